@@ -1,0 +1,434 @@
+using System.Runtime.CompilerServices;
+
+namespace Meadowtide.Engine;
+
+/// <summary>
+/// One running game world: its scenes, clock, log and systems, and the frame loop that calls components.
+/// A host owns it and makes it current on its thread, so that <c>new GameObject()</c> knows where to go.
+/// </summary>
+public sealed class Runtime
+{
+    [ThreadStatic] static Runtime? current;
+
+    readonly List<Component> components = new();
+    readonly List<Behaviour> behaviours = new();
+    readonly List<Behaviour> deferredWakes = new();
+    readonly List<GameObject> pendingObjectDestroys = new();
+    readonly List<Component> pendingComponentDestroys = new();
+    readonly List<Action>[] phaseHooks = new List<Action>[4];
+    readonly Dictionary<Type, IRuntimeSystem> systems = new();
+    readonly List<Behaviour> scratch = new();
+    int creationCounter;
+    int loadingDepth;
+    bool compactNeeded;
+
+    public Runtime(int seed = 0)
+    {
+        for (int i = 0; i < phaseHooks.Length; i++) phaseHooks[i] = new List<Action>();
+        Time = new GameTime();
+        Log = new Log();
+        MainThread = new MainThreadQueue();
+        Random = new Rng(seed);
+        Scenes = new SceneManager(this);
+        Routines = new RoutineRunner(this);
+        Tweens = new TweenRunner(this);
+    }
+
+    public static Runtime Current => current ?? throw new InvalidOperationException("No engine runtime is current on this thread.");
+    public static bool HasCurrent => current != null;
+
+    public void MakeCurrent() => current = this;
+
+    public GameTime Time { get; }
+    public Log Log { get; }
+    public MainThreadQueue MainThread { get; }
+    public Rng Random { get; }
+    public SceneManager Scenes { get; }
+    public RoutineRunner Routines { get; }
+    public TweenRunner Tweens { get; }
+
+    /// <summary>When true an exception in a component callback is rethrown (tests); otherwise it is logged and the frame goes on.</summary>
+    public bool RethrowExceptions { get; set; }
+    public bool IsPaused { get; private set; }
+    public bool InFrame { get; private set; }
+    internal bool IsLoading => loadingDepth > 0;
+
+    /// <summary>The system of a type, created and attached on first use.</summary>
+    public T Get<T>() where T : class, IRuntimeSystem, new()
+    {
+        if (systems.TryGetValue(typeof(T), out var s)) return (T)s;
+        var created = new T();
+        systems[typeof(T)] = created;
+        created.Attach(this);
+        return created;
+    }
+
+    public bool TryGet<T>(out T? system) where T : class, IRuntimeSystem
+    {
+        if (systems.TryGetValue(typeof(T), out var s)) { system = (T)s; return true; }
+        system = null;
+        return false;
+    }
+
+    /// <summary>Installs a specific implementation of a system (a backend, a test double).</summary>
+    public void Set<T>(T system) where T : class, IRuntimeSystem
+    {
+        systems[typeof(T)] = system;
+        system.Attach(this);
+    }
+
+    public void AddHook(FramePhase phase, Action hook) => phaseHooks[(int)phase].Add(hook);
+    public void RemoveHook(FramePhase phase, Action hook) => phaseHooks[(int)phase].Remove(hook);
+
+    // ---- frame loop ----
+
+    /// <summary>One whole frame without drawing (test hosts, benchmarks).</summary>
+    public void Step(float realDeltaSeconds)
+    {
+        BeginFrame(realDeltaSeconds);
+        EndFrame();
+    }
+
+    /// <summary>Everything of a frame up to drawing.</summary>
+    public void BeginFrame(float realDeltaSeconds)
+    {
+        MakeCurrent();
+        InFrame = true;
+        Time.Advance(realDeltaSeconds);
+        MainThread.Drain(Log);
+        RunHooks(FramePhase.BeforeUpdate);
+
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            var b = behaviours[i];
+            if (b.Started || !b.IsActiveAndEnabled) continue;
+            b.Started = true;
+            try { b.Start(); } catch (Exception e) { Report(e, b, "Start"); }
+        }
+
+        int n = behaviours.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = behaviours[i];
+            if (!b.Started || !b.IsActiveAndEnabled) continue;
+            try { b.Update(); } catch (Exception e) { Report(e, b, "Update"); }
+        }
+
+        Routines.StepFrame();
+        Tweens.Step();
+        RunHooks(FramePhase.AfterMovement);
+
+        n = behaviours.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = behaviours[i];
+            if (!b.Started || !b.IsActiveAndEnabled) continue;
+            try { b.LateUpdate(); } catch (Exception e) { Report(e, b, "LateUpdate"); }
+        }
+        RunHooks(FramePhase.AfterLateUpdate);
+    }
+
+    /// <summary>What follows drawing: end-of-frame waits, deferred destruction, scene switches.</summary>
+    public void EndFrame()
+    {
+        Routines.StepEndOfFrame();
+        RunHooks(FramePhase.EndOfFrame);
+        FlushDestroys();
+        InFrame = false;
+        Scenes.EndOfFrame();
+        FlushDestroys();
+        if (compactNeeded) Compact();
+    }
+
+    void RunHooks(FramePhase phase)
+    {
+        var hooks = phaseHooks[(int)phase];
+        for (int i = 0; i < hooks.Count; i++)
+        {
+            try { hooks[i](); }
+            catch (Exception e) { Report(e, null, phase.ToString()); }
+        }
+    }
+
+    /// <summary>Focus lost (true) or regained (false): every awake behaviour hears it.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        Snapshot();
+        foreach (var b in scratch)
+        {
+            if (!b.Awoken || b.IsDestroyed) continue;
+            try { b.OnApplicationPause(paused); } catch (Exception e) { Report(e, b, "OnApplicationPause"); }
+        }
+    }
+
+    /// <summary>The application is closing: quit callbacks, then every scene is torn down.</summary>
+    public void Quit()
+    {
+        MakeCurrent();
+        Snapshot();
+        foreach (var b in scratch)
+        {
+            if (!b.Awoken || b.IsDestroyed) continue;
+            try { b.OnApplicationQuit(); } catch (Exception e) { Report(e, b, "OnApplicationQuit"); }
+        }
+        UnloadScene(Scenes.ActiveScene);
+        UnloadScene(Scenes.Persistent);
+        Log.CloseFile();
+    }
+
+    void Snapshot()
+    {
+        scratch.Clear();
+        scratch.AddRange(behaviours);
+    }
+
+    // ---- lifecycle plumbing ----
+
+    internal void Register(Component c)
+    {
+        var go = c.GameObject;
+        if (go.IsTemplate) return;
+        c.CreationOrder = creationCounter++;
+        components.Add(c);
+        if (c is not Behaviour b) return;
+        behaviours.Add(b);
+        if (IsLoading) { deferredWakes.Add(b); return; }
+        if (go.ActiveInHierarchy) Wake(b);
+    }
+
+    /// <summary>Registers every component of a freshly copied hierarchy, then wakes them in order.</summary>
+    internal void RegisterCopy(List<GameObject> objects)
+    {
+        int firstBehaviour = behaviours.Count;
+        foreach (var go in objects)
+        {
+            foreach (var c in go.Components)
+            {
+                c.CreationOrder = creationCounter++;
+                components.Add(c);
+                if (c is Behaviour b) behaviours.Add(b);
+            }
+        }
+        int end = behaviours.Count;
+        for (int i = firstBehaviour; i < end; i++)
+        {
+            var b = behaviours[i];
+            if (IsLoading) deferredWakes.Add(b);
+            else if (b.GameObject.ActiveInHierarchy && !b.Awoken && !b.IsDestroyed) Wake(b);
+        }
+    }
+
+    void Wake(Behaviour b)
+    {
+        b.Awoken = true;
+        try { b.Awake(); } catch (Exception e) { Report(e, b, "Awake"); }
+        if (b.Enabled && !b.IsDestroyed && b.GameObject.ActiveInHierarchy && !b.EnableDelivered)
+        {
+            b.EnableDelivered = true;
+            try { b.OnEnable(); } catch (Exception e) { Report(e, b, "OnEnable"); }
+        }
+    }
+
+    internal void OnActivationChanged(GameObject go, bool active)
+    {
+        var list = go.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Behaviour b || b.IsDestroyed) continue;
+            if (active)
+            {
+                if (!b.Awoken) { if (!IsLoading && !go.IsTemplate) Wake(b); }
+                else if (b.Enabled && !b.EnableDelivered) Enable(b);
+            }
+            else
+            {
+                if (b.EnableDelivered) Disable(b);
+                Routines.StopAll(b);
+            }
+        }
+    }
+
+    internal void RefreshEnabled(Behaviour b)
+    {
+        if (!b.Awoken || b.IsDestroyed) return;
+        bool want = b.Enabled && b.GameObject.ActiveInHierarchy;
+        if (want && !b.EnableDelivered) Enable(b);
+        else if (!want && b.EnableDelivered) Disable(b);
+    }
+
+    void Enable(Behaviour b)
+    {
+        b.EnableDelivered = true;
+        try { b.OnEnable(); } catch (Exception e) { Report(e, b, "OnEnable"); }
+    }
+
+    void Disable(Behaviour b)
+    {
+        b.EnableDelivered = false;
+        try { b.OnDisable(); } catch (Exception e) { Report(e, b, "OnDisable"); }
+    }
+
+    internal void Destroy(GameObject go)
+    {
+        if (go.IsDestroyed || go.DestroyPending) return;
+        if (go.IsTemplate) { go.IsDestroyed = true; return; }
+        go.DestroyPending = true;
+        pendingObjectDestroys.Add(go);
+        if (!InFrame) FlushDestroys();
+    }
+
+    internal void Destroy(Component c)
+    {
+        if (c is Transform) { Destroy(c.GameObject); return; }
+        if (c.IsDestroyed || pendingComponentDestroys.Contains(c)) return;
+        pendingComponentDestroys.Add(c);
+        if (!InFrame) FlushDestroys();
+    }
+
+    void FlushDestroys()
+    {
+        // Destruction callbacks may destroy more; loop until quiet.
+        while (pendingObjectDestroys.Count > 0 || pendingComponentDestroys.Count > 0)
+        {
+            if (pendingComponentDestroys.Count > 0)
+            {
+                var comps = pendingComponentDestroys.ToArray();
+                pendingComponentDestroys.Clear();
+                foreach (var c in comps) DestroyComponentNow(c);
+            }
+            if (pendingObjectDestroys.Count > 0)
+            {
+                var objs = pendingObjectDestroys.ToArray();
+                pendingObjectDestroys.Clear();
+                foreach (var go in objs) DestroyObjectNow(go);
+            }
+        }
+    }
+
+    void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Behaviour b)
+        {
+            if (b.EnableDelivered) Disable(b);
+            Routines.StopAll(b);
+            c.IsDestroyed = true;
+            if (b.Awoken) { try { b.OnDestroy(); } catch (Exception e) { Report(e, b, "OnDestroy"); } }
+        }
+        c.IsDestroyed = true;
+        c.OwnerOrNull?.RemoveComponentRaw(c);
+        compactNeeded = true;
+    }
+
+    void DestroyObjectNow(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        var all = new List<GameObject>();
+        go.ListHierarchy(all);
+        foreach (var o in all)
+            foreach (var c in o.Components)
+                if (c is Behaviour b && b.EnableDelivered && !b.IsDestroyed) Disable(b);
+        foreach (var o in all)
+        {
+            o.IsDestroyed = true;
+            o.SetActiveInHierarchyRaw(false);
+            foreach (var c in o.Components)
+            {
+                if (c is Behaviour b)
+                {
+                    Routines.StopAll(b);
+                    if (b.Awoken && !b.IsDestroyed)
+                    {
+                        b.IsDestroyed = true;
+                        try { b.OnDestroy(); } catch (Exception e) { Report(e, b, "OnDestroy"); }
+                    }
+                }
+                c.IsDestroyed = true;
+            }
+        }
+        if (go.Transform.Parent != null) go.Transform.DetachFromParentRaw();
+        else go.Scene?.RemoveRoot(go);
+        compactNeeded = true;
+    }
+
+    void Compact()
+    {
+        components.RemoveAll(c => c.IsDestroyed);
+        behaviours.RemoveAll(b => b.IsDestroyed);
+        deferredWakes.RemoveAll(b => b.IsDestroyed);
+        compactNeeded = false;
+    }
+
+    internal void UnloadScene(Scene scene)
+    {
+        var roots = new List<GameObject>(scene.RootObjects);
+        foreach (var r in roots)
+        {
+            if (r.IsDestroyed) continue;
+            r.DestroyPending = true;
+            pendingObjectDestroys.Add(r);
+        }
+        FlushDestroys();
+        Compact();
+    }
+
+    internal void BuildScene(Scene scene, Action<Scene> build)
+    {
+        loadingDepth++;
+        try { build(scene); }
+        catch (Exception e) { Report(e, null, "building scene " + scene.Name); }
+        finally { loadingDepth--; }
+        if (IsLoading) return;
+        // Every wake of the load runs before any start; components added during a wake wake at once.
+        for (int i = 0; i < deferredWakes.Count; i++)
+        {
+            var b = deferredWakes[i];
+            if (!b.Awoken && !b.IsDestroyed && b.GameObject.ActiveInHierarchy) Wake(b);
+        }
+        deferredWakes.Clear();
+    }
+
+    // ---- lookups ----
+
+    /// <summary>The first component of a type in the loaded scenes, in creation order.</summary>
+    public T? FindFirstObjectByType<T>(bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed || c is not T t) continue;
+            if (!includeInactive && !c.GameObject.ActiveInHierarchy) continue;
+            return t;
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsByType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed || c is not T t) continue;
+            if (!includeInactive && !c.GameObject.ActiveInHierarchy) continue;
+            list.Add(t);
+        }
+        return list;
+    }
+
+    internal int LiveComponentCount => components.Count;
+
+    internal void Report(Exception e, Component? where, string callback)
+    {
+        Log.Error((where == null ? "" : where + ": ") + callback + " failed: " + e);
+        if (RethrowExceptions) ExceptionDispatchHelper.Rethrow(e);
+    }
+
+    static class ExceptionDispatchHelper
+    {
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public static void Rethrow(Exception e) => System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e).Throw();
+    }
+}

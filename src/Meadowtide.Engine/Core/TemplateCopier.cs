@@ -1,0 +1,145 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+
+namespace Meadowtide.Engine;
+
+/// <summary>
+/// Copies an object hierarchy with every component and setting. References that point inside the copied
+/// hierarchy are redirected to the copies; lists and arrays are copied so copies never share them;
+/// event subscribers are not carried over; other objects (meshes, materials, data) stay shared, like assets.
+/// </summary>
+internal static class TemplateCopier
+{
+    static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
+    static readonly MethodInfo memberwiseClone = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    public static GameObject Copy(GameObject original, Transform? parent, (Vector3 position, Quaternion rotation)? placement)
+    {
+        var runtime = original.Runtime;
+        var sources = new List<GameObject>();
+        original.ListHierarchy(sources);
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copies = new List<GameObject>(sources.Count);
+
+        foreach (var src in sources)
+        {
+            var copy = GameObject.CreateRaw(src.Name, runtime, null);
+            copy.Tag = src.Tag;
+            copy.Layer = src.Layer;
+            copy.SetActiveSelfRaw(src.ActiveSelf);
+            copy.Transform.CopyLocalFrom(src.Transform);
+            map[src] = copy;
+            map[src.Transform] = copy.Transform;
+            copies.Add(copy);
+        }
+        for (int i = 1; i < sources.Count; i++)
+        {
+            var srcParent = sources[i].Transform.Parent!;
+            ((Transform)map[srcParent]).AttachChildRaw(copies[i].Transform);
+        }
+        for (int i = 0; i < sources.Count; i++)
+        {
+            foreach (var c in sources[i].Components)
+            {
+                if (c is Transform || c.IsDestroyed) continue;
+                var clone = (Component)memberwiseClone.Invoke(c, null)!;
+                clone.IsDestroyed = false;
+                if (clone is Behaviour b) { b.Awoken = false; b.Started = false; b.EnableDelivered = false; }
+                copies[i].AddCopiedComponent(clone);
+                map[c] = clone;
+            }
+        }
+        foreach (var copy in copies)
+            foreach (var c in copy.Components)
+                if (c is not Transform) FixReferences(c, map);
+
+        // Place the copy, then let it join the scene and wake.
+        var root = copies[0];
+        var scene = parent?.GameObject.Scene ?? runtime.Scenes.ActiveScene;
+        foreach (var copy in copies) copy.SetSceneRaw(scene);
+        if (parent != null) parent.AttachChildRaw(root.Transform);
+        else scene.AddRoot(root);
+        if (placement is { } p) root.Transform.SetPositionAndRotation(p.position, p.rotation);
+        foreach (var copy in copies)
+        {
+            bool parentActive = copy.Transform.Parent?.GameObject.ActiveInHierarchy ?? true;
+            copy.SetActiveInHierarchyRaw(copy.ActiveSelf && parentActive);
+        }
+        foreach (var copy in copies)
+            foreach (var c in copy.Components)
+                c.OnCopied();
+        runtime.RegisterCopy(copies);
+        return root;
+    }
+
+    /// <summary>The copy of a root component: the component at the same place on the copied root.</summary>
+    public static Component Counterpart(Component original, GameObject copyRoot)
+    {
+        var list = original.GameObject.Components;
+        for (int i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i], original)) return copyRoot.Components[i];
+        throw new ArgumentException("The component is not on the copied object.");
+    }
+
+    static void FixReferences(Component c, Dictionary<object, object> map)
+    {
+        foreach (var f in FieldsOf(c.GetType()))
+        {
+            var value = f.GetValue(c);
+            if (value == null) continue;
+            if (value is Delegate) { f.SetValue(c, null); continue; }
+            f.SetValue(c, Remap(value, map));
+        }
+    }
+
+    static object? Remap(object value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case GameObject or Component:
+                return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case Array array:
+            {
+                var copy = (Array)array.Clone();
+                if (!array.GetType().GetElementType()!.IsValueType)
+                    for (int i = 0; i < copy.Length; i++)
+                    {
+                        var e = copy.GetValue(i);
+                        if (e != null) copy.SetValue(Remap(e, map), i);
+                    }
+                return copy;
+            }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var e in list) copy.Add(e == null ? null : Remap(e, map));
+                return copy;
+            }
+            default:
+                return value;
+        }
+    }
+
+    static FieldInfo[] FieldsOf(Type type)
+    {
+        lock (fieldCache)
+        {
+            if (fieldCache.TryGetValue(type, out var cached)) return cached;
+            var list = new List<FieldInfo>();
+            for (var t = type; t != null && t != typeof(Behaviour) && t != typeof(Component); t = t.BaseType)
+            {
+                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (f.FieldType.IsValueType || f.FieldType == typeof(string) || f.IsInitOnly && !IsCopyable(f.FieldType)) continue;
+                    list.Add(f);
+                }
+            }
+            cached = list.ToArray();
+            fieldCache[type] = cached;
+            return cached;
+        }
+    }
+
+    static bool IsCopyable(Type t) => t.IsArray || t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) || typeof(Component).IsAssignableFrom(t) || t == typeof(GameObject) || typeof(Delegate).IsAssignableFrom(t);
+}
