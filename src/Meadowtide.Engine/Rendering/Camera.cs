@@ -1,0 +1,59 @@
+using System.Numerics;
+
+namespace Meadowtide.Engine;
+
+/// <summary>
+/// A perspective view from its object's transform, looking along the transform's forward (+Z).
+/// Screen coordinates are pixels with the origin at the top left and y growing downwards.
+/// </summary>
+public sealed class Camera : Component
+{
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 40f;
+    public float NearClip { get; set; } = 0.3f;
+    public float FarClip { get; set; } = 500f;
+    public Color Background { get; set; } = new(0.55f, 0.8f, 0.95f);
+    /// <summary>The size of the surface the camera draws into; the host sets it every frame.</summary>
+    public int PixelWidth { get; set; } = 1280;
+    public int PixelHeight { get; set; } = 720;
+
+    public float Aspect => PixelHeight <= 0 ? 1f : PixelWidth / (float)PixelHeight;
+
+    /// <summary>The main camera of the runtime: the first active one tagged "MainCamera".</summary>
+    public static Camera? Main(Runtime runtime)
+    {
+        foreach (var c in runtime.FindObjectsByType<Camera>())
+            if (c.CompareTag("MainCamera")) return c;
+        return null;
+    }
+
+    /// <summary>Pixel position (x, y) and distance along the view axis (z) of a world point; z ≤ 0 means behind the camera.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var view = Transform.InverseTransformPoint(world);
+        // Scale does not belong in a camera; undo it so a scaled rig still projects correctly.
+        view *= Transform.LossyScale;
+        float t = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        if (MathF.Abs(view.Z) < 1e-6f) view.Z = 1e-6f;
+        float ndcX = view.X / (view.Z * t * Aspect);
+        float ndcY = view.Y / (view.Z * t);
+        return new Vector3((ndcX + 1f) * 0.5f * PixelWidth, (1f - ndcY) * 0.5f * PixelHeight, view.Z);
+    }
+
+    /// <summary>The ray from the camera through a pixel.</summary>
+    public Ray ScreenPointToRay(Vector2 pixel)
+    {
+        float t = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float ndcX = pixel.X / PixelWidth * 2f - 1f;
+        float ndcY = 1f - pixel.Y / PixelHeight * 2f;
+        var local = new Vector3(ndcX * t * Aspect, ndcY * t, 1f);
+        var dir = Vector3.Normalize(Transform.TransformDirection(local));
+        return new Ray(Transform.Position, dir);
+    }
+}
+
+/// <summary>A half line from an origin along a unit direction.</summary>
+public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
+{
+    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
+}
