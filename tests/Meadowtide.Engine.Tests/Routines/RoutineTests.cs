@@ -11,8 +11,8 @@ public class RoutineTests
     sealed class Owner : Behaviour
     {
         public readonly List<string> Calls = new();
-        protected internal override void Update() => Calls.Add("update");
-        protected internal override void LateUpdate() => Calls.Add("late");
+        protected override void Update() => Calls.Add("update");
+        protected override void LateUpdate() => Calls.Add("late");
     }
 
     static TestHost Host(out Owner owner)
