@@ -58,6 +58,12 @@ public sealed class Animator : Behaviour
     PoseBuffer sampleTo = new(0);
     ClipPose clipPose = new();
 
+    static readonly string[] IKChainBones =
+    [
+        HumanoidBones.UpperArmL, HumanoidBones.LowerArmL, HumanoidBones.HandL,
+        HumanoidBones.UpperArmR, HumanoidBones.LowerArmR, HumanoidBones.HandR,
+    ];
+
     readonly IKGoal[] ikGoals = new IKGoal[2];
     Transform?[] ikChains = new Transform?[6];
 
@@ -320,6 +326,15 @@ public sealed class Animator : Behaviour
             }
         }
 
+        // The hand chains are always posed from rest, so what IK bent last frame never lingers.
+        for (int i = 0; i < IKChainBones.Length; i++)
+        {
+            if (slotOf.ContainsKey(IKChainBones[i])) continue;
+            var bone = FindBone(IKChainBones[i]);
+            slotOf[IKChainBones[i]] = bone == null ? -1 : newBones.Count;
+            if (bone != null) newBones.Add(bone);
+        }
+
         // Rest poses: keep those already captured, so a rebind mid-animation does not take a pose for rest.
         var rot = new Quaternion[newBones.Count];
         var pos = new Vector3[newBones.Count];
@@ -351,12 +366,11 @@ public sealed class Animator : Behaviour
             layers[l] = lp;
         }
 
-        ikChains[0] = FindBone(HumanoidBones.UpperArmL);
-        ikChains[1] = FindBone(HumanoidBones.LowerArmL);
-        ikChains[2] = FindBone(HumanoidBones.HandL);
-        ikChains[3] = FindBone(HumanoidBones.UpperArmR);
-        ikChains[4] = FindBone(HumanoidBones.LowerArmR);
-        ikChains[5] = FindBone(HumanoidBones.HandR);
+        for (int i = 0; i < IKChainBones.Length; i++)
+        {
+            int slot = slotOf[IKChainBones[i]];
+            ikChains[i] = slot < 0 ? null : bones[slot];
+        }
 
         scannedComponents = -1;
         boundController = c;
