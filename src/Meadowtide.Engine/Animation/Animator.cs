@@ -493,7 +493,8 @@ public sealed class Animator : Behaviour
         if (lp.From >= 0)
         {
             lp.FadeElapsed += dt;
-            blend = lp.FadeDuration <= 0 ? 1f : MathF.Min(1f, lp.FadeElapsed / lp.FadeDuration);
+            blend = lp.FadeDuration <= 0 ? 1f : lp.FadeElapsed / lp.FadeDuration;
+            if (blend >= 0.9999f) blend = 1f;
             lp.Blend = blend;
         }
         if (!FireEvents(l, states[lp.State], before, lp.Time, layerWeight * blend)) return false;

@@ -91,8 +91,9 @@ public sealed class CameraBrain : Behaviour
         if (blending)
         {
             blendElapsed += dt;
-            float t = blendDuration <= 0f ? 1f : MathF.Min(1f, blendElapsed / blendDuration);
-            if (t >= 1f) blending = false;
+            float t = blendDuration <= 0f ? 1f : blendElapsed / blendDuration;
+            // Frame times summed in floats fall a hair short of the blend time: count that as done.
+            if (t >= 0.9999f) { t = 1f; blending = false; }
             output = CameraView.Lerp(blendFrom, target, Ease(t));
         }
         else output = target;
