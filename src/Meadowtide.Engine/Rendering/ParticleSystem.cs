@@ -241,8 +241,9 @@ public sealed class ParticleSystem : Behaviour
             if (finishPending) Finish();
             return;
         }
-        Age(dt);
+        // Newborns take this frame's step too, so a burst has left the emitter on the frame it fires.
         if (emitting) EmitFor(dt);
+        Age(dt);
         WriteMesh();
     }
 
