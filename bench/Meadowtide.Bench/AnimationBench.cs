@@ -18,7 +18,7 @@ internal sealed class AnimationBench : IBenchmark
         public GameObject Cam = null!;
         int frame;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             frame++;
             for (int i = 0; i < People.Length; i++)
@@ -40,12 +40,9 @@ internal sealed class AnimationBench : IBenchmark
     {
         var host = new TestHost();
         host.LoadScene("AnimationBench", _ => Build());
-        var (micros, _) = BenchReport.Measure(() => host.Step(), 600, 3000);
+        var (micros, bytes) = BenchReport.Measure(() => host.Step(), 600, 3000);
         report.Figure($"frame: {Characters} characters, {Animals} animals, {Emitters} emitters, a 2k-vertex blend mesh", micros, "µs", 2000);
-        // Counted apart from the timing: the stopwatch itself is an allocation.
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 3000; i++) host.Step();
-        report.Figure("allocated per frame", (GC.GetAllocatedBytesForCurrentThread() - before) / 3000.0, "B", 0);
+        report.Figure("allocated per frame", bytes, "B", 0);
 
         var one = host.Runtime.FindFirstObjectByType<Animator>()!;
         var (perAnimator, _) = BenchReport.Measure(() => one.Step(1f / 60f), 300, 5000);

@@ -92,23 +92,23 @@ public sealed class Animator : Behaviour
 
     public int LayerCount => EnsureBound() ? layers.Length : 0;
 
-    protected internal override void Awake() => EnsureBound();
+    protected override void Awake() => EnsureBound();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (registered) return;
         Runtime.Get<AnimationSystem>().Add(this);
         registered = true;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (!registered) return;
         Runtime.Get<AnimationSystem>().Remove(this);
         registered = false;
     }
 
-    protected internal override void OnCopied()
+    protected override void OnCopied()
     {
         // Everything but parameter values and rest poses is per instance and rebuilt.
         boundController = null;

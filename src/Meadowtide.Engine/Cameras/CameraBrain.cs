@@ -29,27 +29,27 @@ public sealed class CameraBrain : Behaviour
     /// <summary>The view applied last frame.</summary>
     public CameraView Output => output;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         camera = GetComponent<Camera>();
         follow = GetComponent<CameraFollow>();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (registered) return;
         Runtime.Get<CameraSystem>().AddBrain(this);
         registered = true;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (!registered) return;
         Runtime.Get<CameraSystem>().RemoveBrain(this);
         registered = false;
     }
 
-    protected internal override void OnCopied()
+    protected override void OnCopied()
     {
         registered = false;
         started = false;

@@ -33,9 +33,9 @@ public sealed class CameraFollow : Behaviour
     /// <summary>The rig's current view.</summary>
     public CameraView View => new(focus - Vector3.Transform(Vector3.UnitZ, Rotation) * Distance, Rotation, FieldOfView, FarClip);
 
-    protected internal override void Awake() => FindSiblings();
+    protected override void Awake() => FindSiblings();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         FindSiblings();
         Snap();
@@ -55,7 +55,7 @@ public sealed class CameraFollow : Behaviour
         Apply();
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (Target is { IsDestroyed: false } t)
         {

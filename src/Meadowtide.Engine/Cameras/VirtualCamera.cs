@@ -40,19 +40,19 @@ public sealed class VirtualCamera : Behaviour
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (registered) return;
         Runtime.Get<CameraSystem>().Activate(this);
         registered = true;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (!registered) return;
         Runtime.Get<CameraSystem>().Deactivate(this);
         registered = false;
     }
 
-    protected internal override void OnCopied() => registered = false;
+    protected override void OnCopied() => registered = false;
 }

@@ -206,14 +206,14 @@ public sealed class ParticleSystem : Behaviour
 
     // ---- lifecycle ----
 
-    protected internal override void Awake() => EnsureBuffers();
+    protected override void Awake() => EnsureBuffers();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (PlayOnAwake) Play();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         emitting = false;
         stoppedByCall = true;
@@ -221,7 +221,7 @@ public sealed class ParticleSystem : Behaviour
         if (renderer != null) WriteMesh();
     }
 
-    protected internal override void OnCopied()
+    protected override void OnCopied()
     {
         particles = [];
         mesh = null;
@@ -231,7 +231,7 @@ public sealed class ParticleSystem : Behaviour
         emitting = false;
     }
 
-    protected internal override void LateUpdate() => Simulate(Time.DeltaTime);
+    protected override void LateUpdate() => Simulate(Time.DeltaTime);
 
     internal void Simulate(float dt)
     {

@@ -135,7 +135,7 @@ public sealed class SkinnedMeshRenderer : Component
         return target;
     }
 
-    protected internal override void OnCopied()
+    protected override void OnCopied()
     {
         // The blended copy belongs to the original; this copy makes its own when it needs one.
         deformed = null;

@@ -15,7 +15,7 @@ public class FrameAllocationTests
         public int Events;
         int frame;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             frame++;
             Player.SetBool("IsMoving", frame % 90 < 60);
