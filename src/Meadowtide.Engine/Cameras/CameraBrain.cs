@@ -4,7 +4,9 @@ namespace Meadowtide.Engine;
 /// Sits on the main camera and shows the winning virtual camera, or the follow rig on the same object when
 /// none is live. When the winner changes it blends from what the camera shows at that moment to the new view
 /// (position lerped, rotation slerped, field of view and far clip lerped) over <see cref="BlendTime"/> seconds of
-/// real time. Without a follow rig, the camera's own placement is the view it returns to.
+/// real time. It runs once everything has moved in the frame, before late updates, so late updates that put
+/// widgets at screen points of world positions see this frame's view. Without a follow rig, the camera's own
+/// placement is the view it returns to.
 /// </summary>
 public sealed class CameraBrain : Behaviour
 {

@@ -5,8 +5,9 @@ namespace Meadowtide.Engine;
 /// <summary>
 /// The main camera's rig: it looks down on <see cref="Target"/> from a fixed angle (pitched down by
 /// <see cref="Pitch"/>, turned by <see cref="Yaw"/>) at <see cref="Distance"/> from the point
-/// <see cref="LookOffset"/> above the target, and catches up with it smoothly. With a <see cref="CameraBrain"/>
-/// on the same object the brain places the camera; otherwise the rig does.
+/// <see cref="LookOffset"/> above the target, and catches up with it smoothly. It moves once everything else
+/// has moved in the frame, before late updates. With a <see cref="CameraBrain"/> on the same object the brain
+/// places the camera; otherwise the rig does.
 /// </summary>
 public sealed class CameraFollow : Behaviour
 {
@@ -14,6 +15,7 @@ public sealed class CameraFollow : Behaviour
     bool placed;
     CameraBrain? brain;
     Camera? camera;
+    bool registered;
 
     public Transform? Target { get; set; }
     /// <summary>Degrees the view looks down from the horizon.</summary>
@@ -55,13 +57,29 @@ public sealed class CameraFollow : Behaviour
         Apply();
     }
 
-    protected override void LateUpdate()
+    protected override void OnEnable()
+    {
+        if (registered) return;
+        Runtime.Get<CameraSystem>().AddRig(this);
+        registered = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (!registered) return;
+        Runtime.Get<CameraSystem>().RemoveRig(this);
+        registered = false;
+    }
+
+    protected override void OnCopied() => registered = false;
+
+    internal void Step(float dt)
     {
         if (Target is { IsDestroyed: false } t)
         {
             var wanted = t.Position + LookOffset;
             if (!placed || SmoothTime <= 0f) focus = wanted;
-            else focus = Vector3.Lerp(focus, wanted, 1f - MathF.Exp(-Time.DeltaTime / SmoothTime));
+            else focus = Vector3.Lerp(focus, wanted, 1f - MathF.Exp(-dt / SmoothTime));
             placed = true;
         }
         Apply();

@@ -97,7 +97,8 @@ public sealed class ParticleSystem : Behaviour
     public ParticleSimulationSpace SimulationSpace { get; set; } = ParticleSimulationSpace.Local;
     /// <summary>Size at the end of life as a multiple of the birth size.</summary>
     public float EndSize { get; set; } = 1f;
-    /// <summary>Fades each particle's alpha to 0 over its life.</summary>
+    /// <summary>Fades each particle's alpha to 0 over its life. The material made for the system is transparent when
+    /// this is set as it wakes; a material given to the renderer must be transparent itself.</summary>
     public bool FadeOut { get; set; }
     public ParticleStopAction StopAction { get; set; }
 

@@ -261,4 +261,44 @@ public class CameraTests
         Assert.Equal(new Vector3(0, 30, 0), cam!.Transform.Position);
         Assert.Equal(120f, cam.FarClip);
     }
+
+    sealed class Walker : Behaviour
+    {
+        protected override void Update() => Transform.Position += new Vector3(0.1f, 0f, 0.05f);
+    }
+
+    sealed class Projector : Behaviour
+    {
+        public Camera Camera = null!;
+        public Transform Target = null!;
+        public Vector3 Seen;
+        protected override void LateUpdate() => Seen = Camera.WorldToScreenPoint(Target.Position + new Vector3(0, 1, 0));
+    }
+
+    [Fact]
+    public void LateUpdatesSeeTheCameraOfTheSameFrame()
+    {
+        var host = new TestHost();
+        Projector? projector = null;
+        host.LoadScene("Order", _ =>
+        {
+            // The projector exists before the camera, so creation order cannot be what makes this work.
+            projector = new GameObject("Panel").AddComponent<Projector>();
+            var player = new GameObject("Player");
+            player.AddComponent<Walker>();
+            var main = new GameObject("Main Camera");
+            projector.Camera = main.AddComponent<Camera>();
+            main.AddComponent<CameraBrain>();
+            var follow = main.AddComponent<CameraFollow>();
+            follow.Target = player.Transform;
+            follow.SmoothTime = 0f;
+            projector.Target = player.Transform;
+        });
+        for (int i = 0; i < 5; i++)
+        {
+            host.Step();
+            Assert.Equal(640f, projector!.Seen.X, 1);
+            Assert.Equal(360f, projector.Seen.Y, 1);
+        }
+    }
 }
