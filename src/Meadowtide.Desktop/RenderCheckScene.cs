@@ -31,6 +31,32 @@ internal static class RenderCheckScene
     /// <summary>A large box straight behind the "Near" marker, added after it: depth testing must hide it there.</summary>
     public static Vector3 BehindPosition => CameraPosition + (Markers[3].Position - CameraPosition) * 2.2f;
 
+    /// <summary>Two markers sharing mesh and colour: drawn in one instanced call.</summary>
+    public static readonly Vector3[] TwinPositions = [new(1.2f, 1.6f, 3f), new(-1.6f, 1.4f, 4f)];
+    public static readonly Color TwinColor = new(1f, 0.5f, 0f);
+
+    /// <summary>A marker whose mesh is recoloured in place on frame 2 (same size: the GPU buffers are updated).</summary>
+    public static readonly Vector3 RecoloredPosition = new(-2f, 3.2f, 3f);
+    public static readonly Color RecoloredColor = new(0.5f, 0f, 1f);
+
+    /// <summary>A marker whose mesh is replaced on frame 2 by one of another size (the GPU copy is rebuilt).</summary>
+    public static readonly Vector3 RegrownPosition = new(4.2f, 1.2f, 2.5f);
+    public static readonly Color RegrownColor = new(0.5f, 1f, 0.5f);
+
+    /// <summary>A lit floor with a pole: a point of the floor in the pole's shadow and one in full light.</summary>
+    public static readonly Vector3 FloorCenter = new(-5f, -0.5f, 7f);
+    public static readonly Vector3 LightAngles = new(40f, 60f, 0f);
+    public const float PoleHeight = 2f;
+    public static Vector3 ShadowedPoint => FloorCenter + Drop(1.2f);
+    public static Vector3 LitPoint => FloorCenter - Drop(1.2f);
+
+    // Where the light, passing a point at this height above the floor centre, meets the floor.
+    static Vector3 Drop(float height)
+    {
+        var d = Vector3.Transform(Vector3.UnitZ, Quat.Euler(LightAngles));
+        return new Vector3(d.X, 0, d.Z) * (height / -d.Y);
+    }
+
     public const float MarkerSize = 0.5f;
     public static readonly Color Background = Color.Black;
     public static readonly Color BehindColor = new(1f, 0f, 1f);
@@ -47,6 +73,7 @@ internal static class RenderCheckScene
 
         var cube = Primitives.Cube();
         var plane = Primitives.Plane();
+        var twinMaterial = new Material("Twin", TwinColor) { Unlit = true };
         foreach (var (name, position, color) in Markers)
         {
             bool facing = name == "Facing";
@@ -57,6 +84,41 @@ internal static class RenderCheckScene
         away.Transform.Rotation = Turn(Vector3.UnitY, AwayPlanePosition - CameraPosition);
         var behind = Marker("Behind", cube, BehindPosition, BehindColor);
         behind.Transform.LocalScale = new Vector3(3f);
+
+        foreach (var p in TwinPositions) Marker("Twin", cube, p, TwinColor).GetComponent<MeshRenderer>()!.SharedMaterial = twinMaterial;
+
+        var recolored = Marker("Recolored", Primitives.Cube(), RecoloredPosition, Color.White);
+        recolored.AddComponent<ChangeMeshOnFrame>().Change = mesh => Primitives.Paint(mesh, RecoloredColor);
+
+        // Starts far out of view; only a rebuilt GPU copy shows it.
+        var far = Primitives.Cube();
+        for (int i = 0; i < far.Vertices.Length; i++) far.Vertices[i] += new Vector3(0, 500, 0);
+        far.MarkChanged();
+        var regrown = Marker("Regrown", far, RegrownPosition, Color.White);
+        regrown.AddComponent<ChangeMeshOnFrame>().Change = mesh =>
+        {
+            var ball = Primitives.Sphere(0.6f, 12, 8, RegrownColor);
+            mesh.Vertices = ball.Vertices;
+            mesh.Normals = ball.Normals;
+            mesh.Colors = ball.Colors;
+            mesh.Indices = ball.Indices;
+            mesh.MarkChanged();
+        };
+
+        var sun = new GameObject("Sun");
+        sun.AddComponent<Light>();
+        sun.Transform.Rotation = Quat.Euler(LightAngles);
+        var floor = new GameObject("Floor");
+        floor.Transform.Position = FloorCenter;
+        var floorRenderer = floor.AddComponent<MeshRenderer>();
+        floorRenderer.Mesh = Primitives.Plane(4f, 4f);
+        floorRenderer.SharedMaterial = new Material("Floor", new Color(0.8f, 0.8f, 0.8f));
+        var pole = new GameObject("Pole");
+        pole.Transform.Position = FloorCenter + new Vector3(0, PoleHeight * 0.5f, 0);
+        pole.Transform.LocalScale = new Vector3(0.8f, PoleHeight, 0.8f);
+        var poleRenderer = pole.AddComponent<MeshRenderer>();
+        poleRenderer.Mesh = cube;
+        poleRenderer.SharedMaterial = new Material("Pole", new Color(0.8f, 0.8f, 0.8f));
     }
 
     static GameObject Marker(string name, Mesh mesh, Vector3 position, Color color)

@@ -19,6 +19,8 @@ public sealed class RaylibHost
     bool focused = true;
     int appliedFrameRate = int.MinValue;
     bool appliedVSync;
+    long allocatedAtMark;
+    int markFrame = -1;
 
     public RaylibHost(Runtime runtime, HostOptions options)
     {
@@ -107,6 +109,12 @@ public sealed class RaylibHost
             HandleWindowKeys();
             if (!screenshot) TrackFocus();
 
+            // A screenshot run reports what its second half allocated, once everything is warm.
+            if (screenshot && FrameCount == options.ScreenshotFrames / 2)
+            {
+                markFrame = FrameCount;
+                allocatedAtMark = GC.GetAllocatedBytesForCurrentThread();
+            }
             float dt = screenshot ? ScreenshotFrameTime : RL.Raylib.GetFrameTime();
             for (int i = 0; i < BeforeFrame.Count; i++) BeforeFrame[i](runtime);
             runtime.BeginFrame(dt);
@@ -161,6 +169,7 @@ public sealed class RaylibHost
 
     int SaveScreenshot(string path)
     {
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
@@ -178,7 +187,11 @@ public sealed class RaylibHost
         {
             RL.Raylib.UnloadImage(image);
         }
-        runtime.Log.Info("Screenshot saved to " + full + " (" + Renderer.DrawCalls + " draw calls, " + Renderer.ShadowDrawCalls + " for shadows, " + Renderer.VisibleRenderers + " objects in view)");
+        var line = "Screenshot saved to " + full + " (" + Renderer.DrawCalls + " draw calls, " + Renderer.ShadowDrawCalls
+            + " for shadows, " + Renderer.VisibleRenderers + " objects in view";
+        if (markFrame >= 0 && FrameCount > markFrame)
+            line += ", " + (allocated - allocatedAtMark) / (FrameCount - markFrame) + " bytes allocated per frame";
+        runtime.Log.Info(line + ")");
         return 0;
     }
 }

@@ -35,7 +35,7 @@ public class WindowTests : IDisposable
     }
 
     [XvfbFact]
-    public void MarkersAppearWhereTheCameraProjectsThem()
+    public void RenderCheckShowsEveryMarkerWhereTheCameraProjectsIt()
     {
         const int width = 640, height = 400;
         var png = Shoot("--level", "RenderCheck", "--frames", "3", "--width", width.ToString(), "--height", height.ToString());
@@ -54,6 +54,22 @@ public class WindowTests : IDisposable
         AssertColorAt(png, behind + new Vector3(0, -40, 0), RenderCheckScene.BehindColor, "Behind (beside Near)");
         // A single-sided plane seen from its back is culled.
         AssertColorAt(png, camera.WorldToScreenPoint(RenderCheckScene.AwayPlanePosition), RenderCheckScene.Background, "Away");
+        // Both copies of an instanced pair, and meshes changed after their first upload.
+        foreach (var p in RenderCheckScene.TwinPositions) AssertColorAt(png, camera.WorldToScreenPoint(p), RenderCheckScene.TwinColor, "Twin");
+        AssertColorAt(png, camera.WorldToScreenPoint(RenderCheckScene.RecoloredPosition), RenderCheckScene.RecoloredColor, "Recolored");
+        AssertColorAt(png, camera.WorldToScreenPoint(RenderCheckScene.RegrownPosition), RenderCheckScene.RegrownColor, "Regrown");
+
+        // The pole's shadow darkens the lit floor.
+        var lit = Luminance(png, camera.WorldToScreenPoint(RenderCheckScene.LitPoint));
+        var shadowed = Luminance(png, camera.WorldToScreenPoint(RenderCheckScene.ShadowedPoint));
+        Assert.True(lit > 60, $"the lit floor is too dark to judge ({lit})");
+        Assert.True(shadowed < lit * 0.75f, $"no shadow: shadowed {shadowed}, lit {lit}");
+    }
+
+    static float Luminance(Png png, Vector3 projected)
+    {
+        var p = png[(int)projected.X, (int)projected.Y];
+        return 0.3f * p.R + 0.59f * p.G + 0.11f * p.B;
     }
 
     static void AssertColorAt(Png png, Vector3 projected, Color expected, string what)
