@@ -57,6 +57,16 @@ internal static class RenderCheckScene
         return new Vector3(d.X, 0, d.Z) * (height / -d.Y);
     }
 
+    /// <summary>A plane facing the camera through a mirroring scale: its winding flips, yet it must show.</summary>
+    public static readonly Vector3 MirroredPosition = new(2.2f, 3.4f, 2f);
+    public static readonly Color MirroredColor = new(1f, 0.6f, 0.8f);
+
+    /// <summary>A plane with more corners than 16-bit indices reach, split into parts on upload; one point on each part.</summary>
+    public static readonly Vector3 HugePosition = new(3.9f, -0.6f, -2.2f);
+    public const int HugeSubdivisions = 316;
+    public static readonly Vector3[] HugeSamples = [new(0, 0, -0.25f), new(0, 0, 0.33f)];
+    public static readonly Color HugeColor = new(0.6f, 0.6f, 0f);
+
     public const float MarkerSize = 0.5f;
     public static readonly Color Background = Color.Black;
     public static readonly Color BehindColor = new(1f, 0f, 1f);
@@ -104,6 +114,14 @@ internal static class RenderCheckScene
             mesh.Indices = ball.Indices;
             mesh.MarkChanged();
         };
+
+        var mirrored = Marker("Mirrored", plane, MirroredPosition, MirroredColor);
+        mirrored.Transform.Rotation = Turn(Vector3.UnitY, CameraPosition - MirroredPosition);
+        mirrored.Transform.LocalScale = new Vector3(-MarkerSize, MarkerSize, MarkerSize);
+
+        var huge = Marker("Huge", Primitives.Plane(1f, 1f, HugeSubdivisions), HugePosition, HugeColor);
+        huge.Transform.Rotation = Turn(Vector3.UnitY, CameraPosition - HugePosition);
+        huge.Transform.LocalScale = new Vector3(1.2f);
 
         var sun = new GameObject("Sun");
         sun.AddComponent<Light>();

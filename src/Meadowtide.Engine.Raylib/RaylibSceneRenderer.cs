@@ -17,6 +17,9 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     const int SweepEveryFrames = 120;
     const int IdleFramesBeforeFree = 300;
     const float ShadowReachTowardsLight = 40f;
+    // rlgl's face names for SetCullFace.
+    const int CullFront = 0;
+    const int CullBack = 1;
 
     readonly GpuMeshCache meshes = new();
     readonly List<MeshRenderer> renderers = new();
@@ -192,6 +195,8 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             var center = Vector3.Transform(gpu.Center, model);
             float radius = gpu.Radius * RenderMath.MaxScale(in model);
             bool visible = frustum.Intersects(center, radius);
+            // A mirroring scale turns every face inside out; such objects draw with the other side culled.
+            bool mirrored = Determinant3(in model) < 0f;
             bool casts = shadows && r.CastShadows && InShadowBox(in lightView, center, radius, shadowRadius);
             var material = r.SharedMaterial;
             var color = material?.Color ?? Color.White;
@@ -205,7 +210,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
                 {
                     VisibleRenderers++;
                     transparent.Add(new TransparentDraw(Vector3.DistanceSquared(center, camPos), transparent.Count, gpu,
-                        color, unlit, RenderMath.ToRaylib(in model)));
+                        color, unlit, mirrored, RenderMath.ToRaylib(in model)));
                 }
                 if (!casts) continue;
                 color = color with { A = 1f };
@@ -214,7 +219,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             else if (visible) VisibleRenderers++;
             if (!visible && !casts) continue;
 
-            var group = GroupFor(new GroupKey(r.Mesh!, color, unlit), gpu);
+            var group = GroupFor(new GroupKey(r.Mesh!, color, unlit, mirrored), gpu);
             var raylibModel = RenderMath.ToRaylib(in model);
             if (visible) group.AddVisible(in raylibModel);
             if (casts) group.AddCaster(in raylibModel);
@@ -290,6 +295,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             var gpu = group.Gpu!;
             var program = group.VisibleCount == 1 ? lit! : litInstanced!;
             SetSurface(program, group.Key.Color with { A = 1f }, group.Key.Unlit);
+            if (group.Key.Mirrored) Rlgl.SetCullFace(CullFront);
             for (int p = 0; p < gpu.PartCount; p++)
             {
                 if (group.VisibleCount == 1) RL.Raylib.DrawMesh(gpu.Parts[p], program.Material, group.Visible[0]);
@@ -300,6 +306,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
                 }
                 DrawCalls++;
             }
+            if (group.Key.Mirrored) Rlgl.SetCullFace(CullBack);
         }
     }
 
@@ -314,11 +321,13 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         {
             var t = transparent[i];
             SetSurface(program, t.Color, t.Unlit);
+            if (t.Mirrored) Rlgl.SetCullFace(CullFront);
             for (int p = 0; p < t.Gpu.PartCount; p++)
             {
                 RL.Raylib.DrawMesh(t.Gpu.Parts[p], program.Material, t.Model);
                 DrawCalls++;
             }
+            if (t.Mirrored) Rlgl.SetCullFace(CullBack);
         }
         Rlgl.EnableDepthMask();
         RL.Raylib.EndBlendMode();
@@ -426,11 +435,15 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
 
     readonly record struct FrameLight(Vector3 Direction, Quaternion Rotation, Vector3 Color, Vector3 Ambient, bool Shadows);
 
-    readonly record struct GroupKey(Mesh Mesh, Color Color, bool Unlit)
+    readonly record struct GroupKey(Mesh Mesh, Color Color, bool Unlit, bool Mirrored)
     {
-        public bool Equals(GroupKey other) => ReferenceEquals(Mesh, other.Mesh) && Color.Equals(other.Color) && Unlit == other.Unlit;
-        public override int GetHashCode() => HashCode.Combine(RuntimeHelpers.GetHashCode(Mesh), Color, Unlit);
+        public bool Equals(GroupKey other) =>
+            ReferenceEquals(Mesh, other.Mesh) && Color.Equals(other.Color) && Unlit == other.Unlit && Mirrored == other.Mirrored;
+        public override int GetHashCode() => HashCode.Combine(RuntimeHelpers.GetHashCode(Mesh), Color, Unlit, Mirrored);
     }
+
+    static float Determinant3(in Matrix4x4 m) =>
+        m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
 
     sealed class DrawGroup(GroupKey key)
     {
@@ -455,7 +468,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         }
     }
 
-    readonly struct TransparentDraw(float distanceSquared, int order, GpuMesh gpu, Color color, bool unlit, Matrix4x4 model)
+    readonly struct TransparentDraw(float distanceSquared, int order, GpuMesh gpu, Color color, bool unlit, bool mirrored, Matrix4x4 model)
         : IComparable<TransparentDraw>
     {
         public readonly float DistanceSquared = distanceSquared;
@@ -463,6 +476,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         public readonly GpuMesh Gpu = gpu;
         public readonly Color Color = color;
         public readonly bool Unlit = unlit;
+        public readonly bool Mirrored = mirrored;
         public readonly Matrix4x4 Model = model;
 
         // Far to near; equal distances keep their scene order.

@@ -115,7 +115,6 @@ internal static class Shaders
                 return;
             }
             vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
             float ndl = dot(n, -lightDir);
             // Wrapped diffuse: the light rolls softly past the terminator.
             float diffuse = clamp((ndl + 0.3) / 1.3, 0.0, 1.0);

@@ -59,11 +59,24 @@ public class WindowTests : IDisposable
         AssertColorAt(png, camera.WorldToScreenPoint(RenderCheckScene.RecoloredPosition), RenderCheckScene.RecoloredColor, "Recolored");
         AssertColorAt(png, camera.WorldToScreenPoint(RenderCheckScene.RegrownPosition), RenderCheckScene.RegrownColor, "Regrown");
 
+        AssertColorAt(png, camera.WorldToScreenPoint(RenderCheckScene.MirroredPosition), RenderCheckScene.MirroredColor, "Mirrored");
+        var huge = FindObject(host, "Huge").Transform;
+        Assert.True(huge.GameObject.GetComponent<MeshRenderer>()!.Mesh!.Vertices.Length > 65535);
+        foreach (var local in RenderCheckScene.HugeSamples)
+            AssertColorAt(png, camera.WorldToScreenPoint(huge.TransformPoint(local)), RenderCheckScene.HugeColor, "Huge at " + local);
+
         // The pole's shadow darkens the lit floor.
         var lit = Luminance(png, camera.WorldToScreenPoint(RenderCheckScene.LitPoint));
         var shadowed = Luminance(png, camera.WorldToScreenPoint(RenderCheckScene.ShadowedPoint));
         Assert.True(lit > 60, $"the lit floor is too dark to judge ({lit})");
         Assert.True(shadowed < lit * 0.75f, $"no shadow: shadowed {shadowed}, lit {lit}");
+    }
+
+    static GameObject FindObject(TestHost host, string name)
+    {
+        foreach (var root in host.Runtime.Scenes.ActiveScene.RootObjects)
+            if (root.Name == name) return root;
+        throw new InvalidOperationException("No object named " + name);
     }
 
     static float Luminance(Png png, Vector3 projected)
