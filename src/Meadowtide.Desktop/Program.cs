@@ -17,7 +17,7 @@ if (parsed.Error != null)
 }
 var options = parsed.Options!;
 if (options.DataDir != null)
-    Environment.SetEnvironmentVariable(DataFolderVariable.Name, Path.GetFullPath(options.DataDir));
+    Environment.SetEnvironmentVariable(AppFolders.EnvironmentVariable, Path.GetFullPath(options.DataDir));
 
 var runtime = new Runtime(options.Seed ?? Random.Shared.Next());
 runtime.MakeCurrent();

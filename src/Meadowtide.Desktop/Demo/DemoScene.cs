@@ -14,6 +14,7 @@ internal static class DemoScene
 
     static readonly Color Sky = new(0.62f, 0.83f, 0.96f);
     static readonly Color Water = new(0.27f, 0.60f, 0.82f);
+    static readonly Color Shallow = new(0.45f, 0.76f, 0.88f);
     static readonly Color Grass = new(0.52f, 0.80f, 0.36f);
     static readonly Color GrassEdge = new(0.44f, 0.70f, 0.31f);
     static readonly Color Dirt = new(0.66f, 0.50f, 0.34f);
@@ -46,6 +47,7 @@ internal static class DemoScene
             var cone = Primitives.Cylinder(0.5f, 1f, 8, topRadius: 0f);
             var prism = Primitives.Facet(Primitives.Cylinder(0.5f, 1f, 3));
             var turf = Layer(new Vector3(8f, 0.3f, 8f), Grass, GrassEdge);
+            var shallows = Primitives.Plane(9.4f, 9.4f);
             var cliff = Layer(new Vector3(7.8f, 1.1f, 7.8f), Dirt, DirtDeep);
 
             var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
@@ -67,6 +69,7 @@ internal static class DemoScene
             {
                 Solid("Turf", turf, p + new Vector3(0, -0.15f, 0), Color.White, castShadows: false);
                 Solid("Cliff", cliff, p + new Vector3(0, -0.8f, 0), Color.White, castShadows: false);
+                Solid("Shallows", shallows, p + new Vector3(0, -0.84f, 0), Shallow, castShadows: false);
             }
 
             Bridge(cube, new Vector3(4f, 0, 0), new Vector3(6f, 0, 0));
@@ -117,15 +120,14 @@ internal static class DemoScene
                 var crate = Solid("Crate", cube, at, Wood, new Vector3(0.8f));
                 if (i == 4) crate.AddComponent<Spin>().DegreesPerSecond = 60f;
             }
-            Solid("Crate", cube, new Vector3(-1.85f, 1.2f, 8.85f), Wood, new Vector3(0.8f)).AddComponent<Spin>().DegreesPerSecond = -35f;
+            var top = Solid("Crate", cube, new Vector3(-1.85f, 1.2f, 8.85f), Wood, new Vector3(0.8f));
+            top.AddComponent<Spin>().DegreesPerSecond = -35f;
+            top.AddComponent<Hop>();
             var bouncer = Solid("Ball", ball, new Vector3(1.6f, 0.45f, 11.2f), new Color(0.93f, 0.32f, 0.30f), new Vector3(0.9f));
             bouncer.AddComponent<Bounce>().Height = 1.6f;
-            var bubble = Solid("Bubble", ball, new Vector3(2.5f, 1.8f, 9f), new Color(0.75f, 0.9f, 1f, 0.45f), new Vector3(1.1f));
+            var bubble = Solid("Bubble", ball, new Vector3(2.5f, 1.6f, 9f), new Color(0.75f, 0.9f, 1f, 0.5f), new Vector3(1.1f));
             bubble.GetComponent<MeshRenderer>()!.SharedMaterial!.Transparent = true;
-            var hop = bubble.AddComponent<Bounce>();
-            hop.Height = 0.5f;
-            hop.Period = 2.4f;
-            hop.Delay = 0.3f;
+            bubble.AddComponent<Float>();
 
             for (int i = 0; i < 7; i++)
             {
@@ -135,7 +137,7 @@ internal static class DemoScene
                 Solid("Pine", cone, at + new Vector3(0, 0.45f + h * 0.5f, 0), Pine, new Vector3(1.1f, h, 1.1f));
             }
             var sign = Solid("Sign", cube, new Vector3(3.1f, 0.9f, 6.8f), Wood, new Vector3(1.2f, 0.6f, 0.1f));
-            sign.AddComponent<Spin>().DegreesPerSecond = 25f;
+            sign.AddComponent<Swing>();
             Solid("Signpost", post, new Vector3(3.1f, 0.3f, 6.8f), Trunk, new Vector3(0.12f, 0.6f, 0.12f));
         }
 
