@@ -116,11 +116,12 @@ public sealed class RaylibHost
                 allocatedAtMark = GC.GetAllocatedBytesForCurrentThread();
             }
             float dt = screenshot ? ScreenshotFrameTime : RL.Raylib.GetFrameTime();
+            int width = RL.Raylib.GetScreenWidth(), height = RL.Raylib.GetScreenHeight();
+            Renderer.PrepareCamera(width, height);
             for (int i = 0; i < BeforeFrame.Count; i++) BeforeFrame[i](runtime);
             runtime.BeginFrame(dt);
 
             RL.Raylib.BeginDrawing();
-            int width = RL.Raylib.GetScreenWidth(), height = RL.Raylib.GetScreenHeight();
             Renderer.Draw(runtime, width, height);
             for (int i = 0; i < ScreenDrawers.Count; i++) ScreenDrawers[i](runtime, width, height);
             FrameCount++;

@@ -28,6 +28,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     readonly List<TransparentDraw> transparent = new();
     readonly List<GroupKey> staleGroups = new();
     Camera? mainCamera;
+    Camera? candidateCamera;
     Light? mainLight;
     LitProgram? lit, litInstanced;
     DepthProgram? depth, depthInstanced;
@@ -49,6 +50,18 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     /// <summary>Distances from the camera where fog into the background colour begins and is complete.</summary>
     public float FogStart { get; set; } = 70f;
     public float FogEnd { get; set; } = 160f;
+
+    /// <summary>
+    /// Gives last frame's main camera the current surface size before the frame's updates, so game code that projects
+    /// points (labels, pointer rays) sees a resized window at once. The draw sets it again for whichever camera is main.
+    /// </summary>
+    public void PrepareCamera(int width, int height)
+    {
+        var cam = mainCamera;
+        if (cam == null || cam.IsDestroyed || width <= 0 || height <= 0) return;
+        cam.PixelWidth = width;
+        cam.PixelHeight = height;
+    }
 
     /// <summary>Draws the frame's 3D scene into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Draw(Runtime runtime, int width, int height)
@@ -127,10 +140,11 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     void Collect(Runtime runtime)
     {
         renderers.Clear();
-        mainCamera = null;
+        candidateCamera = null;
         mainLight = null;
         Visit(runtime.Scenes.ActiveScene);
         Visit(runtime.Scenes.Persistent);
+        mainCamera = candidateCamera;
     }
 
     void Visit(Scene scene)
@@ -154,7 +168,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
                     break;
                 // The same choice as Camera.Main and Light's rule: the earliest created wins.
                 case Camera cam when cam.CompareTag("MainCamera"):
-                    if (mainCamera == null || cam.CreationOrder < mainCamera.CreationOrder) mainCamera = cam;
+                    if (candidateCamera == null || cam.CreationOrder < candidateCamera.CreationOrder) candidateCamera = cam;
                     break;
                 case Light l:
                     if (mainLight == null || l.CreationOrder < mainLight.CreationOrder) mainLight = l;
