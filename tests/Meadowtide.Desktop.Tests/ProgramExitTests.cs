@@ -10,11 +10,18 @@ public class ProgramExitTests
     [InlineData("--nope", 2, "Unknown option '--nope'.")]
     [InlineData("--width tiny", 2, "--width must be a whole number")]
     [InlineData("--level Atlantis", 2, "there is no level named 'Atlantis'")]
-    [InlineData("--level Demo", 1, "neither DISPLAY nor WAYLAND_DISPLAY is set")]
     public void ExitCodeAndMessage(string line, int code, string text)
     {
         var outcome = GameProcess.Run(line.Split(' '), underXvfb: false, NoDisplay);
         Assert.Equal(code, outcome.ExitCode);
         Assert.Contains(text, outcome.Output + outcome.Errors);
+    }
+
+    [LinuxFact]
+    public void WithoutADisplayItSaysSoAndExitsBeforeOpeningAWindow()
+    {
+        var outcome = GameProcess.Run(["--level", "Demo"], underXvfb: false, NoDisplay);
+        Assert.Equal(1, outcome.ExitCode);
+        Assert.Contains("neither DISPLAY nor WAYLAND_DISPLAY is set", outcome.Errors);
     }
 }
