@@ -20,7 +20,7 @@ public sealed class CharacterController : Collider
     float radius = 0.5f;
     float height = 2f;
 
-    readonly List<Collider> nearby = new();
+    readonly List<Collider> nearby = new(16);
     Vector3[] planes = new Vector3[4];
     int planeCount;
     Vector3 p0, p1;

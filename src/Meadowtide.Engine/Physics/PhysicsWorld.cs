@@ -23,12 +23,13 @@ public sealed class PhysicsWorld : IRuntimeSystem
     readonly List<Collider> pending = new();
     readonly SpatialGrid triggers = new(CellSize);
     readonly SpatialGrid solids = new(CellSize);
-    readonly List<Collider> candidates = new();
-    readonly List<Collider> queryScratch = new();
-    readonly List<Contact> contacts = new();
-    readonly Dictionary<long, int> contactIndex = new();
-    readonly List<Contact> exits = new();
-    readonly List<Contact> enters = new();
+    // Sized so that a level's steady state never grows them.
+    readonly List<Collider> candidates = new(64);
+    readonly List<Collider> queryScratch = new(64);
+    readonly List<Contact> contacts = new(128);
+    readonly Dictionary<long, int> contactIndex = new(128);
+    readonly List<Contact> exits = new(32);
+    readonly List<Contact> enters = new(32);
     readonly Action evaluate;
     Runtime? runtime;
     int nextId = 1;
@@ -136,7 +137,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
 
     static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
-    void EvaluateTriggers()
+    internal void EvaluateTriggers()
     {
         SyncAll();
         evaluation++;

@@ -27,7 +27,7 @@ internal sealed class SpatialGrid
                 for (int z = range.Z0; z <= range.Z1; z++)
                 {
                     long key = Key(x, y, z);
-                    if (!cells.TryGetValue(key, out var list)) { list = new List<Collider>(4); cells[key] = list; }
+                    if (!cells.TryGetValue(key, out var list)) { list = new List<Collider>(16); cells[key] = list; }
                     list.Add(c);
                 }
     }

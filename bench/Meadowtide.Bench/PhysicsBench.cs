@@ -1,0 +1,164 @@
+using System.Numerics;
+using Meadowtide.Engine;
+
+namespace Meadowtide.Bench;
+
+/// <summary>
+/// A level-sized world: 36 islands with their ground and edge walls, trunks and buildings, 200 trigger volumes
+/// and 60 walkers that move by character controller with gravity and turn when they bump into something.
+/// Frame cost and allocation cover the walkers' moves and the trigger evaluation.
+/// </summary>
+internal sealed class PhysicsBench : IBenchmark
+{
+    public string Name => "physics";
+
+    const int IslandsPerSide = 6;
+    const float IslandSize = 8f;
+    const int Triggers = 200;
+    const int Walkers = 60;
+
+    public void Run(BenchReport report)
+    {
+        var host = new TestHost(seed: 7);
+        var counter = new ContactCounter();
+        host.LoadScene("PhysicsBench", _ => Build(host.Runtime.Random, counter));
+        var world = host.Runtime.Get<PhysicsWorld>();
+
+        // Warm up long enough for the walkers to have visited every cell of the broad phase.
+        host.Step(3000);
+        int enters = counter.Enters;
+        const int frames = 3000;
+        var (micros, bytes) = Measure(() => host.Step(), frames);
+        float seconds = frames / 60f;
+        // The contact pass alone, over a standing world: syncing every collider and testing every mover.
+        var (contactMicros, contactBytes) = Measure(world.EvaluateTriggers, 3000);
+
+        report.Figure("colliders", world.ColliderCount, "");
+        report.Figure("trigger entries per second", (counter.Enters - enters) / seconds, "");
+        report.Figure("frame, 60 walkers and 200 triggers", micros, "us", 1000);
+        report.Figure("allocated per frame", bytes, "bytes", 0);
+        report.Figure("trigger contact pass", contactMicros, "us");
+        report.Figure("allocated per contact pass", contactBytes, "bytes", 0);
+    }
+
+    /// <summary>Like <see cref="BenchReport.Measure"/>, but nothing inside the measured window allocates but the body.</summary>
+    static (double micros, double bytes) Measure(Action body, int iterations)
+    {
+        body();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (int i = 0; i < iterations; i++) body();
+        long end = System.Diagnostics.Stopwatch.GetTimestamp();
+        long after = GC.GetAllocatedBytesForCurrentThread();
+        return (System.Diagnostics.Stopwatch.GetElapsedTime(start, end).TotalMicroseconds / iterations, (after - before) / (double)iterations);
+    }
+
+    static void Build(Rng rng, ContactCounter counter)
+    {
+        float extent = IslandsPerSide * IslandSize;
+        for (int ix = 0; ix < IslandsPerSide; ix++)
+            for (int iz = 0; iz < IslandsPerSide; iz++)
+            {
+                var island = new GameObject("Island");
+                island.Transform.Position = new Vector3(ix * IslandSize + IslandSize / 2, 0, iz * IslandSize + IslandSize / 2);
+                Box(island.Transform, "Ground", new Vector3(0, -0.5f, 0), new Vector3(IslandSize, 1, IslandSize));
+                // Walls on every side; only the rim of the grid keeps them enabled, as the island manager would.
+                float h = IslandSize / 2 + 0.25f;
+                Box(island.Transform, "North", new Vector3(0, 1.5f, h), new Vector3(IslandSize, 3, 0.5f)).Enabled = iz == IslandsPerSide - 1;
+                Box(island.Transform, "West", new Vector3(-h, 1.5f, 0), new Vector3(0.5f, 3, IslandSize)).Enabled = ix == 0;
+                Box(island.Transform, "East", new Vector3(h, 1.5f, 0), new Vector3(0.5f, 3, IslandSize)).Enabled = ix == IslandsPerSide - 1;
+                Box(island.Transform, "South", new Vector3(0, 1.5f, -h), new Vector3(IslandSize, 3, 0.5f)).Enabled = iz == 0;
+                var trunk = new GameObject("Trunk", island.Transform).AddComponent<CapsuleCollider>();
+                trunk.Transform.LocalPosition = new Vector3(rng.Range(-3f, 3f), 1, rng.Range(-3f, 3f));
+                trunk.Radius = 0.3f;
+                if ((ix + iz) % 3 == 0) Box(island.Transform, "Barn", new Vector3(2, 1.5f, 2), new Vector3(2.5f, 3, 2.5f));
+            }
+
+        for (int i = 0; i < Triggers; i++)
+        {
+            var go = new GameObject("Trigger") { Layer = Layers.Soil };
+            go.Transform.Position = new Vector3(rng.Range(1f, extent - 1), 0.5f, rng.Range(1f, extent - 1));
+            if (i % 2 == 0)
+            {
+                var box = go.AddComponent<BoxCollider>();
+                box.Size = new Vector3(rng.Range(0.8f, 3f), 1, rng.Range(0.8f, 3f));
+                box.IsTrigger = true;
+            }
+            else
+            {
+                var sphere = go.AddComponent<SphereCollider>();
+                sphere.Radius = rng.Range(0.5f, 1.5f);
+                sphere.IsTrigger = true;
+            }
+            go.AddComponent<TriggerListener>().Counter = counter;
+        }
+
+        for (int i = 0; i < Walkers; i++)
+        {
+            var go = new GameObject("Walker") { Tag = i == 0 ? "Player" : "Farmer" };
+            go.Transform.Position = new Vector3(rng.Range(2f, extent - 2), 0, rng.Range(2f, extent - 2));
+            var cc = go.AddComponent<CharacterController>();
+            cc.Radius = 0.35f;
+            cc.Height = 1.8f;
+            cc.Center = new Vector3(0, 0.9f, 0);
+            go.AddComponent<Wanderer>().Seed(rng);
+        }
+    }
+
+    static BoxCollider Box(Transform parent, string name, Vector3 local, Vector3 size)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = local;
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = size;
+        return box;
+    }
+
+    sealed class ContactCounter
+    {
+        public int Enters;
+        public int Exits;
+    }
+
+    sealed class TriggerListener : Behaviour
+    {
+        public ContactCounter? Counter;
+        protected internal override void OnTriggerEnter(Collider other) => Counter!.Enters++;
+        protected internal override void OnTriggerExit(Collider other) => Counter!.Exits++;
+    }
+
+    /// <summary>Walks at the avatar's speed with gravity, turning on a timer or when it bumps into something.</summary>
+    sealed class Wanderer : Behaviour
+    {
+        CharacterController? cc;
+        Vector3 heading;
+        float verticalSpeed;
+        float turnIn;
+        Rng? rng;
+
+        public void Seed(Rng random)
+        {
+            rng = random;
+            Turn();
+        }
+
+        void Turn()
+        {
+            float a = rng!.Range(0f, MathF.PI * 2);
+            heading = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 3.5f;
+            turnIn = rng.Range(1f, 3f);
+        }
+
+        protected internal override void Update()
+        {
+            cc ??= GetComponent<CharacterController>()!;
+            float dt = Time.DeltaTime;
+            if (cc.IsGrounded && verticalSpeed < 0) verticalSpeed = 0;
+            var flags = cc.Move(heading * dt);
+            verticalSpeed -= 9.81f * dt;
+            cc.Move(new Vector3(0, verticalSpeed * dt, 0));
+            turnIn -= dt;
+            if (turnIn <= 0 || (flags & CollisionFlags.Sides) != 0) Turn();
+        }
+    }
+}
