@@ -19,13 +19,20 @@ internal sealed class PhysicsBench : IBenchmark
 
     public void Run(BenchReport report)
     {
+        RunWorld(report, meshGround: false);
+        RunWorld(report, meshGround: true);
+    }
+
+    static void RunWorld(BenchReport report, bool meshGround)
+    {
         var host = new TestHost(seed: 7);
         var counter = new ContactCounter();
-        host.LoadScene("PhysicsBench", _ => Build(host.Runtime.Random, counter));
+        host.LoadScene("PhysicsBench", _ => Build(host.Runtime.Random, counter, meshGround));
         var world = host.Runtime.Get<PhysicsWorld>();
 
-        // Warm up long enough for the walkers to have visited every cell of the broad phase.
-        host.Step(3000);
+        // Warm up for 100 s of play, long enough for the walkers to have visited (and so created) every cell of
+        // the broad phase and for every list to have reached its working size.
+        host.Step(6000);
         int enters = counter.Enters;
         const int frames = 3000;
         var (micros, bytes) = Measure(() => host.Step(), frames);
@@ -33,12 +40,13 @@ internal sealed class PhysicsBench : IBenchmark
         // The contact pass alone, over a standing world: syncing every collider and testing every mover.
         var (contactMicros, contactBytes) = Measure(world.EvaluateTriggers, 3000);
 
-        report.Figure("colliders", world.ColliderCount, "");
-        report.Figure("trigger entries per second", (counter.Enters - enters) / seconds, "");
-        report.Figure("frame, 60 walkers and 200 triggers", micros, "us", 1000);
-        report.Figure("allocated per frame", bytes, "bytes", 0);
-        report.Figure("trigger contact pass", contactMicros, "us");
-        report.Figure("allocated per contact pass", contactBytes, "bytes", 0);
+        string ground = meshGround ? "mesh ground (128 triangles an island)" : "box ground";
+        report.Figure(ground + ": colliders", world.ColliderCount, "");
+        report.Figure(ground + ": trigger entries per second", (counter.Enters - enters) / seconds, "");
+        report.Figure(ground + ": frame, 60 walkers and 200 triggers", micros, "us", 1000);
+        report.Figure(ground + ": allocated per frame", bytes, "bytes", 0);
+        report.Figure(ground + ": trigger contact pass", contactMicros, "us");
+        report.Figure(ground + ": allocated per contact pass", contactBytes, "bytes", 0);
     }
 
     /// <summary>Like <see cref="BenchReport.Measure"/>, but nothing inside the measured window allocates but the body.</summary>
@@ -53,15 +61,17 @@ internal sealed class PhysicsBench : IBenchmark
         return (System.Diagnostics.Stopwatch.GetElapsedTime(start, end).TotalMicroseconds / iterations, (after - before) / (double)iterations);
     }
 
-    static void Build(Rng rng, ContactCounter counter)
+    static void Build(Rng rng, ContactCounter counter, bool meshGround)
     {
         float extent = IslandsPerSide * IslandSize;
+        var groundMesh = GroundMesh(8);
         for (int ix = 0; ix < IslandsPerSide; ix++)
             for (int iz = 0; iz < IslandsPerSide; iz++)
             {
                 var island = new GameObject("Island");
                 island.Transform.Position = new Vector3(ix * IslandSize + IslandSize / 2, 0, iz * IslandSize + IslandSize / 2);
-                Box(island.Transform, "Ground", new Vector3(0, -0.5f, 0), new Vector3(IslandSize, 1, IslandSize));
+                if (meshGround) new GameObject("Ground", island.Transform).AddComponent<MeshCollider>().Mesh = groundMesh;
+                else Box(island.Transform, "Ground", new Vector3(0, -0.5f, 0), new Vector3(IslandSize, 1, IslandSize));
                 // Walls on every side; only the rim of the grid keeps them enabled, as the island manager would.
                 float h = IslandSize / 2 + 0.25f;
                 Box(island.Transform, "North", new Vector3(0, 1.5f, h), new Vector3(IslandSize, 3, 0.5f)).Enabled = iz == IslandsPerSide - 1;
@@ -103,6 +113,26 @@ internal sealed class PhysicsBench : IBenchmark
             cc.Center = new Vector3(0, 0.9f, 0);
             go.AddComponent<Wanderer>().Seed(rng);
         }
+    }
+
+    /// <summary>An island's top as a grid of upward-facing quads, like a modelled ground.</summary>
+    static Mesh GroundMesh(int quads)
+    {
+        var v = new List<Vector3>();
+        var idx = new List<int>();
+        float step = IslandSize / quads;
+        for (int z = 0; z <= quads; z++)
+            for (int x = 0; x <= quads; x++)
+                v.Add(new Vector3(-IslandSize / 2 + x * step, 0, -IslandSize / 2 + z * step));
+        for (int z = 0; z < quads; z++)
+            for (int x = 0; x < quads; x++)
+            {
+                int a = z * (quads + 1) + x, b = a + quads + 1;
+                idx.AddRange([a, b, b + 1, a, b + 1, a + 1]);
+            }
+        var mesh = new Mesh("ground") { Vertices = v.ToArray(), Indices = idx.ToArray() };
+        mesh.MarkChanged();
+        return mesh;
     }
 
     static BoxCollider Box(Transform parent, string name, Vector3 local, Vector3 size)

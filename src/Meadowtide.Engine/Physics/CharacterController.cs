@@ -20,7 +20,9 @@ public sealed class CharacterController : Collider
     float radius = 0.5f;
     float height = 2f;
 
-    readonly List<Collider> nearby = new(16);
+    readonly List<Collider> nearby = new(32);
+    readonly List<Triangle> nearTriangles = new(128);
+    readonly List<int> triangleNumbers = new(128);
     Vector3[] planes = new Vector3[4];
     int planeCount;
     Vector3 p0, p1;
@@ -87,11 +89,27 @@ public sealed class CharacterController : Collider
         stepLimit = step;
         feet = p0.Y - r;
         var reach = new Vector3(MathF.Max(SkinWidth, 0f) + step + GatherMargin);
-        World.GatherSolids(Vector3.Min(s.Min, s.Min + motion) - reach, Vector3.Max(s.Max, s.Max + motion) + reach, nearby);
+        var min = Vector3.Min(s.Min, s.Min + motion) - reach;
+        var max = Vector3.Max(s.Max, s.Max + motion) + reach;
+        World.GatherSolids(min, max, nearby);
+        GatherObstacles(min, max);
 
-        float lifted = MoveOnce(motion, IsGrounded ? step : 0f);
-        // Stepping up onto something that is not floor (a steep slope) is not allowed: walk it again without the step.
-        if (lifted > 0f && offset.Y > MathF.Max(motion.Y, 0f) + 1e-4f && !landedOnWalkable) MoveOnce(motion, 0f);
+        // Low ledges are mostly climbed on the rounded bottom; only a walk that was stopped tries again lifted by
+        // the step offset, and keeps that try if it got further and came down on floor.
+        MoveOnce(motion, 0f);
+        var side = new Vector3(motion.X, 0f, motion.Z);
+        if (step > 0f && IsGrounded && (flags & CollisionFlags.Sides) != 0 && side.LengthSquared() > 1e-12f)
+        {
+            var plainOffset = offset;
+            var plainFlags = flags;
+            float lifted = MoveOnce(motion, step);
+            bool climbedOntoFloor = landedOnWalkable || offset.Y <= MathF.Max(motion.Y, 0f) + 1e-4f;
+            if (lifted <= 0f || !climbedOntoFloor || Vector3.Dot(offset - plainOffset, side) <= 1e-6f)
+            {
+                offset = plainOffset;
+                flags = plainFlags;
+            }
+        }
 
         if (motion.Y <= 0f && (flags & CollisionFlags.Below) == 0 && FloorWithinSkin()) flags |= CollisionFlags.Below;
 
@@ -161,6 +179,50 @@ public sealed class CharacterController : Collider
         return s;
     }
 
+    /// <summary>Keeps the solid colliders that can block this move, and the mesh triangles within its reach.</summary>
+    void GatherObstacles(Vector3 min, Vector3 max)
+    {
+        nearTriangles.Clear();
+        int kept = 0;
+        for (int i = 0; i < nearby.Count; i++)
+        {
+            var c = nearby[i];
+            if (c == this || c.IsTrigger || c.GameObject == GameObject || c.Carrier == this) continue;
+            if (c is MeshCollider mesh)
+            {
+                GatherTriangles(mesh, min, max);
+                continue;
+            }
+            nearby[kept++] = c;
+        }
+        nearby.RemoveRange(kept, nearby.Count - kept);
+    }
+
+    void GatherTriangles(MeshCollider mesh, Vector3 min, Vector3 max)
+    {
+        triangleNumbers.Clear();
+        mesh.QueryTriangles(min, max, triangleNumbers);
+        var v = mesh.WorldVertices;
+        var idx = mesh.Indices;
+        float winding = mesh.WindingSign;
+        for (int i = 0; i < triangleNumbers.Count; i++)
+        {
+            int t = triangleNumbers[i] * 3;
+            var a = v[idx[t]];
+            var b = v[idx[t + 1]];
+            var c = v[idx[t + 2]];
+            var tmin = Vector3.Min(a, Vector3.Min(b, c));
+            var tmax = Vector3.Max(a, Vector3.Max(b, c));
+            if (tmin.X > max.X || tmax.X < min.X || tmin.Y > max.Y || tmax.Y < min.Y || tmin.Z > max.Z || tmax.Z < min.Z) continue;
+            var face = Vector3.Cross(b - a, c - a) * winding;
+            float area = face.Length();
+            if (area < 1e-12f) continue;
+            nearTriangles.Add(new Triangle(a, b, c, face / area, tmin, tmax));
+        }
+    }
+
+    readonly record struct Triangle(Vector3 A, Vector3 B, Vector3 C, Vector3 Normal, Vector3 Min, Vector3 Max);
+
     void Depenetrate(Phase phase)
     {
         for (int iteration = 0; iteration < MaxIterations; iteration++)
@@ -168,50 +230,29 @@ public sealed class CharacterController : Collider
             bool pushed = false;
             for (int i = 0; i < nearby.Count; i++)
             {
-                var c = nearby[i];
-                if (c == this || !c.Registered || c.IsTrigger || c.GameObject == GameObject) continue;
-                if (c is MeshCollider mesh)
-                {
-                    pushed |= PushOutOfMesh(mesh, phase);
-                    continue;
-                }
-                if (!ShapeMath.CapsulePenetration(p0 + offset, p1 + offset, r, c.Shape, out var n, out float depth, out var surface, out var contact)) continue;
+                if (!ShapeMath.CapsulePenetration(p0 + offset, p1 + offset, r, nearby[i].Shape, out var n, out float depth, out var surface, out var contact)) continue;
                 Push(n, depth, surface, contact, phase);
+                pushed = true;
+            }
+            for (int i = 0; i < nearTriangles.Count; i++)
+            {
+                var t = nearTriangles[i];
+                var cp0 = p0 + offset;
+                var cp1 = p1 + offset;
+                if (!Near(t, cp0, cp1)) continue;
+                if (!ShapeMath.CapsuleTrianglePenetration(cp0, cp1, r, t.A, t.B, t.C, t.Normal, out var n, out float depth, out var contact)) continue;
+                Push(n, depth, t.Normal, contact, phase);
                 pushed = true;
             }
             if (!pushed) break;
         }
     }
 
-    bool PushOutOfMesh(MeshCollider mesh, Phase phase)
+    bool Near(in Triangle t, Vector3 cp0, Vector3 cp1)
     {
-        var v = mesh.WorldVertices;
-        var idx = mesh.Indices;
-        float winding = mesh.WindingSign;
-        bool any = false;
-        for (int i = 0; i + 2 < idx.Length; i += 3)
-        {
-            int ia = idx[i], ib = idx[i + 1], ic = idx[i + 2];
-            if ((uint)ia >= (uint)v.Length || (uint)ib >= (uint)v.Length || (uint)ic >= (uint)v.Length) continue;
-            var a = v[ia];
-            var b = v[ib];
-            var c = v[ic];
-            var cp0 = p0 + offset;
-            var cp1 = p1 + offset;
-            var min = Vector3.Min(cp0, cp1) - new Vector3(r);
-            var max = Vector3.Max(cp0, cp1) + new Vector3(r);
-            var tmin = Vector3.Min(a, Vector3.Min(b, c));
-            var tmax = Vector3.Max(a, Vector3.Max(b, c));
-            if (tmin.X > max.X || tmax.X < min.X || tmin.Y > max.Y || tmax.Y < min.Y || tmin.Z > max.Z || tmax.Z < min.Z) continue;
-            var face = Vector3.Cross(b - a, c - a) * winding;
-            float area = face.Length();
-            if (area < 1e-12f) continue;
-            var faceNormal = face / area;
-            if (!ShapeMath.CapsuleTrianglePenetration(cp0, cp1, r, a, b, c, faceNormal, out var n, out float depth, out var contact)) continue;
-            Push(n, depth, faceNormal, contact, phase);
-            any = true;
-        }
-        return any;
+        var min = Vector3.Min(cp0, cp1) - new Vector3(r);
+        var max = Vector3.Max(cp0, cp1) + new Vector3(r);
+        return !(t.Min.X > max.X || t.Max.X < min.X || t.Min.Y > max.Y || t.Max.Y < min.Y || t.Min.Z > max.Z || t.Max.Z < min.Z);
     }
 
     /// <summary>
@@ -261,39 +302,14 @@ public sealed class CharacterController : Collider
         var cp0 = p0 + offset + down;
         var cp1 = p1 + offset + down;
         for (int i = 0; i < nearby.Count; i++)
-        {
-            var c = nearby[i];
-            if (c == this || !c.Registered || c.IsTrigger || c.GameObject == GameObject) continue;
-            if (c is MeshCollider mesh)
-            {
-                if (MeshFloorWithin(mesh, cp0, cp1)) return true;
-                continue;
-            }
-            if (ShapeMath.CapsulePenetration(cp0, cp1, r, c.Shape, out var n, out _, out var surface, out var contact) &&
+            if (ShapeMath.CapsulePenetration(cp0, cp1, r, nearby[i].Shape, out var n, out _, out var surface, out var contact) &&
                 n.Y > 0f && IsFloor(surface) && contact.Y - feet <= stepLimit + 1e-3f) return true;
-        }
-        return false;
-    }
-
-    bool MeshFloorWithin(MeshCollider mesh, Vector3 cp0, Vector3 cp1)
-    {
-        var v = mesh.WorldVertices;
-        var idx = mesh.Indices;
-        float winding = mesh.WindingSign;
-        for (int i = 0; i + 2 < idx.Length; i += 3)
+        for (int i = 0; i < nearTriangles.Count; i++)
         {
-            int ia = idx[i], ib = idx[i + 1], ic = idx[i + 2];
-            if ((uint)ia >= (uint)v.Length || (uint)ib >= (uint)v.Length || (uint)ic >= (uint)v.Length) continue;
-            var a = v[ia];
-            var b = v[ib];
-            var c = v[ic];
-            var face = Vector3.Cross(b - a, c - a) * winding;
-            float area = face.Length();
-            if (area < 1e-12f) continue;
-            var faceNormal = face / area;
-            if (ShapeMath.CapsuleTrianglePenetration(cp0, cp1, r, a, b, c, faceNormal, out var n, out _, out var contact) &&
-                n.Y > 0f && IsFloor(faceNormal) && contact.Y - feet <= stepLimit + 1e-3f)
-                return true;
+            var t = nearTriangles[i];
+            if (Near(t, cp0, cp1) &&
+                ShapeMath.CapsuleTrianglePenetration(cp0, cp1, r, t.A, t.B, t.C, t.Normal, out var n, out _, out var contact) &&
+                n.Y > 0f && IsFloor(t.Normal) && contact.Y - feet <= stepLimit + 1e-3f) return true;
         }
         return false;
     }

@@ -235,6 +235,24 @@ internal static class ShapeMath
             }
         }
 
+        else if (dp * dq > 0f)
+        {
+            // Wholly on one side: if the end nearer the plane lies over the face, it and its foot are the closest pair.
+            var near = MathF.Abs(dp) <= MathF.Abs(dq) ? p : q;
+            float dn = MathF.Abs(dp) <= MathF.Abs(dq) ? dp : dq;
+            float nn = n.LengthSquared();
+            if (nn > Eps)
+            {
+                var foot = near - n * (dn / nn);
+                if (InsideTriangle(foot, a, b, c, n))
+                {
+                    onSegment = near;
+                    onTriangle = foot;
+                    return dn * dn / nn;
+                }
+            }
+        }
+
         var tp = ClosestOnTriangle(p, a, b, c);
         float best = (p - tp).LengthSquared();
         onSegment = p; onTriangle = tp;
@@ -333,6 +351,14 @@ internal static class ShapeMath
     public static bool CapsuleTrianglePenetration(Vector3 p0, Vector3 p1, float r, Vector3 a, Vector3 b, Vector3 c, Vector3 faceNormal,
         out Vector3 normal, out float depth, out Vector3 contact)
     {
+        // Most triangles near a walker lie a radius or more from it on one side of their plane.
+        float d0 = Vector3.Dot(p0 - a, faceNormal), d1 = Vector3.Dot(p1 - a, faceNormal);
+        if (d0 >= r && d1 >= r || d0 <= -r && d1 <= -r)
+        {
+            normal = contact = default;
+            depth = 0;
+            return false;
+        }
         float dsq = SegmentTriangle(p0, p1, a, b, c, out var onSeg, out var onTri);
         contact = onTri;
         if (dsq >= r * r) { normal = default; depth = 0; return false; }
