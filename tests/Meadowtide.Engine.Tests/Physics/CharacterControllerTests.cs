@@ -207,6 +207,42 @@ public class CharacterControllerTests
         Assert.True(player.IsGrounded);
     }
 
+    /// <summary>Stays on top of a turned, moved floor of many triangles, frame by frame, across many of its cells.</summary>
+    sealed class FloorWatch : Behaviour
+    {
+        public float Lowest = float.MaxValue;
+        public int UngroundedFrames;
+        protected internal override void LateUpdate()
+        {
+            var cc = GetComponent<CharacterController>()!;
+            Lowest = MathF.Min(Lowest, Transform.Position.Y);
+            if (Time.FrameCount > 30 && !cc.IsGrounded) UngroundedFrames++;
+        }
+    }
+
+    [Fact]
+    public void ALargeMeshFloorHoldsTheAvatarEverywhere()
+    {
+        var host = new TestHost();
+        CharacterController? player = null;
+        FloorWatch? watch = null;
+        host.LoadScene("S", _ =>
+        {
+            var floor = new GameObject("Floor");
+            floor.Transform.Position = new Vector3(3, 0.5f, -2);
+            floor.Transform.Rotation = Quat.Euler(0, 30, 0);
+            floor.AddComponent<MeshCollider>().Mesh = Grid(16, 16);
+            player = Player(new Vector3(-1, 1.5f, -6));
+            Walk(player, new Vector3(2, 0, 2.5f));
+            watch = player.GameObject.AddComponent<FloorWatch>();
+        });
+        host.StepSeconds(3);
+        Assert.Equal(0.5f, player!.Transform.Position.Y, 2);
+        Assert.True(watch!.Lowest > 0.49f, "sank to " + watch.Lowest);
+        Assert.Equal(0, watch.UngroundedFrames);
+        Assert.Equal(5f, player.Transform.Position.X, 1);
+    }
+
     [Fact]
     public void ADisabledControllerNeitherMovesNorCollidesWhenPlaced()
     {

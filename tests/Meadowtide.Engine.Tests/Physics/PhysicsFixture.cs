@@ -74,6 +74,26 @@ internal static class PhysicsFixture
         return mesh;
     }
 
+    /// <summary>A flat square of quads × quads cells facing up, centred on the origin.</summary>
+    public static Mesh Grid(float size, int quads)
+    {
+        var v = new List<Vector3>();
+        var idx = new List<int>();
+        float step = size / quads;
+        for (int z = 0; z <= quads; z++)
+            for (int x = 0; x <= quads; x++)
+                v.Add(new Vector3(-size / 2 + x * step, 0, -size / 2 + z * step));
+        for (int z = 0; z < quads; z++)
+            for (int x = 0; x < quads; x++)
+            {
+                int a = z * (quads + 1) + x, b = a + quads + 1;
+                idx.AddRange([a, b, b + 1, a, b + 1, a + 1]);
+            }
+        var mesh = new Mesh("grid") { Vertices = v.ToArray(), Indices = idx.ToArray() };
+        mesh.MarkChanged();
+        return mesh;
+    }
+
     /// <summary>A flat square of two triangles facing up, centred on the origin.</summary>
     public static Mesh Quad(float half)
     {
