@@ -35,10 +35,10 @@ internal sealed class PhysicsBench : IBenchmark
         host.Step(6000);
         int enters = counter.Enters;
         const int frames = 3000;
-        var (micros, bytes) = Measure(() => host.Step(), frames);
+        var (micros, bytes) = BenchReport.Measure(() => host.Step(), warmup: 1, iterations: frames);
         float seconds = frames / 60f;
         // The contact pass alone, over a standing world: syncing every collider and testing every mover.
-        var (contactMicros, contactBytes) = Measure(world.EvaluateTriggers, 3000);
+        var (contactMicros, contactBytes) = BenchReport.Measure(world.EvaluateTriggers, warmup: 1, iterations: 3000);
 
         string ground = meshGround ? "mesh ground (128 triangles an island)" : "box ground";
         report.Figure(ground + ": colliders", world.ColliderCount, "");
@@ -47,18 +47,6 @@ internal sealed class PhysicsBench : IBenchmark
         report.Figure(ground + ": allocated per frame", bytes, "bytes", 0);
         report.Figure(ground + ": trigger contact pass", contactMicros, "us");
         report.Figure(ground + ": allocated per contact pass", contactBytes, "bytes", 0);
-    }
-
-    /// <summary>Like <see cref="BenchReport.Measure"/>, but nothing inside the measured window allocates but the body.</summary>
-    static (double micros, double bytes) Measure(Action body, int iterations)
-    {
-        body();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        for (int i = 0; i < iterations; i++) body();
-        long end = System.Diagnostics.Stopwatch.GetTimestamp();
-        long after = GC.GetAllocatedBytesForCurrentThread();
-        return (System.Diagnostics.Stopwatch.GetElapsedTime(start, end).TotalMicroseconds / iterations, (after - before) / (double)iterations);
     }
 
     static void Build(Rng rng, ContactCounter counter, bool meshGround)
@@ -153,8 +141,8 @@ internal sealed class PhysicsBench : IBenchmark
     sealed class TriggerListener : Behaviour
     {
         public ContactCounter? Counter;
-        protected internal override void OnTriggerEnter(Collider other) => Counter!.Enters++;
-        protected internal override void OnTriggerExit(Collider other) => Counter!.Exits++;
+        protected override void OnTriggerEnter(Collider other) => Counter!.Enters++;
+        protected override void OnTriggerExit(Collider other) => Counter!.Exits++;
     }
 
     /// <summary>Walks at the avatar's speed with gravity, turning on a timer or when it bumps into something.</summary>
@@ -179,7 +167,7 @@ internal sealed class PhysicsBench : IBenchmark
             turnIn = rng.Range(1f, 3f);
         }
 
-        protected internal override void Update()
+        protected override void Update()
         {
             cc ??= GetComponent<CharacterController>()!;
             float dt = Time.DeltaTime;

@@ -314,7 +314,7 @@ public sealed class CharacterController : Collider
         return false;
     }
 
-    protected internal override void OnCopied()
+    protected override void OnCopied()
     {
         base.OnCopied();
         moveFrame = -1;

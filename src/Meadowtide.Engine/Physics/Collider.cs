@@ -68,11 +68,11 @@ public abstract class Collider : Behaviour
 
     protected void MarkShapeChanged() => ShapeDirty = true;
 
-    protected internal sealed override void OnEnable() => (World ??= Runtime.Get<PhysicsWorld>()).Register(this);
+    protected sealed override void OnEnable() => (World ??= Runtime.Get<PhysicsWorld>()).Register(this);
 
-    protected internal sealed override void OnDisable() => World?.Unregister(this);
+    protected sealed override void OnDisable() => World?.Unregister(this);
 
-    protected internal override void OnCopied()
+    protected override void OnCopied()
     {
         World = null;
         Registered = Synced = HasMoved = false;

@@ -211,8 +211,8 @@ public sealed class PhysicsWorld : IRuntimeSystem
             if (list[i] is not Behaviour b || b is Collider || !b.Awoken || b.IsDestroyed) continue;
             try
             {
-                if (enter) b.OnTriggerEnter(other);
-                else b.OnTriggerExit(other);
+                if (enter) b.CallOnTriggerEnter(other);
+                else b.CallOnTriggerExit(other);
             }
             catch (Exception e)
             {

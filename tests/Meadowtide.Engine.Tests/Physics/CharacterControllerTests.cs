@@ -212,7 +212,7 @@ public class CharacterControllerTests
     {
         public float Lowest = float.MaxValue;
         public int UngroundedFrames;
-        protected internal override void LateUpdate()
+        protected override void LateUpdate()
         {
             var cc = GetComponent<CharacterController>()!;
             Lowest = MathF.Min(Lowest, Transform.Position.Y);

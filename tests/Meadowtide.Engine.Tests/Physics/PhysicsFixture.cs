@@ -115,7 +115,7 @@ internal sealed class Walker : Behaviour
     public float VerticalSpeed;
     CharacterController? cc;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         cc ??= GetComponent<CharacterController>()!;
         float dt = Time.DeltaTime;
@@ -133,13 +133,13 @@ internal sealed class ContactLog : Behaviour
     public List<string> Lines = new();
     public List<float> XAtCallback = new();
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         Lines.Add(Time.FrameCount + ": " + Name + " enter " + other.Name);
         XAtCallback.Add(Transform.Position.X);
     }
 
-    protected internal override void OnTriggerExit(Collider other)
+    protected override void OnTriggerExit(Collider other)
     {
         Lines.Add(Time.FrameCount + ": " + Name + " exit " + other.Name);
         XAtCallback.Add(Transform.Position.X);
@@ -152,7 +152,7 @@ internal sealed class OnFrame : Behaviour
     public int Frame;
     public Action? Action;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Time.FrameCount == Frame) Action?.Invoke();
     }

@@ -144,7 +144,7 @@ public class TriggerContactTests
     /// <summary>Mover drives its object by the transform alone, as a navigation agent does.</summary>
     sealed class Slider : Behaviour
     {
-        protected internal override void Update() => Transform.Position += new Vector3(0, 0, 0.01f);
+        protected override void Update() => Transform.Position += new Vector3(0, 0, 0.01f);
     }
 
     [Fact]
