@@ -12,7 +12,8 @@ namespace Meadowtide.Engine;
 /// (<see cref="FramePhase.AfterMovement"/>): first every ended contact is reported, then every new one, each to
 /// all behaviours of the trigger's object and then of the other object. A contact ends when the shapes part or
 /// when either collider is disabled, deactivated or destroyed; a controller that is disabled, moved and enabled
-/// again within a frame counts only by where it ends up.
+/// again within a frame counts only by where it ends up. Behaviours hear contacts while their object is active,
+/// even when they are disabled themselves; a destroyed or deactivated side hears nothing.
 /// </remarks>
 public sealed class PhysicsWorld : IRuntimeSystem
 {
