@@ -10,7 +10,7 @@ internal enum UIDrawKind : byte
     Sprite,
     /// <summary>A radial part of the rectangle (sprite or plain colour); see <see cref="UIGeometry.RadialFan"/>.</summary>
     RadialFill,
-    /// <summary>One text segment; the rectangle's corner is the top left of its first glyph box.</summary>
+    /// <summary>One text segment: the rectangle is its part of the line box (top of the line, line height tall).</summary>
     Text,
     /// <summary>Clip to the rectangle (already intersected with the clip around it).</summary>
     PushClip,
@@ -32,6 +32,7 @@ internal struct UIDrawCommand
     public int FillOrigin;
     public bool FillClockwise;
     public TextSegment? Text;
+    /// <summary>Em size in pixels.</summary>
     public float FontSize;
     public bool Bold;
     /// <summary>Fixed advance per character in pixels, 0 for the font's own.</summary>

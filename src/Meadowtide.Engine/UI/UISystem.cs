@@ -412,7 +412,7 @@ public sealed class UISystem : IRuntimeSystem
             float uyTop = top - seg.Line * lineH;
             ref var cmd = ref Next();
             cmd.Kind = UIDrawKind.Text;
-            cmd.Rect = new RectF(o.X + S.X * ux, screenH - (o.Y + S.Y * uyTop) + (lineHPx - sizePx) * 0.5f, seg.Width * MathF.Abs(S.X), sizePx);
+            cmd.Rect = new RectF(o.X + S.X * ux, screenH - (o.Y + S.Y * uyTop), seg.Width * MathF.Abs(S.X), lineHPx);
             cmd.Color = seg.HasColor
                 ? new Color(seg.Color.R * text.Tint.R, seg.Color.G * text.Tint.G, seg.Color.B * text.Tint.B, seg.Color.A * baseColor.A)
                 : baseColor;

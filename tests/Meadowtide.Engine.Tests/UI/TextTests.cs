@@ -79,7 +79,8 @@ public class TextTests
             Assert.Equal(right, c.Rect.XMax, 2);
             Assert.False(c.Text!.Value.StartsWith(' '));
         }
-        Assert.Equal(rect.ScreenRect.Y, cmds[0].Rect.Y - (40 * 1.2f - 40) / 2, 2);
+        Assert.Equal(rect.ScreenRect.Y, cmds[0].Rect.Y, 2);
+        Assert.Equal(rect.ScreenRect.Y + 40 * 1.2f, cmds[^1].Rect.Y - (text.LineCount - 2) * 40 * 1.2f, 2);
         Assert.Equal("Shake the tree before the fruit falls", string.Join(" ", ToList(cmds)));
 
         text.Wrap = false;
