@@ -35,13 +35,13 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPo
     /// <summary>A finger (or the mouse) is on the stick.</summary>
     public bool IsHeld => tracking;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Runtime.Get<InputSystem>().AddJoystick(this);
         if (HideWhenIdle && Background != null) Background.GameObject.SetActive(false);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Release();
         Runtime.Get<InputSystem>().RemoveJoystick(this);

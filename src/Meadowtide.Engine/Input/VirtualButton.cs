@@ -21,7 +21,7 @@ public sealed class VirtualButton : Behaviour, IPointerDownHandler, IPointerUpHa
 
     public void OnPointerUp(PointerEventData data) => Let();
 
-    protected internal override void OnDisable() => Let();
+    protected override void OnDisable() => Let();
 
     void Let()
     {

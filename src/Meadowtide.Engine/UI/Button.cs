@@ -36,11 +36,11 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     public bool IsPressed => pressed;
 
-    protected internal override void OnCopied() => onClick = new UIEvent();
+    protected override void OnCopied() => onClick = new UIEvent();
 
-    protected internal override void OnEnable() => ApplyLook();
+    protected override void OnEnable() => ApplyLook();
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         pressed = false;
         ApplyLook();

@@ -39,6 +39,6 @@ public sealed class Canvas : Behaviour
         return MathF.Exp(MathF.Log(sx) * (1f - match) + MathF.Log(sy) * match);
     }
 
-    protected internal override void OnEnable() => Runtime.Get<UISystem>().Register(this);
-    protected internal override void OnDisable() => Runtime.Get<UISystem>().Unregister(this);
+    protected override void OnEnable() => Runtime.Get<UISystem>().Register(this);
+    protected override void OnDisable() => Runtime.Get<UISystem>().Unregister(this);
 }

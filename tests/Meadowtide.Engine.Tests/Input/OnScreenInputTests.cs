@@ -10,7 +10,7 @@ public class OnScreenInputTests
     {
         public string ButtonName = "";
         public List<int> DownFrames = new();
-        protected internal override void Update()
+        protected override void Update()
         {
             if (Runtime.Get<InputSystem>().GetButtonDown(ButtonName)) DownFrames.Add(Time.FrameCount);
         }

@@ -130,7 +130,7 @@ public class PointerTests
     sealed class WorldClicks : Behaviour
     {
         public List<string> Seen = new();
-        protected internal override void Update()
+        protected override void Update()
         {
             var input = Runtime.Get<InputSystem>();
             if (input.WorldPointerDown) Seen.Add("down");
