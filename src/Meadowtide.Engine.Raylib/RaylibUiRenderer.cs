@@ -65,6 +65,8 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
             }
         }
         if (scissor) RL.Raylib.EndScissorMode();
+        // Hand the batched quads to the GPU now: whatever reads the screen after us (a screenshot) sees the whole UI.
+        Rlgl.DrawRenderBatchActive();
         CommandsDrawn = commands.Length;
     }
 
@@ -117,21 +119,24 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         if (n < 3) return;
         uint textureId = c.Sprite != null ? TextureOf(c.Sprite).Id : Rlgl.GetTextureIdDefault();
         var color = ToRaylib(c.Color);
+        // Quads with a repeated corner, as raylib draws its own triangles: the batch stays in quad mode,
+        // which keeps the texture (starting a triangle batch would reset it to the default one).
         Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 1; i < n - 1; i++) Triangle(c.Rect, points[0], points[i], points[i + 1]);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    // Raylib culls triangles that are not counter-clockwise on screen; order each one so it is kept.
+    // Raylib culls faces that are not counter-clockwise on screen; order each one so it is kept.
     static void Triangle(RectF r, Vector2 a, Vector2 b, Vector2 c)
     {
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (cross > 0) (b, c) = (c, b);
         Vertex(r, a);
         Vertex(r, b);
+        Vertex(r, c);
         Vertex(r, c);
     }
 

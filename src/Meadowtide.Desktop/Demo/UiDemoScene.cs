@@ -86,30 +86,30 @@ internal static class UiDemoScene
         hud.Fps = fps;
 
         // Title texts with a colour tag.
-        var titles = Rect("Titles", root, new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(760, 0));
+        var titles = Rect("Titles", root, new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(640, 0));
         var titleColumn = titles.GameObject.AddComponent<VerticalLayout>();
         titleColumn.FitHeight = true;
         titleColumn.ChildAlignment = UIAlign.Top;
         titleColumn.Spacing = 4;
         titleColumn.Padding = new Padding(20, 20, 14, 14);
         Picture(titles, null, Panel).CornerRadius = 28;
-        var title = Label(Rect("Title", titles, Vector2.Zero, Vector2.Zero, new Vector2(720, 64)), "Silo (Lv. 3)", 54);
+        var title = Label(Rect("Title", titles, Vector2.Zero, Vector2.Zero, new Vector2(600, 64)), "Silo (Lv. 3)", 54);
         title.Bold = true;
-        Label(Rect("Capacity", titles, Vector2.Zero, Vector2.Zero, new Vector2(720, 52)), "Capacity: 300 <color=#3FC36D>(+100)", 42);
-        Label(Rect("Accents", titles, Vector2.Zero, Vector2.Zero, new Vector2(720, 44)), "Crème brûlée · Æble – «Ørred» <b>kept</b>", 34).Color = new Color(0.85f, 0.9f, 1f);
+        Label(Rect("Capacity", titles, Vector2.Zero, Vector2.Zero, new Vector2(600, 52)), "Capacity: 300 <color=#3FC36D>(+100)", 42);
+        Label(Rect("Accents", titles, Vector2.Zero, Vector2.Zero, new Vector2(600, 44)), "Crème brûlée · «Ørred» – <b>as is</b>", 32).Color = new Color(0.85f, 0.9f, 1f);
 
         // The bag: a row of item entries.
         var bag = Rect("Bag", root, new Vector2(0, 1), new Vector2(30, -150), new Vector2(0, 110));
         var bagRow = bag.GameObject.AddComponent<HorizontalLayout>();
         bagRow.FitWidth = true;
-        bagRow.Spacing = 12;
+        bagRow.Spacing = 10;
         var items = new[] { ("Wheat", Sun, "128"), ("Carrot", new Color(0.98f, 0.55f, 0.2f), "1.5k"), ("Milk", Color.White, "42"), ("Wool", new Color(0.9f, 0.88f, 0.95f), "7"), ("Fish", Sea, "2m") };
         foreach (var (name, color, amount) in items)
         {
-            var entry = Rect(name, bag, Vector2.Zero, Vector2.Zero, new Vector2(110, 110));
+            var entry = Rect(name, bag, Vector2.Zero, Vector2.Zero, new Vector2(100, 110));
             Picture(entry, null, Panel).CornerRadius = 22;
-            Picture(Rect("Icon", entry, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(60, 60)), disc, color);
-            var amountText = Label(Rect("Amount", entry, new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(110, 40)), amount, 30);
+            Picture(Rect("Icon", entry, new Vector2(0.5f, 0.64f), Vector2.Zero, new Vector2(56, 56)), disc, color);
+            var amountText = Label(Rect("Amount", entry, new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(100, 40)), amount, 28);
             amountText.Rect.Pivot = new Vector2(0.5f, 0);
             amountText.Bold = true;
         }
