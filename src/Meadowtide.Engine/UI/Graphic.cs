@@ -20,8 +20,8 @@ public abstract class Graphic : Behaviour
         set => Color = Color.WithAlpha(value);
     }
 
-    /// <summary>The widget's rectangle, added when missing.</summary>
-    public UIRect Rect => GetComponent<UIRect>() ?? GameObject.AddComponent<UIRect>();
+    /// <summary>The widget's rectangle; when missing, one stretched over the parent is added, as layout would.</summary>
+    public UIRect Rect => GetComponent<UIRect>() ?? GameObject.AddComponent<UIRect>().Stretch();
 
     internal Color EffectiveColor => new(Color.R * Tint.R, Color.G * Tint.G, Color.B * Tint.B, Color.A * Tint.A);
 }
