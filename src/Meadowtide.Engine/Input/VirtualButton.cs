@@ -21,6 +21,9 @@ public sealed class VirtualButton : Behaviour, IPointerDownHandler, IPointerUpHa
 
     public void OnPointerUp(PointerEventData data) => Let();
 
+    // A copy of a pressed button was never pressed itself.
+    protected override void OnCopied() => pressedName = null;
+
     protected override void OnDisable() => Let();
 
     void Let()

@@ -36,7 +36,11 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     public bool IsPressed => pressed;
 
-    protected override void OnCopied() => onClick = new UIEvent();
+    protected override void OnCopied()
+    {
+        onClick = new UIEvent();
+        pressed = false;
+    }
 
     protected override void OnEnable() => ApplyLook();
 

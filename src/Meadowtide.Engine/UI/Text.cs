@@ -14,7 +14,7 @@ public sealed class Text : Graphic
     string plain = "";
     int parseVersion;
     readonly List<StyledRun> runs = new();
-    readonly TextLayout layout = new();
+    TextLayout layout = new();
     int layoutParseVersion = -1;
     float layoutSize, layoutWidth;
     bool layoutBold, layoutWrap;
@@ -28,6 +28,13 @@ public sealed class Text : Graphic
     public bool RichText = true;
 
     public Text() => RaycastTarget = false;
+
+    // A copy lays itself out into its own segments.
+    protected override void OnCopied()
+    {
+        layout = new TextLayout();
+        layoutParseVersion = -1;
+    }
 
     /// <summary>The string shown, with its markup.</summary>
     public string Value

@@ -120,6 +120,19 @@ public class TextTests
     }
 
     [Fact]
+    public void ACopiedTextKeepsItsOwnSegments()
+    {
+        var s = new UiScene(1920, 1080);
+        var original = s.Widget("a", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 100)).GameObject.AddComponent<Text>();
+        original.Value = "Milk";
+        s.Host.Step();
+        var copy = GameObject.Instantiate(original, s.Root.Transform);
+        copy.Value = "Wool";
+        s.Host.Step();
+        Assert.Equal(new[] { "Text:Milk", "Text:Wool" }, s.DrawOrder());
+    }
+
+    [Fact]
     public void InstallingOtherFontMetricsLaysTextsOutAgain()
     {
         var s = new UiScene(1920, 1080);
