@@ -41,7 +41,7 @@ internal sealed class UiBenchmark : IBenchmark
             frame++;
         }
 
-        var (micros, bytes) = BenchReport.Measure(Step, 600, 3000);
+        var (micros, bytes) = BenchReport.Measure(Step, 5000, 3000);
         var ui = host.Runtime.Get<UISystem>();
         report.Figure("frame with a 230-widget HUD", micros, "us", 500);
         report.Figure("allocated per frame", bytes, "bytes", 0);

@@ -39,6 +39,9 @@ public sealed class Canvas : Behaviour
         return MathF.Exp(MathF.Log(sx) * (1f - match) + MathF.Log(sy) * match);
     }
 
+    // A copy is a canvas of its own: it sorts after those that came before it.
+    protected override void OnCopied() => RegistrationOrder = 0;
+
     protected override void OnEnable() => Runtime.Get<UISystem>().Register(this);
     protected override void OnDisable() => Runtime.Get<UISystem>().Unregister(this);
 }
