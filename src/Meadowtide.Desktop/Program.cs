@@ -35,6 +35,7 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 GameScenes.Register(runtime);
 DemoScene.Register(runtime);
 RenderCheckScene.Register(runtime);
+UiDemoScene.Register(runtime);
 
 // The demo opens until the real levels are registered.
 string level = options.Level ?? DemoScene.Name;
@@ -52,5 +53,10 @@ if (problem != null)
 }
 
 var host = new RaylibHost(runtime, options);
+var input = new RaylibInput();
+var ui = new RaylibUiRenderer();
+host.BeforeFrame.Add(input.Poll);
+host.ScreenDrawers.Add(ui.Draw);
+host.Closing.Add(_ => ui.Dispose());
 runtime.Scenes.LoadScene(level);
 return host.Run();
