@@ -220,6 +220,8 @@ public sealed class AudioSource : Behaviour
 
     /// <summary>One-shots still holding a voice.</summary>
     internal int ShotCount => shotCount;
+    internal AudioVoice MainVoice => main;
+    internal AudioVoice ShotVoice(int index) => shots[index];
 
     void ApplyVolumes()
     {

@@ -51,7 +51,8 @@ public sealed class ToneInstrument : Instrument
         int n = (int)(length * rate) + 1;
         float amp = Gain * velocity;
         float layerMix = LayerMix;
-        float norm = 1f / (1f + layerMix + NoiseMix);
+        // A fifth of headroom: filters ring and band-limited edges overshoot a little past full scale.
+        float norm = 0.8f / (1f + layerMix + NoiseMix);
         float layerRatio = LayerRatio * MathF.Pow(2f, LayerDetune / 1200f);
         var osc = new Oscillator(Wave, Duty, Seed);
         var layer = new Oscillator(LayerWave, Duty, Seed * 7919u + 13u, 0.25);
