@@ -239,14 +239,14 @@ public sealed class AudioSource : Behaviour
         mainClip = null;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (PlayOnAwake && clip != null) Play();
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected override void OnDisable() => Stop();
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         Stop();
         ReleaseMain();
@@ -254,7 +254,7 @@ public sealed class AudioSource : Behaviour
         listed = false;
     }
 
-    protected internal override void OnCopied()
+    protected override void OnCopied()
     {
         // A copy starts silent: voices belong to the original.
         main = default;

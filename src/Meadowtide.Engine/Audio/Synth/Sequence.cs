@@ -21,6 +21,13 @@ public sealed class Sequence
         LengthBeats = lengthBeats;
     }
 
+    /// <summary>A sequence built in code (arpeggios, patterns) rather than written out.</summary>
+    public Sequence(IEnumerable<NoteEvent> events, float lengthBeats)
+    {
+        this.events = new List<NoteEvent>(events);
+        LengthBeats = lengthBeats;
+    }
+
     public IReadOnlyList<NoteEvent> Events => events;
     /// <summary>Beats from the start to the end of the last note or rest.</summary>
     public float LengthBeats { get; }
