@@ -31,10 +31,11 @@ public sealed class FmInstrument : Instrument
         float twoPi = 2f * MathF.PI;
         float floor = IndexFloor;
         float decay = Math.Max(1e-3f, IndexDecay);
+        var data = target.Data;
+        int at = target.Place(start, n, out int skip, out n);
         // The index falls as a straight-ish curve to its floor: cheap and close to a struck bar.
-        for (int i = 0; i < n; i++)
+        for (int i = skip; i < n; i++)
         {
-            if (!target.Reaches(start + i)) break;
             float t = i * inv;
             float e = env.Evaluate(t, gate);
             float x = Math.Min(1f, t / decay);
@@ -46,7 +47,8 @@ public sealed class FmInstrument : Instrument
             pc += dc; if (pc >= 1) pc -= 1;
             pm += dm; if (pm >= 1) pm -= Math.Floor(pm);
             ps += dc * 0.5; if (ps >= 1) ps -= 1;
-            target.Add(start + i, s * e * amp);
+            data[at] += s * e * amp;
+            if (++at == data.Length) at = 0;
         }
     }
 }

@@ -40,9 +40,11 @@ public sealed class PluckInstrument : Instrument
         float prev = 0;
         int whole = (int)delay;
         float frac = delay - whole;
+        var data = target.Data;
+        // The string runs from its pluck even where the buffer has not begun yet.
+        int at = target.Place(start, n, out int skipped, out n);
         for (int i = 0; i < n; i++)
         {
-            if (!target.Reaches(start + i)) break;
             int r0 = write - whole;
             if (r0 < 0) r0 += size;
             int r1 = r0 - 1;
@@ -57,7 +59,9 @@ public sealed class PluckInstrument : Instrument
             // A few milliseconds of fade at the end keep the cut inaudible.
             int left = n - i;
             if (left < 64) a *= left / 64f;
-            target.Add(start + i, y * a);
+            if (i < skipped) continue;
+            data[at] += y * a;
+            if (++at == data.Length) at = 0;
         }
     }
 }

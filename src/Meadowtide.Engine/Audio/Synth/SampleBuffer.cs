@@ -36,8 +36,33 @@ public sealed class SampleBuffer
         d[index] += value;
     }
 
-    /// <summary>False once <paramref name="index"/> can no longer be heard in this buffer.</summary>
-    public bool Reaches(int index) => Loop ? index < Data.Length * 2 : index < Data.Length;
+    /// <summary>
+    /// For writing a run of <paramref name="count"/> samples meant to start at <paramref name="start"/>: the run's
+    /// first <paramref name="skip"/> samples fall before the buffer and are not written, the rest go from the returned
+    /// index on, wrapping to 0 at <see cref="Length"/> (round the seam when looping), and the run ends, past what can
+    /// be heard, at the returned <paramref name="end"/> (counted in samples of the run).
+    /// </summary>
+    public int Place(int start, int count, out int skip, out int end)
+    {
+        int len = Data.Length;
+        skip = 0;
+        end = 0;
+        if (len == 0 || count <= 0) return 0;
+        if (Loop)
+        {
+            start %= len;
+            if (start < 0) start += len;
+            end = Math.Min(count, len);
+            return start;
+        }
+        if (start < 0)
+        {
+            skip = Math.Min(count, -start);
+            start = 0;
+        }
+        end = skip + Math.Max(0, Math.Min(count - skip, len - start));
+        return start;
+    }
 
     public void Mix(SampleBuffer source, float gain = 1f, int offset = 0)
     {

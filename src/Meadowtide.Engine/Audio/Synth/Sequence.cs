@@ -8,16 +8,18 @@ namespace Meadowtide.Engine.Synth;
 /// <item><c>E4</c> a note for the current length; <c>E4:2</c> for two beats; <c>E4:1/3</c> for a third of one.</item>
 /// <item><c>C4+E4+G4:4</c> a chord; <c>.</c> or <c>.:2</c> a rest.</item>
 /// <item><c>E4!0.6</c> a softer note (velocity 0..1, default 1); <c>L=0.5</c> sets the current length (default 1).</item>
-/// <item><c>|</c> bar lines, for the reader only; <c>%</c> starts a comment up to the end of the line.</item>
+/// <item><c>|</c> a bar line: kept in <see cref="BarLines"/> so a miscounted bar can be caught; <c>%</c> starts a comment.</item>
 /// </list>
 /// </summary>
 public sealed class Sequence
 {
     readonly List<NoteEvent> events;
+    readonly List<float> barLines;
 
-    Sequence(List<NoteEvent> events, float lengthBeats)
+    Sequence(List<NoteEvent> events, float lengthBeats, List<float> barLines)
     {
         this.events = events;
+        this.barLines = barLines;
         LengthBeats = lengthBeats;
     }
 
@@ -25,16 +27,20 @@ public sealed class Sequence
     public Sequence(IEnumerable<NoteEvent> events, float lengthBeats)
     {
         this.events = new List<NoteEvent>(events);
+        barLines = new List<float>();
         LengthBeats = lengthBeats;
     }
 
     public IReadOnlyList<NoteEvent> Events => events;
+    /// <summary>The beat each written bar line stands at.</summary>
+    public IReadOnlyList<float> BarLines => barLines;
     /// <summary>Beats from the start to the end of the last note or rest.</summary>
     public float LengthBeats { get; }
 
     public static Sequence Parse(string text, float transpose = 0)
     {
         var list = new List<NoteEvent>();
+        var bars = new List<float>();
         float beat = 0;
         float length = 1;
         int t = (int)MathF.Round(transpose);
@@ -45,7 +51,11 @@ public sealed class Sequence
             if (comment >= 0) line = line[..comment];
             foreach (var token in line.Split(new[] { ' ', '\t', '\r' }, StringSplitOptions.RemoveEmptyEntries))
             {
-                if (token == "|") continue;
+                if (token == "|")
+                {
+                    bars.Add(beat);
+                    continue;
+                }
                 if (token.StartsWith("L=", StringComparison.Ordinal))
                 {
                     length = ParseNumber(token[2..], token);
@@ -78,7 +88,7 @@ public sealed class Sequence
                 beat += beats;
             }
         }
-        return new Sequence(list, beat);
+        return new Sequence(list, beat, bars);
     }
 
     static float ParseNumber(string s, string token)

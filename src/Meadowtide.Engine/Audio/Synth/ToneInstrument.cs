@@ -68,10 +68,11 @@ public sealed class ToneInstrument : Instrument
         float vibDepth = VibratoDepth * 0.0578f;
         float vibW = 2f * MathF.PI * VibratoRate;
         float inv = 1f / rate;
+        var data = target.Data;
+        int at = target.Place(start, n, out int skip, out n);
 
-        for (int i = 0; i < n; i++)
+        for (int i = skip; i < n; i++)
         {
-            if (!target.Reaches(start + i)) break;
             float t = i * inv;
             float e = env.Evaluate(t, gate);
             double f = frequency;
@@ -90,7 +91,8 @@ public sealed class ToneInstrument : Instrument
                 if (sweepsCutoff && (i & 31) == 0) filter.SetCutoff(cutoff.At(t), Resonance, rate);
                 s = filter.Process(s);
             }
-            target.Add(start + i, s * e * amp);
+            data[at] += s * e * amp;
+            if (++at == data.Length) at = 0;
         }
     }
 }
