@@ -42,8 +42,8 @@ public sealed class PluckInstrument : Instrument
         float frac = delay - whole;
         var data = target.Data;
         // The string runs from its pluck even where the buffer has not begun yet.
-        int at = target.Place(start, n, out int skipped, out n);
-        for (int i = 0; i < n; i++)
+        int at = target.Place(start, n, out int skipped, out int end);
+        for (int i = 0; i < end; i++)
         {
             int r0 = write - whole;
             if (r0 < 0) r0 += size;

@@ -8,13 +8,13 @@ public static class Sequencer
     /// <summary>
     /// Renders every note of <paramref name="sequence"/> from <paramref name="startBeat"/> on. Notes are held for
     /// <paramref name="legato"/> of their length. <paramref name="humanize"/> (seconds) nudges each onset and velocity
-    /// a little, from a fixed seed, so machine-even lines breathe; <paramref name="repeat"/> plays it that many times.
+    /// a little, the same way on every repeat (each note's nudge comes from the seed and its place in the line), so
+    /// machine-even lines breathe; <paramref name="repeat"/> plays it that many times.
     /// </summary>
     public static void Render(SampleBuffer target, Instrument instrument, Sequence sequence, float bpm,
         float startBeat = 0, float legato = 0.95f, float humanize = 0, int repeat = 1, uint seed = 1)
     {
         float beat = BeatSeconds(bpm);
-        var jitter = new Oscillator(Waveform.Noise, 0.5f, seed);
         for (int r = 0; r < repeat; r++)
         {
             float offset = startBeat + r * sequence.LengthBeats;
@@ -26,7 +26,9 @@ public static class Sequencer
                 float velocity = e.Velocity;
                 if (humanize > 0)
                 {
-                    start += Math.Max(0f, humanize * (0.5f + 0.5f * jitter.NextNoise()));
+                    var jitter = new Oscillator(Waveform.Noise, 0.5f, seed * 0x9E3779B1u + (uint)i * 0x85EBCA77u + 1u);
+                    jitter.NextNoise();
+                    start += humanize * (0.5f + 0.5f * jitter.NextNoise());
                     velocity *= 0.92f + 0.08f * jitter.NextNoise();
                 }
                 instrument.Play(target, target.ToSamples(start), Note.Frequency(e.Midi), e.Beats * beat * legato, Math.Clamp(velocity, 0f, 1f));

@@ -12,7 +12,9 @@ internal static class MusicRecipes
     public const int Rate = 22050;
 
     /// <summary>F major, 80 beats a minute: a harp rolling under a flute, a warm pad and a round bass.</summary>
-    public static AudioClip Title()
+    public static AudioClip Title() => TitleSong().Render(Rate);
+
+    public static SongBuilder TitleSong()
     {
         var song = new SongBuilder("music_title", bpm: 80, bars: 16) { Reverb = 0.3f, RoomSize = 0.7f };
         string[] chords =
@@ -32,11 +34,13 @@ internal static class MusicRecipes
             A4:1.5 Bb4:0.5 C5 D5 | C5:2 A4:2 | Bb4 A4:0.5 G4:0.5 F4 D4 | C4 F4 A4:2 |
             Bb4:1.5 A4:0.5 G4 D5 | C5:1.5 Bb4:0.5 A4 G4 | A4:2 F4:2 | G4:2 . E4 |
             """, transpose: 12), legato: 0.9f, humanize: 0.01f);
-        return song.Render(Rate);
+        return song;
     }
 
     /// <summary>G major, 96 beats a minute: a marimba tune over an off-beat piano, a plucked bass and a light shaker.</summary>
-    public static AudioClip Level1()
+    public static AudioClip Level1() => Level1Song().Render(Rate);
+
+    public static SongBuilder Level1Song()
     {
         var song = new SongBuilder("music_level_1", bpm: 96, bars: 16) { Reverb = 0.22f };
         string[] chords =
@@ -58,11 +62,13 @@ internal static class MusicRecipes
             """, humanize: 0.008f);
         song.Part(MusicInstruments.Shaker(), 0.07f, song.Pulse("A4", 0.5f, new[] { 0.5f, 0.3f, 0.8f, 0.3f }));
         song.Part(MusicInstruments.SoftKick(), 0.3f, song.Pulse("A2", 2f, new[] { 1f, 0.6f }));
-        return song.Render(Rate);
+        return song;
     }
 
     /// <summary>D major, 84 beats a minute: an ocarina over a lilting electric piano, bass and brushes.</summary>
-    public static AudioClip Level2()
+    public static AudioClip Level2() => Level2Song().Render(Rate);
+
+    public static SongBuilder Level2Song()
     {
         var song = new SongBuilder("music_level_2", bpm: 84, bars: 16) { Reverb = 0.28f };
         string[] chords =
@@ -83,11 +89,13 @@ internal static class MusicRecipes
             E5:1.5 F#5:0.5 G5 E5 | C#5 E5 A5:2 | F#5:2 D5:2 | E5:2 C#5 A4 |
             """, legato: 0.92f, humanize: 0.01f);
         song.Part(MusicInstruments.Brush(), 0.09f, song.Pulse("A4", 2f, new[] { 1f, 0.8f }, offset: 1f));
-        return song.Render(Rate);
+        return song;
     }
 
     /// <summary>A minor into C, 92 beats a minute: a kalimba tune over a picked guitar, pad, bass, kick and brushes.</summary>
-    public static AudioClip Level3()
+    public static AudioClip Level3() => Level3Song().Render(Rate);
+
+    public static SongBuilder Level3Song()
     {
         var song = new SongBuilder("music_level_3", bpm: 92, bars: 16) { Reverb = 0.25f };
         string[] chords =
@@ -109,6 +117,6 @@ internal static class MusicRecipes
             """, humanize: 0.01f);
         song.Part(MusicInstruments.SoftKick(), 0.3f, song.Pulse("A2", 4f, new[] { 1f }));
         song.Part(MusicInstruments.Brush(), 0.08f, song.Pulse("A4", 2f, new[] { 1f, 0.85f }, offset: 1f));
-        return song.Render(Rate);
+        return song;
     }
 }

@@ -51,21 +51,40 @@ internal sealed class SongBuilder
 
     public AudioClip Render(int sampleRate)
     {
-        var mix = new SampleBuffer(sampleRate, (int)MathF.Round(Seconds * sampleRate), loop: true);
+        var mix = Mix(sampleRate);
+        float rms = mix.Rms();
+        if (rms > 1e-6f) mix.Scale(0.13f / rms);
+        mix.SoftClip(0.85f);
+        return mix.ToClip16(Name);
+    }
+
+    /// <summary>
+    /// The piece before its level is set. By default one looping pass; with <paramref name="passes"/> the piece played
+    /// that many times straight through into an ordinary buffer, which is what the loop must sound like on repeat.
+    /// </summary>
+    internal SampleBuffer Mix(int sampleRate, int passes = 0)
+    {
+        int length = (int)MathF.Round(Seconds * sampleRate);
+        var mix = passes > 0 ? new SampleBuffer(sampleRate, length * passes) : new SampleBuffer(sampleRate, length, loop: true);
+        int samplesPerPass = length;
         uint seed = 1;
         foreach (var (instrument, line, legato, humanize) in parts)
         {
             // A line shorter than the piece repeats to fill it.
             int repeat = Math.Max(1, (int)MathF.Round(Beats / line.LengthBeats));
-            Sequencer.Render(mix, instrument, line, Bpm, 0f, legato, humanize, repeat, seed++);
+            for (int pass = 0; pass < Math.Max(1, passes); pass++)
+            {
+                // Each pass starts on its exact sample, as the loop does.
+                var part = passes > 0 ? new SampleBuffer(sampleRate, mix.Length - pass * samplesPerPass) : mix;
+                Sequencer.Render(part, instrument, line, Bpm, 0f, legato, humanize, repeat, seed);
+                if (part != mix) mix.Mix(part, 1f, pass * samplesPerPass);
+            }
+            seed++;
         }
         new Reverb(sampleRate, RoomSize, 0.45f).Apply(mix, Reverb);
         var soften = new OnePoleFilter(6500f, sampleRate);
         mix.Filter(ref soften);
-        float rms = mix.Rms();
-        if (rms > 1e-6f) mix.Scale(0.13f / rms);
-        mix.SoftClip(0.85f);
-        return mix.ToClip16(Name);
+        return mix;
     }
 
     // ---- helpers for writing parts ----
