@@ -41,5 +41,7 @@ if (problem != null)
 }
 
 var host = new RaylibHost(runtime, options);
+runtime.Set(new AudioSystem(new RaylibAudioBackend()));
+host.Closing.Add(r => r.Get<AudioSystem>().Dispose());
 runtime.Scenes.LoadScene(level);
 return host.Run();

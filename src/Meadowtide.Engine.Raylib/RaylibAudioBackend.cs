@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -51,12 +52,49 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     /// <summary>Clips longer than this are taken for music when preloading: their WAV data is made, not a sound.</summary>
     const float PreloadAsStreamAbove = 8f;
 
-    public RaylibAudioBackend()
+    /// <param name="traceLevel">raylib's log level once the device is open (the host's; raylib has no way to read it back).</param>
+    public RaylibAudioBackend(TraceLogLevel traceLevel = TraceLogLevel.Warning)
     {
         // Big stream buffers ride out a slow frame (a scene loading) without a gap in the music.
         Rl.SetAudioStreamBufferSizeDefault(8192);
+        // Without a device raylib and the sound libraries below it would each complain; the audio system's one
+        // warning says it all, so they are hushed while the device is looked for.
+        Rl.SetTraceLogLevel(TraceLogLevel.Error);
+        bool hushed = AlsaErrors.Hush();
         Rl.InitAudioDevice();
+        if (hushed) AlsaErrors.Restore();
+        Rl.SetTraceLogLevel(traceLevel);
         if (!Rl.IsAudioDeviceReady()) silent = new NullAudioBackend();
+    }
+
+    /// <summary>ALSA prints every failed probe for a sound card to standard error; on Linux its handler can be swapped.</summary>
+    static class AlsaErrors
+    {
+        [DllImport("libasound.so.2")]
+        static extern int snd_lib_error_set_handler(delegate* unmanaged[Cdecl]<sbyte*, int, sbyte*, int, sbyte*, void> handler);
+
+        [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+        static void Ignore(sbyte* file, int line, sbyte* function, int error, sbyte* format) { }
+
+        public static bool Hush()
+        {
+            if (!OperatingSystem.IsLinux()) return false;
+            try
+            {
+                snd_lib_error_set_handler(&Ignore);
+                return true;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                return false;
+            }
+        }
+
+        public static void Restore()
+        {
+            try { snd_lib_error_set_handler(null); }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        }
     }
 
     public bool HasDevice => silent == null && !disposed;

@@ -89,7 +89,7 @@ public class SynthTests
     [Fact]
     public void SequencesReadNotesChordsRestsLengthsAndVelocities()
     {
-        var seq = Sequence.Parse("""
+        var seq = NoteSequence.Parse("""
             C4 E4:2 . | G4+B4:1/2!0.5 % a soft chord
             L=0.5 A4 .:1.5 Bb3
             """);
@@ -100,9 +100,9 @@ public class SynthTests
             new NoteEvent(4.5f, 0.5f, 69, 1), new NoteEvent(6.5f, 0.5f, 58, 1),
         }, seq.Events);
         Assert.Equal(7f, seq.LengthBeats);
-        Assert.Equal(62, Sequence.Parse("C4", transpose: 2).Events[0].Midi);
-        Assert.Throws<FormatException>(() => Sequence.Parse("C4 X9"));
-        Assert.Throws<FormatException>(() => Sequence.Parse("C4:0"));
+        Assert.Equal(62, NoteSequence.Parse("C4", transpose: 2).Events[0].Midi);
+        Assert.Throws<FormatException>(() => NoteSequence.Parse("C4 X9"));
+        Assert.Throws<FormatException>(() => NoteSequence.Parse("C4:0"));
     }
 
     [Fact]
@@ -203,7 +203,7 @@ public class SynthTests
     {
         var buffer = SampleBuffer.OfSeconds(Rate, 2f, loop: true);
         var pad = new ToneInstrument { Wave = Waveform.Triangle, Envelope = new Envelope(0.3f, 0.2f, 0.8f, 0.8f) };
-        Sequencer.Render(buffer, pad, Sequence.Parse("C4+E4+G4:2 A3+C4+E4:2"), bpm: 120);
+        Sequencer.Render(buffer, pad, NoteSequence.Parse("C4+E4+G4:2 A3+C4+E4:2"), bpm: 120);
         new Reverb(Rate).Apply(buffer, 0.3f);
         var d = buffer.Data;
         // The second chord (held to the very end) rings on at the start of the next pass.

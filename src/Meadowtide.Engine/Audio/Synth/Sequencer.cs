@@ -11,7 +11,7 @@ public static class Sequencer
     /// a little, the same way on every repeat (each note's nudge comes from the seed and its place in the line), so
     /// machine-even lines breathe; <paramref name="repeat"/> plays it that many times.
     /// </summary>
-    public static void Render(SampleBuffer target, Instrument instrument, Sequence sequence, float bpm,
+    public static void Render(SampleBuffer target, Instrument instrument, NoteSequence sequence, float bpm,
         float startBeat = 0, float legato = 0.95f, float humanize = 0, int repeat = 1, uint seed = 1)
     {
         float beat = BeatSeconds(bpm);

@@ -28,7 +28,7 @@ internal static class MusicRecipes
             F2:2 C3:2 | E2:2 G2:2 | D2:2 A2:2 | Bb1:2 F2:2 | F2:2 C3:2 | C2:2 G2:2 | Bb1:2 F2:2 | C2:2 G2:2
             D2:2 A2:2 | A1:2 E2:2 | Bb1:2 F2:2 | F2:2 C3:2 | G1:2 D2:2 | C2:2 G2:2 | F2:2 C3:2 | C2:2 E2:2
             """);
-        song.Part(MusicInstruments.Flute(), 0.42f, Sequence.Parse("""
+        song.Part(MusicInstruments.Flute(), 0.42f, NoteSequence.Parse("""
             A4:1.5 G4:0.5 F4 C5 | G4:3 E4 | F4:1.5 E4:0.5 D4 A4 | F4:3 . |
             A4 Bb4:0.5 A4:0.5 G4 F4 | E4 F4:0.5 G4:0.5 C5:2 | D5:1.5 C5:0.5 Bb4 A4 | G4:4 |
             A4:1.5 Bb4:0.5 C5 D5 | C5:2 A4:2 | Bb4 A4:0.5 G4:0.5 F4 D4 | C4 F4 A4:2 |

@@ -10,7 +10,7 @@ namespace Meadowtide.Game;
 /// </summary>
 internal sealed class SongBuilder
 {
-    readonly List<(Instrument instrument, Sequence line, float legato, float humanize)> parts = new();
+    readonly List<(Instrument instrument, NoteSequence line, float legato, float humanize)> parts = new();
 
     public SongBuilder(string name, float bpm, int bars, int beatsPerBar = 4)
     {
@@ -29,7 +29,7 @@ internal sealed class SongBuilder
     public float Reverb { get; set; } = 0.25f;
     public float RoomSize { get; set; } = 0.65f;
 
-    public SongBuilder Part(Instrument instrument, float gain, Sequence line, float legato = 0.95f, float humanize = 0f)
+    public SongBuilder Part(Instrument instrument, float gain, NoteSequence line, float legato = 0.95f, float humanize = 0f)
     {
         // A miscounted bar would shift every note after it, so lines must fill whole bars that divide the piece.
         float repeats = Beats / line.LengthBeats;
@@ -47,7 +47,7 @@ internal sealed class SongBuilder
     }
 
     public SongBuilder Part(Instrument instrument, float gain, string line, float legato = 0.95f, float humanize = 0f) =>
-        Part(instrument, gain, Sequence.Parse(line), legato, humanize);
+        Part(instrument, gain, NoteSequence.Parse(line), legato, humanize);
 
     public AudioClip Render(int sampleRate)
     {
@@ -91,7 +91,7 @@ internal sealed class SongBuilder
 
     /// <summary>Chords (one a bar, written "F3+A3+C4") broken into a pattern of chord tones, one every <paramref name="step"/> beats.
     /// Pattern index k is tone k mod n raised by k div n octaves.</summary>
-    public Sequence Arpeggio(string[] chords, int[] pattern, float step, float velocity = 1f, float accent = 1f)
+    public NoteSequence Arpeggio(string[] chords, int[] pattern, float step, float velocity = 1f, float accent = 1f)
     {
         var events = new List<NoteEvent>();
         int perBar = (int)MathF.Round(BeatsPerBar / step);
@@ -106,11 +106,11 @@ internal sealed class SongBuilder
                 events.Add(new NoteEvent(bar * BeatsPerBar + i * step, step, midi, Math.Min(1f, v)));
             }
         }
-        return new Sequence(events, chords.Length * BeatsPerBar);
+        return new NoteSequence(events, chords.Length * BeatsPerBar);
     }
 
     /// <summary>Each bar's chord struck at the given onsets (beats within the bar), each held to the next onset.</summary>
-    public Sequence Chords(string[] chords, float[] onsets, float velocity = 1f)
+    public NoteSequence Chords(string[] chords, float[] onsets, float velocity = 1f)
     {
         var events = new List<NoteEvent>();
         for (int bar = 0; bar < chords.Length; bar++)
@@ -123,17 +123,17 @@ internal sealed class SongBuilder
                 foreach (int midi in tones) events.Add(new NoteEvent(bar * BeatsPerBar + onsets[i], end - onsets[i], midi, v));
             }
         }
-        return new Sequence(events, chords.Length * BeatsPerBar);
+        return new NoteSequence(events, chords.Length * BeatsPerBar);
     }
 
     /// <summary>One note repeated every <paramref name="step"/> beats through the piece, velocities cycling (drums, shakers).</summary>
-    public Sequence Pulse(string note, float step, float[] velocities, float offset = 0f)
+    public NoteSequence Pulse(string note, float step, float[] velocities, float offset = 0f)
     {
         var events = new List<NoteEvent>();
         int midi = Note.Midi(note);
         int n = (int)MathF.Round((Beats - offset) / step);
         for (int i = 0; i < n; i++) events.Add(new NoteEvent(offset + i * step, step, midi, velocities[i % velocities.Length]));
-        return new Sequence(events, Beats);
+        return new NoteSequence(events, Beats);
     }
 
     static int[] Tones(string chord)

@@ -11,12 +11,12 @@ namespace Meadowtide.Engine.Synth;
 /// <item><c>|</c> a bar line: kept in <see cref="BarLines"/> so a miscounted bar can be caught; <c>%</c> starts a comment.</item>
 /// </list>
 /// </summary>
-public sealed class Sequence
+public sealed class NoteSequence
 {
     readonly List<NoteEvent> events;
     readonly List<float> barLines;
 
-    Sequence(List<NoteEvent> events, float lengthBeats, List<float> barLines)
+    NoteSequence(List<NoteEvent> events, float lengthBeats, List<float> barLines)
     {
         this.events = events;
         this.barLines = barLines;
@@ -24,7 +24,7 @@ public sealed class Sequence
     }
 
     /// <summary>A sequence built in code (arpeggios, patterns) rather than written out.</summary>
-    public Sequence(IEnumerable<NoteEvent> events, float lengthBeats)
+    public NoteSequence(IEnumerable<NoteEvent> events, float lengthBeats)
     {
         this.events = new List<NoteEvent>(events);
         barLines = new List<float>();
@@ -37,7 +37,7 @@ public sealed class Sequence
     /// <summary>Beats from the start to the end of the last note or rest.</summary>
     public float LengthBeats { get; }
 
-    public static Sequence Parse(string text, float transpose = 0)
+    public static NoteSequence Parse(string text, float transpose = 0)
     {
         var list = new List<NoteEvent>();
         var bars = new List<float>();
@@ -88,7 +88,7 @@ public sealed class Sequence
                 beat += beats;
             }
         }
-        return new Sequence(list, beat, bars);
+        return new NoteSequence(list, beat, bars);
     }
 
     static float ParseNumber(string s, string token)
