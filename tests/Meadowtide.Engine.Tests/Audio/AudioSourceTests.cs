@@ -125,6 +125,30 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void AVolumeFadeReachesTheVoicesAsItGoesAndEndsOnItsTarget()
+    {
+        var rig = new Rig();
+        var s = rig.Source;
+        s.Clip = Clip(5f);
+        s.Loop = true;
+        s.Play();
+        bool done = false;
+        s.TweenVolume(0f, 0.75f).SetEase(Ease.Linear).OnComplete(() => done = true);
+        Assert.True(s.IsTweening());
+        rig.Host.StepSeconds(0.375f);
+        Assert.InRange(rig.Backend.GetVolume(s.MainVoice), 0.45f, 0.55f);
+        rig.Host.StepSeconds(0.4f);
+        Assert.True(done);
+        Assert.Equal(0f, s.Volume);
+        Assert.Equal(0f, rig.Backend.GetVolume(s.MainVoice));
+        Assert.True(s.IsPlaying); // faded out, still playing
+
+        s.TweenVolume(1f, 1f);
+        Assert.Equal(1, s.KillTweens());
+        Assert.False(s.IsTweening());
+    }
+
+    [Fact]
     public void PauseHoldsEveryVoiceAndUnPauseResumesWhereItWas()
     {
         var rig = new Rig();
