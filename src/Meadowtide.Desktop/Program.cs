@@ -2,6 +2,7 @@ using Meadowtide.Desktop;
 using Meadowtide.Desktop.Demo;
 using Meadowtide.Engine;
 using Meadowtide.Engine.Raylib;
+using Meadowtide.Game;
 
 var parsed = CommandLine.Parse(args);
 if (parsed.ShowHelp)
@@ -22,6 +23,16 @@ if (options.DataDir != null)
 var runtime = new Runtime(options.Seed ?? Random.Shared.Next());
 runtime.MakeCurrent();
 runtime.Set(options);
+var dataFolder = runtime.Get<AppFolders>().DataFolder;
+try
+{
+    runtime.Log.AttachFile(Path.Combine(dataFolder, "meadowtide.log"));
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+{
+    runtime.Log.Warning("No log file in " + dataFolder + " (" + e.Message + "); logging to the console only.");
+}
+GameScenes.Register(runtime);
 DemoScene.Register(runtime);
 RenderCheckScene.Register(runtime);
 

@@ -49,12 +49,12 @@ public class IslandTests
     [Fact]
     public void ABoughtIslandRisesUnlocksOpensItsWallsAndOffersTheNextOne()
     {
-        var walls = new BoxColliderStandIn[4];
+        var walls = new BoxCollider[4];
         Decoration? decoration = null;
         var f = new IslandFixture(null, (island, i) =>
         {
             if (i != 1) return;
-            for (int w = 0; w < 4; w++) island.cardinalColliders[w] = walls[w] = new GameObject("wall", island.Transform).AddComponent<BoxColliderStandIn>();
+            for (int w = 0; w < 4; w++) island.cardinalColliders[w] = walls[w] = new GameObject("wall", island.Transform).AddComponent<BoxCollider>();
             decoration = AddProp<Decoration>(island);
         }, new Cell(0, 0, Unlocked: true), new Cell(1, 0), new Cell(2, 0));
         f.Host.Step();
@@ -96,5 +96,4 @@ public class IslandTests
         Assert.Equal(Vector3.One, decoration!.Transform.LocalScale);
     }
 
-    sealed class BoxColliderStandIn : Collider { }
 }
