@@ -11,9 +11,7 @@ namespace Meadowtide.Engine;
 /// </summary>
 public sealed class NavMeshAgent : Behaviour
 {
-    readonly List<Vector3> corners = new();
-    // tail[i]: plan distance along the path from corner i to its end.
-    readonly List<float> tail = new();
+    readonly List<Vector3> corners = new(32);
     NavMesh? mesh;
     Vector3 position;
     Vector3 written;
@@ -21,6 +19,8 @@ public sealed class NavMeshAgent : Behaviour
     Vector3 velocity;
     float speed;
     float remaining = float.PositiveInfinity;
+    // Plan distance along the path from the corner being walked to, to the path's end.
+    float beyond;
     int next;
     int meshVersion = -1;
     bool placed;
@@ -80,8 +80,8 @@ public sealed class NavMeshAgent : Behaviour
     public void ResetPath()
     {
         corners.Clear();
-        tail.Clear();
         next = 0;
+        beyond = 0;
         pending = false;
         remaining = float.PositiveInfinity;
         status = NavMeshPathStatus.Invalid;
@@ -179,7 +179,6 @@ public sealed class NavMeshAgent : Behaviour
     {
         pending = false;
         status = m.FindPath(position, destination, SearchRadius, corners);
-        tail.Clear();
         if (status == NavMeshPathStatus.Invalid)
         {
             corners.Clear();
@@ -188,9 +187,9 @@ public sealed class NavMeshAgent : Behaviour
             return;
         }
         int n = corners.Count;
-        for (int i = 0; i < n; i++) tail.Add(0f);
-        for (int i = n - 2; i >= 0; i--) tail[i] = tail[i + 1] + PlanDistance(corners[i], corners[i + 1]);
         next = n > 1 ? 1 : n;
+        beyond = 0;
+        for (int i = next; i + 1 < n; i++) beyond += PlanDistance(corners[i], corners[i + 1]);
         remaining = Remaining();
     }
 
@@ -234,6 +233,7 @@ public sealed class NavMeshAgent : Behaviour
                 p = c;
                 step -= len;
                 next++;
+                if (next < corners.Count) beyond = MathF.Max(0f, beyond - PlanDistance(corners[next - 1], corners[next]));
             }
             else
             {
@@ -263,7 +263,7 @@ public sealed class NavMeshAgent : Behaviour
     float Remaining()
     {
         if (next >= corners.Count) return 0f;
-        return PlanDistance(position, corners[next]) + tail[next];
+        return PlanDistance(position, corners[next]) + beyond;
     }
 
     void Write()
