@@ -72,6 +72,18 @@ internal sealed class NavigationBench : IBenchmark
         report.Figure("frame with 60 walking agents", frameMicros, "µs");
         report.Figure("frame allocations", frameBytes, "bytes", 0);
         Console.WriteLine($"    ({Wanderer.Destinations} destinations set, {mesh.AgentCount} agents)");
+
+        // After a purchase every walking agent plans again on its next step.
+        double replan = double.MaxValue;
+        for (int i = 0; i < 50; i++)
+        {
+            surface.BuildNavMesh();
+            long start = Stopwatch.GetTimestamp();
+            host.Step();
+            replan = Math.Min(replan, Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+            host.Step(30);
+        }
+        report.Figure("frame after a rebuild, 60 agents re-plan", replan, "µs");
     }
 
     /// <summary>
@@ -153,7 +165,7 @@ internal sealed class NavigationBench : IBenchmark
         public static int Destinations;
         public NavMeshAgent? Agent;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (Agent == null || !Agent.HasArrived() && Agent.HasPath) return;
             int c = Runtime.Random.Range(0, Columns), r = Runtime.Random.Range(0, Rows);

@@ -11,7 +11,8 @@ namespace Meadowtide.Engine;
 /// </summary>
 public sealed class NavMeshAgent : Behaviour
 {
-    readonly List<Vector3> corners = new(32);
+    // Room for a long zigzag over bridges; it grows (doubling) only for a path longer than any before.
+    readonly List<Vector3> corners = new(64);
     NavMesh? mesh;
     Vector3 position;
     Vector3 written;
@@ -106,21 +107,21 @@ public sealed class NavMeshAgent : Behaviour
     /// </summary>
     public bool HasArrived() => !pending && remaining <= StoppingDistance && (corners.Count == 0 || velocity.LengthSquared() == 0f);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         mesh = Runtime.Get<NavMesh>();
         mesh.Register(this);
         placed = false;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         mesh?.Unregister(this);
         speed = 0;
         velocity = Vector3.Zero;
     }
 
-    protected internal override void OnCopied()
+    protected override void OnCopied()
     {
         mesh = null;
         placed = false;

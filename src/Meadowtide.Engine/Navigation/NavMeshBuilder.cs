@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Meadowtide.Engine;
 
@@ -14,6 +15,7 @@ internal sealed class NavMeshBuilder
 
     byte[] walk = [];
     byte[] rowDistance = [];
+    byte[] window = [];
     int[] erodeLimit = [];
     Edge[] edges = new Edge[256];
     int edgeCount;
@@ -155,31 +157,32 @@ internal sealed class NavMeshBuilder
 
     /// <summary>
     /// Drops every cell whose centre lies closer than the agent radius to unwalkable ground, so agents keep
-    /// clear of water. Exact distances to cell squares: the nearest blocked cell of each nearby row, found in
-    /// two sweeps per row before anything is dropped, decides it.
+    /// clear of water. Distances are exact to cell squares: first each cell's distance to the nearest blocked
+    /// cell of its own row (capped), then, for each nearby row, whether that row's nearest blocked cell is too
+    /// close. Both passes run over the grid as one flat run of bytes, several cells at a time: the blocked
+    /// margin around the grid keeps one row's cells from being seen as the next row's neighbours.
     /// </summary>
     void Erode(NavMeshData d, float radius)
     {
         float cs = d.CellSize;
         int reach = ErodeReach(radius, cs);
         if (reach == 0) return;
-        int width = d.Width, depth = d.Depth;
+        int width = d.Width, n = d.Width * d.Depth;
         int cap = Math.Min(reach + 1, 255);
-        for (int z = 0; z < depth; z++)
+        if (window.Length < n) window = new byte[n];
+        var w = walk.AsSpan(0, n);
+        var dist = rowDistance.AsSpan(0, n);
+        var win = window.AsSpan(0, n);
+
+        // dist = the number of windows of half-width 0, 1, ... cap-1 around the cell that are all walkable.
+        w.CopyTo(dist);
+        w.CopyTo(win);
+        for (int k = 1; k < cap; k++)
         {
-            int row = z * width;
-            int run = 0; // outside the grid counts as water
-            for (int x = 0; x < width; x++)
-            {
-                run = walk[row + x] == 0 ? 0 : Math.Min(run + 1, cap);
-                rowDistance[row + x] = (byte)run;
-            }
-            run = 0;
-            for (int x = width - 1; x >= 0; x--)
-            {
-                run = walk[row + x] == 0 ? 0 : Math.Min(run + 1, cap);
-                if (run < rowDistance[row + x]) rowDistance[row + x] = (byte)run;
-            }
+            win.Slice(0, k).Clear();
+            win.Slice(n - k).Clear();
+            AndShifted(win.Slice(k, n - 2 * k), w.Slice(0, n - 2 * k), w.Slice(2 * k, n - 2 * k));
+            Add(dist.Slice(k, n - 2 * k), win.Slice(k, n - 2 * k));
         }
 
         // limit[dz + reach]: a cell erodes when the nearest blocked cell of row z + dz is fewer than limit cells away.
@@ -198,20 +201,50 @@ internal sealed class NavMeshBuilder
             erodeLimit[dz + reach] = h;
         }
 
-        for (int z = 0; z < depth; z++)
+        // The margin rows are water already; only rows with every neighbour row inside the grid are tested.
+        int first = reach * width, last = n - reach * width;
+        int vec = Vector<byte>.Count;
+        ref byte walkRef = ref MemoryMarshal.GetReference(w);
+        ref byte distRef = ref MemoryMarshal.GetReference(dist);
+        int i = first;
+        for (; i + vec <= last; i += vec)
         {
-            int row = z * width;
-            for (int x = 0; x < width; x++)
+            var eroded = Vector<byte>.Zero;
+            for (int dz = -reach; dz <= reach; dz++)
             {
-                if (walk[row + x] == 0) continue;
-                for (int dz = -reach; dz <= reach; dz++)
-                {
-                    int zz = z + dz;
-                    int dist = (uint)zz < (uint)depth ? rowDistance[zz * width + x] : 0;
-                    if (dist < erodeLimit[dz + reach]) { walk[row + x] = 0; break; }
-                }
+                var row = Vector.LoadUnsafe(ref distRef, (nuint)(i + dz * width));
+                eroded |= Vector.LessThan(row, new Vector<byte>((byte)Math.Min(erodeLimit[dz + reach], 255)));
             }
+            var cells = Vector.LoadUnsafe(ref walkRef, (nuint)i);
+            Vector.AndNot(cells, eroded).StoreUnsafe(ref walkRef, (nuint)i);
         }
+        for (; i < last; i++)
+        {
+            if (w[i] == 0) continue;
+            for (int dz = -reach; dz <= reach; dz++)
+                if (dist[i + dz * width] < erodeLimit[dz + reach]) { w[i] = 0; break; }
+        }
+    }
+
+    static void AndShifted(Span<byte> target, ReadOnlySpan<byte> a, ReadOnlySpan<byte> b)
+    {
+        int vec = Vector<byte>.Count, i = 0;
+        ref byte t = ref MemoryMarshal.GetReference(target);
+        ref byte ra = ref MemoryMarshal.GetReference(a);
+        ref byte rb = ref MemoryMarshal.GetReference(b);
+        for (; i + vec <= target.Length; i += vec)
+            (Vector.LoadUnsafe(ref t, (nuint)i) & Vector.LoadUnsafe(ref ra, (nuint)i) & Vector.LoadUnsafe(ref rb, (nuint)i)).StoreUnsafe(ref t, (nuint)i);
+        for (; i < target.Length; i++) target[i] &= (byte)(a[i] & b[i]);
+    }
+
+    static void Add(Span<byte> target, ReadOnlySpan<byte> add)
+    {
+        int vec = Vector<byte>.Count, i = 0;
+        ref byte t = ref MemoryMarshal.GetReference(target);
+        ref byte ra = ref MemoryMarshal.GetReference(add);
+        for (; i + vec <= target.Length; i += vec)
+            (Vector.LoadUnsafe(ref t, (nuint)i) + Vector.LoadUnsafe(ref ra, (nuint)i)).StoreUnsafe(ref t, (nuint)i);
+        for (; i < target.Length; i++) target[i] += add[i];
     }
 
     void Carve(NavMeshData d, NavMeshObstacle o, float radius)
@@ -280,10 +313,24 @@ internal sealed class NavMeshBuilder
         for (int z = 0; z < depth; z++)
         {
             int row = z * width;
+            var rowCells = walk.AsSpan(row, width);
             for (int x = 0; x < width; x++)
             {
                 int c = row + x;
-                if (walk[c] == 0 || rectOf[c] >= 0) continue;
+                if (walk[c] == 0)
+                {
+                    // Skip the water in one go.
+                    int land = rowCells.Slice(x).IndexOfAnyExcept((byte)0);
+                    if (land < 0) break;
+                    x += land - 1;
+                    continue;
+                }
+                if (rectOf[c] >= 0)
+                {
+                    // Covered by a rectangle from a row above: jump past its width.
+                    x = d.Rects[rectOf[c]].X1;
+                    continue;
+                }
                 float h = heights[c];
                 int x1 = x;
                 while (x1 + 1 < width && walk[row + x1 + 1] != 0 && rectOf[row + x1 + 1] < 0 && heights[row + x1 + 1] == h) x1++;

@@ -16,7 +16,7 @@ public sealed class NavMeshSurface : Behaviour
     /// <summary>Rebuilds the surface from the scene as it stands now; agents re-plan on their next step.</summary>
     public void BuildNavMesh() => Runtime.Get<NavMesh>().Build(this);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (Runtime.TryGet<NavMesh>(out var mesh)) mesh!.Clear(this);
     }
