@@ -64,11 +64,12 @@ internal sealed class NavMeshData
         if (fx < -1e6f || fx > 1e6f || fz < -1e6f || fz > 1e6f) return false;
         int cx = (int)MathF.Floor(fx), cz = (int)MathF.Floor(fz);
 
-        // Fast path: standing on a walkable cell already.
+        // Fast path: a point on the surface itself (agents, path ends). Above or below it a neighbouring cell of
+        // another height could be nearer, so the rings decide.
         if ((uint)cx < (uint)Width && (uint)cz < (uint)Depth)
         {
             int c = cz * Width + cx;
-            if (RectOf[c] >= 0 && MathF.Abs(Heights[c] - point.Y) <= maxDistance)
+            if (RectOf[c] >= 0 && MathF.Abs(Heights[c] - point.Y) <= MathF.Min(maxDistance, 1e-4f))
             {
                 hit = new Vector3(point.X, Heights[c], point.Z);
                 rect = RectOf[c];
@@ -78,7 +79,7 @@ internal sealed class NavMeshData
 
         int outside = Math.Max(Math.Max(-cx, cx - (Width - 1)), Math.Max(-cz, cz - (Depth - 1)));
         int firstRing = Math.Max(0, outside);
-        int lastRing = (int)MathF.Ceiling(maxDistance / cs) + 1;
+        int lastRing = (int)MathF.Min(MathF.Ceiling(maxDistance / cs) + 1, Math.Max(Width, Depth) + firstRing + 1);
         float best = maxDistance * maxDistance;
         int bestCell = -1;
         for (int r = firstRing; r <= lastRing; r++)
@@ -126,6 +127,8 @@ internal sealed class NavMeshData
 
     Vector3 ClosestInCell(Vector3 p, int c)
     {
+        if (CellIndex(p.X, p.Z) == c) return new Vector3(p.X, Heights[c], p.Z);
+        // From outside, land a hair inside so the point maps back to this cell.
         float cs = CellSize, e = cs * 1e-3f;
         int x = c % Width, z = c / Width;
         float x0 = OriginX + x * cs, z0 = OriginZ + z * cs;

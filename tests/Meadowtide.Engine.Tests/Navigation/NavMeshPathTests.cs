@@ -169,8 +169,12 @@ public class NavMeshPathTests
             Island(0, 0, top: 1f, sizeX: 2, sizeZ: 2);
             Island(0, 0);
         });
-        Assert.True(world.Mesh.SamplePosition(new Vector3(0.5f, 0, 0.5f), 2f, out var onDeck));
-        Assert.Equal(1f, onDeck.Y);
+        Assert.True(world.Mesh.SamplePosition(new Vector3(0.5f, 1.2f, 0.5f), 0.5f, out var onDeck));
+        Assert.Equal(new Vector3(0.5f, 1f, 0.5f), onDeck);
+        // At ground level under the deck's edge the island beside it is nearer than the deck's top a metre up.
+        Assert.True(world.Mesh.SamplePosition(new Vector3(0.8f, 0, 0.5f), 2f, out var beside));
+        Assert.Equal(0f, beside.Y);
+        Assert.True(Vector2.Distance(new Vector2(1f, 0.5f), new Vector2(beside.X, beside.Z)) < 0.01f, "sampled " + beside);
         Assert.True(world.Mesh.SamplePosition(new Vector3(3, 0, 3), 0.1f, out var onIsland));
         Assert.Equal(0f, onIsland.Y);
     }
