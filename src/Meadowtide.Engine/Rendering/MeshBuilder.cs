@@ -88,6 +88,15 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>A planar convex polygon turned, whatever its winding, to face along the local direction <paramref name="facing"/>.</summary>
+    public MeshBuilder Polygon(ReadOnlySpan<Vector3> points, Vector3 facing)
+    {
+        scratch.Clear();
+        foreach (var p in points) scratch.Add(p);
+        EmitPolygon(scratch, facing);
+        return this;
+    }
+
     /// <summary>A flat quad in the local XZ plane facing +Y, centred on <paramref name="center"/>.</summary>
     public MeshBuilder Plane(Vector3 center, Vector2 size)
     {
