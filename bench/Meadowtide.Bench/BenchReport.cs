@@ -18,11 +18,12 @@ internal sealed class BenchReport
     public static (double micros, double bytes) Measure(Action body, int warmup, int iterations)
     {
         for (int i = 0; i < warmup; i++) body();
+        // Timestamps, not a Stopwatch object: allocating one inside the window would count 40 bytes against the body.
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
+        long start = Stopwatch.GetTimestamp();
         for (int i = 0; i < iterations; i++) body();
-        sw.Stop();
+        var elapsed = Stopwatch.GetElapsedTime(start);
         long after = GC.GetAllocatedBytesForCurrentThread();
-        return (sw.Elapsed.TotalMicroseconds / iterations, (after - before) / (double)iterations);
+        return (elapsed.TotalMicroseconds / iterations, (after - before) / (double)iterations);
     }
 }

@@ -31,7 +31,8 @@ public abstract class Component
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
 
     /// <summary>Called on the copy right after a template was copied, before it wakes.</summary>
-    protected internal virtual void OnCopied() { }
+    protected virtual void OnCopied() { }
+    internal void CallOnCopied() => OnCopied();
 
     public override string ToString() => gameObject == null ? GetType().Name : gameObject.Name + " (" + GetType().Name + ")";
 }

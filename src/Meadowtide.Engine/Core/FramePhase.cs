@@ -5,9 +5,9 @@ public enum FramePhase
 {
     /// <summary>Before starts and updates: input is read here.</summary>
     BeforeUpdate,
-    /// <summary>After updates, routines and tweens: trigger contacts are evaluated here.</summary>
+    /// <summary>After updates, routines and tweens: trigger contacts are evaluated, animators pose and cameras settle here.</summary>
     AfterMovement,
-    /// <summary>After every late update: cameras settle and widgets follow the world.</summary>
+    /// <summary>After every late update: blend shapes are applied and widgets follow the world.</summary>
     AfterLateUpdate,
     /// <summary>After drawing, before deferred destruction.</summary>
     EndOfFrame,

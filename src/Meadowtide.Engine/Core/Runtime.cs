@@ -103,7 +103,7 @@ public sealed class Runtime
             var b = behaviours[i];
             if (b.Started || !b.IsActiveAndEnabled) continue;
             b.Started = true;
-            try { b.Start(); } catch (Exception e) { Report(e, b, "Start"); }
+            try { b.CallStart(); } catch (Exception e) { Report(e, b, "Start"); }
         }
 
         int n = behaviours.Count;
@@ -111,7 +111,7 @@ public sealed class Runtime
         {
             var b = behaviours[i];
             if (!b.Started || !b.IsActiveAndEnabled) continue;
-            try { b.Update(); } catch (Exception e) { Report(e, b, "Update"); }
+            try { b.CallUpdate(); } catch (Exception e) { Report(e, b, "Update"); }
         }
 
         Routines.StepFrame();
@@ -123,7 +123,7 @@ public sealed class Runtime
         {
             var b = behaviours[i];
             if (!b.Started || !b.IsActiveAndEnabled) continue;
-            try { b.LateUpdate(); } catch (Exception e) { Report(e, b, "LateUpdate"); }
+            try { b.CallLateUpdate(); } catch (Exception e) { Report(e, b, "LateUpdate"); }
         }
         RunHooks(FramePhase.AfterLateUpdate);
     }
@@ -159,7 +159,7 @@ public sealed class Runtime
         foreach (var b in scratch)
         {
             if (!b.Awoken || b.IsDestroyed) continue;
-            try { b.OnApplicationPause(paused); } catch (Exception e) { Report(e, b, "OnApplicationPause"); }
+            try { b.CallOnApplicationPause(paused); } catch (Exception e) { Report(e, b, "OnApplicationPause"); }
         }
     }
 
@@ -171,7 +171,7 @@ public sealed class Runtime
         foreach (var b in scratch)
         {
             if (!b.Awoken || b.IsDestroyed) continue;
-            try { b.OnApplicationQuit(); } catch (Exception e) { Report(e, b, "OnApplicationQuit"); }
+            try { b.CallOnApplicationQuit(); } catch (Exception e) { Report(e, b, "OnApplicationQuit"); }
         }
         UnloadScene(Scenes.ActiveScene);
         UnloadScene(Scenes.Persistent);
@@ -223,11 +223,11 @@ public sealed class Runtime
     void Wake(Behaviour b)
     {
         b.Awoken = true;
-        try { b.Awake(); } catch (Exception e) { Report(e, b, "Awake"); }
+        try { b.CallAwake(); } catch (Exception e) { Report(e, b, "Awake"); }
         if (b.Enabled && !b.IsDestroyed && b.GameObject.ActiveInHierarchy && !b.EnableDelivered)
         {
             b.EnableDelivered = true;
-            try { b.OnEnable(); } catch (Exception e) { Report(e, b, "OnEnable"); }
+            try { b.CallOnEnable(); } catch (Exception e) { Report(e, b, "OnEnable"); }
         }
     }
 
@@ -261,13 +261,13 @@ public sealed class Runtime
     void Enable(Behaviour b)
     {
         b.EnableDelivered = true;
-        try { b.OnEnable(); } catch (Exception e) { Report(e, b, "OnEnable"); }
+        try { b.CallOnEnable(); } catch (Exception e) { Report(e, b, "OnEnable"); }
     }
 
     void Disable(Behaviour b)
     {
         b.EnableDelivered = false;
-        try { b.OnDisable(); } catch (Exception e) { Report(e, b, "OnDisable"); }
+        try { b.CallOnDisable(); } catch (Exception e) { Report(e, b, "OnDisable"); }
     }
 
     internal void Destroy(GameObject go)
@@ -315,7 +315,7 @@ public sealed class Runtime
             if (b.EnableDelivered) Disable(b);
             Routines.StopAll(b);
             c.IsDestroyed = true;
-            if (b.Awoken) { try { b.OnDestroy(); } catch (Exception e) { Report(e, b, "OnDestroy"); } }
+            if (b.Awoken) { try { b.CallOnDestroy(); } catch (Exception e) { Report(e, b, "OnDestroy"); } }
         }
         c.IsDestroyed = true;
         c.OwnerOrNull?.RemoveComponentRaw(c);
@@ -342,7 +342,7 @@ public sealed class Runtime
                     if (b.Awoken && !b.IsDestroyed)
                     {
                         b.IsDestroyed = true;
-                        try { b.OnDestroy(); } catch (Exception e) { Report(e, b, "OnDestroy"); }
+                        try { b.CallOnDestroy(); } catch (Exception e) { Report(e, b, "OnDestroy"); }
                     }
                 }
                 c.IsDestroyed = true;

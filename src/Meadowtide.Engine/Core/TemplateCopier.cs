@@ -68,7 +68,7 @@ internal static class TemplateCopier
         }
         foreach (var copy in copies)
             foreach (var c in copy.Components)
-                c.OnCopied();
+                c.CallOnCopied();
         runtime.RegisterCopy(copies);
         return root;
     }

@@ -6,14 +6,20 @@ namespace Meadowtide.Engine;
 /// </summary>
 public sealed class TestHost
 {
-    public TestHost(int seed = 1, float frameTime = 1f / 60f)
+    /// <param name="dataDir">The player's folder; a fresh temporary one when null, so tests never touch real saves.
+    /// Pass the folder of an earlier host to play a restart.</param>
+    public TestHost(int seed = 1, float frameTime = 1f / 60f, string? dataDir = null)
     {
         FrameTime = frameTime;
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "meadowtide-tests", Guid.NewGuid().ToString("N"));
         Runtime = new Runtime(seed) { RethrowExceptions = true };
         Runtime.Log.Capture = true;
         Runtime.Log.EchoToConsole = false;
+        Runtime.Set(new AppFolders(DataDir));
         Runtime.MakeCurrent();
     }
+
+    public string DataDir { get; }
 
     public Runtime Runtime { get; }
     public float FrameTime { get; set; }

@@ -29,5 +29,5 @@ public sealed class MeshRenderer : Component
         set { material = value; ownsMaterial = true; }
     }
 
-    protected internal override void OnCopied() => ownsMaterial = false;
+    protected override void OnCopied() => ownsMaterial = false;
 }

@@ -110,10 +110,11 @@ public sealed class RoutineRunner
                 WaitKind.EndOfFrame => endOfFrame,
                 WaitKind.ScaledUntil => !endOfFrame && runtime.Time.Time >= s.Until - 1e-6,
                 WaitKind.RealUntil => !endOfFrame && runtime.Time.RealtimeSinceStartup >= s.Until - 1e-6,
-                WaitKind.Condition => !endOfFrame && s.Condition!.IsDone,
+                WaitKind.Condition => !endOfFrame && ConditionDone(index, s.Condition!),
                 _ => false, // a parent resumes when its child ends
             };
-            if (ready) Advance(index);
+            // The condition is game code: it may have stopped this routine and let another take the slot.
+            if (ready && slots[index].Live && slots[index].Version == entryVersion) Advance(index);
         }
     }
 
@@ -169,7 +170,9 @@ public sealed class RoutineRunner
                     s.Wait = WaitKind.EndOfFrame;
                     return;
                 case IWaitCondition c:
-                    if (c.IsDone) continue;
+                    if (ConditionDone(index, c)) continue;
+                    s = ref slots[index];
+                    if (!s.Live || s.Version != version) return;
                     s.Wait = WaitKind.Condition;
                     s.Condition = c;
                     return;
@@ -180,7 +183,12 @@ public sealed class RoutineRunner
                     s.ChildSlot = -1;
                     var child = Start(owner, nested, index);
                     s = ref slots[index];
-                    if (!s.Live || s.Version != version) return;
+                    if (!s.Live || s.Version != version)
+                    {
+                        // Stopped while the nested routine took its first step: it must not live on alone.
+                        if (IsRunning(child)) Kill(child.Slot);
+                        return;
+                    }
                     if (IsRunning(child))
                     {
                         s.ChildSlot = child.Slot;
@@ -198,6 +206,22 @@ public sealed class RoutineRunner
                     s.Wait = WaitKind.NextFrame;
                     return;
             }
+        }
+    }
+
+    /// <summary>
+    /// Asks a wait condition; one that throws ends its routine with the error reported, instead of breaking
+    /// every routine stepped after it in this frame.
+    /// </summary>
+    bool ConditionDone(int index, IWaitCondition condition)
+    {
+        try { return condition.IsDone; }
+        catch (Exception e)
+        {
+            var owner = slots[index].Owner;
+            if (slots[index].Live) Finish(index);
+            runtime.Report(e, owner, "routine wait");
+            return false;
         }
     }
 

@@ -4,25 +4,28 @@ namespace Meadowtide.Engine.Tests.Core;
 
 public class LifecycleTests
 {
+    // Set before AddComponent: a component outside a scene load wakes inside AddComponent.
+    [ThreadStatic] static List<string>? nextCalls;
+    [ThreadStatic] static string? nextLabel;
+
     sealed class Recorder : Behaviour
     {
-        public List<string>? Calls;
-        public string Label = "";
-        protected internal override void Awake() => Calls!.Add(Label + ".Awake");
-        protected internal override void OnEnable() => Calls!.Add(Label + ".OnEnable");
-        protected internal override void Start() => Calls!.Add(Label + ".Start");
-        protected internal override void Update() => Calls!.Add(Label + ".Update");
-        protected internal override void LateUpdate() => Calls!.Add(Label + ".LateUpdate");
-        protected internal override void OnDisable() => Calls!.Add(Label + ".OnDisable");
-        protected internal override void OnDestroy() => Calls!.Add(Label + ".OnDestroy");
+        public List<string>? Calls = nextCalls;
+        public string Label = nextLabel ?? "";
+        protected override void Awake() => Calls!.Add(Label + ".Awake");
+        protected override void OnEnable() => Calls!.Add(Label + ".OnEnable");
+        protected override void Start() => Calls!.Add(Label + ".Start");
+        protected override void Update() => Calls!.Add(Label + ".Update");
+        protected override void LateUpdate() => Calls!.Add(Label + ".LateUpdate");
+        protected override void OnDisable() => Calls!.Add(Label + ".OnDisable");
+        protected override void OnDestroy() => Calls!.Add(Label + ".OnDestroy");
     }
 
     static Recorder Add(GameObject go, string label, List<string> calls)
     {
-        var r = go.AddComponent<Recorder>();
-        r.Calls = calls;
-        r.Label = label;
-        return r;
+        nextCalls = calls;
+        nextLabel = label;
+        return go.AddComponent<Recorder>();
     }
 
     [Fact]
@@ -64,7 +67,7 @@ public class LifecycleTests
     sealed class Killer : Behaviour
     {
         public GameObject? Target;
-        protected internal override void Update()
+        protected override void Update()
         {
             if (Target != null) GameObject.Destroy(Target);
         }
@@ -122,6 +125,107 @@ public class LifecycleTests
         public List<int> Numbers = new();
         public float Speed = 1;
         public bool Woke;
-        protected internal override void Awake() => Woke = true;
+        protected override void Awake() => Woke = true;
+    }
+
+    [Fact]
+    public void AComponentAddedInsideAWakeWakesAtOnceAndStartsWithTheOthers()
+    {
+        var host = new TestHost();
+        var calls = new List<string>();
+        host.LoadScene("S", _ =>
+        {
+            var go = new GameObject("a");
+            var spawner = go.AddComponent<Spawner>();
+            spawner.Calls = calls;
+        });
+        Assert.Equal(new[] { "spawner.Awake", "b.Awake", "b.OnEnable" }, calls);
+        host.Step();
+        Assert.Equal(new[] { "spawner.Awake", "b.Awake", "b.OnEnable", "spawner.Start", "b.Start", "b.Update", "b.LateUpdate" }, calls);
+    }
+
+    sealed class Spawner : Behaviour
+    {
+        public List<string>? Calls;
+        protected override void Awake()
+        {
+            Calls!.Add("spawner.Awake");
+            Add(GameObject, "b", Calls);
+        }
+        protected override void Start() => Calls!.Add("spawner.Start");
+    }
+
+    [Fact]
+    public void AComponentAddedAndDestroyedInOneFrameNeverStartsButIsFoundUntilTheFrameEnds()
+    {
+        var host = new TestHost();
+        var calls = new List<string>();
+        host.LoadScene("S", _ => { });
+        var go = new GameObject("x");
+        var r = Add(go, "x", calls);
+        Assert.Same(r, host.Runtime.FindFirstObjectByType<Recorder>());
+        GameObject.Destroy(r);
+        host.Step();
+        Assert.Equal(new[] { "x.Awake", "x.OnEnable", "x.OnDisable", "x.OnDestroy" }, calls);
+        Assert.Null(host.Runtime.FindFirstObjectByType<Recorder>());
+        Assert.Null(go.GetComponent<Recorder>());
+    }
+
+    [Fact]
+    public void PauseResumeAndQuitReachEveryAwakeBehaviour()
+    {
+        var host = new TestHost();
+        Pausable? p = null;
+        host.LoadScene("S", _ => p = new GameObject("p").AddComponent<Pausable>());
+        host.Runtime.SetPaused(true);
+        host.Runtime.SetPaused(true);
+        host.Runtime.SetPaused(false);
+        host.Runtime.Quit();
+        Assert.Equal(new[] { "pause True", "pause False", "quit", "destroy" }, p!.Calls);
+    }
+
+    sealed class Pausable : Behaviour
+    {
+        public readonly List<string> Calls = new();
+        protected override void OnApplicationPause(bool paused) => Calls.Add("pause " + paused);
+        protected override void OnApplicationQuit() => Calls.Add("quit");
+        protected override void OnDestroy() => Calls.Add("destroy");
+    }
+
+    [Fact]
+    public void ComponentsStepInCreationOrder()
+    {
+        var host = new TestHost();
+        var calls = new List<string>();
+        host.LoadScene("S", _ =>
+        {
+            var a = new GameObject("a");
+            var b = new GameObject("b");
+            Add(b, "b1", calls);
+            Add(a, "a1", calls);
+            Add(b, "b2", calls);
+        });
+        calls.Clear();
+        host.Step();
+        Assert.Equal(new[] { "b1.Start", "a1.Start", "b2.Start" }, calls.GetRange(0, 3));
+    }
+
+    [Fact]
+    public void HierarchyListingIncludesInactiveObjectsInSiblingOrder()
+    {
+        var host = new TestHost();
+        host.LoadScene("S", _ => { });
+        var root = new GameObject("root");
+        var a = new GameObject("a", root.Transform);
+        var b = new GameObject("b", root.Transform);
+        new GameObject("a1", a.Transform);
+        b.SetActive(false);
+        b.Transform.SetSiblingIndex(0);
+        var list = new List<GameObject>();
+        root.ListHierarchy(list);
+        Assert.Equal(new[] { "root", "b", "a", "a1" }, list.ConvertAll(g => g.Name));
+        Assert.Equal(1, a.Transform.GetSiblingIndex());
+        Assert.Same(b, root.Transform.Find("b")!.GameObject);
+        Assert.Same(a.Transform.GetChild(0), root.Transform.Find("a/a1"));
     }
 }

@@ -1,0 +1,51 @@
+namespace Meadowtide.Engine;
+
+/// <summary>
+/// Where the player's files live. Pinned per platform explicitly, so a runtime upgrade never moves saves.
+/// An override (command line or <c>MEADOWTIDE_DATA_DIR</c>) puts everything in one folder.
+/// </summary>
+public sealed class AppFolders : IRuntimeSystem
+{
+    public const string EnvironmentVariable = "MEADOWTIDE_DATA_DIR";
+    const string AppName = "Meadowtide";
+
+    public AppFolders() : this(null) { }
+
+    public AppFolders(string? overrideDir)
+    {
+        overrideDir ??= Environment.GetEnvironmentVariable(EnvironmentVariable);
+        if (!string.IsNullOrWhiteSpace(overrideDir))
+        {
+            DataFolder = ConfigFolder = Path.GetFullPath(overrideDir);
+            return;
+        }
+        DataFolder = DefaultDataFolder();
+        ConfigFolder = DefaultConfigFolder();
+    }
+
+    /// <summary>Saves and the log.</summary>
+    public string DataFolder { get; }
+    /// <summary>Stored settings.</summary>
+    public string ConfigFolder { get; }
+
+    void IRuntimeSystem.Attach(Runtime runtime) { }
+
+    static string Home => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+
+    static string DefaultDataFolder()
+    {
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), AppName);
+        if (OperatingSystem.IsMacOS())
+            return Path.Combine(Home, "Library", "Application Support", AppName);
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        return Path.Combine(string.IsNullOrEmpty(xdg) ? Path.Combine(Home, ".local", "share") : xdg, AppName);
+    }
+
+    static string DefaultConfigFolder()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return DefaultDataFolder();
+        var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        return Path.Combine(string.IsNullOrEmpty(xdg) ? Path.Combine(Home, ".config") : xdg, AppName);
+    }
+}

@@ -1,0 +1,99 @@
+using Meadowtide.Engine;
+
+namespace Meadowtide.Engine.Tests.Scenes;
+
+public class SceneLoadingTests
+{
+    sealed class Marker : Behaviour
+    {
+        public static int Wakes;
+        public static int Destroys;
+        protected override void Awake() => Wakes++;
+        protected override void OnDestroy() => Destroys++;
+    }
+
+    static TestHost HostWithScenes()
+    {
+        var host = new TestHost();
+        host.Runtime.Scenes.Register(0, "MainMenu", _ => new GameObject("menu"));
+        host.Runtime.Scenes.Register(1, "Level01", _ => new GameObject("level").AddComponent<Marker>());
+        return host;
+    }
+
+    [Fact]
+    public void BackgroundLoadHoldsAtNinetyPercentUntilActivationIsAllowed()
+    {
+        var host = HostWithScenes();
+        host.Runtime.Scenes.LoadScene("MainMenu");
+        var load = host.Runtime.Scenes.LoadSceneAsync(1);
+        load.AllowSceneActivation = false;
+        host.Step(20);
+        Assert.Equal(0.9f, load.Progress, 3);
+        Assert.False(load.IsDone);
+        Assert.Equal("MainMenu", host.Runtime.Scenes.ActiveScene.Name);
+
+        load.AllowSceneActivation = true;
+        host.Step();
+        Assert.True(load.IsDone);
+        Assert.Equal(1f, load.Progress);
+        Assert.Equal("Level01", host.Runtime.Scenes.ActiveScene.Name);
+        Assert.Equal(1, host.Runtime.Scenes.ActiveScene.BuildIndex);
+    }
+
+    [Fact]
+    public void PersistentObjectsSurviveALoadAndTheOthersAreDestroyed()
+    {
+        var host = HostWithScenes();
+        host.Runtime.Scenes.LoadScene(0);
+        var keeper = new GameObject("keeper");
+        GameObject.DontDestroyOnLoad(keeper);
+        var menu = host.Runtime.Scenes.ActiveScene.RootObjects[0];
+
+        host.Runtime.Scenes.LoadScene("Level01");
+        Assert.True(menu.IsDestroyed);
+        Assert.False(keeper.IsDestroyed);
+        Assert.Same(host.Runtime.Scenes.Persistent, keeper.Scene);
+    }
+
+    [Fact]
+    public void ASceneLoadedInsideAFrameSwitchesAtTheEndOfIt()
+    {
+        var host = HostWithScenes();
+        host.Runtime.Scenes.LoadScene(0);
+        var loader = new GameObject("loader").AddComponent<Loader>();
+        host.Step();
+        Assert.Equal("Level01", host.Runtime.Scenes.ActiveScene.Name);
+        Assert.Equal(1, loader.Updates);
+    }
+
+    sealed class Loader : Behaviour
+    {
+        public int Updates;
+        protected override void Update()
+        {
+            Updates++;
+            Runtime.Scenes.LoadScene("Level01");
+        }
+    }
+
+    [Fact]
+    public void UnloadedScenesLeaveNothingAlive()
+    {
+        var host = HostWithScenes();
+        var refs = new List<WeakReference>();
+        for (int i = 0; i < 20; i++)
+        {
+            host.Runtime.Scenes.LoadScene(1);
+            host.Step(3);
+            refs.Add(Track(host));
+            host.Runtime.Scenes.LoadScene(0);
+            host.Step();
+        }
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.All(refs, r => Assert.False(r.IsAlive));
+    }
+
+    static WeakReference Track(TestHost host) => new(host.Runtime.Scenes.ActiveScene.RootObjects[0]);
+}

@@ -1,0 +1,32 @@
+using Meadowtide.Game;
+
+namespace Meadowtide.Game.Tests.Core;
+
+public class NumericExtensionsTests
+{
+    [Theory]
+    [InlineData(999, "999")]
+    [InlineData(1000, "1k")]
+    [InlineData(1500, "1.5k")]
+    [InlineData(1005, "1.01k")]
+    [InlineData(1234, "1.23k")]
+    [InlineData(999_999, "1000k")]
+    [InlineData(1_000_000, "1m")]
+    [InlineData(1_250_000, "1.25m")]
+    [InlineData(2_147_483_647, "2.15b")]
+    [InlineData(-5000, "-5000")]
+    [InlineData(0, "0")]
+    public void CountsReadShort(int value, string expected) => Assert.Equal(expected, value.ToAbbreviatedString());
+
+    [Fact]
+    public void SelectRandomReachesEveryElementAndRefusesAnEmptySource()
+    {
+        EnumerableExtensions.Seed(3);
+        var seen = new HashSet<int>();
+        int[] source = [1, 2, 3];
+        for (int i = 0; i < 200; i++) seen.Add(source.SelectRandom());
+        Assert.Equal(3, seen.Count);
+        var e = Assert.Throws<InvalidOperationException>(() => Array.Empty<int>().SelectRandom());
+        Assert.Equal("Source cannot be null or empty!", e.Message);
+    }
+}
