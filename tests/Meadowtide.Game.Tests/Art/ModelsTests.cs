@@ -13,7 +13,7 @@ public class ModelsTests
         return data;
     }
 
-    static readonly string[] humanoid = ModelNames.Bones.All;
+    static readonly string[] humanoid = [.. ModelNames.Bones.All];
 
     /// <summary>The parts game code looks up, by model.</summary>
     static string[] RequiredParts(string model)
@@ -24,7 +24,8 @@ public class ModelsTests
         if (model is ModelNames.Merchant or ModelNames.Skipper) return humanoid;
         if (model == ModelNames.Cow) return [.. ModelNames.Quadruped.All, ModelNames.Parts.Udder, .. ModelNames.Parts.Teats, ModelNames.Parts.Bucket];
         if (model == ModelNames.Sheep) return [.. ModelNames.Quadruped.All, ModelNames.Parts.Wool];
-        if (model == ModelNames.Chicken) return ModelNames.Bird.All;
+        if (model == ModelNames.Chicken) return ModelNames.Quadruped.Bird;
+        if (model.StartsWith("Fish.")) return ModelNames.Quadruped.Fish;
         if (model == ModelNames.Helicopter) return [ModelNames.Parts.MainRotor, ModelNames.Parts.RearRotor];
         if (model == ModelNames.Dock) return [ModelNames.Parts.Boat, ModelNames.Parts.Skipper, .. humanoid];
         if (model == ModelNames.Tower) return [ModelNames.Parts.Helipad];
@@ -78,6 +79,7 @@ public class ModelsTests
             Assert.Contains(ModelNames.Plant(crop), Models.Names);
         }
         foreach (var fruit in ModelNames.Fruits) Assert.Contains(ModelNames.FruitTree(fruit), Models.Names);
+        foreach (var fish in ModelNames.Fish) Assert.Contains(ModelNames.SwimmingFish(fish), Models.Names);
         foreach (var deco in ModelNames.Decorations) Assert.Contains(deco, Models.Names);
         Assert.True(ModelNames.Crops.Length >= 4);
         Assert.Equal(3, ModelNames.Fish.Length);

@@ -25,14 +25,14 @@ internal static class AnimalModels
     static GameObject Chicken(ModelLibrary lib)
     {
         var root = Root(ModelNames.Chicken, null, lib);
-        var body = Part(root, ModelNames.Bird.Body, Cached("Chicken.Body", b =>
+        var body = Part(root, ModelNames.Quadruped.Body, Cached("Chicken.Body", b =>
         {
             b.Color = Palette.White;
             b.Push(Vector3.Zero, Quaternion.Identity, new Vector3(0.26f, 0.24f, 0.32f));
             b.Icosphere(Vector3.Zero, 1, 1);
             b.Pop();
         }), new Vector3(0, 0.3f, 0), lib);
-        Part(body, ModelNames.Bird.Head, Cached("Chicken.Head", b =>
+        Part(body, ModelNames.Quadruped.Head, Cached("Chicken.Head", b =>
         {
             b.Color = Palette.White;
             b.Icosphere(new Vector3(0, 0.08f, 0), 0.12f, 1);
@@ -49,14 +49,14 @@ internal static class AnimalModels
         for (int s = -1; s <= 1; s += 2)
         {
             string side = s < 0 ? "L" : "R";
-            Part(body, "Wing." + side, Cached("Chicken.Wing" + s, b =>
+            Part(body, s < 0 ? ModelNames.Quadruped.WingL : ModelNames.Quadruped.WingR, Cached("Chicken.Wing" + s, b =>
             {
                 b.Color = Palette.Shade(Palette.White, 0.93f);
                 b.Push(new Vector3(0, -0.05f, -0.02f), Quaternion.Identity, new Vector3(0.06f, 0.13f, 0.2f));
                 b.Icosphere(Vector3.Zero, 1, 1);
                 b.Pop();
             }), new Vector3(s * 0.24f, 0.03f, 0), lib);
-            Part(body, "Leg." + side, Cached("Chicken.Leg", b =>
+            Part(body, s < 0 ? ModelNames.Quadruped.LegFL : ModelNames.Quadruped.LegFR, Cached("Chicken.Leg", b =>
             {
                 b.Color = Palette.Beak;
                 b.Cylinder(new Vector3(0, -0.2f, 0), 0.02f, 0.16f, 5);
@@ -68,7 +68,7 @@ internal static class AnimalModels
                 }
             }), new Vector3(s * 0.09f, -0.09f, 0.02f), lib);
         }
-        Part(body, ModelNames.Bird.Tail, Cached("Chicken.Tail", b =>
+        Part(body, ModelNames.Quadruped.Tail, Cached("Chicken.Tail", b =>
         {
             b.Color = Palette.White;
             for (int i = -1; i <= 1; i++)
@@ -126,11 +126,12 @@ internal static class AnimalModels
         Legs(root: body, lib, "Cow", Palette.White, Palette.Hoof, hipY: -0.22f, length: 0.66f, x: 0.24f, z: 0.46f, thickness: 0.17f);
         Part(body, ModelNames.Quadruped.Tail, Cached("Cow.Tail", b =>
         {
+            // Reaching back and drooping, so a turn about the vertical swishes it.
             b.Color = Palette.White;
-            b.Push(Vector3.Zero, Quat.Euler(-15, 0, 0));
-            b.Cylinder(new Vector3(0, -0.5f, 0), 0.025f, 0.5f, 5);
+            b.Push(Vector3.Zero, Quat.Euler(-140, 0, 0));
+            b.Cylinder(Vector3.Zero, 0.025f, 0.5f, 5);
             b.Color = Palette.CowSpot;
-            b.Icosphere(new Vector3(0, -0.52f, 0), 0.06f, 0);
+            b.Icosphere(new Vector3(0, 0.52f, 0), 0.06f, 0);
             b.Pop();
         }), new Vector3(0, 0.22f, -0.64f), lib);
 
@@ -265,8 +266,8 @@ internal static class AnimalModels
         Part(body, ModelNames.Quadruped.Tail, Cached("Sheep.Tail", b =>
         {
             b.Color = Palette.Wool;
-            b.Icosphere(new Vector3(0, -0.02f, -0.04f), 0.09f, 1);
-        }), new Vector3(0, 0.12f, -0.66f), lib);
+            b.Icosphere(new Vector3(0, -0.04f, -0.08f), 0.1f, 1);
+        }), new Vector3(0, 0.12f, -0.62f), lib);
         return root;
     }
 

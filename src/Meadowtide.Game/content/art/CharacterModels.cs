@@ -55,7 +55,8 @@ internal static class CharacterModels
                 Hidden(fishingRod);
             }
             var upperLeg = Part(hips, "UpperLeg." + s, UpperLegMesh(o, side), new Vector3(side * 0.1f, -0.06f, 0), lib);
-            Part(upperLeg, "LowerLeg." + s, LowerLegMesh(o, side), new Vector3(0, -0.34f, 0), lib);
+            var lowerLeg = Part(upperLeg, "LowerLeg." + s, LowerLegMesh(o, side), new Vector3(0, -0.34f, 0), lib);
+            Part(lowerLeg, "Foot." + s, FootMesh(o), new Vector3(0, -0.28f, 0), lib);
         }
         return root;
     }
@@ -200,8 +201,15 @@ internal static class CharacterModels
     static Mesh LowerLegMesh(Outfit o, int side) => Cached(o.Key + ".LowerLeg" + side, b =>
     {
         b.Color = o.Pants;
-        b.RoundedBox(new Vector3(0, -0.15f, 0), new Vector3(0.14f, 0.32f, 0.15f), 0.035f);
+        b.RoundedBox(new Vector3(0, -0.14f, 0), new Vector3(0.14f, 0.3f, 0.15f), 0.035f);
+    });
+
+    /// <summary>A shoe hanging from the ankle, the toe forward, its sole on the ground at rest.</summary>
+    static Mesh FootMesh(Outfit o) => Cached(o.Key + ".Foot", b =>
+    {
         b.Color = o.Shoes;
-        b.RoundedBox(new Vector3(0, -0.33f, 0.04f), new Vector3(0.16f, 0.1f, 0.26f), 0.04f);
+        b.RoundedBox(new Vector3(0, -0.05f, 0.04f), new Vector3(0.16f, 0.1f, 0.26f), 0.04f);
+        b.Color = Palette.Shade(o.Shoes, 0.7f);
+        b.Box(new Vector3(0, -0.095f, 0.04f), new Vector3(0.165f, 0.02f, 0.265f));
     });
 }

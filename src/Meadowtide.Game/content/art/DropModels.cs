@@ -17,6 +17,17 @@ internal static class DropModels
             string item = id;
             r[item] = lib => Root(item, Mesh(item), lib);
         }
+        foreach (var fish in ModelNames.Fish)
+        {
+            string f = fish;
+            r[ModelNames.SwimmingFish(f)] = lib =>
+            {
+                var root = Root(ModelNames.SwimmingFish(f), null, lib);
+                var body = Part(root, ModelNames.Quadruped.Body, Cached("Fish.Body." + f, b => FishBody(b, f)), Vector3.Zero, lib);
+                Part(body, ModelNames.Quadruped.Tail, Cached("Fish.Tail." + f, b => FishTail(b, f)), TailAttach(f), lib);
+                return root;
+            };
+        }
     }
 
     public static Mesh Mesh(string item) => Cached("Drop." + item, b => Build(b, item));
@@ -104,31 +115,11 @@ internal static class DropModels
                 b.Pop();
                 break;
             case ModelNames.Trout:
-                Fish(b, new Vector3(0.06f, 0.08f, 0.22f), Palette.Shade(Palette.Teal, 0.9f), Palette.Pink, Palette.Cream, spots: true);
-                break;
             case ModelNames.Goldfish:
-                Fish(b, new Vector3(0.08f, 0.13f, 0.2f), Palette.Orange, Palette.Yellow, Palette.Cream, spots: false, bigFins: true);
-                break;
             case ModelNames.Pufferfish:
-                b.Color = Palette.Yellow;
-                b.Icosphere(Vector3.Zero, 0.14f, 1);
-                b.Color = Palette.Cream;
-                b.Push(new Vector3(0, -0.05f, 0.02f), Quaternion.Identity, new Vector3(1, 0.6f, 1));
-                b.Icosphere(Vector3.Zero, 0.12f, 1);
-                b.Pop();
-                b.Color = Palette.GoldDark;
-                for (int i = 0; i < 14; i++)
-                {
-                    float y = -0.8f + 1.6f * i / 13, a = i * 2.4f;
-                    var d = Vector3.Normalize(new Vector3(MathF.Cos(a) * MathF.Sqrt(1 - y * y), y, MathF.Sin(a) * MathF.Sqrt(1 - y * y)));
-                    b.Push(d * 0.13f, Quat.LookRotation(d, MathF.Abs(d.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY) * Quat.Euler(90, 0, 0));
-                    b.Cone(Vector3.Zero, 0.02f, 0.06f, 4);
-                    b.Pop();
-                }
-                FishFace(b, 0.12f, 0.03f, 0.07f);
-                b.Color = Palette.Orange;
-                b.Push(new Vector3(0, 0, -0.15f), Quaternion.Identity, new Vector3(0.02f, 0.07f, 0.06f));
-                b.Icosphere(Vector3.Zero, 1, 0);
+                FishBody(b, item);
+                b.Push(TailAttach(item));
+                FishTail(b, item);
                 b.Pop();
                 break;
             case ModelNames.Egg:
@@ -222,14 +213,48 @@ internal static class DropModels
         b.Cylinder(at, 0.01f, 0.04f, 4);
     }
 
-    /// <summary>A fish facing +Z: body ellipsoid of the given half-sizes, tail, fins, eyes.</summary>
-    static void Fish(MeshBuilder b, Vector3 half, Color body, Color stripe, Color belly, bool spots, bool bigFins = false)
+    static Vector3 FishHalf(string fish) => fish switch
     {
+        ModelNames.Trout => new Vector3(0.06f, 0.08f, 0.22f),
+        ModelNames.Goldfish => new Vector3(0.08f, 0.13f, 0.2f),
+        _ => new Vector3(0.14f, 0.14f, 0.14f),
+    };
+
+    /// <summary>Where the tail joins the body: the pivot the tail wags about.</summary>
+    public static Vector3 TailAttach(string fish) => new(0, 0, -FishHalf(fish).Z * 0.9f);
+
+    /// <summary>A fish facing +Z without its tail.</summary>
+    public static void FishBody(MeshBuilder b, string fish)
+    {
+        var half = FishHalf(fish);
+        if (fish == ModelNames.Pufferfish)
+        {
+            b.Color = Palette.Yellow;
+            b.Icosphere(Vector3.Zero, 0.14f, 1);
+            b.Color = Palette.Cream;
+            b.Push(new Vector3(0, -0.05f, 0.02f), Quaternion.Identity, new Vector3(1, 0.6f, 1));
+            b.Icosphere(Vector3.Zero, 0.12f, 1);
+            b.Pop();
+            b.Color = Palette.GoldDark;
+            for (int i = 0; i < 14; i++)
+            {
+                float y = -0.8f + 1.6f * i / 13, a = i * 2.4f;
+                var d = Vector3.Normalize(new Vector3(MathF.Cos(a) * MathF.Sqrt(1 - y * y), y, MathF.Sin(a) * MathF.Sqrt(1 - y * y)));
+                b.Push(d * 0.13f, Quat.LookRotation(d, MathF.Abs(d.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY) * Quat.Euler(90, 0, 0));
+                b.Cone(Vector3.Zero, 0.02f, 0.06f, 4);
+                b.Pop();
+            }
+            FishFace(b, 0.12f, 0.03f, 0.07f);
+            return;
+        }
+        bool trout = fish == ModelNames.Trout;
+        var body = trout ? Palette.Shade(Palette.Teal, 0.9f) : Palette.Orange;
+        var stripe = trout ? Palette.Pink : Palette.Yellow;
         b.Color = body;
         b.Push(Vector3.Zero, Quaternion.Identity, half);
         b.Icosphere(Vector3.Zero, 1, 1);
         b.Pop();
-        b.Color = belly;
+        b.Color = Palette.Cream;
         b.Push(new Vector3(0, -half.Y * 0.35f, half.Z * 0.05f), Quaternion.Identity, half * new Vector3(0.85f, 0.65f, 0.85f));
         b.Icosphere(Vector3.Zero, 1, 1);
         b.Pop();
@@ -237,19 +262,12 @@ internal static class DropModels
         b.Push(new Vector3(0, 0.01f, -half.Z * 0.1f), Quaternion.Identity, half * new Vector3(1.04f, 0.22f, 0.8f));
         b.Icosphere(Vector3.Zero, 1, 1);
         b.Pop();
-        // Tail: a flat fan behind the body
-        b.Color = stripe;
-        float fin = bigFins ? 1.7f : 1f;
-        Vector2[] tail = [new(0, 0), new(0.12f * fin, -0.12f * fin), new(0.09f * fin, 0), new(0.12f * fin, 0.12f * fin)];
-        b.Push(FinFrame(new Vector3(0, 0, -half.Z * 0.9f)));
-        b.Extrude(tail, -0.012f, 0.012f);
-        b.Pop();
-        // Dorsal fin
+        float fin = trout ? 1f : 1.7f;
         b.Push(FinFrame(new Vector3(0, half.Y * 0.85f, -half.Z * 0.1f)));
         Vector2[] dorsal = [new(-half.Z * 0.5f, 0), new(half.Z * 0.4f, 0), new(-half.Z * 0.2f, 0.07f * fin)];
         b.Extrude(dorsal, -0.01f, 0.01f);
         b.Pop();
-        if (spots)
+        if (trout)
         {
             b.Color = Palette.Shade(body, 0.6f);
             for (int i = 0; i < 6; i++)
@@ -260,6 +278,26 @@ internal static class DropModels
             }
         }
         FishFace(b, half.Z * 0.75f, half.X * 0.75f, half.Y * 0.25f);
+    }
+
+    /// <summary>The tail fin, reaching back (-Z) from its pivot.</summary>
+    public static void FishTail(MeshBuilder b, string fish)
+    {
+        if (fish == ModelNames.Pufferfish)
+        {
+            b.Color = Palette.Orange;
+            b.Push(new Vector3(0, 0, -0.04f), Quaternion.Identity, new Vector3(0.02f, 0.07f, 0.06f));
+            b.Icosphere(Vector3.Zero, 1, 0);
+            b.Pop();
+            return;
+        }
+        bool trout = fish == ModelNames.Trout;
+        b.Color = trout ? Palette.Pink : Palette.Yellow;
+        float fin = trout ? 1f : 1.7f;
+        Vector2[] tail = [new(0, 0), new(0.12f * fin, -0.12f * fin), new(0.09f * fin, 0), new(0.12f * fin, 0.12f * fin)];
+        b.Push(FinFrame(Vector3.Zero));
+        b.Extrude(tail, -0.012f, 0.012f);
+        b.Pop();
     }
 
     /// <summary>Lays an (x, z) outline upright along the fish: x runs backwards, z upwards, thickness across.</summary>

@@ -1,3 +1,5 @@
+using Meadowtide.Engine;
+
 namespace Meadowtide.Game.Content.Art;
 
 /// <summary>Names of every model template, and of the parts in them that game code looks up.</summary>
@@ -50,33 +52,35 @@ public static class ModelNames
     public static readonly string[] Crops = [Wheat, Carrot, Corn, Tomato, Pumpkin];
     public static readonly string[] Fruits = [Apple, Orange];
     public static readonly string[] Fish = [Trout, Goldfish, Pufferfish];
+    /// <summary>The swimming fish of a fishing spot (the drop is the fish in the bag).</summary>
+    public static string SwimmingFish(string fish) => "Fish." + fish;
     public static readonly string[] Products = [Egg, Milk, Wool];
     /// <summary>Every item id that has a drop model (and an icon).</summary>
     public static readonly string[] Items = [Wheat, Carrot, Corn, Tomato, Pumpkin, Apple, Orange, Trout, Goldfish, Pufferfish, Egg, Milk, Wool, Coin];
     public static readonly string[] Decorations = [Fence, Rock, Flowers, Bush, Tree, PineTree, HayBale];
 
-    /// <summary>Humanoid rig bones.</summary>
+    /// <summary>Humanoid rig bones: the animation rig's names (see <see cref="HumanoidBones"/>).</summary>
     public static class Bones
     {
-        public const string Hips = "Hips", Spine = "Spine", Head = "Head";
-        public const string UpperArmL = "UpperArm.L", LowerArmL = "LowerArm.L", HandL = "Hand.L";
-        public const string UpperArmR = "UpperArm.R", LowerArmR = "LowerArm.R", HandR = "Hand.R";
-        public const string UpperLegL = "UpperLeg.L", LowerLegL = "LowerLeg.L", UpperLegR = "UpperLeg.R", LowerLegR = "LowerLeg.R";
-        public static readonly string[] All = [Hips, Spine, Head, UpperArmL, LowerArmL, HandL, UpperArmR, LowerArmR, HandR, UpperLegL, LowerLegL, UpperLegR, LowerLegR];
+        public const string Hips = HumanoidBones.Hips, Spine = HumanoidBones.Spine, Head = HumanoidBones.Head;
+        public const string UpperArmL = HumanoidBones.UpperArmL, LowerArmL = HumanoidBones.LowerArmL, HandL = HumanoidBones.HandL;
+        public const string UpperArmR = HumanoidBones.UpperArmR, LowerArmR = HumanoidBones.LowerArmR, HandR = HumanoidBones.HandR;
+        public const string UpperLegL = HumanoidBones.UpperLegL, LowerLegL = HumanoidBones.LowerLegL, FootL = HumanoidBones.FootL;
+        public const string UpperLegR = HumanoidBones.UpperLegR, LowerLegR = HumanoidBones.LowerLegR, FootR = HumanoidBones.FootR;
+        public static IReadOnlyList<string> All => HumanoidBones.All;
     }
 
-    /// <summary>Four-legged rig bones (cow, sheep).</summary>
+    /// <summary>Four-legged rig bones (cow, sheep; the chicken walks on Leg.FL and Leg.FR): see <see cref="QuadrupedBones"/>.</summary>
     public static class Quadruped
     {
-        public const string Body = "Body", Head = "Head", LegFL = "Leg.FL", LegFR = "Leg.FR", LegBL = "Leg.BL", LegBR = "Leg.BR", Tail = "Tail";
-        public static readonly string[] All = [Body, Head, LegFL, LegFR, LegBL, LegBR, Tail];
-    }
-
-    /// <summary>Chicken bones.</summary>
-    public static class Bird
-    {
-        public const string Body = "Body", Head = "Head", LegL = "Leg.L", LegR = "Leg.R", WingL = "Wing.L", WingR = "Wing.R", Tail = "Tail";
-        public static readonly string[] All = [Body, Head, LegL, LegR, WingL, WingR, Tail];
+        public const string Body = QuadrupedBones.Body, Head = QuadrupedBones.Head, Tail = QuadrupedBones.Tail;
+        public const string LegFL = QuadrupedBones.LegFL, LegFR = QuadrupedBones.LegFR, LegBL = QuadrupedBones.LegBL, LegBR = QuadrupedBones.LegBR;
+        public static IReadOnlyList<string> All => QuadrupedBones.All;
+        /// <summary>The chicken's bones: the rig without back legs, plus two wings.</summary>
+        public static readonly string[] Bird = [Body, Head, LegFL, LegFR, Tail, WingL, WingR];
+        public const string WingL = "Wing.L", WingR = "Wing.R";
+        /// <summary>A swimming fish: Body with the Tail under it.</summary>
+        public static readonly string[] Fish = [Body, Tail];
     }
 
     /// <summary>Named parts game code reaches.</summary>
