@@ -233,7 +233,7 @@ internal static class AnimalModels
         var root = Root(ModelNames.Sheep, null, lib);
         var body = Part(root, ModelNames.Quadruped.Body, Cached("Sheep.Body", b =>
         {
-            b.Color = Palette.Shade(Palette.Pink, 0.95f);
+            b.Color = Color.FromHex("#F3D6CF")!.Value;
             b.Push(Vector3.Zero, Quaternion.Identity, sheepBody);
             b.Icosphere(Vector3.Zero, 1, 2);
             b.Pop();

@@ -25,11 +25,12 @@ internal static class FieldModels
     {
         b.Color = Color.White;
         b.RoundedBox(new Vector3(0, 0.03f, 0), new Vector3(0.92f, 0.1f, 0.92f), 0.04f);
-        b.Color = new Color(0.9f, 0.9f, 0.9f);
+        // Low furrows, so the plot reads as tilled earth
+        b.Color = new Color(0.94f, 0.94f, 0.94f);
         for (int i = -1; i <= 1; i++)
         {
-            b.Push(new Vector3(i * 0.28f, 0.08f, 0), Quat.Euler(0, 0, 45), new Vector3(1, 1, 1));
-            b.Box(Vector3.Zero, new Vector3(0.1f, 0.1f, 0.8f));
+            b.Push(new Vector3(i * 0.28f, 0.065f, 0), Quat.Euler(0, 0, 45));
+            b.Box(Vector3.Zero, new Vector3(0.07f, 0.07f, 0.78f));
             b.Pop();
         }
     });
@@ -46,6 +47,7 @@ internal static class FieldModels
     static Mesh SproutMesh(string crop) => Cached("Sprout." + crop, b =>
     {
         var leaf = LeafOf(crop);
+        b.Push(Vector3.Zero, Quaternion.Identity, new Vector3(1.5f));
         b.Color = Palette.Shade(leaf, 0.85f);
         b.Cylinder(new Vector3(0, 0.05f, 0), 0.015f, 0.14f, 5);
         b.Color = leaf;
@@ -65,6 +67,7 @@ internal static class FieldModels
             b.Pop();
             b.Pop();
         }
+        b.Pop();
     });
 
     static GameObject Plant(string crop, ModelLibrary lib)

@@ -89,8 +89,8 @@ internal static class PropModels
         {
             // Around the lower half of the crown, just outside the leaves.
             float a = i * (MathF.Tau / FruitsPerTree) + (i % 2) * 0.3f;
-            float y = -0.05f + (i % 3) * 0.35f;
-            float r = 1.2f - (i % 3) * 0.15f;
+            float y = -0.3f + (i % 3) * 0.25f;
+            float r = 1.2f - (i % 3) * 0.05f;
             var p = new Vector3(MathF.Sin(a) * r, y, MathF.Cos(a) * r);
             Part(crown, ModelNames.Parts.Fruit(i), fruitMesh, p, lib, Quat.Euler(0, i * 47, 0));
         }
