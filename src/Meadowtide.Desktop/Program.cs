@@ -1,2 +1,56 @@
-Console.Error.WriteLine("Meadowtide: the desktop host is not built yet.");
-return 1;
+using Meadowtide.Desktop;
+using Meadowtide.Desktop.Demo;
+using Meadowtide.Engine;
+using Meadowtide.Engine.Raylib;
+using Meadowtide.Game;
+
+var parsed = CommandLine.Parse(args);
+if (parsed.ShowHelp)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+if (parsed.Error != null)
+{
+    Console.Error.WriteLine("meadowtide: " + parsed.Error);
+    Console.Error.WriteLine("Run with --help to list the options.");
+    return 2;
+}
+var options = parsed.Options!;
+if (options.DataDir != null)
+    Environment.SetEnvironmentVariable(AppFolders.EnvironmentVariable, Path.GetFullPath(options.DataDir));
+
+var runtime = new Runtime(options.Seed ?? Random.Shared.Next());
+runtime.MakeCurrent();
+runtime.Set(options);
+var dataFolder = runtime.Get<AppFolders>().DataFolder;
+try
+{
+    runtime.Log.AttachFile(Path.Combine(dataFolder, "meadowtide.log"));
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+{
+    runtime.Log.Warning("No log file in " + dataFolder + " (" + e.Message + "); logging to the console only.");
+}
+GameScenes.Register(runtime);
+DemoScene.Register(runtime);
+RenderCheckScene.Register(runtime);
+
+// The demo opens until the real levels are registered.
+string level = options.Level ?? DemoScene.Name;
+if (!runtime.Scenes.IsRegistered(level))
+{
+    Console.Error.WriteLine($"meadowtide: there is no level named '{level}'.");
+    return 2;
+}
+
+var problem = RaylibHost.DisplayProblem();
+if (problem != null)
+{
+    Console.Error.WriteLine(problem);
+    return 1;
+}
+
+var host = new RaylibHost(runtime, options);
+runtime.Scenes.LoadScene(level);
+return host.Run();

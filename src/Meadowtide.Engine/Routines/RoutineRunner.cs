@@ -17,6 +17,8 @@ public sealed class RoutineRunner
         public int Version;
         public WaitKind Wait;
         public double Until;
+        // The frame the routine last paused in: a routine resumes in a later frame (end-of-frame waits excepted).
+        public int PausedFrame;
         public IWaitCondition? Condition;
         public int ChildSlot;
         public int ChildVersion;
@@ -104,6 +106,7 @@ public sealed class RoutineRunner
             var (index, entryVersion) = order[k];
             ref var s = ref slots[index];
             if (!s.Live || s.Version != entryVersion) continue;
+            if (!endOfFrame && s.PausedFrame == runtime.Time.FrameCount) continue;
             bool ready = s.Wait switch
             {
                 WaitKind.NextFrame => !endOfFrame,
@@ -152,6 +155,7 @@ public sealed class RoutineRunner
             if (!s.Live || s.Version != version) return;
             if (!more) { Finish(index); return; }
 
+            s.PausedFrame = runtime.Time.FrameCount;
             object? y = s.Body!.Current;
             switch (y)
             {

@@ -11,4 +11,7 @@ public sealed class Item
 
     public string ItemId { get; set; }
     public int Amount { get; set; }
+
+    /// <summary>The kind's description, looked up afresh on every read (absent, with a warning, for an unknown id).</summary>
+    public ItemData? Data => ItemDatabase.GetItemDataById(ItemId);
 }

@@ -297,4 +297,26 @@ public class RoutineTests
         Assert.Single(frames); // its first step ran up to its first wait, and nothing after that
         Assert.Equal(0, host.Runtime.Routines.RunningCount);
     }
+
+    sealed class StartsInStart : Behaviour
+    {
+        public readonly List<int> Frames = new();
+        protected override void Start() => StartRoutine(Body());
+        IEnumerator Body()
+        {
+            Frames.Add(Time.FrameCount);
+            yield return null;
+            Frames.Add(Time.FrameCount);
+        }
+    }
+
+    [Fact]
+    public void ARoutineStartedDuringAFrameResumesInTheNextOne()
+    {
+        var host = new TestHost();
+        StartsInStart? owner = null;
+        host.LoadScene("S", _ => owner = new GameObject("o").AddComponent<StartsInStart>());
+        host.Step(3);
+        Assert.Equal(new[] { 1, 2 }, owner!.Frames);
+    }
 }

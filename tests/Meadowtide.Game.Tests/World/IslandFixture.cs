@@ -13,9 +13,12 @@ internal sealed class IslandFixture
 
     public record Cell(int X, int Z, bool Unlocked = false, bool Bridge = false, bool Road = false, int Constraint = -1, float Yaw = 0);
 
-    public IslandFixture(params Cell[] cells) : this(null, cells) { }
+    public IslandFixture(params Cell[] cells) : this(null, null, cells) { }
 
-    public IslandFixture(string? dataDir, params Cell[] cells)
+    public IslandFixture(string? dataDir, params Cell[] cells) : this(dataDir, null, cells) { }
+
+    /// <param name="furnish">Adds props to island i while the scene is built.</param>
+    public IslandFixture(string? dataDir, Action<Island, int>? furnish, params Cell[] cells)
     {
         Host = new TestHost(dataDir: dataDir);
         Host.LoadScene("Level01", _ =>
@@ -32,6 +35,7 @@ internal sealed class IslandFixture
                 island.IsUnlocked = c.Unlocked;
                 island.IsBridge = c.Bridge;
                 island.HasRoad = c.Road;
+                furnish?.Invoke(island, Islands.Count);
                 Islands.Add(island);
             }
             for (int i = 0; i < cells.Length; i++)

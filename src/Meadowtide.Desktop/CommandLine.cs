@@ -1,0 +1,111 @@
+using System.Globalization;
+using Meadowtide.Engine;
+
+namespace Meadowtide.Desktop;
+
+/// <summary>What the command line asked for: options to run with, the usage text, or a mistake to report.</summary>
+internal sealed record CommandLineResult(HostOptions? Options, bool ShowHelp, string? Error);
+
+/// <summary>Reads the program's options. Values follow their option as the next word or after '='.</summary>
+internal static class CommandLine
+{
+    public const int MinSize = 320;
+    public const int MaxSize = 16384;
+
+    public const string Usage =
+        """
+        Usage: Meadowtide [options]
+
+          --level NAME               open a scene directly, e.g. --level Level01
+          --data-dir DIR             keep saves, settings and the log in DIR
+          --width W --height H       window size (default 1280 x 720)
+          --fullscreen               start in full screen (borderless)
+          --seed N                   seed the random source, for repeatable play
+          --screenshot FILE          run some frames, save a PNG of the window to FILE and exit
+          --frames N                 how many frames to run before the screenshot (default 60)
+          --help                     show this text
+
+        The environment variable MEADOWTIDE_DATA_DIR does what --data-dir does.
+        """;
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new HostOptions();
+        bool framesGiven = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            switch (name)
+            {
+                case "--help" or "-h" or "-?":
+                    return new CommandLineResult(null, true, null);
+                case "--fullscreen":
+                    if (inline != null) return Fail("--fullscreen takes no value.");
+                    options = options with { Fullscreen = true };
+                    continue;
+            }
+
+            if (!TakesValue(name))
+                return Fail(arg.StartsWith('-') ? $"Unknown option '{name}'." : $"Unexpected argument '{arg}'.");
+
+            string? value = inline;
+            if (value == null)
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    return Fail($"{name} needs a value.");
+                value = args[++i];
+            }
+            if (value.Length == 0) return Fail($"{name} needs a value.");
+
+            switch (name)
+            {
+                case "--level":
+                    options = options with { Level = value };
+                    break;
+                case "--data-dir":
+                    options = options with { DataDir = value };
+                    break;
+                case "--screenshot":
+                    options = options with { ScreenshotPath = value };
+                    break;
+                case "--width":
+                    if (!TrySize(value, out int w)) return Fail($"--width must be a whole number from {MinSize} to {MaxSize}, not '{value}'.");
+                    options = options with { Width = w };
+                    break;
+                case "--height":
+                    if (!TrySize(value, out int h)) return Fail($"--height must be a whole number from {MinSize} to {MaxSize}, not '{value}'.");
+                    options = options with { Height = h };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                        return Fail($"--seed must be a whole number, not '{value}'.");
+                    options = options with { Seed = seed };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                        return Fail($"--frames must be a whole number of at least 1, not '{value}'.");
+                    options = options with { ScreenshotFrames = frames };
+                    framesGiven = true;
+                    break;
+            }
+        }
+        if (framesGiven && options.ScreenshotPath == null) return Fail("--frames only counts with --screenshot FILE.");
+        return new CommandLineResult(options, false, null);
+    }
+
+    static bool TakesValue(string name) => name is "--level" or "--data-dir" or "--width" or "--height" or "--seed" or "--screenshot" or "--frames";
+
+    static bool TrySize(string text, out int size) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out size) && size >= MinSize && size <= MaxSize;
+
+    static CommandLineResult Fail(string message) => new(null, false, message);
+}

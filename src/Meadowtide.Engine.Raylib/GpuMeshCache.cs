@@ -1,0 +1,255 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using RL = Raylib_cs;
+
+namespace Meadowtide.Engine.Raylib;
+
+/// <summary>A mesh as the GPU holds it: one or more raylib meshes (raylib indexes with 16 bits) and its bounds.</summary>
+internal sealed class GpuMesh
+{
+    public RL.Mesh[] Parts = [];
+    public int PartCount;
+    public int Version;
+    public int VertexCount;
+    public int IndexCount;
+    /// <summary>Bounding sphere in the mesh's own space, measured at upload.</summary>
+    public Vector3 Center;
+    public float Radius;
+    public int LastUsedFrame;
+}
+
+/// <summary>
+/// Uploads engine meshes on first use, re-uploads them when their version moves (in place when the size is unchanged)
+/// and frees the GPU copies of meshes that have not been drawn for a while.
+/// </summary>
+internal sealed unsafe class GpuMeshCache : IDisposable
+{
+    // raylib draws with 16-bit indices.
+    internal const int MaxPartVertices = 65535;
+
+    readonly Dictionary<Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
+    readonly List<Mesh> stale = new();
+
+    public int Count => meshes.Count;
+    public int Uploads { get; private set; }
+    public int InPlaceUpdates { get; private set; }
+
+    public GpuMesh Get(Mesh mesh, int frame)
+    {
+        if (!meshes.TryGetValue(mesh, out var gpu))
+        {
+            gpu = new GpuMesh();
+            Upload(mesh, gpu, dynamic: false);
+            meshes.Add(mesh, gpu);
+        }
+        else if (gpu.Version != mesh.Version)
+        {
+            if (!TryUpdateInPlace(mesh, gpu))
+            {
+                Unload(gpu);
+                Upload(mesh, gpu, dynamic: true);
+            }
+        }
+        gpu.LastUsedFrame = frame;
+        return gpu;
+    }
+
+    /// <summary>Frees meshes not drawn in the last <paramref name="idleFrames"/> frames.</summary>
+    public void Sweep(int frame, int idleFrames)
+    {
+        stale.Clear();
+        foreach (var pair in meshes)
+            if (frame - pair.Value.LastUsedFrame > idleFrames) stale.Add(pair.Key);
+        for (int i = 0; i < stale.Count; i++)
+        {
+            Unload(meshes[stale[i]]);
+            meshes.Remove(stale[i]);
+        }
+        stale.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var pair in meshes) Unload(pair.Value);
+        meshes.Clear();
+    }
+
+    void Upload(Mesh mesh, GpuMesh gpu, bool dynamic)
+    {
+        Uploads++;
+        gpu.Version = mesh.Version;
+        var vertices = mesh.Vertices;
+        var indices = mesh.Indices;
+        int indexCount = indices.Length - indices.Length % 3;
+        gpu.VertexCount = vertices.Length;
+        gpu.IndexCount = indexCount;
+        gpu.PartCount = 0;
+        MeasureBounds(vertices, gpu);
+        if (vertices.Length == 0 || indexCount == 0) return;
+
+        var normals = mesh.Normals.Length == vertices.Length ? mesh.Normals : SmoothNormals(vertices, indices, indexCount);
+        var colors = mesh.Colors.Length == vertices.Length ? mesh.Colors : null;
+
+        if (vertices.Length <= MaxPartVertices)
+        {
+            EnsureParts(gpu, 1);
+            var part = NewPart(vertices.Length, indexCount / 3);
+            FillWhole(ref part, vertices, normals, colors, indices, indexCount);
+            RL.Raylib.UploadMesh(ref part, dynamic);
+            gpu.Parts[0] = part;
+            gpu.PartCount = 1;
+            return;
+        }
+
+        // Too many corners for 16-bit indices: cut the triangle list into parts with their own corner lists.
+        var remap = new int[vertices.Length];
+        Array.Fill(remap, -1);
+        var used = new List<int>(MaxPartVertices);
+        var partIndices = new List<int>(MaxPartVertices * 2);
+        int t = 0;
+        while (t < indexCount)
+        {
+            used.Clear();
+            partIndices.Clear();
+            while (t < indexCount)
+            {
+                int fresh = 0;
+                for (int k = 0; k < 3; k++) if (remap[indices[t + k]] < 0) fresh++;
+                if (used.Count + fresh > MaxPartVertices) break;
+                for (int k = 0; k < 3; k++)
+                {
+                    int src = indices[t + k];
+                    if (remap[src] < 0) { remap[src] = used.Count; used.Add(src); }
+                    partIndices.Add(remap[src]);
+                }
+                t += 3;
+            }
+            var part = NewPart(used.Count, partIndices.Count / 3);
+            FillPart(ref part, vertices, normals, colors, used, partIndices);
+            RL.Raylib.UploadMesh(ref part, dynamic);
+            EnsureParts(gpu, gpu.PartCount + 1);
+            gpu.Parts[gpu.PartCount++] = part;
+            for (int i = 0; i < used.Count; i++) remap[used[i]] = -1;
+        }
+    }
+
+    bool TryUpdateInPlace(Mesh mesh, GpuMesh gpu)
+    {
+        var vertices = mesh.Vertices;
+        var indices = mesh.Indices;
+        int indexCount = indices.Length - indices.Length % 3;
+        if (gpu.PartCount != 1 || vertices.Length != gpu.VertexCount || indexCount != gpu.IndexCount) return false;
+        var normals = mesh.Normals.Length == vertices.Length ? mesh.Normals : SmoothNormals(vertices, indices, indexCount);
+        var colors = mesh.Colors.Length == vertices.Length ? mesh.Colors : null;
+        ref var part = ref gpu.Parts[0];
+        FillWhole(ref part, vertices, normals, colors, indices, indexCount);
+        int n = vertices.Length;
+        RL.Raylib.UpdateMeshBuffer(part, 0, part.Vertices, n * 3 * sizeof(float), 0);
+        RL.Raylib.UpdateMeshBuffer(part, 2, part.Normals, n * 3 * sizeof(float), 0);
+        RL.Raylib.UpdateMeshBuffer(part, 3, part.Colors, n * 4, 0);
+        RL.Raylib.UpdateMeshBuffer(part, 6, part.Indices, indexCount * sizeof(ushort), 0);
+        gpu.Version = mesh.Version;
+        MeasureBounds(vertices, gpu);
+        InPlaceUpdates++;
+        return true;
+    }
+
+    static RL.Mesh NewPart(int vertexCount, int triangleCount)
+    {
+        var part = new RL.Mesh { VertexCount = vertexCount, TriangleCount = triangleCount };
+        part.AllocVertices();
+        part.AllocNormals();
+        part.AllocColors();
+        part.AllocIndices();
+        return part;
+    }
+
+    static void FillWhole(ref RL.Mesh part, Vector3[] vertices, Vector3[] normals, Color[]? colors, int[] indices, int indexCount)
+    {
+        int n = vertices.Length;
+        new ReadOnlySpan<Vector3>(vertices).CopyTo(new Span<Vector3>(part.Vertices, n));
+        new ReadOnlySpan<Vector3>(normals).CopyTo(new Span<Vector3>(part.Normals, n));
+        byte* c = part.Colors;
+        for (int i = 0; i < n; i++) WriteColor(c + i * 4, colors == null ? Color.White : colors[i]);
+        ushort* dst = part.Indices;
+        // In our left-handed world an outward face runs clockwise on screen; OpenGL's front faces run
+        // counter-clockwise, so two corners swap.
+        for (int i = 0; i < indexCount; i += 3)
+        {
+            dst[i] = (ushort)indices[i];
+            dst[i + 1] = (ushort)indices[i + 2];
+            dst[i + 2] = (ushort)indices[i + 1];
+        }
+    }
+
+    static void FillPart(ref RL.Mesh part, Vector3[] vertices, Vector3[] normals, Color[]? colors, List<int> used, List<int> partIndices)
+    {
+        var pos = new Span<Vector3>(part.Vertices, used.Count);
+        var nor = new Span<Vector3>(part.Normals, used.Count);
+        byte* c = part.Colors;
+        for (int i = 0; i < used.Count; i++)
+        {
+            int src = used[i];
+            pos[i] = vertices[src];
+            nor[i] = normals[src];
+            WriteColor(c + i * 4, colors == null ? Color.White : colors[src]);
+        }
+        ushort* dst = part.Indices;
+        for (int i = 0; i < partIndices.Count; i += 3)
+        {
+            dst[i] = (ushort)partIndices[i];
+            dst[i + 1] = (ushort)partIndices[i + 2];
+            dst[i + 2] = (ushort)partIndices[i + 1];
+        }
+    }
+
+    static void WriteColor(byte* dst, Color c)
+    {
+        dst[0] = ToByte(c.R);
+        dst[1] = ToByte(c.G);
+        dst[2] = ToByte(c.B);
+        dst[3] = ToByte(c.A);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    static void MeasureBounds(Vector3[] vertices, GpuMesh gpu)
+    {
+        if (vertices.Length == 0) { gpu.Center = Vector3.Zero; gpu.Radius = 0; return; }
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            min = Vector3.Min(min, vertices[i]);
+            max = Vector3.Max(max, vertices[i]);
+        }
+        gpu.Center = (min + max) * 0.5f;
+        gpu.Radius = (max - min).Length() * 0.5f;
+    }
+
+    static Vector3[] SmoothNormals(Vector3[] vertices, int[] indices, int indexCount)
+    {
+        var normals = new Vector3[vertices.Length];
+        for (int i = 0; i < indexCount; i += 3)
+        {
+            int a = indices[i], b = indices[i + 1], c = indices[i + 2];
+            var n = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+            normals[a] += n; normals[b] += n; normals[c] += n;
+        }
+        for (int i = 0; i < normals.Length; i++)
+            normals[i] = normals[i].LengthSquared() > 1e-20f ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
+        return normals;
+    }
+
+    static void EnsureParts(GpuMesh gpu, int count)
+    {
+        if (gpu.Parts.Length < count) Array.Resize(ref gpu.Parts, Math.Max(count, gpu.Parts.Length * 2));
+    }
+
+    static void Unload(GpuMesh gpu)
+    {
+        for (int i = 0; i < gpu.PartCount; i++) RL.Raylib.UnloadMesh(gpu.Parts[i]);
+        gpu.PartCount = 0;
+    }
+}

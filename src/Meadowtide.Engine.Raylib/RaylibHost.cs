@@ -1,0 +1,198 @@
+using Raylib_cs;
+using RL = Raylib_cs;
+
+namespace Meadowtide.Engine.Raylib;
+
+/// <summary>
+/// Runs a runtime in a native window: one frame per loop turn, input first (<see cref="BeforeFrame"/>), then the
+/// frame's updates, the 3D scene, screen-space drawing (<see cref="ScreenDrawers"/>) and the end of the frame.
+/// Every raylib call of the game happens on the thread that calls <see cref="Run"/>.
+/// </summary>
+public sealed class RaylibHost
+{
+    // In a screenshot run the clock ticks at a steady rate, so the same command gives the same picture.
+    const float ScreenshotFrameTime = 1f / 60f;
+
+    readonly Runtime runtime;
+    readonly HostOptions options;
+    bool closeRequested;
+    bool focused = true;
+    int appliedFrameRate = int.MinValue;
+    bool appliedVSync;
+    long allocatedAtMark;
+    int markFrame = -1;
+
+    public RaylibHost(Runtime runtime, HostOptions options)
+    {
+        this.runtime = runtime;
+        this.options = options;
+    }
+
+    /// <summary>Called each frame before the runtime's frame begins (input polling), in list order.</summary>
+    public List<Action<Runtime>> BeforeFrame { get; } = new();
+
+    /// <summary>Called each frame after the 3D scene with the screen size in pixels (UI, overlays); later ones draw on top.</summary>
+    public List<Action<Runtime, int, int>> ScreenDrawers { get; } = new();
+
+    /// <summary>Called once after the runtime quit and before the window closes (free native resources here).</summary>
+    public List<Action<Runtime>> Closing { get; } = new();
+
+    public RaylibSceneRenderer Renderer { get; } = new();
+
+    /// <summary>Frames run so far.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>Ends the loop after the current frame, as closing the window does.</summary>
+    public void RequestClose() => closeRequested = true;
+
+    /// <summary>Why a window cannot open here, or null when it can.</summary>
+    public static string? DisplayProblem()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
+        return "Meadowtide needs a graphical desktop, but neither DISPLAY nor WAYLAND_DISPLAY is set. "
+            + "Start it from a desktop session (or, without a screen, under xvfb-run).";
+    }
+
+    /// <summary>Opens the window and runs until it closes; returns the process exit code.</summary>
+    public int Run()
+    {
+        var problem = DisplayProblem();
+        if (problem != null)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
+
+        bool screenshot = options.ScreenshotPath != null;
+        RL.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (runtime.Time.VSync && !screenshot) flags |= ConfigFlags.VSyncHint;
+        RL.Raylib.SetConfigFlags(flags);
+        RL.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Meadowtide could not open its window: OpenGL 3.3 is needed.");
+            return 1;
+        }
+        appliedVSync = runtime.Time.VSync && !screenshot;
+        // Escape belongs to the game (menus, back), not to raylib.
+        RL.Raylib.SetExitKey(KeyboardKey.Null);
+        RL.Raylib.SetWindowMinSize(320, 240);
+        if (options.Fullscreen) RL.Raylib.ToggleBorderlessWindowed();
+
+        int exitCode = 0;
+        try
+        {
+            exitCode = Loop(screenshot);
+        }
+        finally
+        {
+            runtime.Quit();
+            for (int i = 0; i < Closing.Count; i++)
+            {
+                try { Closing[i](runtime); }
+                catch (Exception e) { runtime.Log.Error("Closing the host failed: " + e); }
+            }
+            Renderer.Dispose();
+            RL.Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    int Loop(bool screenshot)
+    {
+        while (!closeRequested && !RL.Raylib.WindowShouldClose())
+        {
+            ApplyFrameSettings(screenshot);
+            HandleWindowKeys();
+            if (!screenshot) TrackFocus();
+
+            // A screenshot run reports what its second half allocated, once everything is warm.
+            if (screenshot && FrameCount == options.ScreenshotFrames / 2)
+            {
+                markFrame = FrameCount;
+                allocatedAtMark = GC.GetAllocatedBytesForCurrentThread();
+            }
+            float dt = screenshot ? ScreenshotFrameTime : RL.Raylib.GetFrameTime();
+            int width = RL.Raylib.GetScreenWidth(), height = RL.Raylib.GetScreenHeight();
+            Renderer.PrepareCamera(width, height);
+            for (int i = 0; i < BeforeFrame.Count; i++) BeforeFrame[i](runtime);
+            runtime.BeginFrame(dt);
+
+            RL.Raylib.BeginDrawing();
+            Renderer.Draw(runtime, width, height);
+            for (int i = 0; i < ScreenDrawers.Count; i++) ScreenDrawers[i](runtime, width, height);
+            FrameCount++;
+            bool lastFrame = screenshot && FrameCount >= options.ScreenshotFrames;
+            int saved = lastFrame ? SaveScreenshot(options.ScreenshotPath!) : 0;
+            RL.Raylib.EndDrawing();
+
+            runtime.EndFrame();
+            if (lastFrame) return saved;
+        }
+        return 0;
+    }
+
+    void ApplyFrameSettings(bool screenshot)
+    {
+        int rate = screenshot ? 0 : runtime.Time.TargetFrameRate;
+        if (rate != appliedFrameRate)
+        {
+            RL.Raylib.SetTargetFPS(rate > 0 ? rate : 0);
+            appliedFrameRate = rate;
+        }
+        bool vsync = runtime.Time.VSync && !screenshot;
+        if (vsync != appliedVSync)
+        {
+            if (vsync) RL.Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else RL.Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            appliedVSync = vsync;
+        }
+    }
+
+    static void HandleWindowKeys()
+    {
+        bool alt = RL.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || RL.Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        // Borderless full screen: switching the video mode misbehaves on Linux.
+        if (RL.Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && RL.Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            RL.Raylib.ToggleBorderlessWindowed();
+    }
+
+    void TrackFocus()
+    {
+        bool now = RL.Raylib.IsWindowFocused();
+        if (now == focused) return;
+        focused = now;
+        runtime.SetPaused(!now);
+    }
+
+    int SaveScreenshot(string path)
+    {
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        // TakeScreenshot would keep only the file name and write beside the program; read the screen ourselves.
+        var image = RL.Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!RL.Raylib.ExportImage(image, full))
+            {
+                Console.Error.WriteLine("Could not write the screenshot to " + full);
+                return 1;
+            }
+        }
+        finally
+        {
+            RL.Raylib.UnloadImage(image);
+        }
+        var line = "Screenshot saved to " + full + " (" + Renderer.DrawCalls + " draw calls, " + Renderer.ShadowDrawCalls
+            + " for shadows, " + Renderer.VisibleRenderers + " objects in view";
+        if (markFrame >= 0 && FrameCount > markFrame)
+            line += ", " + (allocated - allocatedAtMark) / (FrameCount - markFrame) + " bytes allocated per frame";
+        runtime.Log.Info(line + ")");
+        return 0;
+    }
+}

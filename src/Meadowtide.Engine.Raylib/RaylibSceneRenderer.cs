@@ -1,0 +1,550 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using RL = Raylib_cs;
+
+namespace Meadowtide.Engine.Raylib;
+
+/// <summary>
+/// Draws the open scenes through the main camera: a shadow map from the first active light, then opaque geometry
+/// (renderers sharing a mesh and a material colour in one instanced draw), then transparent geometry far to near.
+/// Must be used on the window's thread, between BeginDrawing and EndDrawing.
+/// </summary>
+public sealed unsafe class RaylibSceneRenderer : IDisposable
+{
+    public const int ShadowMapSize = 1024;
+    const int ShadowTextureSlot = 5;
+    const int SweepEveryFrames = 120;
+    const int IdleFramesBeforeFree = 300;
+    const float ShadowReachTowardsLight = 40f;
+    // rlgl's face names for SetCullFace.
+    const int CullFront = 0;
+    const int CullBack = 1;
+
+    readonly GpuMeshCache meshes = new();
+    readonly List<MeshRenderer> renderers = new();
+    readonly Dictionary<GroupKey, DrawGroup> groupMap = new();
+    readonly List<DrawGroup> groups = new();
+    readonly List<TransparentDraw> transparent = new();
+    readonly List<GroupKey> staleGroups = new();
+    Camera? mainCamera;
+    Camera? candidateCamera;
+    Light? mainLight;
+    LitProgram? lit, litInstanced;
+    DepthProgram? depth, depthInstanced;
+    uint shadowFbo, shadowTexture, shadowColor;
+    bool shadowsAvailable;
+    bool initialized, disposed;
+    int frame;
+
+    /// <summary>Draw calls of the last frame, shadow pass included.</summary>
+    public int DrawCalls { get; private set; }
+    /// <summary>The part of <see cref="DrawCalls"/> spent on the shadow map.</summary>
+    public int ShadowDrawCalls { get; private set; }
+    /// <summary>Renderers that passed the view test in the last frame.</summary>
+    public int VisibleRenderers { get; private set; }
+    /// <summary>Meshes currently held on the GPU.</summary>
+    public int GpuMeshCount => meshes.Count;
+    /// <summary>How far from the camera shadows are drawn.</summary>
+    public float ShadowDistance { get; set; } = 45f;
+    /// <summary>Distances from the camera where fog into the background colour begins and is complete.</summary>
+    public float FogStart { get; set; } = 70f;
+    public float FogEnd { get; set; } = 160f;
+
+    /// <summary>
+    /// Gives last frame's main camera the current surface size before the frame's updates, so game code that projects
+    /// points (labels, pointer rays) sees a resized window at once. The draw sets it again for whichever camera is main.
+    /// </summary>
+    public void PrepareCamera(int width, int height)
+    {
+        var cam = mainCamera;
+        if (cam == null || cam.IsDestroyed || width <= 0 || height <= 0) return;
+        cam.PixelWidth = width;
+        cam.PixelHeight = height;
+    }
+
+    /// <summary>Draws the frame's 3D scene into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public void Draw(Runtime runtime, int width, int height)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        DrawCalls = ShadowDrawCalls = VisibleRenderers = 0;
+        if (width <= 0 || height <= 0) return;
+        EnsureInitialized();
+        frame++;
+
+        Collect(runtime);
+        var cam = mainCamera;
+        if (cam == null)
+        {
+            RL.Raylib.ClearBackground(new RL.Color(28, 32, 38, 255));
+            renderers.Clear();
+            Sweep();
+            return;
+        }
+        cam.PixelWidth = width;
+        cam.PixelHeight = height;
+        RL.Raylib.ClearBackground(ToRaylib(cam.Background));
+
+        var camPos = cam.Transform.Position;
+        var camRot = cam.Transform.Rotation;
+        var view = RenderMath.View(camPos, camRot);
+        var projection = RenderMath.Perspective(cam.FieldOfView, cam.Aspect, cam.NearClip, cam.FarClip);
+        var frustum = new Frustum(view * projection);
+
+        var light = ReadLight();
+        bool shadows = light.Shadows && shadowsAvailable;
+        Matrix4x4 lightView = Matrix4x4.Identity, lightProjection = Matrix4x4.Identity;
+        float shadowRadius = 1f;
+        if (shadows)
+        {
+            RenderMath.FitShadow(camPos, camRot, cam.FieldOfView, cam.Aspect, cam.NearClip,
+                MathF.Min(ShadowDistance, cam.FarClip), light.Rotation, ShadowMapSize, ShadowReachTowardsLight,
+                out lightView, out lightProjection, out shadowRadius);
+        }
+
+        BuildGroups(in frustum, shadows, in lightView, shadowRadius, camPos);
+
+        Rlgl.DrawRenderBatchActive();
+        RL.Raylib.BeginMode3D(new Camera3D(new Vector3(0, 0, 1), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective));
+        if (shadows) DrawShadowMap(in lightView, in lightProjection);
+
+        Rlgl.SetMatrixProjection(RenderMath.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(RenderMath.ToRaylib(view));
+        var lightViewProjection = lightView * lightProjection;
+        float depthRange = 2f * shadowRadius + ShadowReachTowardsLight;
+        SetFrameUniforms(lit!, in light, shadows, in lightViewProjection, shadowRadius, depthRange, cam, camPos);
+        SetFrameUniforms(litInstanced!, in light, shadows, in lightViewProjection, shadowRadius, depthRange, cam, camPos);
+        if (shadows)
+        {
+            Rlgl.ActiveTextureSlot(ShadowTextureSlot);
+            Rlgl.EnableTexture(shadowTexture);
+            Rlgl.ActiveTextureSlot(0);
+        }
+
+        DrawOpaque();
+        DrawTransparent();
+
+        if (shadows)
+        {
+            Rlgl.ActiveTextureSlot(ShadowTextureSlot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
+        RL.Raylib.EndMode3D();
+        renderers.Clear();
+        Sweep();
+    }
+
+    // ---- gathering ----
+
+    void Collect(Runtime runtime)
+    {
+        renderers.Clear();
+        candidateCamera = null;
+        mainLight = null;
+        Visit(runtime.Scenes.ActiveScene);
+        Visit(runtime.Scenes.Persistent);
+        mainCamera = candidateCamera;
+    }
+
+    void Visit(Scene scene)
+    {
+        var roots = scene.RootObjects;
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
+    }
+
+    void Visit(GameObject go)
+    {
+        if (!go.ActiveInHierarchy || go.IsDestroyed) return;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            switch (c)
+            {
+                case MeshRenderer r when r.Enabled && r.Mesh != null:
+                    renderers.Add(r);
+                    break;
+                // The same choice as Camera.Main and Light's rule: the earliest created wins.
+                case Camera cam when cam.CompareTag("MainCamera"):
+                    if (candidateCamera == null || cam.CreationOrder < candidateCamera.CreationOrder) candidateCamera = cam;
+                    break;
+                case Light l:
+                    if (mainLight == null || l.CreationOrder < mainLight.CreationOrder) mainLight = l;
+                    break;
+            }
+        }
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i).GameObject);
+    }
+
+    FrameLight ReadLight()
+    {
+        if (mainLight == null)
+        {
+            // A scene without a light still reads as daylight.
+            var rotation = Quat.Euler(50f, -30f, 0f);
+            return new FrameLight(Vector3.Transform(Vector3.UnitZ, rotation), rotation, new Vector3(1f, 0.97f, 0.9f),
+                new Vector3(0.55f, 0.6f, 0.7f), false);
+        }
+        var l = mainLight;
+        var rot = l.Transform.Rotation;
+        var c = l.Color;
+        var a = l.Ambient;
+        return new FrameLight(Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, rot)), rot,
+            new Vector3(c.R, c.G, c.B) * l.Intensity, new Vector3(a.R, a.G, a.B), l.Shadows);
+    }
+
+    void BuildGroups(in Frustum frustum, bool shadows, in Matrix4x4 lightView, float shadowRadius, Vector3 camPos)
+    {
+        groups.Clear();
+        transparent.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var gpu = meshes.Get(r.Mesh!, frame);
+            if (gpu.PartCount == 0) continue;
+            var model = r.Transform.LocalToWorld;
+            var center = Vector3.Transform(gpu.Center, model);
+            float radius = gpu.Radius * RenderMath.MaxScale(in model);
+            bool visible = frustum.Intersects(center, radius);
+            // A mirroring scale turns every face inside out; such objects draw with the other side culled.
+            bool mirrored = Determinant3(in model) < 0f;
+            bool casts = shadows && r.CastShadows && InShadowBox(in lightView, center, radius, shadowRadius);
+            var material = r.SharedMaterial;
+            var color = material?.Color ?? Color.White;
+            bool unlit = material?.Unlit ?? false;
+            bool isTransparent = material?.Transparent ?? false;
+            if (isTransparent)
+            {
+                // A faint object would throw a hard shadow; only the nearly solid ones cast.
+                casts &= color.A >= 0.5f;
+                if (visible)
+                {
+                    VisibleRenderers++;
+                    transparent.Add(new TransparentDraw(Vector3.DistanceSquared(center, camPos), transparent.Count, gpu,
+                        color, unlit, mirrored, RenderMath.ToRaylib(in model)));
+                }
+                if (!casts) continue;
+                color = color with { A = 1f };
+                visible = false;
+            }
+            else if (visible) VisibleRenderers++;
+            if (!visible && !casts) continue;
+
+            var group = GroupFor(new GroupKey(r.Mesh!, color, unlit, mirrored), gpu);
+            var raylibModel = RenderMath.ToRaylib(in model);
+            if (visible) group.AddVisible(in raylibModel);
+            if (casts) group.AddCaster(in raylibModel);
+        }
+        transparent.Sort();
+    }
+
+    static bool InShadowBox(in Matrix4x4 lightView, Vector3 center, float radius, float boxRadius)
+    {
+        var p = Vector3.Transform(center, lightView);
+        // Eye space looks down -z: the box runs from -boxRadius (far side) to boxRadius + reach (towards the light).
+        return MathF.Abs(p.X) <= boxRadius + radius && MathF.Abs(p.Y) <= boxRadius + radius
+            && p.Z + radius >= -boxRadius && p.Z - radius <= boxRadius + ShadowReachTowardsLight;
+    }
+
+    DrawGroup GroupFor(GroupKey key, GpuMesh gpu)
+    {
+        if (!groupMap.TryGetValue(key, out var group))
+        {
+            group = new DrawGroup(key);
+            groupMap.Add(key, group);
+        }
+        if (group.Frame != frame)
+        {
+            group.Frame = frame;
+            group.VisibleCount = 0;
+            group.CasterCount = 0;
+            groups.Add(group);
+        }
+        group.Gpu = gpu;
+        return group;
+    }
+
+    // ---- drawing ----
+
+    void DrawShadowMap(in Matrix4x4 lightView, in Matrix4x4 lightProjection)
+    {
+        Rlgl.EnableFramebuffer(shadowFbo);
+        Rlgl.Viewport(0, 0, ShadowMapSize, ShadowMapSize);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.SetMatrixProjection(RenderMath.ToRaylib(lightProjection));
+        Rlgl.SetMatrixModelView(RenderMath.ToRaylib(lightView));
+        // Open meshes (planes, leaves) must cast from both sides.
+        Rlgl.DisableBackfaceCulling();
+        for (int g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            if (group.CasterCount == 0) continue;
+            var gpu = group.Gpu!;
+            for (int p = 0; p < gpu.PartCount; p++)
+            {
+                if (group.CasterCount == 1) RL.Raylib.DrawMesh(gpu.Parts[p], depth!.Material, group.Casters[0]);
+                else
+                {
+                    fixed (Matrix4x4* m = group.Casters)
+                        RL.Raylib.DrawMeshInstanced(gpu.Parts[p], depthInstanced!.Material, m, group.CasterCount);
+                }
+                DrawCalls++;
+                ShadowDrawCalls++;
+            }
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight());
+    }
+
+    void DrawOpaque()
+    {
+        for (int g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            if (group.VisibleCount == 0) continue;
+            var gpu = group.Gpu!;
+            var program = group.VisibleCount == 1 ? lit! : litInstanced!;
+            SetSurface(program, group.Key.Color with { A = 1f }, group.Key.Unlit);
+            if (group.Key.Mirrored) Rlgl.SetCullFace(CullFront);
+            for (int p = 0; p < gpu.PartCount; p++)
+            {
+                if (group.VisibleCount == 1) RL.Raylib.DrawMesh(gpu.Parts[p], program.Material, group.Visible[0]);
+                else
+                {
+                    fixed (Matrix4x4* m = group.Visible)
+                        RL.Raylib.DrawMeshInstanced(gpu.Parts[p], program.Material, m, group.VisibleCount);
+                }
+                DrawCalls++;
+            }
+            if (group.Key.Mirrored) Rlgl.SetCullFace(CullBack);
+        }
+    }
+
+    void DrawTransparent()
+    {
+        if (transparent.Count == 0) return;
+        RL.Raylib.BeginBlendMode(BlendMode.Alpha);
+        // Later (nearer) surfaces must still show what lies behind them.
+        Rlgl.DisableDepthMask();
+        var program = lit!;
+        for (int i = 0; i < transparent.Count; i++)
+        {
+            var t = transparent[i];
+            SetSurface(program, t.Color, t.Unlit);
+            if (t.Mirrored) Rlgl.SetCullFace(CullFront);
+            for (int p = 0; p < t.Gpu.PartCount; p++)
+            {
+                RL.Raylib.DrawMesh(t.Gpu.Parts[p], program.Material, t.Model);
+                DrawCalls++;
+            }
+            if (t.Mirrored) Rlgl.SetCullFace(CullBack);
+        }
+        Rlgl.EnableDepthMask();
+        RL.Raylib.EndBlendMode();
+    }
+
+    static void SetSurface(LitProgram program, Color color, bool unlit)
+    {
+        var shader = program.Material.Shader;
+        RL.Raylib.SetShaderValue(shader, program.Tint, color.ToVector4(), ShaderUniformDataType.Vec4);
+        RL.Raylib.SetShaderValue(shader, program.Unlit, unlit ? 1 : 0, ShaderUniformDataType.Int);
+    }
+
+    void SetFrameUniforms(LitProgram program, in FrameLight light, bool shadows, in Matrix4x4 lightViewProjection,
+        float shadowRadius, float depthRange, Camera cam, Vector3 camPos)
+    {
+        var shader = program.Material.Shader;
+        // Tuned for friendly daylight: a sun that does not burn out colours and shadows that stay readable.
+        RL.Raylib.SetShaderValue(shader, program.LightDir, light.Direction, ShaderUniformDataType.Vec3);
+        RL.Raylib.SetShaderValue(shader, program.LightColor, light.Color * 0.72f, ShaderUniformDataType.Vec3);
+        RL.Raylib.SetShaderValue(shader, program.Sky, light.Ambient * 0.62f, ShaderUniformDataType.Vec3);
+        RL.Raylib.SetShaderValue(shader, program.Ground, light.Ambient * new Vector3(0.42f, 0.38f, 0.34f), ShaderUniformDataType.Vec3);
+        RL.Raylib.SetShaderValue(shader, program.ShadowsOn, shadows ? 1 : 0, ShaderUniformDataType.Int);
+        RL.Raylib.SetShaderValue(shader, program.ShadowMap, ShadowTextureSlot, ShaderUniformDataType.Int);
+        RL.Raylib.SetShaderValue(shader, program.ShadowTexel, new Vector2(1f / ShadowMapSize), ShaderUniformDataType.Vec2);
+        float texelWorld = 2f * shadowRadius / ShadowMapSize;
+        RL.Raylib.SetShaderValue(shader, program.NormalOffset, texelWorld * 1.5f, ShaderUniformDataType.Float);
+        RL.Raylib.SetShaderValue(shader, program.ShadowBias, 0.04f / depthRange, ShaderUniformDataType.Float);
+        RL.Raylib.SetShaderValueMatrix(shader, program.LightViewProj, RenderMath.ToRaylib(lightViewProjection));
+        var bg = cam.Background;
+        RL.Raylib.SetShaderValue(shader, program.FogColor, new Vector3(bg.R, bg.G, bg.B), ShaderUniformDataType.Vec3);
+        RL.Raylib.SetShaderValue(shader, program.FogRange, new Vector2(FogStart, MathF.Max(FogEnd, FogStart + 1f)), ShaderUniformDataType.Vec2);
+        RL.Raylib.SetShaderValue(shader, program.ViewPos, camPos, ShaderUniformDataType.Vec3);
+    }
+
+    void Sweep()
+    {
+        if (frame % SweepEveryFrames != 0) return;
+        meshes.Sweep(frame, IdleFramesBeforeFree);
+        staleGroups.Clear();
+        foreach (var pair in groupMap)
+            if (frame - pair.Value.Frame > IdleFramesBeforeFree) staleGroups.Add(pair.Key);
+        for (int i = 0; i < staleGroups.Count; i++) groupMap.Remove(staleGroups[i]);
+        staleGroups.Clear();
+    }
+
+    // ---- GPU resources ----
+
+    void EnsureInitialized()
+    {
+        if (initialized) return;
+        initialized = true;
+        lit = new LitProgram(false);
+        litInstanced = new LitProgram(true);
+        depth = new DepthProgram(false);
+        depthInstanced = new DepthProgram(true);
+        CreateShadowTarget();
+    }
+
+    void CreateShadowTarget()
+    {
+        shadowFbo = Rlgl.LoadFramebuffer();
+        if (shadowFbo == 0) return;
+        shadowTexture = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
+        Rlgl.TextureParameters(shadowTexture, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
+        Rlgl.TextureParameters(shadowTexture, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+        Rlgl.EnableFramebuffer(shadowFbo);
+        Rlgl.FramebufferAttach(shadowFbo, shadowTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(shadowFbo))
+        {
+            // Some drivers refuse a framebuffer without colour.
+            shadowColor = Rlgl.LoadTexture(null, ShadowMapSize, ShadowMapSize, PixelFormat.UncompressedR8G8B8A8, 1);
+            Rlgl.FramebufferAttach(shadowFbo, shadowColor, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        }
+        shadowsAvailable = Rlgl.FramebufferComplete(shadowFbo);
+        Rlgl.DisableFramebuffer();
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (!initialized) return;
+        meshes.Dispose();
+        lit?.Dispose();
+        litInstanced?.Dispose();
+        depth?.Dispose();
+        depthInstanced?.Dispose();
+        if (shadowFbo != 0) Rlgl.UnloadFramebuffer(shadowFbo);
+        if (shadowTexture != 0) Rlgl.UnloadTexture(shadowTexture);
+        if (shadowColor != 0) Rlgl.UnloadTexture(shadowColor);
+    }
+
+    static RL.Color ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    static Shader LoadShader(string vertex, string fragment, string what)
+    {
+        var shader = RL.Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The " + what + " shader did not compile; OpenGL 3.3 is required.");
+        return shader;
+    }
+
+    readonly record struct FrameLight(Vector3 Direction, Quaternion Rotation, Vector3 Color, Vector3 Ambient, bool Shadows);
+
+    readonly record struct GroupKey(Mesh Mesh, Color Color, bool Unlit, bool Mirrored)
+    {
+        public bool Equals(GroupKey other) =>
+            ReferenceEquals(Mesh, other.Mesh) && Color.Equals(other.Color) && Unlit == other.Unlit && Mirrored == other.Mirrored;
+        public override int GetHashCode() => HashCode.Combine(RuntimeHelpers.GetHashCode(Mesh), Color, Unlit, Mirrored);
+    }
+
+    static float Determinant3(in Matrix4x4 m) =>
+        m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
+
+    sealed class DrawGroup(GroupKey key)
+    {
+        public readonly GroupKey Key = key;
+        public GpuMesh? Gpu;
+        public int Frame = -1;
+        public Matrix4x4[] Visible = new Matrix4x4[4];
+        public int VisibleCount;
+        public Matrix4x4[] Casters = new Matrix4x4[4];
+        public int CasterCount;
+
+        public void AddVisible(in Matrix4x4 m)
+        {
+            if (VisibleCount == Visible.Length) Array.Resize(ref Visible, Visible.Length * 2);
+            Visible[VisibleCount++] = m;
+        }
+
+        public void AddCaster(in Matrix4x4 m)
+        {
+            if (CasterCount == Casters.Length) Array.Resize(ref Casters, Casters.Length * 2);
+            Casters[CasterCount++] = m;
+        }
+    }
+
+    readonly struct TransparentDraw(float distanceSquared, int order, GpuMesh gpu, Color color, bool unlit, bool mirrored, Matrix4x4 model)
+        : IComparable<TransparentDraw>
+    {
+        public readonly float DistanceSquared = distanceSquared;
+        public readonly int Order = order;
+        public readonly GpuMesh Gpu = gpu;
+        public readonly Color Color = color;
+        public readonly bool Unlit = unlit;
+        public readonly bool Mirrored = mirrored;
+        public readonly Matrix4x4 Model = model;
+
+        // Far to near; equal distances keep their scene order.
+        public int CompareTo(TransparentDraw other)
+        {
+            int c = other.DistanceSquared.CompareTo(DistanceSquared);
+            return c != 0 ? c : Order.CompareTo(other.Order);
+        }
+    }
+
+    sealed class LitProgram : IDisposable
+    {
+        public readonly RL.Material Material;
+        public readonly int Tint, Unlit, LightDir, LightColor, Sky, Ground, ShadowsOn, ShadowMap, ShadowTexel, ShadowBias,
+            LightViewProj, NormalOffset, FogColor, FogRange, ViewPos;
+
+        public LitProgram(bool instanced)
+        {
+            var shader = LoadShader(Shaders.LitVertex(instanced), Shaders.LitFragment, instanced ? "instanced lit" : "lit");
+            if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            Tint = RL.Raylib.GetShaderLocation(shader, "tint");
+            Unlit = RL.Raylib.GetShaderLocation(shader, "unlit");
+            LightDir = RL.Raylib.GetShaderLocation(shader, "lightDir");
+            LightColor = RL.Raylib.GetShaderLocation(shader, "lightColor");
+            Sky = RL.Raylib.GetShaderLocation(shader, "skyColor");
+            Ground = RL.Raylib.GetShaderLocation(shader, "groundColor");
+            ShadowsOn = RL.Raylib.GetShaderLocation(shader, "shadowsOn");
+            ShadowMap = RL.Raylib.GetShaderLocation(shader, "shadowMap");
+            ShadowTexel = RL.Raylib.GetShaderLocation(shader, "shadowTexel");
+            ShadowBias = RL.Raylib.GetShaderLocation(shader, "shadowBias");
+            LightViewProj = RL.Raylib.GetShaderLocation(shader, "lightViewProj");
+            NormalOffset = RL.Raylib.GetShaderLocation(shader, "shadowNormalOffset");
+            FogColor = RL.Raylib.GetShaderLocation(shader, "fogColor");
+            FogRange = RL.Raylib.GetShaderLocation(shader, "fogRange");
+            ViewPos = RL.Raylib.GetShaderLocation(shader, "viewPos");
+            Material = RL.Raylib.LoadMaterialDefault();
+            Material.Shader = shader;
+        }
+
+        public void Dispose() => RL.Raylib.UnloadMaterial(Material);
+    }
+
+    sealed class DepthProgram : IDisposable
+    {
+        public readonly RL.Material Material;
+
+        public DepthProgram(bool instanced)
+        {
+            var shader = LoadShader(Shaders.DepthVertex(instanced), Shaders.DepthFragment, instanced ? "instanced depth" : "depth");
+            if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            Material = RL.Raylib.LoadMaterialDefault();
+            Material.Shader = shader;
+        }
+
+        public void Dispose() => RL.Raylib.UnloadMaterial(Material);
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+
+namespace Meadowtide.Engine;
+
+/// <summary>
+/// A uniform hash grid of collider bounds. A collider is re-filed only when the cells it covers change, so
+/// walkers cost a comparison per frame; colliders too large for a handful of cells live in one overflow list.
+/// </summary>
+internal sealed class SpatialGrid
+{
+    const int MaxCellsPerCollider = 64;
+    const int CoordMask = 0x1FFFFF;
+
+    readonly float inverseCell;
+    readonly Dictionary<long, List<Collider>> cells = new();
+    readonly List<Collider> oversize = new();
+
+    public SpatialGrid(float cellSize) => inverseCell = 1f / cellSize;
+
+    public void Insert(Collider c)
+    {
+        var range = RangeOf(c.Shape.Min, c.Shape.Max);
+        c.Cells = range;
+        if (range.Count > MaxCellsPerCollider) { oversize.Add(c); return; }
+        for (int x = range.X0; x <= range.X1; x++)
+            for (int y = range.Y0; y <= range.Y1; y++)
+                for (int z = range.Z0; z <= range.Z1; z++)
+                {
+                    long key = Key(x, y, z);
+                    if (!cells.TryGetValue(key, out var list)) { list = new List<Collider>(16); cells[key] = list; }
+                    list.Add(c);
+                }
+    }
+
+    public void Remove(Collider c)
+    {
+        var range = c.Cells;
+        if (range.Count > MaxCellsPerCollider) { oversize.Remove(c); return; }
+        for (int x = range.X0; x <= range.X1; x++)
+            for (int y = range.Y0; y <= range.Y1; y++)
+                for (int z = range.Z0; z <= range.Z1; z++)
+                    if (cells.TryGetValue(Key(x, y, z), out var list)) list.Remove(c);
+    }
+
+    /// <summary>Re-files a collider whose shape changed.</summary>
+    public void Update(Collider c)
+    {
+        if (RangeOf(c.Shape.Min, c.Shape.Max) == c.Cells) return;
+        Remove(c);
+        Insert(c);
+    }
+
+    /// <summary>Adds every collider whose bounds meet the box, once each (colliders marked with <paramref name="stamp"/> are skipped).</summary>
+    public void Query(Vector3 min, Vector3 max, List<Collider> results, int stamp)
+    {
+        var range = RangeOf(min, max);
+        if (range.Count > cells.Count)
+        {
+            foreach (var list in cells.Values) Collect(list, min, max, results, stamp);
+        }
+        else
+        {
+            for (int x = range.X0; x <= range.X1; x++)
+                for (int y = range.Y0; y <= range.Y1; y++)
+                    for (int z = range.Z0; z <= range.Z1; z++)
+                        if (cells.TryGetValue(Key(x, y, z), out var list)) Collect(list, min, max, results, stamp);
+        }
+        Collect(oversize, min, max, results, stamp);
+    }
+
+    static void Collect(List<Collider> list, Vector3 min, Vector3 max, List<Collider> results, int stamp)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.QueryStamp == stamp) continue;
+            c.QueryStamp = stamp;
+            if (ShapeMath.AabbOverlap(c.Shape, min, max)) results.Add(c);
+        }
+    }
+
+    CellRange RangeOf(Vector3 min, Vector3 max) => new(
+        Cell(min.X), Cell(min.Y), Cell(min.Z), Cell(max.X), Cell(max.Y), Cell(max.Z));
+
+    int Cell(float v)
+    {
+        float f = MathF.Floor(v * inverseCell);
+        return f < -1_000_000f ? -1_000_000 : f > 1_000_000f ? 1_000_000 : (int)f;
+    }
+
+    static long Key(int x, int y, int z) => ((long)(x & CoordMask) << 42) | ((long)(y & CoordMask) << 21) | (long)(z & CoordMask);
+}
+
+/// <summary>The block of grid cells a collider is filed under.</summary>
+internal readonly record struct CellRange(int X0, int Y0, int Z0, int X1, int Y1, int Z1)
+{
+    public long Count => (long)(X1 - X0 + 1) * (Y1 - Y0 + 1) * (Z1 - Z0 + 1);
+}

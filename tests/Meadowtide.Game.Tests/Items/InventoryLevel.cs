@@ -1,0 +1,35 @@
+using Meadowtide.Engine;
+using Meadowtide.Game;
+
+namespace Meadowtide.Game.Tests.Items;
+
+/// <summary>A one-island level with inventories on objects named "name" or "name/parent".</summary>
+internal sealed class InventoryLevel
+{
+    public readonly TestHost Host;
+    public IslandManager Manager = null!;
+    public readonly List<Inventory> Inventories = new();
+
+    public InventoryLevel(string? dataDir, params string[] paths)
+    {
+        Host = new TestHost(dataDir: dataDir);
+        Host.LoadScene("Level01", _ =>
+        {
+            var root = new GameObject("IslandManager");
+            new GameObject("Island", root.Transform).AddComponent<Island>().IsUnlocked = true;
+            Manager = root.AddComponent<IslandManager>();
+            foreach (var path in paths)
+            {
+                var parts = path.Split('/');
+                var go = parts.Length == 1
+                    ? new GameObject(parts[0])
+                    : new GameObject(parts[0], new GameObject(parts[1]).Transform);
+                if (parts[0] == "Player") go.Tag = Inventory.PlayerTag;
+                Inventories.Add(go.AddComponent<Inventory>());
+            }
+        });
+        Host.Step();
+    }
+
+    public Inventory this[int index] => Inventories[index];
+}

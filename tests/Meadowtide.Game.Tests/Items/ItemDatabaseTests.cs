@@ -1,0 +1,114 @@
+using Meadowtide.Engine;
+using Meadowtide.Game;
+
+namespace Meadowtide.Game.Tests.Items;
+
+public sealed class ItemDatabaseTests : IDisposable
+{
+    readonly TestHost host = new();
+
+    public ItemDatabaseTests() => ItemDatabase.ClearDatabase();
+
+    public void Dispose() => ItemDatabase.ClearDatabase();
+
+    ResourceStore Store => host.Runtime.Get<ResourceStore>();
+
+    [Fact]
+    public void EveryDataFileLoadsAsAKindNamedLikeItsFileWithAPriceAnIconAndADropOfItsOwnId()
+    {
+        var files = ResourceStore.ReadEmbeddedTexts(typeof(ItemDatabase).Assembly, ItemFiles.ResourcePrefix);
+        Assert.NotEmpty(files);
+        foreach (var name in files.Keys)
+        {
+            var data = ItemDatabase.GetItemDataById(name);
+            Assert.NotNull(data);
+            Assert.Equal(name, data.ItemId);
+            Assert.True(data.Price > 0, name + " has no price");
+            Assert.False(string.IsNullOrEmpty(data.Icon), name + " has no icon");
+            Assert.Equal(data.ItemId, data.Drop);
+            if (data is CropData crop)
+            {
+                Assert.False(string.IsNullOrEmpty(crop.SproutTemplate), name + " has no sprout");
+                Assert.False(string.IsNullOrEmpty(crop.PlantTemplate), name + " has no plant");
+            }
+        }
+        Assert.Empty(host.Log.Captured);
+    }
+
+    [Theory]
+    [InlineData("Wheat", true)] [InlineData("Carrot", true)] [InlineData("Corn", true)] [InlineData("Pumpkin", true)]
+    [InlineData("Apple", false)] [InlineData("Orange", false)]
+    [InlineData("Sardine", false)] [InlineData("Salmon", false)] [InlineData("Tuna", false)]
+    [InlineData("Egg", false)] [InlineData("Milk", false)] [InlineData("Wool", false)] [InlineData("Coin", false)]
+    public void TheGameShipsItsKinds(string id, bool isCrop)
+    {
+        var data = ItemDatabase.GetItemDataById(id);
+        Assert.NotNull(data);
+        Assert.Equal(isCrop, data is CropData);
+    }
+
+    [Fact]
+    public void TheFirstKindWithAnIdWinsAndKindsWithoutAnIdAreSkipped()
+    {
+        // Loaded in name order: the file "Wheat" comes before "Wheat_Old".
+        Store.Add("Items", "Wheat_Old", new ItemData("Wheat", 99, "Old", "Wheat"));
+        Store.Add("Items", "Blank", new ItemData("", 1, "Blank", ""));
+        // A kind the scene put in first replaces the game's file of the same name.
+        Store.Add("Items", "Carrot", new ItemData("Carrot", 11, "GoldenCarrot", "Carrot"));
+
+        Assert.Equal(3, ItemDatabase.GetItemDataById("Wheat")!.Price);
+        Assert.True(host.Log.Contains(LogLevel.Warning, "Duplicate item ID Wheat found. Skipping..."));
+        Assert.Equal(11, ItemDatabase.GetItemDataById("Carrot")!.Price);
+        Assert.Null(ItemDatabase.GetItemDataById(""));
+    }
+
+    [Fact]
+    public void AnUnknownIdIsWarnedAboutAndAbsent()
+    {
+        Assert.Null(ItemDatabase.GetItemDataById("Truffle"));
+        Assert.True(host.Log.Contains(LogLevel.Warning, "Item Data with ID: Truffle not found."));
+    }
+
+    [Fact]
+    public void TheTableLoadsLazilyOnceAndAgainAfterClearing()
+    {
+        Assert.False(ItemDatabase.IsInitialized);
+        Assert.NotNull(ItemDatabase.GetItemDataById("Coin"));
+        Assert.True(ItemDatabase.IsInitialized);
+
+        Store.Add("Items", "Truffle", new ItemData("Truffle", 90, "Truffle", "Truffle"));
+        ItemDatabase.Initialize();
+        Assert.Null(ItemDatabase.GetItemDataById("Truffle"));
+
+        ItemDatabase.ClearDatabase();
+        Assert.False(ItemDatabase.IsInitialized);
+        Assert.Equal(90, ItemDatabase.GetItemDataById("Truffle")!.Price);
+    }
+
+    [Fact]
+    public void AStackLooksUpItsKindOnEveryRead()
+    {
+        var stack = new Item("Wheat", 4);
+        Assert.Equal(3, stack.Data!.Price);
+        stack.ItemId = "Tuna";
+        Assert.Equal("Tuna", stack.Data!.ItemId);
+        stack.ItemId = "Nothing";
+        Assert.Null(stack.Data);
+    }
+
+    [Theory]
+    [InlineData("""{ "itemId": "Fig", "price": 9, "icon": "Fig", "drop": "Fig" }""", "Fig", false, null)]
+    [InlineData("""{ "itemId": "Rye", "price": 2, "icon": "Rye", "drop": "Rye", "sproutTemplate": "RyeSprout", "plantTemplate": "RyePlant" }""", "Rye", true, null)]
+    [InlineData("""{ "itemId": "Leek", "price": 2, "icon": "Leek", "drop": "Leek", "plantTemplate": "LeekPlant" }""", "Leek", true, LogLevel.Warning)]
+    [InlineData("""{ "price": 2 }""", "", false, null)]
+    [InlineData("""{ "itemId": "Fig", "price": "lots" }""", null, false, LogLevel.Error)]
+    [InlineData("not json", null, false, LogLevel.Error)]
+    public void ItemFilesReadAsItemsOrCropsAndBrokenOnesAreReported(string text, string? id, bool isCrop, LogLevel? logged)
+    {
+        var data = ItemFiles.Parse("File", text, host.Log);
+        Assert.Equal(id, data?.ItemId);
+        Assert.Equal(isCrop, data is CropData);
+        if (logged is { } level) Assert.Contains(host.Log.Captured, e => e.Level == level && e.Message.StartsWith("Item file File "));
+        else Assert.Empty(host.Log.Captured);
+    }
+}
