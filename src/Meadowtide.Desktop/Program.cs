@@ -35,6 +35,7 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 GameScenes.Register(runtime);
 DemoScene.Register(runtime);
 RenderCheckScene.Register(runtime);
+runtime.Scenes.Register(102, Meadowtide.Game.Content.GalleryScene.Name, Meadowtide.Game.Content.GalleryScene.Build);
 
 // The demo opens until the real levels are registered.
 string level = options.Level ?? DemoScene.Name;

@@ -85,9 +85,9 @@ public sealed class WaterSurface : Behaviour
                 float x0 = origin + i * step, z0 = origin + j * step, x1 = x0 + step, z1 = z0 + step;
                 var a = new Vector3(x0, 0, z0); var bb = new Vector3(x1, 0, z0);
                 var c = new Vector3(x1, 0, z1); var d = new Vector3(x0, 0, z1);
-                b.Color = ((i * 7 + j * 13) % 5) < 2 ? Palette.Shade(Palette.Water, 0.95f) : Palette.Water;
+                b.Color = ((i * 7 + j * 13) % 5) < 2 ? Palette.Shade(Palette.Water, 0.97f) : Palette.Water;
                 b.Triangle(a, d, c);
-                b.Color = ((i * 11 + j * 5) % 7) < 2 ? Palette.Shade(Palette.Water, 1.05f) : Palette.Water;
+                b.Color = ((i * 11 + j * 5) % 7) < 2 ? Palette.Shade(Palette.Water, 1.03f) : Palette.Water;
                 b.Triangle(a, c, bb);
             }
         return b.ToMesh("Water");
