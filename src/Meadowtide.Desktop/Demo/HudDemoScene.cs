@@ -13,7 +13,7 @@ namespace Meadowtide.Desktop.Demo;
 internal static class HudDemoScene
 {
     public const string Name = "HudDemo";
-    public const int BuildIndex = 103;
+    public const int BuildIndex = 104;
 
     public static void Register(Runtime runtime) => runtime.Scenes.Register(BuildIndex, Name, Build);
 
