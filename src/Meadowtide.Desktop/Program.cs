@@ -36,6 +36,7 @@ GameScenes.Register(runtime);
 DemoScene.Register(runtime);
 RenderCheckScene.Register(runtime);
 UiDemoScene.Register(runtime);
+HudDemoScene.Register(runtime);
 MovementDemoScene.Register(runtime);
 
 // The demo opens until the real levels are registered.
