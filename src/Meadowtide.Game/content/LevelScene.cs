@@ -57,13 +57,17 @@ internal static class LevelScene
         manager.roadMeshes = new List<Mesh?>(IslandTiles.RoadMeshes);
         manager.purchaserTemplate = PurchaserFactory.Template();
 
+        var start = FirstUnlocked(islands);
+        var focus = new GameObject("CameraFocus");
+        focus.Transform.Position = start;
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
         camera.AddComponent<Camera>();
-        camera.AddComponent<CameraFollow>();
+        var follow = camera.AddComponent<CameraFollow>();
+        follow.Target = focus.Transform;
+        follow.Distance = 22f;
+        follow.Pitch = 52f;
         camera.AddComponent<CameraBrain>();
-        var start = FirstUnlocked(islands);
-        camera.Transform.Position = start + new Vector3(0, 12, -10);
-        camera.Transform.LookAt(start);
+        HudFactory.Create();
     }
 
     static Vector3 FirstUnlocked(List<Island> islands)
