@@ -58,5 +58,7 @@ var ui = new RaylibUiRenderer();
 host.BeforeFrame.Add(input.Poll);
 host.ScreenDrawers.Add(ui.Draw);
 host.Closing.Add(_ => ui.Dispose());
+runtime.Set(new AudioSystem(new RaylibAudioBackend()));
+host.Closing.Add(r => r.Get<AudioSystem>().Dispose());
 runtime.Scenes.LoadScene(level);
 return host.Run();
