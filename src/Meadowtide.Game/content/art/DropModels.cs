@@ -1,0 +1,313 @@
+using System.Numerics;
+using Meadowtide.Engine;
+using static Meadowtide.Game.Content.Art.ModelKit;
+
+namespace Meadowtide.Game.Content.Art;
+
+/// <summary>
+/// The small model of one unit of each item, named exactly like the item id, about a hand wide so it reads while it
+/// flies. The mesh sits on the root object (fruit trees borrow it for their hanging fruit).
+/// </summary>
+internal static class DropModels
+{
+    public static void Register(Dictionary<string, Func<ModelLibrary, GameObject>> r)
+    {
+        foreach (var id in ModelNames.Items)
+        {
+            string item = id;
+            r[item] = lib => Root(item, Mesh(item), lib);
+        }
+        foreach (var fish in ModelNames.Fish)
+        {
+            string f = fish;
+            r[ModelNames.SwimmingFish(f)] = lib =>
+            {
+                var root = Root(ModelNames.SwimmingFish(f), null, lib);
+                var body = Part(root, ModelNames.Quadruped.Body, Cached("Fish.Body." + f, b => FishBody(b, f)), Vector3.Zero, lib);
+                Part(body, ModelNames.Quadruped.Tail, Cached("Fish.Tail." + f, b => FishTail(b, f)), TailAttach(f), lib);
+                return root;
+            };
+        }
+    }
+
+    public static Mesh Mesh(string item) => Cached("Drop." + item, b => Build(b, item));
+
+    static void Build(MeshBuilder b, string item)
+    {
+        switch (item)
+        {
+            case ModelNames.Wheat:
+                b.Color = Palette.WheatDark;
+                for (int i = 0; i < 7; i++)
+                {
+                    float a = i * MathF.Tau / 7;
+                    var p = new Vector3(MathF.Sin(a) * 0.05f, 0, MathF.Cos(a) * 0.05f);
+                    b.Push(p, Quat.Euler(MathF.Cos(a) * 10, 0, -MathF.Sin(a) * 10));
+                    b.Cylinder(new Vector3(0, -0.15f, 0), 0.012f, 0.3f, 4);
+                    b.Color = Palette.Wheat;
+                    b.Push(new Vector3(0, 0.2f, 0), Quaternion.Identity, new Vector3(0.035f, 0.08f, 0.035f));
+                    b.Icosphere(Vector3.Zero, 1, 0);
+                    b.Pop();
+                    b.Color = Palette.WheatDark;
+                    b.Pop();
+                }
+                b.Color = Palette.RedDark;
+                b.Torus(Vector3.Zero, 0.065f, 0.018f, 8, 3);
+                break;
+            case ModelNames.Carrot:
+                b.Color = Palette.Carrot;
+                b.Push(Vector3.Zero, Quat.Euler(0, 0, 180));
+                b.Lathe([new(0, -0.05f), new(0.07f, -0.04f), new(0.05f, 0.12f), new(0, 0.24f)], 7);
+                b.Pop();
+                b.Color = Palette.Leaf;
+                for (int i = 0; i < 3; i++)
+                {
+                    b.Push(new Vector3(0, 0.04f, 0), Quat.Euler(-20, i * 120, 0));
+                    b.Push(new Vector3(0, 0.09f, 0), Quaternion.Identity, new Vector3(0.03f, 0.1f, 0.012f));
+                    b.Icosphere(Vector3.Zero, 1, 0);
+                    b.Pop();
+                    b.Pop();
+                }
+                break;
+            case ModelNames.Corn:
+                b.Color = Palette.Corn;
+                b.Push(Vector3.Zero, Quaternion.Identity, new Vector3(0.07f, 0.16f, 0.07f));
+                b.Icosphere(Vector3.Zero, 1, 1);
+                b.Pop();
+                b.Color = Palette.LeafLight;
+                for (int i = 0; i < 3; i++)
+                {
+                    b.Push(new Vector3(0, -0.13f, 0), Quat.Euler(-14, i * 120, 0));
+                    b.Box(new Vector3(0, 0.1f, 0.05f), new Vector3(0.07f, 0.22f, 0.012f));
+                    b.Pop();
+                }
+                break;
+            case ModelNames.Tomato:
+                b.Color = Palette.Tomato;
+                b.Push(Vector3.Zero, Quaternion.Identity, new Vector3(1, 0.85f, 1));
+                b.Icosphere(Vector3.Zero, 0.12f, 1);
+                b.Pop();
+                Calyx(b, new Vector3(0, 0.1f, 0), 0.06f);
+                break;
+            case ModelNames.Pumpkin:
+                b.Push(new Vector3(0, -0.12f, 0));
+                FieldModels.PumpkinShape(b, 0.16f);
+                b.Pop();
+                break;
+            case ModelNames.Apple:
+                b.Color = Palette.Apple;
+                b.Sphere(Vector3.Zero, 0.12f, 9, 6, d => 1 - 0.12f * MathF.Max(0, d.Y) * MathF.Max(0, d.Y) * 3 + 0.04f * d.Y);
+                b.Color = Palette.Bark;
+                b.Cylinder(new Vector3(0, 0.07f, 0), 0.01f, 0.08f, 4);
+                b.Color = Palette.Leaf;
+                b.Push(new Vector3(0.03f, 0.13f, 0), Quat.Euler(0, 0, -50), new Vector3(0.06f, 0.02f, 0.035f));
+                b.Icosphere(new Vector3(0.6f, 0, 0), 1, 0);
+                b.Pop();
+                break;
+            case ModelNames.Orange:
+                b.Color = Palette.OrangeFruit;
+                b.Icosphere(Vector3.Zero, 0.12f, 1);
+                b.Color = Palette.LeafDark;
+                b.Cylinder(new Vector3(0, 0.11f, 0), 0.015f, 0.025f, 5);
+                b.Color = Palette.Leaf;
+                b.Push(new Vector3(0.02f, 0.13f, 0), Quat.Euler(0, 30, -30), new Vector3(0.05f, 0.015f, 0.03f));
+                b.Icosphere(new Vector3(0.7f, 0, 0), 1, 0);
+                b.Pop();
+                break;
+            case ModelNames.Trout:
+            case ModelNames.Goldfish:
+            case ModelNames.Pufferfish:
+                FishBody(b, item);
+                b.Push(TailAttach(item));
+                FishTail(b, item);
+                b.Pop();
+                break;
+            case ModelNames.Egg:
+                b.Color = Palette.Egg;
+                b.Lathe(EggProfile(0.1f, 0.14f), 10);
+                break;
+            case ModelNames.Milk:
+                b.Color = Palette.Milk;
+                b.Lathe([new(0, -0.15f), new(0.08f, -0.15f), new(0.085f, 0.05f), new(0.04f, 0.13f), new(0.035f, 0.17f), new(0, 0.17f)], 10);
+                b.Color = Palette.Blue;
+                b.Cylinder(new Vector3(0, 0.16f, 0), 0.042f, 0.04f, 10);
+                b.Cylinder(new Vector3(0, -0.08f, 0), 0.088f, 0.09f, 10);
+                b.Color = Palette.White;
+                b.Push(new Vector3(0, -0.035f, 0.088f), Quat.Euler(90, 0, 0));
+                b.Cylinder(Vector3.Zero, 0.03f, 0.01f, 8);
+                b.Pop();
+                break;
+            case ModelNames.Wool:
+                b.Color = Palette.Wool;
+                b.Sphere(Vector3.Zero, 0.13f, 10, 6, d => 1 + 0.05f * MathF.Sin(d.X * 9 + d.Y * 4));
+                b.Color = Palette.WoolShade;
+                for (int i = 0; i < 3; i++)
+                {
+                    b.Push(Vector3.Zero, Quat.Euler(i * 60, i * 50, 25));
+                    b.Torus(Vector3.Zero, 0.128f, 0.012f, 12, 3);
+                    b.Pop();
+                }
+                break;
+            case ModelNames.Coin:
+                CoinShape(b);
+                break;
+        }
+    }
+
+    /// <summary>A gold coin standing upright, its face looking along +Z.</summary>
+    static void CoinShape(MeshBuilder b)
+    {
+        const float r = 0.16f, t = 0.045f;
+        b.Push(Vector3.Zero, Quat.Euler(90, 0, 0));
+        b.Color = Palette.GoldDark;
+        b.Cylinder(new Vector3(0, -t / 2, 0), r, t, 14);
+        b.Color = Palette.Gold;
+        b.Torus(new Vector3(0, t / 2, 0), r * 0.86f, 0.012f, 14, 3);
+        b.Torus(new Vector3(0, -t / 2, 0), r * 0.86f, 0.012f, 14, 3);
+        b.Pop();
+        // A raised star on both faces
+        var star = new Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float a = MathF.PI / 2 + i * MathF.PI / 5;
+            float rr = i % 2 == 0 ? 0.085f : 0.038f;
+            star[i] = new Vector2(MathF.Cos(a) * rr, MathF.Sin(a) * rr);
+        }
+        b.Color = Palette.Yellow;
+        for (int s = -1; s <= 1; s += 2)
+        {
+            // Outline (x, z) becomes (x, y) on the face: turn the XZ plane up to face +Z (or -Z).
+            // Outline (x, z) onto the face (x, y), extruded outwards along Z.
+            b.Push(new Matrix4x4(1, 0, 0, 0, 0, 0, s, 0, 0, 1, 0, 0, 0, 0, s * t / 2, 1));
+            b.Extrude(star, -0.005f, 0.012f);
+            b.Pop();
+        }
+    }
+
+    static Vector2[] EggProfile(float radius, float height)
+    {
+        var pts = new List<Vector2>();
+        const int steps = 6;
+        for (int i = 0; i <= steps; i++)
+        {
+            float t = i / (float)steps;
+            float a = -MathF.PI / 2 + MathF.PI * t;
+            float rr = MathF.Cos(a) * radius * (1 - 0.15f * t);
+            float y = MathF.Sin(a) * (a > 0 ? height : radius * 0.95f);
+            pts.Add(new Vector2(MathF.Max(0, rr), y));
+        }
+        pts[0] = new Vector2(0, pts[0].Y);
+        pts[^1] = new Vector2(0, pts[^1].Y);
+        return pts.ToArray();
+    }
+
+    static void Calyx(MeshBuilder b, Vector3 at, float size)
+    {
+        b.Color = Palette.LeafDark;
+        for (int i = 0; i < 5; i++)
+        {
+            b.Push(at, Quat.Euler(0, i * 72, 0));
+            b.Box(new Vector3(0, 0, size / 2), new Vector3(size * 0.3f, 0.012f, size));
+            b.Pop();
+        }
+        b.Cylinder(at, 0.01f, 0.04f, 4);
+    }
+
+    static Vector3 FishHalf(string fish) => fish switch
+    {
+        ModelNames.Trout => new Vector3(0.06f, 0.08f, 0.22f),
+        ModelNames.Goldfish => new Vector3(0.08f, 0.13f, 0.2f),
+        _ => new Vector3(0.14f, 0.14f, 0.14f),
+    };
+
+    /// <summary>Where the tail joins the body: the pivot the tail wags about.</summary>
+    public static Vector3 TailAttach(string fish) => new(0, 0, -FishHalf(fish).Z * 0.9f);
+
+    /// <summary>A fish facing +Z without its tail.</summary>
+    public static void FishBody(MeshBuilder b, string fish)
+    {
+        var half = FishHalf(fish);
+        if (fish == ModelNames.Pufferfish)
+        {
+            b.Color = Palette.Yellow;
+            b.Icosphere(Vector3.Zero, 0.14f, 1);
+            b.Color = Palette.Cream;
+            b.Push(new Vector3(0, -0.05f, 0.02f), Quaternion.Identity, new Vector3(1, 0.6f, 1));
+            b.Icosphere(Vector3.Zero, 0.12f, 1);
+            b.Pop();
+            b.Color = Palette.GoldDark;
+            for (int i = 0; i < 14; i++)
+            {
+                float y = -0.8f + 1.6f * i / 13, a = i * 2.4f;
+                var d = Vector3.Normalize(new Vector3(MathF.Cos(a) * MathF.Sqrt(1 - y * y), y, MathF.Sin(a) * MathF.Sqrt(1 - y * y)));
+                b.Push(d * 0.13f, Quat.LookRotation(d, MathF.Abs(d.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY) * Quat.Euler(90, 0, 0));
+                b.Cone(Vector3.Zero, 0.02f, 0.06f, 4);
+                b.Pop();
+            }
+            FishFace(b, 0.12f, 0.03f, 0.07f);
+            return;
+        }
+        bool trout = fish == ModelNames.Trout;
+        var body = trout ? Palette.Shade(Palette.Teal, 0.9f) : Palette.Orange;
+        var stripe = trout ? Palette.Pink : Palette.Yellow;
+        b.Color = body;
+        b.Push(Vector3.Zero, Quaternion.Identity, half);
+        b.Icosphere(Vector3.Zero, 1, 1);
+        b.Pop();
+        b.Color = Palette.Cream;
+        b.Push(new Vector3(0, -half.Y * 0.35f, half.Z * 0.05f), Quaternion.Identity, half * new Vector3(0.85f, 0.65f, 0.85f));
+        b.Icosphere(Vector3.Zero, 1, 1);
+        b.Pop();
+        b.Color = stripe;
+        b.Push(new Vector3(0, 0.01f, -half.Z * 0.1f), Quaternion.Identity, half * new Vector3(1.04f, 0.22f, 0.8f));
+        b.Icosphere(Vector3.Zero, 1, 1);
+        b.Pop();
+        float fin = trout ? 1f : 1.7f;
+        b.Push(FinFrame(new Vector3(0, half.Y * 0.85f, -half.Z * 0.1f)));
+        Vector2[] dorsal = [new(-half.Z * 0.5f, 0), new(half.Z * 0.4f, 0), new(-half.Z * 0.2f, 0.07f * fin)];
+        b.Extrude(dorsal, -0.01f, 0.01f);
+        b.Pop();
+        if (trout)
+        {
+            b.Color = Palette.Shade(body, 0.6f);
+            for (int i = 0; i < 6; i++)
+            {
+                float z = -half.Z * 0.5f + i * half.Z * 0.2f;
+                float s = i % 2 == 0 ? 1 : -1;
+                b.Icosphere(new Vector3(s * half.X * 0.8f, half.Y * 0.45f, z), 0.013f, 0);
+            }
+        }
+        FishFace(b, half.Z * 0.75f, half.X * 0.75f, half.Y * 0.25f);
+    }
+
+    /// <summary>The tail fin, reaching back (-Z) from its pivot.</summary>
+    public static void FishTail(MeshBuilder b, string fish)
+    {
+        if (fish == ModelNames.Pufferfish)
+        {
+            b.Color = Palette.Orange;
+            b.Push(new Vector3(0, 0, -0.04f), Quaternion.Identity, new Vector3(0.02f, 0.07f, 0.06f));
+            b.Icosphere(Vector3.Zero, 1, 0);
+            b.Pop();
+            return;
+        }
+        bool trout = fish == ModelNames.Trout;
+        b.Color = trout ? Palette.Pink : Palette.Yellow;
+        float fin = trout ? 1f : 1.7f;
+        Vector2[] tail = [new(0, 0), new(0.12f * fin, -0.12f * fin), new(0.09f * fin, 0), new(0.12f * fin, 0.12f * fin)];
+        b.Push(FinFrame(Vector3.Zero));
+        b.Extrude(tail, -0.012f, 0.012f);
+        b.Pop();
+    }
+
+    /// <summary>Lays an (x, z) outline upright along the fish: x runs backwards, z upwards, thickness across.</summary>
+    static Matrix4x4 FinFrame(Vector3 at) => new(0, 0, -1, 0, 1, 0, 0, 0, 0, 1, 0, 0, at.X, at.Y, at.Z, 1);
+
+    static void FishFace(MeshBuilder b, float z, float x, float y)
+    {
+        b.Color = Palette.White;
+        for (int s = -1; s <= 1; s += 2) b.Icosphere(new Vector3(s * x, y, z), 0.025f, 0);
+        b.Color = Palette.Ink;
+        for (int s = -1; s <= 1; s += 2) b.Icosphere(new Vector3(s * (x + 0.012f), y, z + 0.008f), 0.014f, 0);
+    }
+}
