@@ -39,6 +39,9 @@ internal sealed class FarmLevel
             furnish?.Invoke(Island);
             Manager = root.AddComponent<IslandManager>();
             Manager.startingMoney = 0;
+            var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
+            camera.Transform.SetPositionAndRotation(new Vector3(0f, 12f, -12f), Quat.Euler(45f, 0f, 0f));
+            camera.AddComponent<Camera>();
             BuildHud();
             BuildPlayer();
         });
