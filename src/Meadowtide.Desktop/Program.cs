@@ -36,6 +36,8 @@ GameScenes.Register(runtime);
 DemoScene.Register(runtime);
 RenderCheckScene.Register(runtime);
 UiDemoScene.Register(runtime);
+HudDemoScene.Register(runtime);
+MovementDemoScene.Register(runtime);
 
 // The demo opens until the real levels are registered.
 string level = options.Level ?? DemoScene.Name;
@@ -58,5 +60,7 @@ var ui = new RaylibUiRenderer();
 host.BeforeFrame.Add(input.Poll);
 host.ScreenDrawers.Add(ui.Draw);
 host.Closing.Add(_ => ui.Dispose());
+runtime.Set(new AudioSystem(new RaylibAudioBackend()));
+host.Closing.Add(r => r.Get<AudioSystem>().Dispose());
 runtime.Scenes.LoadScene(level);
 return host.Run();
