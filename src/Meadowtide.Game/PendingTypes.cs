@@ -2,26 +2,7 @@ using Meadowtide.Engine;
 
 namespace Meadowtide.Game;
 
-// Scaffolding until the avatar and HUD land: the members fields and stalls call, nothing more. Removed at the merge.
-
-public sealed class PlayerController : Behaviour
-{
-    public bool IsControllable { get; set; } = true;
-    public Inventory? Inventory => GetComponent<Inventory>();
-    public Farm? WorkedFarm { get; private set; }
-    public void SetWorking(Farm? farm) => WorkedFarm = farm;
-}
-
-public sealed class PlayerStateManager : SingletonComponent<PlayerStateManager>
-{
-    public bool IsBusy { get; private set; }
-
-    public void SetBusy(bool busy)
-    {
-        IsBusy = busy;
-        Log.Info(busy ? "Player is busy: True" : "Player is busy: False");
-    }
-}
+// Scaffolding until the HUD lands (the avatar and the sound player have): the members fields and stalls call, nothing more. Removed at the merge.
 
 public sealed partial class UIManager : Behaviour
 {
@@ -61,13 +42,4 @@ public sealed class ItemPriceInfo : Behaviour
     {
         if (priceText != null) priceText.Value = itemData.Price.ToAbbreviatedString();
     }
-}
-
-public enum AudioID { Pop = 0, Coin = 1, Cash = 2, UI_Accept = 3, UI_Decline = 4, UI_Select = 5 }
-
-public sealed class AudioManager : Behaviour
-{
-    public static AudioManager? Instance { get; private set; }
-    protected override void Awake() => Instance = this;
-    public void PlaySFX(AudioID audioID, bool pauseBGM = false, float pitch = 1f, bool waitForCooldown = true) { }
 }
