@@ -8,7 +8,7 @@ namespace Meadowtide.Desktop.Demo;
 /// <summary>Plays the HUD demo: a bag that fills, coins that climb, a field job cycle and a mini-game bar.</summary>
 internal sealed class HudDemoDriver : Behaviour
 {
-    static readonly string[] Kinds = [ModelNames.Wheat, ModelNames.Carrot, ModelNames.Egg, ModelNames.Milk, ModelNames.Apple, ModelNames.Wool, ModelNames.Goldfish];
+    static readonly string[] Kinds = [ModelNames.Wheat, ModelNames.Carrot, ModelNames.Egg, ModelNames.Milk, ModelNames.Apple, ModelNames.Wool, ModelNames.Salmon];
     static readonly string[] Sold = [ModelNames.Wheat, ModelNames.Carrot, ModelNames.Corn];
 
     public Transform? Cow, Farmer, Merchant, Avatar;
