@@ -36,6 +36,8 @@ GameScenes.Register(runtime);
 DemoScene.Register(runtime);
 RenderCheckScene.Register(runtime);
 UiDemoScene.Register(runtime);
+HudDemoScene.Register(runtime);
+MovementDemoScene.Register(runtime);
 
 // The demo opens until the real levels are registered.
 string level = options.Level ?? DemoScene.Name;

@@ -75,4 +75,17 @@ public class IconsTests
         Assert.Equal(0.5f, outside.A, 1);
         Assert.Equal(1f, outside.B, 2);
     }
+
+    [Fact]
+    public void Icons_reach_the_resource_collection_that_item_files_name_them_in()
+    {
+        var host = new TestHost();
+        var store = host.Runtime.Get<ResourceStore>();
+        var own = new Sprite("Coin", 8, 8);
+        store.Add(Icons.Collection, "Coin", own);
+        Icons.AddTo(store);
+        Assert.Same(own, store.Load<Sprite>(Icons.Collection, "Coin"));
+        Assert.Same(Icons.Get(ModelNames.Wheat), store.Load<Sprite>(Icons.Collection, ModelNames.Wheat));
+        Assert.Equal(Icons.Names.Count, store.LoadAll<Sprite>(Icons.Collection).Count);
+    }
 }

@@ -33,7 +33,7 @@ public class ModelsTests
         if (model == ModelNames.FishingSpot) return [ModelNames.Parts.Ripples, ModelNames.Parts.Sign];
         if (model == ModelNames.Purchaser) return [ModelNames.Parts.Ring, ModelNames.Parts.Sign, ModelNames.Parts.PriceAnchor];
         if (model.StartsWith("FruitTree.")) return [ModelNames.Parts.Crown, .. Enumerable.Range(0, 8).Select(ModelNames.Parts.Fruit)];
-        if (model.StartsWith("Plant.")) return [ModelNames.Parts.Crop(0), ModelNames.Parts.Crop(1)];
+        if (model.EndsWith("Plant")) return [ModelNames.Parts.Crop(0), ModelNames.Parts.Crop(1)];
         return [];
     }
 
@@ -131,7 +131,7 @@ public class ModelsTests
             var drop = Models.Template(item);
             var mesh = drop.GetComponent<MeshRenderer>()!.Mesh!;
             var size = mesh.BoundsMax - mesh.BoundsMin;
-            Assert.InRange(MathF.Max(size.X, MathF.Max(size.Y, size.Z)), 0.15f, 0.6f);
+            Assert.InRange(MathF.Max(size.X, MathF.Max(size.Y, size.Z)), 0.15f, 0.7f); // a big fish is longer than a hand
         }
         foreach (var fruit in ModelNames.Fruits)
         {

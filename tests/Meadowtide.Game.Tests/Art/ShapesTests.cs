@@ -95,4 +95,26 @@ public class ShapesTests
             if (heights.TryGetValue((v.X, v.Z), out var y)) Assert.Equal(y, v.Y);
             else heights[(v.X, v.Z)] = v.Y;
     }
+
+    [Theory]
+    [InlineData(ModelNames.Cow, "Teat.BR", 3)]
+    [InlineData(ModelNames.Cow, ModelNames.Parts.Bucket, 1)]
+    [InlineData(ModelNames.Sheep, ModelNames.Parts.Wool, 1)]
+    public void Shaped_parts_carry_a_skinned_renderer_whose_weights_deform_the_copy(string model, string part, int shapes)
+    {
+        var host = new TestHost();
+        GameObject? go = null;
+        host.LoadScene("Shapes", _ => go = Models.Create(model));
+        var skin = Models.FindPart(go!, part)!.GetComponent<SkinnedMeshRenderer>()!;
+        Assert.Equal(shapes, skin.BlendShapeCount);
+        var rest = skin.SharedMesh!;
+        skin.SetBlendShapeWeight(shapes - 1, 100);
+        host.Step();
+        var shown = skin.CurrentMesh!;
+        Assert.NotSame(rest, shown);
+        Assert.Contains(shown.Vertices.Select((v, i) => (v - rest.Vertices[i]).Length()), d => d > 0.02f);
+        // The template and other copies keep the rest shape.
+        var template = Models.FindPart(Models.Template(model), part)!.GetComponent<SkinnedMeshRenderer>()!;
+        Assert.Equal(0, template.GetBlendShapeWeight(shapes - 1));
+    }
 }

@@ -39,6 +39,9 @@ internal sealed class FarmLevel
             furnish?.Invoke(Island);
             Manager = root.AddComponent<IslandManager>();
             Manager.startingMoney = 0;
+            var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
+            camera.Transform.SetPositionAndRotation(new Vector3(0f, 12f, -12f), Quat.Euler(45f, 0f, 0f));
+            camera.AddComponent<Camera>();
             BuildHud();
             BuildPlayer();
         });
@@ -85,11 +88,15 @@ internal sealed class FarmLevel
 
     void BuildPlayer()
     {
-        var avatar = new GameObject("Player") { Tag = Inventory.PlayerTag };
-        avatar.Transform.Position = Away;
-        avatar.AddComponent<CharacterController>();
-        Bag = avatar.AddComponent<Inventory>();
-        Player = avatar.AddComponent<PlayerController>();
+        // Flat ground under everything, so the avatar stands where it is put.
+        var ground = new GameObject("Ground") { Layer = Layers.Ground };
+        var floor = ground.AddComponent<BoxCollider>();
+        floor.Size = new Vector3(200f, 1f, 200f);
+        floor.Center = new Vector3(0f, -0.5f, 0f);
+
+        var avatar = PlayerFactory.Create(Away);
+        Player = avatar.GetComponent<PlayerController>()!;
+        Bag = avatar.GetComponent<Inventory>()!;
     }
 
     /// <summary>Puts the player at a point (facing +z unless told) and lets the trigger contacts settle.</summary>

@@ -148,16 +148,12 @@ internal static class AnimalModels
         for (int i = 0; i < 4; i++)
         {
             var teat = Part(udder, ModelNames.Parts.Teats[i], teatMesh, new Vector3(teatAt[i].x, -0.1f, teatAt[i].z), lib);
-            var keys = teat.AddComponent<ShapeKeys>();
-            keys.BaseMesh = teatMesh;
-            keys.Shapes = teatShapes;
+            WithShapes(teat, teatMesh, teatShapes);
         }
 
         var bucketMesh = Cached("Cow.Bucket", () => BucketMesh(0));
         var bucket = Part(root, ModelNames.Parts.Bucket, bucketMesh, new Vector3(0, 0, -0.22f), lib);
-        var bucketKeys = bucket.AddComponent<ShapeKeys>();
-        bucketKeys.BaseMesh = bucketMesh;
-        bucketKeys.Shapes = [Shape("Fill", bucketMesh, BucketMesh(1))];
+        WithShapes(bucket, bucketMesh, [Shape("Fill", bucketMesh, BucketMesh(1))]);
         return root;
     }
 
@@ -194,6 +190,17 @@ internal static class AnimalModels
         b.Color = Palette.Milk;
         b.Cylinder(new Vector3(0, y - 0.004f, 0), r, 0.004f, 12);
         return b.ToMesh("Bucket");
+    }
+
+    /// <summary>The shapes as data (<see cref="ShapeKeys"/>) and wired into a skinned renderer, shape 0 first.</summary>
+    static void WithShapes(GameObject go, Mesh mesh, BlendShape[] shapes)
+    {
+        var keys = go.AddComponent<ShapeKeys>();
+        keys.BaseMesh = mesh;
+        keys.Shapes = shapes;
+        var skin = go.AddComponent<SkinnedMeshRenderer>();
+        skin.SharedMesh = mesh;
+        foreach (var shape in shapes) skin.AddBlendShape(shape.Name, shape.Deltas, shape.NormalDeltas);
     }
 
     static BlendShape Shape(string name, Mesh rest, Mesh target)
@@ -240,9 +247,7 @@ internal static class AnimalModels
         }), new Vector3(0, 0.66f, 0), lib);
         var woolMesh = Cached("Sheep.Wool", () => WoolMesh(shorn: false));
         var wool = Part(body, ModelNames.Parts.Wool, woolMesh, Vector3.Zero, lib);
-        var keys = wool.AddComponent<ShapeKeys>();
-        keys.BaseMesh = woolMesh;
-        keys.Shapes = [Shape("Shorn", woolMesh, WoolMesh(shorn: true))];
+        WithShapes(wool, woolMesh, [Shape("Shorn", woolMesh, WoolMesh(shorn: true))]);
 
         Part(body, ModelNames.Quadruped.Head, Cached("Sheep.Head", b =>
         {

@@ -124,7 +124,7 @@ internal static class CharacterModels
         // Hair: a cap over the back and top
         b.Color = o.Hair;
         b.RoundedBox(c + new Vector3(0, 0.1f, -0.04f), new Vector3(0.45f, 0.24f, 0.38f), 0.1f);
-        b.RoundedBox(c + new Vector3(0, -0.02f, -0.14f), new Vector3(0.44f, 0.3f, 0.16f), 0.06f);
+        b.RoundedBox(c + new Vector3(0, -0.02f, -0.15f), new Vector3(0.43f, 0.3f, 0.14f), 0.06f);
         if (o.Beard)
         {
             b.Color = o.Hair;

@@ -114,9 +114,9 @@ internal static class DropModels
                 b.Icosphere(new Vector3(0.7f, 0, 0), 1, 0);
                 b.Pop();
                 break;
-            case ModelNames.Trout:
-            case ModelNames.Goldfish:
-            case ModelNames.Pufferfish:
+            case ModelNames.Sardine:
+            case ModelNames.Salmon:
+            case ModelNames.Tuna:
                 FishBody(b, item);
                 b.Push(TailAttach(item));
                 FishTail(b, item);
@@ -213,101 +213,94 @@ internal static class DropModels
         b.Cylinder(at, 0.01f, 0.04f, 4);
     }
 
-    static Vector3 FishHalf(string fish) => fish switch
+    /// <summary>How one kind of fish looks: size, colours of back, flank, belly and fins, markings and tail.</summary>
+    internal sealed record FishStyle(Vector3 Half, Color Back, Color Side, Color Belly, Color Fin, bool Spots, float Tail, bool Crescent, bool Finlets);
+
+    internal static FishStyle StyleOf(string fish) => fish switch
     {
-        ModelNames.Trout => new Vector3(0.06f, 0.08f, 0.22f),
-        ModelNames.Goldfish => new Vector3(0.08f, 0.13f, 0.2f),
-        _ => new Vector3(0.14f, 0.14f, 0.14f),
+        ModelNames.Sardine => new(new Vector3(0.045f, 0.06f, 0.17f), Color.FromHex("#4F86B8")!.Value, Color.FromHex("#C4D7E6")!.Value,
+            Palette.White, Color.FromHex("#8FB2CF")!.Value, Spots: true, Tail: 0.08f, Crescent: false, Finlets: false),
+        ModelNames.Salmon => new(new Vector3(0.065f, 0.085f, 0.24f), Color.FromHex("#7D8E9E")!.Value, Color.FromHex("#F39079")!.Value,
+            Palette.Cream, Color.FromHex("#DE6F5B")!.Value, Spots: true, Tail: 0.11f, Crescent: false, Finlets: false),
+        _ => new(new Vector3(0.085f, 0.1f, 0.24f), Palette.BlueDark, Color.FromHex("#AEBDCB")!.Value,
+            Palette.White, Palette.Yellow, Spots: false, Tail: 0.12f, Crescent: true, Finlets: true),
     };
 
     /// <summary>Where the tail joins the body: the pivot the tail wags about.</summary>
-    public static Vector3 TailAttach(string fish) => new(0, 0, -FishHalf(fish).Z * 0.9f);
+    public static Vector3 TailAttach(string fish) => new(0, 0, -StyleOf(fish).Half.Z * 0.9f);
 
     /// <summary>A fish facing +Z without its tail.</summary>
     public static void FishBody(MeshBuilder b, string fish)
     {
-        var half = FishHalf(fish);
-        if (fish == ModelNames.Pufferfish)
-        {
-            b.Color = Palette.Yellow;
-            b.Icosphere(Vector3.Zero, 0.14f, 1);
-            b.Color = Palette.Cream;
-            b.Push(new Vector3(0, -0.05f, 0.02f), Quaternion.Identity, new Vector3(1, 0.6f, 1));
-            b.Icosphere(Vector3.Zero, 0.12f, 1);
-            b.Pop();
-            b.Color = Palette.GoldDark;
-            for (int i = 0; i < 14; i++)
-            {
-                float y = -0.8f + 1.6f * i / 13, a = i * 2.4f;
-                var d = Vector3.Normalize(new Vector3(MathF.Cos(a) * MathF.Sqrt(1 - y * y), y, MathF.Sin(a) * MathF.Sqrt(1 - y * y)));
-                b.Push(d * 0.13f, Quat.LookRotation(d, MathF.Abs(d.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY) * Quat.Euler(90, 0, 0));
-                b.Cone(Vector3.Zero, 0.02f, 0.06f, 4);
-                b.Pop();
-            }
-            FishFace(b, 0.12f, 0.03f, 0.07f);
-            return;
-        }
-        bool trout = fish == ModelNames.Trout;
-        var body = trout ? Palette.Shade(Palette.Teal, 0.9f) : Palette.Orange;
-        var stripe = trout ? Palette.Pink : Palette.Yellow;
-        b.Color = body;
+        var st = StyleOf(fish);
+        var half = st.Half;
+        b.Color = st.Side;
         b.Push(Vector3.Zero, Quaternion.Identity, half);
         b.Icosphere(Vector3.Zero, 1, 1);
         b.Pop();
-        b.Color = Palette.Cream;
-        b.Push(new Vector3(0, -half.Y * 0.35f, half.Z * 0.05f), Quaternion.Identity, half * new Vector3(0.85f, 0.65f, 0.85f));
+        // A darker back and a pale belly, each a flattened copy of the body nudged up or down.
+        b.Color = st.Back;
+        b.Push(new Vector3(0, half.Y * 0.32f, -half.Z * 0.02f), Quaternion.Identity, half * new Vector3(1.03f, 0.72f, 0.95f));
         b.Icosphere(Vector3.Zero, 1, 1);
         b.Pop();
-        b.Color = stripe;
-        b.Push(new Vector3(0, 0.01f, -half.Z * 0.1f), Quaternion.Identity, half * new Vector3(1.04f, 0.22f, 0.8f));
+        b.Color = st.Belly;
+        b.Push(new Vector3(0, -half.Y * 0.38f, half.Z * 0.04f), Quaternion.Identity, half * new Vector3(0.86f, 0.62f, 0.84f));
         b.Icosphere(Vector3.Zero, 1, 1);
         b.Pop();
-        float fin = trout ? 1f : 1.7f;
-        b.Push(FinFrame(new Vector3(0, half.Y * 0.85f, -half.Z * 0.1f)));
-        Vector2[] dorsal = [new(-half.Z * 0.5f, 0), new(half.Z * 0.4f, 0), new(-half.Z * 0.2f, 0.07f * fin)];
-        b.Extrude(dorsal, -0.01f, 0.01f);
+        b.Color = st.Fin;
+        b.Push(FinFrame(new Vector3(0, half.Y * 0.9f, -half.Z * 0.1f)));
+        Vector2[] dorsal = [new(-half.Z * 0.45f, 0), new(half.Z * 0.35f, 0), new(-half.Z * 0.15f, half.Y * 0.9f)];
+        b.Extrude(dorsal, -0.008f, 0.008f);
         b.Pop();
-        if (trout)
+        for (int s = -1; s <= 1; s += 2)
         {
-            b.Color = Palette.Shade(body, 0.6f);
-            for (int i = 0; i < 6; i++)
+            b.Push(new Vector3(s * half.X * 0.85f, -half.Y * 0.25f, half.Z * 0.25f), Quat.Euler(20, s * 35, 0), new Vector3(0.012f, half.Y * 0.35f, half.Z * 0.25f));
+            b.Icosphere(new Vector3(0, 0, -0.8f), 1, 0);
+            b.Pop();
+        }
+        if (st.Finlets)
+            for (int i = 0; i < 4; i++)
+                for (int s = -1; s <= 1; s += 2)
+                {
+                    b.Push(new Vector3(0, s * half.Y * (0.55f - i * 0.1f), -half.Z * (0.45f + i * 0.12f)), Quat.Euler(s > 0 ? 0 : 180, 0, 0));
+                    b.Cone(Vector3.Zero, 0.012f, 0.035f, 3);
+                    b.Pop();
+                }
+        if (st.Spots)
+        {
+            b.Color = Palette.Shade(st.Back, 0.6f);
+            for (int i = 0; i < 7; i++)
             {
-                float z = -half.Z * 0.5f + i * half.Z * 0.2f;
+                float z = -half.Z * 0.55f + i * half.Z * 0.17f;
                 float s = i % 2 == 0 ? 1 : -1;
-                b.Icosphere(new Vector3(s * half.X * 0.8f, half.Y * 0.45f, z), 0.013f, 0);
+                b.Icosphere(new Vector3(s * half.X * 0.8f, half.Y * 0.4f, z), half.Y * 0.13f, 0);
             }
         }
-        FishFace(b, half.Z * 0.75f, half.X * 0.75f, half.Y * 0.25f);
+        FishFace(b, half.Z * 0.72f, half.X * 0.72f, half.Y * 0.22f, half.Y * 0.3f);
     }
 
     /// <summary>The tail fin, reaching back (-Z) from its pivot.</summary>
     public static void FishTail(MeshBuilder b, string fish)
     {
-        if (fish == ModelNames.Pufferfish)
-        {
-            b.Color = Palette.Orange;
-            b.Push(new Vector3(0, 0, -0.04f), Quaternion.Identity, new Vector3(0.02f, 0.07f, 0.06f));
-            b.Icosphere(Vector3.Zero, 1, 0);
-            b.Pop();
-            return;
-        }
-        bool trout = fish == ModelNames.Trout;
-        b.Color = trout ? Palette.Pink : Palette.Yellow;
-        float fin = trout ? 1f : 1.7f;
-        Vector2[] tail = [new(0, 0), new(0.12f * fin, -0.12f * fin), new(0.09f * fin, 0), new(0.12f * fin, 0.12f * fin)];
+        var st = StyleOf(fish);
+        float t = st.Tail;
+        b.Color = st.Fin;
+        Vector2[] tail = st.Crescent
+            ? [new(0, 0), new(0.5f * t, -0.35f * t), new(1.3f * t, -1.3f * t), new(0.85f * t, 0), new(1.3f * t, 1.3f * t), new(0.5f * t, 0.35f * t)]
+            : [new(0, 0), new(1.15f * t, -1.05f * t), new(0.9f * t, 0), new(1.15f * t, 1.05f * t)];
         b.Push(FinFrame(Vector3.Zero));
-        b.Extrude(tail, -0.012f, 0.012f);
+        b.Extrude(tail, -0.01f, 0.01f);
         b.Pop();
     }
 
     /// <summary>Lays an (x, z) outline upright along the fish: x runs backwards, z upwards, thickness across.</summary>
     static Matrix4x4 FinFrame(Vector3 at) => new(0, 0, -1, 0, 1, 0, 0, 0, 0, 1, 0, 0, at.X, at.Y, at.Z, 1);
 
-    static void FishFace(MeshBuilder b, float z, float x, float y)
+    static void FishFace(MeshBuilder b, float z, float x, float y, float eye)
     {
         b.Color = Palette.White;
-        for (int s = -1; s <= 1; s += 2) b.Icosphere(new Vector3(s * x, y, z), 0.025f, 0);
+        for (int s = -1; s <= 1; s += 2) b.Icosphere(new Vector3(s * x, y, z), eye, 0);
         b.Color = Palette.Ink;
-        for (int s = -1; s <= 1; s += 2) b.Icosphere(new Vector3(s * (x + 0.012f), y, z + 0.008f), 0.014f, 0);
+        for (int s = -1; s <= 1; s += 2) b.Icosphere(new Vector3(s * (x + eye * 0.45f), y, z + eye * 0.3f), eye * 0.58f, 0);
     }
 }

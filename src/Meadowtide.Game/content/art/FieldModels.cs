@@ -44,7 +44,7 @@ internal static class FieldModels
         _ => Palette.Leaf,
     };
 
-    static Mesh SproutMesh(string crop) => Cached("Sprout." + crop, b =>
+    static Mesh SproutMesh(string crop) => Cached("Sprout " + crop, b =>
     {
         var leaf = LeafOf(crop);
         b.Push(Vector3.Zero, Quaternion.Identity, new Vector3(1.5f));
@@ -116,7 +116,7 @@ internal static class FieldModels
         return list.ToArray();
     }
 
-    static Mesh PlantMesh(string crop) => Cached("Plant." + crop, b =>
+    static Mesh PlantMesh(string crop) => Cached("Plant " + crop, b =>
     {
         var leaf = LeafOf(crop);
         switch (crop)

@@ -29,6 +29,16 @@ public static class Icons
 
     public static bool Exists(string name) => painters.ContainsKey(name);
 
+    /// <summary>The resource collection item descriptions name their icons in.</summary>
+    public const string Collection = "Icons";
+
+    /// <summary>Puts every icon into the store's "Icons" collection, keeping any that a scene or test put there first.</summary>
+    public static void AddTo(ResourceStore store)
+    {
+        foreach (var name in Names)
+            if (store.Load<Sprite>(Collection, name) == null) store.Add(Collection, name, Get(name));
+    }
+
     /// <summary>The icon of that name (an item id or a HUD icon name).</summary>
     public static Sprite Get(string name)
     {
@@ -52,9 +62,9 @@ public static class Icons
         [ModelNames.Pumpkin] = PumpkinIcon,
         [ModelNames.Apple] = AppleIcon,
         [ModelNames.Orange] = OrangeIcon,
-        [ModelNames.Trout] = c => FishIcon(c, Palette.Shade(Palette.Teal, 0.95f), Palette.Pink, slim: true),
-        [ModelNames.Goldfish] = c => FishIcon(c, Palette.Orange, Palette.Yellow, slim: false),
-        [ModelNames.Pufferfish] = PufferIcon,
+        [ModelNames.Sardine] = c => FishIcon(c, ModelNames.Sardine),
+        [ModelNames.Salmon] = c => FishIcon(c, ModelNames.Salmon),
+        [ModelNames.Tuna] = c => FishIcon(c, ModelNames.Tuna),
         [ModelNames.Egg] = EggIcon,
         [ModelNames.Milk] = MilkIcon,
         [ModelNames.Wool] = WoolIcon,
@@ -192,39 +202,35 @@ public static class Icons
         Highlight(c, 0.37f, 0.43f, 0.09f, 0.05f);
     }
 
-    static void FishIcon(IconCanvas c, Color body, Color stripe, bool slim)
+    static void FishIcon(IconCanvas c, string fish)
     {
-        float ry = slim ? 0.17f : 0.23f;
-        float rx = slim ? 0.31f : 0.26f;
-        float cx = slim ? 0.42f : 0.44f;
-        var tail = slim
-            ? Polygon(V(0.68f, 0.5f), V(0.88f, 0.3f), V(0.85f, 0.7f))
-            : Polygon(V(0.62f, 0.5f), V(0.88f, 0.24f), V(0.8f, 0.5f), V(0.88f, 0.76f));
-        c.Sticker(tail.Grown(0.02f), stripe);
-        c.Sticker(Polygon(V(cx - 0.1f, 0.5f - ry + 0.02f), V(cx + 0.12f, 0.5f - ry - 0.08f), V(cx + 0.16f, 0.5f - ry + 0.05f)).Grown(0.015f), stripe);
-        c.Sticker(Ellipse(cx, 0.5f, rx, ry), body);
-        c.Fill(Ellipse(cx, 0.56f, rx * 0.8f, ry * 0.45f), Palette.Shade(Palette.Cream, 1f).WithAlpha(0.8f));
-        if (slim)
-        {
-            c.Fill(Ellipse(cx + 0.02f, 0.49f, rx * 0.8f, 0.035f), stripe);
-            for (int i = 0; i < 5; i++) c.Fill(Circle(cx - 0.12f + i * 0.07f, 0.42f - (i % 2) * 0.02f, 0.014f), Palette.Shade(body, 0.6f));
-        }
-        c.Fill(Circle(cx - rx * 0.6f, 0.46f, 0.05f), Palette.White);
-        c.Fill(Circle(cx - rx * 0.62f, 0.46f, 0.028f), Palette.Ink);
-        c.Stroke(Arc(cx - rx * 0.35f, 0.5f, ry * 0.6f, 0.015f, -60, 60), 0.004f, Palette.Ink);
-        Highlight(c, cx - 0.05f, 0.5f - ry * 0.6f, 0.08f, 0.03f, -10);
-    }
-
-    static void PufferIcon(IconCanvas c)
-    {
-        c.Sticker(Star(0.5f, 0.52f, 14, 0.4f, 0.3f), Palette.GoldDark, 0.02f);
-        c.Sticker(Circle(0.5f, 0.52f, 0.31f), Palette.Yellow);
-        c.Fill(Ellipse(0.5f, 0.64f, 0.25f, 0.15f), Palette.Cream);
-        c.Sticker(Ellipse(0.86f, 0.5f, 0.06f, 0.12f), Palette.Orange, 0.02f);
-        c.Fill(Circle(0.38f, 0.44f, 0.06f), Palette.White);
-        c.Fill(Circle(0.37f, 0.45f, 0.035f), Palette.Ink);
-        c.Fill(Circle(0.24f, 0.55f, 0.035f), Palette.Ink);
-        Highlight(c, 0.46f, 0.32f, 0.08f, 0.04f);
+        var st = DropModels.StyleOf(fish);
+        // Proportions from the model, scaled to fill the square.
+        float rx = 0.3f, ry = rx * st.Half.Y / st.Half.Z * 1.15f;
+        float cx = 0.43f, cy = 0.52f;
+        float t = st.Tail / st.Half.Z * rx;
+        float tx = cx + rx * 0.85f;
+        var tail = st.Crescent
+            ? Polygon(V(tx, cy), V(tx + 0.45f * t, cy - 0.35f * t), V(tx + 1.2f * t, cy - 1.2f * t), V(tx + 0.8f * t, cy), V(tx + 1.2f * t, cy + 1.2f * t), V(tx + 0.45f * t, cy + 0.35f * t))
+            : Polygon(V(tx, cy), V(tx + 1.1f * t, cy - 1.0f * t), V(tx + 0.85f * t, cy), V(tx + 1.1f * t, cy + 1.0f * t));
+        c.Sticker(tail.Grown(0.015f), st.Fin);
+        c.Sticker(Polygon(V(cx - 0.1f, cy - ry + 0.03f), V(cx + 0.1f, cy - ry - 0.07f), V(cx + 0.14f, cy - ry + 0.05f)).Grown(0.012f), st.Fin);
+        if (st.Finlets)
+            for (int i = 0; i < 3; i++)
+            {
+                float x = cx + rx * (0.35f + i * 0.17f);
+                c.Sticker(Star(x, cy - ry * (0.78f - i * 0.12f), 3, 0.028f, 0.012f), st.Fin, 0.012f);
+                c.Sticker(Star(x, cy + ry * (0.78f - i * 0.12f), 3, 0.028f, 0.012f, 90), st.Fin, 0.012f);
+            }
+        c.Sticker(Ellipse(cx, cy, rx, ry), st.Side);
+        c.Fill(Ellipse(cx + 0.01f, cy - ry * 0.42f, rx * 0.9f, ry * 0.5f), st.Back);
+        c.Fill(Ellipse(cx - 0.01f, cy + ry * 0.45f, rx * 0.75f, ry * 0.38f), st.Belly);
+        if (st.Spots)
+            for (int i = 0; i < 5; i++) c.Fill(Circle(cx - rx * 0.35f + i * rx * 0.22f, cy - ry * (0.45f + (i % 2) * 0.12f), 0.014f), Palette.Shade(st.Back, 0.55f));
+        c.Fill(Circle(cx - rx * 0.6f, cy - ry * 0.1f, 0.045f), Palette.White);
+        c.Fill(Circle(cx - rx * 0.63f, cy - ry * 0.1f, 0.026f), Palette.Ink);
+        c.Fill(Arc(cx - rx * 0.3f, cy, ry * 0.6f, 0.014f, -60, 60), Palette.Shade(st.Side, 0.7f));
+        Highlight(c, cx - 0.03f, cy - ry * 0.7f, 0.08f, 0.025f, -8);
     }
 
     static void EggIcon(IconCanvas c)

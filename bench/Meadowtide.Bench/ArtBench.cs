@@ -1,0 +1,60 @@
+using System.Diagnostics;
+using Meadowtide.Engine;
+using Meadowtide.Game.Content;
+using Meadowtide.Game.Content.Art;
+
+namespace Meadowtide.Bench;
+
+/// <summary>What the art kit costs at start-up (every mesh, template and icon built in code) and the sea per frame.</summary>
+internal sealed class ArtBench : IBenchmark
+{
+    public string Name => "art";
+
+    public void Run(BenchReport report)
+    {
+        var host = new TestHost();
+        // Cold: the first build in the process makes every mesh and picture.
+        long t0 = Stopwatch.GetTimestamp();
+        _ = IslandTiles.GroundMeshes;
+        _ = IslandTiles.RoadMeshes;
+        _ = IslandTiles.BridgeRoad;
+        double tiles = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        long t1 = Stopwatch.GetTimestamp();
+        Models.Prewarm();
+        double models = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+        long t2 = Stopwatch.GetTimestamp();
+        foreach (var name in Icons.Names) Icons.Get(name);
+        double icons = Stopwatch.GetElapsedTime(t2).TotalMilliseconds;
+        report.Figure("cold: 48 ground tiles and bridge, 16 roads", tiles, "ms");
+        report.Figure($"cold: {Models.Names.Count} model templates with their meshes", models, "ms");
+        report.Figure($"cold: {Icons.Names.Count} icons of {Icons.Size} px", icons, "ms");
+        report.Figure("cold: everything at start", tiles + models + icons, "ms", 1000);
+
+        // Warm: a new runtime reuses the meshes and only assembles its templates.
+        var (perRuntime, _) = BenchReport.Measure(() => { _ = new TestHost(); Models.Prewarm(); }, 2, 10);
+        report.Figure("templates of a fresh runtime (meshes shared)", perRuntime / 1000, "ms", 50);
+
+        int vertices = 0, triangles = 0;
+        foreach (var name in Models.Names)
+            foreach (var r in Models.Template(name).GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            {
+                vertices += r.Mesh!.Vertices.Length;
+                triangles += r.Mesh.TriangleCount;
+            }
+        report.Figure("vertices over all templates", vertices, "");
+        report.Figure("triangles over all templates", triangles, "");
+
+        host = new TestHost();
+        WaterSurface? sea = null;
+        host.LoadScene("Sea", _ => sea = Models.Create(ModelNames.Water).GetComponent<WaterSurface>());
+        float t = 0;
+        var (waterMicros, waterBytes) = BenchReport.Measure(() => sea!.Animate(t += 1f / 60f), 120, 2000);
+        report.Figure($"sea of {WaterSurface.DefaultCells}x{WaterSurface.DefaultCells} cells, one frame", waterMicros, "µs", 500);
+        report.Figure("sea, allocated per frame", waterBytes, "B", 0);
+
+        host = new TestHost();
+        long t3 = Stopwatch.GetTimestamp();
+        host.LoadScene(GalleryScene.Name, GalleryScene.Build);
+        report.Figure("gallery scene build (warm kit)", Stopwatch.GetElapsedTime(t3).TotalMilliseconds, "ms");
+    }
+}
