@@ -1,0 +1,110 @@
+using System.Numerics;
+using Meadowtide.Engine;
+using Meadowtide.Game;
+
+namespace Meadowtide.Game.Tests.Farming;
+
+/// <summary>
+/// A one-island level built in code with the real prop factories: a pool manager, the island manager, the HUD's
+/// farming button and merchant list, the player far from everything, and whatever props <c>furnish</c> adds.
+/// </summary>
+internal sealed class FarmLevel
+{
+    public readonly TestHost Host;
+    public IslandManager Manager = null!;
+    public Island Island = null!;
+    public PoolManager Pools = null!;
+    public UIManager Hud = null!;
+    public Button FarmingButton = null!;
+    public Image FarmingIcon = null!;
+    public readonly Sprite[] FarmingIcons = [new("Seed", 2, 2), new("WateringCan", 2, 2), new("Scythe", 2, 2)];
+    public PlayerController Player = null!;
+    public Inventory Bag = null!;
+
+    /// <summary>Far from every prop of the fixtures.</summary>
+    public static readonly Vector3 Away = new(40f, 0f, 40f);
+
+    public FarmLevel(Action<Island>? furnish = null, string? dataDir = null)
+    {
+        Host = new TestHost(dataDir: dataDir);
+        // The busy flag's service outlives scenes, and so an earlier test's host: start from none.
+        if (PlayerStateManager.IsInstanceExisting) GameObject.Destroy(PlayerStateManager.Instance.GameObject);
+        Host.LoadScene("Level01", _ =>
+        {
+            Pools = new GameObject("PoolManager").AddComponent<PoolManager>();
+            var root = new GameObject("IslandManager");
+            var islandObject = new GameObject("Island", root.Transform);
+            Island = islandObject.AddComponent<Island>();
+            Island.IsUnlocked = true;
+            furnish?.Invoke(Island);
+            Manager = root.AddComponent<IslandManager>();
+            Manager.startingMoney = 0;
+            var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
+            camera.Transform.SetPositionAndRotation(new Vector3(0f, 12f, -12f), Quat.Euler(45f, 0f, 0f));
+            camera.AddComponent<Camera>();
+            BuildHud();
+            BuildPlayer();
+        });
+        Host.Step();
+    }
+
+    void BuildHud()
+    {
+        var hud = new GameObject("HUD");
+        var canvasObject = new GameObject("Canvas", hud.Transform);
+        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<UIRect>();
+        var button = new GameObject("FarmingButton", canvasObject.Transform);
+        button.AddComponent<UIRect>();
+        FarmingButton = button.AddComponent<Button>();
+        var icon = new GameObject("Icon", button.Transform);
+        icon.AddComponent<UIRect>();
+        FarmingIcon = icon.AddComponent<Image>();
+        button.SetActive(false);
+
+        Hud = hud.AddComponent<UIManager>();
+        Hud.farmingButton = FarmingButton;
+        Hud.farmingIcons = [.. FarmingIcons];
+        Hud.merchantInfoTemplate = MerchantInfoTemplate();
+    }
+
+    static MerchantInfo MerchantInfoTemplate()
+    {
+        var line = GameObject.CreateTemplate("ItemPriceInfo");
+        line.AddComponent<UIRect>();
+        var price = line.AddComponent<Text>();
+        var lineInfo = line.AddComponent<ItemPriceInfo>();
+        lineInfo.priceText = price;
+
+        var list = GameObject.CreateTemplate("MerchantInfo");
+        list.AddComponent<UIRect>();
+        var items = new GameObject("Items", list.Transform);
+        items.AddComponent<UIRect>();
+        var info = list.AddComponent<MerchantInfo>();
+        info.itemPriceInfoTemplate = lineInfo;
+        info.itemsParent = items.Transform;
+        return info;
+    }
+
+    void BuildPlayer()
+    {
+        // Flat ground under everything, so the avatar stands where it is put.
+        var ground = new GameObject("Ground") { Layer = Layers.Ground };
+        var floor = ground.AddComponent<BoxCollider>();
+        floor.Size = new Vector3(200f, 1f, 200f);
+        floor.Center = new Vector3(0f, -0.5f, 0f);
+
+        var avatar = PlayerFactory.Create(Away);
+        Player = avatar.GetComponent<PlayerController>()!;
+        Bag = avatar.GetComponent<Inventory>()!;
+    }
+
+    /// <summary>Puts the player at a point (facing +z unless told) and lets the trigger contacts settle.</summary>
+    public void MovePlayer(Vector3 position, float yaw = 0f)
+    {
+        Player.Transform.SetPositionAndRotation(position, Quat.Euler(0f, yaw, 0f));
+        Host.Step();
+    }
+
+    public int Coin => Manager.Coin;
+}
