@@ -57,13 +57,14 @@ internal static class LevelScene
         manager.roadMeshes = new List<Mesh?>(IslandTiles.RoadMeshes);
         manager.purchaserTemplate = PurchaserFactory.Template();
 
-        var start = FirstUnlocked(islands);
-        var focus = new GameObject("CameraFocus");
-        focus.Transform.Position = start;
+        manager.themeSong = AudioManagerFactory.ThemeFor(level.name);
+        AudioManagerFactory.Create();
+
+        var player = PlayerFactory.Create(FirstUnlocked(islands) + new Vector3(0, 0.05f, 0));
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
         camera.AddComponent<Camera>();
         var follow = camera.AddComponent<CameraFollow>();
-        follow.Target = focus.Transform;
+        follow.Target = player.Transform;
         follow.Distance = 22f;
         follow.Pitch = 52f;
         camera.AddComponent<CameraBrain>();
