@@ -35,7 +35,9 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 GameScenes.Register(runtime);
 DemoScene.Register(runtime);
 RenderCheckScene.Register(runtime);
-runtime.Scenes.Register(102, Meadowtide.Game.Content.GalleryScene.Name, Meadowtide.Game.Content.GalleryScene.Build);
+UiDemoScene.Register(runtime);
+MovementDemoScene.Register(runtime);
+runtime.Scenes.Register(110, Meadowtide.Game.Content.GalleryScene.Name, Meadowtide.Game.Content.GalleryScene.Build);
 
 // The demo opens until the real levels are registered.
 string level = options.Level ?? DemoScene.Name;
@@ -53,5 +55,12 @@ if (problem != null)
 }
 
 var host = new RaylibHost(runtime, options);
+var input = new RaylibInput();
+var ui = new RaylibUiRenderer();
+host.BeforeFrame.Add(input.Poll);
+host.ScreenDrawers.Add(ui.Draw);
+host.Closing.Add(_ => ui.Dispose());
+runtime.Set(new AudioSystem(new RaylibAudioBackend()));
+host.Closing.Add(r => r.Get<AudioSystem>().Dispose());
 runtime.Scenes.LoadScene(level);
 return host.Run();

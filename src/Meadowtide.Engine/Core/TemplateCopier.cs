@@ -54,8 +54,15 @@ internal static class TemplateCopier
             foreach (var c in copy.Components)
                 if (c is not Transform) FixReferences(c, map);
 
-        // Place the copy, then let it join the scene and wake.
         var root = copies[0];
+        if (parent != null && parent.GameObject.IsTemplate)
+        {
+            // Copied into a blueprint: it stays a blueprint part and never wakes.
+            parent.AttachChildRaw(root.Transform);
+            if (placement is { } at) root.Transform.SetPositionAndRotation(at.position, at.rotation);
+            return root;
+        }
+        // Place the copy, then let it join the scene and wake.
         var scene = parent?.GameObject.Scene ?? runtime.Scenes.ActiveScene;
         foreach (var copy in copies) copy.SetSceneRaw(scene);
         if (parent != null) parent.AttachChildRaw(root.Transform);

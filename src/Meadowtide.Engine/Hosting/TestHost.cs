@@ -25,6 +25,8 @@ public sealed class TestHost
     public float FrameTime { get; set; }
     public Log Log => Runtime.Log;
     public GameTime Time => Runtime.Time;
+    /// <summary>Inject keys, pointer and pad here between steps; they are latched at the start of the next frame.</summary>
+    public InputSystem Input => Runtime.Get<InputSystem>();
 
     /// <summary>Opens a fresh scene built by <paramref name="build"/>; all its objects wake before this returns.</summary>
     public Scene LoadScene(string name, Action<Scene> build)

@@ -29,13 +29,12 @@ public sealed class IslandManager : Behaviour
     readonly List<Island> unlockedIslands = new();
     List<PurchaserData> purchasers = new();
     readonly List<(Vector3Int position, Location location)> propLocations = new();
+    NavMeshSurface? navMeshSurface;
 
     public static IslandManager? Instance { get; private set; }
 
     public event Action<int>? OnCoinChanged;
     public event Action<GameData>? OnSaveGame;
-    /// <summary>Raised after every navigation rebuild; the navigation layer listens.</summary>
-    public event Action? OnNavMeshRebuildRequested;
 
     public int Coin
     {
@@ -59,6 +58,7 @@ public sealed class IslandManager : Behaviour
     protected override void Awake()
     {
         Instance = this;
+        navMeshSurface = GetComponent<NavMeshSurface>();
         islands.Clear();
         foreach (var island in GameObject.GetComponentsInChildren<Island>())
             if (island.GameObject != GameObject) islands.Add(island);
@@ -187,7 +187,7 @@ public sealed class IslandManager : Behaviour
         copy.GetComponent<Purchaser>()?.Init(island, record.Price, record);
     }
 
-    void RebuildNavMesh() => OnNavMeshRebuildRequested?.Invoke();
+    void RebuildNavMesh() => navMeshSurface?.BuildNavMesh();
 
     static Mesh? MeshAt(List<Mesh?> meshes, int index) => index >= 0 && index < meshes.Count ? meshes[index] : null;
 

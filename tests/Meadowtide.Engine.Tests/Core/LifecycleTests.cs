@@ -228,4 +228,21 @@ public class LifecycleTests
         Assert.Same(b, root.Transform.Find("b")!.GameObject);
         Assert.Same(a.Transform.GetChild(0), root.Transform.Find("a/a1"));
     }
+
+    [Fact]
+    public void ACopyMadeUnderATemplateStaysPartOfTheBlueprint()
+    {
+        var host = new TestHost();
+        host.LoadScene("S", _ => { });
+        var part = GameObject.CreateTemplate("part");
+        part.AddComponent<Holder>();
+        var blueprint = GameObject.CreateTemplate("blueprint");
+        var inner = GameObject.Instantiate(part, blueprint.Transform);
+        Assert.True(inner.IsTemplate);
+        Assert.False(inner.GetComponent<Holder>()!.Woke);
+        Assert.Empty(host.Runtime.Scenes.ActiveScene.RootObjects);
+
+        var placed = GameObject.Instantiate(blueprint);
+        Assert.True(placed.Transform.GetChild(0).GameObject.GetComponent<Holder>()!.Woke);
+    }
 }

@@ -1,0 +1,3 @@
+namespace Meadowtide.Engine.Synth;
+
+public enum FilterMode { None, LowPass, HighPass, BandPass }

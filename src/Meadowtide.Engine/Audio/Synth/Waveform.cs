@@ -1,0 +1,3 @@
+namespace Meadowtide.Engine.Synth;
+
+public enum Waveform { Sine, Square, Triangle, Saw, Noise }

@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace Meadowtide.Engine;
+
+/// <summary>
+/// Puts the widget's pivot, every frame after the late updates, on the screen point of a place in the world:
+/// <see cref="Target"/>'s local point <see cref="Offset"/>, or <see cref="WorldPoint"/> + <see cref="Offset"/>
+/// when there is no target. Seen through <see cref="Camera"/>, or the main camera when that is unset. When the
+/// point is behind the camera (or there is no camera, or the target is gone) the widget and its children are not drawn.
+/// </summary>
+public sealed class UIFollowWorld : Component
+{
+    public Transform? Target;
+    public Vector3 WorldPoint;
+    public Vector3 Offset;
+    public Camera? Camera;
+
+    /// <summary>Whether the last layout found the point in front of the camera.</summary>
+    public bool IsVisible { get; internal set; }
+
+    /// <summary>A followed target that has been destroyed hides the widget; a missing one means "use the world point".</summary>
+    internal bool TryGetWorldPoint(out Vector3 point)
+    {
+        if (Target is null) { point = WorldPoint + Offset; return true; }
+        if (Target.IsDestroyed) { point = default; return false; }
+        point = Target.TransformPoint(Offset);
+        return true;
+    }
+}
