@@ -36,6 +36,7 @@ GameScenes.Register(runtime);
 DemoScene.Register(runtime);
 RenderCheckScene.Register(runtime);
 UiDemoScene.Register(runtime);
+HudDemoScene.Register(runtime);
 MovementDemoScene.Register(runtime);
 runtime.Scenes.Register(110, Meadowtide.Game.Content.GalleryScene.Name, Meadowtide.Game.Content.GalleryScene.Build);
 

@@ -1,4 +1,5 @@
 using Meadowtide.Engine;
+using Meadowtide.Game.Content;
 
 namespace Meadowtide.Game;
 
@@ -6,9 +7,18 @@ namespace Meadowtide.Game;
 public static class GameScenes
 {
     public const string MainMenu = "MainMenu";
+    /// <summary>Tool scenes sit far above the levels so new levels never collide with them.</summary>
+    const int GalleryIndex = 200;
 
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(0, MainMenu, MainMenuScene.Build);
+        var levels = LevelScene.LoadAll();
+        for (int i = 0; i < levels.Count; i++)
+        {
+            var level = levels[i];
+            runtime.Scenes.Register(i + 1, level.name, _ => LevelScene.Build(level));
+        }
+        runtime.Scenes.Register(GalleryIndex, GalleryScene.Name, GalleryScene.Build);
     }
 }

@@ -80,7 +80,7 @@ public sealed class InventorySaveTests : IDisposable
         var second = new InventoryLevel(first.Host.DataDir, "Player");
         var record = second.Manager.LoadInventoryData("Player ")!;
         Assert.Same(second[0].Items, record.Items);
-        second[0].AddItem("Pufferfish", 1);
-        Assert.Equal("Pufferfish:1", Contents(record.Items));
+        second[0].AddItem("Tuna", 1);
+        Assert.Equal("Tuna:1", Contents(record.Items));
     }
 }

@@ -39,7 +39,7 @@ public sealed class InventoryTests : IDisposable
         Assert.Equal("Wheat:7 Egg:2 Corn:0", Contents(bag));
         Assert.Equal(9, bag.SumItems());
         Assert.Equal(0, bag.CountItem("Corn"));
-        Assert.Equal(0, bag.CountItem("Pufferfish"));
+        Assert.Equal(0, bag.CountItem("Tuna"));
 
         // An emptied kind keeps its place when it comes back.
         bag.SubtractItem("Wheat", 7, removeEmpty: true);
@@ -75,11 +75,11 @@ public sealed class InventoryTests : IDisposable
     public void AStackTakenToZeroGoesOnlyWithTheNextRemovingCall()
     {
         var bag = NewInventory();
-        bag.AddItem("Goldfish", 2);
-        bag.SubtractItem("Goldfish", 2, removeEmpty: true);
-        bag.SubtractItem("Goldfish", 1, removeEmpty: false);
-        Assert.Equal("Goldfish:0", Contents(bag));
-        bag.SubtractItem("Goldfish", 0, removeEmpty: true);
+        bag.AddItem("Salmon", 2);
+        bag.SubtractItem("Salmon", 2, removeEmpty: true);
+        bag.SubtractItem("Salmon", 1, removeEmpty: false);
+        Assert.Equal("Salmon:0", Contents(bag));
+        bag.SubtractItem("Salmon", 0, removeEmpty: true);
         Assert.Empty(bag.Items);
     }
 
@@ -90,10 +90,10 @@ public sealed class InventoryTests : IDisposable
         bag.AddItem("Egg", 2);
         hud.Calls.Clear();
 
-        bag.SubtractItem("Pufferfish", 1, removeEmpty: true);
+        bag.SubtractItem("Tuna", 1, removeEmpty: true);
 
         Assert.Equal("Egg:2", Contents(bag));
-        Assert.True(host.Log.Contains(LogLevel.Warning, "Item with ID: Pufferfish not found in inventory."));
+        Assert.True(host.Log.Contains(LogLevel.Warning, "Item with ID: Tuna not found in inventory."));
         Assert.Empty(hud.Calls);
     }
 

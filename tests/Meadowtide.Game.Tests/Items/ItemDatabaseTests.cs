@@ -38,7 +38,7 @@ public sealed class ItemDatabaseTests : IDisposable
     [Theory]
     [InlineData("Wheat", true)] [InlineData("Carrot", true)] [InlineData("Corn", true)] [InlineData("Pumpkin", true)]
     [InlineData("Apple", false)] [InlineData("Orange", false)]
-    [InlineData("Trout", false)] [InlineData("Goldfish", false)] [InlineData("Pufferfish", false)]
+    [InlineData("Sardine", false)] [InlineData("Salmon", false)] [InlineData("Tuna", false)]
     [InlineData("Egg", false)] [InlineData("Milk", false)] [InlineData("Wool", false)] [InlineData("Coin", false)]
     public void TheGameShipsItsKinds(string id, bool isCrop)
     {
@@ -90,8 +90,8 @@ public sealed class ItemDatabaseTests : IDisposable
     {
         var stack = new Item("Wheat", 4);
         Assert.Equal(3, stack.Data!.Price);
-        stack.ItemId = "Pufferfish";
-        Assert.Equal("Pufferfish", stack.Data!.ItemId);
+        stack.ItemId = "Tuna";
+        Assert.Equal("Tuna", stack.Data!.ItemId);
         stack.ItemId = "Nothing";
         Assert.Null(stack.Data);
     }
