@@ -129,7 +129,7 @@ public static class GalleryScene
         [
             ModelNames.Avatar, ModelNames.Avatar, ModelNames.Avatar, ModelNames.Avatar, ModelNames.Avatar,
             ModelNames.Farmer, ModelNames.Merchant, ModelNames.Skipper, ModelNames.Chicken, ModelNames.Cow, ModelNames.Sheep, ModelNames.Sheep,
-            ModelNames.SwimmingFish(ModelNames.Trout), ModelNames.SwimmingFish(ModelNames.Goldfish), ModelNames.SwimmingFish(ModelNames.Pufferfish),
+            ModelNames.SwimmingFish(ModelNames.Sardine), ModelNames.SwimmingFish(ModelNames.Salmon), ModelNames.SwimmingFish(ModelNames.Tuna),
         ]);
         string[] shown = [ModelNames.Parts.SeedBag, ModelNames.Parts.WateringCan, ModelNames.Parts.Scythe, ModelNames.Parts.FishingRod];
         for (int i = 0; i < shown.Length; i++)

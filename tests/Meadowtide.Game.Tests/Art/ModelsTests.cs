@@ -33,7 +33,7 @@ public class ModelsTests
         if (model == ModelNames.FishingSpot) return [ModelNames.Parts.Ripples, ModelNames.Parts.Sign];
         if (model == ModelNames.Purchaser) return [ModelNames.Parts.Ring, ModelNames.Parts.Sign, ModelNames.Parts.PriceAnchor];
         if (model.StartsWith("FruitTree.")) return [ModelNames.Parts.Crown, .. Enumerable.Range(0, 8).Select(ModelNames.Parts.Fruit)];
-        if (model.StartsWith("Plant.")) return [ModelNames.Parts.Crop(0), ModelNames.Parts.Crop(1)];
+        if (model.EndsWith("Plant")) return [ModelNames.Parts.Crop(0), ModelNames.Parts.Crop(1)];
         return [];
     }
 

@@ -30,7 +30,7 @@ public class RigTests
         { ModelNames.Cow, "animalWalk", ModelNames.Quadruped.LegBL },
         { ModelNames.Sheep, "animalWalk", ModelNames.Quadruped.LegFR },
         { ModelNames.Chicken, "animalWalk", ModelNames.Quadruped.LegFL },
-        { ModelNames.SwimmingFish(ModelNames.Goldfish), "fishSwim", ModelNames.Quadruped.Tail },
+        { ModelNames.SwimmingFish(ModelNames.Tuna), "fishSwim", ModelNames.Quadruped.Tail },
     };
 
     [Theory]

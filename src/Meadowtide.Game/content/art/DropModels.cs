@@ -114,9 +114,9 @@ internal static class DropModels
                 b.Icosphere(new Vector3(0.7f, 0, 0), 1, 0);
                 b.Pop();
                 break;
-            case ModelNames.Trout:
-            case ModelNames.Goldfish:
-            case ModelNames.Pufferfish:
+            case ModelNames.Sardine:
+            case ModelNames.Salmon:
+            case ModelNames.Tuna:
                 FishBody(b, item);
                 b.Push(TailAttach(item));
                 FishTail(b, item);
@@ -218,13 +218,12 @@ internal static class DropModels
 
     internal static FishStyle StyleOf(string fish) => fish switch
     {
-        ModelNames.Trout => new(new Vector3(0.055f, 0.075f, 0.22f), Color.FromHex("#7C9A5E")!.Value, Color.FromHex("#E8A89C")!.Value,
-            Palette.Cream, Color.FromHex("#C98B78")!.Value, Spots: true, Tail: 0.09f, Crescent: false, Finlets: false),
-        ModelNames.Goldfish => new(new Vector3(0.075f, 0.115f, 0.18f), Color.FromHex("#EE7A1E")!.Value, Palette.Orange,
-            Color.FromHex("#FFD9A0")!.Value, Palette.Yellow, Spots: false, Tail: 0.15f, Crescent: false, Finlets: false),
-        // The pufferfish is a spiky ball; these colours paint it.
-        _ => new(new Vector3(0.14f, 0.14f, 0.14f), Palette.GoldDark, Palette.Yellow, Palette.Cream, Palette.Orange,
-            Spots: false, Tail: 0.06f, Crescent: false, Finlets: false),
+        ModelNames.Sardine => new(new Vector3(0.045f, 0.06f, 0.17f), Color.FromHex("#4F86B8")!.Value, Color.FromHex("#C4D7E6")!.Value,
+            Palette.White, Color.FromHex("#8FB2CF")!.Value, Spots: true, Tail: 0.08f, Crescent: false, Finlets: false),
+        ModelNames.Salmon => new(new Vector3(0.065f, 0.085f, 0.24f), Color.FromHex("#7D8E9E")!.Value, Color.FromHex("#F39079")!.Value,
+            Palette.Cream, Color.FromHex("#DE6F5B")!.Value, Spots: true, Tail: 0.11f, Crescent: false, Finlets: false),
+        _ => new(new Vector3(0.085f, 0.1f, 0.24f), Palette.BlueDark, Color.FromHex("#AEBDCB")!.Value,
+            Palette.White, Palette.Yellow, Spots: false, Tail: 0.12f, Crescent: true, Finlets: true),
     };
 
     /// <summary>Where the tail joins the body: the pivot the tail wags about.</summary>
@@ -235,33 +234,6 @@ internal static class DropModels
     {
         var st = StyleOf(fish);
         var half = st.Half;
-        if (fish == ModelNames.Pufferfish)
-        {
-            b.Color = st.Side;
-            b.Icosphere(Vector3.Zero, half.X, 1);
-            b.Color = st.Belly;
-            b.Push(new Vector3(0, -0.05f, 0.02f), Quaternion.Identity, new Vector3(1, 0.6f, 1));
-            b.Icosphere(Vector3.Zero, half.X * 0.86f, 1);
-            b.Pop();
-            b.Color = st.Back;
-            for (int i = 0; i < 14; i++)
-            {
-                float y = -0.8f + 1.6f * i / 13, a = i * 2.4f;
-                var d = Vector3.Normalize(new Vector3(MathF.Cos(a) * MathF.Sqrt(1 - y * y), y, MathF.Sin(a) * MathF.Sqrt(1 - y * y)));
-                b.Push(d * half.X * 0.93f, Quat.LookRotation(d, MathF.Abs(d.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY) * Quat.Euler(90, 0, 0));
-                b.Cone(Vector3.Zero, 0.02f, 0.06f, 4);
-                b.Pop();
-            }
-            b.Color = st.Fin;
-            for (int s = -1; s <= 1; s += 2)
-            {
-                b.Push(new Vector3(s * half.X * 0.95f, -0.01f, 0.02f), Quat.Euler(0, s * 30, 0), new Vector3(0.015f, 0.05f, 0.04f));
-                b.Icosphere(Vector3.Zero, 1, 0);
-                b.Pop();
-            }
-            FishFace(b, half.Z * 0.85f, 0.035f, 0.05f, 0.03f);
-            return;
-        }
         b.Color = st.Side;
         b.Push(Vector3.Zero, Quaternion.Identity, half);
         b.Icosphere(Vector3.Zero, 1, 1);
@@ -312,14 +284,6 @@ internal static class DropModels
     {
         var st = StyleOf(fish);
         float t = st.Tail;
-        if (fish == ModelNames.Pufferfish)
-        {
-            b.Color = st.Fin;
-            b.Push(new Vector3(0, 0, -0.03f), Quaternion.Identity, new Vector3(0.02f, 0.07f, 0.05f));
-            b.Icosphere(Vector3.Zero, 1, 0);
-            b.Pop();
-            return;
-        }
         b.Color = st.Fin;
         Vector2[] tail = st.Crescent
             ? [new(0, 0), new(0.5f * t, -0.35f * t), new(1.3f * t, -1.3f * t), new(0.85f * t, 0), new(1.3f * t, 1.3f * t), new(0.5f * t, 0.35f * t)]

@@ -62,9 +62,9 @@ public static class Icons
         [ModelNames.Pumpkin] = PumpkinIcon,
         [ModelNames.Apple] = AppleIcon,
         [ModelNames.Orange] = OrangeIcon,
-        [ModelNames.Trout] = c => FishIcon(c, ModelNames.Trout),
-        [ModelNames.Goldfish] = c => FishIcon(c, ModelNames.Goldfish),
-        [ModelNames.Pufferfish] = PufferIcon,
+        [ModelNames.Sardine] = c => FishIcon(c, ModelNames.Sardine),
+        [ModelNames.Salmon] = c => FishIcon(c, ModelNames.Salmon),
+        [ModelNames.Tuna] = c => FishIcon(c, ModelNames.Tuna),
         [ModelNames.Egg] = EggIcon,
         [ModelNames.Milk] = MilkIcon,
         [ModelNames.Wool] = WoolIcon,
@@ -231,18 +231,6 @@ public static class Icons
         c.Fill(Circle(cx - rx * 0.63f, cy - ry * 0.1f, 0.026f), Palette.Ink);
         c.Fill(Arc(cx - rx * 0.3f, cy, ry * 0.6f, 0.014f, -60, 60), Palette.Shade(st.Side, 0.7f));
         Highlight(c, cx - 0.03f, cy - ry * 0.7f, 0.08f, 0.025f, -8);
-    }
-
-    static void PufferIcon(IconCanvas c)
-    {
-        c.Sticker(Star(0.5f, 0.52f, 14, 0.4f, 0.3f), Palette.GoldDark, 0.02f);
-        c.Sticker(Circle(0.5f, 0.52f, 0.31f), Palette.Yellow);
-        c.Fill(Ellipse(0.5f, 0.64f, 0.25f, 0.15f), Palette.Cream);
-        c.Sticker(Ellipse(0.86f, 0.5f, 0.06f, 0.12f), Palette.Orange, 0.02f);
-        c.Fill(Circle(0.38f, 0.44f, 0.06f), Palette.White);
-        c.Fill(Circle(0.37f, 0.45f, 0.035f), Palette.Ink);
-        c.Fill(Circle(0.24f, 0.55f, 0.035f), Palette.Ink);
-        Highlight(c, 0.46f, 0.32f, 0.08f, 0.04f);
     }
 
     static void EggIcon(IconCanvas c)

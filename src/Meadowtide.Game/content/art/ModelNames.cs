@@ -13,10 +13,10 @@ public static class ModelNames
 
     // Fields
     public const string Soil = "Soil";
-    /// <summary>The sprout a plot shows after seeding, e.g. "Sprout.Wheat".</summary>
-    public static string Sprout(string crop) => "Sprout." + crop;
-    /// <summary>The grown plant, e.g. "Plant.Wheat"; each direct child is one crop piece.</summary>
-    public static string Plant(string crop) => "Plant." + crop;
+    /// <summary>The sprout a plot shows after seeding, e.g. "WheatSprout".</summary>
+    public static string Sprout(string crop) => crop + "Sprout";
+    /// <summary>The grown plant, e.g. "WheatPlant"; each direct child is one crop piece.</summary>
+    public static string Plant(string crop) => crop + "Plant";
 
     // Buildings and props
     public const string Silo = "Silo";
@@ -48,17 +48,17 @@ public static class ModelNames
     // Item drops: named exactly like the item ids.
     public const string Wheat = "Wheat", Carrot = "Carrot", Corn = "Corn", Tomato = "Tomato", Pumpkin = "Pumpkin";
     public const string Apple = "Apple", Orange = "Orange";
-    public const string Trout = "Trout", Goldfish = "Goldfish", Pufferfish = "Pufferfish";
+    public const string Sardine = "Sardine", Salmon = "Salmon", Tuna = "Tuna";
     public const string Egg = "Egg", Milk = "Milk", Wool = "Wool", Coin = "Coin";
 
     public static readonly string[] Crops = [Wheat, Carrot, Corn, Tomato, Pumpkin];
     public static readonly string[] Fruits = [Apple, Orange];
-    public static readonly string[] Fish = [Trout, Goldfish, Pufferfish];
+    public static readonly string[] Fish = [Sardine, Salmon, Tuna];
     /// <summary>The swimming fish of a fishing spot (the drop is the fish in the bag).</summary>
     public static string SwimmingFish(string fish) => "Fish." + fish;
     public static readonly string[] Products = [Egg, Milk, Wool];
     /// <summary>Every item id that has a drop model (and an icon).</summary>
-    public static readonly string[] Items = [Wheat, Carrot, Corn, Tomato, Pumpkin, Apple, Orange, Trout, Goldfish, Pufferfish, Egg, Milk, Wool, Coin];
+    public static readonly string[] Items = [Wheat, Carrot, Corn, Tomato, Pumpkin, Apple, Orange, Sardine, Salmon, Tuna, Egg, Milk, Wool, Coin];
     public static readonly string[] Decorations = [Fence, Rock, Flowers, Bush, Tree, PineTree, HayBale];
 
     /// <summary>Humanoid rig bones: the animation rig's names (see <see cref="HumanoidBones"/>).</summary>
