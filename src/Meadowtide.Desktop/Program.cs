@@ -38,7 +38,6 @@ RenderCheckScene.Register(runtime);
 UiDemoScene.Register(runtime);
 HudDemoScene.Register(runtime);
 MovementDemoScene.Register(runtime);
-runtime.Scenes.Register(110, Meadowtide.Game.Content.GalleryScene.Name, Meadowtide.Game.Content.GalleryScene.Build);
 
 // The demo opens until the real levels are registered.
 string level = options.Level ?? DemoScene.Name;
