@@ -68,6 +68,7 @@ internal static class LevelScene
         follow.Pitch = 52f;
         camera.AddComponent<CameraBrain>();
         HudFactory.Create();
+        DebugOverlay.Create();
     }
 
     static Vector3 FirstUnlocked(List<Island> islands)
