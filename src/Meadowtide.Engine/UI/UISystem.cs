@@ -104,6 +104,7 @@ public sealed class UISystem : IRuntimeSystem
         screenH = Math.Max(1, height);
         layoutPass++;
         builtMetricsVersion = metricsVersion;
+        int previousCommands = commandCount, previousHits = hitCount;
         commandCount = 0;
         hitCount = 0;
         drawRoots.Clear();
@@ -129,6 +130,9 @@ public sealed class UISystem : IRuntimeSystem
             var rect = c.GetComponent<UIRect>();
             if (rect != null) Emit(rect, c, false, default);
         }
+        // Entries past the new end still point at last frame's widgets; drop them so an unloaded scene can go.
+        if (commandCount < previousCommands) Array.Clear(commands, commandCount, previousCommands - commandCount);
+        if (hitCount < previousHits) Array.Clear(hits, hitCount, previousHits - hitCount);
     }
 
     static bool Before(Canvas a, Canvas b) =>
