@@ -39,8 +39,9 @@ UiDemoScene.Register(runtime);
 HudDemoScene.Register(runtime);
 MovementDemoScene.Register(runtime);
 
-// The demo opens until the real levels are registered.
-string level = options.Level ?? DemoScene.Name;
+// Players come back to the level they left.
+var lastPlayed = SaveSystem.GetLatestSaveFileName();
+string level = options.Level ?? (lastPlayed != null && runtime.Scenes.IsRegistered(lastPlayed) ? lastPlayed : "Level01");
 if (!runtime.Scenes.IsRegistered(level))
 {
     Console.Error.WriteLine($"meadowtide: there is no level named '{level}'.");

@@ -59,13 +59,19 @@ internal static class LevelScene
         manager.roadMeshes = new List<Mesh?>(IslandTiles.RoadMeshes);
         manager.purchaserTemplate = PurchaserFactory.Template();
 
+        manager.themeSong = AudioManagerFactory.ThemeFor(level.name);
+        AudioManagerFactory.Create();
+
+        var player = PlayerFactory.Create(FirstUnlocked(islands) + new Vector3(0, 0.05f, 0));
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
         camera.AddComponent<Camera>();
-        camera.AddComponent<CameraFollow>();
+        var follow = camera.AddComponent<CameraFollow>();
+        follow.Target = player.Transform;
+        follow.Distance = 22f;
+        follow.Pitch = 52f;
         camera.AddComponent<CameraBrain>();
-        var start = FirstUnlocked(islands);
-        camera.Transform.Position = start + new Vector3(0, 12, -10);
-        camera.Transform.LookAt(start);
+        HudFactory.Create();
+        DebugOverlay.Create();
     }
 
     static Vector3 FirstUnlocked(List<Island> islands)

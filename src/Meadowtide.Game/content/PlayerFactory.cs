@@ -64,8 +64,11 @@ public static class PlayerFactory
         player.fishingRod = Models.FindPart(avatar, ModelNames.Parts.FishingRod);
         player.opaqueMaterial = opaque;
         player.transparentMaterial = faded;
-        player.seedsParticle = Seeds(avatar.Transform);
-        player.waterParticle = Water(avatar.Transform);
+        // Seeds leave the throwing hand and water the can's rose, so both follow the work clips.
+        var hand = Models.FindPart(avatar, ModelNames.Bones.HandR)?.Transform ?? avatar.Transform;
+        var can = player.farmTools[1]?.Transform ?? hand;
+        player.seedsParticle = Seeds(hand);
+        player.waterParticle = Water(can);
         player.leavesParticle = Leaves(avatar.Transform);
 
         avatar.SetActive(true);
@@ -96,7 +99,7 @@ public static class PlayerFactory
     /// <summary>Seeds flung from the right hand onto the plots ahead.</summary>
     static ParticleSystem Seeds(Transform parent)
     {
-        var p = Effect(parent, "SeedsParticle", new Vector3(0.3f, 1f, 0.5f), Quat.Euler(20f, 0f, 0f));
+        var p = Effect(parent, "SeedsParticle", new Vector3(0f, -0.1f, 0.05f), Quat.Euler(30f, 0f, 0f));
         p.Looping = false;
         p.Duration = 0.5f;
         p.EmissionRate = 0f;
@@ -111,10 +114,10 @@ public static class PlayerFactory
         return p;
     }
 
-    /// <summary>Drops pouring from the can's spout while watering.</summary>
+    /// <summary>Drops pouring from the can's rose (at the tip of its spout, which points forward and up) while watering.</summary>
     static ParticleSystem Water(Transform parent)
     {
-        var p = Effect(parent, "WaterParticle", new Vector3(0.35f, 0.85f, 0.9f), Quat.Euler(55f, 0f, 0f));
+        var p = Effect(parent, "WaterParticle", new Vector3(0f, -0.1f, 0.35f), Quat.Euler(50f, 0f, 0f));
         p.Looping = true;
         p.EmissionRate = 40f;
         p.StartLifetime = new FloatRange(0.35f, 0.5f);

@@ -8,6 +8,9 @@ namespace Meadowtide.Game;
 internal static class PurchaserFactory
 {
     static readonly Vector2 LabelSize = new(230f, 76f);
+    // The purchaser stands in the water of its cell, behind the land's edge wall: its trigger reaches a metre onto
+    // the neighbouring land, so walking up to the edge facing the sign pays, and strolling past does not.
+    const float ReachOntoLand = 1f;
 
     public static GameObject Template()
     {
@@ -17,7 +20,8 @@ internal static class PurchaserFactory
 
         var trigger = root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        trigger.Size = new Vector3(3.2f, 2f, 3.2f);
+        float side = IslandTiles.CellSize + 2f * ReachOntoLand;
+        trigger.Size = new Vector3(side, 2f, side);
         trigger.Center = new Vector3(0, 1f, 0);
 
         var labelCanvas = new GameObject("PriceCanvas", root.Transform);

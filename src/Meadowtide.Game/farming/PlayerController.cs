@@ -13,12 +13,6 @@ namespace Meadowtide.Game;
 /// </summary>
 public sealed class PlayerController : Behaviour, IAnimationEventReceiver, IAnimatorIKReceiver
 {
-    /// <summary>
-    /// The named button of the context button on screen (the farming button, else the activity button). Space and
-    /// the pad's A press it too.
-    /// </summary>
-    public const string ContextButtonName = "Context";
-
     public const string IsMovingParameter = "IsMoving";
     public const string SpeedParameter = "Speed";
     public const string FarmStateParameter = "FarmState";
@@ -116,7 +110,6 @@ public sealed class PlayerController : Behaviour, IAnimationEventReceiver, IAnim
         inventory = GetComponent<Inventory>();
         input = Runtime.Get<InputSystem>();
         settings = Runtime.Get<StoredSettings>();
-        Runtime.Get<DesktopControls>();
 
         getWorkLayerWeight = () => workLayerWeight;
         setWorkLayerWeight = v =>

@@ -20,6 +20,7 @@ public sealed class IslandManager : Behaviour
     public float unlockGrowthFactor = 1.1f;
     public int startingMoney = 500;
     public GameObject? purchaserTemplate;
+    public AudioClip? themeSong;
 
     static readonly Dictionary<int, int> tileIndexMap = BuildTileIndexMap();
 
@@ -76,6 +77,7 @@ public sealed class IslandManager : Behaviour
             island.OnPropsInitialized += RebuildNavMesh;
         }
         UpdateIslands();
+        AudioManager.Instance?.PlayBGM(themeSong);
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -80,12 +80,15 @@ public class ShapesTests
         var mesh = water!.GetComponent<MeshRenderer>()!.Mesh!;
         Assert.NotSame(Models.Template(ModelNames.Water).GetComponent<MeshRenderer>()!.Mesh, mesh); // own copy
         var surface = water.GetComponent<WaterSurface>()!;
+        // Warm, so the JIT has settled before the counter is read.
+        for (int i = 0; i < 200; i++) surface.Animate(i * 0.01f);
         surface.Animate(1.3f);
         var before = (Vector3[])mesh.Vertices.Clone();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
-        surface.Animate(2.9f);
+        for (int i = 0; i < 20; i++) surface.Animate(2.9f + i * 0.001f);
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         Assert.Equal(0, allocated);
+        surface.Animate(2.9f);
         Assert.Contains(mesh.Vertices.Select((v, i) => MathF.Abs(v.Y - before[i].Y)), d => d > 0.01f);
         Assert.All(mesh.Normals, n => Assert.True(n.Y > 0.9f));
         Assert.All(mesh.Vertices, v => Assert.InRange(v.Y, -0.2f, 0.2f));

@@ -13,7 +13,9 @@ public class FieldWorkTests
         public readonly PlayerFixture Fixture;
         public Farm Farm = null!;
 
-        public Level()
+        public UIManager? Hud;
+
+        public Level(bool withHud = false)
         {
             if (PlayerStateManager.IsInstanceExisting) GameObject.Destroy(PlayerStateManager.Instance.GameObject);
             Fixture = new PlayerFixture(new Vector3(0, 0, -5), () =>
@@ -24,6 +26,7 @@ public class FieldWorkTests
                 island.IsUnlocked = true;
                 Farm = FarmProp.Create(island, new PropSpec { kind = "Farm", crop = "Wheat", width = 6, depth = 5 }).GetComponent<Farm>()!;
                 root.AddComponent<IslandManager>();
+                if (withHud) Hud = HudFactory.Create().GetComponent<UIManager>();
             });
             PoolManager.Instance!.RegisterItem(ItemDatabase.GetItemDataById("Wheat")!);
             Host.Step();
@@ -52,6 +55,29 @@ public class FieldWorkTests
             Assert.True(PlayerStateManager.Instance.IsBusy);
             Player.SetWorking(Farm);
         }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WalkingInAndPressingSpaceOrThePadsAPutsTheAvatarToWork(bool keyboard)
+    {
+        var level = new Level(withHud: true);
+        var input = level.Fixture.Input;
+        input.PressKey(Key.W);
+        Assert.True(level.Host.StepUntil(() => level.Hud!.farmingButton!.GameObject.ActiveSelf, 120));
+        input.ReleaseKey(Key.W);
+        level.Host.Step(10);
+        Assert.False(level.Player.IsWorking);
+
+        if (keyboard) input.PressKey(Key.Space);
+        else input.SetGamepadButton(GamepadButton.A, true);
+        level.Host.Step();
+        Assert.True(level.Player.IsWorking);
+        Assert.Same(level.Farm, level.Player.WorkedFarm);
+        Assert.Equal(0, level.Fixture.Animator.GetInteger("FarmState"));
+        Assert.True(level.Player.farmTools[0]!.ActiveSelf);
+        Assert.False(level.Hud!.farmingButton!.GameObject.ActiveSelf);
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using Meadowtide.Game;
 
 namespace Meadowtide.Game.Tests.Player;
 
-/// <summary>What other places do to the avatar: hide and show it, pull its hands, press its context button.</summary>
+/// <summary>What other places do to the avatar: hide and show it, pull its hands, set its animator's parameters.</summary>
 public class PlayerControlTests
 {
     static List<MeshRenderer> BodyRenderers(PlayerController player)
@@ -93,34 +93,6 @@ public class PlayerControlTests
         f.Host.StepSeconds(0.6f);
         Assert.Equal(1f, f.Animator.GetIKPositionWeight(AvatarIKGoal.LeftHand));
         Assert.Equal(0f, f.Animator.GetIKPositionWeight(AvatarIKGoal.RightHand));
-    }
-
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void SpaceAndThePadsAPressTheContextButton(bool keyboard)
-    {
-        var f = new PlayerFixture();
-        if (keyboard) f.Input.PressKey(Key.Space);
-        else f.Input.SetGamepadButton(GamepadButton.A, true);
-        f.Host.Step();
-        Assert.True(f.Input.GetButtonDown(PlayerController.ContextButtonName));
-        f.Host.Step();
-        Assert.False(f.Input.GetButtonDown(PlayerController.ContextButtonName));
-        Assert.True(f.Input.GetButton(PlayerController.ContextButtonName));
-    }
-
-    [Fact]
-    public void TheShortcutsAreMappedOncePerWorld()
-    {
-        var f = new PlayerFixture();
-        PlayerFactory.Create(new Vector3(5, 0, 0));
-        f.Input.PressKey(Key.Space);
-        f.Host.Step();
-        f.Input.ReleaseKey(Key.Space);
-        f.Host.Step();
-        Assert.True(f.Input.GetButtonUp(PlayerController.ContextButtonName));
-        Assert.False(f.Input.GetButton(PlayerController.ContextButtonName));
     }
 
     [Fact]

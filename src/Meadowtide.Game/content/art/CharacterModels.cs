@@ -109,7 +109,7 @@ internal static class CharacterModels
     {
         var c = new Vector3(0, 0.22f, 0);
         b.Color = Palette.Skin;
-        b.RoundedBox(c, new Vector3(0.42f, 0.4f, 0.4f), 0.12f);
+        b.RoundedBox(c, new Vector3(0.42f, 0.4f, 0.4f), 0.07f);
         // Ears and nose
         for (int s = -1; s <= 1; s += 2) b.Icosphere(c + new Vector3(s * 0.21f, -0.01f, 0), 0.05f, 0);
         b.Color = Palette.Shade(Palette.Skin, 0.93f);
@@ -124,7 +124,10 @@ internal static class CharacterModels
         // Hair: a cap over the back and top
         b.Color = o.Hair;
         b.RoundedBox(c + new Vector3(0, 0.1f, -0.04f), new Vector3(0.45f, 0.24f, 0.38f), 0.1f);
-        b.RoundedBox(c + new Vector3(0, -0.02f, -0.15f), new Vector3(0.43f, 0.3f, 0.14f), 0.06f);
+        b.RoundedBox(c + new Vector3(0, 0.04f, -0.16f), new Vector3(0.43f, 0.26f, 0.12f), 0.05f);
+        // A fringe and tufts over the ears, so the hair shows from the front too
+        b.RoundedBox(c + new Vector3(0.03f, 0.15f, 0.185f), new Vector3(0.32f, 0.08f, 0.06f), 0.025f);
+        for (int s = -1; s <= 1; s += 2) b.RoundedBox(c + new Vector3(s * 0.2f, 0.1f, -0.06f), new Vector3(0.05f, 0.12f, 0.16f), 0.02f);
         if (o.Beard)
         {
             b.Color = o.Hair;

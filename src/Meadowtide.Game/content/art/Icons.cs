@@ -208,8 +208,8 @@ public static class Icons
         // Proportions from the model, scaled to fill the square.
         float rx = 0.3f, ry = rx * st.Half.Y / st.Half.Z * 1.15f;
         float cx = 0.43f, cy = 0.52f;
-        float t = st.Tail / st.Half.Z * rx;
         float tx = cx + rx * 0.85f;
+        float t = MathF.Min(st.Tail / st.Half.Z * rx, (0.9f - tx) / 1.2f); // a big tail still fits in the square
         var tail = st.Crescent
             ? Polygon(V(tx, cy), V(tx + 0.45f * t, cy - 0.35f * t), V(tx + 1.2f * t, cy - 1.2f * t), V(tx + 0.8f * t, cy), V(tx + 1.2f * t, cy + 1.2f * t), V(tx + 0.45f * t, cy + 0.35f * t))
             : Polygon(V(tx, cy), V(tx + 1.1f * t, cy - 1.0f * t), V(tx + 0.85f * t, cy), V(tx + 1.1f * t, cy + 1.0f * t));
