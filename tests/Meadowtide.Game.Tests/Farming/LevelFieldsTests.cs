@@ -68,6 +68,55 @@ public sealed class LevelFieldsTests
         }
     }
 
+    [Fact]
+    public void On_the_first_level_the_player_plants_waters_harvests_and_sells_a_whole_field()
+    {
+        var host = Load("Level01");
+        var player = host.Runtime.FindFirstObjectByType<PlayerController>()!;
+        var hud = UIManager.Instance!;
+        var manager = IslandManager.Instance!;
+        var farm = host.Runtime.FindObjectsByType<Farm>().Single(f => f.CropData!.ItemId == "Wheat");
+        var centre = farm.Transform.TransformPoint(new System.Numerics.Vector3(farm.length / 2f, 0f, farm.width / 2f));
+        player.Teleport(centre);
+        host.Step();
+        Assert.True(PlayerStateManager.Instance.IsBusy);
+
+        // Walk the field end to end along its middle, pressing the farming button whenever it is offered.
+        var input = host.Input;
+        var key = Key.D;
+        input.PressKey(key);
+        int rounds = 0;
+        var last = farm.state;
+        for (int frame = 0; frame < 60 * 240 && rounds == 0; frame++)
+        {
+            float x = player.Transform.Position.X - centre.X;
+            if (key == Key.D && x > farm.length / 2f - 0.4f || key == Key.A && x < 0.4f - farm.length / 2f)
+            {
+                input.ReleaseKey(key);
+                key = key == Key.D ? Key.A : Key.D;
+                input.PressKey(key);
+            }
+            if (hud.farmingButton!.GameObject.ActiveInHierarchy && !input.GetKey(Key.Space)) input.PressKey(Key.Space);
+            else input.ReleaseKey(Key.Space);
+            host.Step();
+            if (last == Farm.State.Grown && farm.state == Farm.State.None) rounds++;
+            last = farm.state;
+        }
+        input.ReleaseKey(key);
+        Assert.Equal(1, rounds);
+        host.StepSeconds(2.5f);
+        int crops = player.Inventory!.CountItem("Wheat");
+        Assert.InRange(crops, 2 * farm.Soils.Count, 4 * farm.Soils.Count);
+
+        var stall = host.Runtime.FindObjectsByType<Stall>().First(s => s.AcceptedItems.Any(i => i.ItemId == "Wheat"));
+        int coins = manager.Coin;
+        player.Teleport(stall.Transform.TransformPoint(new System.Numerics.Vector3(0f, 0f, 1.6f)));
+        host.StepSeconds(3.5f);
+        Assert.False(PlayerStateManager.Instance.IsBusy);
+        Assert.Equal(coins + crops * farm.CropData!.Price, manager.Coin);
+        Assert.Equal(0, player.Inventory.CountItem("Wheat"));
+    }
+
     // Props of locked islands are still at scale 0; measure them at their full size.
     static Bounds Shown(Collider c)
     {
