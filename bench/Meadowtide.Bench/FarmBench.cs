@@ -6,11 +6,12 @@ using Meadowtide.Game;
 namespace Meadowtide.Bench;
 
 /// <summary>
-/// The player farming a 6 x 5 wheat field round after round: walking its rows at working pace and, twice a second,
-/// planting, watering or harvesting the plots ahead as the field's job asks; plots grow, crops pop out and fly into
-/// the bag. The frame cost covers the field, its plots' routines and tweens, the pooled crops and the trigger
-/// contacts of the walk. Frames in which a plot changes state or swaps its sprout or plant model (the growing crop is
-/// a new model each round) are counted apart from the steady frames between them.
+/// The player farming a 6 x 5 wheat field round after round: the avatar walks its rows under the keyboard, presses
+/// the farming button (Space) whenever the HUD offers it, and its planting and harvesting clips and watering loop
+/// work the plots ahead; plots grow, crops pop out and fly into the bag. The frame cost covers the avatar, the HUD,
+/// the field, its plots' routines and tweens, the pooled crops and the trigger contacts. Event frames (a plot changes
+/// state or swaps its sprout or plant model, since the growing crop is a new model each round; a crop lands in the
+/// bag and the HUD re-formats its count; the work starts or stops) are counted apart from the steady frames between.
 /// </summary>
 internal sealed class FarmBench : IBenchmark
 {
@@ -18,44 +19,52 @@ internal sealed class FarmBench : IBenchmark
 
     public void Run(BenchReport report)
     {
+        AudioManagerFactory.Sounds.WaitForAll();
         var host = new TestHost(seed: 3);
         Farm farm = null!;
         Inventory bag = null!;
+        UIManager hud = null!;
         host.LoadScene("Level01", _ =>
         {
-            new GameObject("PoolManager").AddComponent<PoolManager>();
             var root = new GameObject("IslandManager");
             var island = new GameObject("Island", root.Transform).AddComponent<Island>();
             island.IsUnlocked = true;
+            var floor = new GameObject("Ground", island.Transform) { Layer = Layers.Ground }.AddComponent<BoxCollider>();
+            floor.Size = new Vector3(40f, 1f, 40f);
+            floor.Center = new Vector3(0f, -0.5f, 0f);
             farm = FarmProp.Create(island, new PropSpec { kind = "Farm", crop = "Wheat", width = 6, depth = 5 }).GetComponent<Farm>()!;
-            StallProp.Create(island, new PropSpec { kind = "Stall", z = 20f, accepts = ["Wheat"] });
+            StallProp.Create(island, new PropSpec { kind = "Stall", z = 15f, accepts = ["Wheat"] });
             root.AddComponent<IslandManager>();
-
-            var avatar = new GameObject("Player") { Tag = Inventory.PlayerTag };
-            avatar.AddComponent<CharacterController>();
-            bag = avatar.AddComponent<Inventory>();
-            avatar.AddComponent<PlayerController>();
+            AudioManagerFactory.Create();
+            hud = HudFactory.Create().GetComponent<UIManager>()!;
+            var avatar = PlayerFactory.Create(farm.Transform.Position + new Vector3(0.3f, 0f, 0.5f));
+            bag = avatar.GetComponent<Inventory>()!;
             avatar.AddComponent<FieldWalker>().farm = farm;
         });
         var soils = farm.Soils;
         var states = new Soil.State[soils.Count];
         var models = new Transform?[soils.Count];
+        var walker = host.Runtime.FindFirstObjectByType<FieldWalker>()!;
+        walker.hud = hud;
+        var player = walker.GetComponent<PlayerController>()!;
+        var button = hud.farmingButton!.GameObject;
 
         // Two whole rounds first, so that every list, pool and routine slot has reached its working size.
         int rounds = 0;
         var last = farm.state;
-        while (rounds < 2)
+        for (int guard = 0; rounds < 2 && guard < 60 * 600; guard++)
         {
             host.Step();
             if (farm.state == Farm.State.None && last == Farm.State.Grown) rounds++;
             last = farm.state;
         }
+        if (rounds < 2) throw new InvalidOperationException("The player did not finish two rounds of the field in ten minutes.");
 
         const int frames = 6000;
-        int steady = 0, changing = 0;
+        int steady = 0, changing = 0, finished = 0;
         long steadyBytes = 0, changingBytes = 0;
         double steadyMicros = 0, changingMicros = 0, worst = 0;
-        int cyclesBefore = bag.CountItem("Wheat");
+        int before0 = bag.CountItem("Wheat");
         for (int f = 0; f < frames; f++)
         {
             for (int i = 0; i < soils.Count; i++)
@@ -63,28 +72,36 @@ internal sealed class FarmBench : IBenchmark
                 states[i] = soils[i].GetSoilState();
                 models[i] = FirstChild(soils[i]);
             }
+            var stateBefore = farm.state;
+            int bagBefore = bag.SumItems();
+            bool workingBefore = player.IsWorking;
+            bool buttonBefore = button.ActiveSelf;
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             host.Step();
             double micros = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            bool changed = false;
+            if (stateBefore == Farm.State.Grown && farm.state == Farm.State.None) finished++;
+            // The bag's count labels are re-formatted, and the work switched on or off, only in such frames.
+            bool changed = bag.SumItems() != bagBefore || player.IsWorking != workingBefore || button.ActiveSelf != buttonBefore
+                || farm.state != stateBefore;
             for (int i = 0; i < soils.Count; i++)
                 changed |= states[i] != soils[i].GetSoilState() || models[i] != FirstChild(soils[i]);
             worst = Math.Max(worst, micros);
             if (changed) { changing++; changingBytes += bytes; changingMicros += micros; }
             else { steady++; steadyBytes += bytes; steadyMicros += micros; }
         }
-        int harvested = bag.CountItem("Wheat") - cyclesBefore;
+        int harvested = bag.CountItem("Wheat") - before0;
 
         report.Figure("frames measured (100 s of farming)", frames, "");
+        report.Figure("rounds of the field finished in them", finished, "");
         report.Figure("crops harvested in them", harvested, "");
         report.Figure("frame, all frames", (steadyMicros + changingMicros) / frames / 1000.0, "ms", 0.5);
         report.Figure("frame, worst", worst / 1000.0, "ms");
-        report.Figure("steady frames (no plot changes state or model)", steady, "");
+        report.Figure("steady frames (nothing changes but positions, tweens and clocks)", steady, "");
         report.Figure("allocated per steady frame", (double)steadyBytes / Math.Max(steady, 1), "bytes", 0);
-        report.Figure("frames where plots change state or model", changing, "");
-        report.Figure("allocated per such frame (sprout and plant copies)", (double)changingBytes / Math.Max(changing, 1), "bytes");
+        report.Figure("event frames (a plot changes state or model, the bag or the work changes)", changing, "");
+        report.Figure("allocated per event frame (sprout and plant copies, bag labels)", (double)changingBytes / Math.Max(changing, 1), "bytes");
         report.Figure("allocated per frame, all frames", (double)(steadyBytes + changingBytes) / frames, "bytes");
         if (Directory.Exists(host.DataDir)) Directory.Delete(host.DataDir, recursive: true);
     }
@@ -92,51 +109,49 @@ internal sealed class FarmBench : IBenchmark
     static Transform? FirstChild(Soil soil) => soil.Transform.ChildCount > 0 ? soil.Transform.GetChild(0) : null;
 
     /// <summary>
-    /// Walks the player up and down the rows at working pace and works the plots ahead twice a second, the way the
-    /// planting and harvesting animations and the watering loop do.
+    /// Steers the avatar with the arrow keys along every other row of the field and back, never leaving it, and
+    /// presses Space when the farming button is up, as a player would.
     /// </summary>
     sealed class FieldWalker : Behaviour
     {
+        static readonly Vector2[] route = [new(0.3f, 0.5f), new(5.7f, 0.5f), new(5.7f, 2.5f), new(0.3f, 2.5f), new(0.3f, 4.5f), new(5.7f, 4.5f), new(5.7f, 2.5f), new(0.3f, 2.5f)];
+
         public Farm? farm;
-        CharacterController? controller;
-        float direction = 1f;
-        int row;
-        float tick;
+        public UIManager? hud;
+        InputSystem? input;
+        int next;
+        bool pressing;
 
-        protected override void Start()
-        {
-            controller = GetComponent<CharacterController>();
-            Transform.Position = Corner() + new Vector3(0.3f, 0f, 0.5f);
-        }
-
-        Vector3 Corner() => farm!.Transform.Position;
+        protected override void Start() => input = Runtime.Get<InputSystem>();
 
         protected override void Update()
         {
-            var f = farm!;
-            var corner = Corner();
-            var p = Transform.Position;
-            p.X += direction * 1.75f * Time.DeltaTime;
-            // Turning inside the field, so the player never leaves it (as while working it).
-            if (p.X > corner.X + f.length - 0.3f || p.X < corner.X + 0.3f)
+            var keys = input!;
+            if (pressing)
             {
-                direction = -direction;
-                row = (row + 1) % f.width;
+                keys.ReleaseKey(Key.Space);
+                pressing = false;
             }
-            p.Z = corner.Z + row + 0.5f;
-            controller!.Enabled = false;
-            Transform.SetPositionAndRotation(p, Quat.Euler(0f, direction > 0 ? 90f : -90f, 0f));
-            controller.Enabled = true;
+            else if (hud?.farmingButton is { } button && button.GameObject.ActiveInHierarchy)
+            {
+                keys.PressKey(Key.Space);
+                pressing = true;
+            }
 
-            tick += Time.DeltaTime;
-            if (tick < 0.5f) return;
-            tick = 0f;
-            switch (f.state)
-            {
-                case Farm.State.None: f.PlantSeeds(Transform); break;
-                case Farm.State.Planted: f.WaterPlants(Transform); break;
-                default: f.HarvestPlants(Transform); break;
-            }
+            var corner = farm!.Transform.Position;
+            var target = new Vector3(corner.X + route[next].X, 0f, corner.Z + route[next].Y);
+            var d = target - Transform.Position;
+            if (MathF.Abs(d.X) < 0.15f && MathF.Abs(d.Z) < 0.15f) next = (next + 1) % route.Length;
+            Hold(Key.D, d.X > 0.1f);
+            Hold(Key.A, d.X < -0.1f);
+            Hold(Key.W, d.Z > 0.1f);
+            Hold(Key.S, d.Z < -0.1f);
+        }
+
+        void Hold(Key key, bool down)
+        {
+            if (down) input!.PressKey(key);
+            else input!.ReleaseKey(key);
         }
     }
 }

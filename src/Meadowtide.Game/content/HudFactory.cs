@@ -48,6 +48,7 @@ public static class HudFactory
         hud.itemInfoTemplate = CreateItemInfoTemplate();
         hud.fullMessageTemplate = CreateFullMessageTemplate();
         hud.productInfoTemplate = CreateProductInfoTemplate();
+        hud.merchantInfoTemplate = MerchantInfoFactory.CreateTemplate();
         return root;
     }
 

@@ -19,6 +19,8 @@ internal static class LevelScene
     static readonly Dictionary<string, Func<Island, PropSpec, GameObject>> propFactories = new()
     {
         ["Decoration"] = DecorationProp.Create,
+        ["Farm"] = FarmProp.Create,
+        ["Stall"] = StallProp.Create,
     };
 
     /// <summary>The level files, by scene name, in build order.</summary>

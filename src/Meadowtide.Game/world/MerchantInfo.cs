@@ -17,8 +17,18 @@ public sealed class MerchantInfo : Behaviour
     UIFollowWorld? follow;
 
     public Merchant? Merchant => merchant;
-    /// <summary>The lines, in the stall's order.</summary>
-    public int LineCount => itemsParent?.ChildCount ?? 0;
+    /// <summary>How many price lines the list shows.</summary>
+    public int LineCount
+    {
+        get
+        {
+            var parent = itemsParent ?? Transform;
+            int n = 0;
+            for (int i = 0; i < parent.ChildCount; i++)
+                if (parent.GetChild(i).GameObject.GetComponent<ItemPriceInfo>() != null) n++;
+            return n;
+        }
+    }
 
     protected override void OnCopied() => follow = null;
 

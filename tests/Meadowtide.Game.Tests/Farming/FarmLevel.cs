@@ -24,9 +24,17 @@ internal sealed class FarmLevel
     /// <summary>Far from every prop of the fixtures.</summary>
     public static readonly Vector3 Away = new(40f, 0f, 40f);
 
-    public FarmLevel(Action<Island>? furnish = null, string? dataDir = null)
+    /// <summary>What the sound player started, when the level has one.</summary>
+    public Sound.RecordingAudioBackend? Audio;
+
+    public FarmLevel(Action<Island>? furnish = null, string? dataDir = null, bool withSound = false)
     {
         Host = new TestHost(dataDir: dataDir);
+        if (withSound)
+        {
+            Audio = new Sound.RecordingAudioBackend();
+            Host.Runtime.Set(new AudioSystem(Audio));
+        }
         // The busy flag's service outlives scenes, and so an earlier test's host: start from none.
         if (PlayerStateManager.IsInstanceExisting) GameObject.Destroy(PlayerStateManager.Instance.GameObject);
         Host.LoadScene("Level01", _ =>
@@ -44,6 +52,7 @@ internal sealed class FarmLevel
             camera.AddComponent<Camera>();
             BuildHud();
             BuildPlayer();
+            if (withSound) AudioManagerFactory.Create();
         });
         Host.Step();
     }
@@ -107,4 +116,7 @@ internal sealed class FarmLevel
     }
 
     public int Coin => Manager.Coin;
+
+    /// <summary>How many times the sound player started the effect.</summary>
+    public int Played(SoundId sound) => Audio!.CountStarted(AudioManagerFactory.Sounds[sound]);
 }

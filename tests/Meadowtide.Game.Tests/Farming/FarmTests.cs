@@ -14,9 +14,9 @@ public sealed class FarmTests
         public readonly FarmLevel Level;
         public Farm Farm = null!;
 
-        public Field(bool withPool = true, bool animated = false)
+        public Field(bool withPool = true, bool animated = false, bool withSound = false)
         {
-            Level = new FarmLevel(island =>
+            Level = new FarmLevel(withSound: withSound, furnish: island =>
             {
                 var go = FarmProp.Create(island, new PropSpec { kind = "Farm", crop = "Wheat", width = Length, depth = Width });
                 Farm = go.GetComponent<Farm>()!;
@@ -227,6 +227,27 @@ public sealed class FarmTests
         f.Host.StepSeconds(1.1f);
         Assert.InRange(bag.CountItem("Wheat"), 2, 4);
         Assert.Equal(PoolManager.DefaultPoolSize, f.Level.Pools.CountInPool("Wheat"));
+    }
+
+    [Fact]
+    public void Each_crop_pops_when_the_player_harvests_and_silently_for_a_farmer()
+    {
+        var f = new Field(withSound: true);
+        var hired = f.Worker(0, 0, 2f, "Farmer");
+        hired.GameObject.Tag = "Farmer";
+        f.Ripen(hired);
+        var player = f.Level.Player.Transform;
+
+        f.Plot(0, 0).SetSoilState(Soil.State.Dead, hired);
+        Assert.True(f.Host.StepUntil(() => f.Plot(0, 0).GetSoilState() == Soil.State.None));
+        Assert.Equal(0, f.Level.Played(SoundId.Pop));
+
+        f.Plot(5, 4).SetSoilState(Soil.State.Dead, player);
+        Assert.True(f.Host.StepUntil(() => f.Plot(5, 4).GetSoilState() == Soil.State.None));
+        f.Host.StepSeconds(1.1f);
+        int crops = f.Level.Bag.CountItem("Wheat");
+        Assert.InRange(crops, 2, 4);
+        Assert.Equal(crops, f.Level.Played(SoundId.Pop));
     }
 
     [Fact]

@@ -13,6 +13,8 @@ public static class StallProp
     /// <summary>The selling trigger, in front of the counter (the stall faces its local +z).</summary>
     public static readonly Vector3 TriggerCenter = new(0f, 1f, 1.8f);
     public static readonly Vector3 TriggerSize = new(2.8f, 2f, 2f);
+    public static readonly Vector3 CounterCenter = new(0f, 1.2f, 0.1f);
+    public static readonly Vector3 CounterSize = new(2.6f, 2.4f, 1.4f);
     /// <summary>How near the player must be for the merchant's price list.</summary>
     public const float MerchantReach = 3.4f;
 
@@ -25,9 +27,13 @@ public static class StallProp
         go.Transform.LocalPosition = new Vector3(spec.x, 0f, spec.z);
         go.Transform.LocalRotation = Quat.Euler(0f, spec.yaw, 0f);
 
+        // The counter blocks walkers and is cut out of the walkable surface, the merchant's spot behind it included.
         var counter = go.AddComponent<BoxCollider>();
-        counter.Center = new Vector3(0f, 1.2f, 0.15f);
-        counter.Size = new Vector3(2.6f, 2.4f, 1.3f);
+        counter.Center = CounterCenter;
+        counter.Size = CounterSize;
+        var obstacle = go.AddComponent<NavMeshObstacle>();
+        obstacle.Center = CounterCenter;
+        obstacle.Size = CounterSize;
         var trigger = go.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Center = TriggerCenter;
