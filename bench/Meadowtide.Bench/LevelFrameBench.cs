@@ -19,8 +19,8 @@ internal sealed class LevelFrameBench : IBenchmark
         int frame = 0;
         void Walk()
         {
-            // East for two seconds, west for two: the avatar stays on its island pair.
-            bool east = frame++ / 120 % 2 == 0;
+            // East for a second, west for one: laps of the start island between its field and the stall.
+            bool east = frame++ / 60 % 2 == 0;
             input.SetKey(Key.D, east);
             input.SetKey(Key.A, !east);
             host.Step();

@@ -16,7 +16,7 @@ public class LevelFrameAllocationTests
         {
             for (int i = 0; i < frames; i++)
             {
-                bool east = frame++ / 120 % 2 == 0;
+                bool east = frame++ / 60 % 2 == 0;
                 host.Input.SetKey(Key.D, east);
                 host.Input.SetKey(Key.A, !east);
                 host.Step();
