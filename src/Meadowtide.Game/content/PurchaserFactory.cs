@@ -56,6 +56,32 @@ internal static class PurchaserFactory
 
         var purchaser = root.AddComponent<Purchaser>();
         purchaser.priceText = text;
+        purchaser.waterSplashTemplate = Splash();
         return root;
+    }
+
+    /// <summary>A burst of spray where the island comes up; it removes itself when the drops have fallen.</summary>
+    static GameObject Splash()
+    {
+        // Placed unrotated, so it sprays every way; what goes down vanishes under the sea.
+        var splash = GameObject.CreateTemplate("WaterSplash");
+        splash.AddComponent<MeshRenderer>().CastShadows = false;
+        var particles = splash.AddComponent<ParticleSystem>();
+        particles.Looping = false;
+        particles.Duration = 0.2f;
+        particles.EmissionRate = 0f;
+        particles.Bursts = [new ParticleBurst(0f, 48)];
+        particles.Shape = ParticleShape.Sphere;
+        particles.Radius = 2.5f;
+        particles.StartSpeed = new FloatRange(4f, 8f);
+        particles.StartLifetime = new FloatRange(0.7f, 1.2f);
+        particles.StartSize = new FloatRange(0.18f, 0.35f);
+        particles.EndSize = 0.4f;
+        particles.StartColor = new ColorRange(new Color(0.75f, 0.9f, 1f), new Color(0.45f, 0.75f, 0.95f));
+        particles.GravityModifier = 1.4f;
+        particles.FadeOut = true;
+        particles.SimulationSpace = ParticleSimulationSpace.World;
+        particles.StopAction = ParticleStopAction.Destroy;
+        return splash;
     }
 }

@@ -50,8 +50,14 @@ public class PurchaseTests
         Assert.Equal(175, south.Price);
         var island = south.Island!;
 
-        WalkSouthRecordingPayments(host, 240);
+        host.Input.PressKey(Key.S);
+        Assert.True(host.StepUntil(() => south.IsDestroyed, 300));
+        Assert.Contains(host.Runtime.Scenes.ActiveScene.RootObjects, o => o.Name == "WaterSplash");
+        host.Step(60);
+        host.Input.ReleaseKey(Key.S);
         host.StepSeconds(1.5f);
+        // The spray has fallen and cleared itself away.
+        Assert.DoesNotContain(host.Runtime.Scenes.ActiveScene.RootObjects, o => o.Name == "WaterSplash");
 
         Assert.Equal(500 - 175, manager.Coin);
         Assert.True(island.IsUnlocked);
