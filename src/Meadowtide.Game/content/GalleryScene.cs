@@ -70,8 +70,8 @@ public static class GalleryScene
         foreach (var (x, z) in land)
         {
             bool L(int dx, int dz) => land.Contains((x + dx, z + dz));
-            int mask = IslandTiles.MaskOf(L(-1, 1), L(0, 1), L(1, 1), L(-1, 0), L(1, 0), L(-1, -1), L(0, -1), L(1, -1));
-            var cell = Cell(islands, $"Island ({x},{z}) mask {mask}", x, z, IslandTiles.GroundMeshes[IslandTiles.TileIndexOf(mask)]);
+            int mask = IslandManager.MaskOf(L(-1, 1), L(0, 1), L(1, 1), L(-1, 0), L(1, 0), L(-1, -1), L(0, -1), L(1, -1));
+            var cell = Cell(islands, $"Island ({x},{z}) mask {mask}", x, z, IslandTiles.GroundMeshes[IslandManager.TileIndexMap[mask]]);
             if (roads.Contains((x, z)))
             {
                 bool R(int dx, int dz) => roads.Contains((x + dx, z + dz));

@@ -24,13 +24,13 @@ public class IslandTilesTests
             2, 8, 10, 11, 16, 18, 22, 24, 26, 27, 30, 31, 64, 66, 72, 74, 75, 80, 82, 86, 88, 90, 91, 94, 95,
             104, 106, 107, 120, 122, 123, 126, 127, 208, 210, 214, 216, 218, 219, 222, 223, 248, 250, 251, 254, 255, 0,
         ];
-        Assert.Equal(expected, IslandTiles.Masks);
-        Assert.Equal(47, IslandTiles.TileIndexOf(0));
-        Assert.Equal(46, IslandTiles.TileIndexOf(255));
-        Assert.Equal(1, IslandTiles.TileIndexOf(2));
-        Assert.Equal(-1, IslandTiles.TileIndexOf(1)); // a lone corner never counts
+        var map = IslandManager.TileIndexMap;
+        Assert.Equal(expected.Length, map.Count);
+        foreach (var (mask, index) in map) Assert.Equal(expected[index - 1], mask);
+        for (int i = 1; i <= 47; i++) Assert.Equal(expected[i - 1], IslandManager.MaskOfTile(i));
+        Assert.False(map.ContainsKey(1)); // a lone corner never counts
         // A diagonal neighbour without both edge neighbours changes nothing.
-        Assert.Equal(IslandTiles.N, IslandTiles.MaskOf(true, true, true, false, false, true, false, true));
+        Assert.Equal(IslandTiles.N, IslandManager.MaskOf(true, true, true, false, false, true, false, true));
     }
 
     [Theory]
@@ -78,7 +78,7 @@ public class IslandTilesTests
     public void Grass_is_level_at_zero_and_reaches_the_border_exactly_where_a_neighbour_is(int index)
     {
         if (index == 0) return; // the bridge has its own deck
-        int mask = IslandTiles.MaskOfTile(index);
+        int mask = IslandManager.MaskOfTile(index);
         var mesh = IslandTiles.GroundMeshes[index];
         Assert.Equal(0f, mesh.BoundsMax.Y, 5);
         Assert.Equal(0f, TopAt(mesh, 0, 0)!.Value, 5);
@@ -180,9 +180,9 @@ public class IslandTilesTests
 
     static Mesh TileAt(bool[,] land, int x, int z)
     {
-        int mask = IslandTiles.MaskOf(land[x - 1, z + 1], land[x, z + 1], land[x + 1, z + 1], land[x - 1, z], land[x + 1, z],
+        int mask = IslandManager.MaskOf(land[x - 1, z + 1], land[x, z + 1], land[x + 1, z + 1], land[x - 1, z], land[x + 1, z],
             land[x - 1, z - 1], land[x, z - 1], land[x + 1, z - 1]);
-        return IslandTiles.GroundMeshes[IslandTiles.TileIndexOf(mask)];
+        return IslandTiles.GroundMeshes[IslandManager.TileIndexMap[mask]];
     }
 
     [Fact]

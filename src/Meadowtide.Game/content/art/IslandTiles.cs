@@ -6,7 +6,7 @@ namespace Meadowtide.Game.Content.Art;
 /// <summary>
 /// The ground, bridge and road meshes of the island grid. A ground tile is one grid cell centred on its island's
 /// position, grass on top at height 0. Its shape is picked by the neighbour mask: NW 1, N 2, NE 4, W 8, E 16,
-/// SW 32, S 64, SE 128 (north is +Z, east +X), a corner bit counting only with both edges beside it. Where a
+/// SW 32, S 64, SE 128 (north is +Z, east +X), as <see cref="IslandManager.MaskOf"/> works it out. Where a
 /// neighbour is, the tile runs flush to the cell border; where none is, the grass rolls over a rounded lip into an
 /// earthy cliff a little inside the border. Between two neighbours without the island in the corner between them,
 /// the tile steps back in a notch that carries on the cliffs of those neighbours, so every joint is seamless.
@@ -38,37 +38,9 @@ public static class IslandTiles
     /// <summary>Where the flat grass ends on an open side.</summary>
     const float Inner = HalfCell - EdgeMargin - LipRadius;
 
-    static readonly int[] masks = BuildMasks();
     static readonly Lazy<Mesh[]> groundMeshes = new(BuildGroundMeshes, LazyThreadSafetyMode.ExecutionAndPublication);
     static readonly Lazy<Mesh[]> roadMeshes = new(BuildRoadMeshes, LazyThreadSafetyMode.ExecutionAndPublication);
     static readonly Lazy<Mesh> bridgeRoad = new(BuildBridgeRoad, LazyThreadSafetyMode.ExecutionAndPublication);
-
-    /// <summary>The 47 neighbour masks in tile-index order: element i is the mask of tile i + 1 (mask 0 is tile 47).</summary>
-    public static IReadOnlyList<int> Masks => masks;
-
-    /// <summary>The mask of a neighbourhood: a corner counts only when both edges beside it are there.</summary>
-    public static int MaskOf(bool nw, bool n, bool ne, bool w, bool e, bool sw, bool s, bool se)
-    {
-        int mask = 0;
-        if (n) mask |= N;
-        if (w) mask |= W;
-        if (e) mask |= E;
-        if (s) mask |= S;
-        if (nw && n && w) mask |= NW;
-        if (ne && n && e) mask |= NE;
-        if (sw && s && w) mask |= SW;
-        if (se && s && e) mask |= SE;
-        return mask;
-    }
-
-    /// <summary>Tile index (1 to 47) of a mask, -1 for a mask no neighbourhood produces.</summary>
-    public static int TileIndexOf(int mask)
-    {
-        int i = Array.IndexOf(masks, mask);
-        return i < 0 ? -1 : i + 1;
-    }
-
-    public static int MaskOfTile(int tileIndex) => masks[tileIndex - 1];
 
     /// <summary>48 meshes: element 0 the bridge, elements 1 to 47 the ground tiles by tile index. Built once, shared.</summary>
     public static IReadOnlyList<Mesh> GroundMeshes => groundMeshes.Value;
@@ -81,23 +53,11 @@ public static class IslandTiles
 
     public static Mesh Bridge => groundMeshes.Value[0];
 
-    static int[] BuildMasks()
-    {
-        var found = new SortedSet<int>();
-        for (int bits = 0; bits < 256; bits++)
-            found.Add(MaskOf((bits & NW) != 0, (bits & N) != 0, (bits & NE) != 0, (bits & W) != 0,
-                (bits & E) != 0, (bits & SW) != 0, (bits & S) != 0, (bits & SE) != 0));
-        var list = new List<int>();
-        foreach (var m in found) if (m != 0) list.Add(m);
-        list.Add(0);
-        return list.ToArray();
-    }
-
     static Mesh[] BuildGroundMeshes()
     {
         var meshes = new Mesh[48];
         meshes[0] = BuildBridge();
-        for (int i = 1; i <= 47; i++) meshes[i] = BuildGround(MaskOfTile(i));
+        for (int i = 1; i <= 47; i++) meshes[i] = BuildGround(IslandManager.MaskOfTile(i));
         return meshes;
     }
 
