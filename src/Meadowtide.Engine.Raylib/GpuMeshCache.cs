@@ -4,7 +4,7 @@ using RL = Raylib_cs;
 
 namespace Meadowtide.Engine.Raylib;
 
-/// <summary>A mesh as the GPU holds it: one or more raylib meshes (raylib indexes with 16 bits) and its bounds.</summary>
+/// <summary>A mesh as the GPU holds it: one or more raylib meshes (raylib indexes with 16 bits).</summary>
 internal sealed class GpuMesh
 {
     public RL.Mesh[] Parts = [];
@@ -12,9 +12,6 @@ internal sealed class GpuMesh
     public int Version;
     public int VertexCount;
     public int IndexCount;
-    /// <summary>Bounding sphere in the mesh's own space, measured at upload.</summary>
-    public Vector3 Center;
-    public float Radius;
     public int LastUsedFrame;
 }
 
@@ -84,7 +81,6 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         gpu.VertexCount = vertices.Length;
         gpu.IndexCount = indexCount;
         gpu.PartCount = 0;
-        MeasureBounds(vertices, gpu);
         if (vertices.Length == 0 || indexCount == 0) return;
 
         var normals = mesh.Normals.Length == vertices.Length ? mesh.Normals : SmoothNormals(vertices, indices, indexCount);
@@ -107,30 +103,58 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         var used = new List<int>(MaxPartVertices);
         var partIndices = new List<int>(MaxPartVertices * 2);
         int t = 0;
-        while (t < indexCount)
+        while (NextPart(indices, indexCount, ref t, remap, used, partIndices))
         {
-            used.Clear();
-            partIndices.Clear();
-            while (t < indexCount)
-            {
-                int fresh = 0;
-                for (int k = 0; k < 3; k++) if (remap[indices[t + k]] < 0) fresh++;
-                if (used.Count + fresh > MaxPartVertices) break;
-                for (int k = 0; k < 3; k++)
-                {
-                    int src = indices[t + k];
-                    if (remap[src] < 0) { remap[src] = used.Count; used.Add(src); }
-                    partIndices.Add(remap[src]);
-                }
-                t += 3;
-            }
             var part = NewPart(used.Count, partIndices.Count / 3);
             FillPart(ref part, vertices, normals, colors, used, partIndices);
             RL.Raylib.UploadMesh(ref part, dynamic);
             EnsureParts(gpu, gpu.PartCount + 1);
             gpu.Parts[gpu.PartCount++] = part;
-            for (int i = 0; i < used.Count; i++) remap[used[i]] = -1;
         }
+    }
+
+    /// <summary>How many raylib meshes <see cref="Get"/> will cut <paramref name="mesh"/> into (0 when it has no triangle).</summary>
+    public static int CountParts(Mesh mesh)
+    {
+        var vertices = mesh.Vertices;
+        var indices = mesh.Indices;
+        int indexCount = indices.Length - indices.Length % 3;
+        if (vertices.Length == 0 || indexCount == 0) return 0;
+        if (vertices.Length <= MaxPartVertices) return 1;
+        var remap = new int[vertices.Length];
+        Array.Fill(remap, -1);
+        var used = new List<int>(MaxPartVertices);
+        var partIndices = new List<int>(MaxPartVertices * 2);
+        int t = 0, parts = 0;
+        while (NextPart(indices, indexCount, ref t, remap, used, partIndices)) parts++;
+        return parts;
+    }
+
+    /// <summary>
+    /// Takes triangles from <paramref name="t"/> on until the next would need too many corners; <paramref name="used"/>
+    /// gets the part's source corners and <paramref name="partIndices"/> its triangles in them. False when none is left.
+    /// </summary>
+    static bool NextPart(int[] indices, int indexCount, ref int t, int[] remap, List<int> used, List<int> partIndices)
+    {
+        // Last part's corners are free again.
+        for (int i = 0; i < used.Count; i++) remap[used[i]] = -1;
+        used.Clear();
+        partIndices.Clear();
+        if (t >= indexCount) return false;
+        while (t < indexCount)
+        {
+            int fresh = 0;
+            for (int k = 0; k < 3; k++) if (remap[indices[t + k]] < 0) fresh++;
+            if (used.Count + fresh > MaxPartVertices) break;
+            for (int k = 0; k < 3; k++)
+            {
+                int src = indices[t + k];
+                if (remap[src] < 0) { remap[src] = used.Count; used.Add(src); }
+                partIndices.Add(remap[src]);
+            }
+            t += 3;
+        }
+        return true;
     }
 
     bool TryUpdateInPlace(Mesh mesh, GpuMesh gpu)
@@ -149,7 +173,6 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         RL.Raylib.UpdateMeshBuffer(part, 3, part.Colors, n * 4, 0);
         RL.Raylib.UpdateMeshBuffer(part, 6, part.Indices, indexCount * sizeof(ushort), 0);
         gpu.Version = mesh.Version;
-        MeasureBounds(vertices, gpu);
         InPlaceUpdates++;
         return true;
     }
@@ -213,20 +236,6 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
-
-    static void MeasureBounds(Vector3[] vertices, GpuMesh gpu)
-    {
-        if (vertices.Length == 0) { gpu.Center = Vector3.Zero; gpu.Radius = 0; return; }
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        for (int i = 0; i < vertices.Length; i++)
-        {
-            min = Vector3.Min(min, vertices[i]);
-            max = Vector3.Max(max, vertices[i]);
-        }
-        gpu.Center = (min + max) * 0.5f;
-        gpu.Radius = (max - min).Length() * 0.5f;
-    }
 
     static Vector3[] SmoothNormals(Vector3[] vertices, int[] indices, int indexCount)
     {

@@ -12,24 +12,18 @@ namespace Meadowtide.Engine.Raylib;
 /// </summary>
 public sealed unsafe class RaylibSceneRenderer : IDisposable
 {
-    public const int ShadowMapSize = 1024;
+    public const int ShadowMapSize = SceneDrawList.ShadowMapSize;
     const int ShadowTextureSlot = 5;
     const int SweepEveryFrames = 120;
     const int IdleFramesBeforeFree = 300;
-    const float ShadowReachTowardsLight = 40f;
+    const float ShadowReachTowardsLight = SceneDrawList.ShadowReachTowardsLight;
     // rlgl's face names for SetCullFace.
     const int CullFront = 0;
     const int CullBack = 1;
 
     readonly GpuMeshCache meshes = new();
-    readonly List<MeshRenderer> renderers = new();
-    readonly Dictionary<GroupKey, DrawGroup> groupMap = new();
-    readonly List<DrawGroup> groups = new();
-    readonly List<TransparentDraw> transparent = new();
-    readonly List<GroupKey> staleGroups = new();
+    readonly SceneDrawList list = new();
     Camera? mainCamera;
-    Camera? candidateCamera;
-    Light? mainLight;
     LitProgram? lit, litInstanced;
     DepthProgram? depth, depthInstanced;
     uint shadowFbo, shadowTexture, shadowColor;
@@ -46,7 +40,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     /// <summary>Meshes currently held on the GPU.</summary>
     public int GpuMeshCount => meshes.Count;
     /// <summary>How far from the camera shadows are drawn.</summary>
-    public float ShadowDistance { get; set; } = 45f;
+    public float ShadowDistance { get => list.ShadowDistance; set => list.ShadowDistance = value; }
     /// <summary>Distances from the camera where fog into the background colour begins and is complete.</summary>
     public float FogStart { get; set; } = 70f;
     public float FogEnd { get; set; } = 160f;
@@ -72,44 +66,30 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         EnsureInitialized();
         frame++;
 
-        Collect(runtime);
+        bool hasCamera = list.Build(runtime, width, height, shadowsAvailable);
+        mainCamera = list.Camera;
+        VisibleRenderers = list.VisibleRenderers;
         var cam = mainCamera;
-        if (cam == null)
+        if (!hasCamera || cam == null)
         {
             RL.Raylib.ClearBackground(new RL.Color(28, 32, 38, 255));
-            renderers.Clear();
             Sweep();
             return;
         }
-        cam.PixelWidth = width;
-        cam.PixelHeight = height;
         RL.Raylib.ClearBackground(ToRaylib(cam.Background));
-
-        var camPos = cam.Transform.Position;
-        var camRot = cam.Transform.Rotation;
-        var view = RenderMath.View(camPos, camRot);
-        var projection = RenderMath.Perspective(cam.FieldOfView, cam.Aspect, cam.NearClip, cam.FarClip);
-        var frustum = new Frustum(view * projection);
-
-        var light = ReadLight();
-        bool shadows = light.Shadows && shadowsAvailable;
-        Matrix4x4 lightView = Matrix4x4.Identity, lightProjection = Matrix4x4.Identity;
-        float shadowRadius = 1f;
-        if (shadows)
-        {
-            RenderMath.FitShadow(camPos, camRot, cam.FieldOfView, cam.Aspect, cam.NearClip,
-                MathF.Min(ShadowDistance, cam.FarClip), light.Rotation, ShadowMapSize, ShadowReachTowardsLight,
-                out lightView, out lightProjection, out shadowRadius);
-        }
-
-        BuildGroups(in frustum, shadows, in lightView, shadowRadius, camPos);
+        bool shadows = list.Shadows;
+        var light = list.Light;
+        var lightView = list.LightView;
+        var lightProjection = list.LightProjection;
+        float shadowRadius = list.ShadowRadius;
+        var camPos = list.CameraPosition;
 
         Rlgl.DrawRenderBatchActive();
         RL.Raylib.BeginMode3D(new Camera3D(new Vector3(0, 0, 1), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective));
         if (shadows) DrawShadowMap(in lightView, in lightProjection);
 
-        Rlgl.SetMatrixProjection(RenderMath.ToRaylib(projection));
-        Rlgl.SetMatrixModelView(RenderMath.ToRaylib(view));
+        Rlgl.SetMatrixProjection(RenderMath.ToRaylib(list.Projection));
+        Rlgl.SetMatrixModelView(RenderMath.ToRaylib(list.View));
         var lightViewProjection = lightView * lightProjection;
         float depthRange = 2f * shadowRadius + ShadowReachTowardsLight;
         SetFrameUniforms(lit!, in light, shadows, in lightViewProjection, shadowRadius, depthRange, cam, camPos);
@@ -131,140 +111,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             Rlgl.ActiveTextureSlot(0);
         }
         RL.Raylib.EndMode3D();
-        renderers.Clear();
         Sweep();
-    }
-
-    // ---- gathering ----
-
-    void Collect(Runtime runtime)
-    {
-        renderers.Clear();
-        candidateCamera = null;
-        mainLight = null;
-        Visit(runtime.Scenes.ActiveScene);
-        Visit(runtime.Scenes.Persistent);
-        mainCamera = candidateCamera;
-    }
-
-    void Visit(Scene scene)
-    {
-        var roots = scene.RootObjects;
-        for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
-    }
-
-    void Visit(GameObject go)
-    {
-        if (!go.ActiveInHierarchy || go.IsDestroyed) return;
-        var components = go.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c.IsDestroyed) continue;
-            switch (c)
-            {
-                case MeshRenderer r when r.Enabled && r.Mesh != null:
-                    renderers.Add(r);
-                    break;
-                // The same choice as Camera.Main and Light's rule: the earliest created wins.
-                case Camera cam when cam.CompareTag("MainCamera"):
-                    if (candidateCamera == null || cam.CreationOrder < candidateCamera.CreationOrder) candidateCamera = cam;
-                    break;
-                case Light l:
-                    if (mainLight == null || l.CreationOrder < mainLight.CreationOrder) mainLight = l;
-                    break;
-            }
-        }
-        var t = go.Transform;
-        for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i).GameObject);
-    }
-
-    FrameLight ReadLight()
-    {
-        if (mainLight == null)
-        {
-            // A scene without a light still reads as daylight.
-            var rotation = Quat.Euler(50f, -30f, 0f);
-            return new FrameLight(Vector3.Transform(Vector3.UnitZ, rotation), rotation, new Vector3(1f, 0.97f, 0.9f),
-                new Vector3(0.55f, 0.6f, 0.7f), false);
-        }
-        var l = mainLight;
-        var rot = l.Transform.Rotation;
-        var c = l.Color;
-        var a = l.Ambient;
-        return new FrameLight(Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, rot)), rot,
-            new Vector3(c.R, c.G, c.B) * l.Intensity, new Vector3(a.R, a.G, a.B), l.Shadows);
-    }
-
-    void BuildGroups(in Frustum frustum, bool shadows, in Matrix4x4 lightView, float shadowRadius, Vector3 camPos)
-    {
-        groups.Clear();
-        transparent.Clear();
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            var gpu = meshes.Get(r.Mesh!, frame);
-            if (gpu.PartCount == 0) continue;
-            var model = r.Transform.LocalToWorld;
-            var center = Vector3.Transform(gpu.Center, model);
-            float radius = gpu.Radius * RenderMath.MaxScale(in model);
-            bool visible = frustum.Intersects(center, radius);
-            // A mirroring scale turns every face inside out; such objects draw with the other side culled.
-            bool mirrored = Determinant3(in model) < 0f;
-            bool casts = shadows && r.CastShadows && InShadowBox(in lightView, center, radius, shadowRadius);
-            var material = r.SharedMaterial;
-            var color = material?.Color ?? Color.White;
-            bool unlit = material?.Unlit ?? false;
-            bool isTransparent = material?.Transparent ?? false;
-            if (isTransparent)
-            {
-                // A faint object would throw a hard shadow; only the nearly solid ones cast.
-                casts &= color.A >= 0.5f;
-                if (visible)
-                {
-                    VisibleRenderers++;
-                    transparent.Add(new TransparentDraw(Vector3.DistanceSquared(center, camPos), transparent.Count, gpu,
-                        color, unlit, mirrored, RenderMath.ToRaylib(in model)));
-                }
-                if (!casts) continue;
-                color = color with { A = 1f };
-                visible = false;
-            }
-            else if (visible) VisibleRenderers++;
-            if (!visible && !casts) continue;
-
-            var group = GroupFor(new GroupKey(r.Mesh!, color, unlit, mirrored), gpu);
-            var raylibModel = RenderMath.ToRaylib(in model);
-            if (visible) group.AddVisible(in raylibModel);
-            if (casts) group.AddCaster(in raylibModel);
-        }
-        transparent.Sort();
-    }
-
-    static bool InShadowBox(in Matrix4x4 lightView, Vector3 center, float radius, float boxRadius)
-    {
-        var p = Vector3.Transform(center, lightView);
-        // Eye space looks down -z: the box runs from -boxRadius (far side) to boxRadius + reach (towards the light).
-        return MathF.Abs(p.X) <= boxRadius + radius && MathF.Abs(p.Y) <= boxRadius + radius
-            && p.Z + radius >= -boxRadius && p.Z - radius <= boxRadius + ShadowReachTowardsLight;
-    }
-
-    DrawGroup GroupFor(GroupKey key, GpuMesh gpu)
-    {
-        if (!groupMap.TryGetValue(key, out var group))
-        {
-            group = new DrawGroup(key);
-            groupMap.Add(key, group);
-        }
-        if (group.Frame != frame)
-        {
-            group.Frame = frame;
-            group.VisibleCount = 0;
-            group.CasterCount = 0;
-            groups.Add(group);
-        }
-        group.Gpu = gpu;
-        return group;
     }
 
     // ---- drawing ----
@@ -278,11 +125,12 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(RenderMath.ToRaylib(lightView));
         // Open meshes (planes, leaves) must cast from both sides.
         Rlgl.DisableBackfaceCulling();
+        var groups = list.Groups;
         for (int g = 0; g < groups.Count; g++)
         {
             var group = groups[g];
             if (group.CasterCount == 0) continue;
-            var gpu = group.Gpu!;
+            var gpu = meshes.Get(group.Key.Mesh, frame);
             for (int p = 0; p < gpu.PartCount; p++)
             {
                 if (group.CasterCount == 1) RL.Raylib.DrawMesh(gpu.Parts[p], depth!.Material, group.Casters[0]);
@@ -302,11 +150,12 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
 
     void DrawOpaque()
     {
+        var groups = list.Groups;
         for (int g = 0; g < groups.Count; g++)
         {
             var group = groups[g];
             if (group.VisibleCount == 0) continue;
-            var gpu = group.Gpu!;
+            var gpu = meshes.Get(group.Key.Mesh, frame);
             var program = group.VisibleCount == 1 ? lit! : litInstanced!;
             SetSurface(program, group.Key.Color with { A = 1f }, group.Key.Unlit);
             if (group.Key.Mirrored) Rlgl.SetCullFace(CullFront);
@@ -326,6 +175,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
 
     void DrawTransparent()
     {
+        var transparent = list.Transparent;
         if (transparent.Count == 0) return;
         RL.Raylib.BeginBlendMode(BlendMode.Alpha);
         // Later (nearer) surfaces must still show what lies behind them.
@@ -334,11 +184,12 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         for (int i = 0; i < transparent.Count; i++)
         {
             var t = transparent[i];
+            var gpu = meshes.Get(t.Mesh, frame);
             SetSurface(program, t.Color, t.Unlit);
             if (t.Mirrored) Rlgl.SetCullFace(CullFront);
-            for (int p = 0; p < t.Gpu.PartCount; p++)
+            for (int p = 0; p < gpu.PartCount; p++)
             {
-                RL.Raylib.DrawMesh(t.Gpu.Parts[p], program.Material, t.Model);
+                RL.Raylib.DrawMesh(gpu.Parts[p], program.Material, t.Model);
                 DrawCalls++;
             }
             if (t.Mirrored) Rlgl.SetCullFace(CullBack);
@@ -354,7 +205,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         RL.Raylib.SetShaderValue(shader, program.Unlit, unlit ? 1 : 0, ShaderUniformDataType.Int);
     }
 
-    void SetFrameUniforms(LitProgram program, in FrameLight light, bool shadows, in Matrix4x4 lightViewProjection,
+    void SetFrameUniforms(LitProgram program, in SceneDrawList.FrameLight light, bool shadows, in Matrix4x4 lightViewProjection,
         float shadowRadius, float depthRange, Camera cam, Vector3 camPos)
     {
         var shader = program.Material.Shader;
@@ -380,11 +231,6 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     {
         if (frame % SweepEveryFrames != 0) return;
         meshes.Sweep(frame, IdleFramesBeforeFree);
-        staleGroups.Clear();
-        foreach (var pair in groupMap)
-            if (frame - pair.Value.Frame > IdleFramesBeforeFree) staleGroups.Add(pair.Key);
-        for (int i = 0; i < staleGroups.Count; i++) groupMap.Remove(staleGroups[i]);
-        staleGroups.Clear();
     }
 
     // ---- GPU resources ----
@@ -445,60 +291,6 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The " + what + " shader did not compile; OpenGL 3.3 is required.");
         return shader;
-    }
-
-    readonly record struct FrameLight(Vector3 Direction, Quaternion Rotation, Vector3 Color, Vector3 Ambient, bool Shadows);
-
-    readonly record struct GroupKey(Mesh Mesh, Color Color, bool Unlit, bool Mirrored)
-    {
-        public bool Equals(GroupKey other) =>
-            ReferenceEquals(Mesh, other.Mesh) && Color.Equals(other.Color) && Unlit == other.Unlit && Mirrored == other.Mirrored;
-        public override int GetHashCode() => HashCode.Combine(RuntimeHelpers.GetHashCode(Mesh), Color, Unlit, Mirrored);
-    }
-
-    static float Determinant3(in Matrix4x4 m) =>
-        m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
-
-    sealed class DrawGroup(GroupKey key)
-    {
-        public readonly GroupKey Key = key;
-        public GpuMesh? Gpu;
-        public int Frame = -1;
-        public Matrix4x4[] Visible = new Matrix4x4[4];
-        public int VisibleCount;
-        public Matrix4x4[] Casters = new Matrix4x4[4];
-        public int CasterCount;
-
-        public void AddVisible(in Matrix4x4 m)
-        {
-            if (VisibleCount == Visible.Length) Array.Resize(ref Visible, Visible.Length * 2);
-            Visible[VisibleCount++] = m;
-        }
-
-        public void AddCaster(in Matrix4x4 m)
-        {
-            if (CasterCount == Casters.Length) Array.Resize(ref Casters, Casters.Length * 2);
-            Casters[CasterCount++] = m;
-        }
-    }
-
-    readonly struct TransparentDraw(float distanceSquared, int order, GpuMesh gpu, Color color, bool unlit, bool mirrored, Matrix4x4 model)
-        : IComparable<TransparentDraw>
-    {
-        public readonly float DistanceSquared = distanceSquared;
-        public readonly int Order = order;
-        public readonly GpuMesh Gpu = gpu;
-        public readonly Color Color = color;
-        public readonly bool Unlit = unlit;
-        public readonly bool Mirrored = mirrored;
-        public readonly Matrix4x4 Model = model;
-
-        // Far to near; equal distances keep their scene order.
-        public int CompareTo(TransparentDraw other)
-        {
-            int c = other.DistanceSquared.CompareTo(DistanceSquared);
-            return c != 0 ? c : Order.CompareTo(other.Order);
-        }
     }
 
     sealed class LitProgram : IDisposable

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Meadowtide.Engine;
+using Meadowtide.Engine.Raylib;
+
+namespace Meadowtide.Desktop.Tests;
+
+/// <summary>The renderer's draw list, built with no window.</summary>
+public class SceneDrawListTests
+{
+    static readonly Mesh Cube = MakeCube("cube");
+    static readonly Mesh OtherCube = MakeCube("other");
+
+    static Mesh MakeCube(string name)
+    {
+        var b = new MeshBuilder();
+        b.Box(Vector3.Zero, Vector3.One);
+        return b.ToMesh(name);
+    }
+
+    static MeshRenderer Add(string name, Mesh mesh, Material material, Vector3 position)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = material;
+        return r;
+    }
+
+    static void AddCameraAndSun()
+    {
+        var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
+        cam.AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = Quat.Euler(50, 0, 0);
+        sun.AddComponent<Light>();
+    }
+
+    [Fact]
+    public void Renderers_sharing_mesh_and_colour_become_one_group_and_culled_ones_none()
+    {
+        var host = new TestHost();
+        var white = new Material("white", Color.White);
+        var whiteCopy = new Material("white again", Color.White);
+        var red = new Material("red", new Color(1, 0, 0));
+        host.LoadScene("s", _ =>
+        {
+            AddCameraAndSun();
+            Add("a", Cube, white, new Vector3(-2, 0, 0));
+            Add("b", Cube, whiteCopy, new Vector3(2, 0, 0));
+            Add("c", Cube, red, new Vector3(0, 2, 0));
+            Add("d", OtherCube, white, new Vector3(0, -2, 0));
+            // Behind the camera and far from the light's box: neither drawn nor casting.
+            var behind = Add("behind", OtherCube, red, new Vector3(0, 0, -200));
+            behind.CastShadows = false;
+        });
+        var list = new SceneDrawList();
+        Assert.True(list.Build(host.Runtime, 640, 480, shadowsAvailable: false));
+
+        Assert.Equal(5, list.Renderers);
+        Assert.Equal(4, list.VisibleRenderers);
+        Assert.Equal(3, list.Groups.Count);
+        var shared = list.Groups[0];
+        Assert.Same(Cube, shared.Key.Mesh);
+        Assert.Equal(2, shared.VisibleCount);
+        // Instance matrices go out transposed, as raylib reads them: the translation sits in the last column.
+        Assert.Equal(-2f, shared.Visible[0].M14);
+        Assert.Equal(2f, shared.Visible[1].M14);
+        Assert.Equal(3, list.CountDrawCalls(out int shadowCalls));
+        Assert.Equal(0, shadowCalls);
+        Assert.Equal(640, list.Camera!.PixelWidth);
+    }
+
+    [Fact]
+    public void Shadow_casters_count_their_own_pass_and_transparent_objects_sort_far_to_near()
+    {
+        var host = new TestHost();
+        var white = new Material("white", Color.White);
+        var glass = new Material("glass", new Color(1, 1, 1, 0.3f)) { Transparent = true };
+        host.LoadScene("s", _ =>
+        {
+            AddCameraAndSun();
+            Add("solid", Cube, white, Vector3.Zero);
+            Add("near glass", Cube, glass, new Vector3(0, 0, -5));
+            Add("far glass", OtherCube, glass, new Vector3(0, 0, 8));
+        });
+        var list = new SceneDrawList();
+        Assert.True(list.Build(host.Runtime, 640, 480, shadowsAvailable: true));
+
+        Assert.True(list.Shadows);
+        Assert.Equal(2, list.Transparent.Count);
+        Assert.Same(OtherCube, list.Transparent[0].Mesh);
+        Assert.Same(Cube, list.Transparent[1].Mesh);
+        // Faint glass throws no shadow, the solid cube one: one opaque draw, one shadow draw, two glass draws.
+        Assert.Single(list.Groups);
+        Assert.Equal(4, list.CountDrawCalls(out int shadowCalls));
+        Assert.Equal(1, shadowCalls);
+    }
+
+    [Fact]
+    public void Without_a_main_camera_the_list_is_empty()
+    {
+        var host = new TestHost();
+        host.LoadScene("s", _ => Add("a", Cube, new Material("m", Color.White), Vector3.Zero));
+        var list = new SceneDrawList();
+        Assert.False(list.Build(host.Runtime, 640, 480, true));
+        Assert.Empty(list.Groups);
+        Assert.Equal(0, list.CountDrawCalls(out _));
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(100, 1)]
+    [InlineData(GpuMeshCache.MaxPartVertices, 1)]
+    [InlineData(GpuMeshCache.MaxPartVertices + 3, 2)]
+    [InlineData(3 * GpuMeshCache.MaxPartVertices, 3)]
+    public void Meshes_past_16_bit_indices_are_counted_as_several_parts(int triangles3, int parts)
+    {
+        // Separate triangles, three corners each: a part holds as many whole triangles as fit in 65,535 corners.
+        int vertexCount = triangles3 - triangles3 % 3;
+        var mesh = new Mesh("soup") { Vertices = new Vector3[vertexCount], Indices = new int[vertexCount] };
+        for (int i = 0; i < vertexCount; i++)
+        {
+            mesh.Vertices[i] = new Vector3(i, i % 3, 0);
+            mesh.Indices[i] = i;
+        }
+        Assert.Equal(parts, GpuMeshCache.CountParts(mesh));
+    }
+}
