@@ -105,6 +105,8 @@ public sealed class UISystem : IRuntimeSystem
         layoutPass++;
         builtMetricsVersion = metricsVersion;
         int previousCommands = commandCount, previousHits = hitCount;
+        // A camera of an unloaded scene must not keep that scene alive.
+        if (mainCamera is { IsDestroyed: true }) mainCamera = null;
         commandCount = 0;
         hitCount = 0;
         drawRoots.Clear();

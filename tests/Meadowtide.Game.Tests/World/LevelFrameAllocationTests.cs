@@ -29,24 +29,29 @@ public class LevelFrameAllocationTests
     }
 
     [Fact]
-    public void LoadingTheLevelAgainAndAgainDoesNotPileUpOldScenes()
+    public void LoadingTheLevelAgainAndAgainLeavesNoOldSceneAlive()
     {
         var host = new TestHost();
         GameScenes.Register(host.Runtime);
         var managers = new List<WeakReference>();
         for (int i = 0; i < 5; i++)
         {
-            host.Runtime.Scenes.LoadScene("Level01");
-            host.Step(5);
-            managers.Add(new WeakReference(IslandManager.Instance));
+            managers.Add(VisitLevel(host));
             host.Runtime.Scenes.LoadScene(GameScenes.MainMenu);
             host.Step(2);
         }
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-        // Every level but the one left last is gone, so memory does not grow with the number of visits.
-        managers.RemoveAt(managers.Count - 1);
         Assert.All(managers, m => Assert.False(m.IsAlive));
+    }
+
+    // Its own frame, so no stack slot of the test keeps the last manager alive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference VisitLevel(TestHost host)
+    {
+        host.Runtime.Scenes.LoadScene("Level01");
+        host.Step(5);
+        return new WeakReference(IslandManager.Instance);
     }
 }
