@@ -38,6 +38,7 @@ RenderCheckScene.Register(runtime);
 UiDemoScene.Register(runtime);
 HudDemoScene.Register(runtime);
 MovementDemoScene.Register(runtime);
+FarmShowcaseScene.Register(runtime);
 
 // Players come back to the level they left.
 var lastPlayed = SaveSystem.GetLatestSaveFileName();
