@@ -39,6 +39,7 @@ UiDemoScene.Register(runtime);
 HudDemoScene.Register(runtime);
 MovementDemoScene.Register(runtime);
 DrawBenchScene.Register(runtime);
+FarmShowcaseScene.Register(runtime);
 
 // Players come back to the level they left.
 var lastPlayed = SaveSystem.GetLatestSaveFileName();

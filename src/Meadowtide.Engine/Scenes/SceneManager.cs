@@ -27,9 +27,13 @@ public sealed class SceneManager
     /// <summary>Raised after a scene was built and every object in it woke.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>Registers a scene; registering the same name at the same index again replaces its builder.</summary>
     public void Register(int buildIndex, string name, Action<Scene> build)
     {
-        definitions.RemoveAll(d => d.BuildIndex == buildIndex || d.Name == name);
+        foreach (var d in definitions)
+            if ((d.BuildIndex == buildIndex) != (d.Name == name))
+                throw new ArgumentException("Scene '" + name + "' (" + buildIndex + ") collides with '" + d.Name + "' (" + d.BuildIndex + ").");
+        definitions.RemoveAll(d => d.BuildIndex == buildIndex);
         definitions.Add(new SceneDefinition(buildIndex, name, build));
         definitions.Sort((a, b) => a.BuildIndex.CompareTo(b.BuildIndex));
     }

@@ -96,4 +96,15 @@ public class SceneLoadingTests
     }
 
     static WeakReference Track(TestHost host) => new(host.Runtime.Scenes.ActiveScene.RootObjects[0]);
+
+    [Fact]
+    public void TwoScenesCannotShareAnIndexOrAName()
+    {
+        var host = HostWithScenes();
+        Assert.Throws<ArgumentException>(() => host.Runtime.Scenes.Register(1, "Level02", _ => { }));
+        Assert.Throws<ArgumentException>(() => host.Runtime.Scenes.Register(5, "Level01", _ => { }));
+        host.Runtime.Scenes.Register(1, "Level01", _ => new GameObject("again"));
+        host.Runtime.Scenes.LoadScene(1);
+        Assert.Equal("again", host.Runtime.Scenes.ActiveScene.RootObjects[0].Name);
+    }
 }

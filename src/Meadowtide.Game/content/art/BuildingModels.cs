@@ -103,7 +103,8 @@ internal static class BuildingModels
                 b.Pop();
             }
         }), new Vector3(0, 2.45f, 0.1f), lib);
-        Part(root, ModelNames.Parts.MerchantSpot, null, new Vector3(0, 0, -0.5f), lib);
+        // Between the back posts and the counter, so the merchant stands inside the stall.
+        Part(root, ModelNames.Parts.MerchantSpot, null, new Vector3(0, 0, -0.2f), lib);
         return root;
     }
 
