@@ -41,9 +41,9 @@ MovementDemoScene.Register(runtime);
 DrawBenchScene.Register(runtime);
 FarmShowcaseScene.Register(runtime);
 
-// Players come back to the level they left.
+// Players come back to the level they left; tool scenes that saved do not count.
 var lastPlayed = SaveSystem.GetLatestSaveFileName();
-string level = options.Level ?? (lastPlayed != null && runtime.Scenes.IsRegistered(lastPlayed) ? lastPlayed : "Level01");
+string level = options.Level ?? (lastPlayed != null && GameScenes.LevelNames.Contains(lastPlayed) ? lastPlayed : GameScenes.LevelNames[0]);
 if (!runtime.Scenes.IsRegistered(level))
 {
     Console.Error.WriteLine($"meadowtide: there is no level named '{level}'.");

@@ -10,13 +10,20 @@ public static class GameScenes
     /// <summary>Tool scenes sit far above the levels so new levels never collide with them.</summary>
     const int GalleryIndex = 200;
 
+    static readonly List<string> levelNames = new();
+
+    /// <summary>The playable levels in order, once registered.</summary>
+    public static IReadOnlyList<string> LevelNames => levelNames;
+
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(0, MainMenu, MainMenuScene.Build);
         var levels = LevelScene.LoadAll();
+        levelNames.Clear();
         for (int i = 0; i < levels.Count; i++)
         {
             var level = levels[i];
+            levelNames.Add(level.name);
             runtime.Scenes.Register(i + 1, level.name, _ => LevelScene.Build(level));
         }
         runtime.Scenes.Register(GalleryIndex, GalleryScene.Name, GalleryScene.Build);
