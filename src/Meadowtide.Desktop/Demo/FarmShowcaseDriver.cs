@@ -20,9 +20,12 @@ internal sealed class FarmShowcaseDriver : Behaviour
     public const float SeedLateAt = 3.0f;
     /// <summary>Seconds after the start when the avatar sets off for the stall.</summary>
     public const float WalkToStallAt = 1.75f;
-    /// <summary>Where the avatar starts and stops in front of the stall, in the stall's space (it faces its +z).</summary>
-    public static readonly Vector3 StallStart = new(-0.9f, 0f, 4.6f);
-    public static readonly Vector3 StallStop = new(-0.9f, 0f, StallProp.TriggerCenter.Z - 0.2f);
+    /// <summary>
+    /// Where the avatar starts and stops in front of the stall, in the stall's space (it faces its +z). On its +x
+    /// side, the side away from the island's edge and the bridge purchaser there.
+    /// </summary>
+    public static readonly Vector3 StallStart = new(0.9f, 0f, 4.6f);
+    public static readonly Vector3 StallStop = new(0.9f, 0f, StallProp.TriggerCenter.Z - 0.2f);
 
     /// <summary>What the field's columns become, from the field's west end: ripe, ripe, growing, sprouting, bare.</summary>
     public static readonly Soil.State[] ColumnGoal = [Soil.State.Harvest, Soil.State.Harvest, Soil.State.Ripe, Soil.State.Sprout, Soil.State.None];
@@ -116,7 +119,7 @@ internal sealed class FarmShowcaseDriver : Behaviour
         if (rig != null)
         {
             // From in front of the counter and a little aside, so the merchant faces the camera past the avatar.
-            rig.Yaw = Quat.ToEuler(s.Transform.Rotation).Y + 180f + 28f;
+            rig.Yaw = Quat.ToEuler(s.Transform.Rotation).Y + 180f - 28f;
             rig.Distance = 10f;
             rig.Pitch = 24f;
             rig.LookOffset = Vector3.Zero;
