@@ -9,7 +9,9 @@ namespace Meadowtide.Game;
 public static class ItemDatabase
 {
     static readonly Dictionary<string, ItemData> itemDataDictionary = new(StringComparer.Ordinal);
-    static bool isInitialized;
+    // Worlds run on one thread each, but tests may start several at once; only filling the table needs the lock.
+    static readonly object gate = new();
+    static volatile bool isInitialized;
 
     public static bool IsInitialized => isInitialized;
 
@@ -17,6 +19,15 @@ public static class ItemDatabase
     public static void Initialize()
     {
         if (isInitialized) return;
+        lock (gate)
+        {
+            if (isInitialized) return;
+            Fill();
+        }
+    }
+
+    static void Fill()
+    {
         var log = Runtime.HasCurrent ? Runtime.Current.Log : null;
         // Without a running world (a tool, a bare unit test) the game's own files are still the table.
         var store = Runtime.HasCurrent ? Runtime.Current.Get<ResourceStore>() : new ResourceStore();
@@ -42,7 +53,10 @@ public static class ItemDatabase
     /// <summary>Forgets every kind; the next lookup loads them again.</summary>
     public static void ClearDatabase()
     {
-        itemDataDictionary.Clear();
-        isInitialized = false;
+        lock (gate)
+        {
+            isInitialized = false;
+            itemDataDictionary.Clear();
+        }
     }
 }
