@@ -186,7 +186,12 @@ public sealed class Soil : Behaviour
         {
             var crop = harvested[k];
             if (crop != null && worker != null) StartRoutine(MoveCropToTarget(crop, worker));
-            else GiveCrop(worker);
+            else
+            {
+                // No one to fly to: the model still goes home to its pool.
+                if (crop != null) PoolManager.Instance?.ReturnObject(crop.GameObject);
+                GiveCrop(worker);
+            }
         }
         harvested.Clear();
         SetSoilState(State.None, farmer);
