@@ -106,7 +106,7 @@ public sealed class Transform : Component
 
     /// <summary>Turns about an axis given in local space, by degrees.</summary>
     public void Rotate(Vector3 localAxis, float degrees) =>
-        LocalRotation = localRotation * Quaternion.CreateFromAxisAngle(Vector3.Normalize(localAxis), degrees * MathF.PI / 180f);
+        LocalRotation = localRotation * Quat.AngleAxis(degrees, localAxis);
 
     public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);
 
