@@ -224,11 +224,7 @@ public sealed class Runtime
     {
         b.Awoken = true;
         try { b.CallAwake(); } catch (Exception e) { Report(e, b, "Awake"); }
-        if (b.Enabled && !b.IsDestroyed && b.GameObject.ActiveInHierarchy && !b.EnableDelivered)
-        {
-            b.EnableDelivered = true;
-            try { b.CallOnEnable(); } catch (Exception e) { Report(e, b, "OnEnable"); }
-        }
+        if (b.Enabled && !b.IsDestroyed && b.GameObject.ActiveInHierarchy && !b.EnableDelivered) Enable(b);
     }
 
     internal void OnActivationChanged(GameObject go, bool active)
