@@ -414,8 +414,6 @@ public sealed class Runtime
         return list;
     }
 
-    internal int LiveComponentCount => components.Count;
-
     internal void Report(Exception e, Component? where, string callback)
     {
         Log.Error((where == null ? "" : where + ": ") + callback + " failed: " + e);
