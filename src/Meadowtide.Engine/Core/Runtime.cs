@@ -389,13 +389,17 @@ public sealed class Runtime
     // ---- lookups ----
 
     /// <summary>The first component of a type in the loaded scenes, in creation order.</summary>
-    public T? FindFirstObjectByType<T>(bool includeInactive = false) where T : class
+    public T? FindFirstObjectByType<T>(bool includeInactive = false) where T : class => FindFirst<T>(includeInactive, null);
+
+    /// <summary>Like <see cref="FindFirstObjectByType{T}"/>, only among objects with <paramref name="tag"/> when one is given.</summary>
+    internal T? FindFirst<T>(bool includeInactive, string? tag) where T : class
     {
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
             if (c.IsDestroyed || c is not T t) continue;
             if (!includeInactive && !c.GameObject.ActiveInHierarchy) continue;
+            if (tag != null && c.GameObject.Tag != tag) continue;
             return t;
         }
         return null;

@@ -20,12 +20,7 @@ public sealed class Camera : Component
     public float Aspect => PixelHeight <= 0 ? 1f : PixelWidth / (float)PixelHeight;
 
     /// <summary>The main camera of the runtime: the first active one tagged "MainCamera".</summary>
-    public static Camera? Main(Runtime runtime)
-    {
-        foreach (var c in runtime.FindObjectsByType<Camera>())
-            if (c.CompareTag("MainCamera")) return c;
-        return null;
-    }
+    public static Camera? Main(Runtime runtime) => runtime.FindFirst<Camera>(includeInactive: false, "MainCamera");
 
     /// <summary>Pixel position (x, y) and distance along the view axis (z) of a world point; z ≤ 0 means behind the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
