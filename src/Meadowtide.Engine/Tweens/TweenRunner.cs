@@ -325,8 +325,7 @@ public sealed class TweenRunner
                 var e = found[k];
                 if (!IsLive(e.Slot, e.Version)) continue;
                 killed++;
-                if (complete && slots[e.Slot].Parent < 0) CompleteSlot(e.Slot);
-                else Release(e.Slot);
+                Kill(e.Slot, e.Version, complete);
             }
         }
         finally { pool.Return(found); }
