@@ -204,8 +204,10 @@ public sealed class Runtime
         int firstBehaviour = behaviours.Count;
         foreach (var go in objects)
         {
-            foreach (var c in go.Components)
+            var list = go.Components;
+            for (int k = 0; k < list.Count; k++)
             {
+                var c = list[k];
                 c.CreationOrder = creationCounter++;
                 components.Add(c);
                 if (c is Behaviour b) behaviours.Add(b);
@@ -324,14 +326,19 @@ public sealed class Runtime
         var all = new List<GameObject>();
         go.ListHierarchy(all);
         foreach (var o in all)
-            foreach (var c in o.Components)
-                if (c is Behaviour b && b.EnableDelivered && !b.IsDestroyed) Disable(b);
+        {
+            var list = o.Components;
+            for (int k = 0; k < list.Count; k++)
+                if (list[k] is Behaviour b && b.EnableDelivered && !b.IsDestroyed) Disable(b);
+        }
         foreach (var o in all)
         {
             o.IsDestroyed = true;
             o.SetActiveInHierarchyRaw(false);
-            foreach (var c in o.Components)
+            var list = o.Components;
+            for (int k = 0; k < list.Count; k++)
             {
+                var c = list[k];
                 if (c is Behaviour b)
                 {
                     Routines.StopAll(b);
