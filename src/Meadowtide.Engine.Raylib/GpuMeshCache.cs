@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using RL = Raylib_cs;
 
 namespace Meadowtide.Engine.Raylib;
@@ -228,14 +227,11 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     static void WriteColor(byte* dst, Color c)
     {
-        dst[0] = ToByte(c.R);
-        dst[1] = ToByte(c.G);
-        dst[2] = ToByte(c.B);
-        dst[3] = ToByte(c.A);
+        dst[0] = RaylibColor.ToByte(c.R);
+        dst[1] = RaylibColor.ToByte(c.G);
+        dst[2] = RaylibColor.ToByte(c.B);
+        dst[3] = RaylibColor.ToByte(c.A);
     }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
     static Vector3[] SmoothNormals(Vector3[] vertices, int[] indices, int indexCount)
     {
