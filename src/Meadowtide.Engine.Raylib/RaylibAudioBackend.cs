@@ -106,12 +106,17 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     public AudioVoice CreateVoice(AudioClip clip)
     {
         if (silent != null) return silent.CreateVoice(clip);
+        return voices.Add(new Voice { Entry = EntryOf(clip), Volume = 1f, Pitch = 1f });
+    }
+
+    ClipEntry EntryOf(AudioClip clip)
+    {
         if (!entries.TryGetValue(clip, out var entry))
         {
             entry = new ClipEntry(clip);
             entries.Add(clip, entry);
         }
-        return voices.Add(new Voice { Entry = entry, Volume = 1f, Pitch = 1f });
+        return entry;
     }
 
     public void DestroyVoice(AudioVoice voice)
@@ -238,11 +243,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     public void Preload(AudioClip clip)
     {
         if (silent != null || disposed) return;
-        if (!entries.TryGetValue(clip, out var entry))
-        {
-            entry = new ClipEntry(clip);
-            entries.Add(clip, entry);
-        }
+        var entry = EntryOf(clip);
         if (clip.Length > PreloadAsStreamAbove) EnsureWav(entry);
         else EnsureSound(entry);
     }
