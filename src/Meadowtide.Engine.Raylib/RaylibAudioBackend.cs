@@ -315,7 +315,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             v.Mode = Mode.Sound;
             return true;
         }
-        if (!EnsureWav(entry)) return false;
+        EnsureWav(entry);
         fixed (byte* type = ".wav\0"u8)
             v.Music = Rl.LoadMusicStreamFromMemory((sbyte*)type, entry.Wav, entry.WavSize);
         if (!Rl.IsMusicValid(v.Music)) return false;
@@ -378,16 +378,15 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         return true;
     }
 
-    static bool EnsureWav(ClipEntry entry)
+    static void EnsureWav(ClipEntry entry)
     {
-        if (entry.Wav != null) return true;
+        if (entry.Wav != null) return;
         // A stream decodes from this memory for as long as it plays, so it lives outside the managed heap.
         int size = WavFile.SizeOf(entry.Clip);
         var wav = (byte*)NativeMemory.Alloc((nuint)size);
         WavFile.Write(entry.Clip, new Span<byte>(wav, size));
         entry.Wav = wav;
         entry.WavSize = size;
-        return true;
     }
 
     void Release(ClipEntry entry)
