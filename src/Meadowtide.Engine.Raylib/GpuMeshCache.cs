@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using RL = Raylib_cs;
 
 namespace Meadowtide.Engine.Raylib;
@@ -83,7 +83,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         gpu.PartCount = 0;
         if (vertices.Length == 0 || indexCount == 0) return;
 
-        var normals = mesh.Normals.Length == vertices.Length ? mesh.Normals : SmoothNormals(vertices, indices, indexCount);
+        var normals = NormalsOf(mesh, indexCount);
         var colors = mesh.Colors.Length == vertices.Length ? mesh.Colors : null;
 
         if (vertices.Length <= MaxPartVertices)
@@ -163,7 +163,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         var indices = mesh.Indices;
         int indexCount = indices.Length - indices.Length % 3;
         if (gpu.PartCount != 1 || vertices.Length != gpu.VertexCount || indexCount != gpu.IndexCount) return false;
-        var normals = mesh.Normals.Length == vertices.Length ? mesh.Normals : SmoothNormals(vertices, indices, indexCount);
+        var normals = NormalsOf(mesh, indexCount);
         var colors = mesh.Colors.Length == vertices.Length ? mesh.Colors : null;
         ref var part = ref gpu.Parts[0];
         FillWhole(ref part, vertices, normals, colors, indices, indexCount);
@@ -194,15 +194,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         new ReadOnlySpan<Vector3>(normals).CopyTo(new Span<Vector3>(part.Normals, n));
         byte* c = part.Colors;
         for (int i = 0; i < n; i++) WriteColor(c + i * 4, colors == null ? Color.White : colors[i]);
-        ushort* dst = part.Indices;
-        // In our left-handed world an outward face runs clockwise on screen; OpenGL's front faces run
-        // counter-clockwise, so two corners swap.
-        for (int i = 0; i < indexCount; i += 3)
-        {
-            dst[i] = (ushort)indices[i];
-            dst[i + 1] = (ushort)indices[i + 2];
-            dst[i + 2] = (ushort)indices[i + 1];
-        }
+        WriteTriangles(part.Indices, new ReadOnlySpan<int>(indices, 0, indexCount));
     }
 
     static void FillPart(ref RL.Mesh part, Vector3[] vertices, Vector3[] normals, Color[]? colors, List<int> used, List<int> partIndices)
@@ -217,28 +209,35 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             nor[i] = normals[src];
             WriteColor(c + i * 4, colors == null ? Color.White : colors[src]);
         }
-        ushort* dst = part.Indices;
-        for (int i = 0; i < partIndices.Count; i += 3)
+        WriteTriangles(part.Indices, CollectionsMarshal.AsSpan(partIndices));
+    }
+
+    static void WriteTriangles(ushort* dst, ReadOnlySpan<int> indices)
+    {
+        // In our left-handed world an outward face runs clockwise on screen; OpenGL's front faces run
+        // counter-clockwise, so two corners swap.
+        for (int i = 0; i < indices.Length; i += 3)
         {
-            dst[i] = (ushort)partIndices[i];
-            dst[i + 1] = (ushort)partIndices[i + 2];
-            dst[i + 2] = (ushort)partIndices[i + 1];
+            dst[i] = (ushort)indices[i];
+            dst[i + 1] = (ushort)indices[i + 2];
+            dst[i + 2] = (ushort)indices[i + 1];
         }
     }
 
     static void WriteColor(byte* dst, Color c)
     {
-        dst[0] = ToByte(c.R);
-        dst[1] = ToByte(c.G);
-        dst[2] = ToByte(c.B);
-        dst[3] = ToByte(c.A);
+        dst[0] = RaylibColor.ToByte(c.R);
+        dst[1] = RaylibColor.ToByte(c.G);
+        dst[2] = RaylibColor.ToByte(c.B);
+        dst[3] = RaylibColor.ToByte(c.A);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
-
-    static Vector3[] SmoothNormals(Vector3[] vertices, int[] indices, int indexCount)
+    // A mesh without its own normals is lit as if smooth.
+    static Vector3[] NormalsOf(Mesh mesh, int indexCount)
     {
+        var vertices = mesh.Vertices;
+        if (mesh.Normals.Length == vertices.Length) return mesh.Normals;
+        var indices = mesh.Indices;
         var normals = new Vector3[vertices.Length];
         for (int i = 0; i < indexCount; i += 3)
         {

@@ -106,12 +106,17 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     public AudioVoice CreateVoice(AudioClip clip)
     {
         if (silent != null) return silent.CreateVoice(clip);
+        return voices.Add(new Voice { Entry = EntryOf(clip), Volume = 1f, Pitch = 1f });
+    }
+
+    ClipEntry EntryOf(AudioClip clip)
+    {
         if (!entries.TryGetValue(clip, out var entry))
         {
             entry = new ClipEntry(clip);
             entries.Add(clip, entry);
         }
-        return voices.Add(new Voice { Entry = entry, Volume = 1f, Pitch = 1f });
+        return entry;
     }
 
     public void DestroyVoice(AudioVoice voice)
@@ -238,11 +243,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     public void Preload(AudioClip clip)
     {
         if (silent != null || disposed) return;
-        if (!entries.TryGetValue(clip, out var entry))
-        {
-            entry = new ClipEntry(clip);
-            entries.Add(clip, entry);
-        }
+        var entry = EntryOf(clip);
         if (clip.Length > PreloadAsStreamAbove) EnsureWav(entry);
         else EnsureSound(entry);
     }
@@ -314,7 +315,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             v.Mode = Mode.Sound;
             return true;
         }
-        if (!EnsureWav(entry)) return false;
+        EnsureWav(entry);
         fixed (byte* type = ".wav\0"u8)
             v.Music = Rl.LoadMusicStreamFromMemory((sbyte*)type, entry.Wav, entry.WavSize);
         if (!Rl.IsMusicValid(v.Music)) return false;
@@ -377,16 +378,15 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         return true;
     }
 
-    static bool EnsureWav(ClipEntry entry)
+    static void EnsureWav(ClipEntry entry)
     {
-        if (entry.Wav != null) return true;
+        if (entry.Wav != null) return;
         // A stream decodes from this memory for as long as it plays, so it lives outside the managed heap.
         int size = WavFile.SizeOf(entry.Clip);
         var wav = (byte*)NativeMemory.Alloc((nuint)size);
         WavFile.Write(entry.Clip, new Span<byte>(wav, size));
         entry.Wav = wav;
         entry.WavSize = size;
-        return true;
     }
 
     void Release(ClipEntry entry)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Raylib_cs;
 using RL = Raylib_cs;
 
@@ -76,7 +75,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             Sweep();
             return;
         }
-        RL.Raylib.ClearBackground(ToRaylib(cam.Background));
+        RL.Raylib.ClearBackground(RaylibColor.From(cam.Background));
         bool shadows = list.Shadows;
         var light = list.Light;
         var lightView = list.LightView;
@@ -279,11 +278,6 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         if (shadowTexture != 0) Rlgl.UnloadTexture(shadowTexture);
         if (shadowColor != 0) Rlgl.UnloadTexture(shadowColor);
     }
-
-    static RL.Color ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
     static Shader LoadShader(string vertex, string fragment, string what)
     {

@@ -87,16 +87,12 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         RL.Raylib.BeginScissorMode(x, y, w, h);
     }
 
-    static RL.Color ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
-
-    static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
-
     static Rectangle ToRectangle(RectF r) => new(r.X, r.Y, r.Width, r.Height);
 
     static void DrawRect(in UIDrawCommand c)
     {
         var rect = ToRectangle(c.Rect);
-        var color = ToRaylib(c.Color);
+        var color = RaylibColor.From(c.Color);
         float shortest = MathF.Min(c.Rect.Width, c.Rect.Height);
         if (c.CornerRadius >= 0.5f && shortest > 0)
             RL.Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * c.CornerRadius / shortest), 0, color);
@@ -109,7 +105,7 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         var tex = TextureOf(c.Sprite!);
         float w = tex.Width, h = tex.Height;
         var source = new Rectangle(c.UV.X * w, c.UV.Y * h, (c.UV.Z - c.UV.X) * w, (c.UV.W - c.UV.Y) * h);
-        RL.Raylib.DrawTexturePro(tex, source, ToRectangle(c.Rect), Vector2.Zero, 0f, ToRaylib(c.Color));
+        RL.Raylib.DrawTexturePro(tex, source, ToRectangle(c.Rect), Vector2.Zero, 0f, RaylibColor.From(c.Color));
     }
 
     void DrawRadial(in UIDrawCommand c)
@@ -118,7 +114,7 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         int n = UIGeometry.RadialFan(c.Rect, c.FillAmount, c.FillOrigin, c.FillClockwise, points);
         if (n < 3) return;
         uint textureId = c.Sprite != null ? TextureOf(c.Sprite).Id : Rlgl.GetTextureIdDefault();
-        var color = ToRaylib(c.Color);
+        var color = RaylibColor.From(c.Color);
         // Quads with a repeated corner, as raylib draws its own triangles: the batch stays in quad mode,
         // which keeps the texture (starting a triangle batch would reset it to the default one).
         Rlgl.SetTexture(textureId);
@@ -161,7 +157,7 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         float lineBox = c.FontSize * face.LineBoxPerEm;
         int atlasIndex = face.PickAtlas(lineBox);
         var font = face.Atlas(atlasIndex);
-        var color = ToRaylib(c.Color);
+        var color = RaylibColor.From(c.Color);
         float scale = lineBox / font.BaseSize;
         float y = MathF.Round(c.Rect.Y);
 

@@ -277,6 +277,17 @@ public sealed class Animator : Behaviour
         return true;
     }
 
+    /// <summary>The bone slot of <paramref name="name"/>, given one on first sight; -1 when the rig lacks the bone.</summary>
+    int SlotFor(string name, Dictionary<string, int> slotOf, List<Transform> newBones)
+    {
+        if (slotOf.TryGetValue(name, out int slot)) return slot;
+        var bone = FindBone(name);
+        slot = bone == null ? -1 : newBones.Count;
+        if (bone != null) newBones.Add(bone);
+        slotOf[name] = slot;
+        return slot;
+    }
+
     void Bind(AnimatorController c)
     {
         // Parameter values survive a rebind of the same definition (and a copy of a template).
@@ -310,30 +321,13 @@ public sealed class Animator : Behaviour
                 speedParameters[l][s] = st.SpeedParameter == null ? -1 : c.FindParameter(st.SpeedParameter)!.Index;
                 var clipBones = st.Clip?.Bones;
                 var map = new int[clipBones?.Count ?? 0];
-                for (int ch = 0; ch < map.Length; ch++)
-                {
-                    string name = clipBones![ch];
-                    if (!slotOf.TryGetValue(name, out int slot))
-                    {
-                        var bone = FindBone(name);
-                        slot = bone == null ? -1 : newBones.Count;
-                        if (bone != null) newBones.Add(bone);
-                        slotOf[name] = slot;
-                    }
-                    map[ch] = slot;
-                }
+                for (int ch = 0; ch < map.Length; ch++) map[ch] = SlotFor(clipBones![ch], slotOf, newBones);
                 channelSlots[l][s] = map;
             }
         }
 
         // The hand chains are always posed from rest, so what IK bent last frame never lingers.
-        for (int i = 0; i < IKChainBones.Length; i++)
-        {
-            if (slotOf.ContainsKey(IKChainBones[i])) continue;
-            var bone = FindBone(IKChainBones[i]);
-            slotOf[IKChainBones[i]] = bone == null ? -1 : newBones.Count;
-            if (bone != null) newBones.Add(bone);
-        }
+        for (int i = 0; i < IKChainBones.Length; i++) SlotFor(IKChainBones[i], slotOf, newBones);
 
         // Rest poses: keep those already captured, so a rebind mid-animation does not take a pose for rest.
         var rot = new Quaternion[newBones.Count];
