@@ -83,9 +83,6 @@ public sealed class PlayerController : Behaviour, IAnimationEventReceiver, IAnim
     /// <summary>The avatar's animator (fishing and fruit trees set their own parameters on it).</summary>
     public Animator? Animator => animator;
 
-    /// <summary>What the camera follows: the avatar's root, at its feet.</summary>
-    public Transform FollowTarget => Transform;
-
     /// <summary>The smoothed walk multiplier: heads for 1 when free, 0.5 while working.</summary>
     public float SpeedFactor => speedFactor;
     /// <summary>The wanted direction of travel this frame, unit length or zero.</summary>

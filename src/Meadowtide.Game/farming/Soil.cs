@@ -104,7 +104,7 @@ public sealed class Soil : Behaviour
     /// <summary>A sprout comes up, turned at random, and grows to full size; then it waits for water.</summary>
     public IEnumerator GrowSprout()
     {
-        var template = ModelOf(farm?.CropData?.SproutTemplate);
+        var template = Content.Art.Models.TemplateOrNull(farm?.CropData?.SproutTemplate);
         Transform? sprout = null;
         if (template != null)
         {
@@ -125,7 +125,7 @@ public sealed class Soil : Behaviour
         var f = farm!;
         if (soilRenderer != null) yield return Until(soilRenderer.Material.TweenColor(wetColor, f.SoilWetTime));
         RemoveFirstChild();
-        var template = ModelOf(f.CropData?.PlantTemplate);
+        var template = Content.Art.Models.TemplateOrNull(f.CropData?.PlantTemplate);
         if (template != null)
         {
             var plant = GameObject.Instantiate(template, Transform).Transform;
@@ -271,9 +271,6 @@ public sealed class Soil : Behaviour
         tweenWait.Tween = tween;
         return tweenWait;
     }
-
-    static GameObject? ModelOf(string? name) =>
-        string.IsNullOrEmpty(name) || !Content.Art.Models.Exists(name) ? null : Content.Art.Models.Template(name);
 
     /// <summary>Done when the tween has completed or was killed; reused for every wait of the plot.</summary>
     sealed class TweenWait : IWaitCondition

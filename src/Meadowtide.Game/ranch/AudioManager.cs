@@ -50,9 +50,6 @@ public sealed class AudioManager : Behaviour
     public static float VolumeFromSetting(StoredSettings settings, string key) =>
         settings.GetFloat(key, 0f) == 1f ? 0f : 1f;
 
-    /// <summary>The effects volume that components with players of their own apply right before playing.</summary>
-    public static float SFXVolume(Runtime runtime) => VolumeFromSetting(runtime.Get<StoredSettings>(), VolumeSFXKey);
-
     StoredSettings Settings => settings ??= Runtime.Get<StoredSettings>();
 
     protected override void Awake()

@@ -72,7 +72,7 @@ public sealed class PoolManager : Behaviour
     {
         string key = item.Drop;
         if (Pools.ContainsKey(key)) return;
-        var template = DropTemplate(key);
+        var template = Models.TemplateOrNull(key);
         if (template == null)
         {
             Log.Warning("No drop model named " + key + " for item " + item.ItemId + "; its pool is not made.");
@@ -102,7 +102,7 @@ public sealed class PoolManager : Behaviour
         }
         Log.Warning("Instantiating " + name + " because pool is empty! Consider increasing initial pool size.");
         var data = ItemDatabase.GetItemDataById(name);
-        var template = data == null ? null : DropTemplate(data.Drop);
+        var template = data == null ? null : Models.TemplateOrNull(data.Drop);
         return template == null ? null : MakeCopy(template, name, active: true);
     }
 
@@ -121,8 +121,6 @@ public sealed class PoolManager : Behaviour
         if (!active) copy.SetActive(false);
         return copy;
     }
-
-    static GameObject? DropTemplate(string name) => Models.Exists(name) ? Models.Template(name) : null;
 
     static bool IsLive(PoolManager? manager) =>
         manager != null && !manager.IsDestroyed && Runtime.HasCurrent && manager.Runtime == Runtime.Current;

@@ -17,8 +17,6 @@ public sealed class FPSCounter : Behaviour
     string?[] texts = new string?[CachedReadings];
     float textsMonoSpace = float.NaN;
 
-    public float SmoothedFrameTime => deltaTime;
-
     protected override void Awake() => displayText = GetComponent<Text>();
 
     protected override void Start() => UpdateDisplay(0);

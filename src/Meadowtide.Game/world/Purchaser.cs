@@ -40,12 +40,12 @@ public sealed class Purchaser : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("Player")) StartRoutine(BeginPurchase());
+        if (other.CompareTag(Inventory.PlayerTag)) StartRoutine(BeginPurchase());
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag("Player")) StopAllRoutines();
+        if (other.CompareTag(Inventory.PlayerTag)) StopAllRoutines();
     }
 
     public IEnumerator BeginPurchase()

@@ -60,17 +60,11 @@ public static class SaveSystem
     /// <summary>The name (no folder, no extension) of the save written last, or null when there is none.</summary>
     public static string? GetLatestSaveFileName()
     {
-        var files = ListSaveFiles();
-        if (files.Count == 0) return null;
-        // A stable sort: equal times keep the folder's order.
-        var ordered = new List<(FileInfo info, int index)>(files.Count);
-        for (int i = 0; i < files.Count; i++) ordered.Add((files[i], i));
-        ordered.Sort((a, b) =>
-        {
-            int byTime = b.info.LastWriteTimeUtc.CompareTo(a.info.LastWriteTimeUtc);
-            return byTime != 0 ? byTime : a.index.CompareTo(b.index);
-        });
-        return Path.GetFileNameWithoutExtension(ordered[0].info.Name);
+        FileInfo? latest = null;
+        // Only a strictly later time wins, so of equal times the first in the folder's order stays.
+        foreach (var f in ListSaveFiles())
+            if (latest == null || f.LastWriteTimeUtc > latest.LastWriteTimeUtc) latest = f;
+        return latest == null ? null : Path.GetFileNameWithoutExtension(latest.Name);
     }
 
     /// <summary>Whether a save of exactly this name (case-sensitive) exists.</summary>

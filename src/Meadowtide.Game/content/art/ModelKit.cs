@@ -10,18 +10,12 @@ internal static class ModelKit
     static readonly object gate = new();
 
     /// <summary>A mesh built once per process under a key.</summary>
-    public static Mesh Cached(string key, Action<MeshBuilder> build)
+    public static Mesh Cached(string key, Action<MeshBuilder> build) => Cached(key, () =>
     {
-        lock (gate)
-        {
-            if (meshes.TryGetValue(key, out var m)) return m;
-            var b = new MeshBuilder();
-            build(b);
-            m = b.ToMesh(key);
-            meshes[key] = m;
-            return m;
-        }
-    }
+        var b = new MeshBuilder();
+        build(b);
+        return b.ToMesh(key);
+    });
 
     public static Mesh Cached(string key, Func<Mesh> build)
     {

@@ -20,6 +20,9 @@ public static class Models
     /// <summary>The cached template of a model in the current runtime (built on first use).</summary>
     public static GameObject Template(string name) => Runtime.Current.Get<ModelLibrary>().Template(name);
 
+    /// <summary>The template of a model, or null when there is no model of that name.</summary>
+    public static GameObject? TemplateOrNull(string? name) => !string.IsNullOrEmpty(name) && Exists(name) ? Template(name) : null;
+
     /// <summary>A new copy of a model in the active scene (or under <paramref name="parent"/>).</summary>
     public static GameObject Create(string name, Transform? parent = null) => GameObject.Instantiate(Template(name), parent);
 
