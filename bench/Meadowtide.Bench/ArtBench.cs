@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Meadowtide.Engine;
-using Meadowtide.Game.Content;
 using Meadowtide.Game.Content.Art;
+using Meadowtide.Game.Tools;
 
 namespace Meadowtide.Bench;
 

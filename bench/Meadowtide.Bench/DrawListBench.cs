@@ -1,6 +1,6 @@
-using Meadowtide.Desktop.Demo;
-using Meadowtide.Engine;
 using Meadowtide.Engine.Raylib;
+using Meadowtide.Engine;
+using Meadowtide.Game.Tools;
 
 namespace Meadowtide.Bench;
 

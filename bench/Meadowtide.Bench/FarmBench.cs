@@ -1,7 +1,15 @@
 using System.Diagnostics;
 using System.Numerics;
 using Meadowtide.Engine;
-using Meadowtide.Game;
+using Meadowtide.Game.Content.Levels;
+using Meadowtide.Game.Content.Props;
+using Meadowtide.Game.Content.Sounds;
+using Meadowtide.Game.Content.Templates;
+using Meadowtide.Game.Farming;
+using Meadowtide.Game.Hud;
+using Meadowtide.Game.Islands;
+using Meadowtide.Game.Items;
+using Meadowtide.Game.Player;
 
 namespace Meadowtide.Bench;
 

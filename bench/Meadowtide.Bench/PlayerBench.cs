@@ -1,6 +1,9 @@
 using System.Numerics;
 using Meadowtide.Engine;
-using Meadowtide.Game;
+using Meadowtide.Game.Content.Sounds;
+using Meadowtide.Game.Content.Templates;
+using Meadowtide.Game.Islands;
+using Meadowtide.Game.Player;
 
 namespace Meadowtide.Bench;
 

@@ -1,5 +1,6 @@
 using Meadowtide.Engine;
-using Meadowtide.Game;
+using Meadowtide.Game.Items;
+using Meadowtide.Game.Save;
 
 namespace Meadowtide.Bench;
 

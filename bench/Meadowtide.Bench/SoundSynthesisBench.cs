@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Meadowtide.Game;
+using Meadowtide.Game.Content.Sounds;
 
 namespace Meadowtide.Bench;
 

@@ -1,8 +1,9 @@
 using Meadowtide.Desktop;
-using Meadowtide.Desktop.Demo;
-using Meadowtide.Engine;
 using Meadowtide.Engine.Raylib;
-using Meadowtide.Game;
+using Meadowtide.Engine;
+using Meadowtide.Game.Content.Levels;
+using Meadowtide.Game.Save;
+using Meadowtide.Game.Tools;
 
 var parsed = CommandLine.Parse(args);
 if (parsed.ShowHelp)
@@ -33,13 +34,7 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     runtime.Log.Warning("No log file in " + dataFolder + " (" + e.Message + "); logging to the console only.");
 }
 GameScenes.Register(runtime);
-DemoScene.Register(runtime);
-RenderCheckScene.Register(runtime);
-UiDemoScene.Register(runtime);
-HudDemoScene.Register(runtime);
-MovementDemoScene.Register(runtime);
-DrawBenchScene.Register(runtime);
-FarmShowcaseScene.Register(runtime);
+ToolScenes.Register(runtime);
 
 // Players come back to the level they left; tool scenes that saved do not count.
 var lastPlayed = SaveSystem.GetLatestSaveFileName();

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Meadowtide.Desktop.Demo;
 using Meadowtide.Engine;
-using Meadowtide.Game;
+using Meadowtide.Game.Farming;
+using Meadowtide.Game.Islands;
+using Meadowtide.Game.Items;
+using Meadowtide.Game.Market;
+using Meadowtide.Game.Player;
+using Meadowtide.Game.Tools;
 
 namespace Meadowtide.Desktop.Tests;
 

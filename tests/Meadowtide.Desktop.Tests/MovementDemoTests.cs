@@ -1,6 +1,6 @@
 using System.Numerics;
-using Meadowtide.Desktop.Demo;
 using Meadowtide.Engine;
+using Meadowtide.Game.Tools;
 
 namespace Meadowtide.Desktop.Tests;
 

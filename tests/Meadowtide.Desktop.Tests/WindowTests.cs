@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Tools;
 
 namespace Meadowtide.Desktop.Tests;
 

@@ -1,4 +1,4 @@
-using Meadowtide.Game;
+using Meadowtide.Game.Core;
 
 namespace Meadowtide.Game.Tests.Core;
 

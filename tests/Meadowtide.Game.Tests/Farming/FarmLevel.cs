@@ -1,6 +1,13 @@
 using System.Numerics;
 using Meadowtide.Engine;
-using Meadowtide.Game;
+using Meadowtide.Game.Content.Sounds;
+using Meadowtide.Game.Content.Templates;
+using Meadowtide.Game.Hud;
+using Meadowtide.Game.Islands;
+using Meadowtide.Game.Items;
+using Meadowtide.Game.Market;
+using Meadowtide.Game.Player;
+using Meadowtide.Game.Tests.Audio;
 
 namespace Meadowtide.Game.Tests.Farming;
 
@@ -25,14 +32,14 @@ internal sealed class FarmLevel
     public static readonly Vector3 Away = new(40f, 0f, 40f);
 
     /// <summary>What the sound player started, when the level has one.</summary>
-    public Sound.RecordingAudioBackend? Audio;
+    public RecordingAudioBackend? Audio;
 
     public FarmLevel(Action<Island>? furnish = null, string? dataDir = null, bool withSound = false)
     {
         Host = new TestHost(dataDir: dataDir);
         if (withSound)
         {
-            Audio = new Sound.RecordingAudioBackend();
+            Audio = new RecordingAudioBackend();
             Host.Runtime.Set(new AudioSystem(Audio));
         }
         // The busy flag's service outlives scenes, and so an earlier test's host: start from none.

@@ -1,6 +1,12 @@
 using System.Numerics;
 using Meadowtide.Engine;
-using Meadowtide.Game;
+using Meadowtide.Game.Content.Levels;
+using Meadowtide.Game.Content.Props;
+using Meadowtide.Game.Content.Sounds;
+using Meadowtide.Game.Farming;
+using Meadowtide.Game.Items;
+using Meadowtide.Game.Market;
+using Meadowtide.Game.Player;
 
 namespace Meadowtide.Game.Tests.Farming;
 

@@ -1,5 +1,10 @@
 using Meadowtide.Engine;
-using Meadowtide.Game;
+using Meadowtide.Game.Content.Levels;
+using Meadowtide.Game.Farming;
+using Meadowtide.Game.Hud;
+using Meadowtide.Game.Islands;
+using Meadowtide.Game.Market;
+using Meadowtide.Game.Player;
 
 namespace Meadowtide.Game.Tests.Farming;
 

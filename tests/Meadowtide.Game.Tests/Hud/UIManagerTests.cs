@@ -1,7 +1,8 @@
 using System.Numerics;
 using Meadowtide.Engine;
-using Meadowtide.Game;
 using Meadowtide.Game.Content.Art;
+using Meadowtide.Game.Hud;
+using Meadowtide.Game.Items;
 
 namespace Meadowtide.Game.Tests.Hud;
 

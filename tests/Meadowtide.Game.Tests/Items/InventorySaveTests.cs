@@ -1,5 +1,5 @@
-using Meadowtide.Engine;
-using Meadowtide.Game;
+using Meadowtide.Game.Items;
+using Meadowtide.Game.Save;
 
 namespace Meadowtide.Game.Tests.Items;
 

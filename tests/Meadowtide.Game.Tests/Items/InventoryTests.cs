@@ -1,5 +1,5 @@
 using Meadowtide.Engine;
-using Meadowtide.Game;
+using Meadowtide.Game.Items;
 
 namespace Meadowtide.Game.Tests.Items;
 

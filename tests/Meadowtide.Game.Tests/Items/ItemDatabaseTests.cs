@@ -1,5 +1,6 @@
 using Meadowtide.Engine;
-using Meadowtide.Game;
+using Meadowtide.Game.Content.Data;
+using Meadowtide.Game.Items;
 
 namespace Meadowtide.Game.Tests.Items;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Meadowtide.Engine;
-using Meadowtide.Game;
 
 namespace Meadowtide.Game.Tests.Player;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Meadowtide.Engine;
-using Meadowtide.Game;
+using Meadowtide.Game.Islands;
 
 namespace Meadowtide.Game.Tests.Player;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Meadowtide.Engine;
-using Meadowtide.Game;
+using Meadowtide.Game.Content.Templates;
+using Meadowtide.Game.Player;
 
 namespace Meadowtide.Game.Tests.Player;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Meadowtide.Engine;
-using Meadowtide.Game;
-using Meadowtide.Game.Tests.Sound;
+using Meadowtide.Game.Content.Templates;
+using Meadowtide.Game.Player;
+using Meadowtide.Game.Tests.Audio;
 
 namespace Meadowtide.Game.Tests.Player;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Meadowtide.Engine;
-using Meadowtide.Game;
+using Meadowtide.Game.Content.Templates;
 using static Meadowtide.Game.Tests.Player.PlayerFixture;
 
 namespace Meadowtide.Game.Tests.Player;

@@ -1,7 +1,7 @@
-using System.Numerics;
 using Meadowtide.Engine;
-using Meadowtide.Game;
 using Meadowtide.Game.Content.Art;
+using Meadowtide.Game.Farming;
+using Meadowtide.Game.Player;
 
 namespace Meadowtide.Game.Tests.Player;
 

@@ -1,0 +1,137 @@
+using System.Collections;
+using Meadowtide.Engine;
+
+namespace Meadowtide.Game.Audio;
+
+/// <summary>
+/// The game's one music and effects player. The first copy to wake keeps itself for the rest of the run; copies
+/// that later scenes bring destroy themselves. Music plays one track at a time with fades between tracks; effects
+/// overlap as one-shots, held back by a short cooldown so a burst of pops does not pile up.
+/// </summary>
+public sealed class AudioManager : Behaviour
+{
+    public const string VolumeSFXKey = "volumeSFX";
+    public const string VolumeBGMKey = "volumeBGM";
+
+    static AudioManager? instance;
+
+    public AudioSource? BGMPlayer;
+    public AudioSource? SFXPlayer;
+    public float fadeDuration = 0.75f;
+    public float minPlayRate = 0.05f;
+    public List<AudioData> SFXList = new();
+
+    readonly Dictionary<AudioID, AudioData> SFXLookup = new();
+    StoredSettings? settings;
+    AudioClip? currentBGM;
+    float originalBGMVolume;
+    float cooldown;
+
+    /// <summary>The live player of this world, or null before one has woken.</summary>
+    public static AudioManager? Instance
+    {
+        get
+        {
+            var i = instance;
+            // A world that was dropped without closing (a finished test) leaves its player behind; it is not ours.
+            if (i == null || i.IsDestroyed || (Runtime.HasCurrent && i.Runtime != Runtime.Current)) return null;
+            return i;
+        }
+    }
+
+    /// <summary>The clip last asked for as music.</summary>
+    public AudioClip? CurrentBGM => currentBGM;
+    /// <summary>Seconds left before a cooldown-respecting effect may play.</summary>
+    public float Cooldown => cooldown;
+    /// <summary>The music volume set at launch (0 when music was switched off then); fades end on it.</summary>
+    public float OriginalBGMVolume => originalBGMVolume;
+
+    /// <summary>A player's volume for a stored switch: 0 when it reads exactly 1.0 (off), 1 for anything else.</summary>
+    public static float VolumeFromSetting(StoredSettings settings, string key) =>
+        settings.GetFloat(key, 0f) == 1f ? 0f : 1f;
+
+    StoredSettings Settings => settings ??= Runtime.Get<StoredSettings>();
+
+    protected override void Awake()
+    {
+        var current = Instance;
+        if (current != null && current != this)
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        instance = this;
+        GameObject.DontDestroyOnLoad(GameObject);
+
+        BGMPlayer ??= GameObject.AddComponent<AudioSource>();
+        SFXPlayer ??= GameObject.AddComponent<AudioSource>();
+        settings = Runtime.Get<StoredSettings>();
+        SFXPlayer.Volume = VolumeFromSetting(settings, VolumeSFXKey);
+        BGMPlayer.Volume = VolumeFromSetting(settings, VolumeBGMKey);
+        originalBGMVolume = BGMPlayer.Volume;
+
+        SFXLookup.Clear();
+        for (int i = 0; i < SFXList.Count; i++)
+            if (SFXList[i] is { } data) SFXLookup[data.id] = data;
+    }
+
+    protected override void Update()
+    {
+        if (cooldown > 0f) cooldown -= Time.DeltaTime;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void PlayBGM(AudioClip? clip, bool loop = true, bool fade = true)
+    {
+        if (clip == null || clip == currentBGM) return;
+        currentBGM = clip;
+        StartRoutine(PlayBGMAsync(clip, loop, fade));
+        BGMPlayer!.Volume = VolumeFromSetting(Settings, VolumeBGMKey);
+    }
+
+    public IEnumerator PlayBGMAsync(AudioClip clip, bool loop, bool fade)
+    {
+        var player = BGMPlayer!;
+        if (fade) yield return player.TweenVolume(0f, fadeDuration).WaitForCompletion();
+        player.Clip = clip;
+        player.Loop = loop;
+        player.Play();
+        player.Volume = VolumeFromSetting(Settings, VolumeBGMKey);
+        if (fade) yield return player.TweenVolume(originalBGMVolume, fadeDuration).WaitForCompletion();
+    }
+
+    public void PlaySFX(AudioID audioID, bool pauseBGM = false, float pitch = 1f, bool waitForCooldown = true)
+    {
+        if (SFXLookup.TryGetValue(audioID, out var data)) PlaySFX(data.clip, pauseBGM, pitch, waitForCooldown);
+    }
+
+    public void PlaySFX(AudioClip? clip, bool pauseBGM = false, float pitch = 1f, bool waitForCooldown = true)
+    {
+        if (clip == null || (waitForCooldown && cooldown > 0f)) return;
+        if (pauseBGM)
+        {
+            BGMPlayer!.Pause();
+            StartRoutine(UnPauseBGM(clip.Length));
+        }
+        var player = SFXPlayer!;
+        player.Volume = VolumeFromSetting(Settings, VolumeSFXKey);
+        player.Pitch = pitch;
+        player.PlayOneShot(clip);
+        // Even an effect that skipped the queue holds the next ones back.
+        cooldown = minPlayRate;
+    }
+
+    public IEnumerator UnPauseBGM(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        var player = BGMPlayer!;
+        player.Volume = 0f;
+        player.UnPause();
+        player.TweenVolume(originalBGMVolume, fadeDuration);
+        player.Volume = VolumeFromSetting(Settings, VolumeBGMKey);
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Meadowtide.Engine;
+using Meadowtide.Game.Content.Art;
+using Meadowtide.Game.Content.Props;
+using Meadowtide.Game.Content.Sounds;
+using Meadowtide.Game.Content.Templates;
+using Meadowtide.Game.Hud;
+using Meadowtide.Game.Islands;
+
+namespace Meadowtide.Game.Content.Levels;
+
+/// <summary>
+/// Turns a level file into the hierarchy the world expects: the island manager, its islands in file order
+/// (ground, road, edge walls, walkable area, props), the purchaser template, the camera rig, light and water.
+/// </summary>
+internal static class LevelScene
+{
+    const string ResourcePrefix = "Data.Levels.";
+    // Edge walls stand just inside the grass lip, so nobody balances on the rounded rim.
+    const float WallInset = 0.45f;
+    const float WallHeight = 2.5f;
+    const float WallThickness = 0.3f;
+
+    static readonly Dictionary<string, Func<Island, PropSpec, GameObject>> propFactories = new()
+    {
+        ["Decoration"] = DecorationProp.Create,
+        ["Farm"] = FarmProp.Create,
+        ["Stall"] = StallProp.Create,
+    };
+
+    /// <summary>The level files, by scene name, in build order.</summary>
+    public static List<LevelDefinition> LoadAll()
+    {
+        var levels = new List<LevelDefinition>();
+        foreach (var (name, text) in ResourceStore.ReadEmbeddedTexts(typeof(LevelScene).Assembly, ResourcePrefix))
+        {
+            var level = Json.Deserialize<LevelDefinition>(text);
+            if (string.IsNullOrEmpty(level.name)) level.name = name;
+            levels.Add(level);
+        }
+        return levels;
+    }
+
+    public static void Build(LevelDefinition level)
+    {
+        new GameObject("Sun").AddComponent<Light>().Transform.Rotation = Quat.Euler(50, 35, 0);
+        Models.Create(ModelNames.Water, new Vector3(0, IslandTiles.WaterLevel, 0), Quaternion.Identity);
+
+        var root = new GameObject("IslandManager");
+        root.AddComponent<NavMeshSurface>();
+        var islands = new List<Island>(level.islands.Count);
+        for (int i = 0; i < level.islands.Count; i++)
+            islands.Add(BuildIsland(root.Transform, level.islands[i], i));
+        for (int i = 0; i < level.islands.Count; i++)
+        {
+            int c = level.islands[i].constraint;
+            if (c >= 0 && c < islands.Count && c != i) islands[i].constraint = islands[c];
+        }
+
+        var manager = root.AddComponent<IslandManager>();
+        manager.islandSize = IslandTiles.CellSize;
+        manager.startingMoney = level.startingMoney;
+        manager.islandMeshes = new List<Mesh?>(IslandTiles.GroundMeshes);
+        manager.roadMeshes = new List<Mesh?>(IslandTiles.RoadMeshes);
+        manager.purchaserTemplate = PurchaserFactory.Template();
+
+        manager.themeSong = AudioManagerFactory.ThemeFor(level.name);
+        AudioManagerFactory.Create();
+
+        var player = PlayerFactory.Create(FirstUnlocked(islands) + new Vector3(0, 0.05f, 0));
+        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
+        camera.AddComponent<Camera>();
+        var follow = camera.AddComponent<CameraFollow>();
+        follow.Target = player.Transform;
+        follow.Distance = 22f;
+        follow.Pitch = 52f;
+        camera.AddComponent<CameraBrain>();
+        HudFactory.Create();
+        DebugOverlay.Create();
+    }
+
+    static Vector3 FirstUnlocked(List<Island> islands)
+    {
+        foreach (var island in islands)
+            if (island.IsUnlocked && !island.IsBridge) return island.Transform.Position;
+        return Vector3.Zero;
+    }
+
+    static Island BuildIsland(Transform parent, IslandDefinition def, int index)
+    {
+        var go = new GameObject("Island" + (index + 1).ToString("00"), parent);
+        go.Transform.LocalPosition = new Vector3(def.x * IslandTiles.CellSize, 0, def.z * IslandTiles.CellSize);
+        go.Transform.LocalRotation = Quat.Euler(0, def.yaw, 0);
+        var island = go.AddComponent<Island>();
+        island.IsUnlocked = def.unlocked;
+        island.IsBridge = def.bridge;
+        island.HasRoad = def.road;
+
+        var ground = new GameObject("Ground", go.Transform) { Layer = Layers.Ground };
+        island.meshFilter = ground.AddComponent<MeshRenderer>();
+        island.meshFilter.Mesh = def.bridge ? IslandTiles.Bridge : IslandTiles.GroundMeshes[47];
+        var floor = ground.AddComponent<BoxCollider>();
+        float width = def.bridge ? IslandTiles.BridgeWidth : IslandTiles.CellSize;
+        floor.Size = new Vector3(width, 1f, IslandTiles.CellSize);
+        floor.Center = new Vector3(0, -0.5f, 0);
+
+        var road = new GameObject("Road", go.Transform);
+        road.Transform.LocalPosition = new Vector3(0, 0.01f, 0);
+        island.roadMesh = road.AddComponent<MeshRenderer>();
+        island.roadMesh.CastShadows = false;
+        if (def.bridge && def.road) island.roadMesh.Mesh = IslandTiles.BridgeRoad;
+
+        float reach = IslandTiles.HalfCell - WallInset;
+        island.cardinalColliders[0] = Wall(go, "Wall.N", new Vector3(0, 0, reach), new Vector3(IslandTiles.CellSize, WallHeight, WallThickness));
+        island.cardinalColliders[1] = Wall(go, "Wall.W", new Vector3(-reach, 0, 0), new Vector3(WallThickness, WallHeight, IslandTiles.CellSize));
+        island.cardinalColliders[2] = Wall(go, "Wall.E", new Vector3(reach, 0, 0), new Vector3(WallThickness, WallHeight, IslandTiles.CellSize));
+        island.cardinalColliders[3] = Wall(go, "Wall.S", new Vector3(0, 0, -reach), new Vector3(IslandTiles.CellSize, WallHeight, WallThickness));
+        if (def.bridge)
+        {
+            // The deck is narrower than its cell: rails keep walkers off the water on both long sides.
+            float rail = IslandTiles.BridgeWidth / 2f;
+            Wall(go, "Rail.W", new Vector3(-rail, 0, 0), new Vector3(WallThickness, WallHeight, IslandTiles.CellSize));
+            Wall(go, "Rail.E", new Vector3(rail, 0, 0), new Vector3(WallThickness, WallHeight, IslandTiles.CellSize));
+        }
+
+        var walkable = go.AddComponent<NavMeshWalkable>();
+        walkable.Size = new Vector2(def.bridge ? IslandTiles.BridgeWidth - 0.4f : IslandTiles.CellSize - 2 * WallInset, IslandTiles.CellSize);
+        if (!def.bridge) walkable.Size = new Vector2(walkable.Size.X, walkable.Size.X);
+
+        foreach (var spec in def.props)
+        {
+            if (!propFactories.TryGetValue(spec.kind, out var create))
+            {
+                Runtime.Current.Log.Warning("Level prop of unknown kind '" + spec.kind + "' on " + go.Name + " skipped.");
+                continue;
+            }
+            create(island, spec);
+        }
+        return island;
+    }
+
+    static BoxCollider Wall(GameObject island, string name, Vector3 position, Vector3 size)
+    {
+        var wall = new GameObject(name, island.Transform) { Layer = Layers.Obstacle };
+        wall.Transform.LocalPosition = position + new Vector3(0, size.Y / 2f, 0);
+        var box = wall.AddComponent<BoxCollider>();
+        box.Size = size;
+        return box;
+    }
+}

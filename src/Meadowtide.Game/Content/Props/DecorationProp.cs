@@ -1,0 +1,45 @@
+using System.Numerics;
+using Meadowtide.Engine;
+using Meadowtide.Game.Content.Art;
+using Meadowtide.Game.Content.Levels;
+using Meadowtide.Game.Islands;
+
+namespace Meadowtide.Game.Content.Props;
+
+/// <summary>Fences, rocks, flowers, bushes and trees: what blocks a walker gets a collider and a hole in the walkable area.</summary>
+internal static class DecorationProp
+{
+    public static GameObject Create(Island island, PropSpec spec)
+    {
+        var go = Models.Create(spec.model, island.Transform);
+        go.Transform.LocalPosition = new Vector3(spec.x, 0, spec.z);
+        go.Transform.LocalRotation = Quat.Euler(0, spec.yaw, 0);
+        go.AddComponent<Decoration>();
+        float? radius = spec.model switch
+        {
+            ModelNames.Tree or ModelNames.PineTree => 0.35f,
+            ModelNames.Rock => 0.5f,
+            ModelNames.HayBale => 0.6f,
+            _ => null,
+        };
+        if (radius is { } r)
+        {
+            var trunk = go.AddComponent<CapsuleCollider>();
+            trunk.Radius = r * spec.scale;
+            trunk.Height = 2f;
+            trunk.Center = new Vector3(0, 1f, 0);
+            var obstacle = go.AddComponent<NavMeshObstacle>();
+            obstacle.Shape = NavMeshObstacle.ShapeKind.Circle;
+            obstacle.Radius = r * spec.scale;
+        }
+        else if (spec.model == ModelNames.Fence)
+        {
+            var rail = go.AddComponent<BoxCollider>();
+            rail.Size = new Vector3(2f, 1f, 0.2f);
+            rail.Center = new Vector3(0, 0.5f, 0);
+            var obstacle = go.AddComponent<NavMeshObstacle>();
+            obstacle.Size = new Vector3(2f, 1f, 0.3f);
+        }
+        return go;
+    }
+}

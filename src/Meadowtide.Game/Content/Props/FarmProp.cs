@@ -1,0 +1,52 @@
+using System.Numerics;
+using Meadowtide.Engine;
+using Meadowtide.Game.Content.Art;
+using Meadowtide.Game.Content.Levels;
+using Meadowtide.Game.Farming;
+using Meadowtide.Game.Islands;
+using Meadowtide.Game.Items;
+
+namespace Meadowtide.Game.Content.Props;
+
+/// <summary>
+/// Builds a field from its level entry: <c>crop</c> is the item id grown, <c>width</c> the plots along the field's
+/// own x and <c>depth</c> along its z, and (<c>x</c>, <c>z</c>, <c>yaw</c>) place the field's centre on the island.
+/// </summary>
+public static class FarmProp
+{
+    public const int DefaultWidth = 6;
+    public const int DefaultDepth = 5;
+
+    public static GameObject Create(Island island, PropSpec spec)
+    {
+        var crop = ItemDatabase.GetItemDataById(spec.crop) as CropData;
+        if (crop == null) island.Log.Warning("Field on island " + island.GameObject.Name + " grows " + spec.crop + ", which is no crop.");
+        int length = spec.width > 0 ? spec.width : DefaultWidth;
+        int width = spec.depth > 0 ? spec.depth : DefaultDepth;
+
+        // Built as a template so that the plots are laid out with every setting in place and the field already
+        // standing where it belongs (their colours follow their world position).
+        var template = GameObject.CreateTemplate("Farm." + spec.crop);
+        var rotation = Quat.Euler(0f, spec.yaw, 0f);
+        template.Transform.LocalRotation = rotation;
+        template.Transform.LocalPosition = new Vector3(spec.x, 0f, spec.z) - Vector3.Transform(new Vector3(length / 2f, 0f, width / 2f), rotation);
+        var farm = template.AddComponent<Farm>();
+        farm.length = length;
+        farm.width = width;
+        farm.cropData = crop;
+        farm.soilTemplate = SoilTemplate();
+        return GameObject.Instantiate(template, island.Transform);
+    }
+
+    /// <summary>One plot: the art kit's soil, a trigger a metre square on the layer "Soil" and the plot's behaviour.</summary>
+    public static Soil SoilTemplate()
+    {
+        var go = PropTemplates.FromModel(ModelNames.Soil);
+        go.Layer = Layers.Soil;
+        var trigger = go.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Center = new Vector3(0f, 0.5f, 0f);
+        trigger.Size = new Vector3(0.96f, 1f, 0.96f);
+        return go.AddComponent<Soil>();
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Meadowtide.Engine;
+using Meadowtide.Game.Content.Art;
+using Meadowtide.Game.Content.Levels;
+using Meadowtide.Game.Islands;
+using Meadowtide.Game.Items;
+using Meadowtide.Game.Market;
+
+namespace Meadowtide.Game.Content.Props;
+
+/// <summary>
+/// Builds a stall from its level entry: the counter at (<c>x</c>, <c>z</c>) facing its <c>yaw</c>, buying the item ids
+/// of <c>accepts</c> in that order, with its merchant behind the counter. The player sells by walking up to the front.
+/// </summary>
+public static class StallProp
+{
+    /// <summary>The selling trigger, in front of the counter (the stall faces its local +z).</summary>
+    public static readonly Vector3 TriggerCenter = new(0f, 1f, 1.8f);
+    public static readonly Vector3 TriggerSize = new(2.8f, 2f, 2f);
+    public static readonly Vector3 CounterCenter = new(0f, 1.2f, 0.1f);
+    public static readonly Vector3 CounterSize = new(2.6f, 2.4f, 1.4f);
+    /// <summary>How near the player must be for the merchant's price list.</summary>
+    public const float MerchantReach = 3.4f;
+
+    public static GameObject Create(Island island, PropSpec spec)
+    {
+        EnsurePoolManager();
+        var go = Models.Create(ModelNames.Stall, island.Transform);
+        // Settings go in while it is inactive; it wakes with all of them when shown again below.
+        go.SetActive(false);
+        go.Transform.LocalPosition = new Vector3(spec.x, 0f, spec.z);
+        go.Transform.LocalRotation = Quat.Euler(0f, spec.yaw, 0f);
+
+        // The counter blocks walkers and is cut out of the walkable surface, the merchant's spot behind it included.
+        var counter = go.AddComponent<BoxCollider>();
+        counter.Center = CounterCenter;
+        counter.Size = CounterSize;
+        var obstacle = go.AddComponent<NavMeshObstacle>();
+        obstacle.Center = CounterCenter;
+        obstacle.Size = CounterSize;
+        var trigger = go.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Center = TriggerCenter;
+        trigger.Size = TriggerSize;
+
+        var spot = Models.FindPart(go, ModelNames.Parts.MerchantSpot)?.Transform ?? go.Transform;
+        var figure = Models.Create(ModelNames.Merchant, spot);
+        figure.Transform.LocalPosition = Vector3.Zero;
+        figure.Transform.LocalRotation = Quaternion.Identity;
+        var reach = figure.AddComponent<SphereCollider>();
+        reach.IsTrigger = true;
+        reach.Center = new Vector3(0f, 1f, 0f);
+        reach.Radius = MerchantReach;
+        figure.AddComponent<Merchant>();
+
+        var stall = go.AddComponent<Stall>();
+        stall.merchant = figure.Transform;
+        foreach (var id in spec.accepts)
+        {
+            var data = ItemDatabase.GetItemDataById(id);
+            if (data != null) stall.acceptedItems.Add(data);
+        }
+        go.SetActive(true);
+        return go;
+    }
+
+    // Stalls make the pools, so a level with a stall needs the pool manager; the scene gets one if it has none yet.
+    static void EnsurePoolManager()
+    {
+        if (Runtime.Current.FindFirstObjectByType<PoolManager>(includeInactive: true) != null) return;
+        new GameObject(nameof(PoolManager)).AddComponent<PoolManager>();
+    }
+}

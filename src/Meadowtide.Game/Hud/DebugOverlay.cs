@@ -1,0 +1,68 @@
+using System.Numerics;
+using Meadowtide.Engine;
+using Meadowtide.Game.Islands;
+using Meadowtide.Game.Save;
+
+namespace Meadowtide.Game.Hud;
+
+/// <summary>F3 shows frame time, the open scene, the coin balance and where saves go. Hidden, it costs nothing.</summary>
+public sealed class DebugOverlay : Behaviour
+{
+    public const Key ToggleKey = Key.F3;
+    const float RefreshSeconds = 0.25f;
+
+    public Text? text;
+    public GameObject? panel;
+
+    InputSystem? input;
+    float smoothedFrame;
+    float sinceRefresh;
+
+    protected override void Awake() => input = Runtime.Get<InputSystem>();
+
+    protected override void Update()
+    {
+        smoothedFrame += (Time.UnscaledDeltaTime - smoothedFrame) * 0.1f;
+        if (input!.GetKeyDown(ToggleKey) && panel != null)
+        {
+            panel.SetActive(!panel.ActiveSelf);
+            sinceRefresh = RefreshSeconds;
+        }
+        if (panel == null || !panel.ActiveSelf || text == null) return;
+        sinceRefresh += Time.UnscaledDeltaTime;
+        if (sinceRefresh < RefreshSeconds) return;
+        sinceRefresh = 0;
+        var manager = IslandManager.Instance;
+        text.Value = "frame " + (smoothedFrame * 1000f).ToString("0.0") + " ms\n"
+            + "scene " + Runtime.Scenes.ActiveScene.Name + "\n"
+            + "coins " + (manager == null ? "-" : manager.Coin.ToString()) + "\n"
+            + "saves " + SaveSystem.Folder;
+    }
+
+    /// <summary>The overlay on a canvas of its own, above everything but the fader.</summary>
+    public static DebugOverlay Create()
+    {
+        var root = new GameObject("DebugOverlay");
+        root.AddComponent<Canvas>().SortOrder = 900;
+        var panel = new GameObject("Panel", root.Transform);
+        var rect = panel.AddComponent<UIRect>();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(1f, 1f);
+        rect.AnchoredPosition = new Vector2(-24f, -24f);
+        rect.SizeDelta = new Vector2(760f, 190f);
+        var background = panel.AddComponent<Image>();
+        background.Color = new Color(0.08f, 0.1f, 0.14f, 0.78f);
+        background.CornerRadius = 18f;
+        background.RaycastTarget = false;
+        var label = new GameObject("Text", panel.Transform);
+        label.AddComponent<UIRect>().Stretch(22f, 22f, 14f, 14f);
+        var text = label.AddComponent<Text>();
+        text.FontSize = 30f;
+        text.Alignment = UIAlign.TopLeft;
+        text.Color = new Color(0.85f, 1f, 0.85f);
+        var overlay = root.AddComponent<DebugOverlay>();
+        overlay.text = text;
+        overlay.panel = panel;
+        panel.SetActive(false);
+        return overlay;
+    }
+}

@@ -1,0 +1,22 @@
+using Meadowtide.Engine;
+
+namespace Meadowtide.Game.Hud;
+
+/// <summary>
+/// The keys of the HUD, mapped once per world: Space, E or the pad's A press the context button (whichever of the
+/// farming and activity buttons is shown), F2 shows or hides the frame counter.
+/// </summary>
+public sealed class HudControls : IRuntimeSystem
+{
+    /// <summary>The named button of the context buttons; their on-screen widgets press it too.</summary>
+    public const string ContextButtonName = "Context";
+    public const Key FpsCounterKey = Key.F2;
+
+    public void Attach(Runtime runtime)
+    {
+        var input = runtime.Get<InputSystem>();
+        input.MapKey(Key.Space, ContextButtonName);
+        input.MapKey(Key.E, ContextButtonName);
+        input.MapGamepadButton(GamepadButton.A, ContextButtonName);
+    }
+}

@@ -1,0 +1,28 @@
+using Meadowtide.Engine;
+using Meadowtide.Game.Content.Art;
+using Meadowtide.Game.Items;
+
+namespace Meadowtide.Game.Hud;
+
+/// <summary>
+/// Finds the picture behind an icon name (an item's <see cref="ItemData.Icon"/> or a HUD icon): a sprite added to
+/// the resource collection "Icons" wins, so a level or a mod can repaint one; otherwise the art kit paints it.
+/// </summary>
+public static class HudIcons
+{
+    public const string Collection = "Icons";
+
+    /// <summary>The icon, or null (with a warning) when nothing of that name exists.</summary>
+    public static Sprite? Get(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        if (Runtime.HasCurrent)
+        {
+            var added = Runtime.Current.Get<ResourceStore>().Load<Sprite>(Collection, name);
+            if (added != null) return added;
+        }
+        if (Icons.Exists(name)) return Icons.Get(name);
+        if (Runtime.HasCurrent) Runtime.Current.Log.Warning("No icon named " + name + ".");
+        return null;
+    }
+}

@@ -1,0 +1,120 @@
+using System.Collections;
+using System.Numerics;
+using Meadowtide.Engine;
+
+namespace Meadowtide.Game.Islands;
+
+/// <summary>
+/// One square cell of the level grid: ground, an optional road, four edge walls and the props standing on it.
+/// The island manager chooses its look and walls; the island plays its purchase appearance and brings its props in.
+/// </summary>
+public sealed class Island : Behaviour
+{
+    public bool IsUnlocked;
+    public bool IsBridge;
+    public bool HasRoad;
+    public Island? constraint;
+    /// <summary>The renderer of the road model.</summary>
+    public MeshRenderer? roadMesh;
+    /// <summary>The walls on the island's own north, west, east and south sides (local +z, -x, +x, -z).</summary>
+    public Collider?[] cardinalColliders = new Collider?[4];
+    /// <summary>The renderer of the ground model.</summary>
+    public MeshRenderer? meshFilter;
+
+    readonly List<IProp> props = new();
+
+    public event Action? OnActivated;
+    public event Action? OnPropsInitialized;
+
+    public Island? Constraint => constraint;
+    public int islandSize => IslandManager.Instance?.IslandSize ?? IslandManager.DefaultIslandSize;
+    public IReadOnlyList<IProp> Props => props;
+
+    protected override void Awake()
+    {
+        meshFilter ??= GetComponent<MeshRenderer>();
+        props.Clear();
+        GameObject.GetComponentsInChildren(true, props);
+        if (!HasRoad && !IsBridge && roadMesh != null) roadMesh.GameObject.SetActive(false);
+    }
+
+    protected override void Start()
+    {
+        if (IsUnlocked) StartRoutine(InitializeProps(instant: true));
+    }
+
+    /// <summary>The grid position: the world position rounded to whole units, halves to even.</summary>
+    public Vector3Int GetPosition() => RoundToEven(Transform.Position);
+
+    internal static Vector3Int RoundToEven(Vector3 p) => new(
+        (int)MathF.Round(p.X, MidpointRounding.ToEven),
+        (int)MathF.Round(p.Y, MidpointRounding.ToEven),
+        (int)MathF.Round(p.Z, MidpointRounding.ToEven));
+
+    /// <param name="adjacentIslands">World north, west, east, south: true where an unlocked island or bridge touches.</param>
+    public void ConfigureIsland(Mesh? islandMesh, Mesh? road, bool[] adjacentIslands)
+    {
+        if (meshFilter != null) meshFilter.Mesh = islandMesh;
+        if (HasRoad && !IsBridge && roadMesh != null) roadMesh.Mesh = road;
+        var indices = GetRotatedIndices();
+        for (int i = 0; i < 4; i++)
+        {
+            var wall = cardinalColliders[indices[i]];
+            if (wall != null) wall.Enabled = !adjacentIslands[i];
+        }
+    }
+
+    /// <summary>For each world direction (north, west, east, south) the index of the wall facing it.</summary>
+    public int[] GetRotatedIndices()
+    {
+        int[] a = [0, 1, 2, 3];
+        // Rounded first: a yaw of 45 read back from a rotation is 45.00001, which must still count as a half turn.
+        float yaw = MathF.Round(Transform.EulerAngles.Y, 3);
+        int r = (int)MathF.Round(yaw / 90f, MidpointRounding.ToEven) % 4;
+        for (int i = 0; i < r; i++) a = [a[1], a[3], a[0], a[2]];
+        return a;
+    }
+
+    /// <summary>Shows the island and plays its appearance; it unlocks when the appearance ends.</summary>
+    public void Activate()
+    {
+        Transform.LocalScale = Vector3.Zero;
+        GameObject.SetActive(true);
+        var position = Transform.Position;
+        Transform.TweenJump(position, 2f, 1, 1f).SetEase(Ease.OutBounce);
+        Transform.TweenScale(Vector3.One, 1f).SetEase(Ease.OutBounce).OnComplete(() =>
+        {
+            IsUnlocked = true;
+            OnActivated?.Invoke();
+            StartRoutine(InitializeProps(instant: false));
+        });
+    }
+
+    public IEnumerator InitializeProps(bool instant)
+    {
+        int animated = 0;
+        Action onFinished = () => animated++;
+        var manager = IslandManager.Instance;
+        foreach (var prop in props)
+        {
+            prop.Animate(instant, onFinished);
+            switch (prop.Location)
+            {
+                case Location.None:
+                    break;
+                case Location.Fish:
+                    manager?.RegisterLocation(RoundToEven(Transform.TransformPoint(new Vector3(islandSize, 0, 0))), prop.Location);
+                    break;
+                case Location.Dock:
+                    manager?.RegisterLocation(RoundToEven(Transform.TransformPoint(new Vector3(0, 0, -islandSize))), prop.Location);
+                    break;
+                default:
+                    manager?.RegisterLocation(GetPosition(), prop.Location);
+                    break;
+            }
+        }
+        // Checked from the next frame on, so even an all-instant island reports a frame after it started.
+        do yield return null; while (animated < props.Count);
+        OnPropsInitialized?.Invoke();
+    }
+}

@@ -1,0 +1,329 @@
+using System.Numerics;
+using Meadowtide.Engine;
+using Meadowtide.Game.Audio;
+using Meadowtide.Game.Core;
+using Meadowtide.Game.Save;
+
+namespace Meadowtide.Game.Islands;
+
+/// <summary>
+/// The level's world: its islands on a grid, which are shown and how they look, the purchasers offering
+/// locked ones, the coin balance, and the save record it loads at wake and writes back at fixed moments.
+/// </summary>
+public sealed class IslandManager : Behaviour
+{
+    public const int DefaultIslandSize = 8;
+
+    public int islandSize = DefaultIslandSize;
+    /// <summary>Element 0 is the bridge; 1 to 47 the shapes chosen by the neighbour mask.</summary>
+    public List<Mesh?> islandMeshes = new();
+    /// <summary>Indexed by the 4-bit road mask.</summary>
+    public List<Mesh?> roadMeshes = new();
+    public int baseUnlockPrice = 100;
+    public float unlockGrowthFactor = 1.1f;
+    public int startingMoney = 500;
+    public GameObject? purchaserTemplate;
+    public AudioClip? themeSong;
+
+    /// <summary>Element i is the mask of tile i + 1: the masks in ascending order, the lonely island (0) last.</summary>
+    // Stands before the map, which static initialisation builds from it.
+    static readonly int[] tileMasks =
+    [
+        2, 8, 10, 11, 16, 18, 22, 24, 26, 27, 30, 31, 64, 66, 72, 74, 75, 80, 82, 86, 88, 90, 91, 94, 95,
+        104, 106, 107, 120, 122, 123, 126, 127, 208, 210, 214, 216, 218, 219, 222, 223, 248, 250, 251, 254, 255, 0,
+    ];
+
+    static readonly Dictionary<int, int> tileIndexMap = BuildTileIndexMap();
+
+    GameData data = new(0, new List<bool>());
+    string saveFileName = "";
+    readonly List<Island> islands = new();
+    readonly List<Island> unlockedIslands = new();
+    List<PurchaserData> purchasers = new();
+    readonly List<(Vector3Int position, Location location)> propLocations = new();
+    NavMeshSurface? navMeshSurface;
+
+    public static IslandManager? Instance { get; private set; }
+
+    public event Action<int>? OnCoinChanged;
+    public event Action<GameData>? OnSaveGame;
+
+    public int Coin
+    {
+        get => data.Coin;
+        set
+        {
+            data.Coin = value;
+            OnCoinChanged?.Invoke(value);
+        }
+    }
+
+    public int[] AnimalLevels => data.AnimalLevels;
+    public int IslandSize => islandSize;
+    public IReadOnlyList<Island> Islands => islands;
+    public IReadOnlyList<Island> UnlockedIslands => unlockedIslands;
+    public List<PurchaserData> Purchasers => purchasers;
+    public IReadOnlyList<(Vector3Int position, Location location)> PropLocations => propLocations;
+    public bool HasNavMesh { get; private set; }
+    internal GameData Data => data;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        navMeshSurface = GetComponent<NavMeshSurface>();
+        islands.Clear();
+        foreach (var island in GameObject.GetComponentsInChildren<Island>())
+            if (island.GameObject != GameObject) islands.Add(island);
+        saveFileName = GameObject.Scene?.Name ?? "";
+        LoadGameData();
+    }
+
+    protected override void Start()
+    {
+        Time.VSync = false;
+        Time.TargetFrameRate = 60;
+        foreach (var island in islands)
+        {
+            island.OnActivated += UpdateIslands;
+            island.OnPropsInitialized += RebuildNavMesh;
+        }
+        UpdateIslands();
+        AudioManager.Instance?.PlayBGM(themeSong);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) SaveGameData();
+    }
+
+    protected override void OnDisable()
+    {
+        SaveGameData();
+        Runtime.Tweens.KillAll(complete: false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public InventoryData? LoadInventoryData(string inventoryId) => data.FindInventory(inventoryId);
+    public SiloData? LoadSiloData(string siloId) => data.FindSilo(siloId);
+
+    public void RegisterLocation(Vector3Int position, Location location) => propLocations.Add((position, location));
+
+    public void LoadGameData()
+    {
+        var loaded = SaveSystem.LoadDataOrSetAside(saveFileName, Log);
+        if (loaded == null)
+        {
+            var flags = new List<bool>(islands.Count);
+            foreach (var island in islands) flags.Add(island.IsUnlocked);
+            data = new GameData(startingMoney, flags);
+            purchasers = data.Purchasers;
+            return;
+        }
+        data = loaded;
+        int n = Math.Min(data.UnlockedIslands.Count, islands.Count);
+        for (int i = 0; i < n; i++) islands[i].IsUnlocked = data.UnlockedIslands[i];
+        if (data.UnlockedIslands.Count > islands.Count)
+            Log.Warning("Save file " + saveFileName + " lists " + data.UnlockedIslands.Count + " islands but the level has " + islands.Count + "; the extra entries are ignored.");
+
+        purchasers = new List<PurchaserData>();
+        foreach (var record in data.Purchasers)
+        {
+            var island = FindIsland(record.Position);
+            if (island == null)
+            {
+                Log.Warning("Saved purchaser at " + record.Position + " matches no island of " + saveFileName + "; skipped.");
+                continue;
+            }
+            PlacePurchaser(island, record);
+            purchasers.Add(record);
+        }
+        data.Purchasers = purchasers;
+    }
+
+    public void SaveGameData()
+    {
+        var flags = new List<bool>(islands.Count);
+        foreach (var island in islands) flags.Add(island.IsUnlocked);
+        data.UnlockedIslands = flags;
+        data.Purchasers = purchasers;
+        OnSaveGame?.Invoke(data);
+        try
+        {
+            SaveSystem.SaveData(data, saveFileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The level goes on; the next save tries again.
+            Log.Error("Save file " + saveFileName + SaveSystem.Extension + " could not be written: " + e.Message);
+        }
+    }
+
+    public void UpdateIslands()
+    {
+        foreach (var island in islands)
+        {
+            var pos = island.GetPosition();
+            var around = CheckIslands(pos, cardinalOnly: true);
+            var adjacent = new bool[4];
+            for (int i = 0; i < 4; i++) adjacent[i] = around[i].present;
+
+            if (island.IsUnlocked)
+            {
+                if (!unlockedIslands.Contains(island)) unlockedIslands.Add(island);
+                purchasers.RemoveAll(p => p.Position == pos);
+                var ground = island.IsBridge ? MeshAt(islandMeshes, 0) : MeshAt(islandMeshes, GetIslandTileIndex(pos));
+                island.ConfigureIsland(ground, MeshAt(roadMeshes, GetRoadTileIndex(pos)), adjacent);
+                continue;
+            }
+
+            island.GameObject.SetActive(false);
+            if (purchasers.Exists(p => p.Position == pos)) continue;
+            if (island.Constraint != null && !island.Constraint.IsUnlocked) continue;
+            if (!adjacent[0] && !adjacent[1] && !adjacent[2] && !adjacent[3]) continue;
+            var record = new PurchaserData(pos, CalculateIslandPrice(island.Transform.GetSiblingIndex()));
+            PlacePurchaser(island, record);
+            purchasers.Add(record);
+        }
+        RebuildNavMesh();
+        HasNavMesh = true;
+        SaveGameData();
+    }
+
+    void PlacePurchaser(Island island, PurchaserData record)
+    {
+        if (purchaserTemplate == null) return;
+        var copy = GameObject.Instantiate(purchaserTemplate, record.Position.ToVector3(), Quaternion.Identity);
+        copy.GetComponent<Purchaser>()?.Init(island, record.Price, record);
+    }
+
+    void RebuildNavMesh() => navMeshSurface?.BuildNavMesh();
+
+    static Mesh? MeshAt(List<Mesh?> meshes, int index) => index >= 0 && index < meshes.Count ? meshes[index] : null;
+
+    Island? FindIsland(Vector3Int position)
+    {
+        foreach (var island in islands)
+            if (island.GetPosition() == position) return island;
+        return null;
+    }
+
+    /// <summary>The eight neighbours NW, N, NE, W, E, SW, S, SE (or N, W, E, S when cardinal only).</summary>
+    public (bool present, bool isBridge)[] CheckIslands(Vector3Int position, bool cardinalOnly)
+    {
+        int s = islandSize;
+        var (x, y, z) = (position.X, position.Y, position.Z);
+        if (cardinalOnly)
+            return
+            [
+                IsIslandAtPosition(new(x, y, z + s)), IsIslandAtPosition(new(x - s, y, z)),
+                IsIslandAtPosition(new(x + s, y, z)), IsIslandAtPosition(new(x, y, z - s)),
+            ];
+        return
+        [
+            IsIslandAtPosition(new(x - s, y, z + s)), IsIslandAtPosition(new(x, y, z + s)), IsIslandAtPosition(new(x + s, y, z + s)),
+            IsIslandAtPosition(new(x - s, y, z)), IsIslandAtPosition(new(x + s, y, z)),
+            IsIslandAtPosition(new(x - s, y, z - s)), IsIslandAtPosition(new(x, y, z - s)), IsIslandAtPosition(new(x + s, y, z - s)),
+        ];
+    }
+
+    /// <summary>Whether an unlocked island stands there, and whether it is a bridge. Locked islands count as absent.</summary>
+    public (bool present, bool isBridge) IsIslandAtPosition(Vector3Int position)
+    {
+        foreach (var island in islands)
+            if (island.IsUnlocked && island.GetPosition() == position) return (true, island.IsBridge);
+        return (false, false);
+    }
+
+    public int GetIslandTileIndex(Vector3Int position)
+    {
+        var around = CheckIslands(position, cardinalOnly: false);
+        bool Ground(int i) => around[i].present && !around[i].isBridge;
+        return TileIndexForNeighbours(Ground(0), Ground(1), Ground(2), Ground(3), Ground(4), Ground(5), Ground(6), Ground(7));
+    }
+
+    /// <summary>The ground mesh index for the eight "ground island there" flags; -1 never happens for real flags.</summary>
+    public static int TileIndexForNeighbours(bool nw, bool n, bool ne, bool w, bool e, bool sw, bool s, bool se) =>
+        tileIndexMap.TryGetValue(MaskOf(nw, n, ne, w, e, sw, s, se), out int index) ? index : -1;
+
+    /// <summary>
+    /// The neighbour mask: NW 1, N 2, NE 4, W 8, E 16, SW 32, S 64, SE 128 (north is +Z, east +X); a corner counts
+    /// only with both edges beside it, which leaves 47 masks.
+    /// </summary>
+    public static int MaskOf(bool nw, bool n, bool ne, bool w, bool e, bool sw, bool s, bool se) =>
+        (n ? 2 : 0) + (w ? 8 : 0) + (e ? 16 : 0) + (s ? 64 : 0)
+        + (nw && n && w ? 1 : 0) + (ne && n && e ? 4 : 0) + (sw && s && w ? 32 : 0) + (se && s && e ? 128 : 0);
+
+    /// <summary>The masks a neighbourhood can produce, mapped to ground mesh indices.</summary>
+    public static IReadOnlyDictionary<int, int> TileIndexMap => tileIndexMap;
+
+    /// <summary>The neighbour mask a ground mesh index (1 to 47) stands for.</summary>
+    public static int MaskOfTile(int tileIndex) => tileMasks[tileIndex - 1];
+
+    static Dictionary<int, int> BuildTileIndexMap()
+    {
+        var map = new Dictionary<int, int>();
+        for (int i = 0; i < tileMasks.Length; i++) map[tileMasks[i]] = i + 1;
+        return map;
+    }
+
+    public int GetRoadTileIndex(Vector3Int position)
+    {
+        var roads = CheckRoads(position, null);
+        return (roads[0] ? 1 : 0) + (roads[1] ? 2 : 0) + (roads[2] ? 4 : 0) + (roads[3] ? 8 : 0);
+    }
+
+    /// <summary>Road islands to the north, west, east and south.</summary>
+    public bool[] CheckRoads(Vector3Int position, IReadOnlyList<Island>? editModeIslands)
+    {
+        int s = islandSize;
+        var (x, y, z) = (position.X, position.Y, position.Z);
+        return
+        [
+            IsRoadAtPosition(new(x, y, z + s), editModeIslands), IsRoadAtPosition(new(x - s, y, z), editModeIslands),
+            IsRoadAtPosition(new(x + s, y, z), editModeIslands), IsRoadAtPosition(new(x, y, z - s), editModeIslands),
+        ];
+    }
+
+    public bool IsRoadAtPosition(Vector3Int position, IReadOnlyList<Island>? editModeIslands)
+    {
+        foreach (var island in editModeIslands ?? islands)
+        {
+            if (island.GetPosition() != position || !island.HasRoad) continue;
+            return editModeIslands != null || island.IsUnlocked;
+        }
+        return false;
+    }
+
+    public int CalculateIslandPrice(int islandIndex)
+    {
+        float a = baseUnlockPrice * MathF.Pow(unlockGrowthFactor, islandIndex);
+        float b = MathF.Round(a, MidpointRounding.ToEven);
+        float c = MathF.Round(b / 5f, MidpointRounding.ToEven);
+        return (int)(c * 5f);
+    }
+
+    /// <summary>The first island whose cell box (islandSize on every side) holds the point, boundaries included.</summary>
+    public Island? GetCurrentIsland(Vector3 currentPosition)
+    {
+        float half = islandSize / 2f;
+        foreach (var island in islands)
+        {
+            var c = island.GetPosition().ToVector3();
+            if (MathF.Abs(currentPosition.X - c.X) <= half && MathF.Abs(currentPosition.Y - c.Y) <= half && MathF.Abs(currentPosition.Z - c.Z) <= half)
+                return island;
+        }
+        return null;
+    }
+
+    public Island GetRandomIsland()
+    {
+        var candidates = new List<Island>();
+        foreach (var island in islands)
+            if (!island.IsBridge) candidates.Add(island);
+        return candidates.SelectRandom();
+    }
+}

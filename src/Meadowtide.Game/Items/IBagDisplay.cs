@@ -1,0 +1,7 @@
+namespace Meadowtide.Game.Items;
+
+/// <summary>The HUD's list of what the player carries; redrawn whenever the player's bag changes.</summary>
+public interface IBagDisplay
+{
+    void UpdateItemInfos(List<Item> items);
+}

@@ -1,0 +1,143 @@
+using System.Formats.Nrbf;
+using System.Runtime.Serialization;
+using Meadowtide.Game.Items;
+
+namespace Meadowtide.Game.Save;
+
+/// <summary>
+/// Reads a save stream into our records without ever loading a type by name: the safe decoder yields plain
+/// records, and we map them by their class and member names. Any conforming arrangement is accepted;
+/// anything that is not a save of ours is rejected with <see cref="InvalidDataException"/>.
+/// </summary>
+internal sealed class NrbfSaveReader
+{
+    readonly Dictionary<SerializationRecordId, object> built = new();
+
+    public static GameData Read(Stream stream)
+    {
+        SerializationRecord root;
+        try
+        {
+            root = NrbfDecoder.Decode(stream, new PayloadOptions(), leaveOpen: true);
+        }
+        catch (Exception e) when (e is SerializationException or NotSupportedException or EndOfStreamException or ArgumentException or OverflowException or System.Text.DecoderFallbackException)
+        {
+            throw new InvalidDataException("not a readable save stream: " + e.Message, e);
+        }
+        try
+        {
+            return new NrbfSaveReader().ReadGameData(root);
+        }
+        catch (Exception e) when (e is SerializationException or InvalidCastException or KeyNotFoundException or ArgumentException or NotSupportedException or InvalidOperationException)
+        {
+            throw new InvalidDataException("records of the wrong shape: " + e.Message, e);
+        }
+    }
+
+    GameData ReadGameData(SerializationRecord record)
+    {
+        var c = ExpectClass(record, SaveFormat.GameDataClass);
+        var data = new GameData(c.GetInt32(SaveFormat.Field("Coin")), ReadPrimitiveList<bool>(c, "UnlockedIslands", "System.Boolean") ?? new List<bool>())
+        {
+            Purchasers = ReadClassList<PurchaserData>(c, "Purchasers", SaveFormat.PurchaserDataClass, ReadPurchaser) ?? new List<PurchaserData>(),
+            InventoryDatabase = ReadClassList<InventoryData>(c, "InventoryDatabase", SaveFormat.InventoryDataClass, ReadInventory) ?? new List<InventoryData>(),
+            SiloDatabase = ReadClassList<SiloData>(c, "SiloDatabase", SaveFormat.SiloDataClass, ReadSilo) ?? new List<SiloData>(),
+        };
+        var levels = c.GetArrayRecord(SaveFormat.Field("AnimalLevels"));
+        if (levels != null)
+        {
+            if (levels is not SZArrayRecord<int> ints) throw new InvalidDataException("AnimalLevels is not an array of Int32");
+            data.AnimalLevels = ints.GetArray();
+        }
+        return data;
+    }
+
+    object ReadPurchaser(ClassRecord c) => new PurchaserData(
+        new Engine.Vector3Int(c.GetInt32(SaveFormat.Field("x")), c.GetInt32(SaveFormat.Field("y")), c.GetInt32(SaveFormat.Field("z"))),
+        c.GetInt32(SaveFormat.Field("Price")));
+
+    object ReadInventory(ClassRecord c) => new InventoryData(
+        RequireString(c, "InventoryId"),
+        ReadClassList<Item>(c, "Items", SaveFormat.ItemClass, ReadItem));
+
+    object ReadItem(ClassRecord c) => new Item(RequireString(c, "ItemId"), c.GetInt32(SaveFormat.Field("Amount")));
+
+    object ReadSilo(ClassRecord c) => new SiloData(
+        RequireString(c, "SiloId"),
+        c.GetInt32(SaveFormat.Field("SiloLevel")),
+        ReadPrimitiveList<int>(c, "FarmerLevels", "System.Int32"));
+
+    static string RequireString(ClassRecord c, string property) =>
+        c.GetString(SaveFormat.Field(property)) ?? throw new InvalidDataException(property + " is null");
+
+    List<T>? ReadPrimitiveList<T>(ClassRecord owner, string property, string systemType) where T : unmanaged
+    {
+        var record = owner.GetClassRecord(SaveFormat.Field(property));
+        if (record == null) return null;
+        if (built.TryGetValue(record.Id, out var existing)) return (List<T>)existing;
+        ExpectList(record, systemType);
+        var itemsRecord = record.GetArrayRecord("_items") as SZArrayRecord<T>
+            ?? throw new InvalidDataException(property + "._items is not an array of " + systemType);
+        var items = itemsRecord.GetArray();
+        int size = CheckedSize(record, items.Length, property);
+        var list = new List<T>(size);
+        for (int i = 0; i < size; i++) list.Add(items[i]);
+        built[record.Id] = list;
+        return list;
+    }
+
+    List<T>? ReadClassList<T>(ClassRecord owner, string property, string elementClass, Func<ClassRecord, object> readElement) where T : class
+    {
+        var record = owner.GetClassRecord(SaveFormat.Field(property));
+        if (record == null) return null;
+        if (built.TryGetValue(record.Id, out var existing)) return (List<T>)existing;
+        ExpectList(record, elementClass);
+        var itemsRecord = record.GetArrayRecord("_items") as SZArrayRecord<SerializationRecord>
+            ?? throw new InvalidDataException(property + "._items is not an array of records");
+        var items = itemsRecord.GetArray();
+        int size = CheckedSize(record, items.Length, property);
+        var list = new List<T>(size);
+        built[record.Id] = list;
+        for (int i = 0; i < size; i++)
+        {
+            var element = items[i] ?? throw new InvalidDataException(property + " holds a null entry");
+            var c = ExpectClass(element, elementClass);
+            if (!built.TryGetValue(c.Id, out var value))
+            {
+                value = readElement(c);
+                built[c.Id] = value;
+            }
+            list.Add((T)value);
+        }
+        return list;
+    }
+
+    static int CheckedSize(ClassRecord list, int capacity, string property)
+    {
+        int size = list.GetInt32("_size");
+        if (size < 0 || size > capacity)
+            throw new InvalidDataException(property + " claims " + size + " entries but holds " + capacity);
+        return size;
+    }
+
+    static ClassRecord ExpectClass(SerializationRecord record, string className)
+    {
+        if (record is not ClassRecord c || c.TypeName.IsConstructedGenericType || c.TypeName.FullName != className)
+            throw new InvalidDataException("expected " + className + ", found " + Describe(record));
+        if (c.TypeName.AssemblyName?.Name != "Assembly-CSharp")
+            throw new InvalidDataException(className + " comes from the library " + (c.TypeName.AssemblyName?.FullName ?? "(none)"));
+        return c;
+    }
+
+    static void ExpectList(ClassRecord record, string elementType)
+    {
+        var t = record.TypeName;
+        if (!t.IsConstructedGenericType || t.GetGenericTypeDefinition().FullName != SaveFormat.ListType)
+            throw new InvalidDataException("expected a list of " + elementType + ", found " + Describe(record));
+        var args = t.GetGenericArguments();
+        if (args.Length != 1 || args[0].FullName != elementType)
+            throw new InvalidDataException("expected a list of " + elementType + ", found " + t.FullName);
+    }
+
+    static string Describe(SerializationRecord record) => record is ClassRecord c ? c.TypeName.FullName : record.RecordType.ToString();
+}

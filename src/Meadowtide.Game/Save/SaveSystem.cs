@@ -1,0 +1,87 @@
+using Meadowtide.Engine;
+
+namespace Meadowtide.Game.Save;
+
+/// <summary>
+/// Reads and writes level save files ("LevelNN.dat") in the player's data folder, and answers the menus'
+/// questions about them. Files are replaced atomically, so a crash mid-write never costs the old save.
+/// </summary>
+public static class SaveSystem
+{
+    public const string Extension = ".dat";
+
+    public static string Folder => Runtime.Current.Get<AppFolders>().DataFolder;
+
+    static string PathOf(string fileName) => Path.Combine(Folder, fileName + Extension);
+
+    /// <summary>Writes the record, replacing any earlier file of that name. IO errors reach the caller.</summary>
+    public static void SaveData(GameData data, string fileName)
+    {
+        using var buffer = new MemoryStream();
+        NrbfSaveWriter.Write(data, buffer);
+        AtomicFile.WriteAllBytes(PathOf(fileName), buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+    }
+
+    /// <summary>The saved record, or null when the level has no file. A damaged file throws <see cref="InvalidDataException"/>.</summary>
+    public static GameData? LoadData(string fileName)
+    {
+        var path = PathOf(fileName);
+        if (!File.Exists(path)) return null;
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        return NrbfSaveReader.Read(stream);
+    }
+
+    /// <summary>
+    /// Like <see cref="LoadData"/>, but a file that cannot be read is moved aside (its name no longer ends in
+    /// ".dat"), one error line names it and the reason, and null is returned so the level starts fresh.
+    /// </summary>
+    public static GameData? LoadDataOrSetAside(string fileName, Log log)
+    {
+        try
+        {
+            return LoadData(fileName);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            var path = PathOf(fileName);
+            try
+            {
+                var aside = AtomicFile.MoveAside(path, "unreadable");
+                log.Error("Save file " + fileName + Extension + " could not be read (" + e.Message + "); kept as " + Path.GetFileName(aside) + ", the level starts fresh.");
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                log.Error("Save file " + fileName + Extension + " could not be read (" + e.Message + ") nor moved aside (" + moveError.Message + "); the level starts fresh.");
+            }
+            return null;
+        }
+    }
+
+    /// <summary>The name (no folder, no extension) of the save written last, or null when there is none.</summary>
+    public static string? GetLatestSaveFileName()
+    {
+        FileInfo? latest = null;
+        // Only a strictly later time wins, so of equal times the first in the folder's order stays.
+        foreach (var f in ListSaveFiles())
+            if (latest == null || f.LastWriteTimeUtc > latest.LastWriteTimeUtc) latest = f;
+        return latest == null ? null : Path.GetFileNameWithoutExtension(latest.Name);
+    }
+
+    /// <summary>Whether a save of exactly this name (case-sensitive) exists.</summary>
+    public static bool SaveFileExists(string fileName)
+    {
+        foreach (var f in ListSaveFiles())
+            if (Path.GetFileNameWithoutExtension(f.Name) == fileName) return true;
+        return false;
+    }
+
+    static List<FileInfo> ListSaveFiles()
+    {
+        var list = new List<FileInfo>();
+        var dir = new DirectoryInfo(Folder);
+        if (!dir.Exists) return list;
+        foreach (var f in dir.EnumerateFiles())
+            if (f.Name.EndsWith(Extension, StringComparison.Ordinal)) list.Add(f);
+        return list;
+    }
+}

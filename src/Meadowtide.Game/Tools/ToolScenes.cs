@@ -1,0 +1,22 @@
+using Meadowtide.Engine;
+
+namespace Meadowtide.Game.Tools;
+
+/// <summary>
+/// The scenes for looking at and measuring the game rather than playing it. Their build indices start at 100,
+/// far above the levels, so new levels never collide with them.
+/// </summary>
+public static class ToolScenes
+{
+    public static void Register(Runtime runtime)
+    {
+        runtime.Scenes.Register(GalleryScene.BuildIndex, GalleryScene.Name, GalleryScene.Build);
+        DemoScene.Register(runtime);
+        RenderCheckScene.Register(runtime);
+        UiDemoScene.Register(runtime);
+        HudDemoScene.Register(runtime);
+        MovementDemoScene.Register(runtime);
+        DrawBenchScene.Register(runtime);
+        FarmShowcaseScene.Register(runtime);
+    }
+}

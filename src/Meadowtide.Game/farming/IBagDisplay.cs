@@ -1,7 +1,0 @@
-namespace Meadowtide.Game;
-
-/// <summary>The HUD's list of what the player carries; redrawn whenever the player's bag changes.</summary>
-public interface IBagDisplay
-{
-    void UpdateItemInfos(List<Item> items);
-}

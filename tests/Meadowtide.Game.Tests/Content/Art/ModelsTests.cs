@@ -1,0 +1,142 @@
+using Meadowtide.Engine;
+using Meadowtide.Game.Content.Art;
+
+namespace Meadowtide.Game.Tests.Content.Art;
+
+public class ModelsTests
+{
+    public static TheoryData<string> AllNames()
+    {
+        var data = new TheoryData<string>();
+        foreach (var n in Models.Names) data.Add(n);
+        return data;
+    }
+
+    static readonly string[] humanoid = [.. ModelNames.Bones.All];
+
+    /// <summary>The parts game code looks up, by model.</summary>
+    static string[] RequiredParts(string model)
+    {
+        var p = ModelNames.Parts.FarmTools;
+        if (model == ModelNames.Avatar) return [.. humanoid, .. p, ModelNames.Parts.FishingRod, ModelNames.Parts.RodTip];
+        if (model == ModelNames.Farmer) return [.. humanoid, .. p];
+        if (model is ModelNames.Merchant or ModelNames.Skipper) return humanoid;
+        if (model == ModelNames.Cow) return [.. ModelNames.Quadruped.All, ModelNames.Parts.Udder, .. ModelNames.Parts.Teats, ModelNames.Parts.Bucket];
+        if (model == ModelNames.Sheep) return [.. ModelNames.Quadruped.All, ModelNames.Parts.Wool];
+        if (model == ModelNames.Chicken) return ModelNames.Quadruped.Bird;
+        if (model.StartsWith("Fish.")) return ModelNames.Quadruped.Fish;
+        if (model == ModelNames.Helicopter) return [ModelNames.Parts.MainRotor, ModelNames.Parts.RearRotor];
+        if (model == ModelNames.Dock) return [ModelNames.Parts.Boat, ModelNames.Parts.Skipper, .. humanoid];
+        if (model == ModelNames.Tower) return [ModelNames.Parts.Helipad];
+        if (model == ModelNames.Stall) return [ModelNames.Parts.Awning, ModelNames.Parts.MerchantSpot];
+        if (model == ModelNames.FishingSpot) return [ModelNames.Parts.Ripples, ModelNames.Parts.Sign];
+        if (model == ModelNames.Purchaser) return [ModelNames.Parts.Ring, ModelNames.Parts.Sign, ModelNames.Parts.PriceAnchor];
+        if (model.StartsWith("FruitTree.")) return [ModelNames.Parts.Crown, .. Enumerable.Range(0, 8).Select(ModelNames.Parts.Fruit)];
+        if (model.EndsWith("Plant")) return [ModelNames.Parts.Crop(0), ModelNames.Parts.Crop(1)];
+        return [];
+    }
+
+    [Theory]
+    [MemberData(nameof(AllNames))]
+    public void Every_template_builds_with_visible_geometry_and_the_parts_the_game_needs(string name)
+    {
+        var host = new TestHost();
+        var template = Models.Template(name);
+        Assert.Same(template, Models.Template(name)); // built once
+        Assert.True(template.IsTemplate);
+        Assert.Equal(name, template.Name);
+
+        var renderers = template.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        Assert.NotEmpty(renderers);
+        foreach (var r in renderers)
+        {
+            var mesh = r.Mesh!;
+            Assert.True(mesh.TriangleCount > 0, r.GameObject.Name + " has an empty mesh");
+            Assert.Equal(mesh.Vertices.Length, mesh.Normals.Length);
+            Assert.Equal(mesh.Vertices.Length, mesh.Colors.Length);
+            Assert.NotNull(r.SharedMaterial);
+        }
+        foreach (var part in RequiredParts(name))
+            Assert.True(Models.FindPart(template, part) != null, $"{name} has no part {part}");
+
+        // A copy lives in a scene and survives a few frames.
+        GameObject? copy = null;
+        host.LoadScene("Art", _ => copy = Models.Create(name));
+        host.Step(3);
+        Assert.False(copy!.IsTemplate);
+        Assert.Equal(name, copy.Name);
+        Assert.DoesNotContain(host.Log.Captured, l => l.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void Names_cover_every_item_drop_crop_and_fruit_tree()
+    {
+        foreach (var item in ModelNames.Items) Assert.Contains(item, Models.Names);
+        foreach (var crop in ModelNames.Crops)
+        {
+            Assert.Contains(ModelNames.Sprout(crop), Models.Names);
+            Assert.Contains(ModelNames.Plant(crop), Models.Names);
+        }
+        foreach (var fruit in ModelNames.Fruits) Assert.Contains(ModelNames.FruitTree(fruit), Models.Names);
+        foreach (var fish in ModelNames.Fish) Assert.Contains(ModelNames.SwimmingFish(fish), Models.Names);
+        foreach (var deco in ModelNames.Decorations) Assert.Contains(deco, Models.Names);
+        Assert.True(ModelNames.Crops.Length >= 4);
+        Assert.Equal(3, ModelNames.Fish.Length);
+        Assert.Throws<KeyNotFoundException>(() => { _ = new TestHost(); Models.Template("Unicorn"); });
+    }
+
+    [Fact]
+    public void Tools_start_hidden_and_sit_in_the_right_hand()
+    {
+        _ = new TestHost();
+        var avatar = Models.Template(ModelNames.Avatar);
+        var hand = Models.FindPart(avatar, ModelNames.Bones.HandR)!;
+        foreach (var tool in new[] { ModelNames.Parts.SeedBag, ModelNames.Parts.WateringCan, ModelNames.Parts.Scythe, ModelNames.Parts.FishingRod })
+        {
+            var t = Models.FindPart(avatar, tool)!;
+            Assert.False(t.ActiveSelf);
+            Assert.Same(hand.Transform, t.Transform.Parent);
+        }
+        // Standing on the ground, about a person tall, hands visible below the sleeves.
+        var hips = Models.FindPart(avatar, ModelNames.Bones.Hips)!;
+        Assert.InRange(hips.Transform.LocalPosition.Y, 0.6f, 1f);
+        Assert.NotNull(Models.FindPart(avatar, ModelNames.Bones.HandL)!.GetComponent<MeshRenderer>());
+    }
+
+    [Fact]
+    public void Plant_children_are_its_crop_pieces_and_nothing_else()
+    {
+        _ = new TestHost();
+        foreach (var crop in ModelNames.Crops)
+        {
+            var plant = Models.Template(ModelNames.Plant(crop));
+            Assert.NotNull(plant.GetComponent<MeshRenderer>()); // the leaves belong to the plant itself
+            Assert.True(plant.Transform.ChildCount >= 2);
+            for (int i = 0; i < plant.Transform.ChildCount; i++)
+            {
+                var piece = plant.Transform.GetChild(i).GameObject;
+                Assert.Equal(ModelNames.Parts.Crop(i), piece.Name);
+                Assert.NotNull(piece.GetComponent<MeshRenderer>());
+            }
+        }
+    }
+
+    [Fact]
+    public void Drop_models_carry_their_mesh_on_the_root_and_fruit_trees_hang_that_mesh()
+    {
+        _ = new TestHost();
+        foreach (var item in ModelNames.Items)
+        {
+            var drop = Models.Template(item);
+            var mesh = drop.GetComponent<MeshRenderer>()!.Mesh!;
+            var size = mesh.BoundsMax - mesh.BoundsMin;
+            Assert.InRange(MathF.Max(size.X, MathF.Max(size.Y, size.Z)), 0.15f, 0.7f); // a big fish is longer than a hand
+        }
+        foreach (var fruit in ModelNames.Fruits)
+        {
+            var tree = Models.Template(ModelNames.FruitTree(fruit));
+            var hanging = Models.FindPart(tree, ModelNames.Parts.Fruit(0))!.GetComponent<MeshRenderer>()!.Mesh;
+            Assert.Same(Models.Template(fruit).GetComponent<MeshRenderer>()!.Mesh, hanging);
+        }
+    }
+}

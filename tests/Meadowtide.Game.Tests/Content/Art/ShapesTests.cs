@@ -1,0 +1,123 @@
+using System.Numerics;
+using Meadowtide.Engine;
+using Meadowtide.Game.Content.Art;
+
+namespace Meadowtide.Game.Tests.Content.Art;
+
+public class ShapesTests
+{
+    static ShapeKeys KeysOf(string model, string part)
+    {
+        _ = new TestHost();
+        var go = Models.FindPart(Models.Template(model), part)!;
+        var keys = go.GetComponent<ShapeKeys>()!;
+        Assert.Same(go.GetComponent<MeshRenderer>()!.Mesh, keys.BaseMesh);
+        foreach (var s in keys.Shapes) Assert.Equal(keys.BaseMesh!.Vertices.Length, s.Deltas.Length);
+        return keys;
+    }
+
+    [Fact]
+    public void Teats_have_successive_pull_frames_each_reaching_further_down()
+    {
+        foreach (var teat in ModelNames.Parts.Teats)
+        {
+            var keys = KeysOf(ModelNames.Cow, teat);
+            Assert.True(keys.Shapes.Length >= 2);
+            float previous = keys.BaseMesh!.BoundsMin.Y;
+            var weights = new float[keys.Shapes.Length];
+            var verts = new Vector3[keys.BaseMesh.Vertices.Length];
+            for (int i = 0; i < keys.Shapes.Length; i++)
+            {
+                Array.Clear(weights);
+                weights[i] = 100;
+                keys.Evaluate(weights, verts);
+                float lowest = verts.Min(v => v.Y);
+                Assert.True(lowest < previous - 0.01f, $"frame {i} of {teat} is no longer than the one before");
+                previous = lowest;
+            }
+        }
+    }
+
+    [Fact]
+    public void Bucket_fill_raises_the_milk_from_the_floor_to_near_the_rim()
+    {
+        var keys = KeysOf(ModelNames.Cow, ModelNames.Parts.Bucket);
+        Assert.Equal("Fill", keys.Shapes[0].Name);
+        var moved = keys.Shapes[0].Deltas.Where(d => d != Vector3.Zero).ToArray();
+        Assert.NotEmpty(moved);
+        Assert.All(moved, d => Assert.InRange(d.Y, 0.15f, 0.3f)); // the walls stay, the milk rises
+        var full = new Vector3[keys.BaseMesh!.Vertices.Length];
+        keys.Evaluate([100f], full);
+        Assert.True(full.Max(v => v.Y) <= keys.BaseMesh.BoundsMax.Y + 1e-4f, "milk spills over the rim");
+    }
+
+    [Fact]
+    public void Shorn_wool_shrinks_every_vertex_onto_the_body()
+    {
+        var keys = KeysOf(ModelNames.Sheep, ModelNames.Parts.Wool);
+        Assert.Equal("Shorn", keys.Shapes[0].Name);
+        var body = Models.FindPart(Models.Template(ModelNames.Sheep), ModelNames.Quadruped.Body)!.GetComponent<MeshRenderer>()!.Mesh!;
+        var half = (body.BoundsMax - body.BoundsMin) / 2;
+        var shorn = new Vector3[keys.BaseMesh!.Vertices.Length];
+        keys.Evaluate([100f], shorn);
+        Assert.True(shorn.Length > 1500, "too coarse to shear bit by bit");
+        for (int i = 0; i < shorn.Length; i++)
+        {
+            var full = keys.BaseMesh.Vertices[i];
+            Assert.True(shorn[i].Length() < full.Length(), "a shorn vertex moved outwards");
+            var inBody = shorn[i] / half;
+            Assert.True(inBody.Length() <= 1.0f, "a shorn vertex pokes out of the body");
+        }
+    }
+
+    [Fact]
+    public void Water_bobs_in_place_without_allocating_and_keeps_flat_normals_upward()
+    {
+        var host = new TestHost();
+        GameObject? water = null;
+        host.LoadScene("Sea", _ => water = Models.Create(ModelNames.Water));
+        host.Step(2);
+        var mesh = water!.GetComponent<MeshRenderer>()!.Mesh!;
+        Assert.NotSame(Models.Template(ModelNames.Water).GetComponent<MeshRenderer>()!.Mesh, mesh); // own copy
+        var surface = water.GetComponent<WaterSurface>()!;
+        // Warm, so the JIT has settled before the counter is read.
+        for (int i = 0; i < 200; i++) surface.Animate(i * 0.01f);
+        surface.Animate(1.3f);
+        var before = (Vector3[])mesh.Vertices.Clone();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) surface.Animate(2.9f + i * 0.001f);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Assert.Equal(0, allocated);
+        surface.Animate(2.9f);
+        Assert.Contains(mesh.Vertices.Select((v, i) => MathF.Abs(v.Y - before[i].Y)), d => d > 0.01f);
+        Assert.All(mesh.Normals, n => Assert.True(n.Y > 0.9f));
+        Assert.All(mesh.Vertices, v => Assert.InRange(v.Y, -0.2f, 0.2f));
+        // Corners shared by neighbouring triangles move together: no cracks.
+        var heights = new Dictionary<(float, float), float>();
+        foreach (var v in mesh.Vertices)
+            if (heights.TryGetValue((v.X, v.Z), out var y)) Assert.Equal(y, v.Y);
+            else heights[(v.X, v.Z)] = v.Y;
+    }
+
+    [Theory]
+    [InlineData(ModelNames.Cow, "Teat.BR", 3)]
+    [InlineData(ModelNames.Cow, ModelNames.Parts.Bucket, 1)]
+    [InlineData(ModelNames.Sheep, ModelNames.Parts.Wool, 1)]
+    public void Shaped_parts_carry_a_skinned_renderer_whose_weights_deform_the_copy(string model, string part, int shapes)
+    {
+        var host = new TestHost();
+        GameObject? go = null;
+        host.LoadScene("Shapes", _ => go = Models.Create(model));
+        var skin = Models.FindPart(go!, part)!.GetComponent<SkinnedMeshRenderer>()!;
+        Assert.Equal(shapes, skin.BlendShapeCount);
+        var rest = skin.SharedMesh!;
+        skin.SetBlendShapeWeight(shapes - 1, 100);
+        host.Step();
+        var shown = skin.CurrentMesh!;
+        Assert.NotSame(rest, shown);
+        Assert.Contains(shown.Vertices.Select((v, i) => (v - rest.Vertices[i]).Length()), d => d > 0.02f);
+        // The template and other copies keep the rest shape.
+        var template = Models.FindPart(Models.Template(model), part)!.GetComponent<SkinnedMeshRenderer>()!;
+        Assert.Equal(0, template.GetBlendShapeWeight(shapes - 1));
+    }
+}

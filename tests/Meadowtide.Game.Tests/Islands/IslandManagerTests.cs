@@ -1,0 +1,160 @@
+using Meadowtide.Engine;
+using Meadowtide.Game.Islands;
+using Meadowtide.Game.Save;
+using static Meadowtide.Game.Tests.Islands.IslandFixture;
+
+namespace Meadowtide.Game.Tests.Islands;
+
+public class IslandManagerTests
+{
+    [Theory]
+    [InlineData(0, 100)] [InlineData(1, 110)] [InlineData(2, 120)] [InlineData(3, 135)] [InlineData(4, 145)]
+    [InlineData(5, 160)] [InlineData(6, 175)] [InlineData(7, 195)] [InlineData(8, 215)] [InlineData(9, 235)]
+    [InlineData(10, 260)] [InlineData(11, 285)] [InlineData(12, 315)] [InlineData(20, 675)]
+    public void PricesGrowWithTheIslandIndex(int index, int price) =>
+        Assert.Equal(price, new IslandFixture().Manager.CalculateIslandPrice(index));
+
+    [Fact]
+    public void EveryNeighbourhoodMapsToItsTileAndCornersNeedBothEdges()
+    {
+        // All 256 neighbour combinations: each lands on one of the 47 shapes, and the 47 are all reached.
+        var reached = new HashSet<int>();
+        for (int bits = 0; bits < 256; bits++)
+        {
+            bool B(int i) => (bits & (1 << i)) != 0;
+            int index = IslandManager.TileIndexForNeighbours(B(0), B(1), B(2), B(3), B(4), B(5), B(6), B(7));
+            Assert.InRange(index, 1, 47);
+            reached.Add(index);
+        }
+        Assert.Equal(47, reached.Count);
+        Assert.Equal(47, IslandManager.TileIndexForNeighbours(false, false, false, false, false, false, false, false));
+        Assert.Equal(46, IslandManager.TileIndexForNeighbours(true, true, true, true, true, true, true, true));
+        // A lone diagonal changes nothing.
+        Assert.Equal(47, IslandManager.TileIndexForNeighbours(true, false, false, false, false, false, false, false));
+        Assert.Equal(1, IslandManager.TileIndexForNeighbours(false, true, false, false, false, false, false, false));
+        Assert.Equal(45, IslandManager.TileIndexMap[254]);
+    }
+
+    [Fact]
+    public void TileIndexOnTheMapIgnoresBridgesAndLockedIslands()
+    {
+        var f = new IslandFixture(
+            new Cell(0, 0, Unlocked: true), new Cell(0, 1, Unlocked: true), new Cell(1, 0, Unlocked: true, Bridge: true),
+            new Cell(-1, 0), new Cell(-1, 1, Unlocked: true));
+        Assert.Equal(IslandManager.TileIndexMap[2], f.Manager.GetIslandTileIndex(f.Islands[0].GetPosition()));
+        var around = f.Manager.CheckIslands(f.Islands[0].GetPosition(), cardinalOnly: false);
+        Assert.Equal(new[] { (true, false), (true, false), (false, false), (false, false), (true, true), (false, false), (false, false), (false, false) }, around);
+        var cardinal = f.Manager.CheckIslands(f.Islands[0].GetPosition(), cardinalOnly: true);
+        Assert.Equal(new[] { (true, false), (false, false), (true, true), (false, false) }, cardinal);
+    }
+
+    [Theory]
+    [InlineData(0f, new[] { 0, 1, 2, 3 })]
+    [InlineData(44f, new[] { 0, 1, 2, 3 })]
+    [InlineData(45f, new[] { 0, 1, 2, 3 })]
+    [InlineData(46f, new[] { 1, 3, 0, 2 })]
+    [InlineData(90f, new[] { 1, 3, 0, 2 })]
+    [InlineData(135f, new[] { 3, 2, 1, 0 })]
+    [InlineData(180f, new[] { 3, 2, 1, 0 })]
+    [InlineData(270f, new[] { 2, 0, 3, 1 })]
+    [InlineData(-90f, new[] { 2, 0, 3, 1 })]
+    public void WallIndicesFollowTheIslandsYaw(float yaw, int[] expected) =>
+        Assert.Equal(expected, new IslandFixture(new Cell(0, 0, Yaw: yaw)).Islands[0].GetRotatedIndices());
+
+    [Fact]
+    public void RoadMasksCountOnlyUnlockedRoadNeighbours()
+    {
+        var f = new IslandFixture(
+            new Cell(0, 0, Unlocked: true, Road: true), new Cell(0, 1, Unlocked: true, Road: true), new Cell(-1, 0, Unlocked: true, Road: true),
+            new Cell(1, 0, Road: true), new Cell(0, -1, Unlocked: true, Bridge: true, Road: true));
+        Assert.Equal(1 + 2 + 8, f.Manager.GetRoadTileIndex(f.Islands[0].GetPosition()));
+        Assert.Equal(new[] { true, true, true, true }, f.Manager.CheckRoads(f.Islands[0].GetPosition(), f.Islands));
+    }
+
+    [Fact]
+    public void PurchasersStandOnLockedIslandsBesideTheLandOnceTheirConstraintIsOpen()
+    {
+        var f = new IslandFixture(
+            new Cell(0, 0, Unlocked: true),
+            new Cell(1, 0),                 // east neighbour: offered
+            new Cell(1, 1),                 // diagonal only: not offered
+            new Cell(0, -1, Constraint: 1), // beside the land but its constraint is locked
+            new Cell(-1, 0));               // west neighbour: offered
+        f.Host.Step();
+        var offered = f.Manager.Purchasers.ConvertAll(p => (p.Position, p.Price));
+        Assert.Equal(new[] { (new Vector3Int(8, 0, 0), 110), (new Vector3Int(-8, 0, 0), 145) }, offered);
+        Assert.Equal(2, f.StandingPurchasers().Count);
+        Assert.False(f.Islands[1].GameObject.ActiveSelf);
+
+        f.Islands[1].IsUnlocked = true;
+        f.Islands[1].GameObject.SetActive(true);
+        f.Manager.UpdateIslands();
+        offered = f.Manager.Purchasers.ConvertAll(p => (p.Position, p.Price));
+        Assert.Equal(new[] { (new Vector3Int(-8, 0, 0), 145), (new Vector3Int(8, 0, 8), 120), (new Vector3Int(0, 0, -8), 135) }, offered);
+    }
+
+    [Fact]
+    public void TheFirstStartSavesAndTheNextStartRestoresUnlocksPurchasersAndCoins()
+    {
+        var cells = new[] { new Cell(0, 0, Unlocked: true), new Cell(1, 0), new Cell(2, 0) };
+        var first = new IslandFixture(cells);
+        first.Host.Step();
+        Assert.True(SaveSystem.SaveFileExists("Level01"));
+        first.Manager.Coin = 321;
+        first.Manager.Purchasers[0].Price = 40;
+        first.Host.Runtime.SetPaused(true);
+
+        var second = new IslandFixture(first.Host.DataDir, cells);
+        Assert.Equal(321, second.Manager.Coin);
+        var purchaser = Assert.Single(second.StandingPurchasers());
+        Assert.Equal(40, purchaser.Price);
+        Assert.Same(second.Islands[1], purchaser.Island);
+    }
+
+    [Fact]
+    public void PauseSavesAndResumeDoesNot()
+    {
+        var f = new IslandFixture(new Cell(0, 0, Unlocked: true));
+        f.Host.Step();
+        var path = Path.Combine(f.Host.DataDir, "Level01.dat");
+        File.Delete(path);
+        f.Host.Runtime.SetPaused(true);
+        Assert.True(File.Exists(path));
+        File.Delete(path);
+        f.Host.Runtime.SetPaused(false);
+        Assert.False(File.Exists(path));
+    }
+
+    [Fact]
+    public void ASaveWithExtraIslandsOrUnknownPurchasersAppliesWhatFits()
+    {
+        var host = new TestHost();
+        var data = new GameData(77, new List<bool> { true, true, true, true });
+        data.Purchasers.Add(new PurchaserData(new Vector3Int(800, 0, 0), 10));
+        SaveSystem.SaveData(data, "Level01");
+        var f = new IslandFixture(host.DataDir, new Cell(0, 0), new Cell(1, 0));
+        Assert.True(f.Islands[0].IsUnlocked && f.Islands[1].IsUnlocked);
+        Assert.Empty(f.StandingPurchasers());
+        Assert.Contains(f.Host.Log.Captured, e => e.Level == LogLevel.Warning && e.Message.Contains("matches no island"));
+    }
+
+    [Fact]
+    public void CoinWritesAlwaysRaiseTheEvent()
+    {
+        var f = new IslandFixture(new Cell(0, 0, Unlocked: true));
+        var seen = new List<int>();
+        f.Manager.OnCoinChanged += seen.Add;
+        f.Manager.Coin = f.Manager.Coin;
+        f.Manager.Coin = 3;
+        Assert.Equal(new[] { 500, 3 }, seen);
+    }
+
+    [Fact]
+    public void CurrentIslandIsTheFirstBoxHoldingThePoint()
+    {
+        var f = new IslandFixture(new Cell(0, 0, Unlocked: true), new Cell(1, 0));
+        Assert.Same(f.Islands[0], f.Manager.GetCurrentIsland(new System.Numerics.Vector3(4, 0, 4)));
+        Assert.Same(f.Islands[1], f.Manager.GetCurrentIsland(new System.Numerics.Vector3(4.01f, 0, 0)));
+        Assert.Null(f.Manager.GetCurrentIsland(new System.Numerics.Vector3(0, 4.5f, 0)));
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Meadowtide.Engine;
+using Meadowtide.Game.Content.Levels;
+using Meadowtide.Game.Islands;
+using Meadowtide.Game.Save;
+
+namespace Meadowtide.Game.Tests.Islands;
+
+/// <summary>Buying islands on the real first level, walking the avatar by keyboard into the purchaser south of the start.</summary>
+public class PurchaseTests
+{
+    static readonly Vector3Int SouthCell = new(0, 0, -8);
+
+    static TestHost Open(string? dataDir = null, GameData? save = null)
+    {
+        var host = new TestHost(dataDir: dataDir);
+        if (save != null) SaveSystem.SaveData(save, "Level01");
+        GameScenes.Register(host.Runtime);
+        host.Runtime.Scenes.LoadScene("Level01");
+        host.Step();
+        return host;
+    }
+
+    /// <summary>A save of a fresh Level01 with the southern purchaser at the given price and the given balance.</summary>
+    static GameData Prepared(int coins, int price)
+    {
+        var level = LevelScene.LoadAll()[0];
+        var data = new GameData(coins, level.islands.ConvertAll(i => i.unlocked));
+        data.Purchasers.Add(new PurchaserData(SouthCell, price));
+        return data;
+    }
+
+    static Purchaser? SouthPurchaser(TestHost host) =>
+        host.Runtime.FindObjectsByType<Purchaser>().Find(p => p.Island?.GetPosition() == SouthCell);
+
+    static List<int> WalkSouthRecordingPayments(TestHost host, int frames)
+    {
+        var balances = new List<int>();
+        IslandManager.Instance!.OnCoinChanged += balances.Add;
+        host.Input.PressKey(Key.S);
+        host.Step(frames);
+        host.Input.ReleaseKey(Key.S);
+        return balances;
+    }
+
+    [Fact]
+    public void ANewGameBuysTheIslandItWalksIntoAndTheWorldOpensUp()
+    {
+        var host = Open();
+        var manager = IslandManager.Instance!;
+        var south = SouthPurchaser(host)!;
+        Assert.Equal(175, south.Price);
+        var island = south.Island!;
+
+        host.Input.PressKey(Key.S);
+        Assert.True(host.StepUntil(() => south.IsDestroyed, 300));
+        Assert.Contains(host.Runtime.Scenes.ActiveScene.RootObjects, o => o.Name == "WaterSplash");
+        host.Step(60);
+        host.Input.ReleaseKey(Key.S);
+        host.StepSeconds(1.5f);
+        // The spray has fallen and cleared itself away.
+        Assert.DoesNotContain(host.Runtime.Scenes.ActiveScene.RootObjects, o => o.Name == "WaterSplash");
+
+        Assert.Equal(500 - 175, manager.Coin);
+        Assert.True(island.IsUnlocked);
+        Assert.True(south.IsDestroyed);
+        var start = manager.GetCurrentIsland(Vector3.Zero)!;
+        // The start island's south wall and the bridge's north wall have opened onto each other.
+        Assert.False(start.cardinalColliders[3]!.Enabled);
+        Assert.False(island.cardinalColliders[0]!.Enabled);
+        Assert.True(island.cardinalColliders[1]!.Enabled);
+        Assert.Contains(manager.Purchasers, p => p.Position == new Vector3Int(0, 0, -16));
+        var saved = SaveSystem.LoadData("Level01")!;
+        Assert.DoesNotContain(saved.Purchasers, p => p.Position == SouthCell);
+        Assert.True(saved.UnlockedIslands[((List<Island>)manager.Islands).IndexOf(island)]);
+        Assert.Equal(325, saved.Coin);
+    }
+
+    [Fact]
+    public void EachFramePaysAFifthOfWhatIsLeftUntilThePriceIsPaid()
+    {
+        var host = Open(save: Prepared(coins: 100_000, price: 100));
+        var balances = WalkSouthRecordingPayments(host, 240);
+        var payments = new List<int>();
+        int previous = 100_000;
+        foreach (var b in balances) { payments.Add(previous - b); previous = b; }
+
+        var expected = new List<int>();
+        int price = 100;
+        float elapsed = 0, frame = host.FrameTime;
+        while (price > 0)
+        {
+            float t = Math.Clamp(elapsed / 5f, 0f, 1f);
+            int amount = (int)MathF.Round((1f - t) * price / (5f - elapsed), MidpointRounding.ToEven);
+            amount = Math.Min(Math.Max(amount, 1), price);
+            expected.Add(amount);
+            price -= amount;
+            elapsed += frame;
+        }
+        Assert.Equal(20, payments[0]);
+        Assert.Equal(expected, payments);
+        Assert.Equal(100_000 - 100, IslandManager.Instance!.Coin);
+    }
+
+    [Fact]
+    public void LeavingHalfwayKeepsTheReducedPriceAcrossARestart()
+    {
+        var host = Open(save: Prepared(coins: 100_000, price: 100));
+        var south = SouthPurchaser(host)!;
+        host.Input.PressKey(Key.S);
+        Assert.True(host.StepUntil(() => south.Price < 100, 300));
+        host.Step(2);
+        host.Input.ReleaseKey(Key.S);
+        host.Input.PressKey(Key.W);
+        host.Step(60);
+        host.Input.ReleaseKey(Key.W);
+        int left = south.Price;
+        Assert.InRange(left, 1, 99);
+        host.Step(30);
+        Assert.Equal(left, south.Price);
+        host.Runtime.SetPaused(true);
+
+        var again = Open(dataDir: host.DataDir);
+        Assert.Equal(left, SouthPurchaser(again)!.Price);
+    }
+
+    [Fact]
+    public void ABalanceSmallerThanThePriceEndsAtZero()
+    {
+        var host = Open(save: Prepared(coins: 50, price: 175));
+        WalkSouthRecordingPayments(host, 240);
+        Assert.Equal(0, IslandManager.Instance!.Coin);
+        var south = SouthPurchaser(host)!;
+        Assert.Equal(125, south.Price);
+        Assert.False(south.Island!.IsUnlocked);
+        Assert.Equal("125", south.priceText!.Value);
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Meadowtide.Engine;
+using Meadowtide.Game.Content.Levels;
+using Meadowtide.Game.Content.Props;
+using Meadowtide.Game.Core;
+using Meadowtide.Game.Items;
+using Meadowtide.Game.Market;
+using Meadowtide.Game.Tests.Farming;
+
+namespace Meadowtide.Game.Tests.Market;
+
+public sealed class MerchantTests
+{
+    static (FarmLevel level, Merchant merchant) Market(params string[] accepts)
+    {
+        Stall stall = null!;
+        var level = new FarmLevel(island =>
+            stall = StallProp.Create(island, new PropSpec { kind = "Stall", z = 10f, accepts = [.. accepts] }).GetComponent<Stall>()!);
+        return (level, stall.merchant!.GetComponent<Merchant>()!);
+    }
+
+    static List<MerchantInfo> Lists(FarmLevel level) => level.Host.Runtime.FindObjectsByType<MerchantInfo>();
+
+    [Fact]
+    public void The_price_list_shows_while_the_player_is_near_and_goes_when_the_player_leaves()
+    {
+        var (level, merchant) = Market("Wheat", "Egg", "Milk");
+        Assert.Equal(new[] { "Wheat", "Egg", "Milk" }, merchant.Items.Select(i => i.ItemId));
+        Assert.Empty(Lists(level));
+
+        level.MovePlayer(new Vector3(0f, 0f, 11.5f));
+        var info = Assert.Single(Lists(level));
+        Assert.Same(info, merchant.info);
+        Assert.Same(merchant, info.Merchant);
+        Assert.Equal(0, info.Transform.GetSiblingIndex());
+        var prices = info.itemsParent!.GetComponentsInChildren<Text>().Select(t => t.Value);
+        Assert.Equal(new[] { "Wheat", "Egg", "Milk" }.Select(id => ItemDatabase.GetItemDataById(id)!.Price.ToAbbreviatedString()), prices);
+        var follow = info.GetComponent<UIFollowWorld>()!;
+        Assert.Same(merchant.Transform, follow.Target);
+        Assert.Equal(merchant.DisplayOffset, follow.Offset);
+
+        level.MovePlayer(FarmLevel.Away);
+        Assert.Empty(Lists(level));
+        Assert.Null(merchant.info);
+
+        level.MovePlayer(new Vector3(0f, 0f, 11.5f));
+        var again = Assert.Single(Lists(level));
+        Assert.NotSame(info, again);
+        Assert.Equal(3, again.LineCount);
+    }
+
+    [Fact]
+    public void A_stall_that_buys_nothing_shows_an_empty_list()
+    {
+        var (level, merchant) = Market();
+        level.MovePlayer(new Vector3(0f, 0f, 11.5f));
+        var info = Assert.Single(Lists(level));
+        Assert.Equal(0, info.LineCount);
+        Assert.Empty(merchant.Items);
+    }
+}

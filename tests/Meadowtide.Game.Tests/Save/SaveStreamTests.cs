@@ -1,0 +1,166 @@
+using System.Formats.Nrbf;
+using System.Text;
+using Meadowtide.Game.Save;
+using static Meadowtide.Game.Tests.Save.NrbfStreamBuilder;
+
+namespace Meadowtide.Game.Tests.Save;
+
+public class SaveStreamTests
+{
+    [Fact]
+    public void ARecordSurvivesTheRoundTrip()
+    {
+        var data = SaveFixtures.Sample();
+        var back = SaveFixtures.Decode(SaveFixtures.Encode(data));
+        SaveFixtures.AssertSame(data, back);
+        Assert.Null(back.InventoryDatabase[1].Items);
+        Assert.Equal(3, new GameData(0, new List<bool>()).AnimalLevels.Length);
+    }
+
+    [Fact]
+    public void TheIndependentDecoderSeesOurClassesMembersAndValues()
+    {
+        var data = SaveFixtures.Sample();
+        var root = (ClassRecord)NrbfDecoder.Decode(new MemoryStream(SaveFixtures.Encode(data)));
+
+        Assert.Equal("Quillmoor.Meadowtide.GameData", root.TypeName.FullName);
+        Assert.Equal("Assembly-CSharp, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null", root.TypeName.AssemblyName!.FullName);
+        Assert.Equal(new[] { F("Coin"), F("UnlockedIslands"), F("Purchasers"), F("InventoryDatabase"), F("SiloDatabase"), F("AnimalLevels") }, root.MemberNames);
+        Assert.Equal(1234, root.GetInt32(F("Coin")));
+
+        var unlocked = root.GetClassRecord(F("UnlockedIslands"))!;
+        Assert.Equal("System.Collections.Generic.List`1[[System.Boolean, mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089]]", unlocked.TypeName.FullName);
+        Assert.Equal(new[] { "_items", "_size", "_version" }, unlocked.MemberNames);
+        var bools = ((SZArrayRecord<bool>)unlocked.GetArrayRecord("_items")!).GetArray();
+        Assert.Equal(8, bools.Length);
+        Assert.Equal(new[] { true, false, true, false, false, false, false, false }, bools);
+        Assert.Equal(3, unlocked.GetInt32("_size"));
+
+        var purchasers = root.GetClassRecord(F("Purchasers"))!;
+        Assert.Equal("System.Collections.Generic.List`1[[Quillmoor.Meadowtide.PurchaserData, Assembly-CSharp, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null]]", purchasers.TypeName.FullName);
+        var items = ((SZArrayRecord<SerializationRecord>)purchasers.GetArrayRecord("_items")!).GetArray();
+        var first = (ClassRecord)items[0]!;
+        Assert.Equal("Quillmoor.Meadowtide.PurchaserData", first.TypeName.FullName);
+        Assert.Equal(new[] { F("x"), F("y"), F("z"), F("Price") }, first.MemberNames);
+        Assert.Equal((8, 0, -16, 700), (first.GetInt32(F("x")), first.GetInt32(F("y")), first.GetInt32(F("z")), first.GetInt32(F("Price"))));
+        Assert.Equal(0, ((ClassRecord)items[1]!).GetInt32(F("Price")));
+
+        var inventory = (ClassRecord)((SZArrayRecord<SerializationRecord>)root.GetClassRecord(F("InventoryDatabase"))!.GetArrayRecord("_items")!).GetArray()[0]!;
+        Assert.Equal("Player ", inventory.GetString(F("InventoryId")));
+        var stack = (ClassRecord)((SZArrayRecord<SerializationRecord>)inventory.GetClassRecord(F("Items"))!.GetArrayRecord("_items")!).GetArray()[0]!;
+        Assert.Equal(("Wheat", 12), (stack.GetString(F("ItemId")), stack.GetInt32(F("Amount"))));
+        var silo = (ClassRecord)((SZArrayRecord<SerializationRecord>)root.GetClassRecord(F("SiloDatabase"))!.GetArrayRecord("_items")!).GetArray()[0]!;
+        Assert.Equal(new[] { F("SiloId"), F("SiloLevel"), F("FarmerLevels") }, silo.MemberNames);
+        Assert.Equal(new[] { 1, 0, 2 }, ((SZArrayRecord<int>)root.GetArrayRecord(F("AnimalLevels"))!).GetArray());
+    }
+
+    /// <summary>Inline objects, references before and after their objects, class-with-id reuse, a long null run, spare capacity.</summary>
+    static byte[] OtherArrangement()
+    {
+        const int lib = 5;
+        string purchaser = Ns + "PurchaserData", inventory = Ns + "InventoryData", item = Ns + "Item";
+        var b = new NrbfStreamBuilder().Header(1).Library(lib)
+            .Class(1, Ns + "GameData", lib,
+                Prim(F("Coin")), Sys(F("UnlockedIslands"), ListOf("System.Boolean", true)), Sys(F("Purchasers"), ListOf(purchaser, false)),
+                Sys(F("InventoryDatabase"), ListOf(inventory, false)), Sys(F("SiloDatabase"), ListOf(Ns + "SiloData", false)), PrimArray(F("AnimalLevels")))
+            .Int(77)
+            .Class(2, ListOf("System.Boolean", true), null, PrimArray("_items", 1), Prim("_size"), Prim("_version")).Ref(3).Int(2).Int(9)
+            .Ref(10).Ref(20).Null().IntArray(4, 0, 5, 1)
+            .BoolArray(3, true, false, true, true)
+            .Class(10, ListOf(purchaser, false), null, Cls("_items", purchaser + "[]", lib), Prim("_size"), Prim("_version")).Ref(11).Int(3).Int(0)
+            .ClassArray(11, 6, purchaser, lib)
+            .Class(12, purchaser, lib, Prim(F("x")), Prim(F("y")), Prim(F("z")), Prim(F("Price"))).Int(1).Int(0).Int(2).Int(50)
+            .Ref(13)
+            .ClassWithId(14, 12).Int(3).Int(0).Int(4).Int(60)
+            .Nulls(3)
+            .ClassWithId(13, 12).Int(5).Int(0).Int(6).Int(70)
+            .Class(20, ListOf(inventory, false), null, Cls("_items", inventory + "[]", lib), Prim("_size"), Prim("_version")).Ref(21).Int(1).Int(0)
+            .ClassArray(21, 1, inventory, lib)
+            .Class(22, inventory, lib, Text(F("InventoryId")), Sys(F("Items"), ListOf(item, false))).Str(23, "Player ").Ref(24)
+            .Class(24, ListOf(item, false), null, Cls("_items", item + "[]", lib), Prim("_size"), Prim("_version")).Ref(25).Int(1).Int(0)
+            .ClassArray(25, 2, item, lib)
+            .Class(26, item, lib, Text(F("ItemId")), Prim(F("Amount"))).Str(27, "Wheat").Int(5)
+            .Null()
+            .End();
+        return b.ToArray();
+    }
+
+    [Fact]
+    public void StreamsInOtherConformingArrangementsReadTheSame()
+    {
+        var data = SaveFixtures.Decode(OtherArrangement());
+        Assert.Equal(77, data.Coin);
+        Assert.Equal(new[] { true, false }, data.UnlockedIslands);
+        Assert.Equal(new[] { (1, 2, 50), (5, 6, 70), (3, 4, 60) }, data.Purchasers.ConvertAll(p => (p.x, p.z, p.Price)));
+        Assert.Equal("Player ", data.InventoryDatabase[0].InventoryId);
+        Assert.Equal(("Wheat", 5), (data.InventoryDatabase[0].Items![0].ItemId, data.InventoryDatabase[0].Items![0].Amount));
+        Assert.Single(data.InventoryDatabase[0].Items!);
+        Assert.Empty(data.SiloDatabase);
+        Assert.Equal(new[] { 0, 5, 1 }, data.AnimalLevels);
+    }
+
+    [Fact]
+    public void EveryTruncationIsRejected()
+    {
+        var bytes = SaveFixtures.Encode(SaveFixtures.Sample());
+        for (int length = 0; length < bytes.Length; length++)
+            Assert.Throws<InvalidDataException>(() => SaveFixtures.Decode(bytes[..length]));
+    }
+
+    [Fact]
+    public void RandomBytesAreRejected()
+    {
+        var random = new Random(7);
+        for (int i = 0; i < 200; i++)
+        {
+            var junk = new byte[random.Next(1, 400)];
+            random.NextBytes(junk);
+            if (i % 2 == 0) junk[0] = 0; // past the header check now and then
+            Assert.Throws<InvalidDataException>(() => SaveFixtures.Decode(junk));
+        }
+    }
+
+    [Fact]
+    public void AForeignClassIsRejected()
+    {
+        var bytes = SaveFixtures.Encode(SaveFixtures.Sample());
+        var text = Encoding.Latin1.GetString(bytes).Replace("Quillmoor.Meadowtide.GameData", "Quillmoor.Meadowtide.GameDatX");
+        Assert.Throws<InvalidDataException>(() => SaveFixtures.Decode(Encoding.Latin1.GetBytes(text)));
+    }
+
+    static byte[] GameDataWithBools(Action<NrbfStreamBuilder> writeList)
+    {
+        var b = new NrbfStreamBuilder().Header(1).Library(2)
+            .Class(1, Ns + "GameData", 2,
+                Prim(F("Coin")), Sys(F("UnlockedIslands"), ListOf("System.Boolean", true)), Sys(F("Purchasers"), ListOf(Ns + "PurchaserData", false)),
+                Sys(F("InventoryDatabase"), ListOf(Ns + "InventoryData", false)), Sys(F("SiloDatabase"), ListOf(Ns + "SiloData", false)), PrimArray(F("AnimalLevels")))
+            .Int(5).Ref(3).Null().Null().Null().Null();
+        writeList(b);
+        return b.End().ToArray();
+    }
+
+    [Fact]
+    public void AListClaimingMoreEntriesThanItsArrayIsRejected()
+    {
+        var bytes = GameDataWithBools(b => b
+            .Class(3, ListOf("System.Boolean", true), null, PrimArray("_items", 1), Prim("_size"), Prim("_version")).Ref(4).Int(3).Int(0)
+            .BoolArray(4, true, false));
+        Assert.Throws<InvalidDataException>(() => SaveFixtures.Decode(bytes));
+    }
+
+    [Fact]
+    public void AHugeDeclaredLengthIsRejectedWithoutAllocatingIt()
+    {
+        var b = new NrbfStreamBuilder().Header(1).Library(2)
+            .Class(1, Ns + "GameData", 2,
+                Prim(F("Coin")), Sys(F("UnlockedIslands"), ListOf("System.Boolean", true)), Sys(F("Purchasers"), ListOf(Ns + "PurchaserData", false)),
+                Sys(F("InventoryDatabase"), ListOf(Ns + "InventoryData", false)), Sys(F("SiloDatabase"), ListOf(Ns + "SiloData", false)), PrimArray(F("AnimalLevels")))
+            .Int(5).Null().Ref(3).Null().Null().Null()
+            .Class(3, ListOf(Ns + "PurchaserData", false), null, Cls("_items", Ns + "PurchaserData[]", 2), Prim("_size"), Prim("_version")).Ref(4).Int(0).Int(0)
+            .ClassArray(4, int.MaxValue, Ns + "PurchaserData", 2)
+            .End();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Throws<InvalidDataException>(() => SaveFixtures.Decode(b.ToArray()));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 64 << 20);
+    }
+}
