@@ -3,23 +3,23 @@ using Meadowtide.Game.Content.Levels;
 
 namespace Meadowtide.Bench;
 
-/// <summary>A frame of the real first level with the avatar walking laps across its land.</summary>
-internal sealed class LevelFrameBench : IBenchmark
+/// <summary>A frame of a real level with the avatar walking laps across its start island.</summary>
+internal abstract class LevelFrameBench(string level) : IBenchmark
 {
-    public string Name => "level01";
+    public string Name => level.ToLowerInvariant();
 
     public void Run(BenchReport report)
     {
         var host = new TestHost();
         host.Runtime.RethrowExceptions = false;
         GameScenes.Register(host.Runtime);
-        host.Runtime.Scenes.LoadScene("Level01");
+        host.Runtime.Scenes.LoadScene(level);
         host.Step();
         var input = host.Input;
         int frame = 0;
         void Walk()
         {
-            // East for a second, west for one: laps of the start island between its field and the stall.
+            // East for a second, west for one: laps of the start island.
             bool east = frame++ / 60 % 2 == 0;
             input.SetKey(Key.D, east);
             input.SetKey(Key.A, !east);
@@ -31,3 +31,8 @@ internal sealed class LevelFrameBench : IBenchmark
         Directory.Delete(host.DataDir, recursive: true);
     }
 }
+
+internal sealed class Level01FrameBench() : LevelFrameBench("Level01");
+
+/// <summary>The largest level: the most islands, props and behaviours in one frame.</summary>
+internal sealed class Level03FrameBench() : LevelFrameBench("Level03");
