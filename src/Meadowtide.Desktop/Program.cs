@@ -48,7 +48,7 @@ if (!runtime.Scenes.IsRegistered(level))
 var problem = RaylibHost.DisplayProblem();
 if (problem != null)
 {
-    Console.Error.WriteLine(problem);
+    runtime.Log.Error(problem);
     return 1;
 }
 

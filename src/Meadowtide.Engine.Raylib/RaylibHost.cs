@@ -45,11 +45,26 @@ public sealed class RaylibHost
     /// <summary>Ends the loop after the current frame, as closing the window does.</summary>
     public void RequestClose() => closeRequested = true;
 
-    /// <summary>Why a window cannot open here, or null when it can.</summary>
+    static string? displayProblem;
+    static bool displayChecked;
+
+    /// <summary>Why a window cannot open here, or null when it can. Asked once per process.</summary>
     public static string? DisplayProblem()
     {
+        if (!displayChecked)
+        {
+            displayProblem = FindDisplayProblem();
+            displayChecked = true;
+        }
+        return displayProblem;
+    }
+
+    static string? FindDisplayProblem()
+    {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        // The window goes through X11 whenever DISPLAY is set; a Wayland-only session is left to the window itself.
+        if (!string.IsNullOrEmpty(display)) return OperatingSystem.IsLinux() ? X11DisplayProbe.Problem(display) : null;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
         return "Meadowtide needs a graphical desktop, but neither DISPLAY nor WAYLAND_DISPLAY is set. "
             + "Start it from a desktop session (or, without a screen, under xvfb-run).";
@@ -61,7 +76,7 @@ public sealed class RaylibHost
         var problem = DisplayProblem();
         if (problem != null)
         {
-            Console.Error.WriteLine(problem);
+            runtime.Log.Error(problem);
             return 1;
         }
 

@@ -11,7 +11,9 @@ internal static class GameProcess
 
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Meadowtide.dll");
 
-    public static Outcome Run(IEnumerable<string> args, bool underXvfb, IReadOnlyDictionary<string, string?>? environment = null)
+    /// <summary>Runs the game; <paramref name="serverOptions"/> are added to the virtual display's own options.</summary>
+    public static Outcome Run(IEnumerable<string> args, bool underXvfb, IReadOnlyDictionary<string, string?>? environment = null,
+        string serverOptions = "")
     {
         var start = new ProcessStartInfo
         {
@@ -22,7 +24,7 @@ internal static class GameProcess
         if (underXvfb)
         {
             start.FileName = "xvfb-run";
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", DotnetHost() }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", ("-screen 0 1280x720x24 " + serverOptions).TrimEnd(), DotnetHost() }) start.ArgumentList.Add(a);
         }
         else start.FileName = DotnetHost();
         start.ArgumentList.Add(GameDll);

@@ -3,9 +3,18 @@ namespace Meadowtide.Desktop.Tests;
 /// <summary>A fact that needs a virtual X display: skipped, with the reason, where xvfb-run is not installed.</summary>
 public sealed class XvfbFactAttribute : FactAttribute
 {
-    public XvfbFactAttribute()
+    public XvfbFactAttribute() => Skip = WhyNoXvfb();
+
+    internal static string? WhyNoXvfb()
     {
-        if (!OperatingSystem.IsLinux()) Skip = "Window tests run under xvfb-run, which exists on Linux only.";
-        else if (!GameProcess.OnPath("xvfb-run")) Skip = "xvfb-run is not installed (apt-get install xvfb xauth): window tests skipped.";
+        if (!OperatingSystem.IsLinux()) return "Window tests run under xvfb-run, which exists on Linux only.";
+        if (!GameProcess.OnPath("xvfb-run")) return "xvfb-run is not installed (apt-get install xvfb xauth): window tests skipped.";
+        return null;
     }
+}
+
+/// <summary>A table of cases that each need a virtual X display, skipped as <see cref="XvfbFactAttribute"/> is.</summary>
+public sealed class XvfbTheoryAttribute : TheoryAttribute
+{
+    public XvfbTheoryAttribute() => Skip = XvfbFactAttribute.WhyNoXvfb();
 }
