@@ -183,19 +183,34 @@ public sealed class RaylibHost
         runtime.SetPaused(!now);
     }
 
+    static string WhyNoFolder(string folder, Exception e)
+    {
+        for (var dir = folder; !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
+            if (File.Exists(dir)) return dir + " is a file, not a folder";
+        return e.Message;
+    }
+
     int SaveScreenshot(string path)
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        try
+        {
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            runtime.Log.Error("Could not write the screenshot to " + full + ": its folder cannot be made (" + WhyNoFolder(folder!, e) + ").");
+            return 1;
+        }
         // TakeScreenshot would keep only the file name and write beside the program; read the screen ourselves.
         var image = RL.Raylib.LoadImageFromScreen();
         try
         {
             if (!RL.Raylib.ExportImage(image, full))
             {
-                Console.Error.WriteLine("Could not write the screenshot to " + full);
+                runtime.Log.Error("Could not write the screenshot to " + full + ".");
                 return 1;
             }
         }

@@ -73,6 +73,23 @@ public class WindowTests : IDisposable
         Assert.True(shadowed < lit * 0.75f, $"no shadow: shadowed {shadowed}, lit {lit}");
     }
 
+    [XvfbTheory]
+    [InlineData("notes.txt/shot.png", "notes.txt is a file, not a folder")]
+    [InlineData("notes.txt/deeper/shot.png", "notes.txt is a file, not a folder")]
+    [InlineData("a-folder", null)]
+    public void AScreenshotThatCannotBeWrittenIsReportedWithExitCode1(string target, string? reason)
+    {
+        // notes.txt is a regular file and a-folder a folder, so neither can hold or become the picture.
+        Directory.CreateDirectory(Path.Combine(folder, "a-folder"));
+        File.WriteAllText(Path.Combine(folder, "notes.txt"), "not a folder");
+        var path = Path.Combine(folder, target);
+        var outcome = GameProcess.Run(["--level", "Demo", "--frames", "2", "--screenshot", path, "--data-dir", Path.Combine(folder, "data")], underXvfb: true);
+        Assert.True(outcome.ExitCode == 1, $"exit code {outcome.ExitCode}\n{outcome.Output}\n{outcome.Errors}");
+        Assert.Contains("Could not write the screenshot to " + path, outcome.Errors);
+        if (reason != null) Assert.Contains(reason, outcome.Errors);
+        Assert.DoesNotContain("Unhandled exception", outcome.Errors);
+    }
+
     static GameObject FindObject(TestHost host, string name)
     {
         foreach (var root in host.Runtime.Scenes.ActiveScene.RootObjects)
