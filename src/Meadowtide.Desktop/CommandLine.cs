@@ -1,5 +1,6 @@
 using System.Globalization;
 using Meadowtide.Engine;
+using Meadowtide.Engine.Raylib;
 
 namespace Meadowtide.Desktop;
 
@@ -9,7 +10,6 @@ internal sealed record CommandLineResult(HostOptions? Options, bool ShowHelp, st
 /// <summary>Reads the program's options. Values follow their option as the next word or after '='.</summary>
 internal static class CommandLine
 {
-    public const int MinSize = 320;
     public const int MaxSize = 16384;
 
     public const string Usage =
@@ -78,11 +78,11 @@ internal static class CommandLine
                     options = options with { ScreenshotPath = value };
                     break;
                 case "--width":
-                    if (!TrySize(value, out int w)) return Fail($"--width must be a whole number from {MinSize} to {MaxSize}, not '{value}'.");
+                    if (!TrySize(value, RaylibHost.MinWidth, out int w)) return Fail($"--width must be a whole number from {RaylibHost.MinWidth} to {MaxSize}, not '{value}'.");
                     options = options with { Width = w };
                     break;
                 case "--height":
-                    if (!TrySize(value, out int h)) return Fail($"--height must be a whole number from {MinSize} to {MaxSize}, not '{value}'.");
+                    if (!TrySize(value, RaylibHost.MinHeight, out int h)) return Fail($"--height must be a whole number from {RaylibHost.MinHeight} to {MaxSize}, not '{value}'.");
                     options = options with { Height = h };
                     break;
                 case "--seed":
@@ -104,8 +104,8 @@ internal static class CommandLine
 
     static bool TakesValue(string name) => name is "--level" or "--data-dir" or "--width" or "--height" or "--seed" or "--screenshot" or "--frames";
 
-    static bool TrySize(string text, out int size) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out size) && size >= MinSize && size <= MaxSize;
+    static bool TrySize(string text, int min, out int size) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out size) && size >= min && size <= MaxSize;
 
     static CommandLineResult Fail(string message) => new(null, false, message);
 }

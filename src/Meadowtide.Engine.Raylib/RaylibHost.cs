@@ -13,6 +13,9 @@ public sealed class RaylibHost
     // In a screenshot run the clock ticks at a steady rate, so the same command gives the same picture.
     const float ScreenshotFrameTime = 1f / 60f;
 
+    /// <summary>The smallest window, in pixels, the player can drag it to; the HUD still fits.</summary>
+    public const int MinWidth = 320, MinHeight = 240;
+
     readonly Runtime runtime;
     readonly HostOptions options;
     bool closeRequested;
@@ -94,7 +97,7 @@ public sealed class RaylibHost
         appliedVSync = runtime.Time.VSync && !screenshot;
         // Escape belongs to the game (menus, back), not to raylib.
         RL.Raylib.SetExitKey(KeyboardKey.Null);
-        RL.Raylib.SetWindowMinSize(320, 240);
+        RL.Raylib.SetWindowMinSize(MinWidth, MinHeight);
         if (options.Fullscreen) RL.Raylib.ToggleBorderlessWindowed();
 
         int exitCode = 0;
