@@ -21,13 +21,6 @@ internal static class LevelScene
     const float WallHeight = 2.5f;
     const float WallThickness = 0.3f;
 
-    static readonly Dictionary<string, Func<Island, PropSpec, GameObject>> propFactories = new()
-    {
-        ["Decoration"] = DecorationProp.Create,
-        ["Farm"] = FarmProp.Create,
-        ["Stall"] = StallProp.Create,
-    };
-
     /// <summary>The level files, by scene name, in build order.</summary>
     public static List<LevelDefinition> LoadAll()
     {
@@ -129,12 +122,13 @@ internal static class LevelScene
 
         foreach (var spec in def.props)
         {
-            if (!propFactories.TryGetValue(spec.kind, out var create))
+            var builder = PropKinds.For(spec);
+            if (builder == null)
             {
                 Runtime.Current.Log.Warning("Level prop of unknown kind '" + spec.kind + "' on " + go.Name + " skipped.");
                 continue;
             }
-            create(island, spec);
+            builder.Build(island, spec);
         }
         return island;
     }

@@ -1,15 +1,16 @@
 using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Art;
-using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Islands;
 
 namespace Meadowtide.Game.Content.Props;
 
 /// <summary>Fences, rocks, flowers, bushes and trees: what blocks a walker gets a collider and a hole in the walkable area.</summary>
-internal static class DecorationProp
+internal sealed class DecorationProp : PropBuilder<DecorationSpec>
 {
-    public static GameObject Create(Island island, PropSpec spec)
+    public override string Kind => "Decoration";
+
+    public override GameObject Create(Island island, DecorationSpec spec)
     {
         var go = Models.Create(spec.model, island.Transform);
         go.Transform.LocalPosition = new Vector3(spec.x, 0, spec.z);

@@ -1,23 +1,21 @@
 using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Art;
-using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Farming;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Items;
 
 namespace Meadowtide.Game.Content.Props;
 
-/// <summary>
-/// Builds a field from its level entry: <c>crop</c> is the item id grown, <c>width</c> the plots along the field's
-/// own x and <c>depth</c> along its z, and (<c>x</c>, <c>z</c>, <c>yaw</c>) place the field's centre on the island.
-/// </summary>
-public static class FarmProp
+/// <summary>Builds a field from its level entry, standing on its centre.</summary>
+public sealed class FarmProp : PropBuilder<FarmSpec>
 {
     public const int DefaultWidth = 6;
     public const int DefaultDepth = 5;
 
-    public static GameObject Create(Island island, PropSpec spec)
+    public override string Kind => "Farm";
+
+    public override GameObject Create(Island island, FarmSpec spec)
     {
         var crop = ItemDatabase.GetItemDataById(spec.crop) as CropData;
         if (crop == null) island.Log.Warning("Field on island " + island.GameObject.Name + " grows " + spec.crop + ", which is no crop.");

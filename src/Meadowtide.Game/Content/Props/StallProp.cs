@@ -1,7 +1,6 @@
 using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Art;
-using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Items;
 using Meadowtide.Game.Market;
@@ -9,10 +8,10 @@ using Meadowtide.Game.Market;
 namespace Meadowtide.Game.Content.Props;
 
 /// <summary>
-/// Builds a stall from its level entry: the counter at (<c>x</c>, <c>z</c>) facing its <c>yaw</c>, buying the item ids
-/// of <c>accepts</c> in that order, with its merchant behind the counter. The player sells by walking up to the front.
+/// Builds a stall from its level entry: the counter facing its yaw, with its merchant behind it. The player sells by
+/// walking up to the front.
 /// </summary>
-public static class StallProp
+public sealed class StallProp : PropBuilder<StallSpec>
 {
     /// <summary>The selling trigger, in front of the counter (the stall faces its local +z).</summary>
     public static readonly Vector3 TriggerCenter = new(0f, 1f, 1.8f);
@@ -22,7 +21,9 @@ public static class StallProp
     /// <summary>How near the player must be for the merchant's price list.</summary>
     public const float MerchantReach = 3.4f;
 
-    public static GameObject Create(Island island, PropSpec spec)
+    public override string Kind => "Stall";
+
+    public override GameObject Create(Island island, StallSpec spec)
     {
         EnsurePoolManager();
         var go = Models.Create(ModelNames.Stall, island.Transform);
