@@ -4,6 +4,7 @@ using Meadowtide.Engine;
 using Meadowtide.Game.Audio;
 using Meadowtide.Game.Items;
 using Meadowtide.Game.Market;
+using Meadowtide.Game.Player;
 
 namespace Meadowtide.Game.Farming;
 
@@ -160,7 +161,7 @@ public sealed class Soil : Behaviour
         var random = Runtime.Random;
         int count = random.Range(2, 5);
         string drop = f.CropData?.Drop ?? "";
-        bool byPlayer = farmer != null && !farmer.IsDestroyed && farmer.CompareTag(Inventory.PlayerTag);
+        bool byPlayer = farmer != null && !farmer.IsDestroyed && PlayerTrigger.IsPlayer(farmer);
         harvested.Clear();
         for (int k = 0; k < count; k++)
         {
@@ -247,7 +248,7 @@ public sealed class Soil : Behaviour
         plant.TweenRotateQuaternion(originalPlantRotation, LeanTime);
     }
 
-    static bool IsWorker(Collider other) => other.CompareTag(Inventory.PlayerTag) || other.CompareTag(FarmerTag);
+    static bool IsWorker(Collider other) => PlayerTrigger.IsPlayer(other) || other.CompareTag(FarmerTag);
 
     /// <summary>Takes the sprout or plant off the plot at once, so the next model is the first child from now on.</summary>
     void RemoveFirstChild()
