@@ -41,7 +41,7 @@ public sealed class Merchant : Behaviour
 
     void RemoveInfo()
     {
-        if (info != null && !info.IsDestroyed) GameObject.Destroy(info.GameObject);
+        info?.Remove();
         info = null;
     }
 }
