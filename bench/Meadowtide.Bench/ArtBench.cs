@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Art;
+using Meadowtide.Game.Islands;
 using Meadowtide.Game.Tools;
 
 namespace Meadowtide.Bench;
@@ -15,7 +16,8 @@ internal sealed class ArtBench : IBenchmark
         var host = new TestHost();
         // Cold: the first build in the process makes every mesh and picture.
         long t0 = Stopwatch.GetTimestamp();
-        _ = IslandTiles.GroundMeshes;
+        _ = IslandTiles.Bridge;
+        for (int i = 1; i <= TileMasks.GroundTileCount; i++) _ = IslandTiles.Ground(TileMasks.MaskOfTile(i));
         _ = IslandTiles.RoadMeshes;
         _ = IslandTiles.BridgeRoad;
         double tiles = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;

@@ -60,12 +60,12 @@ internal static class DrawBenchScene
         for (int i = 0; i < land.Count; i++)
         {
             var (x, z) = land[i];
-            int mask = IslandManager.MaskOf(IsLand(x - 1, z + 1), IsLand(x, z + 1), IsLand(x + 1, z + 1), IsLand(x - 1, z),
+            int mask = TileMasks.MaskOf(IsLand(x - 1, z + 1), IsLand(x, z + 1), IsLand(x + 1, z + 1), IsLand(x - 1, z),
                 IsLand(x + 1, z), IsLand(x - 1, z - 1), IsLand(x, z - 1), IsLand(x + 1, z - 1));
             var cell = new GameObject($"Island ({x},{z})", islands.Transform);
             cell.Transform.Position = new Vector3(x * IslandTiles.CellSize, 0, z * IslandTiles.CellSize);
             var r = cell.AddComponent<MeshRenderer>();
-            r.Mesh = IslandTiles.GroundMeshes[IslandManager.TileIndexMap[mask]];
+            r.Mesh = IslandTiles.Ground(mask);
             r.SharedMaterial = standard;
         }
 

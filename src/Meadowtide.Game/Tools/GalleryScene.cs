@@ -72,12 +72,12 @@ public static class GalleryScene
         foreach (var (x, z) in land)
         {
             bool L(int dx, int dz) => land.Contains((x + dx, z + dz));
-            int mask = IslandManager.MaskOf(L(-1, 1), L(0, 1), L(1, 1), L(-1, 0), L(1, 0), L(-1, -1), L(0, -1), L(1, -1));
-            var cell = Cell(islands, $"Island ({x},{z}) mask {mask}", x, z, IslandTiles.GroundMeshes[IslandManager.TileIndexMap[mask]]);
+            int mask = TileMasks.MaskOf(L(-1, 1), L(0, 1), L(1, 1), L(-1, 0), L(1, 0), L(-1, -1), L(0, -1), L(1, -1));
+            var cell = Cell(islands, $"Island ({x},{z}) mask {mask}", x, z, IslandTiles.Ground(mask));
             if (roads.Contains((x, z)))
             {
                 bool R(int dx, int dz) => roads.Contains((x + dx, z + dz));
-                int roadMask = (R(0, 1) ? IslandTiles.RoadN : 0) | (R(-1, 0) ? IslandTiles.RoadW : 0) | (R(1, 0) ? IslandTiles.RoadE : 0) | (R(0, -1) ? IslandTiles.RoadS : 0);
+                int roadMask = TileMasks.RoadMaskOf(R(0, 1), R(-1, 0), R(1, 0), R(0, -1));
                 AddMesh(cell, "Road", IslandTiles.RoadMeshes[roadMask]);
             }
         }

@@ -38,11 +38,11 @@ internal static class HudDemoScene
         foreach (var (x, z) in land)
         {
             bool L(int dx, int dz) => land.Contains((x + dx, z + dz));
-            int mask = IslandManager.MaskOf(L(-1, 1), L(0, 1), L(1, 1), L(-1, 0), L(1, 0), L(-1, -1), L(0, -1), L(1, -1));
+            int mask = TileMasks.MaskOf(L(-1, 1), L(0, 1), L(1, 1), L(-1, 0), L(1, 0), L(-1, -1), L(0, -1), L(1, -1));
             var cell = new GameObject("Island " + x + "," + z);
             cell.Transform.Position = new Vector3(x * IslandTiles.CellSize, 0, z * IslandTiles.CellSize);
             var r = cell.AddComponent<MeshRenderer>();
-            r.Mesh = IslandTiles.GroundMeshes[IslandManager.TileIndexMap[mask]];
+            r.Mesh = IslandTiles.Ground(mask);
             r.SharedMaterial = Runtime.Current.Get<ModelLibrary>().Standard;
         }
 

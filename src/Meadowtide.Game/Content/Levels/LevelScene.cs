@@ -53,7 +53,7 @@ internal static class LevelScene
         var manager = root.AddComponent<IslandManager>();
         manager.islandSize = IslandTiles.CellSize;
         manager.startingMoney = level.startingMoney;
-        manager.islandMeshes = new List<Mesh?>(IslandTiles.GroundMeshes);
+        manager.islandMeshes = IslandMeshes();
         manager.roadMeshes = new List<Mesh?>(IslandTiles.RoadMeshes);
         manager.purchaserTemplate = PurchaserFactory.Template();
 
@@ -70,6 +70,14 @@ internal static class LevelScene
         camera.AddComponent<CameraBrain>();
         HudFactory.Create();
         DebugOverlay.Create();
+    }
+
+    /// <summary>The bridge first, then the ground tiles in tile order.</summary>
+    static List<Mesh?> IslandMeshes()
+    {
+        var meshes = new List<Mesh?>(TileMasks.GroundTileCount + 1) { IslandTiles.Bridge };
+        for (int i = 1; i <= TileMasks.GroundTileCount; i++) meshes.Add(IslandTiles.Ground(TileMasks.MaskOfTile(i)));
+        return meshes;
     }
 
     static Vector3 FirstUnlocked(List<Island> islands)
@@ -91,7 +99,7 @@ internal static class LevelScene
 
         var ground = new GameObject("Ground", go.Transform) { Layer = Layers.Ground };
         island.meshFilter = ground.AddComponent<MeshRenderer>();
-        island.meshFilter.Mesh = def.bridge ? IslandTiles.Bridge : IslandTiles.GroundMeshes[47];
+        island.meshFilter.Mesh = def.bridge ? IslandTiles.Bridge : IslandTiles.Ground(0);
         var floor = ground.AddComponent<BoxCollider>();
         float width = def.bridge ? IslandTiles.BridgeWidth : IslandTiles.CellSize;
         floor.Size = new Vector3(width, 1f, IslandTiles.CellSize);
