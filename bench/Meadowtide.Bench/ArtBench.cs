@@ -22,7 +22,7 @@ internal sealed class ArtBench : IBenchmark
         _ = IslandTiles.BridgeRoad;
         double tiles = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         long t1 = Stopwatch.GetTimestamp();
-        Models.Prewarm();
+        host.Runtime.Get<ModelLibrary>().Prewarm();
         double models = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
         long t2 = Stopwatch.GetTimestamp();
         foreach (var name in Icons.Names) Icons.Get(name);
@@ -33,12 +33,12 @@ internal sealed class ArtBench : IBenchmark
         report.Figure("cold: everything at start", tiles + models + icons, "ms", 1000);
 
         // Warm: a new runtime reuses the meshes and only assembles its templates.
-        var (perRuntime, _) = BenchReport.Measure(() => { _ = new TestHost(); Models.Prewarm(); }, 2, 10);
+        var (perRuntime, _) = BenchReport.Measure(() => new TestHost().Runtime.Get<ModelLibrary>().Prewarm(), 2, 10);
         report.Figure("templates of a fresh runtime (meshes shared)", perRuntime / 1000, "ms", 50);
 
         int vertices = 0, triangles = 0;
         foreach (var name in Models.Names)
-            foreach (var r in Models.Template(name).GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            foreach (var r in Runtime.Current.Get<ModelLibrary>().Template(name).GetComponentsInChildren<MeshRenderer>(includeInactive: true))
             {
                 vertices += r.Mesh!.Vertices.Length;
                 triangles += r.Mesh.TriangleCount;
@@ -48,7 +48,7 @@ internal sealed class ArtBench : IBenchmark
 
         host = new TestHost();
         WaterSurface? sea = null;
-        host.LoadScene("Sea", _ => sea = Models.Create(ModelNames.Water).GetComponent<WaterSurface>());
+        host.LoadScene("Sea", _ => sea = Runtime.Current.Get<ModelLibrary>().Create(ModelNames.Water).GetComponent<WaterSurface>());
         float t = 0;
         var (waterMicros, waterBytes) = BenchReport.Measure(() => sea!.Animate(t += 1f / 60f), 120, 2000);
         report.Figure($"sea of {WaterSurface.DefaultCells}x{WaterSurface.DefaultCells} cells, one frame", waterMicros, "µs", 500);

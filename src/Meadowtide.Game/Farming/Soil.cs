@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Content.Art;
 using Meadowtide.Game.Audio;
 using Meadowtide.Game.Items;
 using Meadowtide.Game.Market;
@@ -108,7 +109,7 @@ public sealed class Soil : Behaviour
     /// <summary>A sprout comes up, turned at random, and grows to full size; then it waits for water.</summary>
     public IEnumerator GrowSprout()
     {
-        var template = Content.Art.Models.TemplateOrNull(farm?.CropData?.SproutTemplate);
+        var template = Runtime.Get<ModelLibrary>().TemplateOrNull(farm?.CropData?.SproutTemplate);
         Transform? sprout = null;
         if (template != null)
         {
@@ -129,7 +130,7 @@ public sealed class Soil : Behaviour
         var f = farm!;
         if (soilRenderer != null) yield return Until(soilRenderer.Material.TweenColor(wetColor, f.SoilWetTime));
         RemoveFirstChild();
-        var template = Content.Art.Models.TemplateOrNull(f.CropData?.PlantTemplate);
+        var template = Runtime.Get<ModelLibrary>().TemplateOrNull(f.CropData?.PlantTemplate);
         if (template != null)
         {
             var plant = GameObject.Instantiate(template, Transform).Transform;

@@ -12,7 +12,7 @@ internal sealed class DecorationProp : PropBuilder<DecorationSpec>
 
     public override GameObject Create(Island island, DecorationSpec spec)
     {
-        var go = Models.Create(spec.model, island.Transform);
+        var go = island.Runtime.Get<ModelLibrary>().Create(spec.model, island.Transform);
         go.Transform.LocalPosition = new Vector3(spec.x, 0, spec.z);
         go.Transform.LocalRotation = Quat.Euler(0, spec.yaw, 0);
         go.AddComponent<Decoration>();

@@ -26,7 +26,8 @@ public sealed class StallProp : PropBuilder<StallSpec>
     public override GameObject Create(Island island, StallSpec spec)
     {
         EnsurePoolManager();
-        var go = Models.Create(ModelNames.Stall, island.Transform);
+        var models = island.Runtime.Get<ModelLibrary>();
+        var go = models.Create(ModelNames.Stall, island.Transform);
         // Settings go in while it is inactive; it wakes with all of them when shown again below.
         go.SetActive(false);
         go.Transform.LocalPosition = new Vector3(spec.x, 0f, spec.z);
@@ -44,8 +45,8 @@ public sealed class StallProp : PropBuilder<StallSpec>
         trigger.Center = TriggerCenter;
         trigger.Size = TriggerSize;
 
-        var spot = Models.FindPart(go, ModelNames.Parts.MerchantSpot)?.Transform ?? go.Transform;
-        var figure = Models.Create(ModelNames.Merchant, spot);
+        var spot = ModelLibrary.FindPart(go, ModelNames.Parts.MerchantSpot)?.Transform ?? go.Transform;
+        var figure = models.Create(ModelNames.Merchant, spot);
         figure.Transform.LocalPosition = Vector3.Zero;
         figure.Transform.LocalRotation = Quaternion.Identity;
         var reach = figure.AddComponent<SphereCollider>();
