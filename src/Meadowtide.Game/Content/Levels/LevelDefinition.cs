@@ -21,5 +21,5 @@ public sealed class IslandDefinition
     public bool road;
     /// <summary>Index of the island that must be bought first, or -1.</summary>
     public int constraint = -1;
-    public List<PropSpec> props = new();
+    public List<PropEntry> props = new();
 }

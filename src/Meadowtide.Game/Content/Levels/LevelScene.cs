@@ -129,15 +129,15 @@ internal static class LevelScene
         walkable.Size = new Vector2(def.bridge ? IslandTiles.BridgeWidth - 0.4f : IslandTiles.CellSize - 2 * WallInset, IslandTiles.CellSize);
         if (!def.bridge) walkable.Size = new Vector2(walkable.Size.X, walkable.Size.X);
 
-        foreach (var spec in def.props)
+        foreach (var entry in def.props)
         {
-            var builder = PropKinds.For(spec);
+            var builder = PropKinds.For(entry);
             if (builder == null)
             {
-                Runtime.Current.Log.Warning("Level prop of unknown kind '" + spec.kind + "' on " + go.Name + " skipped.");
+                Runtime.Current.Log.Warning("Level prop of unknown kind '" + entry.kind + "' on " + go.Name + " skipped.");
                 continue;
             }
-            builder.Build(island, spec);
+            builder.Build(island, entry);
         }
         return island;
     }

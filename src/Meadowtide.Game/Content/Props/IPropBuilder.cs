@@ -8,7 +8,7 @@ public interface IPropBuilder
 {
     /// <summary>The <c>kind</c> of the level entries it builds.</summary>
     string Kind { get; }
-    /// <summary>The spec its entries are read into.</summary>
-    Type SpecType { get; }
-    GameObject Build(Island island, PropSpec spec);
+    /// <summary>The type its level entries are read into.</summary>
+    Type EntryType { get; }
+    GameObject Build(Island island, PropEntry entry);
 }

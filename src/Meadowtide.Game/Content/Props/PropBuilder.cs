@@ -3,13 +3,13 @@ using Meadowtide.Game.Islands;
 
 namespace Meadowtide.Game.Content.Props;
 
-/// <summary>A builder of one kind of prop from its own spec type.</summary>
-public abstract class PropBuilder<TSpec> : IPropBuilder where TSpec : PropSpec
+/// <summary>A builder of one kind of prop from its own entry type.</summary>
+public abstract class PropBuilder<TEntry> : IPropBuilder where TEntry : PropEntry
 {
     public abstract string Kind { get; }
-    public Type SpecType => typeof(TSpec);
+    public Type EntryType => typeof(TEntry);
 
-    public GameObject Build(Island island, PropSpec spec) => Create(island, (TSpec)spec);
+    public GameObject Build(Island island, PropEntry entry) => Create(island, (TEntry)entry);
 
-    public abstract GameObject Create(Island island, TSpec spec);
+    public abstract GameObject Create(Island island, TEntry entry);
 }

@@ -10,18 +10,18 @@ namespace Meadowtide.Game.Content.Props;
 public static class PropKinds
 {
     static readonly Dictionary<string, IPropBuilder> byKind = Discover();
-    static readonly Dictionary<Type, IPropBuilder> bySpec = BySpec();
+    static readonly Dictionary<Type, IPropBuilder> byEntry = ByEntry();
 
     public static IEnumerable<string> Names => byKind.Keys;
 
     public static IPropBuilder? Find(string kind) => byKind.GetValueOrDefault(kind);
 
-    /// <summary>The builder of the spec's type, or null for a spec of a kind nobody builds.</summary>
-    public static IPropBuilder? For(PropSpec spec) => bySpec.GetValueOrDefault(spec.GetType());
+    /// <summary>The builder of the entry's type, or null for an entry of a kind nobody builds.</summary>
+    public static IPropBuilder? For(PropEntry entry) => byEntry.GetValueOrDefault(entry.GetType());
 
-    public static GameObject Build(Island island, PropSpec spec) =>
-        (For(spec) ?? throw new KeyNotFoundException("No prop builder takes " + spec.GetType().Name + "."))
-        .Build(island, spec);
+    public static GameObject Build(Island island, PropEntry entry) =>
+        (For(entry) ?? throw new KeyNotFoundException("No prop builder takes " + entry.GetType().Name + "."))
+        .Build(island, entry);
 
     static Dictionary<string, IPropBuilder> Discover()
     {
@@ -36,10 +36,10 @@ public static class PropKinds
         return found;
     }
 
-    static Dictionary<Type, IPropBuilder> BySpec()
+    static Dictionary<Type, IPropBuilder> ByEntry()
     {
         var map = new Dictionary<Type, IPropBuilder>();
-        foreach (var builder in byKind.Values) map.Add(builder.SpecType, builder);
+        foreach (var builder in byKind.Values) map.Add(builder.EntryType, builder);
         return map;
     }
 }

@@ -11,7 +11,7 @@ namespace Meadowtide.Game.Content.Props;
 /// Builds a stall from its level entry: the counter facing its yaw, with its merchant behind it. The player sells by
 /// walking up to the front.
 /// </summary>
-public sealed class StallProp : PropBuilder<StallSpec>
+public sealed class StallProp : PropBuilder<StallEntry>
 {
     /// <summary>The selling trigger, in front of the counter (the stall faces its local +z).</summary>
     public static readonly Vector3 TriggerCenter = new(0f, 1f, 1.8f);
@@ -23,15 +23,15 @@ public sealed class StallProp : PropBuilder<StallSpec>
 
     public override string Kind => "Stall";
 
-    public override GameObject Create(Island island, StallSpec spec)
+    public override GameObject Create(Island island, StallEntry entry)
     {
         EnsurePoolManager();
         var models = island.Runtime.Get<ModelLibrary>();
         var go = models.Create(ModelNames.Stall, island.Transform);
         // Settings go in while it is inactive; it wakes with all of them when shown again below.
         go.SetActive(false);
-        go.Transform.LocalPosition = new Vector3(spec.x, 0f, spec.z);
-        go.Transform.LocalRotation = Quat.Euler(0f, spec.yaw, 0f);
+        go.Transform.LocalPosition = new Vector3(entry.x, 0f, entry.z);
+        go.Transform.LocalRotation = Quat.Euler(0f, entry.yaw, 0f);
 
         // The counter blocks walkers and is cut out of the walkable surface, the merchant's spot behind it included.
         var counter = go.AddComponent<BoxCollider>();
@@ -57,7 +57,7 @@ public sealed class StallProp : PropBuilder<StallSpec>
 
         var stall = go.AddComponent<Stall>();
         stall.merchant = figure.Transform;
-        foreach (var id in spec.accepts)
+        foreach (var id in entry.accepts)
         {
             var data = ItemDatabase.GetItemDataById(id);
             if (data != null) stall.acceptedItems.Add(data);
