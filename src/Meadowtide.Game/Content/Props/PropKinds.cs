@@ -12,8 +12,6 @@ public static class PropKinds
     static readonly Dictionary<string, IPropBuilder> byKind = Discover();
     static readonly Dictionary<Type, IPropBuilder> byEntry = ByEntry();
 
-    public static IEnumerable<string> Names => byKind.Keys;
-
     public static IPropBuilder? Find(string kind) => byKind.GetValueOrDefault(kind);
 
     /// <summary>The builder of the entry's type, or null for an entry of a kind nobody builds.</summary>
