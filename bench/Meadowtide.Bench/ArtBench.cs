@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Art;
+using Meadowtide.Game.Islands;
 using Meadowtide.Game.Tools;
 
 namespace Meadowtide.Bench;
@@ -15,12 +16,13 @@ internal sealed class ArtBench : IBenchmark
         var host = new TestHost();
         // Cold: the first build in the process makes every mesh and picture.
         long t0 = Stopwatch.GetTimestamp();
-        _ = IslandTiles.GroundMeshes;
+        _ = IslandTiles.Bridge;
+        for (int i = 1; i <= TileMasks.GroundTileCount; i++) _ = IslandTiles.Ground(TileMasks.MaskOfTile(i));
         _ = IslandTiles.RoadMeshes;
         _ = IslandTiles.BridgeRoad;
         double tiles = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         long t1 = Stopwatch.GetTimestamp();
-        Models.Prewarm();
+        host.Runtime.Get<ModelLibrary>().Prewarm();
         double models = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
         long t2 = Stopwatch.GetTimestamp();
         foreach (var name in Icons.Names) Icons.Get(name);
@@ -31,12 +33,12 @@ internal sealed class ArtBench : IBenchmark
         report.Figure("cold: everything at start", tiles + models + icons, "ms", 1000);
 
         // Warm: a new runtime reuses the meshes and only assembles its templates.
-        var (perRuntime, _) = BenchReport.Measure(() => { _ = new TestHost(); Models.Prewarm(); }, 2, 10);
+        var (perRuntime, _) = BenchReport.Measure(() => new TestHost().Runtime.Get<ModelLibrary>().Prewarm(), 2, 10);
         report.Figure("templates of a fresh runtime (meshes shared)", perRuntime / 1000, "ms", 50);
 
         int vertices = 0, triangles = 0;
         foreach (var name in Models.Names)
-            foreach (var r in Models.Template(name).GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            foreach (var r in Runtime.Current.Get<ModelLibrary>().Template(name).GetComponentsInChildren<MeshRenderer>(includeInactive: true))
             {
                 vertices += r.Mesh!.Vertices.Length;
                 triangles += r.Mesh.TriangleCount;
@@ -46,7 +48,7 @@ internal sealed class ArtBench : IBenchmark
 
         host = new TestHost();
         WaterSurface? sea = null;
-        host.LoadScene("Sea", _ => sea = Models.Create(ModelNames.Water).GetComponent<WaterSurface>());
+        host.LoadScene("Sea", _ => sea = Runtime.Current.Get<ModelLibrary>().Create(ModelNames.Water).GetComponent<WaterSurface>());
         float t = 0;
         var (waterMicros, waterBytes) = BenchReport.Measure(() => sea!.Animate(t += 1f / 60f), 120, 2000);
         report.Figure($"sea of {WaterSurface.DefaultCells}x{WaterSurface.DefaultCells} cells, one frame", waterMicros, "µs", 500);

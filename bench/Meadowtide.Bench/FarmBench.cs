@@ -40,8 +40,8 @@ internal sealed class FarmBench : IBenchmark
             var floor = new GameObject("Ground", island.Transform) { Layer = Layers.Ground }.AddComponent<BoxCollider>();
             floor.Size = new Vector3(40f, 1f, 40f);
             floor.Center = new Vector3(0f, -0.5f, 0f);
-            farm = FarmProp.Create(island, new PropSpec { kind = "Farm", crop = "Wheat", width = 6, depth = 5 }).GetComponent<Farm>()!;
-            StallProp.Create(island, new PropSpec { kind = "Stall", z = 15f, accepts = ["Wheat"] });
+            farm = PropKinds.Build(island, new FarmEntry { crop = "Wheat", width = 6, depth = 5 }).GetComponent<Farm>()!;
+            PropKinds.Build(island, new StallEntry { z = 15f, accepts = ["Wheat"] });
             root.AddComponent<IslandManager>();
             AudioManagerFactory.Create();
             hud = HudFactory.Create().GetComponent<UIManager>()!;

@@ -267,8 +267,8 @@ public sealed class Farm : Behaviour, IProp
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(Inventory.PlayerTag)) return;
-        player = other.GetComponentInParent<PlayerController>();
+        if (!PlayerTrigger.IsPlayer(other)) return;
+        player = PlayerTrigger.ControllerOf(other);
         OfferFarmingButton();
         // Hides the button again at once when the current job is already done.
         UpdateFarmState();
@@ -277,7 +277,7 @@ public sealed class Farm : Behaviour, IProp
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag(Inventory.PlayerTag)) PlayerLeft();
+        if (PlayerTrigger.IsPlayer(other)) PlayerLeft();
     }
 
     void PlayerLeft()

@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Content.Art;
 using Meadowtide.Game.Audio;
 using Meadowtide.Game.Items;
 using Meadowtide.Game.Market;
+using Meadowtide.Game.Player;
 
 namespace Meadowtide.Game.Farming;
 
@@ -107,7 +109,7 @@ public sealed class Soil : Behaviour
     /// <summary>A sprout comes up, turned at random, and grows to full size; then it waits for water.</summary>
     public IEnumerator GrowSprout()
     {
-        var template = Content.Art.Models.TemplateOrNull(farm?.CropData?.SproutTemplate);
+        var template = Runtime.Get<ModelLibrary>().TemplateOrNull(farm?.CropData?.SproutTemplate);
         Transform? sprout = null;
         if (template != null)
         {
@@ -128,7 +130,7 @@ public sealed class Soil : Behaviour
         var f = farm!;
         if (soilRenderer != null) yield return Until(soilRenderer.Material.TweenColor(wetColor, f.SoilWetTime));
         RemoveFirstChild();
-        var template = Content.Art.Models.TemplateOrNull(f.CropData?.PlantTemplate);
+        var template = Runtime.Get<ModelLibrary>().TemplateOrNull(f.CropData?.PlantTemplate);
         if (template != null)
         {
             var plant = GameObject.Instantiate(template, Transform).Transform;
@@ -160,7 +162,7 @@ public sealed class Soil : Behaviour
         var random = Runtime.Random;
         int count = random.Range(2, 5);
         string drop = f.CropData?.Drop ?? "";
-        bool byPlayer = farmer != null && !farmer.IsDestroyed && farmer.CompareTag(Inventory.PlayerTag);
+        bool byPlayer = farmer != null && !farmer.IsDestroyed && PlayerTrigger.IsPlayer(farmer);
         harvested.Clear();
         for (int k = 0; k < count; k++)
         {
@@ -247,7 +249,7 @@ public sealed class Soil : Behaviour
         plant.TweenRotateQuaternion(originalPlantRotation, LeanTime);
     }
 
-    static bool IsWorker(Collider other) => other.CompareTag(Inventory.PlayerTag) || other.CompareTag(FarmerTag);
+    static bool IsWorker(Collider other) => PlayerTrigger.IsPlayer(other) || other.CompareTag(FarmerTag);
 
     /// <summary>Takes the sprout or plant off the plot at once, so the next model is the first child from now on.</summary>
     void RemoveFirstChild()

@@ -15,14 +15,13 @@ public static class HudIcons
     /// <summary>The icon, or null (with a warning) when nothing of that name exists.</summary>
     public static Sprite? Get(string? name)
     {
-        if (string.IsNullOrEmpty(name)) return null;
-        if (Runtime.HasCurrent)
-        {
-            var added = Runtime.Current.Get<ResourceStore>().Load<Sprite>(Collection, name);
-            if (added != null) return added;
-        }
-        if (Icons.Exists(name)) return Icons.Get(name);
-        if (Runtime.HasCurrent) Runtime.Current.Log.Warning("No icon named " + name + ".");
+        if (string.IsNullOrEmpty(name) || !Runtime.HasCurrent) return null;
+        var runtime = Runtime.Current;
+        var added = runtime.Get<ResourceStore>().Load<Sprite>(Collection, name);
+        if (added != null) return added;
+        var models = runtime.Get<ModelLibrary>();
+        if (models.HasIcon(name)) return models.Icon(name);
+        runtime.Log.Warning("No icon named " + name + ".");
         return null;
     }
 }

@@ -3,7 +3,7 @@ using Meadowtide.Engine;
 using Meadowtide.Game.Ads;
 using Meadowtide.Game.Audio;
 using Meadowtide.Game.Core;
-using Meadowtide.Game.Items;
+using Meadowtide.Game.Player;
 using Meadowtide.Game.Save;
 
 namespace Meadowtide.Game.Islands;
@@ -45,12 +45,12 @@ public sealed class Purchaser : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(Inventory.PlayerTag)) StartRoutine(BeginPurchase());
+        if (PlayerTrigger.IsPlayer(other)) StartRoutine(BeginPurchase());
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag(Inventory.PlayerTag)) StopAllRoutines();
+        if (PlayerTrigger.IsPlayer(other)) StopAllRoutines();
     }
 
     public IEnumerator BeginPurchase()

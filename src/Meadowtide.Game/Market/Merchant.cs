@@ -2,6 +2,7 @@ using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Hud;
 using Meadowtide.Game.Items;
+using Meadowtide.Game.Player;
 
 namespace Meadowtide.Game.Market;
 
@@ -25,7 +26,7 @@ public sealed class Merchant : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(Inventory.PlayerTag)) return;
+        if (!PlayerTrigger.IsPlayer(other)) return;
         // Walking in again replaces a list that is somehow still up.
         RemoveInfo();
         info = UIManager.Instance?.DisplayMerchantInfo(this);
@@ -33,14 +34,14 @@ public sealed class Merchant : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag(Inventory.PlayerTag)) RemoveInfo();
+        if (PlayerTrigger.IsPlayer(other)) RemoveInfo();
     }
 
     protected override void OnDisable() => RemoveInfo();
 
     void RemoveInfo()
     {
-        if (info != null && !info.IsDestroyed) GameObject.Destroy(info.GameObject);
+        info?.Remove();
         info = null;
     }
 }

@@ -1,4 +1,5 @@
 using Meadowtide.Engine;
+using Meadowtide.Game.Hud;
 
 namespace Meadowtide.Game.Market;
 
@@ -6,15 +7,13 @@ namespace Meadowtide.Game.Market;
 /// A merchant's floating price list: one line (icon and price) per kind its stall buys, kept over the merchant's
 /// head on screen.
 /// </summary>
-public sealed class MerchantInfo : Behaviour
+public sealed class MerchantInfo : FloatingWidget
 {
     public ItemPriceInfo? itemPriceInfoTemplate;
     /// <summary>The container the lines go into.</summary>
     public Transform? itemsParent;
 
-    Camera? mainCamera;
     Merchant? merchant;
-    UIFollowWorld? follow;
 
     public Merchant? Merchant => merchant;
     /// <summary>How many price lines the list shows.</summary>
@@ -30,8 +29,6 @@ public sealed class MerchantInfo : Behaviour
         }
     }
 
-    protected override void OnCopied() => follow = null;
-
     public void Initialize(Merchant merchant)
     {
         if (itemPriceInfoTemplate != null)
@@ -45,24 +42,7 @@ public sealed class MerchantInfo : Behaviour
                 line.Initialize(items[i]);
             }
         }
-        mainCamera = Camera.Main(Runtime);
         this.merchant = merchant;
-        Follow();
-    }
-
-    // After every frame's updates: the UI puts the list on the merchant's point when it lays out.
-    protected override void LateUpdate() => Follow();
-
-    void Follow()
-    {
-        follow ??= GetComponent<UIFollowWorld>() ?? GameObject.AddComponent<UIFollowWorld>();
-        if (mainCamera == null || merchant == null || merchant.IsDestroyed)
-        {
-            // Nothing to follow: the list stays where it was last put.
-            return;
-        }
-        follow.Camera = mainCamera;
-        follow.Target = merchant.Transform;
-        follow.Offset = merchant.DisplayOffset;
+        Follow(merchant.Transform, merchant.DisplayOffset);
     }
 }

@@ -73,7 +73,7 @@ public sealed class PoolManager : Behaviour
     {
         string key = item.Drop;
         if (Pools.ContainsKey(key)) return;
-        var template = Models.TemplateOrNull(key);
+        var template = Runtime.Get<ModelLibrary>().TemplateOrNull(key);
         if (template == null)
         {
             Log.Warning("No drop model named " + key + " for item " + item.ItemId + "; its pool is not made.");
@@ -103,7 +103,7 @@ public sealed class PoolManager : Behaviour
         }
         Log.Warning("Instantiating " + name + " because pool is empty! Consider increasing initial pool size.");
         var data = ItemDatabase.GetItemDataById(name);
-        var template = data == null ? null : Models.TemplateOrNull(data.Drop);
+        var template = data == null ? null : Runtime.Get<ModelLibrary>().TemplateOrNull(data.Drop);
         return template == null ? null : MakeCopy(template, name, active: true);
     }
 

@@ -67,16 +67,15 @@ public sealed class Stall : Behaviour, IProp
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(Inventory.PlayerTag)) return;
-        var player = other.GetComponentInParent<PlayerController>();
-        var bag = player?.Inventory;
+        if (!PlayerTrigger.IsPlayer(other)) return;
+        var bag = PlayerTrigger.ControllerOf(other)?.Inventory;
         if (bag != null) StartRoutine(SellItems(bag));
     }
 
     protected override void OnTriggerExit(Collider other)
     {
         // The coins of every finished pass are already paid; only the selling stops.
-        if (other.CompareTag(Inventory.PlayerTag)) StopAllRoutines();
+        if (PlayerTrigger.IsPlayer(other)) StopAllRoutines();
     }
 
     /// <summary>

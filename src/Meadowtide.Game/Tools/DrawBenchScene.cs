@@ -44,7 +44,7 @@ internal static class DrawBenchScene
         light.Intensity = 1.05f;
         light.Ambient = new Color(0.58f, 0.62f, 0.72f);
 
-        var water = Models.Create(ModelNames.Water);
+        var water = Runtime.Current.Get<ModelLibrary>().Create(ModelNames.Water);
         water.Transform.Position = new Vector3(center.X, IslandTiles.WaterLevel, center.Z);
 
         var land = new List<(int x, int z)>();
@@ -60,12 +60,12 @@ internal static class DrawBenchScene
         for (int i = 0; i < land.Count; i++)
         {
             var (x, z) = land[i];
-            int mask = IslandManager.MaskOf(IsLand(x - 1, z + 1), IsLand(x, z + 1), IsLand(x + 1, z + 1), IsLand(x - 1, z),
+            int mask = TileMasks.MaskOf(IsLand(x - 1, z + 1), IsLand(x, z + 1), IsLand(x + 1, z + 1), IsLand(x - 1, z),
                 IsLand(x + 1, z), IsLand(x - 1, z - 1), IsLand(x, z - 1), IsLand(x + 1, z - 1));
             var cell = new GameObject($"Island ({x},{z})", islands.Transform);
             cell.Transform.Position = new Vector3(x * IslandTiles.CellSize, 0, z * IslandTiles.CellSize);
             var r = cell.AddComponent<MeshRenderer>();
-            r.Mesh = IslandTiles.GroundMeshes[IslandManager.TileIndexMap[mask]];
+            r.Mesh = IslandTiles.Ground(mask);
             r.SharedMaterial = standard;
         }
 
@@ -90,7 +90,7 @@ internal static class DrawBenchScene
                 if (island % 5 == 0 && MathF.Abs(offset.X) < 2.2f && MathF.Abs(offset.Z) < 2.2f)
                     offset.X = offset.X < 0 ? offset.X - 2.2f : offset.X + 2.2f;
             }
-            var go = Models.Create(model, origin + offset, Quat.Euler(0, rng.Range(0f, 360f), 0), props.Transform);
+            var go = Runtime.Current.Get<ModelLibrary>().Create(model, origin + offset, Quat.Euler(0, rng.Range(0f, 360f), 0), props.Transform);
             if (p >= BuildingsPlaced) go.Transform.LocalScale = new Vector3(rng.Range(0.8f, 1.2f));
         }
     }

@@ -47,7 +47,7 @@ public static class GalleryScene
         light.Intensity = 1.05f;
         light.Ambient = new Color(0.58f, 0.62f, 0.72f);
 
-        var water = Models.Create(ModelNames.Water);
+        var water = Runtime.Current.Get<ModelLibrary>().Create(ModelNames.Water);
         water.Transform.Position = new Vector3(30, IslandTiles.WaterLevel, 10);
 
         BuildIslands();
@@ -72,12 +72,12 @@ public static class GalleryScene
         foreach (var (x, z) in land)
         {
             bool L(int dx, int dz) => land.Contains((x + dx, z + dz));
-            int mask = IslandManager.MaskOf(L(-1, 1), L(0, 1), L(1, 1), L(-1, 0), L(1, 0), L(-1, -1), L(0, -1), L(1, -1));
-            var cell = Cell(islands, $"Island ({x},{z}) mask {mask}", x, z, IslandTiles.GroundMeshes[IslandManager.TileIndexMap[mask]]);
+            int mask = TileMasks.MaskOf(L(-1, 1), L(0, 1), L(1, 1), L(-1, 0), L(1, 0), L(-1, -1), L(0, -1), L(1, -1));
+            var cell = Cell(islands, $"Island ({x},{z}) mask {mask}", x, z, IslandTiles.Ground(mask));
             if (roads.Contains((x, z)))
             {
                 bool R(int dx, int dz) => roads.Contains((x + dx, z + dz));
-                int roadMask = (R(0, 1) ? IslandTiles.RoadN : 0) | (R(-1, 0) ? IslandTiles.RoadW : 0) | (R(1, 0) ? IslandTiles.RoadE : 0) | (R(0, -1) ? IslandTiles.RoadS : 0);
+                int roadMask = TileMasks.RoadMaskOf(R(0, 1), R(-1, 0), R(1, 0), R(0, -1));
                 AddMesh(cell, "Road", IslandTiles.RoadMeshes[roadMask]);
             }
         }
@@ -114,10 +114,10 @@ public static class GalleryScene
 
         // Buildings
         Row(root, 23, 0, 7.2f, [ModelNames.Barn, ModelNames.Silo, ModelNames.Stall, ModelNames.Tower, ModelNames.Helicopter]);
-        var stall = Models.FindPart(root, ModelNames.Stall)!;
-        var merchant = Models.Create(ModelNames.Merchant, Models.FindPart(stall, ModelNames.Parts.MerchantSpot)!.Transform);
+        var stall = ModelLibrary.FindPart(root, ModelNames.Stall)!;
+        var merchant = Runtime.Current.Get<ModelLibrary>().Create(ModelNames.Merchant, ModelLibrary.FindPart(stall, ModelNames.Parts.MerchantSpot)!.Transform);
         merchant.Transform.LocalRotation = Quat.Euler(0, 0, 0);
-        Turn(Models.FindPart(root, ModelNames.Helicopter)!, -60);
+        Turn(ModelLibrary.FindPart(root, ModelNames.Helicopter)!, -60);
 
         // Trees and decorations
         Row(root, 15, 0, 3.7f,
@@ -136,14 +136,14 @@ public static class GalleryScene
         string[] shown = [ModelNames.Parts.SeedBag, ModelNames.Parts.WateringCan, ModelNames.Parts.Scythe, ModelNames.Parts.FishingRod];
         for (int i = 0; i < shown.Length; i++)
         {
-            var tool = Models.FindPart(people[i + 1], shown[i])!;
+            var tool = ModelLibrary.FindPart(people[i + 1], shown[i])!;
             tool.SetActive(true);
             // Hold it out a little, as in use.
-            Models.FindPart(people[i + 1], ModelNames.Bones.UpperArmR)!.Transform.LocalRotation = Quat.Euler(-50, 0, 12);
-            Models.FindPart(people[i + 1], ModelNames.Bones.LowerArmR)!.Transform.LocalRotation = Quat.Euler(-30, 0, 0);
+            ModelLibrary.FindPart(people[i + 1], ModelNames.Bones.UpperArmR)!.Transform.LocalRotation = Quat.Euler(-50, 0, 12);
+            ModelLibrary.FindPart(people[i + 1], ModelNames.Bones.LowerArmR)!.Transform.LocalRotation = Quat.Euler(-30, 0, 0);
         }
         Turn(people[9], -35);
-        Models.FindPart(people[11], ModelNames.Parts.Wool)!.SetActive(false); // shorn
+        ModelLibrary.FindPart(people[11], ModelNames.Parts.Wool)!.SetActive(false); // shorn
         Turn(people[11], 30);
         for (int i = 12; i < 15; i++)
         {
@@ -157,9 +157,9 @@ public static class GalleryScene
         var plots = new GameObject("Fields", root.Transform);
         for (int i = 0; i < fields.Count; i++)
         {
-            var soil = Models.Create(ModelNames.Soil, plots.Transform);
+            var soil = Runtime.Current.Get<ModelLibrary>().Create(ModelNames.Soil, plots.Transform);
             soil.Transform.LocalPosition = new Vector3(i * 1.6f, 0, 4);
-            if (i > 0) Models.Create(fields[i], soil.Transform).Transform.LocalRotation = Facing;
+            if (i > 0) Runtime.Current.Get<ModelLibrary>().Create(fields[i], soil.Transform).Transform.LocalRotation = Facing;
         }
 
         // Item drops and the bobber on small plinths
@@ -180,10 +180,10 @@ public static class GalleryScene
         }
 
         // Props that belong at the water's edge
-        var dock = Models.Create(ModelNames.Dock);
+        var dock = Runtime.Current.Get<ModelLibrary>().Create(ModelNames.Dock);
         dock.Transform.Position = new Vector3(35.45f, 0, 2);
         dock.Transform.Rotation = Quat.Euler(0, 90, 0);
-        var spot = Models.Create(ModelNames.FishingSpot);
+        var spot = Runtime.Current.Get<ModelLibrary>().Create(ModelNames.FishingSpot);
         spot.Transform.Position = new Vector3(-9, IslandTiles.WaterLevel, 12);
     }
 
@@ -198,12 +198,12 @@ public static class GalleryScene
         for (int i = 0; i < names.Length; i++)
         {
             var at = new Vector3(x0 + i * spacing, 0, z);
-            var template = Models.Template(names[i]);
+            var template = Runtime.Current.Get<ModelLibrary>().Template(names[i]);
             var (min, max) = Footprint(template);
             float radius = MathF.Max(0.35f, MathF.Max(MathF.Max(-min.X, max.X), MathF.Max(-min.Z, max.Z)) + 0.15f);
             radius = MathF.Min(radius, spacing * 0.5f);
             Plinth(root, at, radius, plinthHeight);
-            var go = Models.Create(names[i], root.Transform);
+            var go = Runtime.Current.Get<ModelLibrary>().Create(names[i], root.Transform);
             go.Transform.LocalPosition = at + new Vector3(0, plinthHeight + (plinthHeight > 0.3f ? 0.2f : 0), 0);
             // Models face +Z; the visitor looks from the south.
             go.Transform.LocalRotation = Facing;

@@ -33,16 +33,16 @@ internal static class HudDemoScene
         light.Intensity = 1.05f;
         light.Ambient = new Color(0.58f, 0.62f, 0.72f);
 
-        Models.Create(ModelNames.Water).Transform.Position = new Vector3(4, IslandTiles.WaterLevel, 4);
+        Runtime.Current.Get<ModelLibrary>().Create(ModelNames.Water).Transform.Position = new Vector3(4, IslandTiles.WaterLevel, 4);
         var land = new HashSet<(int x, int z)> { (0, 0), (1, 0), (0, 1), (1, 1) };
         foreach (var (x, z) in land)
         {
             bool L(int dx, int dz) => land.Contains((x + dx, z + dz));
-            int mask = IslandManager.MaskOf(L(-1, 1), L(0, 1), L(1, 1), L(-1, 0), L(1, 0), L(-1, -1), L(0, -1), L(1, -1));
+            int mask = TileMasks.MaskOf(L(-1, 1), L(0, 1), L(1, 1), L(-1, 0), L(1, 0), L(-1, -1), L(0, -1), L(1, -1));
             var cell = new GameObject("Island " + x + "," + z);
             cell.Transform.Position = new Vector3(x * IslandTiles.CellSize, 0, z * IslandTiles.CellSize);
             var r = cell.AddComponent<MeshRenderer>();
-            r.Mesh = IslandTiles.GroundMeshes[IslandManager.TileIndexMap[mask]];
+            r.Mesh = IslandTiles.Ground(mask);
             r.SharedMaterial = Runtime.Current.Get<ModelLibrary>().Standard;
         }
 
@@ -51,8 +51,8 @@ internal static class HudDemoScene
         var farmer = Place(ModelNames.Farmer, new Vector3(1, 0, 6), 160);
         Place(ModelNames.Silo, new Vector3(-0.5f, 0, 9.5f), 180);
         var stall = Place(ModelNames.Stall, new Vector3(9.5f, 0, 2.5f), 250);
-        var spot = Models.FindPart(stall, ModelNames.Parts.MerchantSpot);
-        var merchant = spot != null ? Models.Create(ModelNames.Merchant, spot.Transform) : Place(ModelNames.Merchant, new Vector3(9, 0, 0.5f), 250);
+        var spot = ModelLibrary.FindPart(stall, ModelNames.Parts.MerchantSpot);
+        var merchant = spot != null ? Runtime.Current.Get<ModelLibrary>().Create(ModelNames.Merchant, spot.Transform) : Place(ModelNames.Merchant, new Vector3(9, 0, 0.5f), 250);
         Place(ModelNames.Tree, new Vector3(-2.5f, 0, 1), 0);
         Place(ModelNames.FruitTree(ModelNames.Apple), new Vector3(4, 0, 11), 30);
         Place(ModelNames.Bush, new Vector3(6.5f, 0, 10.5f), 0);
@@ -68,5 +68,5 @@ internal static class HudDemoScene
     }
 
     static GameObject Place(string model, Vector3 position, float yaw) =>
-        Models.Create(model, position, Quat.Euler(0, yaw, 0));
+        Runtime.Current.Get<ModelLibrary>().Create(model, position, Quat.Euler(0, yaw, 0));
 }

@@ -24,7 +24,7 @@ public sealed class FarmTests
         {
             Level = new FarmLevel(withSound: withSound, furnish: island =>
             {
-                var go = FarmProp.Create(island, new PropSpec { kind = "Farm", crop = "Wheat", width = Length, depth = Width });
+                var go = PropKinds.Build(island, new FarmEntry { crop = "Wheat", width = Length, depth = Width });
                 Farm = go.GetComponent<Farm>()!;
                 if (animated) island.IsUnlocked = false;
             });

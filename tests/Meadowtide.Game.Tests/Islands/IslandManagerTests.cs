@@ -22,17 +22,17 @@ public class IslandManagerTests
         for (int bits = 0; bits < 256; bits++)
         {
             bool B(int i) => (bits & (1 << i)) != 0;
-            int index = IslandManager.TileIndexForNeighbours(B(0), B(1), B(2), B(3), B(4), B(5), B(6), B(7));
+            int index = TileMasks.TileIndexForNeighbours(B(0), B(1), B(2), B(3), B(4), B(5), B(6), B(7));
             Assert.InRange(index, 1, 47);
             reached.Add(index);
         }
         Assert.Equal(47, reached.Count);
-        Assert.Equal(47, IslandManager.TileIndexForNeighbours(false, false, false, false, false, false, false, false));
-        Assert.Equal(46, IslandManager.TileIndexForNeighbours(true, true, true, true, true, true, true, true));
+        Assert.Equal(47, TileMasks.TileIndexForNeighbours(false, false, false, false, false, false, false, false));
+        Assert.Equal(46, TileMasks.TileIndexForNeighbours(true, true, true, true, true, true, true, true));
         // A lone diagonal changes nothing.
-        Assert.Equal(47, IslandManager.TileIndexForNeighbours(true, false, false, false, false, false, false, false));
-        Assert.Equal(1, IslandManager.TileIndexForNeighbours(false, true, false, false, false, false, false, false));
-        Assert.Equal(45, IslandManager.TileIndexMap[254]);
+        Assert.Equal(47, TileMasks.TileIndexForNeighbours(true, false, false, false, false, false, false, false));
+        Assert.Equal(1, TileMasks.TileIndexForNeighbours(false, true, false, false, false, false, false, false));
+        Assert.Equal(45, TileMasks.TileIndexMap[254]);
     }
 
     [Fact]
@@ -41,7 +41,7 @@ public class IslandManagerTests
         var f = new IslandFixture(
             new Cell(0, 0, Unlocked: true), new Cell(0, 1, Unlocked: true), new Cell(1, 0, Unlocked: true, Bridge: true),
             new Cell(-1, 0), new Cell(-1, 1, Unlocked: true));
-        Assert.Equal(IslandManager.TileIndexMap[2], f.Manager.GetIslandTileIndex(f.Islands[0].GetPosition()));
+        Assert.Equal(TileMasks.TileIndexMap[2], f.Manager.GetIslandTileIndex(f.Islands[0].GetPosition()));
         var around = f.Manager.CheckIslands(f.Islands[0].GetPosition(), cardinalOnly: false);
         Assert.Equal(new[] { (true, false), (true, false), (false, false), (false, false), (true, true), (false, false), (false, false), (false, false) }, around);
         var cardinal = f.Manager.CheckIslands(f.Islands[0].GetPosition(), cardinalOnly: true);

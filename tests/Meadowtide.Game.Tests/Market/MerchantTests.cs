@@ -15,7 +15,7 @@ public sealed class MerchantTests
     {
         Stall stall = null!;
         var level = new FarmLevel(island =>
-            stall = StallProp.Create(island, new PropSpec { kind = "Stall", z = 10f, accepts = [.. accepts] }).GetComponent<Stall>()!);
+            stall = PropKinds.Build(island, new StallEntry { z = 10f, accepts = [.. accepts] }).GetComponent<Stall>()!);
         return (level, stall.merchant!.GetComponent<Merchant>()!);
     }
 

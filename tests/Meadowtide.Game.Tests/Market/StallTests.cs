@@ -20,7 +20,7 @@ public sealed class StallTests
         public Market(params string[] accepts)
         {
             Level = new FarmLevel(island =>
-                Stall = StallProp.Create(island, new PropSpec { kind = "Stall", z = 10f, accepts = [.. accepts] }).GetComponent<Stall>()!);
+                Stall = PropKinds.Build(island, new StallEntry { z = 10f, accepts = [.. accepts] }).GetComponent<Stall>()!);
             int last = Level.Coin;
             Level.Manager.OnCoinChanged += coin =>
             {

@@ -32,7 +32,7 @@ public class FieldWorkTests
                 var root = new GameObject("IslandManager");
                 var island = new GameObject("Island", root.Transform).AddComponent<Island>();
                 island.IsUnlocked = true;
-                Farm = FarmProp.Create(island, new PropSpec { kind = "Farm", crop = "Wheat", width = 6, depth = 5 }).GetComponent<Farm>()!;
+                Farm = PropKinds.Build(island, new FarmEntry { crop = "Wheat", width = 6, depth = 5 }).GetComponent<Farm>()!;
                 root.AddComponent<IslandManager>();
                 if (withHud) Hud = HudFactory.Create().GetComponent<UIManager>();
             });

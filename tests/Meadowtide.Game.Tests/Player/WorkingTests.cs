@@ -15,7 +15,7 @@ public class WorkingTests
         return farm;
     }
 
-    static bool Shown(PlayerController p, string part) => Models.FindPart(p.GameObject, part)!.ActiveSelf;
+    static bool Shown(PlayerController p, string part) => ModelLibrary.FindPart(p.GameObject, part)!.ActiveSelf;
 
     [Theory]
     [InlineData(Farm.State.None, 0)]

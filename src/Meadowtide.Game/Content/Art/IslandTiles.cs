@@ -1,13 +1,12 @@
 using System.Numerics;
 using Meadowtide.Engine;
-using Meadowtide.Game.Islands;
 
 namespace Meadowtide.Game.Content.Art;
 
 /// <summary>
 /// The ground, bridge and road meshes of the island grid. A ground tile is one grid cell centred on its island's
 /// position, grass on top at height 0. Its shape is picked by the neighbour mask: NW 1, N 2, NE 4, W 8, E 16,
-/// SW 32, S 64, SE 128 (north is +Z, east +X), as <see cref="IslandManager.MaskOf"/> works it out. Where a
+/// SW 32, S 64, SE 128 (north is +Z, east +X); whoever places the tiles works it out. Where a
 /// neighbour is, the tile runs flush to the cell border; where none is, the grass rolls over a rounded lip into an
 /// earthy cliff a little inside the border. Between two neighbours without the island in the corner between them,
 /// the tile steps back in a notch that carries on the cliffs of those neighbours, so every joint is seamless.
@@ -39,12 +38,13 @@ public static class IslandTiles
     /// <summary>Where the flat grass ends on an open side.</summary>
     const float Inner = HalfCell - EdgeMargin - LipRadius;
 
-    static readonly Lazy<Mesh[]> groundMeshes = new(BuildGroundMeshes, LazyThreadSafetyMode.ExecutionAndPublication);
+    static readonly Lazy<Mesh>[] groundMeshes = GroundSlots();
+    static readonly Lazy<Mesh> bridge = new(BuildBridge, LazyThreadSafetyMode.ExecutionAndPublication);
     static readonly Lazy<Mesh[]> roadMeshes = new(BuildRoadMeshes, LazyThreadSafetyMode.ExecutionAndPublication);
     static readonly Lazy<Mesh> bridgeRoad = new(BuildBridgeRoad, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    /// <summary>48 meshes: element 0 the bridge, elements 1 to 47 the ground tiles by tile index. Built once, shared.</summary>
-    public static IReadOnlyList<Mesh> GroundMeshes => groundMeshes.Value;
+    /// <summary>The ground tile of a neighbour mask. Built once, on first use, and shared.</summary>
+    public static Mesh Ground(int mask) => groundMeshes[mask].Value;
 
     /// <summary>16 road meshes indexed by road mask (north 1, west 2, east 4, south 8). Built once, shared.</summary>
     public static IReadOnlyList<Mesh> RoadMeshes => roadMeshes.Value;
@@ -52,14 +52,17 @@ public static class IslandTiles
     /// <summary>The plank runner a bridge with a road keeps; it lies along the bridge's local Z on its deck.</summary>
     public static Mesh BridgeRoad => bridgeRoad.Value;
 
-    public static Mesh Bridge => groundMeshes.Value[0];
+    public static Mesh Bridge => bridge.Value;
 
-    static Mesh[] BuildGroundMeshes()
+    static Lazy<Mesh>[] GroundSlots()
     {
-        var meshes = new Mesh[48];
-        meshes[0] = BuildBridge();
-        for (int i = 1; i <= 47; i++) meshes[i] = BuildGround(IslandManager.MaskOfTile(i));
-        return meshes;
+        var slots = new Lazy<Mesh>[256];
+        for (int m = 0; m < slots.Length; m++)
+        {
+            int mask = m;
+            slots[m] = new Lazy<Mesh>(() => BuildGround(mask), LazyThreadSafetyMode.ExecutionAndPublication);
+        }
+        return slots;
     }
 
     static Mesh[] BuildRoadMeshes()
@@ -91,7 +94,7 @@ public static class IslandTiles
         return p.ToArray();
     }
 
-    /// <summary>One ground tile for a neighbour mask; built fresh (use <see cref="GroundMeshes"/> for the shared ones).</summary>
+    /// <summary>One ground tile for a neighbour mask; built fresh (use <see cref="Ground"/> for the shared ones).</summary>
     public static Mesh BuildGround(int mask)
     {
         var b = new MeshBuilder();

@@ -21,13 +21,6 @@ internal static class LevelScene
     const float WallHeight = 2.5f;
     const float WallThickness = 0.3f;
 
-    static readonly Dictionary<string, Func<Island, PropSpec, GameObject>> propFactories = new()
-    {
-        ["Decoration"] = DecorationProp.Create,
-        ["Farm"] = FarmProp.Create,
-        ["Stall"] = StallProp.Create,
-    };
-
     /// <summary>The level files, by scene name, in build order.</summary>
     public static List<LevelDefinition> LoadAll()
     {
@@ -44,13 +37,14 @@ internal static class LevelScene
     public static void Build(LevelDefinition level)
     {
         new GameObject("Sun").AddComponent<Light>().Transform.Rotation = Quat.Euler(50, 35, 0);
-        Models.Create(ModelNames.Water, new Vector3(0, IslandTiles.WaterLevel, 0), Quaternion.Identity);
+        var models = Runtime.Current.Get<ModelLibrary>();
+        models.Create(ModelNames.Water, new Vector3(0, IslandTiles.WaterLevel, 0), Quaternion.Identity);
 
         var root = new GameObject("IslandManager");
         root.AddComponent<NavMeshSurface>();
         var islands = new List<Island>(level.islands.Count);
         for (int i = 0; i < level.islands.Count; i++)
-            islands.Add(BuildIsland(root.Transform, level.islands[i], i));
+            islands.Add(BuildIsland(root.Transform, level.islands[i], i, models));
         for (int i = 0; i < level.islands.Count; i++)
         {
             int c = level.islands[i].constraint;
@@ -60,8 +54,8 @@ internal static class LevelScene
         var manager = root.AddComponent<IslandManager>();
         manager.islandSize = IslandTiles.CellSize;
         manager.startingMoney = level.startingMoney;
-        manager.islandMeshes = new List<Mesh?>(IslandTiles.GroundMeshes);
-        manager.roadMeshes = new List<Mesh?>(IslandTiles.RoadMeshes);
+        manager.islandMeshes = IslandMeshes(models);
+        manager.roadMeshes = new List<Mesh?>(models.Roads);
         manager.purchaserTemplate = PurchaserFactory.Template();
 
         manager.themeSong = AudioManagerFactory.ThemeFor(level.name);
@@ -79,6 +73,14 @@ internal static class LevelScene
         DebugOverlay.Create();
     }
 
+    /// <summary>The bridge first, then the ground tiles in tile order.</summary>
+    static List<Mesh?> IslandMeshes(ModelLibrary models)
+    {
+        var meshes = new List<Mesh?>(TileMasks.GroundTileCount + 1) { models.Bridge };
+        for (int i = 1; i <= TileMasks.GroundTileCount; i++) meshes.Add(models.Ground(TileMasks.MaskOfTile(i)));
+        return meshes;
+    }
+
     static Vector3 FirstUnlocked(List<Island> islands)
     {
         foreach (var island in islands)
@@ -86,7 +88,7 @@ internal static class LevelScene
         return Vector3.Zero;
     }
 
-    static Island BuildIsland(Transform parent, IslandDefinition def, int index)
+    static Island BuildIsland(Transform parent, IslandDefinition def, int index, ModelLibrary models)
     {
         var go = new GameObject("Island" + (index + 1).ToString("00"), parent);
         go.Transform.LocalPosition = new Vector3(def.x * IslandTiles.CellSize, 0, def.z * IslandTiles.CellSize);
@@ -98,7 +100,7 @@ internal static class LevelScene
 
         var ground = new GameObject("Ground", go.Transform) { Layer = Layers.Ground };
         island.meshFilter = ground.AddComponent<MeshRenderer>();
-        island.meshFilter.Mesh = def.bridge ? IslandTiles.Bridge : IslandTiles.GroundMeshes[47];
+        island.meshFilter.Mesh = def.bridge ? models.Bridge : models.Ground(0);
         var floor = ground.AddComponent<BoxCollider>();
         float width = def.bridge ? IslandTiles.BridgeWidth : IslandTiles.CellSize;
         floor.Size = new Vector3(width, 1f, IslandTiles.CellSize);
@@ -108,7 +110,7 @@ internal static class LevelScene
         road.Transform.LocalPosition = new Vector3(0, 0.01f, 0);
         island.roadMesh = road.AddComponent<MeshRenderer>();
         island.roadMesh.CastShadows = false;
-        if (def.bridge && def.road) island.roadMesh.Mesh = IslandTiles.BridgeRoad;
+        if (def.bridge && def.road) island.roadMesh.Mesh = models.BridgeRoad;
 
         float reach = IslandTiles.HalfCell - WallInset;
         island.cardinalColliders[0] = Wall(go, "Wall.N", new Vector3(0, 0, reach), new Vector3(IslandTiles.CellSize, WallHeight, WallThickness));
@@ -127,14 +129,15 @@ internal static class LevelScene
         walkable.Size = new Vector2(def.bridge ? IslandTiles.BridgeWidth - 0.4f : IslandTiles.CellSize - 2 * WallInset, IslandTiles.CellSize);
         if (!def.bridge) walkable.Size = new Vector2(walkable.Size.X, walkable.Size.X);
 
-        foreach (var spec in def.props)
+        foreach (var entry in def.props)
         {
-            if (!propFactories.TryGetValue(spec.kind, out var create))
+            var builder = PropKinds.For(entry);
+            if (builder == null)
             {
-                Runtime.Current.Log.Warning("Level prop of unknown kind '" + spec.kind + "' on " + go.Name + " skipped.");
+                Runtime.Current.Log.Warning("Level prop of unknown kind '" + entry.kind + "' on " + go.Name + " skipped.");
                 continue;
             }
-            create(island, spec);
+            builder.Build(island, entry);
         }
         return island;
     }

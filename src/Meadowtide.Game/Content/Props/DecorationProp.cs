@@ -1,21 +1,22 @@
 using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Art;
-using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Islands;
 
 namespace Meadowtide.Game.Content.Props;
 
 /// <summary>Fences, rocks, flowers, bushes and trees: what blocks a walker gets a collider and a hole in the walkable area.</summary>
-internal static class DecorationProp
+internal sealed class DecorationProp : PropBuilder<DecorationEntry>
 {
-    public static GameObject Create(Island island, PropSpec spec)
+    public override string Kind => "Decoration";
+
+    public override GameObject Create(Island island, DecorationEntry entry)
     {
-        var go = Models.Create(spec.model, island.Transform);
-        go.Transform.LocalPosition = new Vector3(spec.x, 0, spec.z);
-        go.Transform.LocalRotation = Quat.Euler(0, spec.yaw, 0);
+        var go = island.Runtime.Get<ModelLibrary>().Create(entry.model, island.Transform);
+        go.Transform.LocalPosition = new Vector3(entry.x, 0, entry.z);
+        go.Transform.LocalRotation = Quat.Euler(0, entry.yaw, 0);
         go.AddComponent<Decoration>();
-        float? radius = spec.model switch
+        float? radius = entry.model switch
         {
             ModelNames.Tree or ModelNames.PineTree => 0.35f,
             ModelNames.Rock => 0.5f,
@@ -25,14 +26,14 @@ internal static class DecorationProp
         if (radius is { } r)
         {
             var trunk = go.AddComponent<CapsuleCollider>();
-            trunk.Radius = r * spec.scale;
+            trunk.Radius = r * entry.scale;
             trunk.Height = 2f;
             trunk.Center = new Vector3(0, 1f, 0);
             var obstacle = go.AddComponent<NavMeshObstacle>();
             obstacle.Shape = NavMeshObstacle.ShapeKind.Circle;
-            obstacle.Radius = r * spec.scale;
+            obstacle.Radius = r * entry.scale;
         }
-        else if (spec.model == ModelNames.Fence)
+        else if (entry.model == ModelNames.Fence)
         {
             var rail = go.AddComponent<BoxCollider>();
             rail.Size = new Vector3(2f, 1f, 0.2f);

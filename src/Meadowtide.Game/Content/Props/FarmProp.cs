@@ -1,35 +1,33 @@
 using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Art;
-using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Farming;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Items;
 
 namespace Meadowtide.Game.Content.Props;
 
-/// <summary>
-/// Builds a field from its level entry: <c>crop</c> is the item id grown, <c>width</c> the plots along the field's
-/// own x and <c>depth</c> along its z, and (<c>x</c>, <c>z</c>, <c>yaw</c>) place the field's centre on the island.
-/// </summary>
-public static class FarmProp
+/// <summary>Builds a field from its level entry, standing on its centre.</summary>
+public sealed class FarmProp : PropBuilder<FarmEntry>
 {
     public const int DefaultWidth = 6;
     public const int DefaultDepth = 5;
 
-    public static GameObject Create(Island island, PropSpec spec)
+    public override string Kind => "Farm";
+
+    public override GameObject Create(Island island, FarmEntry entry)
     {
-        var crop = ItemDatabase.GetItemDataById(spec.crop) as CropData;
-        if (crop == null) island.Log.Warning("Field on island " + island.GameObject.Name + " grows " + spec.crop + ", which is no crop.");
-        int length = spec.width > 0 ? spec.width : DefaultWidth;
-        int width = spec.depth > 0 ? spec.depth : DefaultDepth;
+        var crop = ItemDatabase.GetItemDataById(entry.crop) as CropData;
+        if (crop == null) island.Log.Warning("Field on island " + island.GameObject.Name + " grows " + entry.crop + ", which is no crop.");
+        int length = entry.width > 0 ? entry.width : DefaultWidth;
+        int width = entry.depth > 0 ? entry.depth : DefaultDepth;
 
         // Built as a template so that the plots are laid out with every setting in place and the field already
         // standing where it belongs (their colours follow their world position).
-        var template = GameObject.CreateTemplate("Farm." + spec.crop);
-        var rotation = Quat.Euler(0f, spec.yaw, 0f);
+        var template = GameObject.CreateTemplate("Farm." + entry.crop);
+        var rotation = Quat.Euler(0f, entry.yaw, 0f);
         template.Transform.LocalRotation = rotation;
-        template.Transform.LocalPosition = new Vector3(spec.x, 0f, spec.z) - Vector3.Transform(new Vector3(length / 2f, 0f, width / 2f), rotation);
+        template.Transform.LocalPosition = new Vector3(entry.x, 0f, entry.z) - Vector3.Transform(new Vector3(length / 2f, 0f, width / 2f), rotation);
         var farm = template.AddComponent<Farm>();
         farm.length = length;
         farm.width = width;

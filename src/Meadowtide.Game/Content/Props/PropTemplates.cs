@@ -9,7 +9,7 @@ internal static class PropTemplates
     /// <summary>A new template with the model's hierarchy and renderers (meshes and materials shared, as assets).</summary>
     public static GameObject FromModel(string model)
     {
-        var art = Models.Template(model);
+        var art = Runtime.Current.Get<ModelLibrary>().Template(model);
         var root = GameObject.CreateTemplate(art.Name);
         CopyLook(art, root);
         return root;

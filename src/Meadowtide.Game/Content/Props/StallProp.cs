@@ -1,7 +1,6 @@
 using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Art;
-using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Items;
 using Meadowtide.Game.Market;
@@ -9,10 +8,10 @@ using Meadowtide.Game.Market;
 namespace Meadowtide.Game.Content.Props;
 
 /// <summary>
-/// Builds a stall from its level entry: the counter at (<c>x</c>, <c>z</c>) facing its <c>yaw</c>, buying the item ids
-/// of <c>accepts</c> in that order, with its merchant behind the counter. The player sells by walking up to the front.
+/// Builds a stall from its level entry: the counter facing its yaw, with its merchant behind it. The player sells by
+/// walking up to the front.
 /// </summary>
-public static class StallProp
+public sealed class StallProp : PropBuilder<StallEntry>
 {
     /// <summary>The selling trigger, in front of the counter (the stall faces its local +z).</summary>
     public static readonly Vector3 TriggerCenter = new(0f, 1f, 1.8f);
@@ -22,14 +21,17 @@ public static class StallProp
     /// <summary>How near the player must be for the merchant's price list.</summary>
     public const float MerchantReach = 3.4f;
 
-    public static GameObject Create(Island island, PropSpec spec)
+    public override string Kind => "Stall";
+
+    public override GameObject Create(Island island, StallEntry entry)
     {
         EnsurePoolManager();
-        var go = Models.Create(ModelNames.Stall, island.Transform);
+        var models = island.Runtime.Get<ModelLibrary>();
+        var go = models.Create(ModelNames.Stall, island.Transform);
         // Settings go in while it is inactive; it wakes with all of them when shown again below.
         go.SetActive(false);
-        go.Transform.LocalPosition = new Vector3(spec.x, 0f, spec.z);
-        go.Transform.LocalRotation = Quat.Euler(0f, spec.yaw, 0f);
+        go.Transform.LocalPosition = new Vector3(entry.x, 0f, entry.z);
+        go.Transform.LocalRotation = Quat.Euler(0f, entry.yaw, 0f);
 
         // The counter blocks walkers and is cut out of the walkable surface, the merchant's spot behind it included.
         var counter = go.AddComponent<BoxCollider>();
@@ -43,8 +45,8 @@ public static class StallProp
         trigger.Center = TriggerCenter;
         trigger.Size = TriggerSize;
 
-        var spot = Models.FindPart(go, ModelNames.Parts.MerchantSpot)?.Transform ?? go.Transform;
-        var figure = Models.Create(ModelNames.Merchant, spot);
+        var spot = ModelLibrary.FindPart(go, ModelNames.Parts.MerchantSpot)?.Transform ?? go.Transform;
+        var figure = models.Create(ModelNames.Merchant, spot);
         figure.Transform.LocalPosition = Vector3.Zero;
         figure.Transform.LocalRotation = Quaternion.Identity;
         var reach = figure.AddComponent<SphereCollider>();
@@ -55,7 +57,7 @@ public static class StallProp
 
         var stall = go.AddComponent<Stall>();
         stall.merchant = figure.Transform;
-        foreach (var id in spec.accepts)
+        foreach (var id in entry.accepts)
         {
             var data = ItemDatabase.GetItemDataById(id);
             if (data != null) stall.acceptedItems.Add(data);

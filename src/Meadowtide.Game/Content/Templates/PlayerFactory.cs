@@ -31,7 +31,7 @@ public static class PlayerFactory
 
     public static GameObject Create(Vector3 position, SoundLibrary sounds)
     {
-        var avatar = Models.Create(ModelNames.Avatar);
+        var avatar = Runtime.Current.Get<ModelLibrary>().Create(ModelNames.Avatar);
         // Put together asleep, so every part is in place when the controller wakes.
         avatar.SetActive(false);
         avatar.Name = ObjectName;
@@ -63,12 +63,12 @@ public static class PlayerFactory
         player.scytheSound = sounds[SoundId.Scythe];
         var tools = ModelNames.Parts.FarmTools;
         player.farmTools = new GameObject?[tools.Length];
-        for (int i = 0; i < tools.Length; i++) player.farmTools[i] = Models.FindPart(avatar, tools[i]);
-        player.fishingRod = Models.FindPart(avatar, ModelNames.Parts.FishingRod);
+        for (int i = 0; i < tools.Length; i++) player.farmTools[i] = ModelLibrary.FindPart(avatar, tools[i]);
+        player.fishingRod = ModelLibrary.FindPart(avatar, ModelNames.Parts.FishingRod);
         player.opaqueMaterial = opaque;
         player.transparentMaterial = faded;
         // Seeds leave the throwing hand and water the can's rose, so both follow the work clips.
-        var hand = Models.FindPart(avatar, ModelNames.Bones.HandR)?.Transform ?? avatar.Transform;
+        var hand = ModelLibrary.FindPart(avatar, ModelNames.Bones.HandR)?.Transform ?? avatar.Transform;
         var can = player.farmTools[1]?.Transform ?? hand;
         player.seedsParticle = Seeds(hand);
         player.waterParticle = Water(can);

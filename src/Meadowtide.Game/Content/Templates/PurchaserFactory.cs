@@ -16,8 +16,9 @@ internal static class PurchaserFactory
     public static GameObject Template()
     {
         var root = GameObject.CreateTemplate("Purchaser");
-        var marker = GameObject.Instantiate(Models.Template(ModelNames.Purchaser), root.Transform);
-        var anchor = Models.FindPart(marker, ModelNames.Parts.PriceAnchor)?.Transform ?? marker.Transform;
+        var models = Runtime.Current.Get<ModelLibrary>();
+        var marker = models.Create(ModelNames.Purchaser, root.Transform);
+        var anchor = ModelLibrary.FindPart(marker, ModelNames.Parts.PriceAnchor)?.Transform ?? marker.Transform;
 
         var trigger = root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
@@ -45,7 +46,7 @@ internal static class PurchaserFactory
         coinRect.AnchoredPosition = new Vector2(40f, 0f);
         coinRect.SizeDelta = new Vector2(52f, 52f);
         var coinImage = coin.AddComponent<Image>();
-        coinImage.Sprite = Icons.Get(ModelNames.Coin);
+        coinImage.Sprite = models.Icon(ModelNames.Coin);
         coinImage.RaycastTarget = false;
 
         var label = new GameObject("Amount", panel.Transform);

@@ -17,6 +17,9 @@ public class IslandTilesTests
         return data;
     }
 
+    /// <summary>Tile index 0 is the bridge; 1 to 47 the ground tiles in the island manager's order.</summary>
+    static Mesh Tile(int index) => index == 0 ? IslandTiles.Bridge : IslandTiles.Ground(TileMasks.MaskOfTile(index));
+
     [Fact]
     public void Masks_follow_the_neighbour_rule_in_ascending_order_with_the_lonely_tile_last()
     {
@@ -25,20 +28,30 @@ public class IslandTilesTests
             2, 8, 10, 11, 16, 18, 22, 24, 26, 27, 30, 31, 64, 66, 72, 74, 75, 80, 82, 86, 88, 90, 91, 94, 95,
             104, 106, 107, 120, 122, 123, 126, 127, 208, 210, 214, 216, 218, 219, 222, 223, 248, 250, 251, 254, 255, 0,
         ];
-        var map = IslandManager.TileIndexMap;
+        var map = TileMasks.TileIndexMap;
         Assert.Equal(expected.Length, map.Count);
         foreach (var (mask, index) in map) Assert.Equal(expected[index - 1], mask);
-        for (int i = 1; i <= 47; i++) Assert.Equal(expected[i - 1], IslandManager.MaskOfTile(i));
+        for (int i = 1; i <= 47; i++) Assert.Equal(expected[i - 1], TileMasks.MaskOfTile(i));
         Assert.False(map.ContainsKey(1)); // a lone corner never counts
         // A diagonal neighbour without both edge neighbours changes nothing.
-        Assert.Equal(IslandTiles.N, IslandManager.MaskOf(true, true, true, false, false, true, false, true));
+        Assert.Equal(IslandTiles.N, TileMasks.MaskOf(true, true, true, false, false, true, false, true));
     }
+
+    /// <summary>The road rule and the road meshes read the bits the same way.</summary>
+    [Theory]
+    [InlineData(true, false, false, false, IslandTiles.RoadN)]
+    [InlineData(false, true, false, false, IslandTiles.RoadW)]
+    [InlineData(false, false, true, false, IslandTiles.RoadE)]
+    [InlineData(false, false, false, true, IslandTiles.RoadS)]
+    [InlineData(true, true, true, true, IslandTiles.RoadN | IslandTiles.RoadW | IslandTiles.RoadE | IslandTiles.RoadS)]
+    public void Road_masks_use_the_road_meshes_bits(bool n, bool w, bool e, bool s, int mask) =>
+        Assert.Equal(mask, TileMasks.RoadMaskOf(n, w, e, s));
 
     [Theory]
     [MemberData(nameof(TileIndices))]
     public void Every_tile_and_the_bridge_is_a_closed_outward_facing_solid(int index)
     {
-        var mesh = IslandTiles.GroundMeshes[index];
+        var mesh = Tile(index);
         Assert.Empty(MeshChecks.BadEdges(mesh));
         Assert.True(MeshChecks.SignedVolume(mesh) > 0);
         Assert.Equal(0, MeshChecks.NormalsAgainstWinding(mesh));
@@ -49,7 +62,7 @@ public class IslandTilesTests
     {
         var seen = new HashSet<string>();
         for (int i = 1; i <= 47; i++)
-            Assert.True(seen.Add(MeshChecks.ShapeSignature(IslandTiles.GroundMeshes[i])), $"tile {i} repeats another");
+            Assert.True(seen.Add(MeshChecks.ShapeSignature(Tile(i))), $"tile {i} repeats another");
     }
 
     /// <summary>Height of the highest upward face above (x, z), or null when none covers it.</summary>
@@ -79,8 +92,8 @@ public class IslandTilesTests
     public void Grass_is_level_at_zero_and_reaches_the_border_exactly_where_a_neighbour_is(int index)
     {
         if (index == 0) return; // the bridge has its own deck
-        int mask = IslandManager.MaskOfTile(index);
-        var mesh = IslandTiles.GroundMeshes[index];
+        int mask = TileMasks.MaskOfTile(index);
+        var mesh = Tile(index);
         Assert.Equal(0f, mesh.BoundsMax.Y, 5);
         Assert.Equal(0f, TopAt(mesh, 0, 0)!.Value, 5);
         Assert.Equal(0f, TopAt(mesh, 1.3f, -2.1f)!.Value, 5);
@@ -181,9 +194,9 @@ public class IslandTilesTests
 
     static Mesh TileAt(bool[,] land, int x, int z)
     {
-        int mask = IslandManager.MaskOf(land[x - 1, z + 1], land[x, z + 1], land[x + 1, z + 1], land[x - 1, z], land[x + 1, z],
+        int mask = TileMasks.MaskOf(land[x - 1, z + 1], land[x, z + 1], land[x + 1, z + 1], land[x - 1, z], land[x + 1, z],
             land[x - 1, z - 1], land[x, z - 1], land[x + 1, z - 1]);
-        return IslandTiles.GroundMeshes[IslandManager.TileIndexMap[mask]];
+        return IslandTiles.Ground(mask);
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public class ItemArtTests
         {
             Assert.True(Icons.Exists(item.Icon), $"{item.ItemId}: no icon {item.Icon}");
             Assert.True(Models.Exists(item.Drop), $"{item.ItemId}: no drop model {item.Drop}");
-            Assert.Equal(item.ItemId, Models.Template(item.Drop).Name);
+            Assert.Equal(item.ItemId, Runtime.Current.Get<ModelLibrary>().Template(item.Drop).Name);
             if (item is CropData crop)
             {
                 Assert.True(Models.Exists(crop.SproutTemplate), $"{item.ItemId}: no sprout {crop.SproutTemplate}");

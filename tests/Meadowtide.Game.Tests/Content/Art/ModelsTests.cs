@@ -41,8 +41,8 @@ public class ModelsTests
     public void Every_template_builds_with_visible_geometry_and_the_parts_the_game_needs(string name)
     {
         var host = new TestHost();
-        var template = Models.Template(name);
-        Assert.Same(template, Models.Template(name)); // built once
+        var template = Runtime.Current.Get<ModelLibrary>().Template(name);
+        Assert.Same(template, Runtime.Current.Get<ModelLibrary>().Template(name)); // built once
         Assert.True(template.IsTemplate);
         Assert.Equal(name, template.Name);
 
@@ -57,11 +57,11 @@ public class ModelsTests
             Assert.NotNull(r.SharedMaterial);
         }
         foreach (var part in RequiredParts(name))
-            Assert.True(Models.FindPart(template, part) != null, $"{name} has no part {part}");
+            Assert.True(ModelLibrary.FindPart(template, part) != null, $"{name} has no part {part}");
 
         // A copy lives in a scene and survives a few frames.
         GameObject? copy = null;
-        host.LoadScene("Art", _ => copy = Models.Create(name));
+        host.LoadScene("Art", _ => copy = Runtime.Current.Get<ModelLibrary>().Create(name));
         host.Step(3);
         Assert.False(copy!.IsTemplate);
         Assert.Equal(name, copy.Name);
@@ -82,25 +82,25 @@ public class ModelsTests
         foreach (var deco in ModelNames.Decorations) Assert.Contains(deco, Models.Names);
         Assert.True(ModelNames.Crops.Length >= 4);
         Assert.Equal(3, ModelNames.Fish.Length);
-        Assert.Throws<KeyNotFoundException>(() => { _ = new TestHost(); Models.Template("Unicorn"); });
+        Assert.Throws<KeyNotFoundException>(() => { _ = new TestHost(); Runtime.Current.Get<ModelLibrary>().Template("Unicorn"); });
     }
 
     [Fact]
     public void Tools_start_hidden_and_sit_in_the_right_hand()
     {
         _ = new TestHost();
-        var avatar = Models.Template(ModelNames.Avatar);
-        var hand = Models.FindPart(avatar, ModelNames.Bones.HandR)!;
+        var avatar = Runtime.Current.Get<ModelLibrary>().Template(ModelNames.Avatar);
+        var hand = ModelLibrary.FindPart(avatar, ModelNames.Bones.HandR)!;
         foreach (var tool in new[] { ModelNames.Parts.SeedBag, ModelNames.Parts.WateringCan, ModelNames.Parts.Scythe, ModelNames.Parts.FishingRod })
         {
-            var t = Models.FindPart(avatar, tool)!;
+            var t = ModelLibrary.FindPart(avatar, tool)!;
             Assert.False(t.ActiveSelf);
             Assert.Same(hand.Transform, t.Transform.Parent);
         }
         // Standing on the ground, about a person tall, hands visible below the sleeves.
-        var hips = Models.FindPart(avatar, ModelNames.Bones.Hips)!;
+        var hips = ModelLibrary.FindPart(avatar, ModelNames.Bones.Hips)!;
         Assert.InRange(hips.Transform.LocalPosition.Y, 0.6f, 1f);
-        Assert.NotNull(Models.FindPart(avatar, ModelNames.Bones.HandL)!.GetComponent<MeshRenderer>());
+        Assert.NotNull(ModelLibrary.FindPart(avatar, ModelNames.Bones.HandL)!.GetComponent<MeshRenderer>());
     }
 
     [Fact]
@@ -109,7 +109,7 @@ public class ModelsTests
         _ = new TestHost();
         foreach (var crop in ModelNames.Crops)
         {
-            var plant = Models.Template(ModelNames.Plant(crop));
+            var plant = Runtime.Current.Get<ModelLibrary>().Template(ModelNames.Plant(crop));
             Assert.NotNull(plant.GetComponent<MeshRenderer>()); // the leaves belong to the plant itself
             Assert.True(plant.Transform.ChildCount >= 2);
             for (int i = 0; i < plant.Transform.ChildCount; i++)
@@ -127,16 +127,16 @@ public class ModelsTests
         _ = new TestHost();
         foreach (var item in ModelNames.Items)
         {
-            var drop = Models.Template(item);
+            var drop = Runtime.Current.Get<ModelLibrary>().Template(item);
             var mesh = drop.GetComponent<MeshRenderer>()!.Mesh!;
             var size = mesh.BoundsMax - mesh.BoundsMin;
             Assert.InRange(MathF.Max(size.X, MathF.Max(size.Y, size.Z)), 0.15f, 0.7f); // a big fish is longer than a hand
         }
         foreach (var fruit in ModelNames.Fruits)
         {
-            var tree = Models.Template(ModelNames.FruitTree(fruit));
-            var hanging = Models.FindPart(tree, ModelNames.Parts.Fruit(0))!.GetComponent<MeshRenderer>()!.Mesh;
-            Assert.Same(Models.Template(fruit).GetComponent<MeshRenderer>()!.Mesh, hanging);
+            var tree = Runtime.Current.Get<ModelLibrary>().Template(ModelNames.FruitTree(fruit));
+            var hanging = ModelLibrary.FindPart(tree, ModelNames.Parts.Fruit(0))!.GetComponent<MeshRenderer>()!.Mesh;
+            Assert.Same(Runtime.Current.Get<ModelLibrary>().Template(fruit).GetComponent<MeshRenderer>()!.Mesh, hanging);
         }
     }
 }

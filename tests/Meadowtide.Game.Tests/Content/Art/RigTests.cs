@@ -13,7 +13,7 @@ public class RigTests
         GameObject? go = null;
         host.LoadScene("Rig", _ =>
         {
-            go = Models.Create(model);
+            go = Runtime.Current.Get<ModelLibrary>().Create(model);
             var controller = new AnimatorController(model);
             controller.AddLayer("Base").AddState(clip.Name, clip);
             go.AddComponent<Animator>().Controller = controller;
@@ -44,7 +44,7 @@ public class RigTests
             _ => ProceduralClips.FishSwim(),
         };
         var go = Animated(model, c);
-        var part = Models.FindPart(go, bone)!;
+        var part = ModelLibrary.FindPart(go, bone)!;
         Assert.True(Quat.Angle(Quaternion.Identity, part.Transform.LocalRotation) > 1f, $"{bone} of {model} did not move");
     }
 }

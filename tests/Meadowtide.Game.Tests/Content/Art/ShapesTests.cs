@@ -9,7 +9,7 @@ public class ShapesTests
     static ShapeKeys KeysOf(string model, string part)
     {
         _ = new TestHost();
-        var go = Models.FindPart(Models.Template(model), part)!;
+        var go = ModelLibrary.FindPart(Runtime.Current.Get<ModelLibrary>().Template(model), part)!;
         var keys = go.GetComponent<ShapeKeys>()!;
         Assert.Same(go.GetComponent<MeshRenderer>()!.Mesh, keys.BaseMesh);
         foreach (var s in keys.Shapes) Assert.Equal(keys.BaseMesh!.Vertices.Length, s.Deltas.Length);
@@ -56,7 +56,7 @@ public class ShapesTests
     {
         var keys = KeysOf(ModelNames.Sheep, ModelNames.Parts.Wool);
         Assert.Equal("Shorn", keys.Shapes[0].Name);
-        var body = Models.FindPart(Models.Template(ModelNames.Sheep), ModelNames.Quadruped.Body)!.GetComponent<MeshRenderer>()!.Mesh!;
+        var body = ModelLibrary.FindPart(Runtime.Current.Get<ModelLibrary>().Template(ModelNames.Sheep), ModelNames.Quadruped.Body)!.GetComponent<MeshRenderer>()!.Mesh!;
         var half = (body.BoundsMax - body.BoundsMin) / 2;
         var shorn = new Vector3[keys.BaseMesh!.Vertices.Length];
         keys.Evaluate([100f], shorn);
@@ -75,10 +75,10 @@ public class ShapesTests
     {
         var host = new TestHost();
         GameObject? water = null;
-        host.LoadScene("Sea", _ => water = Models.Create(ModelNames.Water));
+        host.LoadScene("Sea", _ => water = Runtime.Current.Get<ModelLibrary>().Create(ModelNames.Water));
         host.Step(2);
         var mesh = water!.GetComponent<MeshRenderer>()!.Mesh!;
-        Assert.NotSame(Models.Template(ModelNames.Water).GetComponent<MeshRenderer>()!.Mesh, mesh); // own copy
+        Assert.NotSame(Runtime.Current.Get<ModelLibrary>().Template(ModelNames.Water).GetComponent<MeshRenderer>()!.Mesh, mesh); // own copy
         var surface = water.GetComponent<WaterSurface>()!;
         // Warm, so the JIT has settled before the counter is read.
         for (int i = 0; i < 200; i++) surface.Animate(i * 0.01f);
@@ -107,8 +107,8 @@ public class ShapesTests
     {
         var host = new TestHost();
         GameObject? go = null;
-        host.LoadScene("Shapes", _ => go = Models.Create(model));
-        var skin = Models.FindPart(go!, part)!.GetComponent<SkinnedMeshRenderer>()!;
+        host.LoadScene("Shapes", _ => go = Runtime.Current.Get<ModelLibrary>().Create(model));
+        var skin = ModelLibrary.FindPart(go!, part)!.GetComponent<SkinnedMeshRenderer>()!;
         Assert.Equal(shapes, skin.BlendShapeCount);
         var rest = skin.SharedMesh!;
         skin.SetBlendShapeWeight(shapes - 1, 100);
@@ -117,7 +117,7 @@ public class ShapesTests
         Assert.NotSame(rest, shown);
         Assert.Contains(shown.Vertices.Select((v, i) => (v - rest.Vertices[i]).Length()), d => d > 0.02f);
         // The template and other copies keep the rest shape.
-        var template = Models.FindPart(Models.Template(model), part)!.GetComponent<SkinnedMeshRenderer>()!;
+        var template = ModelLibrary.FindPart(Runtime.Current.Get<ModelLibrary>().Template(model), part)!.GetComponent<SkinnedMeshRenderer>()!;
         Assert.Equal(0, template.GetBlendShapeWeight(shapes - 1));
     }
 }
