@@ -4,8 +4,9 @@ namespace Meadowtide.Game.Ads;
 
 /// <summary>
 /// Carries what happens to advertisements from the network managers to whoever listens, one hub per runtime.
-/// Each notify runs its event's handlers in the order they were added. Handlers may be added from any thread;
-/// the managers raise almost everything on the main thread.
+/// Each notify runs its event's handlers in the order they were added. A hub once in hand takes handlers from
+/// any thread (only the main thread has a current runtime to find it by); the managers raise almost everything
+/// on the main thread.
 /// </summary>
 public sealed class AdsEventManager : IRuntimeSystem
 {
