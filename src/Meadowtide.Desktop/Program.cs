@@ -33,12 +33,12 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 {
     runtime.Log.Warning("No log file in " + dataFolder + " (" + e.Message + "); logging to the console only.");
 }
-GameScenes.Register(runtime);
+var levelNames = GameScenes.Register(runtime);
 ToolScenes.Register(runtime);
 
 // Players come back to the level they left; tool scenes that saved do not count.
 var lastPlayed = SaveSystem.GetLatestSaveFileName();
-string level = options.Level ?? (lastPlayed != null && GameScenes.LevelNames.Contains(lastPlayed) ? lastPlayed : GameScenes.LevelNames[0]);
+string level = options.Level ?? (lastPlayed != null && levelNames.Contains(lastPlayed) ? lastPlayed : levelNames[0]);
 if (!runtime.Scenes.IsRegistered(level))
 {
     Console.Error.WriteLine($"meadowtide: there is no level named '{level}'.");

@@ -155,6 +155,7 @@ public sealed class Runtime
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
+        MakeCurrent();
         Snapshot();
         foreach (var b in scratch)
         {

@@ -122,12 +122,22 @@ public sealed class SceneManager
 
     void Switch(SceneDefinition def)
     {
-        var old = ActiveScene;
-        runtime.UnloadScene(old);
-        old.IsLoaded = false;
-        var scene = new Scene(def.Name, def.BuildIndex);
-        ActiveScene = scene;
-        runtime.BuildScene(scene, def.Build);
-        SceneLoaded?.Invoke(scene);
+        // What the builder makes goes to this runtime, whichever one the calling thread had current.
+        var previous = Runtime.HasCurrent ? Runtime.Current : null;
+        runtime.MakeCurrent();
+        try
+        {
+            var old = ActiveScene;
+            runtime.UnloadScene(old);
+            old.IsLoaded = false;
+            var scene = new Scene(def.Name, def.BuildIndex);
+            ActiveScene = scene;
+            runtime.BuildScene(scene, def.Build);
+            SceneLoaded?.Invoke(scene);
+        }
+        finally
+        {
+            previous?.MakeCurrent();
+        }
     }
 }

@@ -1,21 +1,26 @@
+using Meadowtide.Engine;
+
 namespace Meadowtide.Game.Ads;
 
 /// <summary>
-/// Placement names. The last placement of each kind is kept here for the revenue and impression reports;
-/// the names themselves are the keys of those reports, so their texts never change (spelling included).
+/// Placement names. The last placement of each kind is kept here, per runtime, for the revenue and impression
+/// reports; the names themselves are the keys of those reports, so their texts never change (spelling included).
 /// </summary>
-public static class AdsPosition
+public sealed class AdsPosition : IRuntimeSystem
 {
     public const string none = "none";
 
+    /// <summary>The placements of the runtime current on this thread.</summary>
+    public static AdsPosition Instance => Runtime.Current.Get<AdsPosition>();
+
     /// <summary>Set at start-up ("banner_gameplay").</summary>
-    public static string? positionBanner;
+    public string? positionBanner;
     /// <summary>Set at start-up ("app_open"); "app_paused" once the application has been paused.</summary>
-    public static string? positionAppOpen;
+    public string? positionAppOpen;
     /// <summary>The placement of the last interstitial request; null before the first.</summary>
-    public static string? positionInterstitial;
+    public string? positionInterstitial;
     /// <summary>The placement of the last rewarded request; null before the first.</summary>
-    public static string? positionRewarded;
+    public string? positionRewarded;
 
     // Placements asked for by the game.
     /// <summary>Interstitial: an island purchaser, before the island opens.</summary>
@@ -38,4 +43,6 @@ public static class AdsPosition
     public const string settingClose = "setting_close";
     /// <summary>Interstitial: closing the periodic coin offer.</summary>
     public const string coinOffer = "60s_coin";
+
+    void IRuntimeSystem.Attach(Runtime runtime) { }
 }

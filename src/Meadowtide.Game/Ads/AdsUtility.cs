@@ -9,11 +9,20 @@ namespace Meadowtide.Game.Ads;
 /// </summary>
 public static class AdsUtility
 {
-    /// <summary>The mediation network's manager (interstitial and rewarded); none until the networks are started.</summary>
-    internal static IMediationAdRequests? Mediation { get; set; }
+    /// <summary>The current runtime's mediation manager (interstitial and rewarded); none until the networks are started.
+    /// A manager whose object is gone counts as none.</summary>
+    internal static IMediationAdRequests? Mediation
+    {
+        get => ServiceSlot<IMediationAdRequests>.Current.Value;
+        set => ServiceSlot<IMediationAdRequests>.Current.Value = value;
+    }
 
-    /// <summary>The first network's manager (collapsible banner); none until the networks are started.</summary>
-    internal static IBannerAdRequests? FirstNetwork { get; set; }
+    /// <summary>The current runtime's first-network manager (collapsible banner); none until the networks are started.</summary>
+    internal static IBannerAdRequests? FirstNetwork
+    {
+        get => ServiceSlot<IBannerAdRequests>.Current.Value;
+        set => ServiceSlot<IBannerAdRequests>.Current.Value = value;
+    }
 
     /// <summary>
     /// An interstitial before an action. <paramref name="closedAction"/> runs exactly once: before this returns
@@ -21,8 +30,8 @@ public static class AdsUtility
     /// </summary>
     public static void ShowInterstitialAds(string position, Action? closedAction)
     {
-        AdsPosition.positionInterstitial = position;
-        var mediation = Live(Mediation);
+        AdsPosition.Instance.positionInterstitial = position;
+        var mediation = Mediation;
         if (mediation == null)
         {
             closedAction?.Invoke();
@@ -37,18 +46,15 @@ public static class AdsUtility
     /// </summary>
     public static void ShowRewardedAds(string position, Action? succeededAction)
     {
-        AdsPosition.positionRewarded = position;
-        Live(Mediation)?.ShowRewardedAd(position, succeededAction);
+        AdsPosition.Instance.positionRewarded = position;
+        Mediation?.ShowRewardedAd(position, succeededAction);
     }
 
     /// <summary>The collapsible banner after an activity, if one is loaded and its interval has passed.</summary>
-    public static void ShowCollapsibleBanner() => Live(FirstNetwork)?.ShowCollapsibleBannerExternal();
+    public static void ShowCollapsibleBanner() => FirstNetwork?.ShowCollapsibleBannerExternal();
 
     /// <summary>As <see cref="ShowCollapsibleBanner()"/>, <paramref name="delayed"/> seconds of real time from now.</summary>
-    public static void ShowCollapsibleBanner(float delayed) => Live(FirstNetwork)?.ShowCollapsibleBannerExternalDelayed(delayed);
-
-    // A manager whose object is gone counts as no network at all.
-    static T? Live<T>(T? manager) where T : class => manager is Component { IsDestroyed: true } ? null : manager;
+    public static void ShowCollapsibleBanner(float delayed) => FirstNetwork?.ShowCollapsibleBannerExternalDelayed(delayed);
 
     /// <summary>Guards the promise to callers: a manager that reports a close twice still continues the action once.</summary>
     sealed class ClosedOnce(Action closedAction)

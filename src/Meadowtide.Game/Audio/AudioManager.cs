@@ -13,8 +13,6 @@ public sealed class AudioManager : Behaviour
     public const string VolumeSFXKey = "volumeSFX";
     public const string VolumeBGMKey = "volumeBGM";
 
-    static AudioManager? instance;
-
     public AudioSource? BGMPlayer;
     public AudioSource? SFXPlayer;
     public float fadeDuration = 0.75f;
@@ -27,17 +25,8 @@ public sealed class AudioManager : Behaviour
     float originalBGMVolume;
     float cooldown;
 
-    /// <summary>The live player of this world, or null before one has woken.</summary>
-    public static AudioManager? Instance
-    {
-        get
-        {
-            var i = instance;
-            // A world that was dropped without closing (a finished test) leaves its player behind; it is not ours.
-            if (i == null || i.IsDestroyed || (Runtime.HasCurrent && i.Runtime != Runtime.Current)) return null;
-            return i;
-        }
-    }
+    /// <summary>The live player of the current runtime, or null before one has woken.</summary>
+    public static AudioManager? Instance => ServiceSlot<AudioManager>.CurrentValue;
 
     /// <summary>The clip last asked for as music.</summary>
     public AudioClip? CurrentBGM => currentBGM;
@@ -54,13 +43,11 @@ public sealed class AudioManager : Behaviour
 
     protected override void Awake()
     {
-        var current = Instance;
-        if (current != null && current != this)
+        if (!Runtime.Get<ServiceSlot<AudioManager>>().TryClaim(this))
         {
             GameObject.Destroy(GameObject);
             return;
         }
-        instance = this;
         GameObject.DontDestroyOnLoad(GameObject);
 
         BGMPlayer ??= GameObject.AddComponent<AudioSource>();
@@ -80,10 +67,7 @@ public sealed class AudioManager : Behaviour
         if (cooldown > 0f) cooldown -= Time.DeltaTime;
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Runtime.Get<ServiceSlot<AudioManager>>().Release(this);
 
     public void PlayBGM(AudioClip? clip, bool loop = true, bool fade = true)
     {

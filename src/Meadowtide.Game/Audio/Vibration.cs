@@ -3,17 +3,18 @@ using Meadowtide.Engine;
 namespace Meadowtide.Game.Audio;
 
 /// <summary>One buzz of the phone. Desktops have nothing to buzz, so there it is a quiet no-op.</summary>
-public static class Vibration
+public sealed class Vibration : IRuntimeSystem
 {
-    /// <summary>The device's default single vibration, installed by a handheld host; none on the desktop.</summary>
-    public static Action? Device { get; set; }
+    /// <summary>The device's default single vibration, installed by a handheld host on its runtime; none on the desktop.</summary>
+    public Action? Device { get; set; }
 
     static bool IsHandheld => OperatingSystem.IsAndroid() || OperatingSystem.IsIOS();
 
     public static void Vibrate()
     {
         if (!IsHandheld) return;
-        Vibrate(Device, Runtime.HasCurrent ? Runtime.Current.Log : null);
+        var runtime = Runtime.Current;
+        Vibrate(runtime.Get<Vibration>().Device, runtime.Log);
     }
 
     /// <summary>The handheld path: a failing device is logged and play goes on.</summary>
@@ -28,4 +29,6 @@ public static class Vibration
             log?.Error("Failed to vibrate: " + e.Message);
         }
     }
+
+    void IRuntimeSystem.Attach(Runtime runtime) { }
 }

@@ -1,18 +1,13 @@
+using Meadowtide.Engine;
+
 namespace Meadowtide.Game.Core;
 
 public static class EnumerableExtensions
 {
-    // One generator for the whole process, made on first use.
-    static Random? random;
-
-    /// <summary>A uniformly random element.</summary>
-    public static T SelectRandom<T>(this IReadOnlyList<T>? source)
+    /// <summary>A uniformly random element, drawn from <paramref name="random"/> (a runtime's seeded source).</summary>
+    public static T SelectRandom<T>(this IReadOnlyList<T>? source, Rng random)
     {
         if (source == null || source.Count == 0) throw new InvalidOperationException("Source cannot be null or empty!");
-        random ??= new Random();
-        return source[random.Next(source.Count)];
+        return source[random.Range(0, source.Count)];
     }
-
-    /// <summary>Reseeds the shared generator so a session can be replayed.</summary>
-    public static void Seed(int seed) => random = new Random(seed);
 }

@@ -40,7 +40,8 @@ public sealed partial class UIManager : Behaviour, IBagDisplay
     Canvas? canvas;
     InputSystem? input;
 
-    public static UIManager? Instance { get; private set; }
+    /// <summary>The current runtime's HUD; the last one to wake.</summary>
+    public static UIManager? Instance => ServiceSlot<UIManager>.CurrentValue;
 
     public ProgressBar ProgressBar => progressBar ?? throw new InvalidOperationException("The HUD has no progress bar.");
 
@@ -53,8 +54,8 @@ public sealed partial class UIManager : Behaviour, IBagDisplay
 
     protected override void Awake()
     {
-        Instance = this;
-        Inventory.BagDisplay = this;
+        Runtime.Get<ServiceSlot<UIManager>>().Value = this;
+        Runtime.Get<ServiceSlot<IBagDisplay>>().Value = this;
         input = Runtime.Get<InputSystem>();
         Runtime.Get<HudControls>();
 
@@ -68,8 +69,8 @@ public sealed partial class UIManager : Behaviour, IBagDisplay
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
-        if (ReferenceEquals(Inventory.BagDisplay, this)) Inventory.BagDisplay = null;
+        Runtime.Get<ServiceSlot<UIManager>>().Release(this);
+        Runtime.Get<ServiceSlot<IBagDisplay>>().Release(this);
     }
 
     protected override void Update()

@@ -33,7 +33,8 @@ public sealed class IslandManager : Behaviour
     readonly List<(Vector3Int position, Location location)> propLocations = new();
     NavMeshSurface? navMeshSurface;
 
-    public static IslandManager? Instance { get; private set; }
+    /// <summary>The current runtime's level world; the last one to wake.</summary>
+    public static IslandManager? Instance => ServiceSlot<IslandManager>.CurrentValue;
 
     public event Action<int>? OnCoinChanged;
     public event Action<GameData>? OnSaveGame;
@@ -59,7 +60,7 @@ public sealed class IslandManager : Behaviour
 
     protected override void Awake()
     {
-        Instance = this;
+        Runtime.Get<ServiceSlot<IslandManager>>().Value = this;
         navMeshSurface = GetComponent<NavMeshSurface>();
         islands.Clear();
         foreach (var island in GameObject.GetComponentsInChildren<Island>())
@@ -94,7 +95,7 @@ public sealed class IslandManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Runtime.Get<ServiceSlot<IslandManager>>().Release(this);
     }
 
     public InventoryData? LoadInventoryData(string inventoryId) => data.FindInventory(inventoryId);
@@ -289,6 +290,6 @@ public sealed class IslandManager : Behaviour
         var candidates = new List<Island>();
         foreach (var island in islands)
             if (!island.IsBridge) candidates.Add(island);
-        return candidates.SelectRandom();
+        return candidates.SelectRandom(Runtime.Random);
     }
 }

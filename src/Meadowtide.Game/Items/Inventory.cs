@@ -18,9 +18,13 @@ public sealed class Inventory : Behaviour
 
     /// <summary>
     /// The HUD that shows the player's bag. The HUD owner plugs itself in when it wakes and takes itself out
-    /// when it goes; while nobody is plugged in the player's bag changes silently.
+    /// when it goes; while nobody is plugged in the player's bag changes silently. One per runtime.
     /// </summary>
-    public static IBagDisplay? BagDisplay { get; set; }
+    public static IBagDisplay? BagDisplay
+    {
+        get => ServiceSlot<IBagDisplay>.CurrentValue;
+        set => ServiceSlot<IBagDisplay>.Current.Value = value;
+    }
 
     /// <summary>The stacks. Once loaded or saved this is the very list held by the saved record.</summary>
     public List<Item> Items
@@ -102,7 +106,7 @@ public sealed class Inventory : Behaviour
 
     void RedrawPlayerBag()
     {
-        if (CompareTag(PlayerTag)) BagDisplay?.UpdateItemInfos(items);
+        if (CompareTag(PlayerTag)) Runtime.Get<ServiceSlot<IBagDisplay>>().Value?.UpdateItemInfos(items);
     }
 
     Item? Find(string itemId)

@@ -14,27 +14,17 @@ public sealed class PoolManager : Behaviour
     public const string CoinPool = "Coin";
     public const int DefaultPoolSize = 100;
 
-    static PoolManager? _instance;
-
     // Made on first use: a stall may register its goods before the manager has woken.
     Dictionary<string, Queue<GameObject>>? pools;
 
-    /// <summary>The pool manager of the loaded scene; found (and remembered) on first use.</summary>
+    /// <summary>The pool manager of the current runtime's loaded scene; found (and remembered) on first use.</summary>
     public static PoolManager? Instance
     {
         get
         {
-            if (IsLive(_instance)) return _instance;
-            _instance = null;
             if (!Runtime.HasCurrent) return null;
-            var runtime = Runtime.Current;
-            var found = runtime.FindFirstObjectByType<PoolManager>();
-            if (found == null)
-            {
-                runtime.Log.Error("No PoolManager found in the scene!");
-                return null;
-            }
-            _instance = found;
+            var found = ServiceSlot<PoolManager>.Current.ValueOrFind();
+            if (found == null) Runtime.Current.Log.Error("No PoolManager found in the scene!");
             return found;
         }
     }
@@ -49,8 +39,7 @@ public sealed class PoolManager : Behaviour
 
     protected override void Awake()
     {
-        if (!IsLive(_instance)) _instance = this;
-        else if (_instance != this)
+        if (!Runtime.Get<ServiceSlot<PoolManager>>().TryClaim(this))
         {
             GameObject.Destroy(GameObject);
             return;
@@ -60,10 +49,7 @@ public sealed class PoolManager : Behaviour
         if (coin != null) RegisterItem(coin, DefaultPoolSize);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
+    protected override void OnDestroy() => Runtime.Get<ServiceSlot<PoolManager>>().Release(this);
 
     // A copied manager starts with pools of its own.
     protected override void OnCopied() => pools = null;
@@ -122,7 +108,4 @@ public sealed class PoolManager : Behaviour
         if (!active) copy.SetActive(false);
         return copy;
     }
-
-    static bool IsLive(PoolManager? manager) =>
-        manager != null && !manager.IsDestroyed && Runtime.HasCurrent && manager.Runtime == Runtime.Current;
 }

@@ -177,6 +177,7 @@ public class LifecycleTests
         var host = new TestHost();
         Pausable? p = null;
         host.LoadScene("S", _ => p = new GameObject("p").AddComponent<Pausable>());
+        new TestHost(); // another world is current on this thread: the callbacks still run in their own
         host.Runtime.SetPaused(true);
         host.Runtime.SetPaused(true);
         host.Runtime.SetPaused(false);
@@ -187,8 +188,9 @@ public class LifecycleTests
     sealed class Pausable : Behaviour
     {
         public readonly List<string> Calls = new();
-        protected override void OnApplicationPause(bool paused) => Calls.Add("pause " + paused);
-        protected override void OnApplicationQuit() => Calls.Add("quit");
+        protected override void OnApplicationPause(bool paused) => Calls.Add("pause " + paused + Where);
+        protected override void OnApplicationQuit() => Calls.Add("quit" + Where);
+        string Where => Runtime.Current == Runtime ? "" : " in another runtime";
         protected override void OnDestroy() => Calls.Add("destroy");
     }
 

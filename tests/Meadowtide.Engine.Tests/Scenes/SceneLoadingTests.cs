@@ -107,4 +107,20 @@ public class SceneLoadingTests
         host.Runtime.Scenes.LoadScene(1);
         Assert.Equal("again", host.Runtime.Scenes.ActiveScene.RootObjects[0].Name);
     }
+
+    [Fact]
+    public void ASceneBuildsIntoItsOwnRuntimeAndTheCallersRuntimeStaysCurrent()
+    {
+        var loading = HostWithScenes();
+        var other = new TestHost();
+        Runtime? builtIn = null;
+        loading.Runtime.Scenes.Register(2, "Level02", _ => builtIn = new GameObject("made").Runtime);
+
+        other.Runtime.MakeCurrent();
+        loading.Runtime.Scenes.LoadScene("Level02");
+        Assert.Same(loading.Runtime, builtIn);
+        Assert.Equal("made", loading.Runtime.Scenes.ActiveScene.RootObjects[0].Name);
+        Assert.Empty(other.Runtime.Scenes.ActiveScene.RootObjects);
+        Assert.Same(other.Runtime, Runtime.Current);
+    }
 }

@@ -18,28 +18,24 @@ public sealed class AdsEventManagerTests
     public void EachNotifyRaisesItsOwnEventToItsHandlersInTheOrderTheyWereAdded(string name)
     {
         var (listen, raise, argument) = HubRecorder.Events[name];
-        raise(); // nobody listening yet: nothing happens
+        var hub = new AdsEventManager();
+        raise(hub); // nobody listening yet: nothing happens
 
-        var everyEvent = HubRecorder.Attach();
+        var everyEvent = HubRecorder.Attach(hub);
         var order = new List<string>();
-        var stopFirst = listen(_ => order.Add("first"));
-        var stopSecond = listen(_ => order.Add("second"));
-        try
-        {
-            raise();
-            Assert.Equal([(name, argument)], everyEvent.Raised);
-            Assert.Equal(["first", "second"], order);
+        var stopFirst = listen(hub, _ => order.Add("first"));
+        var stopSecond = listen(hub, _ => order.Add("second"));
+        raise(hub);
+        Assert.Equal([(name, argument)], everyEvent.Raised);
+        Assert.Equal(["first", "second"], order);
 
-            stopFirst();
-            raise();
-            Assert.Equal(["first", "second", "second"], order);
-        }
-        finally
-        {
-            stopSecond();
-            everyEvent.Detach();
-        }
-        raise();
+        stopFirst();
+        raise(hub);
+        Assert.Equal(["first", "second", "second"], order);
+
+        stopSecond();
+        everyEvent.Detach();
+        raise(hub);
         Assert.Equal(2, everyEvent.Raised.Count);
     }
 }

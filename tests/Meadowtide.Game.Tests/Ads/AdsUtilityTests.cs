@@ -3,21 +3,11 @@ using Meadowtide.Game.Ads;
 
 namespace Meadowtide.Game.Tests.Ads;
 
-public sealed class AdsUtilityTests : IDisposable
+public sealed class AdsUtilityTests
 {
     readonly TestHost host = new();
 
-    public AdsUtilityTests()
-    {
-        AdsUtility.Mediation = null;
-        AdsUtility.FirstNetwork = null;
-    }
-
-    public void Dispose()
-    {
-        AdsUtility.Mediation = null;
-        AdsUtility.FirstNetwork = null;
-    }
+    AdsPosition Positions => host.Runtime.Get<AdsPosition>();
 
     [Theory]
     [InlineData(AdsPosition.purchaseIsland)] [InlineData(AdsPosition.minimapHide)] [InlineData(AdsPosition.siloUpgrade)]
@@ -28,7 +18,7 @@ public sealed class AdsUtilityTests : IDisposable
         int closed = 0;
         AdsUtility.ShowInterstitialAds(position, () => closed++);
         Assert.Equal(1, closed);
-        Assert.Equal(position, AdsPosition.positionInterstitial);
+        Assert.Equal(position, Positions.positionInterstitial);
 
         host.StepSeconds(2);
         Assert.Equal(1, closed);
@@ -38,7 +28,7 @@ public sealed class AdsUtilityTests : IDisposable
     public void AnInterstitialWithoutACallbackIsStillAskedFor()
     {
         AdsUtility.ShowInterstitialAds(AdsPosition.purchaseIsland, null);
-        Assert.Equal(AdsPosition.purchaseIsland, AdsPosition.positionInterstitial);
+        Assert.Equal(AdsPosition.purchaseIsland, Positions.positionInterstitial);
 
         var mediation = new FakeMediation();
         AdsUtility.Mediation = mediation;
@@ -51,18 +41,14 @@ public sealed class AdsUtilityTests : IDisposable
     [InlineData(AdsPosition.rewardUpgradeAnimals)] [InlineData("")]
     public void WithoutANetworkARewardIsNeverGranted(string position)
     {
-        var hub = HubRecorder.Attach();
-        try
-        {
-            bool rewarded = false;
-            AdsUtility.ShowRewardedAds(position, () => rewarded = true);
-            host.StepSeconds(5);
-            Assert.False(rewarded);
-            Assert.Equal(position, AdsPosition.positionRewarded);
-            // Nobody is there to raise the hub's not-ready events.
-            Assert.Empty(hub.Raised);
-        }
-        finally { hub.Detach(); }
+        var hub = HubRecorder.Attach(host.Runtime.Get<AdsEventManager>());
+        bool rewarded = false;
+        AdsUtility.ShowRewardedAds(position, () => rewarded = true);
+        host.StepSeconds(5);
+        Assert.False(rewarded);
+        Assert.Equal(position, Positions.positionRewarded);
+        // Nobody is there to raise the hub's not-ready events.
+        Assert.Empty(hub.Raised);
     }
 
     [Fact]

@@ -2,41 +2,41 @@ using Meadowtide.Game.Ads;
 
 namespace Meadowtide.Game.Tests.Ads;
 
-/// <summary>Listens to every event of the ad hub and notes which was raised, with its argument.</summary>
+/// <summary>Listens to every event of an ad hub and notes which was raised, with its argument.</summary>
 internal sealed class HubRecorder
 {
     public readonly List<(string name, object? argument)> Raised = new();
     readonly List<Action> detach = new();
 
     /// <summary>Each hub event: how to listen to it (returning how to stop) and how to raise it with a sample argument.</summary>
-    public static readonly Dictionary<string, (Func<Action<object?>, Action> listen, Action raise, object? argument)> Events = new()
+    public static readonly Dictionary<string, (Func<AdsEventManager, Action<object?>, Action> listen, Action<AdsEventManager> raise, object? argument)> Events = new()
     {
-        ["OnBannerResized"] = (r => { Action<float> h = v => r(v); AdsEventManager.OnBannerResized += h; return () => AdsEventManager.OnBannerResized -= h; },
-            () => AdsEventManager.NotifyEventBannerResized(150f), 150f),
-        ["OnAppOpenAdReadyToShow"] = (r => { Action h = () => r(null); AdsEventManager.OnAppOpenAdReadyToShow += h; return () => AdsEventManager.OnAppOpenAdReadyToShow -= h; },
-            AdsEventManager.NotifyEventAppOpenAdReadyToShow, null),
-        ["OnAppOpenAdClosed"] = (r => { Action h = () => r(null); AdsEventManager.OnAppOpenAdClosed += h; return () => AdsEventManager.OnAppOpenAdClosed -= h; },
-            AdsEventManager.NotifyEventAppOpenAdClosed, null),
-        ["OnInterstitialAdClosed"] = (r => { Action h = () => r(null); AdsEventManager.OnInterstitialAdClosed += h; return () => AdsEventManager.OnInterstitialAdClosed -= h; },
-            AdsEventManager.NotifyEventInterstitialAdClosed, null),
-        ["OnRewardedAdClosed"] = (r => { Action h = () => r(null); AdsEventManager.OnRewardedAdClosed += h; return () => AdsEventManager.OnRewardedAdClosed -= h; },
-            AdsEventManager.NotifyEventRewardedAdClosed, null),
-        ["OnInterstitialAdRecordImpression"] = (r => { Action h = () => r(null); AdsEventManager.OnInterstitialAdRecordImpression += h; return () => AdsEventManager.OnInterstitialAdRecordImpression -= h; },
-            AdsEventManager.NotifyEventInterstitialAdRecordImpression, null),
-        ["OnRewardedAdRecordImpression"] = (r => { Action h = () => r(null); AdsEventManager.OnRewardedAdRecordImpression += h; return () => AdsEventManager.OnRewardedAdRecordImpression -= h; },
-            AdsEventManager.NotifyEventRewardedAdRecordImpression, null),
-        ["OnRewardedAdStateChanged"] = (r => { Action<bool> h = v => r(v); AdsEventManager.OnRewardedAdStateChanged += h; return () => AdsEventManager.OnRewardedAdStateChanged -= h; },
-            () => AdsEventManager.NotifyEventRewardedAdStateChanged(true), true),
-        ["OnRewardedAdsNotReadyCauseNoInternet"] = (r => { Action h = () => r(null); AdsEventManager.OnRewardedAdsNotReadyCauseNoInternet += h; return () => AdsEventManager.OnRewardedAdsNotReadyCauseNoInternet -= h; },
-            AdsEventManager.NotifyEventRewardedAdsNotReadyCauseInternetNotReachable, null),
-        ["OnRewardedAdsNotReadyCauseLoading"] = (r => { Action h = () => r(null); AdsEventManager.OnRewardedAdsNotReadyCauseLoading += h; return () => AdsEventManager.OnRewardedAdsNotReadyCauseLoading -= h; },
-            AdsEventManager.NotifyEventRewardedAdsNotReadyCauseLoading, null),
+        ["OnBannerResized"] = ((hub, r) => { Action<float> h = v => r(v); hub.OnBannerResized += h; return () => hub.OnBannerResized -= h; },
+            hub => hub.NotifyEventBannerResized(150f), 150f),
+        ["OnAppOpenAdReadyToShow"] = ((hub, r) => { Action h = () => r(null); hub.OnAppOpenAdReadyToShow += h; return () => hub.OnAppOpenAdReadyToShow -= h; },
+            hub => hub.NotifyEventAppOpenAdReadyToShow(), null),
+        ["OnAppOpenAdClosed"] = ((hub, r) => { Action h = () => r(null); hub.OnAppOpenAdClosed += h; return () => hub.OnAppOpenAdClosed -= h; },
+            hub => hub.NotifyEventAppOpenAdClosed(), null),
+        ["OnInterstitialAdClosed"] = ((hub, r) => { Action h = () => r(null); hub.OnInterstitialAdClosed += h; return () => hub.OnInterstitialAdClosed -= h; },
+            hub => hub.NotifyEventInterstitialAdClosed(), null),
+        ["OnRewardedAdClosed"] = ((hub, r) => { Action h = () => r(null); hub.OnRewardedAdClosed += h; return () => hub.OnRewardedAdClosed -= h; },
+            hub => hub.NotifyEventRewardedAdClosed(), null),
+        ["OnInterstitialAdRecordImpression"] = ((hub, r) => { Action h = () => r(null); hub.OnInterstitialAdRecordImpression += h; return () => hub.OnInterstitialAdRecordImpression -= h; },
+            hub => hub.NotifyEventInterstitialAdRecordImpression(), null),
+        ["OnRewardedAdRecordImpression"] = ((hub, r) => { Action h = () => r(null); hub.OnRewardedAdRecordImpression += h; return () => hub.OnRewardedAdRecordImpression -= h; },
+            hub => hub.NotifyEventRewardedAdRecordImpression(), null),
+        ["OnRewardedAdStateChanged"] = ((hub, r) => { Action<bool> h = v => r(v); hub.OnRewardedAdStateChanged += h; return () => hub.OnRewardedAdStateChanged -= h; },
+            hub => hub.NotifyEventRewardedAdStateChanged(true), true),
+        ["OnRewardedAdsNotReadyCauseNoInternet"] = ((hub, r) => { Action h = () => r(null); hub.OnRewardedAdsNotReadyCauseNoInternet += h; return () => hub.OnRewardedAdsNotReadyCauseNoInternet -= h; },
+            hub => hub.NotifyEventRewardedAdsNotReadyCauseInternetNotReachable(), null),
+        ["OnRewardedAdsNotReadyCauseLoading"] = ((hub, r) => { Action h = () => r(null); hub.OnRewardedAdsNotReadyCauseLoading += h; return () => hub.OnRewardedAdsNotReadyCauseLoading -= h; },
+            hub => hub.NotifyEventRewardedAdsNotReadyCauseLoading(), null),
     };
 
-    public static HubRecorder Attach()
+    public static HubRecorder Attach(AdsEventManager hub)
     {
         var recorder = new HubRecorder();
-        foreach (var (name, e) in Events) recorder.detach.Add(e.listen(arg => recorder.Raised.Add((name, arg))));
+        foreach (var (name, e) in Events) recorder.detach.Add(e.listen(hub, arg => recorder.Raised.Add((name, arg))));
         return recorder;
     }
 

@@ -272,15 +272,8 @@ public class AudioManagerTests
     {
         var host = new TestHost();
         bool called = false;
-        Vibration.Device = () => called = true;
-        try
-        {
-            Vibration.Vibrate();
-        }
-        finally
-        {
-            Vibration.Device = null;
-        }
+        host.Runtime.Get<Vibration>().Device = () => called = true;
+        Vibration.Vibrate();
         Assert.False(called);
         Assert.Empty(host.Log.Captured);
     }

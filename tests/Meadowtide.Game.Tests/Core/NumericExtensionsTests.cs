@@ -1,3 +1,4 @@
+using Meadowtide.Engine;
 using Meadowtide.Game.Core;
 
 namespace Meadowtide.Game.Tests.Core;
@@ -19,14 +20,19 @@ public class NumericExtensionsTests
     public void CountsReadShort(int value, string expected) => Assert.Equal(expected, value.ToAbbreviatedString());
 
     [Fact]
-    public void SelectRandomReachesEveryElementAndRefusesAnEmptySource()
+    public void SelectRandomReachesEveryElementRepeatsWithItsSeedAndRefusesAnEmptySource()
     {
-        EnumerableExtensions.Seed(3);
+        var (random, replay) = (new Rng(3), new Rng(3));
         var seen = new HashSet<int>();
         int[] source = [1, 2, 3];
-        for (int i = 0; i < 200; i++) seen.Add(source.SelectRandom());
+        for (int i = 0; i < 200; i++)
+        {
+            int pick = source.SelectRandom(random);
+            Assert.Equal(pick, source.SelectRandom(replay));
+            seen.Add(pick);
+        }
         Assert.Equal(3, seen.Count);
-        var e = Assert.Throws<InvalidOperationException>(() => Array.Empty<int>().SelectRandom());
+        var e = Assert.Throws<InvalidOperationException>(() => Array.Empty<int>().SelectRandom(random));
         Assert.Equal("Source cannot be null or empty!", e.Message);
     }
 }

@@ -36,7 +36,6 @@ public class SingletonComponentTests
         host.Step();
         Assert.True(second.IsDestroyed);
         Assert.Same(original, Service.Instance);
-        GameObject.Destroy(original!.GameObject);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ namespace Meadowtide.Game.Tests.Hud;
 /// A one-island level with the real HUD, a main camera at the origin looking along +Z and the player's bag.
 /// Its frames are 1/60 s; the screen is 1280×720, so the canvas scale is 2/3.
 /// </summary>
-internal sealed class HudLevel : IDisposable
+internal sealed class HudLevel
 {
     public readonly TestHost Host = new();
     public IslandManager Manager = null!;
@@ -60,5 +60,6 @@ internal sealed class HudLevel : IDisposable
         Step();
     }
 
-    public void Dispose() => Host.Runtime.Scenes.LoadAdHoc("Empty", _ => { });
+    /// <summary>Leaves the level for an empty scene.</summary>
+    public void Unload() => Host.Runtime.Scenes.LoadAdHoc("Empty", _ => { });
 }

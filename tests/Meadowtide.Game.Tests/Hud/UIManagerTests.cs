@@ -16,7 +16,7 @@ public sealed class UIManagerTests
     [Fact]
     public void TheBagReusesItsEntriesInPlaceAndKeepsTheStacksOrder()
     {
-        using var level = new HudLevel();
+        var level = new HudLevel();
         var hud = level.Hud;
         Assert.Same(hud, Inventory.BagDisplay);
         var container = hud.itemInfoContainer!.Transform;
@@ -59,7 +59,7 @@ public sealed class UIManagerTests
         var hud = level.Hud;
         Assert.Same(hud, UIManager.Instance);
         Assert.Same(hud, Inventory.BagDisplay);
-        level.Dispose();
+        level.Unload();
         Assert.Null(UIManager.Instance);
         Assert.Null(Inventory.BagDisplay);
     }
@@ -69,7 +69,7 @@ public sealed class UIManagerTests
     [Fact]
     public void TheCoinDisplayFollowsEveryChangeOfTheBalance()
     {
-        using var level = new HudLevel();
+        var level = new HudLevel();
         level.Step();
         var text = level.Hud.GetComponentInChildren<CoinDisplay>()!.GetComponent<Text>()!;
         Assert.Equal("500", text.Value);
@@ -87,7 +87,7 @@ public sealed class UIManagerTests
     [Fact]
     public void TheLevelOpensOnBlackForASecondAndClearsInTheNext()
     {
-        using var level = new HudLevel();
+        var level = new HudLevel();
         var fader = level.Hud.screenFader!;
         Assert.True(fader.GameObject.ActiveSelf);
         Assert.Equal(1f, fader.Alpha);
@@ -109,7 +109,7 @@ public sealed class UIManagerTests
     [Fact]
     public void FadeInScreenTurnsTheScreenBlackInOneSecondAndThenEnds()
     {
-        using var level = new HudLevel();
+        var level = new HudLevel();
         var fader = level.Hud.screenFader!;
         // Asked for half way through the opening fade, which must not switch the fader off later.
         level.Host.StepSeconds(1.5f);
@@ -138,7 +138,7 @@ public sealed class UIManagerTests
     [InlineData(2, Icons.Scythe)]
     public void TheFarmingButtonShowsTheStatesIconAndRunsItsActionOncePerClick(int state, string icon)
     {
-        using var level = new HudLevel();
+        var level = new HudLevel();
         level.Open();
         var button = level.Hud.farmingButton!;
         Assert.False(button.GameObject.ActiveSelf);
@@ -170,7 +170,7 @@ public sealed class UIManagerTests
     [Fact]
     public void DisableFarmingButtonHidesIt()
     {
-        using var level = new HudLevel();
+        var level = new HudLevel();
         int runs = 0;
         level.Hud.ToggleFarmingButton(1, () => runs++);
         level.Hud.DisableFarmingButton();
@@ -183,7 +183,7 @@ public sealed class UIManagerTests
     [Fact]
     public void TheActivityButtonStaysAfterAClickAndHidingKeepsItsListenerUntilTheNextShow()
     {
-        using var level = new HudLevel();
+        var level = new HudLevel();
         level.Open();
         var button = level.Hud.activityButton!;
         var rod = HudIcons.Get(Icons.FishingRod);
@@ -214,7 +214,7 @@ public sealed class UIManagerTests
     [Fact]
     public void TheKeyPressesTheFarmingButtonBeforeTheActivityButton()
     {
-        using var level = new HudLevel();
+        var level = new HudLevel();
         level.Open();
         var pressed = new List<string>();
         level.Hud.ToggleActivityButton(null, () => pressed.Add("activity"));
@@ -229,7 +229,7 @@ public sealed class UIManagerTests
     [Fact]
     public void TheProgressBarIsShownExactlyWhileItHasATitle()
     {
-        using var level = new HudLevel();
+        var level = new HudLevel();
         var bar = level.Hud.ProgressBar;
         Assert.False(bar.GameObject.ActiveSelf);
 
@@ -252,7 +252,7 @@ public sealed class UIManagerTests
     public void AProgressBarFirstShownBeforeItEverWokeStaysShown()
     {
         ProgressBar late = null!;
-        using var level = new HudLevel(() =>
+        var level = new HudLevel(() =>
         {
             var holder = new GameObject("Bar");
             holder.SetActive(false);
@@ -273,7 +273,7 @@ public sealed class UIManagerTests
     [Fact]
     public void ToggleHudAndSetActiveJoystickHideTheirPartsAtOnceAndShowThemAgain()
     {
-        using var level = new HudLevel();
+        var level = new HudLevel();
         level.Open();
         var hud = level.Hud;
         Assert.NotEmpty(hud.huds);
@@ -311,7 +311,7 @@ public sealed class UIManagerTests
     [Fact]
     public void ShakeIntensityIsTheStickMovementSinceTheLastReadingAndReleaseLetsGo()
     {
-        using var level = new HudLevel();
+        var level = new HudLevel();
         level.Open();
         var hud = level.Hud;
         var stick = hud.joystick!;
@@ -352,7 +352,7 @@ public sealed class UIManagerTests
     [Fact]
     public void AFullMessageSitsOnTheScreenPointOfItsWorldPointBeneathTheRestOfTheHud()
     {
-        using var level = new HudLevel();
+        var level = new HudLevel();
         var point = new Vector3(2, 1.5f, 12);
         var message = level.Hud.DisplayFullMessage(point)!;
         Assert.Same(message.Transform, level.Hud.Canvas.Transform.GetChild(0));
@@ -378,7 +378,7 @@ public sealed class UIManagerTests
     public void AProductIconFollowsItsAnimalWithinTheFrameAndHidesWhenTheAnimalIsGone()
     {
         GameObject cow = null!;
-        using var level = new HudLevel(() =>
+        var level = new HudLevel(() =>
         {
             cow = new GameObject("Cow");
             cow.Transform.Position = new Vector3(0, 0, 10);
@@ -415,7 +415,7 @@ public sealed class UIManagerTests
     [Fact]
     public void TheFrameCounterTogglesWithF2AndItsFirstHighReadingsSettle()
     {
-        using var level = new HudLevel();
+        var level = new HudLevel();
         var counter = level.Hud.fpsCounter!;
         counter.monoSpace = 1f;
         var text = counter.GetComponent<Text>()!;
@@ -441,7 +441,7 @@ public sealed class UIManagerTests
     [InlineData(1f, 0f, "<mspace=1em>FPS:0")]
     public void TheFrameCounterRoundsUpInsideAMonospaceTag(float monoSpace, float fps, string expected)
     {
-        using var level = new HudLevel();
+        var level = new HudLevel();
         var counter = level.Hud.fpsCounter!;
         counter.monoSpace = monoSpace;
         level.Hud.ToggleFpsCounter();

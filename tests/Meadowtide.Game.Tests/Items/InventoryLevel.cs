@@ -4,16 +4,18 @@ using Meadowtide.Game.Items;
 
 namespace Meadowtide.Game.Tests.Items;
 
-/// <summary>A one-island level with inventories on objects named "name" or "name/parent".</summary>
+/// <summary>A one-island level with inventories on objects named "name" or "name/parent", and a bag display that records.</summary>
 internal sealed class InventoryLevel
 {
     public readonly TestHost Host;
+    public readonly InventoryTests.RecordingBag Hud = new();
     public IslandManager Manager = null!;
     public readonly List<Inventory> Inventories = new();
 
     public InventoryLevel(string? dataDir, params string[] paths)
     {
         Host = new TestHost(dataDir: dataDir);
+        Host.Runtime.Get<ServiceSlot<IBagDisplay>>().Value = Hud;
         Host.LoadScene("Level01", _ =>
         {
             var root = new GameObject("IslandManager");

@@ -3,14 +3,8 @@ using Meadowtide.Game.Save;
 
 namespace Meadowtide.Game.Tests.Items;
 
-public sealed class InventorySaveTests : IDisposable
+public sealed class InventorySaveTests
 {
-    readonly InventoryTests.RecordingBag hud = new();
-
-    public InventorySaveTests() => Inventory.BagDisplay = hud;
-
-    public void Dispose() => Inventory.BagDisplay = null;
-
     static string Contents(List<Item>? items) => items == null ? "null" : string.Join(" ", items.Select(i => i.ItemId + ":" + i.Amount));
 
     [Fact]
@@ -42,14 +36,13 @@ public sealed class InventorySaveTests : IDisposable
         first.Manager.SaveGameData();
         Assert.Single(first.Manager.Data.InventoryDatabase, r => r.InventoryId == "Player ");
 
-        hud.Calls.Clear();
         var second = new InventoryLevel(first.Host.DataDir, "Player", "Bag/Farmer");
         Assert.Equal("Wheat:6 Carrot:0", Contents(second[0].Items));
         Assert.Equal("Corn:2", Contents(second[1].Items));
         Assert.Same(second[0].Items, second.Manager.LoadInventoryData("Player ")!.Items);
         Assert.Same(second[1].Items, second.Manager.LoadInventoryData("Bag Farmer")!.Items);
         // The player's bag is drawn as soon as it has its saved contents.
-        Assert.Same(second[0].Items, Assert.Single(hud.Calls));
+        Assert.Same(second[0].Items, Assert.Single(second.Hud.Calls));
 
         second[1].SubtractItem("Corn", 2, removeEmpty: false);
         Assert.Equal("Corn:0", Contents(second.Manager.LoadInventoryData("Bag Farmer")!.Items));

@@ -3,14 +3,12 @@ using Meadowtide.Game.Items;
 
 namespace Meadowtide.Game.Tests.Items;
 
-public sealed class InventoryTests : IDisposable
+public sealed class InventoryTests
 {
     readonly TestHost host = new();
     readonly RecordingBag hud = new();
 
-    public InventoryTests() => Inventory.BagDisplay = hud;
-
-    public void Dispose() => Inventory.BagDisplay = null;
+    public InventoryTests() => host.Runtime.Get<ServiceSlot<IBagDisplay>>().Value = hud;
 
     Inventory NewInventory(string tag = "Untagged")
     {

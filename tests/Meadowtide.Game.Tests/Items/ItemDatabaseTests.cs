@@ -4,13 +4,9 @@ using Meadowtide.Game.Items;
 
 namespace Meadowtide.Game.Tests.Items;
 
-public sealed class ItemDatabaseTests : IDisposable
+public sealed class ItemDatabaseTests
 {
     readonly TestHost host = new();
-
-    public ItemDatabaseTests() => ItemDatabase.ClearDatabase();
-
-    public void Dispose() => ItemDatabase.ClearDatabase();
 
     ResourceStore Store => host.Runtime.Get<ResourceStore>();
 

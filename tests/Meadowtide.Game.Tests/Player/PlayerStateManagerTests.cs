@@ -5,64 +5,42 @@ namespace Meadowtide.Game.Tests.Player;
 
 public class PlayerStateManagerTests
 {
-    /// <summary>A flag left by an earlier world would hide the creation under test.</summary>
-    static void ClearLeftover()
-    {
-        if (PlayerStateManager.IsInstanceExisting) GameObject.Destroy(PlayerStateManager.Instance.GameObject);
-    }
-
     [Fact]
     public void IsMadeOnFirstUseWithAWarningAndOutlivesTheScene()
     {
         var host = new TestHost();
-        ClearLeftover();
         host.Runtime.Scenes.Register(1, "Level01", _ => { });
         host.Runtime.Scenes.Register(2, "Level02", _ => { });
         host.Runtime.Scenes.LoadScene("Level01");
-        try
-        {
-            var state = PlayerStateManager.Instance;
-            Assert.True(host.Log.Contains(LogLevel.Warning, "Create new instance of PlayerStateManager"));
-            Assert.Equal("PlayerStateManager", state.GameObject.Name);
-            Assert.False(state.IsBusy);
+        var state = PlayerStateManager.Instance;
+        Assert.True(host.Log.Contains(LogLevel.Warning, "Create new instance of PlayerStateManager"));
+        Assert.Equal("PlayerStateManager", state.GameObject.Name);
+        Assert.False(state.IsBusy);
 
-            state.SetBusy(true);
-            host.Runtime.Scenes.LoadScene("Level02");
-            host.Step();
-            Assert.Same(state, PlayerStateManager.Instance);
-            Assert.True(PlayerStateManager.Instance.IsBusy);
-        }
-        finally
-        {
-            ClearLeftover();
-        }
+        state.SetBusy(true);
+        host.Runtime.Scenes.LoadScene("Level02");
+        host.Step();
+        Assert.Same(state, PlayerStateManager.Instance);
+        Assert.True(PlayerStateManager.Instance.IsBusy);
     }
 
     [Fact]
     public void EveryCallIsLoggedAndTheLastOneWins()
     {
         var host = new TestHost();
-        ClearLeftover();
         PlayerStateManager? state = null;
         host.LoadScene("Level01", _ => state = new GameObject("State").AddComponent<PlayerStateManager>());
-        try
-        {
-            Assert.Same(state, PlayerStateManager.Instance);
-            state!.SetBusy(true);
-            state.SetBusy(true);
-            Assert.True(state.IsBusy);
-            state.SetBusy(false);
-            Assert.False(state.IsBusy);
+        Assert.Same(state, PlayerStateManager.Instance);
+        state!.SetBusy(true);
+        state.SetBusy(true);
+        Assert.True(state.IsBusy);
+        state.SetBusy(false);
+        Assert.False(state.IsBusy);
 
-            var lines = new List<string>();
-            foreach (var e in host.Log.Captured)
-                if (e.Level == LogLevel.Info && e.Message.StartsWith("Player is busy", StringComparison.Ordinal)) lines.Add(e.Message);
-            Assert.Equal(["Player is busy: True", "Player is busy: True", "Player is busy: False"], lines);
-            Assert.False(host.Log.Contains(LogLevel.Warning, "Create new instance of PlayerStateManager"));
-        }
-        finally
-        {
-            ClearLeftover();
-        }
+        var lines = new List<string>();
+        foreach (var e in host.Log.Captured)
+            if (e.Level == LogLevel.Info && e.Message.StartsWith("Player is busy", StringComparison.Ordinal)) lines.Add(e.Message);
+        Assert.Equal(["Player is busy: True", "Player is busy: True", "Player is busy: False"], lines);
+        Assert.False(host.Log.Contains(LogLevel.Warning, "Create new instance of PlayerStateManager"));
     }
 }

@@ -6,21 +6,19 @@ namespace Meadowtide.Game.Content.Levels;
 public static class GameScenes
 {
     public const string MainMenu = "MainMenu";
-    static readonly List<string> levelNames = new();
 
-    /// <summary>The playable levels in order, once registered.</summary>
-    public static IReadOnlyList<string> LevelNames => levelNames;
-
-    public static void Register(Runtime runtime)
+    /// <summary>Registers the title and every level with the runtime; returns the playable levels in order.</summary>
+    public static IReadOnlyList<string> Register(Runtime runtime)
     {
         runtime.Scenes.Register(0, MainMenu, MainMenuScene.Build);
         var levels = LevelScene.LoadAll();
-        levelNames.Clear();
+        var names = new string[levels.Count];
         for (int i = 0; i < levels.Count; i++)
         {
             var level = levels[i];
-            levelNames.Add(level.name);
+            names[i] = level.name;
             runtime.Scenes.Register(i + 1, level.name, _ => LevelScene.Build(level));
         }
+        return names;
     }
 }
