@@ -23,7 +23,8 @@ public class DisplayProbeTests : IDisposable
     [LinuxFact]
     public void ADisplayWithNoServerBehindItIsReported()
     {
-        var display = ":" + FreeDisplayNumber();
+        // A number no other run of this process takes, so no server is ever started on it.
+        var display = ":" + GameProcess.NextDisplayNumber();
         var outcome = GameProcess.Run(ScreenshotRun(), underXvfb: false, new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
         AssertRefused(outcome, $"cannot reach the X display '{display}'");
     }
@@ -35,12 +36,5 @@ public class DisplayProbeTests : IDisposable
     {
         var environment = new Dictionary<string, string?> { ["MESA_GL_VERSION_OVERRIDE"] = glVersion };
         AssertRefused(GameProcess.Run(ScreenshotRun(), underXvfb: true, environment, serverOptions), text);
-    }
-
-    // Well above where xvfb-run -a starts looking, so window tests running beside this one do not take it.
-    static int FreeDisplayNumber()
-    {
-        for (int n = 700; ; n++)
-            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return n;
     }
 }

@@ -24,7 +24,7 @@ internal static class GameProcess
         if (underXvfb)
         {
             start.FileName = "xvfb-run";
-            foreach (var a in new[] { "-a", "-s", ("-screen 0 1280x720x24 " + serverOptions).TrimEnd(), DotnetHost() }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { "-n", NextDisplayNumber().ToString(), "-s", ("-screen 0 1280x720x24 " + serverOptions).TrimEnd(), DotnetHost() }) start.ArgumentList.Add(a);
         }
         else start.FileName = DotnetHost();
         start.ArgumentList.Add(GameDll);
@@ -47,6 +47,19 @@ internal static class GameProcess
             throw new TimeoutException("The game did not finish within " + Timeout + ".");
         }
         return new Outcome(process.ExitCode, output.Result, errors.Result);
+    }
+
+    static int lastDisplay = 300 + Environment.ProcessId % 50 * 40;
+
+    // xvfb-run -a lets two servers started at once pick the same number, and the loser's game then draws on the
+    // winner's screen; each run here takes a number of its own instead.
+    public static int NextDisplayNumber()
+    {
+        while (true)
+        {
+            int n = Interlocked.Increment(ref lastDisplay);
+            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return n;
+        }
     }
 
     /// <summary>The dotnet executable running these tests, so the game runs on the same runtime.</summary>
