@@ -117,9 +117,7 @@ public sealed class IslandManager : Behaviour
         var loaded = SaveSystem.LoadDataOrSetAside(saveFileName, Log);
         if (loaded == null)
         {
-            var flags = new List<bool>(islands.Count);
-            foreach (var island in islands) flags.Add(island.IsUnlocked);
-            data = new GameData(startingMoney, flags);
+            data = NewGameData();
             purchasers = data.Purchasers;
             return;
         }
@@ -142,6 +140,14 @@ public sealed class IslandManager : Behaviour
             purchasers.Add(record);
         }
         data.Purchasers = purchasers;
+    }
+
+    /// <summary>The record of a level never played: the starting money and the islands' own unlock flags.</summary>
+    GameData NewGameData()
+    {
+        var flags = new List<bool>(islands.Count);
+        foreach (var island in islands) flags.Add(island.IsUnlocked);
+        return new GameData(startingMoney, flags);
     }
 
     public void SaveGameData()

@@ -12,9 +12,20 @@ namespace Meadowtide.Game.Save;
 internal sealed class NrbfSaveReader
 {
     readonly Dictionary<SerializationRecordId, object> built = new();
+    readonly long streamLength;
+
+    NrbfSaveReader(long streamLength) => this.streamLength = streamLength;
 
     public static GameData Read(Stream stream)
     {
+        if (!stream.CanSeek)
+        {
+            var copy = new MemoryStream();
+            stream.CopyTo(copy);
+            copy.Position = 0;
+            stream = copy;
+        }
+        long length = stream.Length - stream.Position;
         SerializationRecord root;
         try
         {
@@ -26,7 +37,7 @@ internal sealed class NrbfSaveReader
         }
         try
         {
-            return new NrbfSaveReader().ReadGameData(root);
+            return new NrbfSaveReader(length).ReadGameData(root);
         }
         catch (Exception e) when (e is SerializationException or InvalidCastException or KeyNotFoundException or ArgumentException or NotSupportedException or InvalidOperationException)
         {
@@ -45,10 +56,7 @@ internal sealed class NrbfSaveReader
         };
         var levels = c.GetArrayRecord(SaveFormat.Field("AnimalLevels"));
         if (levels != null)
-        {
-            if (levels is not SZArrayRecord<int> ints) throw new InvalidDataException("AnimalLevels is not an array of Int32");
-            data.AnimalLevels = ints.GetArray();
-        }
+            data.AnimalLevels = Elements(levels as SZArrayRecord<int> ?? throw new InvalidDataException("AnimalLevels is not an array of Int32"), "AnimalLevels");
         return data;
     }
 
@@ -76,9 +84,8 @@ internal sealed class NrbfSaveReader
         if (record == null) return null;
         if (built.TryGetValue(record.Id, out var existing)) return (List<T>)existing;
         ExpectList(record, systemType);
-        var itemsRecord = record.GetArrayRecord("_items") as SZArrayRecord<T>
-            ?? throw new InvalidDataException(property + "._items is not an array of " + systemType);
-        var items = itemsRecord.GetArray();
+        var items = Elements(record.GetArrayRecord("_items") as SZArrayRecord<T>
+            ?? throw new InvalidDataException(property + "._items is not an array of " + systemType), property);
         int size = CheckedSize(record, items.Length, property);
         var list = new List<T>(size);
         for (int i = 0; i < size; i++) list.Add(items[i]);
@@ -92,9 +99,8 @@ internal sealed class NrbfSaveReader
         if (record == null) return null;
         if (built.TryGetValue(record.Id, out var existing)) return (List<T>)existing;
         ExpectList(record, elementClass);
-        var itemsRecord = record.GetArrayRecord("_items") as SZArrayRecord<SerializationRecord>
-            ?? throw new InvalidDataException(property + "._items is not an array of records");
-        var items = itemsRecord.GetArray();
+        var items = Elements(record.GetArrayRecord("_items") as SZArrayRecord<SerializationRecord>
+            ?? throw new InvalidDataException(property + "._items is not an array of records"), property);
         int size = CheckedSize(record, items.Length, property);
         var list = new List<T>(size);
         built[record.Id] = list;
@@ -110,6 +116,17 @@ internal sealed class NrbfSaveReader
             list.Add((T)value);
         }
         return list;
+    }
+
+    /// <summary>
+    /// The array's slots. A run of nulls lets a few bytes declare any length, so a length longer than the file
+    /// itself is refused before the slots are allocated: no list of ours ever carries that much spare capacity.
+    /// </summary>
+    T?[] Elements<T>(SZArrayRecord<T> array, string property)
+    {
+        if (array.Length > streamLength)
+            throw new InvalidDataException(property + " declares " + array.Length + " slots, more than a file of " + streamLength + " bytes holds");
+        return array.GetArray();
     }
 
     static int CheckedSize(ClassRecord list, int capacity, string property)

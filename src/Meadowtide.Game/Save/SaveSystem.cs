@@ -34,6 +34,7 @@ public static class SaveSystem
     /// <summary>
     /// Like <see cref="LoadData"/>, but a file that cannot be read is moved aside (its name no longer ends in
     /// ".dat"), one error line names it and the reason, and null is returned so the level starts fresh.
+    /// Every kind of failure counts, running out of memory included: a level must never start from half a record.
     /// </summary>
     public static GameData? LoadDataOrSetAside(string fileName, Log log)
     {
@@ -41,7 +42,7 @@ public static class SaveSystem
         {
             return LoadData(fileName);
         }
-        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             var path = PathOf(fileName);
             try
@@ -49,7 +50,7 @@ public static class SaveSystem
                 var aside = AtomicFile.MoveAside(path, "unreadable");
                 log.Error("Save file " + fileName + Extension + " could not be read (" + e.Message + "); kept as " + Path.GetFileName(aside) + ", the level starts fresh.");
             }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            catch (Exception moveError)
             {
                 log.Error("Save file " + fileName + Extension + " could not be read (" + e.Message + ") nor moved aside (" + moveError.Message + "); the level starts fresh.");
             }

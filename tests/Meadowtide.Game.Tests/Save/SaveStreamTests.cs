@@ -107,6 +107,46 @@ public class SaveStreamTests
             Assert.Throws<InvalidDataException>(() => SaveFixtures.Decode(bytes[..length]));
     }
 
+    /// <summary>Decodes damaged bytes: a record or <see cref="InvalidDataException"/>, and never more memory than a few times the file.</summary>
+    static void DecodeWithinBudget(byte[] bytes)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        try { SaveFixtures.Decode(bytes); }
+        catch (InvalidDataException) { }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated <= AllocationBudget(bytes.Length), allocated + " bytes allocated for a file of " + bytes.Length);
+    }
+
+    // The decoder's fixed cost plus a small multiple of the file.
+    static long AllocationBudget(int fileLength) => 64 * 1024 + 32L * fileLength;
+
+    [Fact]
+    public void DamagedSavesLoadOrAreRejectedWithinAMemoryBudget()
+    {
+        int[] bigValues = [-1, 0, 1 << 30, int.MaxValue, int.MinValue, 0x7F, 0x10000];
+        var originals = new[] { SaveFixtures.Encode(SaveFixtures.Sample()), OtherArrangement() };
+        var random = new Random(11);
+        for (int i = 0; i < 3000; i++)
+        {
+            var bytes = (byte[])originals[i % originals.Length].Clone();
+            for (int m = random.Next(1, 4); m > 0; m--)
+            {
+                int at = random.Next(bytes.Length);
+                if (random.Next(2) == 0) bytes[at] = (byte)random.Next(256);
+                else if (at + 4 <= bytes.Length) BitConverter.TryWriteBytes(bytes.AsSpan(at), bigValues[random.Next(bigValues.Length)]);
+            }
+            DecodeWithinBudget(bytes);
+        }
+    }
+
+    [Fact]
+    public void ANullRunCannotMakeAListsArrayHuge()
+    {
+        var bytes = SaveFixtures.HugeNullRun();
+        Assert.Throws<InvalidDataException>(() => SaveFixtures.Decode(bytes));
+        DecodeWithinBudget(bytes);
+    }
+
     [Fact]
     public void RandomBytesAreRejected()
     {
