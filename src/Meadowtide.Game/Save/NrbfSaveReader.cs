@@ -7,16 +7,23 @@ namespace Meadowtide.Game.Save;
 /// <summary>
 /// Reads a save stream into our records without ever loading a type by name: the safe decoder yields plain
 /// records, and we map them by their class and member names. Any conforming arrangement is accepted;
-/// anything that is not a save of ours is rejected with <see cref="InvalidDataException"/>.
+/// anything that is not a save of ours is rejected with <see cref="InvalidDataException"/>. A null where a list
+/// entry or its id belongs (a serializer writes one for a null list slot) costs only that entry, with a warning.
 /// </summary>
 internal sealed class NrbfSaveReader
 {
     readonly Dictionary<SerializationRecordId, object> built = new();
     readonly long streamLength;
+    readonly Action<string> warn;
 
-    NrbfSaveReader(long streamLength) => this.streamLength = streamLength;
+    NrbfSaveReader(long streamLength, Action<string> warn)
+    {
+        this.streamLength = streamLength;
+        this.warn = warn;
+    }
 
-    public static GameData Read(Stream stream)
+    /// <param name="warn">Hears one line per entry skipped.</param>
+    public static GameData Read(Stream stream, Action<string>? warn = null)
     {
         if (!stream.CanSeek)
         {
@@ -37,7 +44,7 @@ internal sealed class NrbfSaveReader
         }
         try
         {
-            return new NrbfSaveReader(length).ReadGameData(root);
+            return new NrbfSaveReader(length, warn ?? (_ => { })).ReadGameData(root);
         }
         catch (Exception e) when (e is SerializationException or InvalidCastException or KeyNotFoundException or ArgumentException or NotSupportedException or InvalidOperationException)
         {
@@ -64,19 +71,31 @@ internal sealed class NrbfSaveReader
         new Engine.Vector3Int(c.GetInt32(SaveFormat.Field("x")), c.GetInt32(SaveFormat.Field("y")), c.GetInt32(SaveFormat.Field("z"))),
         c.GetInt32(SaveFormat.Field("Price")));
 
-    object ReadInventory(ClassRecord c) => new InventoryData(
-        RequireString(c, "InventoryId"),
-        ReadClassList<Item>(c, "Items", SaveFormat.ItemClass, ReadItem));
+    object? ReadInventory(ClassRecord c)
+    {
+        var id = Id(c, "InventoryId");
+        return id == null ? null : new InventoryData(id, ReadClassList<Item>(c, "Items", SaveFormat.ItemClass, ReadItem));
+    }
 
-    object ReadItem(ClassRecord c) => new Item(RequireString(c, "ItemId"), c.GetInt32(SaveFormat.Field("Amount")));
+    object? ReadItem(ClassRecord c)
+    {
+        var id = Id(c, "ItemId");
+        return id == null ? null : new Item(id, c.GetInt32(SaveFormat.Field("Amount")));
+    }
 
-    object ReadSilo(ClassRecord c) => new SiloData(
-        RequireString(c, "SiloId"),
-        c.GetInt32(SaveFormat.Field("SiloLevel")),
-        ReadPrimitiveList<int>(c, "FarmerLevels", "System.Int32"));
+    object? ReadSilo(ClassRecord c)
+    {
+        var id = Id(c, "SiloId");
+        return id == null ? null : new SiloData(id, c.GetInt32(SaveFormat.Field("SiloLevel")), ReadPrimitiveList<int>(c, "FarmerLevels", "System.Int32"));
+    }
 
-    static string RequireString(ClassRecord c, string property) =>
-        c.GetString(SaveFormat.Field(property)) ?? throw new InvalidDataException(property + " is null");
+    /// <summary>The record's key, or null (with a warning) when it has none and the record is to be skipped.</summary>
+    string? Id(ClassRecord c, string property)
+    {
+        var id = c.GetString(SaveFormat.Field(property));
+        if (id == null) warn("a " + c.TypeName.Name + " without " + property + " skipped");
+        return id;
+    }
 
     List<T>? ReadPrimitiveList<T>(ClassRecord owner, string property, string systemType) where T : unmanaged
     {
@@ -93,7 +112,7 @@ internal sealed class NrbfSaveReader
         return list;
     }
 
-    List<T>? ReadClassList<T>(ClassRecord owner, string property, string elementClass, Func<ClassRecord, object> readElement) where T : class
+    List<T>? ReadClassList<T>(ClassRecord owner, string property, string elementClass, Func<ClassRecord, object?> readElement) where T : class
     {
         var record = owner.GetClassRecord(SaveFormat.Field(property));
         if (record == null) return null;
@@ -106,11 +125,16 @@ internal sealed class NrbfSaveReader
         built[record.Id] = list;
         for (int i = 0; i < size; i++)
         {
-            var element = items[i] ?? throw new InvalidDataException(property + " holds a null entry");
+            if (items[i] is not { } element)
+            {
+                warn("a null entry of " + property + " skipped");
+                continue;
+            }
             var c = ExpectClass(element, elementClass);
             if (!built.TryGetValue(c.Id, out var value))
             {
                 value = readElement(c);
+                if (value == null) continue;
                 built[c.Id] = value;
             }
             list.Add((T)value);

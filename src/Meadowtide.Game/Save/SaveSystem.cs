@@ -22,13 +22,17 @@ public static class SaveSystem
         AtomicFile.WriteAllBytes(PathOf(fileName), buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
     }
 
-    /// <summary>The saved record, or null when the level has no file. A damaged file throws <see cref="InvalidDataException"/>.</summary>
-    public static GameData? LoadData(string fileName)
+    /// <summary>
+    /// The saved record, or null when the level has no file. A damaged file throws <see cref="InvalidDataException"/>;
+    /// null entries of its lists are skipped, each with a warning in <paramref name="log"/> (the runtime's by default).
+    /// </summary>
+    public static GameData? LoadData(string fileName, Log? log = null)
     {
         var path = PathOf(fileName);
         if (!File.Exists(path)) return null;
+        log ??= Runtime.Current.Log;
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        return NrbfSaveReader.Read(stream);
+        return NrbfSaveReader.Read(stream, skipped => log.Warning("Save file " + fileName + Extension + ": " + skipped + "."));
     }
 
     /// <summary>
@@ -40,7 +44,7 @@ public static class SaveSystem
     {
         try
         {
-            return LoadData(fileName);
+            return LoadData(fileName, log);
         }
         catch (Exception e)
         {

@@ -1,5 +1,6 @@
 using System.Formats.Nrbf;
 using System.Text;
+using Meadowtide.Game.Items;
 using Meadowtide.Game.Save;
 using static Meadowtide.Game.Tests.Save.NrbfStreamBuilder;
 
@@ -97,6 +98,30 @@ public class SaveStreamTests
         Assert.Single(data.InventoryDatabase[0].Items!);
         Assert.Empty(data.SiloDatabase);
         Assert.Equal(new[] { 0, 5, 1 }, data.AnimalLevels);
+    }
+
+    public static TheoryData<string> NullEntries => new() { "purchaser", "inventory", "item", "inventory id", "item id", "silo", "silo id" };
+
+    [Theory]
+    [MemberData(nameof(NullEntries))]
+    public void ANullEntryIsSkippedWithOneWarningAndTheRestKept(string entry)
+    {
+        var data = SaveFixtures.Sample();
+        var bag = data.InventoryDatabase[0].Items!;
+        switch (entry)
+        {
+            case "purchaser": data.Purchasers.Insert(1, null!); break;
+            case "inventory": data.InventoryDatabase.Insert(0, null!); break;
+            case "item": bag.Insert(1, null!); break;
+            case "inventory id": data.InventoryDatabase.Insert(1, new InventoryData(null!, new List<Item> { new("Egg", 1) })); break;
+            case "item id": bag.Add(new Item(null!, 4)); break;
+            case "silo": data.SiloDatabase.Add(null!); break;
+            case "silo id": data.SiloDatabase.Insert(0, new SiloData(null!, 3, new List<int> { 1 })); break;
+        }
+        var warnings = new List<string>();
+        var back = NrbfSaveReader.Read(new MemoryStream(SaveFixtures.Encode(data)), warnings.Add);
+        SaveFixtures.AssertSame(SaveFixtures.Sample(), back);
+        Assert.Single(warnings);
     }
 
     [Fact]
