@@ -63,8 +63,18 @@ internal sealed class NrbfSaveReader
         };
         var levels = c.GetArrayRecord(SaveFormat.Field("AnimalLevels"));
         if (levels != null)
-            data.AnimalLevels = Elements(levels as SZArrayRecord<int> ?? throw new InvalidDataException("AnimalLevels is not an array of Int32"), "AnimalLevels");
+            data.AnimalLevels = OnePerAnimalType(Elements(levels as SZArrayRecord<int> ?? throw new InvalidDataException("AnimalLevels is not an array of Int32"), "AnimalLevels"));
         return data;
+    }
+
+    // Animal upgrades index the array by animal type, so it must have exactly one entry for each.
+    int[] OnePerAnimalType(int[] levels)
+    {
+        if (levels.Length == GameData.AnimalTypeCount) return levels;
+        var fitted = new int[GameData.AnimalTypeCount];
+        Array.Copy(levels, fitted, Math.Min(levels.Length, fitted.Length));
+        warn("AnimalLevels holds " + levels.Length + " entries instead of " + fitted.Length + "; read as " + string.Join(", ", fitted));
+        return fitted;
     }
 
     object ReadPurchaser(ClassRecord c) => new PurchaserData(

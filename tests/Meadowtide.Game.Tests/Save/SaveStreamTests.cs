@@ -124,6 +124,20 @@ public class SaveStreamTests
         Assert.Single(warnings);
     }
 
+    [Theory]
+    [InlineData(new int[0], new[] { 0, 0, 0 })]
+    [InlineData(new[] { 4, 2 }, new[] { 4, 2, 0 })]
+    [InlineData(new[] { 4, 2, 1, 9 }, new[] { 4, 2, 1 })]
+    public void AnimalLevelsOfAnotherLengthAreFittedToOnePerAnimalTypeWithAWarning(int[] saved, int[] loaded)
+    {
+        var data = SaveFixtures.Sample();
+        data.AnimalLevels = saved;
+        var warnings = new List<string>();
+        var back = NrbfSaveReader.Read(new MemoryStream(SaveFixtures.Encode(data)), warnings.Add);
+        Assert.Equal(loaded, back.AnimalLevels);
+        Assert.Single(warnings);
+    }
+
     [Fact]
     public void EveryTruncationIsRejected()
     {
