@@ -13,6 +13,8 @@ namespace Meadowtide.Game.Islands;
 public sealed class IslandManager : Behaviour
 {
     public const int DefaultIslandSize = 8;
+    /// <summary>Seconds of play between saves of whatever changed since the last one.</summary>
+    public const float AutosaveInterval = 30f;
 
     public int islandSize = DefaultIslandSize;
     /// <summary>Element 0 is the bridge; 1 to 47 the shapes chosen by the neighbour mask.</summary>
@@ -42,6 +44,8 @@ public sealed class IslandManager : Behaviour
     List<PurchaserData> purchasers = new();
     readonly List<(Vector3Int position, Location location)> propLocations = new();
     NavMeshSurface? navMeshSurface;
+    bool unsaved;
+    float sinceAutosave;
 
     public static IslandManager? Instance { get; private set; }
 
@@ -54,6 +58,7 @@ public sealed class IslandManager : Behaviour
         set
         {
             data.Coin = value;
+            unsaved = true;
             OnCoinChanged?.Invoke(value);
         }
     }
@@ -90,6 +95,17 @@ public sealed class IslandManager : Behaviour
         UpdateIslands();
         AudioManager.Instance?.PlayBGM(themeSong);
     }
+
+    protected override void Update()
+    {
+        sinceAutosave += Time.UnscaledDeltaTime;
+        if (sinceAutosave < AutosaveInterval) return;
+        sinceAutosave = 0f;
+        if (unsaved) SaveGameData(inBackground: true);
+    }
+
+    /// <summary>Something saved changed outside the manager's own state (a bag, a silo): the next autosave writes it.</summary>
+    public void MarkUnsaved() => unsaved = true;
 
     protected override void OnApplicationPause(bool paused)
     {
@@ -150,22 +166,34 @@ public sealed class IslandManager : Behaviour
         return new GameData(startingMoney, flags);
     }
 
-    public void SaveGameData()
+    /// <param name="inBackground">Write on a worker (autosaves during play); otherwise the file is written before this returns.</param>
+    public void SaveGameData(bool inBackground = false)
     {
         var flags = new List<bool>(islands.Count);
         foreach (var island in islands) flags.Add(island.IsUnlocked);
         data.UnlockedIslands = flags;
         data.Purchasers = purchasers;
         OnSaveGame?.Invoke(data);
+        unsaved = false;
+        if (inBackground)
+        {
+            SaveSystem.SaveDataInBackground(data, saveFileName, ReportSave);
+            return;
+        }
         try
         {
             SaveSystem.SaveData(data, saveFileName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The level goes on; the next save tries again.
-            Log.Error("Save file " + saveFileName + SaveSystem.Extension + " could not be written: " + e.Message);
+            ReportSave(e);
         }
+    }
+
+    void ReportSave(Exception? error)
+    {
+        // The level goes on; the next save tries again.
+        if (error != null) Log.Error("Save file " + saveFileName + SaveSystem.Extension + " could not be written: " + error.Message);
     }
 
     public void UpdateIslands()

@@ -14,12 +14,25 @@ public static class SaveSystem
 
     static string PathOf(string fileName) => Path.Combine(Folder, fileName + Extension);
 
+    static BackgroundWrites Writes => Runtime.Current.Get<BackgroundWrites>();
+
     /// <summary>Writes the record, replacing any earlier file of that name. IO errors reach the caller.</summary>
     public static void SaveData(GameData data, string fileName)
     {
         using var buffer = new MemoryStream();
         NrbfSaveWriter.Write(data, buffer);
-        AtomicFile.WriteAllBytes(PathOf(fileName), buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+        Writes.Write(PathOf(fileName), buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+    }
+
+    /// <summary>
+    /// Encodes the record now and writes it on a worker, so the frame goes on at once. <paramref name="done"/>
+    /// runs on the main thread with the write's error or null.
+    /// </summary>
+    public static void SaveDataInBackground(GameData data, string fileName, Action<Exception?> done)
+    {
+        using var buffer = new MemoryStream();
+        NrbfSaveWriter.Write(data, buffer);
+        Writes.Post(PathOf(fileName), buffer.ToArray(), done);
     }
 
     /// <summary>
