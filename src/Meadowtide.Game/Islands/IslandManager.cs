@@ -2,6 +2,7 @@ using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Audio;
 using Meadowtide.Game.Core;
+using Meadowtide.Game.Hud;
 using Meadowtide.Game.Save;
 
 namespace Meadowtide.Game.Islands;
@@ -46,6 +47,7 @@ public sealed class IslandManager : Behaviour
     NavMeshSurface? navMeshSurface;
     bool unsaved;
     float sinceAutosave;
+    bool toldSaveFailure;
 
     public static IslandManager? Instance { get; private set; }
 
@@ -192,8 +194,16 @@ public sealed class IslandManager : Behaviour
 
     void ReportSave(Exception? error)
     {
-        // The level goes on; the next save tries again.
-        if (error != null) Log.Error("Save file " + saveFileName + SaveSystem.Extension + " could not be written: " + error.Message);
+        if (error == null)
+        {
+            toldSaveFailure = false;
+            return;
+        }
+        // The level goes on and the old file stays; the next save tries again. The player hears of it once.
+        Log.Error("Save file " + saveFileName + SaveSystem.Extension + " could not be written: " + error.Message);
+        if (toldSaveFailure) return;
+        toldSaveFailure = true;
+        UIManager.Instance?.ShowNotice("Progress could not be saved: " + error.Message);
     }
 
     public void UpdateIslands()
