@@ -22,7 +22,7 @@ internal sealed class NrbfSaveReader
         this.warn = warn;
     }
 
-    /// <param name="warn">Hears one line per entry skipped.</param>
+    /// <param name="warn">Hears one line per entry skipped or array fitted.</param>
     public static GameData Read(Stream stream, Action<string>? warn = null)
     {
         if (!stream.CanSeek)
