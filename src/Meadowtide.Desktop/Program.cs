@@ -33,6 +33,7 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 {
     runtime.Log.Warning("No log file in " + dataFolder + " (" + e.Message + "); logging to the console only.");
 }
+runtime.Get<AppFolders>().DeleteLeftovers(runtime.Log);
 var levelNames = GameScenes.Register(runtime);
 ToolScenes.Register(runtime);
 
@@ -60,5 +61,8 @@ host.ScreenDrawers.Add(ui.Draw);
 host.Closing.Add(_ => ui.Dispose());
 runtime.Set(new AudioSystem(new RaylibAudioBackend()));
 host.Closing.Add(r => r.Get<AudioSystem>().Dispose());
+var quitSignals = QuitSignals.Register(runtime, host);
 runtime.Scenes.LoadScene(level);
-return host.Run();
+int exitCode = host.Run();
+foreach (var registration in quitSignals) registration.Dispose();
+return exitCode;

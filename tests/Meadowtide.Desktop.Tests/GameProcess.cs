@@ -15,6 +15,14 @@ internal static class GameProcess
     public static Outcome Run(IEnumerable<string> args, bool underXvfb, IReadOnlyDictionary<string, string?>? environment = null,
         string serverOptions = "")
     {
+        using var process = Start(args, underXvfb, environment, serverOptions);
+        return WaitForExit(process);
+    }
+
+    /// <summary>Starts the game with its output redirected; finish with <see cref="WaitForExit"/>.</summary>
+    public static Process Start(IEnumerable<string> args, bool underXvfb, IReadOnlyDictionary<string, string?>? environment = null,
+        string serverOptions = "")
+    {
         var start = new ProcessStartInfo
         {
             RedirectStandardOutput = true,
@@ -38,7 +46,11 @@ internal static class GameProcess
             }
         }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start " + start.FileName);
+        return Process.Start(start) ?? throw new InvalidOperationException("Could not start " + start.FileName);
+    }
+
+    public static Outcome WaitForExit(Process process)
+    {
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(Timeout))
@@ -60,6 +72,36 @@ internal static class GameProcess
             int n = Interlocked.Increment(ref lastDisplay);
             if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return n;
         }
+    }
+
+    /// <summary>
+    /// The game's own process: under xvfb-run it is a descendant of the script, which does not pass signals on
+    /// (and whose subshells carry the game's file name in their command lines too).
+    /// </summary>
+    public static int GamePid(Process started)
+    {
+        if (Path.GetFileName(started.StartInfo.FileName) != "xvfb-run") return started.Id;
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while (DateTime.UtcNow < deadline)
+        {
+            var game = FindGame(started.Id);
+            if (game != null) return game.Value;
+            Thread.Sleep(50);
+        }
+        throw new TimeoutException("The game process did not appear under xvfb-run.");
+    }
+
+    static int? FindGame(int pid)
+    {
+        try
+        {
+            var argv = File.ReadAllText($"/proc/{pid}/cmdline").Split('\0');
+            if (argv.Length > 1 && argv[1] == GameDll) return pid;
+            foreach (var child in File.ReadAllText($"/proc/{pid}/task/{pid}/children").Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                if (FindGame(int.Parse(child)) is { } found) return found;
+        }
+        catch (IOException) { } // gone meanwhile
+        return null;
     }
 
     /// <summary>The dotnet executable running these tests, so the game runs on the same runtime.</summary>

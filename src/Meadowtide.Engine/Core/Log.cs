@@ -8,12 +8,21 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 /// <summary>
 /// The engine's log. Writes to standard error and, once a file is attached, to that file too.
 /// Safe to call from any thread: other threads' lines are written under a lock of their own.
+/// Never throws: a file that cannot be written (a full disk) is dropped with one line on standard error.
 /// </summary>
 public sealed class Log
 {
     readonly object gate = new();
     readonly List<LogEntry> captured = new();
     TextWriter? file;
+    TextWriter? standardError;
+
+    /// <summary>Where console lines go; the process's standard error unless a test sets its own.</summary>
+    internal TextWriter StandardError
+    {
+        get => standardError ?? Console.Error;
+        set => standardError = value;
+    }
 
     /// <summary>When true, lines are kept in <see cref="Captured"/> (test hosts turn this on).</summary>
     public bool Capture { get; set; }
@@ -30,11 +39,17 @@ public sealed class Log
 
     public void AttachFile(string path)
     {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        AttachWriter(new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true });
+    }
+
+    /// <summary>Sends every line to this writer as well (the log file; tests pass writers of their own).</summary>
+    internal void AttachWriter(TextWriter writer)
+    {
         lock (gate)
         {
-            file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            DropFile();
+            file = writer;
         }
     }
 
@@ -54,8 +69,19 @@ public sealed class Log
                 LogLevel.Error => "[error] " + message,
                 _ => "[info] " + message,
             };
-            if (EchoToConsole) Console.Error.WriteLine(line);
-            file?.WriteLine(DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ") + " " + line);
+            if (EchoToConsole) ToConsole(line);
+            if (file != null)
+            {
+                try
+                {
+                    file.WriteLine(DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ") + " " + line);
+                }
+                catch (Exception e)
+                {
+                    DropFile();
+                    ToConsole("[error] The log file could not be written (" + e.Message + "); logging to standard error only.");
+                }
+            }
         }
         LineWritten?.Invoke(entry);
     }
@@ -77,10 +103,20 @@ public sealed class Log
 
     public void CloseFile()
     {
-        lock (gate)
-        {
-            file?.Dispose();
-            file = null;
-        }
+        lock (gate) DropFile();
+    }
+
+    void ToConsole(string line)
+    {
+        // Nowhere left to report to.
+        try { StandardError.WriteLine(line); } catch (Exception) { }
+    }
+
+    void DropFile()
+    {
+        var closing = file;
+        file = null;
+        // Closing flushes, which fails again on a full disk; the file is given up either way.
+        try { closing?.Dispose(); } catch (Exception) { }
     }
 }

@@ -30,6 +30,14 @@ public sealed class AppFolders : IRuntimeSystem
 
     void IRuntimeSystem.Attach(Runtime runtime) { }
 
+    /// <summary>Removes what interrupted writes left behind in both folders; for start-up, before anything writes.</summary>
+    public void DeleteLeftovers(Log log)
+    {
+        int deleted = AtomicFile.DeleteLeftovers(DataFolder);
+        if (ConfigFolder != DataFolder) deleted += AtomicFile.DeleteLeftovers(ConfigFolder);
+        if (deleted > 0) log.Info("Removed " + deleted + " temporary file(s) left by an interrupted save.");
+    }
+
     static string Home => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
 
     static string DefaultDataFolder()

@@ -1,10 +1,12 @@
+using System.Text.RegularExpressions;
+
 namespace Meadowtide.Engine;
 
 /// <summary>
 /// Replaces a file so that a crash at any moment leaves either the old or the new content, never a torn one:
-/// write a temporary file beside it, flush it to disk, rename it over.
+/// write a temporary file beside it, flush it to disk, rename it over, flush the folder.
 /// </summary>
-public static class AtomicFile
+public static partial class AtomicFile
 {
     /// <summary>Temporary files carry this suffix; listings of saves skip it.</summary>
     public const string TempSuffix = ".tmp";
@@ -28,6 +30,7 @@ public static class AtomicFile
             TryDelete(temp);
             throw;
         }
+        FolderSync.Flush(dir);
     }
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
@@ -40,8 +43,26 @@ public static class AtomicFile
         return target;
     }
 
-    static void TryDelete(string path)
+    /// <summary>
+    /// Deletes the temporary files that writes interrupted by a crash or a kill left in the folder: only names of
+    /// the form this class makes ("name.1a2b3c4d.tmp"). Call it before anything writes. Returns how many went.
+    /// </summary>
+    public static int DeleteLeftovers(string folder)
     {
-        try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        if (!Directory.Exists(folder)) return 0;
+        int deleted = 0;
+        foreach (var file in Directory.EnumerateFiles(folder, "*" + TempSuffix))
+            if (TempName().IsMatch(Path.GetFileName(file)) && TryDelete(file)) deleted++;
+        return deleted;
+    }
+
+    [GeneratedRegex(@"^.+\.[0-9a-f]{8}\.tmp$")]
+    private static partial Regex TempName();
+
+    static bool TryDelete(string path)
+    {
+        try { File.Delete(path); return true; }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
     }
 }

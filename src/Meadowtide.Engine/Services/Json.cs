@@ -22,16 +22,4 @@ public static class Json
     /// <summary>The record in the text; throws <see cref="JsonException"/> when the text is not one.</summary>
     public static T Deserialize<T>(string text) =>
         JsonSerializer.Deserialize<T>(text, options) ?? throw new JsonException("The text holds null, not a " + typeof(T).Name + ".");
-
-    /// <summary>Like <see cref="Deserialize{T}"/> but false instead of an exception.</summary>
-    public static bool TryDeserialize<T>(string text, out T? value)
-    {
-        try
-        {
-            value = JsonSerializer.Deserialize<T>(text, options);
-            return value != null;
-        }
-        catch (JsonException) { value = default; return false; }
-        catch (NotSupportedException) { value = default; return false; }
-    }
 }

@@ -34,13 +34,15 @@ public sealed class StoredSettings : IRuntimeSystem
         string reason;
         try
         {
-            if (Json.TryDeserialize<Store>(File.ReadAllText(FilePath), out var loaded) && loaded is { Floats: not null, Ints: not null, Strings: not null })
+            var loaded = Json.Deserialize<Store>(File.ReadAllText(FilePath));
+            if (loaded is { Floats: not null, Ints: not null, Strings: not null })
             {
                 store = loaded;
                 return;
             }
-            reason = "not a settings file";
+            reason = "not a settings file: a table of values is null";
         }
+        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException) { reason = "not a settings file: " + e.Message; }
         catch (IOException e) { reason = e.Message; }
         catch (UnauthorizedAccessException e) { reason = e.Message; }
         try
@@ -48,7 +50,7 @@ public sealed class StoredSettings : IRuntimeSystem
             var aside = AtomicFile.MoveAside(FilePath, "unreadable");
             log?.Error("Stored settings could not be read (" + reason + "); kept as " + Path.GetFileName(aside) + ", starting with defaults.");
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log?.Error("Stored settings could not be read (" + reason + ") nor moved aside (" + e.Message + "); starting with defaults.");
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Audio;
 using Meadowtide.Game.Core;
+using Meadowtide.Game.Hud;
 using Meadowtide.Game.Save;
 
 namespace Meadowtide.Game.Islands;
@@ -13,6 +14,8 @@ namespace Meadowtide.Game.Islands;
 public sealed class IslandManager : Behaviour
 {
     public const int DefaultIslandSize = 8;
+    /// <summary>Seconds of play between saves of whatever changed since the last one.</summary>
+    public const float AutosaveInterval = 30f;
 
     public int islandSize = DefaultIslandSize;
     /// <summary>Element 0 is the bridge; 1 to 47 the shapes chosen by the neighbour mask.</summary>
@@ -32,6 +35,9 @@ public sealed class IslandManager : Behaviour
     List<PurchaserData> purchasers = new();
     readonly List<(Vector3Int position, Location location)> propLocations = new();
     NavMeshSurface? navMeshSurface;
+    bool unsaved;
+    float sinceAutosave;
+    bool toldSaveFailure;
 
     /// <summary>The current runtime's level world; the last one to wake.</summary>
     public static IslandManager? Instance => ServiceSlot<IslandManager>.CurrentValue;
@@ -45,6 +51,7 @@ public sealed class IslandManager : Behaviour
         set
         {
             data.Coin = value;
+            unsaved = true;
             OnCoinChanged?.Invoke(value);
         }
     }
@@ -82,6 +89,17 @@ public sealed class IslandManager : Behaviour
         AudioManager.Instance?.PlayBGM(themeSong);
     }
 
+    protected override void Update()
+    {
+        sinceAutosave += Time.UnscaledDeltaTime;
+        if (sinceAutosave < AutosaveInterval) return;
+        sinceAutosave = 0f;
+        if (unsaved) SaveGameData(inBackground: true);
+    }
+
+    /// <summary>Something saved changed outside the manager's own state (a bag, a silo): the next autosave writes it.</summary>
+    public void MarkUnsaved() => unsaved = true;
+
     protected override void OnApplicationPause(bool paused)
     {
         if (paused) SaveGameData();
@@ -108,9 +126,7 @@ public sealed class IslandManager : Behaviour
         var loaded = SaveSystem.LoadDataOrSetAside(saveFileName, Log);
         if (loaded == null)
         {
-            var flags = new List<bool>(islands.Count);
-            foreach (var island in islands) flags.Add(island.IsUnlocked);
-            data = new GameData(startingMoney, flags);
+            data = NewGameData();
             purchasers = data.Purchasers;
             return;
         }
@@ -135,22 +151,50 @@ public sealed class IslandManager : Behaviour
         data.Purchasers = purchasers;
     }
 
-    public void SaveGameData()
+    /// <summary>The record of a level never played: the starting money and the islands' own unlock flags.</summary>
+    GameData NewGameData()
+    {
+        var flags = new List<bool>(islands.Count);
+        foreach (var island in islands) flags.Add(island.IsUnlocked);
+        return new GameData(startingMoney, flags);
+    }
+
+    /// <param name="inBackground">Write on a worker (autosaves during play); otherwise the file is written before this returns.</param>
+    public void SaveGameData(bool inBackground = false)
     {
         var flags = new List<bool>(islands.Count);
         foreach (var island in islands) flags.Add(island.IsUnlocked);
         data.UnlockedIslands = flags;
         data.Purchasers = purchasers;
         OnSaveGame?.Invoke(data);
+        unsaved = false;
+        if (inBackground)
+        {
+            SaveSystem.SaveDataInBackground(data, saveFileName, ReportSave);
+            return;
+        }
         try
         {
             SaveSystem.SaveData(data, saveFileName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The level goes on; the next save tries again.
-            Log.Error("Save file " + saveFileName + SaveSystem.Extension + " could not be written: " + e.Message);
+            ReportSave(e);
         }
+    }
+
+    void ReportSave(Exception? error)
+    {
+        if (error == null)
+        {
+            toldSaveFailure = false;
+            return;
+        }
+        // The level goes on and the old file stays; the next save tries again. The player hears of it once.
+        Log.Error("Save file " + saveFileName + SaveSystem.Extension + " could not be written: " + error.Message);
+        if (toldSaveFailure) return;
+        toldSaveFailure = true;
+        UIManager.Instance?.ShowNotice("Progress could not be saved: " + error.Message);
     }
 
     public void UpdateIslands()

@@ -15,6 +15,7 @@ public sealed class Inventory : Behaviour
 
     List<Item> items = new();
     string inventoryId = "";
+    IslandManager? manager;
 
     /// <summary>
     /// The HUD that shows the player's bag. The HUD owner plugs itself in when it wakes and takes itself out
@@ -56,7 +57,7 @@ public sealed class Inventory : Behaviour
         var stack = Find(itemId);
         if (stack != null) stack.Amount += amount;
         else items.Add(new Item(itemId, amount));
-        RedrawPlayerBag();
+        Changed();
     }
 
     /// <summary>
@@ -74,7 +75,7 @@ public sealed class Inventory : Behaviour
         var stack = items[index];
         if (stack.Amount >= 1) stack.Amount = Math.Max(stack.Amount - amount, 0);
         else if (removeEmpty) items.RemoveAt(index);
-        RedrawPlayerBag();
+        Changed();
     }
 
     protected override void Start()
@@ -83,7 +84,7 @@ public sealed class Inventory : Behaviour
         inventoryId = GameObject.Name + " " + (parent == null ? "" : parent.GameObject.Name);
 
         // Inventories outside a level (menus, previews) have nothing to load or save.
-        var manager = IslandManager.Instance;
+        manager = IslandManager.Instance;
         if (manager == null) return;
         var saved = manager.LoadInventoryData(inventoryId);
         if (saved != null)
@@ -102,6 +103,12 @@ public sealed class Inventory : Behaviour
         var record = data.FindInventory(inventoryId);
         if (record != null) record.Items = items;
         else data.InventoryDatabase.Add(new InventoryData(inventoryId, items));
+    }
+
+    void Changed()
+    {
+        manager?.MarkUnsaved();
+        RedrawPlayerBag();
     }
 
     void RedrawPlayerBag()

@@ -7,14 +7,32 @@ namespace Meadowtide.Game.Save;
 /// <summary>
 /// Reads a save stream into our records without ever loading a type by name: the safe decoder yields plain
 /// records, and we map them by their class and member names. Any conforming arrangement is accepted;
-/// anything that is not a save of ours is rejected with <see cref="InvalidDataException"/>.
+/// anything that is not a save of ours is rejected with <see cref="InvalidDataException"/>. A null where a list
+/// entry or its id belongs (a serializer writes one for a null list slot) costs only that entry, with a warning.
 /// </summary>
 internal sealed class NrbfSaveReader
 {
     readonly Dictionary<SerializationRecordId, object> built = new();
+    readonly long streamLength;
+    readonly Action<string> warn;
 
-    public static GameData Read(Stream stream)
+    NrbfSaveReader(long streamLength, Action<string> warn)
     {
+        this.streamLength = streamLength;
+        this.warn = warn;
+    }
+
+    /// <param name="warn">Hears one line per entry skipped or array fitted.</param>
+    public static GameData Read(Stream stream, Action<string>? warn = null)
+    {
+        if (!stream.CanSeek)
+        {
+            var copy = new MemoryStream();
+            stream.CopyTo(copy);
+            copy.Position = 0;
+            stream = copy;
+        }
+        long length = stream.Length - stream.Position;
         SerializationRecord root;
         try
         {
@@ -26,7 +44,7 @@ internal sealed class NrbfSaveReader
         }
         try
         {
-            return new NrbfSaveReader().ReadGameData(root);
+            return new NrbfSaveReader(length, warn ?? (_ => { })).ReadGameData(root);
         }
         catch (Exception e) when (e is SerializationException or InvalidCastException or KeyNotFoundException or ArgumentException or NotSupportedException or InvalidOperationException)
         {
@@ -45,30 +63,49 @@ internal sealed class NrbfSaveReader
         };
         var levels = c.GetArrayRecord(SaveFormat.Field("AnimalLevels"));
         if (levels != null)
-        {
-            if (levels is not SZArrayRecord<int> ints) throw new InvalidDataException("AnimalLevels is not an array of Int32");
-            data.AnimalLevels = ints.GetArray();
-        }
+            data.AnimalLevels = OnePerAnimalType(Elements(levels as SZArrayRecord<int> ?? throw new InvalidDataException("AnimalLevels is not an array of Int32"), "AnimalLevels"));
         return data;
+    }
+
+    // Animal upgrades index the array by animal type, so it must have exactly one entry for each.
+    int[] OnePerAnimalType(int[] levels)
+    {
+        if (levels.Length == GameData.AnimalTypeCount) return levels;
+        var fitted = new int[GameData.AnimalTypeCount];
+        Array.Copy(levels, fitted, Math.Min(levels.Length, fitted.Length));
+        warn("AnimalLevels holds " + levels.Length + " entries instead of " + fitted.Length + "; read as " + string.Join(", ", fitted));
+        return fitted;
     }
 
     object ReadPurchaser(ClassRecord c) => new PurchaserData(
         new Engine.Vector3Int(c.GetInt32(SaveFormat.Field("x")), c.GetInt32(SaveFormat.Field("y")), c.GetInt32(SaveFormat.Field("z"))),
         c.GetInt32(SaveFormat.Field("Price")));
 
-    object ReadInventory(ClassRecord c) => new InventoryData(
-        RequireString(c, "InventoryId"),
-        ReadClassList<Item>(c, "Items", SaveFormat.ItemClass, ReadItem));
+    object? ReadInventory(ClassRecord c)
+    {
+        var id = Id(c, "InventoryId");
+        return id == null ? null : new InventoryData(id, ReadClassList<Item>(c, "Items", SaveFormat.ItemClass, ReadItem));
+    }
 
-    object ReadItem(ClassRecord c) => new Item(RequireString(c, "ItemId"), c.GetInt32(SaveFormat.Field("Amount")));
+    object? ReadItem(ClassRecord c)
+    {
+        var id = Id(c, "ItemId");
+        return id == null ? null : new Item(id, c.GetInt32(SaveFormat.Field("Amount")));
+    }
 
-    object ReadSilo(ClassRecord c) => new SiloData(
-        RequireString(c, "SiloId"),
-        c.GetInt32(SaveFormat.Field("SiloLevel")),
-        ReadPrimitiveList<int>(c, "FarmerLevels", "System.Int32"));
+    object? ReadSilo(ClassRecord c)
+    {
+        var id = Id(c, "SiloId");
+        return id == null ? null : new SiloData(id, c.GetInt32(SaveFormat.Field("SiloLevel")), ReadPrimitiveList<int>(c, "FarmerLevels", "System.Int32"));
+    }
 
-    static string RequireString(ClassRecord c, string property) =>
-        c.GetString(SaveFormat.Field(property)) ?? throw new InvalidDataException(property + " is null");
+    /// <summary>The record's key, or null (with a warning) when it has none and the record is to be skipped.</summary>
+    string? Id(ClassRecord c, string property)
+    {
+        var id = c.GetString(SaveFormat.Field(property));
+        if (id == null) warn("a " + c.TypeName.Name + " without " + property + " skipped");
+        return id;
+    }
 
     List<T>? ReadPrimitiveList<T>(ClassRecord owner, string property, string systemType) where T : unmanaged
     {
@@ -76,9 +113,8 @@ internal sealed class NrbfSaveReader
         if (record == null) return null;
         if (built.TryGetValue(record.Id, out var existing)) return (List<T>)existing;
         ExpectList(record, systemType);
-        var itemsRecord = record.GetArrayRecord("_items") as SZArrayRecord<T>
-            ?? throw new InvalidDataException(property + "._items is not an array of " + systemType);
-        var items = itemsRecord.GetArray();
+        var items = Elements(record.GetArrayRecord("_items") as SZArrayRecord<T>
+            ?? throw new InvalidDataException(property + "._items is not an array of " + systemType), property);
         int size = CheckedSize(record, items.Length, property);
         var list = new List<T>(size);
         for (int i = 0; i < size; i++) list.Add(items[i]);
@@ -86,30 +122,45 @@ internal sealed class NrbfSaveReader
         return list;
     }
 
-    List<T>? ReadClassList<T>(ClassRecord owner, string property, string elementClass, Func<ClassRecord, object> readElement) where T : class
+    List<T>? ReadClassList<T>(ClassRecord owner, string property, string elementClass, Func<ClassRecord, object?> readElement) where T : class
     {
         var record = owner.GetClassRecord(SaveFormat.Field(property));
         if (record == null) return null;
         if (built.TryGetValue(record.Id, out var existing)) return (List<T>)existing;
         ExpectList(record, elementClass);
-        var itemsRecord = record.GetArrayRecord("_items") as SZArrayRecord<SerializationRecord>
-            ?? throw new InvalidDataException(property + "._items is not an array of records");
-        var items = itemsRecord.GetArray();
+        var items = Elements(record.GetArrayRecord("_items") as SZArrayRecord<SerializationRecord>
+            ?? throw new InvalidDataException(property + "._items is not an array of records"), property);
         int size = CheckedSize(record, items.Length, property);
         var list = new List<T>(size);
         built[record.Id] = list;
         for (int i = 0; i < size; i++)
         {
-            var element = items[i] ?? throw new InvalidDataException(property + " holds a null entry");
+            if (items[i] is not { } element)
+            {
+                warn("a null entry of " + property + " skipped");
+                continue;
+            }
             var c = ExpectClass(element, elementClass);
             if (!built.TryGetValue(c.Id, out var value))
             {
                 value = readElement(c);
+                if (value == null) continue;
                 built[c.Id] = value;
             }
             list.Add((T)value);
         }
         return list;
+    }
+
+    /// <summary>
+    /// The array's slots. A run of nulls lets a few bytes declare any length, so a length longer than the file
+    /// itself is refused before the slots are allocated: no list of ours ever carries that much spare capacity.
+    /// </summary>
+    T?[] Elements<T>(SZArrayRecord<T> array, string property)
+    {
+        if (array.Length > streamLength)
+            throw new InvalidDataException(property + " declares " + array.Length + " slots, more than a file of " + streamLength + " bytes holds");
+        return array.GetArray();
     }
 
     static int CheckedSize(ClassRecord list, int capacity, string property)

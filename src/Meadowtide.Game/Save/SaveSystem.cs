@@ -14,34 +14,52 @@ public static class SaveSystem
 
     static string PathOf(string fileName) => Path.Combine(Folder, fileName + Extension);
 
+    static BackgroundWrites Writes => Runtime.Current.Get<BackgroundWrites>();
+
     /// <summary>Writes the record, replacing any earlier file of that name. IO errors reach the caller.</summary>
     public static void SaveData(GameData data, string fileName)
     {
         using var buffer = new MemoryStream();
         NrbfSaveWriter.Write(data, buffer);
-        AtomicFile.WriteAllBytes(PathOf(fileName), buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+        Writes.Write(PathOf(fileName), buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
     }
 
-    /// <summary>The saved record, or null when the level has no file. A damaged file throws <see cref="InvalidDataException"/>.</summary>
-    public static GameData? LoadData(string fileName)
+    /// <summary>
+    /// Encodes the record now and writes it on a worker, so the frame goes on at once. <paramref name="done"/>
+    /// runs on the main thread with the write's error or null.
+    /// </summary>
+    public static void SaveDataInBackground(GameData data, string fileName, Action<Exception?> done)
+    {
+        using var buffer = new MemoryStream();
+        NrbfSaveWriter.Write(data, buffer);
+        Writes.Post(PathOf(fileName), buffer.ToArray(), done);
+    }
+
+    /// <summary>
+    /// The saved record, or null when the level has no file. A damaged file throws <see cref="InvalidDataException"/>;
+    /// null entries of its lists are skipped, each with a warning in <paramref name="log"/> (the runtime's by default).
+    /// </summary>
+    public static GameData? LoadData(string fileName, Log? log = null)
     {
         var path = PathOf(fileName);
         if (!File.Exists(path)) return null;
+        log ??= Runtime.Current.Log;
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        return NrbfSaveReader.Read(stream);
+        return NrbfSaveReader.Read(stream, skipped => log.Warning("Save file " + fileName + Extension + ": " + skipped + "."));
     }
 
     /// <summary>
     /// Like <see cref="LoadData"/>, but a file that cannot be read is moved aside (its name no longer ends in
     /// ".dat"), one error line names it and the reason, and null is returned so the level starts fresh.
+    /// Every kind of failure counts, running out of memory included: a level must never start from half a record.
     /// </summary>
     public static GameData? LoadDataOrSetAside(string fileName, Log log)
     {
         try
         {
-            return LoadData(fileName);
+            return LoadData(fileName, log);
         }
-        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             var path = PathOf(fileName);
             try
@@ -49,7 +67,7 @@ public static class SaveSystem
                 var aside = AtomicFile.MoveAside(path, "unreadable");
                 log.Error("Save file " + fileName + Extension + " could not be read (" + e.Message + "); kept as " + Path.GetFileName(aside) + ", the level starts fresh.");
             }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            catch (Exception moveError)
             {
                 log.Error("Save file " + fileName + Extension + " could not be read (" + e.Message + ") nor moved aside (" + moveError.Message + "); the level starts fresh.");
             }

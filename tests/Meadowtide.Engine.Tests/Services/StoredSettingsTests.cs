@@ -34,7 +34,10 @@ public class StoredSettingsTests
         var third = new TestHost(dataDir: first.DataDir);
         var settings = third.Runtime.Get<StoredSettings>();
         Assert.False(settings.HasKey("a"));
-        Assert.Contains(third.Log.Captured, e => e.Level == LogLevel.Error && e.Message.StartsWith("Stored settings could not be read"));
+        var error = Assert.Single(third.Log.Captured, e => e.Level == LogLevel.Error);
+        Assert.StartsWith("Stored settings could not be read (not a settings file: ", error.Message);
+        // The parser says where and what went wrong.
+        Assert.Contains("LineNumber: 0", error.Message);
         Assert.Single(Directory.GetFiles(first.DataDir, StoredSettings.FileName + ".unreadable-*"));
     }
 

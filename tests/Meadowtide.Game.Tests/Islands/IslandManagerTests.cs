@@ -1,6 +1,7 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Save;
+using Meadowtide.Game.Tests.Save;
 using static Meadowtide.Game.Tests.Islands.IslandFixture;
 
 namespace Meadowtide.Game.Tests.Islands;
@@ -136,6 +137,26 @@ public class IslandManagerTests
         Assert.True(f.Islands[0].IsUnlocked && f.Islands[1].IsUnlocked);
         Assert.Empty(f.StandingPurchasers());
         Assert.Contains(f.Host.Log.Captured, e => e.Level == LogLevel.Warning && e.Message.Contains("matches no island"));
+    }
+
+    public static TheoryData<string> DamagedSaves => new() { "truncated", "huge null run" };
+
+    [Theory]
+    [MemberData(nameof(DamagedSaves))]
+    public void ADamagedSaveIsKeptAsideAndTheLevelStartsAsANewGame(string damage)
+    {
+        var host = new TestHost();
+        Directory.CreateDirectory(host.DataDir);
+        var whole = SaveFixtures.Encode(SaveFixtures.Sample());
+        var bytes = damage == "truncated" ? whole[..(whole.Length / 2)] : SaveFixtures.HugeNullRun();
+        File.WriteAllBytes(Path.Combine(host.DataDir, "Level01.dat"), bytes);
+
+        var f = new IslandFixture(host.DataDir, new Cell(0, 0, Unlocked: true), new Cell(1, 0));
+        Assert.Equal(f.Manager.startingMoney, f.Manager.Coin);
+        f.Host.Step();
+        Assert.Equal(f.Manager.startingMoney, SaveSystem.LoadData("Level01")!.Coin);
+        var aside = Assert.Single(Directory.GetFiles(host.DataDir, "Level01.dat.unreadable-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Items;
 using Meadowtide.Game.Save;
+using static Meadowtide.Game.Tests.Save.NrbfStreamBuilder;
 
 namespace Meadowtide.Game.Tests.Save;
 
@@ -19,6 +20,16 @@ internal static class SaveFixtures
         data.AnimalLevels = [1, 0, 2];
         return data;
     }
+
+    /// <summary>A small save whose purchaser list declares 2^30 slots, filled by a single run of nulls.</summary>
+    public static byte[] HugeNullRun() => new NrbfStreamBuilder().Header(1).Library(2)
+        .Class(1, Ns + "GameData", 2,
+            Prim(F("Coin")), Sys(F("UnlockedIslands"), ListOf("System.Boolean", true)), Sys(F("Purchasers"), ListOf(Ns + "PurchaserData", false)),
+            Sys(F("InventoryDatabase"), ListOf(Ns + "InventoryData", false)), Sys(F("SiloDatabase"), ListOf(Ns + "SiloData", false)), PrimArray(F("AnimalLevels")))
+        .Int(5).Null().Ref(3).Null().Null().Null()
+        .Class(3, ListOf(Ns + "PurchaserData", false), null, Cls("_items", Ns + "PurchaserData[]", 2), Prim("_size"), Prim("_version")).Ref(4).Int(0).Int(0)
+        .ClassArray(4, 1 << 30, Ns + "PurchaserData", 2).Nulls(1 << 30)
+        .End().ToArray();
 
     public static byte[] Encode(GameData data)
     {

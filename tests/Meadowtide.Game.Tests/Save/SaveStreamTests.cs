@@ -1,5 +1,6 @@
 using System.Formats.Nrbf;
 using System.Text;
+using Meadowtide.Game.Items;
 using Meadowtide.Game.Save;
 using static Meadowtide.Game.Tests.Save.NrbfStreamBuilder;
 
@@ -99,12 +100,90 @@ public class SaveStreamTests
         Assert.Equal(new[] { 0, 5, 1 }, data.AnimalLevels);
     }
 
+    public static TheoryData<string> NullEntries => new() { "purchaser", "inventory", "item", "inventory id", "item id", "silo", "silo id" };
+
+    [Theory]
+    [MemberData(nameof(NullEntries))]
+    public void ANullEntryIsSkippedWithOneWarningAndTheRestKept(string entry)
+    {
+        var data = SaveFixtures.Sample();
+        var bag = data.InventoryDatabase[0].Items!;
+        switch (entry)
+        {
+            case "purchaser": data.Purchasers.Insert(1, null!); break;
+            case "inventory": data.InventoryDatabase.Insert(0, null!); break;
+            case "item": bag.Insert(1, null!); break;
+            case "inventory id": data.InventoryDatabase.Insert(1, new InventoryData(null!, new List<Item> { new("Egg", 1) })); break;
+            case "item id": bag.Add(new Item(null!, 4)); break;
+            case "silo": data.SiloDatabase.Add(null!); break;
+            case "silo id": data.SiloDatabase.Insert(0, new SiloData(null!, 3, new List<int> { 1 })); break;
+        }
+        var warnings = new List<string>();
+        var back = NrbfSaveReader.Read(new MemoryStream(SaveFixtures.Encode(data)), warnings.Add);
+        SaveFixtures.AssertSame(SaveFixtures.Sample(), back);
+        Assert.Single(warnings);
+    }
+
+    [Theory]
+    [InlineData(new int[0], new[] { 0, 0, 0 })]
+    [InlineData(new[] { 4, 2 }, new[] { 4, 2, 0 })]
+    [InlineData(new[] { 4, 2, 1, 9 }, new[] { 4, 2, 1 })]
+    public void AnimalLevelsOfAnotherLengthAreFittedToOnePerAnimalTypeWithAWarning(int[] saved, int[] loaded)
+    {
+        var data = SaveFixtures.Sample();
+        data.AnimalLevels = saved;
+        var warnings = new List<string>();
+        var back = NrbfSaveReader.Read(new MemoryStream(SaveFixtures.Encode(data)), warnings.Add);
+        Assert.Equal(loaded, back.AnimalLevels);
+        Assert.Single(warnings);
+    }
+
     [Fact]
     public void EveryTruncationIsRejected()
     {
         var bytes = SaveFixtures.Encode(SaveFixtures.Sample());
         for (int length = 0; length < bytes.Length; length++)
             Assert.Throws<InvalidDataException>(() => SaveFixtures.Decode(bytes[..length]));
+    }
+
+    /// <summary>Decodes damaged bytes: a record or <see cref="InvalidDataException"/>, and never more memory than a few times the file.</summary>
+    static void DecodeWithinBudget(byte[] bytes)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        try { SaveFixtures.Decode(bytes); }
+        catch (InvalidDataException) { }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated <= AllocationBudget(bytes.Length), allocated + " bytes allocated for a file of " + bytes.Length);
+    }
+
+    // The decoder's fixed cost plus a small multiple of the file.
+    static long AllocationBudget(int fileLength) => 64 * 1024 + 32L * fileLength;
+
+    [Fact]
+    public void DamagedSavesLoadOrAreRejectedWithinAMemoryBudget()
+    {
+        int[] bigValues = [-1, 0, 1 << 30, int.MaxValue, int.MinValue, 0x7F, 0x10000];
+        var originals = new[] { SaveFixtures.Encode(SaveFixtures.Sample()), OtherArrangement() };
+        var random = new Random(11);
+        for (int i = 0; i < 3000; i++)
+        {
+            var bytes = (byte[])originals[i % originals.Length].Clone();
+            for (int m = random.Next(1, 4); m > 0; m--)
+            {
+                int at = random.Next(bytes.Length);
+                if (random.Next(2) == 0) bytes[at] = (byte)random.Next(256);
+                else if (at + 4 <= bytes.Length) BitConverter.TryWriteBytes(bytes.AsSpan(at), bigValues[random.Next(bigValues.Length)]);
+            }
+            DecodeWithinBudget(bytes);
+        }
+    }
+
+    [Fact]
+    public void ANullRunCannotMakeAListsArrayHuge()
+    {
+        var bytes = SaveFixtures.HugeNullRun();
+        Assert.Throws<InvalidDataException>(() => SaveFixtures.Decode(bytes));
+        DecodeWithinBudget(bytes);
     }
 
     [Fact]

@@ -63,4 +63,19 @@ public class SaveSystemTests
         var aside = Assert.Single(Directory.GetFiles(host.DataDir, "Level02.dat.unreadable-*"));
         Assert.Equal(bytes[..(bytes.Length / 2)], File.ReadAllBytes(aside));
     }
+
+    [Fact]
+    public void ASaveWithANullEntryLoadsWithAWarningNamingTheFile()
+    {
+        var host = Host();
+        var data = SaveFixtures.Sample();
+        data.Purchasers.Add(null!);
+        SaveSystem.SaveData(data, "Level01");
+
+        var back = SaveSystem.LoadDataOrSetAside("Level01", host.Log)!;
+        SaveFixtures.AssertSame(SaveFixtures.Sample(), back);
+        var warning = Assert.Single(host.Log.Captured);
+        Assert.Equal((LogLevel.Warning, "Save file Level01.dat: a null entry of Purchasers skipped."), (warning.Level, warning.Message));
+        Assert.Equal(new[] { "Level01.dat" }, Array.ConvertAll(Directory.GetFiles(host.DataDir), Path.GetFileName));
+    }
 }

@@ -45,6 +45,7 @@ public static class HudFactory
         hud.activityButton = CreateContextButton(rect, "ActivityButton", Palette.Orange, Palette.PumpkinDark);
         hud.fpsCounter = CreateFpsCounter(rect);
         hud.fpsPanel = hud.fpsCounter.Transform.Parent!.GameObject;
+        NoticeFactory.Create(hud, rect);
         hud.screenFader = CreateFader(rect);
 
         hud.itemInfoTemplate = CreateItemInfoTemplate();

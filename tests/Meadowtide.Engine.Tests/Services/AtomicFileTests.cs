@@ -1,0 +1,21 @@
+namespace Meadowtide.Engine.Tests.Services;
+
+public class AtomicFileTests
+{
+    [Fact]
+    public void StartUpDeletesOnlyTheTemporaryFilesOfInterruptedWrites()
+    {
+        var host = new TestHost();
+        var dir = host.DataDir;
+        Directory.CreateDirectory(Path.Combine(dir, "sub"));
+        string[] leftovers = ["Level01.dat.1a2b3c4d.tmp", "settings.json.00ff99aa.tmp"];
+        string[] kept = ["Level01.dat", "notes.tmp", "Level01.dat.1A2B3C4D.tmp", "Level01.dat.1a2b3c.tmp", "Level01.dat.unreadable-20250101T000000000Z", Path.Combine("sub", "x.dat.1a2b3c4d.tmp")];
+        foreach (var name in leftovers.Concat(kept)) File.WriteAllText(Path.Combine(dir, name), "x");
+
+        host.Runtime.Get<AppFolders>().DeleteLeftovers(host.Log);
+
+        foreach (var name in leftovers) Assert.False(File.Exists(Path.Combine(dir, name)), name);
+        foreach (var name in kept) Assert.True(File.Exists(Path.Combine(dir, name)), name);
+        Assert.True(host.Log.Contains(LogLevel.Info, "Removed 2 temporary file(s) left by an interrupted save."));
+    }
+}

@@ -1,0 +1,35 @@
+using Meadowtide.Engine;
+
+namespace Meadowtide.Game.Tests.Hud;
+
+public class SaveFailureNoticeTests
+{
+    [Fact]
+    public void AFailedSaveTellsThePlayerOnceAndPlayGoesOn()
+    {
+        var level = new HudLevel();
+        level.Step();
+        // A file where the save folder should be: nothing can be written there.
+        Directory.Delete(level.Host.DataDir, recursive: true);
+        File.WriteAllText(level.Host.DataDir, "in the way");
+
+        level.Manager.Coin = 9;
+        level.Host.StepSeconds(30f);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (level.Hud.ShownNotice == null && waited.Elapsed < TimeSpan.FromSeconds(5))
+        {
+            level.Step();
+            Thread.Sleep(1);
+        }
+        Assert.StartsWith("Progress could not be saved: ", level.Hud.ShownNotice);
+
+        level.Host.StepSeconds(7f);
+        Assert.Null(level.Hud.ShownNotice);
+        level.Host.Runtime.SetPaused(true);
+        level.Step();
+        Assert.Null(level.Hud.ShownNotice);
+        Assert.Equal(2, level.Host.Log.Captured.Count(e => e.Level == LogLevel.Error && e.Message.StartsWith("Save file Level01.dat could not be written")));
+        Assert.Equal(9, level.Manager.Coin);
+        File.Delete(level.Host.DataDir);
+    }
+}

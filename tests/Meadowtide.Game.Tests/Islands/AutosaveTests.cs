@@ -1,0 +1,43 @@
+using Meadowtide.Engine;
+using Meadowtide.Game.Islands;
+using Meadowtide.Game.Items;
+using Meadowtide.Game.Save;
+using static Meadowtide.Game.Tests.Islands.IslandFixture;
+
+namespace Meadowtide.Game.Tests.Islands;
+
+public class AutosaveTests
+{
+    static GameData? SavedOnceWritten(string path)
+    {
+        // The autosave writes on a worker; give it a moment.
+        SpinWait.SpinUntil(() => File.Exists(path), TimeSpan.FromSeconds(5));
+        return SaveSystem.LoadData("Level01");
+    }
+
+    [Theory]
+    [InlineData("coins")]
+    [InlineData("bag")]
+    public void ChangesAreSavedWithinThirtySecondsOfPlayAndNothingIsWrittenWhenNothingChanged(string change)
+    {
+        Inventory bag = null!;
+        var f = new IslandFixture(null, (island, i) => { if (i == 0) bag = new GameObject("Bag", island.Transform).AddComponent<Inventory>(); },
+            new Cell(0, 0, Unlocked: true));
+        f.Host.Step();
+        var path = Path.Combine(f.Host.DataDir, "Level01.dat");
+        File.Delete(path);
+
+        if (change == "coins") f.Manager.Coin = 777;
+        else bag.AddItem("Wheat", 3);
+        f.Host.StepSeconds(IslandManager.AutosaveInterval - 1f);
+        Assert.False(File.Exists(path));
+        f.Host.StepSeconds(1f);
+        var saved = SavedOnceWritten(path)!;
+        if (change == "coins") Assert.Equal(777, saved.Coin);
+        else Assert.Equal(("Wheat", 3), (saved.FindInventory("Bag Island")!.Items![0].ItemId, saved.FindInventory("Bag Island")!.Items![0].Amount));
+
+        File.Delete(path);
+        f.Host.StepSeconds(2 * IslandManager.AutosaveInterval);
+        Assert.False(File.Exists(path));
+    }
+}
