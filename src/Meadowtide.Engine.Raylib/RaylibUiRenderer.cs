@@ -23,6 +23,9 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
     public RaylibUiRenderer(string? fontFolder = null) =>
         this.fontFolder = fontFolder ?? Path.Combine(AppContext.BaseDirectory, "Fonts");
 
+    /// <summary>Sprites that have a texture on the GPU now.</summary>
+    public int TextureCount => textures.Count;
+
     /// <summary>Draw list entries drawn in the last frame.</summary>
     public int CommandsDrawn { get; private set; }
 
