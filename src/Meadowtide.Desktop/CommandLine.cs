@@ -23,6 +23,7 @@ internal static class CommandLine
           --seed N                   seed the random source, for repeatable play
           --screenshot FILE          run some frames, save a PNG of the window to FILE and exit
           --frames N                 how many frames to run before the screenshot (default 60)
+          --reload-every N           with --screenshot: load the level again every N frames, logging memory in use
           --help                     show this text
 
         The environment variable MEADOWTIDE_DATA_DIR does what --data-dir does.
@@ -96,13 +97,19 @@ internal static class CommandLine
                     options = options with { ScreenshotFrames = frames };
                     framesGiven = true;
                     break;
+                case "--reload-every":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int every) || every < 1)
+                        return Fail($"--reload-every must be a whole number of at least 1, not '{value}'.");
+                    options = options with { ReloadEvery = every };
+                    break;
             }
         }
         if (framesGiven && options.ScreenshotPath == null) return Fail("--frames only counts with --screenshot FILE.");
+        if (options.ReloadEvery != null && options.ScreenshotPath == null) return Fail("--reload-every only counts with --screenshot FILE.");
         return new CommandLineResult(options, false, null);
     }
 
-    static bool TakesValue(string name) => name is "--level" or "--data-dir" or "--width" or "--height" or "--seed" or "--screenshot" or "--frames";
+    static bool TakesValue(string name) => name is "--level" or "--data-dir" or "--width" or "--height" or "--seed" or "--screenshot" or "--frames" or "--reload-every";
 
     static bool TrySize(string text, int min, out int size) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out size) && size >= min && size <= MaxSize;

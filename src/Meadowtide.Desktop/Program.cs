@@ -62,6 +62,20 @@ host.Closing.Add(_ => ui.Dispose());
 runtime.Set(new AudioSystem(new RaylibAudioBackend()));
 host.Closing.Add(r => r.Get<AudioSystem>().Dispose());
 var quitSignals = QuitSignals.Register(runtime, host);
+if (options.ReloadEvery is int every)
+{
+    // A leak check: the level again and again, and what memory stays behind after each load.
+    int reloads = 0;
+    host.BeforeFrame.Add(r =>
+    {
+        if (host.FrameCount == 0 || host.FrameCount % every != 0) return;
+        r.Scenes.LoadScene(level);
+        reloads++;
+        long heap = GC.GetTotalMemory(forceFullCollection: true);
+        r.Log.Info(FormattableString.Invariant(
+            $"Reload {reloads}: {ui.TextureCount} UI textures, {heap / 1048576.0:F1} MiB managed heap, {Environment.WorkingSet / 1e6:F0} MB resident"));
+    });
+}
 runtime.Scenes.LoadScene(level);
 int exitCode = host.Run();
 foreach (var registration in quitSignals) registration.Dispose();

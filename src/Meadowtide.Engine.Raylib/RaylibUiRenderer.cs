@@ -10,18 +10,22 @@ namespace Meadowtide.Engine.Raylib;
 /// <see cref="Dispose"/> to its Closing list). On first use it loads the UI font (regular and bold TrueType
 /// files shipped in the Fonts folder beside the program, with Latin-1, Latin Extended-A and common punctuation)
 /// and installs its metrics into the UI, so layout measures what is drawn. Sprites become textures, re-uploaded
-/// when their version changes; texts keep their UTF-8 bytes and are re-encoded only when they change.
+/// when their version changes and released once no longer drawn (<see cref="SpriteTextureCache{TTexture}"/>);
+/// texts keep their UTF-8 bytes and are re-encoded only when they change.
 /// </summary>
 public sealed unsafe class RaylibUiRenderer : IDisposable
 {
     readonly string fontFolder;
-    readonly Dictionary<Sprite, SpriteTexture> textures = new(ReferenceEqualityComparer.Instance);
+    readonly SpriteTextureCache<Texture2D> textures = new(Upload, Update, RL.Raylib.UnloadTexture);
     UiFontFace? regular, bold;
     bool loaded;
 
     /// <param name="fontFolder">Where NotoSans-Regular.ttf and NotoSans-Bold.ttf are; the Fonts folder beside the program by default.</param>
     public RaylibUiRenderer(string? fontFolder = null) =>
         this.fontFolder = fontFolder ?? Path.Combine(AppContext.BaseDirectory, "Fonts");
+
+    /// <summary>Sprites that have a texture on the GPU now.</summary>
+    public int TextureCount => textures.Count;
 
     /// <summary>Draw list entries drawn in the last frame.</summary>
     public int CommandsDrawn { get; private set; }
@@ -67,12 +71,12 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         if (scissor) RL.Raylib.EndScissorMode();
         // Hand the batched quads to the GPU now: whatever reads the screen after us (a screenshot) sees the whole UI.
         Rlgl.DrawRenderBatchActive();
+        textures.EndFrame(runtime.Scenes.ActiveScene);
         CommandsDrawn = commands.Length;
     }
 
     public void Dispose()
     {
-        foreach (var t in textures.Values) RL.Raylib.UnloadTexture(t.Texture);
         textures.Clear();
         regular?.Dispose();
         bold?.Dispose();
@@ -184,17 +188,10 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
             RL.Raylib.DrawTextEx(font, (sbyte*)bytes, new Vector2(MathF.Round(c.Rect.X), y), lineBox, spacing, color);
     }
 
-    Texture2D TextureOf(Sprite sprite)
+    Texture2D TextureOf(Sprite sprite) => textures.Get(sprite);
+
+    static Texture2D Upload(Sprite sprite)
     {
-        if (textures.TryGetValue(sprite, out var t))
-        {
-            if (t.Version != sprite.Version)
-            {
-                fixed (byte* p = sprite.Pixels) RL.Raylib.UpdateTexture(t.Texture, p);
-                t.Version = sprite.Version;
-            }
-            return t.Texture;
-        }
         Texture2D tex;
         fixed (byte* p = sprite.Pixels)
         {
@@ -209,8 +206,12 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
             tex = RL.Raylib.LoadTextureFromImage(image);
         }
         RL.Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        textures[sprite] = new SpriteTexture { Texture = tex, Version = sprite.Version };
         return tex;
+    }
+
+    static void Update(Texture2D tex, Sprite sprite)
+    {
+        fixed (byte* p = sprite.Pixels) RL.Raylib.UpdateTexture(tex, p);
     }
 
     static int[] Codepoints()
@@ -220,12 +221,6 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         for (int c = 160; c < 384; c++) list.Add(c);
         list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122 });
         return list.ToArray();
-    }
-
-    sealed class SpriteTexture
-    {
-        public Texture2D Texture;
-        public int Version;
     }
 
     /// <summary>What the backend keeps of a text segment: NUL-terminated UTF-8 and the width of each atlas.</summary>

@@ -49,6 +49,8 @@ public class CommandLineTests
     [InlineData("--screenshot a.png --frames 0", "--frames must be a whole number of at least 1, not '0'.")]
     [InlineData("--frames 3", "--frames only counts with --screenshot FILE.")]
     [InlineData("--fullscreen=yes", "--fullscreen takes no value.")]
+    [InlineData("--screenshot a.png --reload-every 0", "--reload-every must be a whole number of at least 1, not '0'.")]
+    [InlineData("--reload-every 5", "--reload-every only counts with --screenshot FILE.")]
     public void MistakesAreReportedPlainly(string line, string error)
     {
         var result = CommandLine.Parse(Split(line));
@@ -70,7 +72,7 @@ public class CommandLineTests
     [Fact]
     public void UsageNamesEveryOption()
     {
-        foreach (var option in new[] { "--level", "--data-dir", "--width", "--height", "--fullscreen", "--seed", "--screenshot", "--frames", "--help" })
+        foreach (var option in new[] { "--level", "--data-dir", "--width", "--height", "--fullscreen", "--seed", "--screenshot", "--frames", "--reload-every", "--help" })
             Assert.Contains(option, CommandLine.Usage);
     }
 }

@@ -22,6 +22,8 @@ public sealed record HostOptions : IRuntimeSystem
     /// <summary>When set, the host runs <see cref="ScreenshotFrames"/> frames, saves a PNG here and exits.</summary>
     public string? ScreenshotPath { get; init; }
     public int ScreenshotFrames { get; init; } = 60;
+    /// <summary>In a screenshot run, load the level again every this many frames and log the memory in use; null for never.</summary>
+    public int? ReloadEvery { get; init; }
 
     void IRuntimeSystem.Attach(Runtime runtime) { }
 }
