@@ -15,7 +15,7 @@ public sealed class Runtime
     readonly List<Behaviour> deferredWakes = new();
     readonly List<GameObject> pendingObjectDestroys = new();
     readonly List<Component> pendingComponentDestroys = new();
-    readonly List<Action>[] phaseHooks = new List<Action>[4];
+    readonly Action?[] stepSlots = new Action?[FrameSteps.Count];
     readonly Dictionary<Type, IRuntimeSystem> systems = new();
     readonly List<Behaviour> scratch = new();
     int creationCounter;
@@ -24,7 +24,6 @@ public sealed class Runtime
 
     public Runtime(int seed = 0)
     {
-        for (int i = 0; i < phaseHooks.Length; i++) phaseHooks[i] = new List<Action>();
         Time = new GameTime();
         Log = new Log();
         MainThread = new MainThreadQueue();
@@ -77,8 +76,22 @@ public sealed class Runtime
         system.Attach(this);
     }
 
-    public void AddHook(FramePhase phase, Action hook) => phaseHooks[(int)phase].Add(hook);
-    public void RemoveHook(FramePhase phase, Action hook) => phaseHooks[(int)phase].Remove(hook);
+    /// <summary>Puts a system's callback into its frame step (see <see cref="FrameStep"/>); one callback per step,
+    /// so a system installed in place of another takes over its step.</summary>
+    public void SetStep(FrameStep step, Action callback)
+    {
+        if (!FrameSteps.IsSystemSlot(step)) throw new ArgumentException(step + " is run by the runtime itself.", nameof(step));
+        stepSlots[(int)step] = callback;
+    }
+
+    /// <summary>Empties a step, if it still holds <paramref name="callback"/>.</summary>
+    public void ClearStep(FrameStep step, Action callback)
+    {
+        if (stepSlots[(int)step] == callback) stepSlots[(int)step] = null;
+    }
+
+    /// <summary>Tests: told of each step as it runs (a system slot only when a system fills it).</summary>
+    internal Action<FrameStep>? StepTrace { get; set; }
 
     // ---- frame loop ----
 
@@ -89,15 +102,51 @@ public sealed class Runtime
         EndFrame();
     }
 
-    /// <summary>Everything of a frame up to drawing.</summary>
+    /// <summary>Everything of a frame up to drawing: the steps before <see cref="FrameStep.Draw"/>.</summary>
     public void BeginFrame(float realDeltaSeconds)
     {
         MakeCurrent();
         InFrame = true;
         Time.Advance(realDeltaSeconds);
-        MainThread.Drain(Log);
-        RunHooks(FramePhase.BeforeUpdate);
+        for (int i = 0; i < (int)FrameStep.Draw; i++) RunStep((FrameStep)i);
+    }
 
+    /// <summary>What follows drawing: end-of-frame waits, deferred destruction, scene switches.</summary>
+    public void EndFrame()
+    {
+        for (int i = (int)FrameStep.Draw + 1; i < FrameSteps.Count; i++) RunStep((FrameStep)i);
+    }
+
+    void RunStep(FrameStep step)
+    {
+        if (StepTrace != null && (!FrameSteps.IsSystemSlot(step) || stepSlots[(int)step] != null)) StepTrace(step);
+        switch (step)
+        {
+            case FrameStep.MainThread: MainThread.Drain(Log); break;
+            case FrameStep.Start: RunStarts(); break;
+            case FrameStep.Update: RunUpdates(); break;
+            case FrameStep.Routines: Routines.StepFrame(); break;
+            case FrameStep.Tweens: Tweens.Step(); break;
+            case FrameStep.LateUpdate: RunLateUpdates(); break;
+            case FrameStep.EndOfFrameRoutines: Routines.StepEndOfFrame(); break;
+            case FrameStep.Destruction: FlushDestroys(); break;
+            case FrameStep.SceneSwitch:
+                InFrame = false;
+                Scenes.EndOfFrame();
+                FlushDestroys();
+                if (compactNeeded) Compact();
+                break;
+            default:
+                var slot = stepSlots[(int)step];
+                if (slot == null) break;
+                try { slot(); }
+                catch (Exception e) { Report(e, null, step.ToString()); }
+                break;
+        }
+    }
+
+    void RunStarts()
+    {
         for (int i = 0; i < behaviours.Count; i++)
         {
             var b = behaviours[i];
@@ -105,7 +154,10 @@ public sealed class Runtime
             b.Started = true;
             try { b.CallStart(); } catch (Exception e) { Report(e, b, "Start"); }
         }
+    }
 
+    void RunUpdates()
+    {
         int n = behaviours.Count;
         for (int i = 0; i < n; i++)
         {
@@ -113,40 +165,16 @@ public sealed class Runtime
             if (!b.Started || !b.IsActiveAndEnabled) continue;
             try { b.CallUpdate(); } catch (Exception e) { Report(e, b, "Update"); }
         }
+    }
 
-        Routines.StepFrame();
-        Tweens.Step();
-        RunHooks(FramePhase.AfterMovement);
-
-        n = behaviours.Count;
+    void RunLateUpdates()
+    {
+        int n = behaviours.Count;
         for (int i = 0; i < n; i++)
         {
             var b = behaviours[i];
             if (!b.Started || !b.IsActiveAndEnabled) continue;
             try { b.CallLateUpdate(); } catch (Exception e) { Report(e, b, "LateUpdate"); }
-        }
-        RunHooks(FramePhase.AfterLateUpdate);
-    }
-
-    /// <summary>What follows drawing: end-of-frame waits, deferred destruction, scene switches.</summary>
-    public void EndFrame()
-    {
-        Routines.StepEndOfFrame();
-        RunHooks(FramePhase.EndOfFrame);
-        FlushDestroys();
-        InFrame = false;
-        Scenes.EndOfFrame();
-        FlushDestroys();
-        if (compactNeeded) Compact();
-    }
-
-    void RunHooks(FramePhase phase)
-    {
-        var hooks = phaseHooks[(int)phase];
-        for (int i = 0; i < hooks.Count; i++)
-        {
-            try { hooks[i](); }
-            catch (Exception e) { Report(e, null, phase.ToString()); }
         }
     }
 

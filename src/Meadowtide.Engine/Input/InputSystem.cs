@@ -30,7 +30,7 @@ public sealed class InputSystem : IRuntimeSystem
     public void Attach(Runtime runtime)
     {
         this.runtime = runtime;
-        runtime.AddHook(FramePhase.BeforeUpdate, Latch);
+        runtime.SetStep(FrameStep.Input, Latch);
     }
 
     // ---- injection (hosts and tests) ----

@@ -42,10 +42,9 @@ public sealed class UISystem : IRuntimeSystem
     public void Attach(Runtime runtime)
     {
         this.runtime = runtime;
-        // Input first, so its latch runs before the pointer is routed.
         input = runtime.Get<InputSystem>();
-        runtime.AddHook(FramePhase.BeforeUpdate, ProcessPointer);
-        runtime.AddHook(FramePhase.AfterLateUpdate, Build);
+        runtime.SetStep(FrameStep.UIPointer, ProcessPointer);
+        runtime.SetStep(FrameStep.UIBuild, Build);
     }
 
     /// <summary>How texts are measured; the backend installs its font's. Changing it lays every text out again.</summary>
