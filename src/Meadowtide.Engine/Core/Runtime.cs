@@ -12,6 +12,10 @@ public sealed class Runtime
 
     readonly List<Component> components = new();
     readonly List<Behaviour> behaviours = new();
+    // Creation order, like behaviours: those not started yet, and those that override Update / LateUpdate.
+    readonly List<Behaviour> pendingStarts = new();
+    readonly List<Behaviour> updaters = new();
+    readonly List<Behaviour> lateUpdaters = new();
     readonly List<Behaviour> deferredWakes = new();
     readonly List<GameObject> pendingObjectDestroys = new();
     readonly List<Component> pendingComponentDestroys = new();
@@ -21,6 +25,7 @@ public sealed class Runtime
     int creationCounter;
     int loadingDepth;
     bool compactNeeded;
+    bool starting;
 
     public Runtime(int seed = 0)
     {
@@ -90,6 +95,10 @@ public sealed class Runtime
         if (stepSlots[(int)step] == callback) stepSlots[(int)step] = null;
     }
 
+    /// <summary>Behaviours that Update / LateUpdate each frame (those whose type overrides it), destroyed ones until the next compaction.</summary>
+    internal int UpdaterCount => updaters.Count;
+    internal int LateUpdaterCount => lateUpdaters.Count;
+
     /// <summary>Tests: told of each step as it runs (a system slot only when a system fills it).</summary>
     internal Action<FrameStep>? StepTrace { get; set; }
 
@@ -147,21 +156,34 @@ public sealed class Runtime
 
     void RunStarts()
     {
-        for (int i = 0; i < behaviours.Count; i++)
+        // Starts run in creation order; one added by a start starts in the same pass. Started and destroyed
+        // behaviours leave the list as it is walked.
+        starting = true;
+        int kept = 0;
+        try
         {
-            var b = behaviours[i];
-            if (b.Started || !b.IsActiveAndEnabled) continue;
-            b.Started = true;
-            try { b.CallStart(); } catch (Exception e) { Report(e, b, "Start"); }
+            for (int i = 0; i < pendingStarts.Count; i++)
+            {
+                var b = pendingStarts[i];
+                if (b.IsDestroyed || b.Started) continue;
+                if (!b.IsActiveAndEnabled) { pendingStarts[kept++] = b; continue; }
+                b.Started = true;
+                try { b.CallStart(); } catch (Exception e) { Report(e, b, "Start"); }
+            }
+        }
+        finally
+        {
+            pendingStarts.RemoveRange(kept, pendingStarts.Count - kept);
+            starting = false;
         }
     }
 
     void RunUpdates()
     {
-        int n = behaviours.Count;
+        int n = updaters.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = behaviours[i];
+            var b = updaters[i];
             if (!b.Started || !b.IsActiveAndEnabled) continue;
             try { b.CallUpdate(); } catch (Exception e) { Report(e, b, "Update"); }
         }
@@ -169,10 +191,10 @@ public sealed class Runtime
 
     void RunLateUpdates()
     {
-        int n = behaviours.Count;
+        int n = lateUpdaters.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = behaviours[i];
+            var b = lateUpdaters[i];
             if (!b.Started || !b.IsActiveAndEnabled) continue;
             try { b.CallLateUpdate(); } catch (Exception e) { Report(e, b, "LateUpdate"); }
         }
@@ -221,7 +243,7 @@ public sealed class Runtime
         c.CreationOrder = creationCounter++;
         components.Add(c);
         if (c is not Behaviour b) return;
-        behaviours.Add(b);
+        AddBehaviour(b);
         if (IsLoading) { deferredWakes.Add(b); return; }
         if (go.ActiveInHierarchy) Wake(b);
     }
@@ -238,7 +260,7 @@ public sealed class Runtime
                 var c = list[k];
                 c.CreationOrder = creationCounter++;
                 components.Add(c);
-                if (c is Behaviour b) behaviours.Add(b);
+                if (c is Behaviour b) AddBehaviour(b);
             }
         }
         int end = behaviours.Count;
@@ -248,6 +270,15 @@ public sealed class Runtime
             if (IsLoading) deferredWakes.Add(b);
             else if (b.GameObject.ActiveInHierarchy && !b.Awoken && !b.IsDestroyed) Wake(b);
         }
+    }
+
+    void AddBehaviour(Behaviour b)
+    {
+        behaviours.Add(b);
+        pendingStarts.Add(b);
+        var callbacks = FrameCallbacksOf.Get(b.GetType());
+        if ((callbacks & FrameCallbacks.Update) != 0) updaters.Add(b);
+        if ((callbacks & FrameCallbacks.LateUpdate) != 0) lateUpdaters.Add(b);
     }
 
     void Wake(Behaviour b)
@@ -388,6 +419,9 @@ public sealed class Runtime
     {
         components.RemoveAll(c => c.IsDestroyed);
         behaviours.RemoveAll(b => b.IsDestroyed);
+        updaters.RemoveAll(b => b.IsDestroyed);
+        lateUpdaters.RemoveAll(b => b.IsDestroyed);
+        if (!starting) pendingStarts.RemoveAll(b => b.IsDestroyed);
         deferredWakes.RemoveAll(b => b.IsDestroyed);
         compactNeeded = false;
     }
