@@ -18,7 +18,7 @@ namespace Meadowtide.Engine;
 /// </summary>
 public abstract class Behaviour : Component
 {
-    bool enabled = true;
+    [Setting] bool enabled = true;
 
     internal bool Awoken;
     internal bool Started;

@@ -3,7 +3,7 @@ namespace Meadowtide.Engine;
 /// <summary>Draws a mesh with a material at its object's transform.</summary>
 public sealed class MeshRenderer : Component
 {
-    Material? material;
+    [Setting] Material? material;
     bool ownsMaterial;
 
     public Mesh? Mesh { get; set; }
@@ -28,6 +28,4 @@ public sealed class MeshRenderer : Component
         }
         set { material = value; ownsMaterial = true; }
     }
-
-    protected override void OnCopied() => ownsMaterial = false;
 }

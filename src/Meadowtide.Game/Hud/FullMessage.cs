@@ -31,6 +31,4 @@ public sealed class FullMessage : Behaviour
 
     // The UI places followers after the late updates, so the notice tracks a point moved during the frame.
     UIFollowWorld Follower() => follow ??= GetComponent<UIFollowWorld>() ?? GameObject.AddComponent<UIFollowWorld>();
-
-    protected override void OnCopied() => follow = null;
 }

@@ -36,6 +36,4 @@ public sealed class ProductInfo : Behaviour
     }
 
     UIFollowWorld Follower() => follow ??= GetComponent<UIFollowWorld>() ?? GameObject.AddComponent<UIFollowWorld>();
-
-    protected override void OnCopied() => follow = null;
 }

@@ -30,8 +30,6 @@ public sealed class MerchantInfo : Behaviour
         }
     }
 
-    protected override void OnCopied() => follow = null;
-
     public void Initialize(Merchant merchant)
     {
         if (itemPriceInfoTemplate != null)

@@ -66,8 +66,6 @@ public sealed class PoolManager : Behaviour
     }
 
     // A copied manager starts with pools of its own.
-    protected override void OnCopied() => pools = null;
-
     /// <summary>Makes the item's pool with <paramref name="size"/> copies, unless it exists: the first size stays.</summary>
     public void RegisterItem(ItemData item, int size = DefaultPoolSize)
     {
