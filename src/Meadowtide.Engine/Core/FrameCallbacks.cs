@@ -10,9 +10,10 @@ internal enum FrameCallbacks : byte
     None = 0,
     Update = 1,
     LateUpdate = 2,
+    Start = 4,
 }
 
-/// <summary>Finds, once per type, whether it overrides <c>Update</c> or <c>LateUpdate</c>. Safe across threads
+/// <summary>Finds, once per type, whether it overrides <c>Start</c>, <c>Update</c> or <c>LateUpdate</c>. Safe across threads
 /// (runtimes in parallel tests share it); the answer never changes for a type.</summary>
 internal static class FrameCallbacksOf
 {
@@ -25,6 +26,7 @@ internal static class FrameCallbacksOf
         var found = FrameCallbacks.None;
         if (Overrides(type, "Update")) found |= FrameCallbacks.Update;
         if (Overrides(type, "LateUpdate")) found |= FrameCallbacks.LateUpdate;
+        if (Overrides(type, "Start")) found |= FrameCallbacks.Start;
         return found;
     }
 

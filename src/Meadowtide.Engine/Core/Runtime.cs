@@ -12,7 +12,8 @@ public sealed class Runtime
 
     readonly List<Component> components = new();
     readonly List<Behaviour> behaviours = new();
-    // Creation order, like behaviours: those not started yet, and those that override Update / LateUpdate.
+    // Creation order, like behaviours: those not started yet (that override Start, Update or LateUpdate),
+    // and those that override Update / LateUpdate.
     readonly List<Behaviour> pendingStarts = new();
     readonly List<Behaviour> updaters = new();
     readonly List<Behaviour> lateUpdaters = new();
@@ -275,8 +276,9 @@ public sealed class Runtime
     void AddBehaviour(Behaviour b)
     {
         behaviours.Add(b);
-        pendingStarts.Add(b);
         var callbacks = FrameCallbacksOf.Get(b.GetType());
+        // Start gates the first update; a behaviour with neither (a renderer, a camera) never waits for a start.
+        if (callbacks != FrameCallbacks.None) pendingStarts.Add(b);
         if ((callbacks & FrameCallbacks.Update) != 0) updaters.Add(b);
         if ((callbacks & FrameCallbacks.LateUpdate) != 0) lateUpdaters.Add(b);
     }
