@@ -17,6 +17,7 @@ public sealed class RaylibHost
     public const int MinWidth = 320, MinHeight = 240;
 
     readonly Runtime runtime;
+    readonly Screen screen;
     readonly HostOptions options;
     bool closeRequested;
     bool focused = true;
@@ -28,6 +29,7 @@ public sealed class RaylibHost
     public RaylibHost(Runtime runtime, HostOptions options)
     {
         this.runtime = runtime;
+        screen = runtime.Get<Screen>();
         this.options = options;
     }
 
@@ -135,7 +137,8 @@ public sealed class RaylibHost
             }
             float dt = screenshot ? ScreenshotFrameTime : RL.Raylib.GetFrameTime();
             int width = RL.Raylib.GetScreenWidth(), height = RL.Raylib.GetScreenHeight();
-            Renderer.PrepareCamera(width, height);
+            // The host owns the screen size: set before the frame, so code that projects points sees a resize at once.
+            screen.SetSize(width, height);
             for (int i = 0; i < BeforeFrame.Count; i++) BeforeFrame[i](runtime);
             runtime.BeginFrame(dt);
 

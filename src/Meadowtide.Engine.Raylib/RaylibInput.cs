@@ -33,7 +33,6 @@ public sealed class RaylibInput
     public void Poll(Runtime runtime)
     {
         var input = runtime.Get<InputSystem>();
-        input.SetScreenSize(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
         bool nowFocused = RL.Raylib.IsWindowFocused();
         if (focused && !nowFocused) input.ReleaseAll();
         focused = nowFocused;

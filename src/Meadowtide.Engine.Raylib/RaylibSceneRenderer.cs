@@ -22,7 +22,6 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
 
     readonly GpuMeshCache meshes = new();
     readonly SceneDrawList list = new();
-    Camera? mainCamera;
     LitProgram? lit, litInstanced;
     DepthProgram? depth, depthInstanced;
     uint shadowFbo, shadowTexture, shadowColor;
@@ -44,18 +43,6 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     public float FogStart { get; set; } = 70f;
     public float FogEnd { get; set; } = 160f;
 
-    /// <summary>
-    /// Gives last frame's main camera the current surface size before the frame's updates, so game code that projects
-    /// points (labels, pointer rays) sees a resized window at once. The draw sets it again for whichever camera is main.
-    /// </summary>
-    public void PrepareCamera(int width, int height)
-    {
-        var cam = mainCamera;
-        if (cam == null || cam.IsDestroyed || width <= 0 || height <= 0) return;
-        cam.PixelWidth = width;
-        cam.PixelHeight = height;
-    }
-
     /// <summary>Draws the frame's 3D scene into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Draw(Runtime runtime, int width, int height)
     {
@@ -66,9 +53,8 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         frame++;
 
         bool hasCamera = list.Build(runtime, width, height, shadowsAvailable);
-        mainCamera = list.Camera;
         VisibleRenderers = list.VisibleRenderers;
-        var cam = mainCamera;
+        var cam = list.Camera;
         if (!hasCamera || cam == null)
         {
             RL.Raylib.ClearBackground(new RL.Color(28, 32, 38, 255));

@@ -4,7 +4,8 @@ using System.Runtime.CompilerServices;
 namespace Meadowtide.Engine.Raylib;
 
 /// <summary>
-/// The renderer's work before any GL call: gathers the open scenes' renderers, camera and light, culls them against
+/// The renderer's work before any GL call: takes the runtime's enabled renderers (in creation order), its main camera and
+/// light, culls them against
 /// the view and the shadow box, and groups the rest by mesh and material colour with their instance matrices
 /// (already in raylib's layout). Touches no GPU state, so it runs and is timed without a window.
 /// </summary>
@@ -15,14 +16,13 @@ internal sealed class SceneDrawList
     const int SweepEveryFrames = 120;
     const int IdleFramesBeforeFree = 300;
 
-    readonly List<MeshRenderer> renderers = new();
+    List<MeshRenderer> renderers = new();
     readonly Dictionary<GroupKey, DrawGroup> groupMap = new();
     readonly List<DrawGroup> groups = new();
     readonly List<TransparentDraw> transparent = new();
     readonly List<GroupKey> staleGroups = new();
     readonly Dictionary<Mesh, MeshShape> shapes = new(ReferenceEqualityComparer.Instance);
     readonly List<Mesh> staleShapes = new();
-    Camera? candidateCamera;
     Light? mainLight;
     int frame;
 
@@ -49,8 +49,8 @@ internal sealed class SceneDrawList
     public int Renderers { get; private set; }
 
     /// <summary>
-    /// Builds this frame's list for a surface of <paramref name="width"/> × <paramref name="height"/> pixels (the main
-    /// camera takes that size). Returns false when there is no main camera, and the list is then empty.
+    /// Builds this frame's list for a surface of <paramref name="width"/> × <paramref name="height"/> pixels (the view's
+    /// aspect comes from that size; the scene is only read). Returns false when there is no main camera, and the list is then empty.
     /// </summary>
     public bool Build(Runtime runtime, int width, int height, bool shadowsAvailable)
     {
@@ -59,22 +59,21 @@ internal sealed class SceneDrawList
         groups.Clear();
         transparent.Clear();
         Collect(runtime);
-        Renderers = renderers.Count;
+        Renderers = 0;
         var cam = Camera;
         if (cam == null)
         {
-            renderers.Clear();
+            Renderers = CountDrawable();
             Sweep();
             return false;
         }
-        cam.PixelWidth = width;
-        cam.PixelHeight = height;
+        float aspect = height <= 0 ? 1f : width / (float)height;
 
         var camPos = cam.Transform.Position;
         var camRot = cam.Transform.Rotation;
         CameraPosition = camPos;
         View = RenderMath.View(camPos, camRot);
-        Projection = RenderMath.Perspective(cam.FieldOfView, cam.Aspect, cam.NearClip, cam.FarClip);
+        Projection = RenderMath.Perspective(cam.FieldOfView, aspect, cam.NearClip, cam.FarClip);
         var frustum = new Frustum(View * Projection);
 
         Light = ReadLight();
@@ -83,7 +82,7 @@ internal sealed class SceneDrawList
         float shadowRadius = 1f;
         if (Shadows)
         {
-            RenderMath.FitShadow(camPos, camRot, cam.FieldOfView, cam.Aspect, cam.NearClip,
+            RenderMath.FitShadow(camPos, camRot, cam.FieldOfView, aspect, cam.NearClip,
                 MathF.Min(ShadowDistance, cam.FarClip), Light.Rotation, ShadowMapSize, ShadowReachTowardsLight,
                 out lightView, out lightProjection, out shadowRadius);
         }
@@ -92,7 +91,6 @@ internal sealed class SceneDrawList
         ShadowRadius = shadowRadius;
 
         BuildGroups(in frustum, Shadows, in lightView, shadowRadius, camPos);
-        renderers.Clear();
         Sweep();
         return true;
     }
@@ -117,44 +115,18 @@ internal sealed class SceneDrawList
 
     void Collect(Runtime runtime)
     {
-        renderers.Clear();
-        candidateCamera = null;
-        mainLight = null;
-        Visit(runtime.Scenes.ActiveScene);
-        Visit(runtime.Scenes.Persistent);
-        Camera = candidateCamera;
+        var registry = runtime.Get<RendererRegistry>();
+        renderers = registry.Renderers;
+        // The same choice as Camera.Main and Light's rule: the earliest created active one wins.
+        Camera = registry.MainCamera();
+        mainLight = registry.MainLight();
     }
 
-    void Visit(Scene scene)
+    int CountDrawable()
     {
-        var roots = scene.RootObjects;
-        for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
-    }
-
-    void Visit(GameObject go)
-    {
-        if (!go.ActiveInHierarchy || go.IsDestroyed) return;
-        var components = go.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c.IsDestroyed) continue;
-            switch (c)
-            {
-                case MeshRenderer r when r.Enabled && r.Mesh != null:
-                    renderers.Add(r);
-                    break;
-                // The same choice as Camera.Main and Light's rule: the earliest created wins.
-                case Camera cam when cam.CompareTag("MainCamera"):
-                    if (candidateCamera == null || cam.CreationOrder < candidateCamera.CreationOrder) candidateCamera = cam;
-                    break;
-                case Light l:
-                    if (mainLight == null || l.CreationOrder < mainLight.CreationOrder) mainLight = l;
-                    break;
-            }
-        }
-        var t = go.Transform;
-        for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i).GameObject);
+        int n = 0;
+        for (int i = 0; i < renderers.Count; i++) if (renderers[i].Mesh != null) n++;
+        return n;
     }
 
     FrameLight ReadLight()
@@ -179,7 +151,9 @@ internal sealed class SceneDrawList
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            var mesh = r.Mesh!;
+            var mesh = r.Mesh;
+            if (mesh == null) continue;
+            Renderers++;
             var shape = ShapeOf(mesh);
             if (shape.PartCount == 0) continue;
             var model = r.Transform.LocalToWorld;

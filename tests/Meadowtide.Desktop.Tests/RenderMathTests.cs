@@ -32,8 +32,7 @@ public class RenderMathTests
             go.Transform.EulerAngles = euler;
             camera = go.AddComponent<Camera>();
             camera.FieldOfView = fov;
-            camera.PixelWidth = 1280;
-            camera.PixelHeight = 720;
+            host.Runtime.Get<Screen>().SetSize(1280, 720);
         });
         return camera!;
     }

@@ -69,7 +69,9 @@ public class SceneDrawListTests
         Assert.Equal(2f, shared.Visible[1].M14);
         Assert.Equal(3, list.CountDrawCalls(out int shadowCalls));
         Assert.Equal(0, shadowCalls);
-        Assert.Equal(640, list.Camera!.PixelWidth);
+        // The view takes the given surface's aspect; the scene is only read (the camera keeps the screen's size).
+        Assert.Equal(640f / 480f, list.Projection.M22 / list.Projection.M11, 3);
+        Assert.Equal(host.Runtime.Get<Screen>().Width, list.Camera!.PixelWidth);
     }
 
     [Fact]

@@ -45,8 +45,7 @@ public class WindowTests : IDisposable
         var host = new TestHost();
         host.LoadScene("check", RenderCheckScene.Build);
         var camera = Camera.Main(host.Runtime)!;
-        camera.PixelWidth = width;
-        camera.PixelHeight = height;
+        host.Runtime.Get<Screen>().SetSize(width, height);
 
         foreach (var (name, position, color) in RenderCheckScene.Markers)
             AssertColorAt(png, camera.WorldToScreenPoint(position), color, name);

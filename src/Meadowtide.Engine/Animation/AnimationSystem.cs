@@ -11,7 +11,7 @@ internal sealed class AnimationSystem : IRuntimeSystem
     public void Attach(Runtime r)
     {
         runtime = r;
-        r.AddHook(FramePhase.AfterMovement, Step);
+        r.SetStep(FrameStep.Animation, Step);
     }
 
     public int Count => animators.Count;

@@ -38,21 +38,21 @@ public sealed class Animator : Behaviour
         public float RotationWeight;
     }
 
-    AnimatorController? controller;
-    float speed = 1f;
+    [Setting] AnimatorController? controller;
+    [Setting] float speed = 1f;
 
     // Binding: rebuilt whenever the controller (or its definition) changes, and on every copy.
     AnimatorController? boundController;
     int boundVersion = -1;
-    AnimatorController? valuesController;
-    float[] floats = [];
-    int[] ints = [];
+    [Setting] AnimatorController? valuesController;
+    [Setting] float[] floats = [];
+    [Setting] int[] ints = [];
     LayerPlayback[] layers = [];
     int[][][] channelSlots = [];
     int[][] speedParameters = [];
-    Transform?[] bones = [];
-    Quaternion[] restRotations = [];
-    Vector3[] restPositions = [];
+    [Setting] Transform?[] bones = [];
+    [Setting] Quaternion[] restRotations = [];
+    [Setting] Vector3[] restPositions = [];
     PoseBuffer accumulated = new(0);
     PoseBuffer sampleFrom = new(0);
     PoseBuffer sampleTo = new(0);
@@ -106,18 +106,6 @@ public sealed class Animator : Behaviour
         if (!registered) return;
         Runtime.Get<AnimationSystem>().Remove(this);
         registered = false;
-    }
-
-    protected override void OnCopied()
-    {
-        // Everything but parameter values and rest poses is per instance and rebuilt.
-        boundController = null;
-        registered = false;
-        scannedComponents = -1;
-        eventReceivers = new();
-        ikReceivers = new();
-        clipPose = new();
-        ikChains = new Transform?[6];
     }
 
     // ---- parameters ----

@@ -8,11 +8,11 @@ namespace Meadowtide.Engine;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
-    AudioClip? clip;
-    float volume = 1f;
-    float pitch = 1f;
-    bool loop;
-    bool mute;
+    [Setting] AudioClip? clip;
+    [Setting] float volume = 1f;
+    [Setting] float pitch = 1f;
+    [Setting] bool loop;
+    [Setting] bool mute;
 
     AudioSystem? system;
     AudioVoice main;
@@ -251,18 +251,6 @@ public sealed class AudioSource : Behaviour
         Stop();
         ReleaseMain();
         if (listed) system?.RemoveSounding(this);
-        listed = false;
-    }
-
-    protected override void OnCopied()
-    {
-        // A copy starts silent: voices belong to the original.
-        main = default;
-        mainClip = null;
-        shots = Array.Empty<AudioVoice>();
-        shotScales = Array.Empty<float>();
-        shotCount = 0;
-        paused = false;
         listed = false;
     }
 }

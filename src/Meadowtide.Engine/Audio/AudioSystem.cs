@@ -46,10 +46,10 @@ public sealed class AudioSystem : IRuntimeSystem, IDisposable
     public void Attach(Runtime runtime)
     {
         if (ReferenceEquals(this.runtime, runtime)) return;
-        if (this.runtime != null && updateHook != null) this.runtime.RemoveHook(FramePhase.BeforeUpdate, updateHook);
+        if (this.runtime != null && updateHook != null) this.runtime.ClearStep(FrameStep.Audio, updateHook);
         this.runtime = runtime;
         updateHook ??= Update;
-        runtime.AddHook(FramePhase.BeforeUpdate, updateHook);
+        runtime.SetStep(FrameStep.Audio, updateHook);
         if (warnWithoutDevice && !Backend.HasDevice) runtime.Log.Warning(NoDeviceWarning);
     }
 
@@ -89,7 +89,7 @@ public sealed class AudioSystem : IRuntimeSystem, IDisposable
     {
         if (disposed) return;
         disposed = true;
-        if (runtime != null && updateHook != null) runtime.RemoveHook(FramePhase.BeforeUpdate, updateHook);
+        if (runtime != null && updateHook != null) runtime.ClearStep(FrameStep.Audio, updateHook);
         sounding.Clear();
         Backend.Dispose();
     }

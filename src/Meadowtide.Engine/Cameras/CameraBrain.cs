@@ -51,13 +51,6 @@ public sealed class CameraBrain : Behaviour
         registered = false;
     }
 
-    protected override void OnCopied()
-    {
-        registered = false;
-        started = false;
-        current = null;
-    }
-
     internal void Step(float dt)
     {
         follow ??= GetComponent<CameraFollow>();

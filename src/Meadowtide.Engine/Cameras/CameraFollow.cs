@@ -71,8 +71,6 @@ public sealed class CameraFollow : Behaviour
         registered = false;
     }
 
-    protected override void OnCopied() => registered = false;
-
     internal void Step(float dt)
     {
         if (Target is { IsDestroyed: false } t)

@@ -12,7 +12,7 @@ internal sealed class CameraSystem : IRuntimeSystem
     {
         runtime = r;
         // Once everything has moved, before late updates: those that project the world onto the screen see this frame's view.
-        r.AddHook(FramePhase.AfterMovement, Step);
+        r.SetStep(FrameStep.Cameras, Step);
     }
 
     public VirtualCamera? Winner => live.Count > 0 ? live[^1] : null;

@@ -53,6 +53,4 @@ public sealed class VirtualCamera : Behaviour
         Runtime.Get<CameraSystem>().Deactivate(this);
         registered = false;
     }
-
-    protected override void OnCopied() => registered = false;
 }

@@ -12,10 +12,13 @@ namespace Meadowtide.Engine;
 /// <item><c>OnDisable</c> when disabled, deactivated or destroyed; <c>OnDestroy</c> at the end of the frame it was destroyed in.</item>
 /// </list>
 /// Application pause (focus lost), resume and quit reach every awake behaviour.
+/// Per-frame calls are opt-in: only a type that overrides <c>Update</c> or <c>LateUpdate</c> is called in that step
+/// (found once per type), so a behaviour that never updates costs nothing per frame. The steps of a frame are
+/// declared in <see cref="FrameStep"/>.
 /// </summary>
 public abstract class Behaviour : Component
 {
-    bool enabled = true;
+    [Setting] bool enabled = true;
 
     internal bool Awoken;
     internal bool Started;

@@ -30,7 +30,8 @@ public abstract class Component
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInParent<T>(includeInactive);
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
 
-    /// <summary>Called on the copy right after a template was copied, before it wakes.</summary>
+    /// <summary>Called on the copy right after a template was copied, before it wakes. The copy was constructed anew
+    /// and took only the template's settings, so its own state is already fresh: this is for work a copy needs done.</summary>
     protected virtual void OnCopied() { }
     internal void CallOnCopied() => OnCopied();
 

@@ -12,19 +12,24 @@ public sealed class Runtime
 
     readonly List<Component> components = new();
     readonly List<Behaviour> behaviours = new();
+    // Creation order, like behaviours: those not started yet (that override Start, Update or LateUpdate),
+    // and those that override Update / LateUpdate.
+    readonly List<Behaviour> pendingStarts = new();
+    readonly List<Behaviour> updaters = new();
+    readonly List<Behaviour> lateUpdaters = new();
     readonly List<Behaviour> deferredWakes = new();
     readonly List<GameObject> pendingObjectDestroys = new();
     readonly List<Component> pendingComponentDestroys = new();
-    readonly List<Action>[] phaseHooks = new List<Action>[4];
+    readonly Action?[] stepSlots = new Action?[FrameSteps.Count];
     readonly Dictionary<Type, IRuntimeSystem> systems = new();
     readonly List<Behaviour> scratch = new();
     int creationCounter;
     int loadingDepth;
     bool compactNeeded;
+    bool starting;
 
     public Runtime(int seed = 0)
     {
-        for (int i = 0; i < phaseHooks.Length; i++) phaseHooks[i] = new List<Action>();
         Time = new GameTime();
         Log = new Log();
         MainThread = new MainThreadQueue();
@@ -77,8 +82,26 @@ public sealed class Runtime
         system.Attach(this);
     }
 
-    public void AddHook(FramePhase phase, Action hook) => phaseHooks[(int)phase].Add(hook);
-    public void RemoveHook(FramePhase phase, Action hook) => phaseHooks[(int)phase].Remove(hook);
+    /// <summary>Puts a system's callback into its frame step (see <see cref="FrameStep"/>); one callback per step,
+    /// so a system installed in place of another takes over its step.</summary>
+    public void SetStep(FrameStep step, Action callback)
+    {
+        if (!FrameSteps.IsSystemSlot(step)) throw new ArgumentException(step + " is run by the runtime itself.", nameof(step));
+        stepSlots[(int)step] = callback;
+    }
+
+    /// <summary>Empties a step, if it still holds <paramref name="callback"/>.</summary>
+    public void ClearStep(FrameStep step, Action callback)
+    {
+        if (stepSlots[(int)step] == callback) stepSlots[(int)step] = null;
+    }
+
+    /// <summary>Behaviours that Update / LateUpdate each frame (those whose type overrides it), destroyed ones until the next compaction.</summary>
+    internal int UpdaterCount => updaters.Count;
+    internal int LateUpdaterCount => lateUpdaters.Count;
+
+    /// <summary>Tests: told of each step as it runs (a system slot only when a system fills it).</summary>
+    internal Action<FrameStep>? StepTrace { get; set; }
 
     // ---- frame loop ----
 
@@ -89,64 +112,92 @@ public sealed class Runtime
         EndFrame();
     }
 
-    /// <summary>Everything of a frame up to drawing.</summary>
+    /// <summary>Everything of a frame up to drawing: the steps before <see cref="FrameStep.Draw"/>.</summary>
     public void BeginFrame(float realDeltaSeconds)
     {
         MakeCurrent();
         InFrame = true;
         Time.Advance(realDeltaSeconds);
-        MainThread.Drain(Log);
-        RunHooks(FramePhase.BeforeUpdate);
-
-        for (int i = 0; i < behaviours.Count; i++)
-        {
-            var b = behaviours[i];
-            if (b.Started || !b.IsActiveAndEnabled) continue;
-            b.Started = true;
-            try { b.CallStart(); } catch (Exception e) { Report(e, b, "Start"); }
-        }
-
-        int n = behaviours.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var b = behaviours[i];
-            if (!b.Started || !b.IsActiveAndEnabled) continue;
-            try { b.CallUpdate(); } catch (Exception e) { Report(e, b, "Update"); }
-        }
-
-        Routines.StepFrame();
-        Tweens.Step();
-        RunHooks(FramePhase.AfterMovement);
-
-        n = behaviours.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var b = behaviours[i];
-            if (!b.Started || !b.IsActiveAndEnabled) continue;
-            try { b.CallLateUpdate(); } catch (Exception e) { Report(e, b, "LateUpdate"); }
-        }
-        RunHooks(FramePhase.AfterLateUpdate);
+        for (int i = 0; i < (int)FrameStep.Draw; i++) RunStep((FrameStep)i);
     }
 
     /// <summary>What follows drawing: end-of-frame waits, deferred destruction, scene switches.</summary>
     public void EndFrame()
     {
-        Routines.StepEndOfFrame();
-        RunHooks(FramePhase.EndOfFrame);
-        FlushDestroys();
-        InFrame = false;
-        Scenes.EndOfFrame();
-        FlushDestroys();
-        if (compactNeeded) Compact();
+        for (int i = (int)FrameStep.Draw + 1; i < FrameSteps.Count; i++) RunStep((FrameStep)i);
     }
 
-    void RunHooks(FramePhase phase)
+    void RunStep(FrameStep step)
     {
-        var hooks = phaseHooks[(int)phase];
-        for (int i = 0; i < hooks.Count; i++)
+        if (StepTrace != null && (!FrameSteps.IsSystemSlot(step) || stepSlots[(int)step] != null)) StepTrace(step);
+        switch (step)
         {
-            try { hooks[i](); }
-            catch (Exception e) { Report(e, null, phase.ToString()); }
+            case FrameStep.MainThread: MainThread.Drain(Log); break;
+            case FrameStep.Start: RunStarts(); break;
+            case FrameStep.Update: RunUpdates(); break;
+            case FrameStep.Routines: Routines.StepFrame(); break;
+            case FrameStep.Tweens: Tweens.Step(); break;
+            case FrameStep.LateUpdate: RunLateUpdates(); break;
+            case FrameStep.EndOfFrameRoutines: Routines.StepEndOfFrame(); break;
+            case FrameStep.Destruction: FlushDestroys(); break;
+            case FrameStep.SceneSwitch:
+                InFrame = false;
+                Scenes.EndOfFrame();
+                FlushDestroys();
+                if (compactNeeded) Compact();
+                break;
+            default:
+                var slot = stepSlots[(int)step];
+                if (slot == null) break;
+                try { slot(); }
+                catch (Exception e) { Report(e, null, step.ToString()); }
+                break;
+        }
+    }
+
+    void RunStarts()
+    {
+        // Starts run in creation order; one added by a start starts in the same pass. Started and destroyed
+        // behaviours leave the list as it is walked.
+        starting = true;
+        int kept = 0;
+        try
+        {
+            for (int i = 0; i < pendingStarts.Count; i++)
+            {
+                var b = pendingStarts[i];
+                if (b.IsDestroyed || b.Started) continue;
+                if (!b.IsActiveAndEnabled) { pendingStarts[kept++] = b; continue; }
+                b.Started = true;
+                try { b.CallStart(); } catch (Exception e) { Report(e, b, "Start"); }
+            }
+        }
+        finally
+        {
+            pendingStarts.RemoveRange(kept, pendingStarts.Count - kept);
+            starting = false;
+        }
+    }
+
+    void RunUpdates()
+    {
+        int n = updaters.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = updaters[i];
+            if (!b.Started || !b.IsActiveAndEnabled) continue;
+            try { b.CallUpdate(); } catch (Exception e) { Report(e, b, "Update"); }
+        }
+    }
+
+    void RunLateUpdates()
+    {
+        int n = lateUpdaters.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = lateUpdaters[i];
+            if (!b.Started || !b.IsActiveAndEnabled) continue;
+            try { b.CallLateUpdate(); } catch (Exception e) { Report(e, b, "LateUpdate"); }
         }
     }
 
@@ -194,7 +245,7 @@ public sealed class Runtime
         c.CreationOrder = creationCounter++;
         components.Add(c);
         if (c is not Behaviour b) return;
-        behaviours.Add(b);
+        AddBehaviour(b);
         if (IsLoading) { deferredWakes.Add(b); return; }
         if (go.ActiveInHierarchy) Wake(b);
     }
@@ -211,7 +262,7 @@ public sealed class Runtime
                 var c = list[k];
                 c.CreationOrder = creationCounter++;
                 components.Add(c);
-                if (c is Behaviour b) behaviours.Add(b);
+                if (c is Behaviour b) AddBehaviour(b);
             }
         }
         int end = behaviours.Count;
@@ -221,6 +272,16 @@ public sealed class Runtime
             if (IsLoading) deferredWakes.Add(b);
             else if (b.GameObject.ActiveInHierarchy && !b.Awoken && !b.IsDestroyed) Wake(b);
         }
+    }
+
+    void AddBehaviour(Behaviour b)
+    {
+        behaviours.Add(b);
+        var callbacks = FrameCallbacksOf.Get(b.GetType());
+        // Start gates the first update; a behaviour with neither (a renderer, a camera) never waits for a start.
+        if (callbacks != FrameCallbacks.None) pendingStarts.Add(b);
+        if ((callbacks & FrameCallbacks.Update) != 0) updaters.Add(b);
+        if ((callbacks & FrameCallbacks.LateUpdate) != 0) lateUpdaters.Add(b);
     }
 
     void Wake(Behaviour b)
@@ -361,6 +422,9 @@ public sealed class Runtime
     {
         components.RemoveAll(c => c.IsDestroyed);
         behaviours.RemoveAll(b => b.IsDestroyed);
+        updaters.RemoveAll(b => b.IsDestroyed);
+        lateUpdaters.RemoveAll(b => b.IsDestroyed);
+        if (!starting) pendingStarts.RemoveAll(b => b.IsDestroyed);
         deferredWakes.RemoveAll(b => b.IsDestroyed);
         compactNeeded = false;
     }

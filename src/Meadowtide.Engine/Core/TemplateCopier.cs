@@ -1,18 +1,21 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 
 namespace Meadowtide.Engine;
 
 /// <summary>
-/// Copies an object hierarchy with every component and setting. References that point inside the copied
-/// hierarchy are redirected to the copies; lists and arrays are copied so copies never share them;
+/// Copies an object hierarchy with every component and its settings. Each component of the copy is constructed
+/// anew (its field initialisers run), then takes the template's settings: public fields, public auto-properties,
+/// fields marked <see cref="SettingAttribute"/> and whether a behaviour is enabled. Everything else (caches,
+/// counters, lists built at wake, flags) is the component's own state and starts fresh. References that point inside
+/// the copied hierarchy are redirected to the copies; lists and arrays are copied so copies never share them;
 /// event subscribers are not carried over; other objects (meshes, materials, data) stay shared, like assets.
 /// </summary>
 internal static class TemplateCopier
 {
-    static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
-    static readonly MethodInfo memberwiseClone = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> settingsCache = new();
 
     public static GameObject Copy(GameObject original, Transform? parent, (Vector3 position, Quaternion rotation)? placement)
     {
@@ -43,9 +46,9 @@ internal static class TemplateCopier
             foreach (var c in sources[i].Components)
             {
                 if (c is Transform || c.IsDestroyed) continue;
-                var clone = (Component)memberwiseClone.Invoke(c, null)!;
-                clone.IsDestroyed = false;
-                if (clone is Behaviour b) { b.Awoken = false; b.Started = false; b.EnableDelivered = false; }
+                var clone = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+                var settings = SettingsOf(c.GetType());
+                for (int k = 0; k < settings.Length; k++) settings[k].SetValue(clone, settings[k].GetValue(c));
                 copies[i].AddCopiedComponent(clone);
                 map[c] = clone;
             }
@@ -91,8 +94,11 @@ internal static class TemplateCopier
 
     static void FixReferences(Component c, Dictionary<object, object> map)
     {
-        foreach (var f in FieldsOf(c.GetType()))
+        var settings = SettingsOf(c.GetType());
+        for (int k = 0; k < settings.Length; k++)
         {
+            var f = settings[k];
+            if (f.FieldType.IsValueType || f.FieldType == typeof(string)) continue;
             var value = f.GetValue(c);
             if (value == null) continue;
             if (value is Delegate) { f.SetValue(c, null); continue; }
@@ -128,25 +134,29 @@ internal static class TemplateCopier
         }
     }
 
-    static FieldInfo[] FieldsOf(Type type)
+    /// <summary>The fields a copy takes from its template, found once per type (safe across threads).</summary>
+    internal static FieldInfo[] SettingsOf(Type type) => settingsCache.GetOrAdd(type, FindSettings);
+
+    static FieldInfo[] FindSettings(Type type)
     {
-        lock (fieldCache)
-        {
-            if (fieldCache.TryGetValue(type, out var cached)) return cached;
-            var list = new List<FieldInfo>();
-            for (var t = type; t != null && t != typeof(Behaviour) && t != typeof(Component); t = t.BaseType)
-            {
-                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    if (f.FieldType.IsValueType || f.FieldType == typeof(string) || f.IsInitOnly && !IsCopyable(f.FieldType)) continue;
-                    list.Add(f);
-                }
-            }
-            cached = list.ToArray();
-            fieldCache[type] = cached;
-            return cached;
-        }
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var list = new List<FieldInfo>();
+        for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+            foreach (var f in t.GetFields(flags))
+                if (IsSetting(t, f)) list.Add(f);
+        return list.ToArray();
     }
 
-    static bool IsCopyable(Type t) => t.IsArray || t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) || typeof(Component).IsAssignableFrom(t) || t == typeof(GameObject) || typeof(Delegate).IsAssignableFrom(t);
+    static bool IsSetting(Type owner, FieldInfo f)
+    {
+        if (f.IsDefined(typeof(SettingAttribute), inherit: false)) return true;
+        if (owner == typeof(Behaviour) || f.IsInitOnly) return false;
+        if (f.IsPublic) return true;
+        // The hidden field of a public auto-property with a public setter: "<Name>k__BackingField".
+        if (!f.Name.StartsWith('<')) return false;
+        int close = f.Name.IndexOf('>');
+        if (close < 2 || !f.Name.EndsWith("k__BackingField", StringComparison.Ordinal)) return false;
+        var p = owner.GetProperty(f.Name[1..close], BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly);
+        return p is { GetMethod.IsPublic: true, SetMethod.IsPublic: true };
+    }
 }

@@ -22,6 +22,7 @@ public sealed class InputSystem : IRuntimeSystem
     readonly List<PadMapping> padMappings = new();
     readonly List<Joystick> joysticks = new();
     ButtonLatch pointer;
+    Screen screen = null!;
     Vector2 pendingPointerPosition;
     Vector2 pendingStick;
     float pendingScroll;
@@ -30,17 +31,14 @@ public sealed class InputSystem : IRuntimeSystem
     public void Attach(Runtime runtime)
     {
         this.runtime = runtime;
-        runtime.AddHook(FramePhase.BeforeUpdate, Latch);
+        screen = runtime.Get<Screen>();
+        runtime.SetStep(FrameStep.Input, Latch);
     }
 
     // ---- injection (hosts and tests) ----
 
-    /// <summary>The size of the surface the pointer moves over, in pixels.</summary>
-    public void SetScreenSize(int width, int height)
-    {
-        ScreenWidth = Math.Max(1, width);
-        ScreenHeight = Math.Max(1, height);
-    }
+    /// <summary>The size of the surface the pointer moves over, in pixels: sets the runtime's <see cref="Screen"/>.</summary>
+    public void SetScreenSize(int width, int height) => screen.SetSize(width, height);
 
     public void SetPointer(Vector2 position) => pendingPointerPosition = position;
 
@@ -87,8 +85,9 @@ public sealed class InputSystem : IRuntimeSystem
 
     // ---- queries ----
 
-    public int ScreenWidth { get; private set; } = 1280;
-    public int ScreenHeight { get; private set; } = 720;
+    /// <summary>The runtime's <see cref="Screen"/> size.</summary>
+    public int ScreenWidth => screen.Width;
+    public int ScreenHeight => screen.Height;
 
     public Vector2 PointerPosition { get; private set; }
     /// <summary>The pointer went down this frame.</summary>

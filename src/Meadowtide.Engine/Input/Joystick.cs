@@ -35,12 +35,6 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPo
     /// <summary>A finger (or the mouse) is on the stick.</summary>
     public bool IsHeld => tracking;
 
-    protected override void OnCopied()
-    {
-        tracking = false;
-        Value = Vector2.Zero;
-    }
-
     protected override void OnEnable()
     {
         Runtime.Get<InputSystem>().AddJoystick(this);

@@ -22,8 +22,6 @@ public sealed class VirtualButton : Behaviour, IPointerDownHandler, IPointerUpHa
     public void OnPointerUp(PointerEventData data) => Let();
 
     // A copy of a pressed button was never pressed itself.
-    protected override void OnCopied() => pressedName = null;
-
     protected override void OnDisable() => Let();
 
     void Let()

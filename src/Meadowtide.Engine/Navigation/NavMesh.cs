@@ -23,7 +23,7 @@ public sealed class NavMesh : IRuntimeSystem
     void IRuntimeSystem.Attach(Runtime r)
     {
         runtime = r;
-        r.AddHook(FramePhase.AfterMovement, stepAgents);
+        r.SetStep(FrameStep.NavigationAgents, stepAgents);
     }
 
     /// <summary>True while a built surface with walkable ground is held.</summary>

@@ -121,14 +121,6 @@ public sealed class NavMeshAgent : Behaviour
         velocity = Vector3.Zero;
     }
 
-    protected override void OnCopied()
-    {
-        mesh = null;
-        placed = false;
-        meshVersion = -1;
-        ResetPath();
-    }
-
     internal void Step(NavMesh m, float dt)
     {
         if (!EnsurePlaced(m))

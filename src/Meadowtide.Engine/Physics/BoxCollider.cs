@@ -5,8 +5,8 @@ namespace Meadowtide.Engine;
 /// <summary>A box given by its centre and full size in the object's local space.</summary>
 public sealed class BoxCollider : Collider
 {
-    Vector3 center;
-    Vector3 size = Vector3.One;
+    [Setting] Vector3 center;
+    [Setting] Vector3 size = Vector3.One;
 
     public Vector3 Center { get => center; set { center = value; MarkShapeChanged(); } }
     public Vector3 Size { get => size; set { size = value; MarkShapeChanged(); } }

@@ -8,9 +8,9 @@ namespace Meadowtide.Engine;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    Vector3 center;
-    float radius = 0.5f;
-    float height = 2f;
+    [Setting] Vector3 center;
+    [Setting] float radius = 0.5f;
+    [Setting] float height = 2f;
 
     public Vector3 Center { get => center; set { center = value; MarkShapeChanged(); } }
     public float Radius { get => radius; set { radius = value; MarkShapeChanged(); } }

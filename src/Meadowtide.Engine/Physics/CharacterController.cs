@@ -16,9 +16,9 @@ public sealed class CharacterController : Collider
     // Neighbours may have moved earlier this frame; gathering a little wider keeps them in view.
     const float GatherMargin = 0.5f;
 
-    Vector3 center;
-    float radius = 0.5f;
-    float height = 2f;
+    [Setting] Vector3 center;
+    [Setting] float radius = 0.5f;
+    [Setting] float height = 2f;
 
     readonly List<Collider> nearby = new(32);
     readonly List<Triangle> nearTriangles = new(128);
@@ -312,12 +312,5 @@ public sealed class CharacterController : Collider
                 n.Y > 0f && IsFloor(t.Normal) && contact.Y - feet <= stepLimit + 1e-3f) return true;
         }
         return false;
-    }
-
-    protected override void OnCopied()
-    {
-        base.OnCopied();
-        moveFrame = -1;
-        planes = new Vector3[4];
     }
 }

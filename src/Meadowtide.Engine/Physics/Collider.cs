@@ -16,7 +16,7 @@ namespace Meadowtide.Engine;
 /// </remarks>
 public abstract class Collider : Behaviour
 {
-    bool isTrigger;
+    [Setting] bool isTrigger;
 
     // Owned by PhysicsWorld.
     internal PhysicsWorld? World;
@@ -71,15 +71,4 @@ public abstract class Collider : Behaviour
     protected sealed override void OnEnable() => (World ??= Runtime.Get<PhysicsWorld>()).Register(this);
 
     protected sealed override void OnDisable() => World?.Unregister(this);
-
-    protected override void OnCopied()
-    {
-        World = null;
-        Registered = Synced = HasMoved = false;
-        ShapeDirty = true;
-        Id = 0;
-        Grid = null;
-        Carrier = null;
-        CarrierParent = null;
-    }
 }

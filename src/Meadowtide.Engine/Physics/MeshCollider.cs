@@ -9,7 +9,7 @@ namespace Meadowtide.Engine;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
-    Mesh? mesh;
+    [Setting] Mesh? mesh;
 
     Mesh? boundsMesh;
     Vector3[]? boundsSource;

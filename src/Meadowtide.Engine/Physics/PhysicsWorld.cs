@@ -9,7 +9,7 @@ namespace Meadowtide.Engine;
 /// </summary>
 /// <remarks>
 /// Colliders join while enabled and active. Trigger contacts are evaluated once per frame after movement
-/// (<see cref="FramePhase.AfterMovement"/>): first every ended contact is reported, then every new one, each to
+/// (<see cref="FrameStep.Triggers"/>): first every ended contact is reported, then every new one, each to
 /// all behaviours of the trigger's object and then of the other object. A contact ends when the shapes part or
 /// when either collider is disabled, deactivated or destroyed; a controller that is disabled, moved and enabled
 /// again within a frame counts only by where it ends up. Behaviours hear contacts while their object is active,
@@ -43,7 +43,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
     {
         if (runtime != null) throw new InvalidOperationException("A physics world belongs to one runtime.");
         runtime = owner;
-        owner.AddHook(FramePhase.AfterMovement, evaluate);
+        owner.SetStep(FrameStep.Triggers, evaluate);
     }
 
     /// <summary>Colliders taking part now.</summary>

@@ -5,8 +5,8 @@ namespace Meadowtide.Engine;
 /// <summary>A ball in the object's local space; its radius grows with the largest axis of the scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    Vector3 center;
-    float radius = 0.5f;
+    [Setting] Vector3 center;
+    [Setting] float radius = 0.5f;
 
     public Vector3 Center { get => center; set { center = value; MarkShapeChanged(); } }
     public float Radius { get => radius; set { radius = value; MarkShapeChanged(); } }

@@ -6,18 +6,25 @@ namespace Meadowtide.Engine;
 /// A perspective view from its object's transform, looking along the transform's forward (+Z).
 /// Screen coordinates are pixels with the origin at the top left and y growing downwards.
 /// </summary>
-public sealed class Camera : Component
+public sealed class Camera : Behaviour
 {
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 40f;
     public float NearClip { get; set; } = 0.3f;
     public float FarClip { get; set; } = 500f;
     public Color Background { get; set; } = new(0.55f, 0.8f, 0.95f);
-    /// <summary>The size of the surface the camera draws into; the host sets it every frame.</summary>
-    public int PixelWidth { get; set; } = 1280;
-    public int PixelHeight { get; set; } = 720;
+    Screen? screen;
 
-    public float Aspect => PixelHeight <= 0 ? 1f : PixelWidth / (float)PixelHeight;
+    /// <summary>The size of the surface the camera draws into: the runtime's <see cref="Engine.Screen"/>, which the host owns.</summary>
+    public int PixelWidth => ScreenOf.Width;
+    public int PixelHeight => ScreenOf.Height;
+
+    public float Aspect => ScreenOf.Aspect;
+
+    Screen ScreenOf => screen ??= Runtime.Get<Screen>();
+
+    protected override void OnEnable() => Runtime.Get<RendererRegistry>().Add(this);
+    protected override void OnDisable() => Runtime.Get<RendererRegistry>().Remove(this);
 
     /// <summary>The main camera of the runtime: the first active one tagged "MainCamera".</summary>
     public static Camera? Main(Runtime runtime) => runtime.FindFirst<Camera>(includeInactive: false, "MainCamera");

@@ -1,14 +1,17 @@
 namespace Meadowtide.Engine;
 
-/// <summary>Draws a mesh with a material at its object's transform.</summary>
-public sealed class MeshRenderer : Component
+/// <summary>Draws a mesh with a material at its object's transform, while enabled and active: it joins the runtime's
+/// renderers on enable and leaves them on disable or destruction, so drawing never searches the scene for it.</summary>
+public sealed class MeshRenderer : Behaviour
 {
-    Material? material;
+    [Setting] Material? material;
     bool ownsMaterial;
 
     public Mesh? Mesh { get; set; }
-    public bool Enabled { get; set; } = true;
     public bool CastShadows { get; set; } = true;
+
+    protected override void OnEnable() => Runtime.Get<RendererRegistry>().Add(this);
+    protected override void OnDisable() => Runtime.Get<RendererRegistry>().Remove(this);
 
     /// <summary>The material shared with every renderer that uses it (templates share theirs with their copies).</summary>
     public Material? SharedMaterial
@@ -28,6 +31,4 @@ public sealed class MeshRenderer : Component
         }
         set { material = value; ownsMaterial = true; }
     }
-
-    protected override void OnCopied() => ownsMaterial = false;
 }

@@ -54,7 +54,7 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
-    int maxParticles = 64;
+    [Setting] int maxParticles = 64;
     Particle[] particles = [];
     int count;
     int written;
@@ -220,16 +220,6 @@ public sealed class ParticleSystem : Behaviour
         stoppedByCall = true;
         count = 0;
         if (renderer != null) WriteMesh();
-    }
-
-    protected override void OnCopied()
-    {
-        particles = [];
-        mesh = null;
-        renderer = null;
-        count = 0;
-        written = 0;
-        emitting = false;
     }
 
     protected override void LateUpdate() => Simulate(Time.DeltaTime);

@@ -10,9 +10,9 @@ namespace Meadowtide.Engine;
 /// </summary>
 public sealed class SkinnedMeshRenderer : Component
 {
-    Mesh? sharedMesh;
-    List<BlendShape> shapes = new();
-    float[] weights = [];
+    [Setting] Mesh? sharedMesh;
+    [Setting] List<BlendShape> shapes = new();
+    [Setting] float[] weights = [];
     Mesh? deformed;
     MeshRenderer? renderer;
     bool pending;
@@ -135,14 +135,8 @@ public sealed class SkinnedMeshRenderer : Component
         return target;
     }
 
-    protected override void OnCopied()
-    {
-        // The blended copy belongs to the original; this copy makes its own when it needs one.
-        deformed = null;
-        renderer = null;
-        pending = false;
-        MarkDirty();
-    }
+    // The blended mesh belongs to the original (a copy starts without one): the copy's weights are applied anew.
+    protected override void OnCopied() => MarkDirty();
 
     void MarkDirty()
     {

@@ -5,7 +5,7 @@ internal sealed class SkinningSystem : IRuntimeSystem
 {
     readonly List<SkinnedMeshRenderer> dirty = new();
 
-    public void Attach(Runtime runtime) => runtime.AddHook(FramePhase.AfterLateUpdate, Flush);
+    public void Attach(Runtime runtime) => runtime.SetStep(FrameStep.Skinning, Flush);
 
     public void MarkDirty(SkinnedMeshRenderer skin) => dirty.Add(skin);
 

@@ -10,7 +10,7 @@ namespace Meadowtide.Engine;
 /// </summary>
 public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
-    bool interactable = true;
+    [Setting] bool interactable = true;
     bool pressed;
     UIEvent onClick = new();
 
@@ -35,12 +35,6 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     }
 
     public bool IsPressed => pressed;
-
-    protected override void OnCopied()
-    {
-        onClick = new UIEvent();
-        pressed = false;
-    }
 
     protected override void OnEnable() => ApplyLook();
 

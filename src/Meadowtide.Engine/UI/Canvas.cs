@@ -40,8 +40,6 @@ public sealed class Canvas : Behaviour
     }
 
     // A copy is a canvas of its own: it sorts after those that came before it.
-    protected override void OnCopied() => RegistrationOrder = 0;
-
     protected override void OnEnable() => Runtime.Get<UISystem>().Register(this);
     protected override void OnDisable() => Runtime.Get<UISystem>().Unregister(this);
 }

@@ -7,7 +7,7 @@ namespace Meadowtide.Engine;
 /// </summary>
 public sealed class Image : Graphic
 {
-    float fillAmount = 1f;
+    [Setting] float fillAmount = 1f;
 
     public Sprite? Sprite;
     public FillMethod FillMethod;

@@ -8,7 +8,7 @@ namespace Meadowtide.Engine;
 /// </summary>
 public sealed class Text : Graphic
 {
-    string value = "";
+    [Setting] string value = "";
     string? parsedSource;
     bool parsedRich;
     string plain = "";
@@ -30,12 +30,6 @@ public sealed class Text : Graphic
     public Text() => RaycastTarget = false;
 
     // A copy lays itself out into its own segments.
-    protected override void OnCopied()
-    {
-        layout = new TextLayout();
-        layoutParseVersion = -1;
-    }
-
     /// <summary>The string shown, with its markup.</summary>
     public string Value
     {

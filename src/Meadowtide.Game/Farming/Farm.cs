@@ -87,14 +87,6 @@ public sealed class Farm : Behaviour, IProp
 
     public State GetState() => state;
 
-    protected override void OnCopied()
-    {
-        soils = new List<Soil>();
-        nearby = new List<Collider>();
-        farmTrigger = null;
-        player = null;
-    }
-
     protected override void Awake()
     {
         soilLayer = Layers.GetMask("Soil");

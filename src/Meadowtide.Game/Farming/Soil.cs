@@ -43,7 +43,7 @@ public sealed class Soil : Behaviour
     Quaternion originalPlantRotation;
     Transform? farmer;
 
-    // Per plot (see OnCopied): the life-cycle routine waits on one thing at a time.
+    // Per plot (a copied plot starts with its own): the life-cycle routine waits on one thing at a time.
     WaitForSeconds? wait;
     TweenWait? tweenWait;
     List<Transform?> harvested = new();
@@ -56,14 +56,6 @@ public sealed class Soil : Behaviour
     {
         soilRenderer ??= GetComponent<MeshRenderer>();
         GameObject.Layer = Layers.Soil;
-    }
-
-    protected override void OnCopied()
-    {
-        wait = null;
-        tweenWait = null;
-        soilRenderer = null;
-        harvested = new List<Transform?>();
     }
 
     /// <summary>Binds the plot to its field and picks its colours: neighbours alternate like a chessboard.</summary>

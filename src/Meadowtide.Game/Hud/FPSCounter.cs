@@ -44,11 +44,4 @@ public sealed class FPSCounter : Behaviour
         }
         displayText.Value = text;
     }
-
-    protected override void OnCopied()
-    {
-        texts = new string?[CachedReadings];
-        textsMonoSpace = float.NaN;
-        deltaTime = 0;
-    }
 }

@@ -18,8 +18,6 @@ public abstract class FloatingWidget : Behaviour
 
     protected override void Start() => Follower().Camera = Camera.Main(Runtime);
 
-    protected override void OnCopied() => follow = null;
-
     /// <summary>Follows <paramref name="target"/>'s local point <paramref name="offset"/>; hidden once the target is gone.</summary>
     protected void Follow(Transform target, Vector3 offset)
     {

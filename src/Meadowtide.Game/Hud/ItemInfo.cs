@@ -34,6 +34,4 @@ public sealed class ItemInfo : Behaviour
         }
         shownAmount = item.Amount;
     }
-
-    protected override void OnCopied() => shownAmount = int.MinValue;
 }

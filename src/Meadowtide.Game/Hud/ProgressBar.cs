@@ -51,12 +51,4 @@ public sealed class ProgressBar : Behaviour
             break;
         }
     }
-
-    protected override void OnCopied()
-    {
-        found = false;
-        toggled = false;
-        progressTitle = null;
-        progressFill = null;
-    }
 }

@@ -52,8 +52,6 @@ public sealed class PoolManager : Behaviour
     protected override void OnDestroy() => Runtime.Get<ServiceSlot<PoolManager>>().Release(this);
 
     // A copied manager starts with pools of its own.
-    protected override void OnCopied() => pools = null;
-
     /// <summary>Makes the item's pool with <paramref name="size"/> copies, unless it exists: the first size stays.</summary>
     public void RegisterItem(ItemData item, int size = DefaultPoolSize)
     {

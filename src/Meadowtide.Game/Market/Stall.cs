@@ -28,7 +28,7 @@ public sealed class Stall : Behaviour, IProp
 
     readonly List<Item> sellable = new();
     readonly WaitForSeconds passWait = new(PassWait);
-    // Reused animation records, so selling makes no garbage once a few are around. Made per stall (see OnCopied).
+    // Reused animation records, so selling makes no garbage once a few are around. Made per stall (a copied stall starts with its own).
     Stack<Hop>? hops;
 
     public Location Location => Location.Stall;
@@ -46,8 +46,6 @@ public sealed class Stall : Behaviour, IProp
         if (pools == null) return;
         for (int i = 0; i < acceptedItems.Count; i++) pools.RegisterItem(acceptedItems[i], PoolManager.DefaultPoolSize);
     }
-
-    protected override void OnCopied() => hops = null;
 
     public void Animate(bool instant, Action onFinished)
     {

@@ -18,8 +18,7 @@ public class CameraTests
         {
             cam = new GameObject("Main") { Tag = "MainCamera" }.AddComponent<Camera>();
             cam.FieldOfView = 90f;
-            cam.PixelWidth = 1280;
-            cam.PixelHeight = 720;
+            host.Runtime.Get<Screen>().SetSize(1280, 720);
         });
         var p = cam!.WorldToScreenPoint(new Vector3(x, y, z));
         Assert.Equal(px, p.X, 1);
