@@ -27,6 +27,8 @@ public sealed class Island : Behaviour
     public event Action? OnPropsInitialized;
 
     public Island? Constraint => constraint;
+    /// <summary>Bought and coming up out of the sea; it counts as locked until the appearance ends.</summary>
+    public bool IsRising { get; private set; }
     public int islandSize => IslandManager.Instance?.IslandSize ?? IslandManager.DefaultIslandSize;
     public IReadOnlyList<IProp> Props => props;
 
@@ -78,6 +80,7 @@ public sealed class Island : Behaviour
     /// <summary>Shows the island and plays its appearance; it unlocks when the appearance ends.</summary>
     public void Activate()
     {
+        IsRising = true;
         Transform.LocalScale = Vector3.Zero;
         GameObject.SetActive(true);
         var position = Transform.Position;
@@ -85,6 +88,7 @@ public sealed class Island : Behaviour
         Transform.TweenScale(Vector3.One, 1f).SetEase(Ease.OutBounce).OnComplete(() =>
         {
             IsUnlocked = true;
+            IsRising = false;
             OnActivated?.Invoke();
             StartRoutine(InitializeProps(instant: false));
         });

@@ -171,7 +171,8 @@ public sealed class IslandManager : Behaviour
                 continue;
             }
 
-            island.GameObject.SetActive(false);
+            // Another purchase may finish while this island is still coming up; hiding it then would lose it.
+            if (!island.IsRising) island.GameObject.SetActive(false);
             if (purchasers.Exists(p => p.Position == pos)) continue;
             if (island.Constraint != null && !island.Constraint.IsUnlocked) continue;
             if (!adjacent[0] && !adjacent[1] && !adjacent[2] && !adjacent[3]) continue;
