@@ -10,6 +10,10 @@ namespace Meadowtide.Game.Islands;
 /// </summary>
 public sealed class Island : Behaviour
 {
+    /// <summary>How far inside the cell border the edge walls stand, and how thick they are.</summary>
+    public const float WallInset = 0.45f;
+    public const float WallThickness = 0.3f;
+
     public bool IsUnlocked;
     public bool IsBridge;
     public bool HasRoad;
@@ -70,12 +74,20 @@ public sealed class Island : Behaviour
     public int[] GetRotatedIndices()
     {
         int[] a = [0, 1, 2, 3];
-        // Rounded first: a yaw of 45 read back from a rotation is 45.00001, which must still count as a half turn.
-        float yaw = MathF.Round(Transform.EulerAngles.Y, 3);
-        int r = (int)MathF.Round(yaw / 90f, MidpointRounding.ToEven) % 4;
+        int r = QuarterTurns();
         for (int i = 0; i < r; i++) a = [a[1], a[3], a[0], a[2]];
         return a;
     }
+
+    int QuarterTurns()
+    {
+        // Rounded first: a yaw of 45 read back from a rotation is 45.00001, which must still count as a half turn.
+        float yaw = MathF.Round(Transform.EulerAngles.Y, 3);
+        return (int)MathF.Round(yaw / 90f, MidpointRounding.ToEven) % 4;
+    }
+
+    /// <summary>Whether a bridge's deck runs north-south (its own z axis turned an even number of quarters).</summary>
+    public bool DeckRunsNorthSouth => QuarterTurns() % 2 == 0;
 
     /// <summary>Shows the island and plays its appearance; it unlocks when the appearance ends.</summary>
     public void Activate()

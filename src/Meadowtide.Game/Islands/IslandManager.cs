@@ -225,9 +225,15 @@ public sealed class IslandManager : Behaviour
     /// <summary>Whether an unlocked island stands there, and whether it is a bridge. Locked islands count as absent.</summary>
     public (bool present, bool isBridge) IsIslandAtPosition(Vector3Int position)
     {
+        var island = UnlockedIslandAt(position);
+        return island == null ? (false, false) : (true, island.IsBridge);
+    }
+
+    public Island? UnlockedIslandAt(Vector3Int position)
+    {
         foreach (var island in islands)
-            if (island.IsUnlocked && island.GetPosition() == position) return (true, island.IsBridge);
-        return (false, false);
+            if (island.IsUnlocked && island.GetPosition() == position) return island;
+        return null;
     }
 
     public int GetIslandTileIndex(Vector3Int position)

@@ -17,9 +17,9 @@ internal static class LevelScene
 {
     const string ResourcePrefix = "Data.Levels.";
     // Edge walls stand just inside the grass lip, so nobody balances on the rounded rim.
-    const float WallInset = 0.45f;
+    const float WallInset = Island.WallInset;
     const float WallHeight = 2.5f;
-    const float WallThickness = 0.3f;
+    const float WallThickness = Island.WallThickness;
 
     /// <summary>The level files, by scene name, in build order.</summary>
     public static List<LevelDefinition> LoadAll()
