@@ -22,6 +22,11 @@ public sealed class Island : Behaviour
     public MeshRenderer? roadMesh;
     /// <summary>The walls on the island's own north, west, east and south sides (local +z, -x, +x, -z).</summary>
     public Collider?[] cardinalColliders = new Collider?[4];
+    /// <summary>
+    /// Per own side (same order), the two stubs of wall left either side of a bridge deck; they close the rest of
+    /// the side when a bridge ends there, as the deck is narrower than the cell. Elements 2i and 2i + 1.
+    /// </summary>
+    public Collider?[] deckJambs = new Collider?[8];
     /// <summary>The renderer of the ground model.</summary>
     public MeshRenderer? meshFilter;
 
@@ -58,15 +63,24 @@ public sealed class Island : Behaviour
         (int)MathF.Round(p.Z, MidpointRounding.ToEven));
 
     /// <param name="adjacentIslands">World north, west, east, south: true where an unlocked island or bridge touches.</param>
-    public void ConfigureIsland(Mesh? islandMesh, Mesh? road, bool[] adjacentIslands)
+    public void ConfigureIsland(Mesh? islandMesh, Mesh? road, bool[] adjacentIslands) =>
+        ConfigureIsland(islandMesh, road, adjacentIslands, null);
+
+    /// <param name="deckEnds">World north, west, east, south: true where the neighbour is a bridge whose deck ends
+    /// on this side; only the deck's width opens there.</param>
+    public void ConfigureIsland(Mesh? islandMesh, Mesh? road, bool[] adjacentIslands, bool[]? deckEnds)
     {
         if (meshFilter != null) meshFilter.Mesh = islandMesh;
         if (HasRoad && !IsBridge && roadMesh != null) roadMesh.Mesh = road;
         var indices = GetRotatedIndices();
         for (int i = 0; i < 4; i++)
         {
-            var wall = cardinalColliders[indices[i]];
+            int own = indices[i];
+            var wall = cardinalColliders[own];
             if (wall != null) wall.Enabled = !adjacentIslands[i];
+            bool jambs = adjacentIslands[i] && deckEnds != null && deckEnds[i];
+            for (int j = 2 * own; j < 2 * own + 2; j++)
+                if (deckJambs[j] is { } jamb) jamb.Enabled = jambs;
         }
     }
 

@@ -160,14 +160,24 @@ public sealed class IslandManager : Behaviour
             var pos = island.GetPosition();
             var around = CheckIslands(pos, cardinalOnly: true);
             var adjacent = new bool[4];
-            for (int i = 0; i < 4; i++) adjacent[i] = around[i].present;
+            var deckEnds = new bool[4];
+            for (int i = 0; i < 4; i++)
+            {
+                adjacent[i] = around[i].present;
+                if (!around[i].isBridge || island.IsBridge) continue;
+                // A bridge lying along this side has only its rail here: the side stays walled.
+                bool deckNorthSouth = UnlockedIslandAt(Neighbour(pos, i))!.DeckRunsNorthSouth;
+                bool sideNorthSouth = i is 0 or 3;
+                deckEnds[i] = deckNorthSouth == sideNorthSouth;
+                adjacent[i] = deckEnds[i];
+            }
 
             if (island.IsUnlocked)
             {
                 if (!unlockedIslands.Contains(island)) unlockedIslands.Add(island);
                 purchasers.RemoveAll(p => p.Position == pos);
                 var ground = island.IsBridge ? MeshAt(islandMeshes, 0) : MeshAt(islandMeshes, GetIslandTileIndex(pos));
-                island.ConfigureIsland(ground, MeshAt(roadMeshes, GetRoadTileIndex(pos)), adjacent);
+                island.ConfigureIsland(ground, MeshAt(roadMeshes, GetRoadTileIndex(pos)), adjacent, deckEnds);
                 continue;
             }
 
@@ -202,6 +212,15 @@ public sealed class IslandManager : Behaviour
             if (island.GetPosition() == position) return island;
         return null;
     }
+
+    /// <summary>The cell beside <paramref name="position"/> to the north, west, east or south (0 to 3).</summary>
+    Vector3Int Neighbour(Vector3Int position, int side) => side switch
+    {
+        0 => position + new Vector3Int(0, 0, islandSize),
+        1 => position + new Vector3Int(-islandSize, 0, 0),
+        2 => position + new Vector3Int(islandSize, 0, 0),
+        _ => position + new Vector3Int(0, 0, -islandSize),
+    };
 
     /// <summary>The eight neighbours NW, N, NE, W, E, SW, S, SE (or N, W, E, S when cardinal only).</summary>
     public (bool present, bool isBridge)[] CheckIslands(Vector3Int position, bool cardinalOnly)
