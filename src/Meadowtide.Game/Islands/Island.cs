@@ -10,6 +10,10 @@ namespace Meadowtide.Game.Islands;
 /// </summary>
 public sealed class Island : Behaviour
 {
+    /// <summary>How far inside the cell border the edge walls stand, and how thick they are.</summary>
+    public const float WallInset = 0.45f;
+    public const float WallThickness = 0.3f;
+
     public bool IsUnlocked;
     public bool IsBridge;
     public bool HasRoad;
@@ -18,6 +22,11 @@ public sealed class Island : Behaviour
     public MeshRenderer? roadMesh;
     /// <summary>The walls on the island's own north, west, east and south sides (local +z, -x, +x, -z).</summary>
     public Collider?[] cardinalColliders = new Collider?[4];
+    /// <summary>
+    /// Per own side (same order), the two stubs of wall left either side of a bridge deck; they close the rest of
+    /// the side when a bridge ends there, as the deck is narrower than the cell. Elements 2i and 2i + 1.
+    /// </summary>
+    public Collider?[] deckJambs = new Collider?[8];
     /// <summary>The renderer of the ground model.</summary>
     public MeshRenderer? meshFilter;
 
@@ -27,6 +36,8 @@ public sealed class Island : Behaviour
     public event Action? OnPropsInitialized;
 
     public Island? Constraint => constraint;
+    /// <summary>Bought and coming up out of the sea; it counts as locked until the appearance ends.</summary>
+    public bool IsRising { get; private set; }
     public int islandSize => IslandManager.Instance?.IslandSize ?? IslandManager.DefaultIslandSize;
     public IReadOnlyList<IProp> Props => props;
 
@@ -52,15 +63,24 @@ public sealed class Island : Behaviour
         (int)MathF.Round(p.Z, MidpointRounding.ToEven));
 
     /// <param name="adjacentIslands">World north, west, east, south: true where an unlocked island or bridge touches.</param>
-    public void ConfigureIsland(Mesh? islandMesh, Mesh? road, bool[] adjacentIslands)
+    public void ConfigureIsland(Mesh? islandMesh, Mesh? road, bool[] adjacentIslands) =>
+        ConfigureIsland(islandMesh, road, adjacentIslands, null);
+
+    /// <param name="deckEnds">World north, west, east, south: true where the neighbour is a bridge whose deck ends
+    /// on this side; only the deck's width opens there.</param>
+    public void ConfigureIsland(Mesh? islandMesh, Mesh? road, bool[] adjacentIslands, bool[]? deckEnds)
     {
         if (meshFilter != null) meshFilter.Mesh = islandMesh;
         if (HasRoad && !IsBridge && roadMesh != null) roadMesh.Mesh = road;
         var indices = GetRotatedIndices();
         for (int i = 0; i < 4; i++)
         {
-            var wall = cardinalColliders[indices[i]];
+            int own = indices[i];
+            var wall = cardinalColliders[own];
             if (wall != null) wall.Enabled = !adjacentIslands[i];
+            bool jambs = adjacentIslands[i] && deckEnds != null && deckEnds[i];
+            for (int j = 2 * own; j < 2 * own + 2; j++)
+                if (deckJambs[j] is { } jamb) jamb.Enabled = jambs;
         }
     }
 
@@ -68,16 +88,25 @@ public sealed class Island : Behaviour
     public int[] GetRotatedIndices()
     {
         int[] a = [0, 1, 2, 3];
-        // Rounded first: a yaw of 45 read back from a rotation is 45.00001, which must still count as a half turn.
-        float yaw = MathF.Round(Transform.EulerAngles.Y, 3);
-        int r = (int)MathF.Round(yaw / 90f, MidpointRounding.ToEven) % 4;
+        int r = QuarterTurns();
         for (int i = 0; i < r; i++) a = [a[1], a[3], a[0], a[2]];
         return a;
     }
 
+    int QuarterTurns()
+    {
+        // Rounded first: a yaw of 45 read back from a rotation is 45.00001, which must still count as a half turn.
+        float yaw = MathF.Round(Transform.EulerAngles.Y, 3);
+        return (int)MathF.Round(yaw / 90f, MidpointRounding.ToEven) % 4;
+    }
+
+    /// <summary>Whether a bridge's deck runs north-south (its own z axis turned an even number of quarters).</summary>
+    public bool DeckRunsNorthSouth => QuarterTurns() % 2 == 0;
+
     /// <summary>Shows the island and plays its appearance; it unlocks when the appearance ends.</summary>
     public void Activate()
     {
+        IsRising = true;
         Transform.LocalScale = Vector3.Zero;
         GameObject.SetActive(true);
         var position = Transform.Position;
@@ -85,6 +114,7 @@ public sealed class Island : Behaviour
         Transform.TweenScale(Vector3.One, 1f).SetEase(Ease.OutBounce).OnComplete(() =>
         {
             IsUnlocked = true;
+            IsRising = false;
             OnActivated?.Invoke();
             StartRoutine(InitializeProps(instant: false));
         });

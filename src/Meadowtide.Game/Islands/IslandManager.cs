@@ -204,18 +204,29 @@ public sealed class IslandManager : Behaviour
             var pos = island.GetPosition();
             var around = CheckIslands(pos, cardinalOnly: true);
             var adjacent = new bool[4];
-            for (int i = 0; i < 4; i++) adjacent[i] = around[i].present;
+            var deckEnds = new bool[4];
+            for (int i = 0; i < 4; i++)
+            {
+                adjacent[i] = around[i].present;
+                if (!around[i].isBridge || island.IsBridge) continue;
+                // A bridge lying along this side has only its rail here: the side stays walled.
+                bool deckNorthSouth = UnlockedIslandAt(Neighbour(pos, i))!.DeckRunsNorthSouth;
+                bool sideNorthSouth = i is 0 or 3;
+                deckEnds[i] = deckNorthSouth == sideNorthSouth;
+                adjacent[i] = deckEnds[i];
+            }
 
             if (island.IsUnlocked)
             {
                 if (!unlockedIslands.Contains(island)) unlockedIslands.Add(island);
                 purchasers.RemoveAll(p => p.Position == pos);
                 var ground = island.IsBridge ? MeshAt(islandMeshes, 0) : MeshAt(islandMeshes, GetIslandTileIndex(pos));
-                island.ConfigureIsland(ground, MeshAt(roadMeshes, GetRoadTileIndex(pos)), adjacent);
+                island.ConfigureIsland(ground, MeshAt(roadMeshes, GetRoadTileIndex(pos)), adjacent, deckEnds);
                 continue;
             }
 
-            island.GameObject.SetActive(false);
+            // Another purchase may finish while this island is still coming up; hiding it then would lose it.
+            if (!island.IsRising) island.GameObject.SetActive(false);
             if (purchasers.Exists(p => p.Position == pos)) continue;
             if (island.Constraint != null && !island.Constraint.IsUnlocked) continue;
             if (!adjacent[0] && !adjacent[1] && !adjacent[2] && !adjacent[3]) continue;
@@ -246,6 +257,15 @@ public sealed class IslandManager : Behaviour
         return null;
     }
 
+    /// <summary>The cell beside <paramref name="position"/> to the north, west, east or south (0 to 3).</summary>
+    Vector3Int Neighbour(Vector3Int position, int side) => side switch
+    {
+        0 => position + new Vector3Int(0, 0, islandSize),
+        1 => position + new Vector3Int(-islandSize, 0, 0),
+        2 => position + new Vector3Int(islandSize, 0, 0),
+        _ => position + new Vector3Int(0, 0, -islandSize),
+    };
+
     /// <summary>The eight neighbours NW, N, NE, W, E, SW, S, SE (or N, W, E, S when cardinal only).</summary>
     public (bool present, bool isBridge)[] CheckIslands(Vector3Int position, bool cardinalOnly)
     {
@@ -268,9 +288,15 @@ public sealed class IslandManager : Behaviour
     /// <summary>Whether an unlocked island stands there, and whether it is a bridge. Locked islands count as absent.</summary>
     public (bool present, bool isBridge) IsIslandAtPosition(Vector3Int position)
     {
+        var island = UnlockedIslandAt(position);
+        return island == null ? (false, false) : (true, island.IsBridge);
+    }
+
+    public Island? UnlockedIslandAt(Vector3Int position)
+    {
         foreach (var island in islands)
-            if (island.IsUnlocked && island.GetPosition() == position) return (true, island.IsBridge);
-        return (false, false);
+            if (island.IsUnlocked && island.GetPosition() == position) return island;
+        return null;
     }
 
     public int GetIslandTileIndex(Vector3Int position)

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Ads;
 using Meadowtide.Game.Audio;
@@ -21,6 +22,10 @@ public sealed class Purchaser : Behaviour
     public float maxPurchaseTime = 5f;
     public Text? priceText;
     public GameObject? waterSplashTemplate;
+    /// <summary>The paying trigger; moved onto the neighbouring land when the purchaser starts.</summary>
+    public BoxCollider? pad;
+    /// <summary>The sign and the ring marking the pad; it goes where the pad goes.</summary>
+    public Transform? marker;
 
     Island? island;
     int price;
@@ -28,6 +33,8 @@ public sealed class Purchaser : Behaviour
 
     public Island? Island => island;
     public int Price => price;
+    /// <summary>Where paying starts, seen from above; none until the pad is placed.</summary>
+    public PlanArea? PadArea { get; private set; }
 
     public void Init(Island island, int price, PurchaserData purchaserData)
     {
@@ -36,7 +43,34 @@ public sealed class Purchaser : Behaviour
         this.purchaserData = purchaserData;
     }
 
-    protected override void Start() => ShowPrice();
+    protected override void Start()
+    {
+        PlacePad();
+        ShowPrice();
+    }
+
+    /// <summary>Puts the paying pad and its marker on the neighbouring land, clear of the other areas.</summary>
+    void PlacePad()
+    {
+        var manager = IslandManager.Instance;
+        if (pad == null || manager == null || island == null) return;
+        var areas = new List<PlanArea>();
+        var solids = new List<PlanArea>();
+        PurchaserPad.CollectBlockers(manager, this, areas, solids);
+        if (PurchaserPad.Find(manager, island.GetPosition(), areas, solids) is not { } spot)
+        {
+            Log.Warning("Purchaser of " + island.GameObject.Name + " has no land beside it to stand on; it cannot be paid.");
+            pad.Enabled = false;
+            return;
+        }
+        if (!spot.Clear)
+            Log.Warning("Purchaser of " + island.GameObject.Name + " finds no spot clear of stalls, fields and other purchasers; its pad touches one.");
+        var size = spot.Facing.X != 0 ? new Vector3(PurchaserPad.Depth, 2f, PurchaserPad.Width) : new Vector3(PurchaserPad.Width, 2f, PurchaserPad.Depth);
+        pad.Size = size;
+        pad.Center = spot.Centre - Transform.Position + new Vector3(0f, 1f, 0f);
+        PadArea = spot.Area;
+        marker?.SetPositionAndRotation(spot.Centre, Quat.LookRotation(spot.Facing, Vector3.UnitY));
+    }
 
     void ShowPrice()
     {
@@ -80,7 +114,7 @@ public sealed class Purchaser : Behaviour
     {
         if (IsDestroyed) return;
         if (waterSplashTemplate != null)
-            GameObject.Instantiate(waterSplashTemplate, Transform.Position, System.Numerics.Quaternion.Identity);
+            GameObject.Instantiate(waterSplashTemplate, Transform.Position, Quaternion.Identity);
         island?.Activate();
         GameObject.Destroy(GameObject);
     }

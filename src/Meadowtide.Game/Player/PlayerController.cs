@@ -298,6 +298,8 @@ public sealed class PlayerController : Behaviour, IAnimationEventReceiver, IAnim
         if (controller != null) controller.Enabled = false;
         Transform.Position = destination;
         Transform.Rotation = Quaternion.Identity;
+        // A fall in progress must not carry on from the new spot.
+        velocity = Vector3.Zero;
         if (controller != null) controller.Enabled = true;
     }
 

@@ -81,6 +81,27 @@ public class IslandTests
     }
 
     [Fact]
+    public void TwoPurchasesCompletingTwoFramesApartBothRiseUnlockAndStayShown()
+    {
+        // The first island's world update runs while the second is still rising.
+        var f = new IslandFixture(new Cell(0, 0, Unlocked: true), new Cell(1, 0), new Cell(0, 1));
+        f.Host.Step();
+        var (east, north) = (f.Islands[1], f.Islands[2]);
+        east.Activate();
+        f.Host.Step(2);
+        north.Activate();
+        f.Host.StepSeconds(1.2f);
+
+        foreach (var island in new[] { east, north })
+        {
+            Assert.True(island.IsUnlocked);
+            Assert.True(island.GameObject.ActiveInHierarchy);
+            Assert.Equal(Vector3.One, island.Transform.LocalScale);
+        }
+        Assert.Equal(3, f.Manager.UnlockedIslands.Count);
+    }
+
+    [Fact]
     public void ADecorationOnAnIslandLoadedUnlockedIsFullSizeOnTheFirstFrame()
     {
         Decoration? decoration = null;

@@ -37,8 +37,10 @@ public class PurchaseTests
     {
         var balances = new List<int>();
         IslandManager.Instance!.OnCoinChanged += balances.Add;
+        var south = SouthPurchaser(host)!;
         host.Input.PressKey(Key.S);
-        host.Step(frames);
+        // Stops once it is bought, before the walk carries on across the new bridge to the next sign.
+        host.StepUntil(() => south.IsDestroyed, frames);
         host.Input.ReleaseKey(Key.S);
         return balances;
     }

@@ -17,9 +17,9 @@ internal static class LevelScene
 {
     const string ResourcePrefix = "Data.Levels.";
     // Edge walls stand just inside the grass lip, so nobody balances on the rounded rim.
-    const float WallInset = 0.45f;
+    const float WallInset = Island.WallInset;
     const float WallHeight = 2.5f;
-    const float WallThickness = 0.3f;
+    const float WallThickness = Island.WallThickness;
 
     /// <summary>The level files, by scene name, in build order.</summary>
     public static List<LevelDefinition> LoadAll()
@@ -117,6 +117,7 @@ internal static class LevelScene
         island.cardinalColliders[1] = Wall(go, "Wall.W", new Vector3(-reach, 0, 0), new Vector3(WallThickness, WallHeight, IslandTiles.CellSize));
         island.cardinalColliders[2] = Wall(go, "Wall.E", new Vector3(reach, 0, 0), new Vector3(WallThickness, WallHeight, IslandTiles.CellSize));
         island.cardinalColliders[3] = Wall(go, "Wall.S", new Vector3(0, 0, -reach), new Vector3(IslandTiles.CellSize, WallHeight, WallThickness));
+        if (!def.bridge) AddDeckJambs(go, island, reach);
         if (def.bridge)
         {
             // The deck is narrower than its cell: rails keep walkers off the water on both long sides.
@@ -140,6 +141,32 @@ internal static class LevelScene
             builder.Build(island, entry);
         }
         return island;
+    }
+
+    /// <summary>
+    /// Beside each side's opening for a bridge deck: the wall's two outer stubs, reaching out to the cell border so
+    /// that nobody who steps into the opening slips sideways off the land before the bridge's rails begin.
+    /// </summary>
+    static void AddDeckJambs(GameObject go, Island island, float reach)
+    {
+        float length = IslandTiles.HalfCell - IslandTiles.BridgeWidth / 2f;
+        float depth = IslandTiles.HalfCell - reach + WallThickness;
+        float along = IslandTiles.BridgeWidth / 2f + length / 2f;
+        float across = reach - WallThickness / 2f + depth / 2f;
+        // Own north, west, east, south, as the edge walls.
+        Vector3[] outward = [Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitX, -Vector3.UnitZ];
+        for (int side = 0; side < 4; side++)
+        {
+            var o = outward[side];
+            var sideways = new Vector3(o.Z, 0f, o.X);
+            var size = o.X != 0 ? new Vector3(depth, WallHeight, length) : new Vector3(length, WallHeight, depth);
+            for (int k = 0; k < 2; k++)
+            {
+                var jamb = Wall(go, "Jamb." + side + k, o * across + sideways * (k == 0 ? -along : along), size);
+                jamb.Enabled = false;
+                island.deckJambs[2 * side + k] = jamb;
+            }
+        }
     }
 
     static BoxCollider Wall(GameObject island, string name, Vector3 position, Vector3 size)

@@ -56,6 +56,7 @@ public static class PlayerFactory
         avatar.AddComponent<Inventory>();
 
         var player = avatar.AddComponent<PlayerController>();
+        avatar.AddComponent<FallGuard>();
         player.islandFootsteps = Clips(sounds, SoundId.StepGrass1);
         player.bridgeFootsteps = Clips(sounds, SoundId.StepWood1);
         player.seedSound = sounds[SoundId.Seed];

@@ -9,9 +9,9 @@ namespace Meadowtide.Game.Content.Templates;
 internal static class PurchaserFactory
 {
     static readonly Vector2 LabelSize = new(230f, 76f);
-    // The purchaser stands in the water of its cell, behind the land's edge wall: its trigger reaches a metre onto
-    // the neighbouring land, so walking up to the edge facing the sign pays, and strolling past does not.
-    const float ReachOntoLand = 1f;
+    // The ring is the pad a player steps on to pay; the sign stands behind it on the land's rim, facing inland.
+    const float RingScale = 0.55f;
+    const float SignBehindPad = PurchaserPad.Depth / 2f + 0.2f;
 
     public static GameObject Template()
     {
@@ -19,11 +19,14 @@ internal static class PurchaserFactory
         var models = Runtime.Current.Get<ModelLibrary>();
         var marker = models.Create(ModelNames.Purchaser, root.Transform);
         var anchor = ModelLibrary.FindPart(marker, ModelNames.Parts.PriceAnchor)?.Transform ?? marker.Transform;
+        var ring = ModelLibrary.FindPart(marker, ModelNames.Parts.Ring)?.Transform;
+        if (ring != null) ring.LocalScale = new Vector3(RingScale, 1f, RingScale);
+        var sign = ModelLibrary.FindPart(marker, ModelNames.Parts.Sign)?.Transform;
+        if (sign != null) sign.LocalPosition = new Vector3(0f, 0f, -SignBehindPad);
 
         var trigger = root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        float side = IslandTiles.CellSize + 2f * ReachOntoLand;
-        trigger.Size = new Vector3(side, 2f, side);
+        trigger.Size = new Vector3(PurchaserPad.Width, 2f, PurchaserPad.Depth);
         trigger.Center = new Vector3(0, 1f, 0);
 
         var labelCanvas = new GameObject("PriceCanvas", root.Transform);
@@ -59,6 +62,8 @@ internal static class PurchaserFactory
         var purchaser = root.AddComponent<Purchaser>();
         purchaser.priceText = text;
         purchaser.waterSplashTemplate = Splash();
+        purchaser.pad = trigger;
+        purchaser.marker = marker.Transform;
         return root;
     }
 

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Meadowtide.Engine;
+
+namespace Meadowtide.Game.Islands;
+
+/// <summary>
+/// Where a purchaser's paying pad lies: on the neighbouring land, just inside its edge wall, facing the cell for
+/// sale, and clear of every other area a walker can stand in, so that selling, farming or paying for one island
+/// never pays for another as well.
+/// </summary>
+public static class PurchaserPad
+{
+    /// <summary>Along the edge and into the land.</summary>
+    public const float Width = 1.6f;
+    public const float Depth = 1.4f;
+    /// <summary>The least gap to another area: wider than the avatar, so it never stands in both at once.</summary>
+    public const float Clearance = 0.7f;
+    const float SolidClearance = 0.1f;
+    // Preferred in the middle of the edge, then further out on either side.
+    static readonly float[] Offsets = [0f, 1f, -1f, 2f, -2f, 2.6f, -2.6f];
+    static readonly Vector3Int[] Sides = [new(0, 0, 1), new(-1, 0, 0), new(1, 0, 0), new(0, 0, -1)];
+
+    public readonly record struct Spot(Vector3 Centre, Vector3 Facing, bool Clear)
+    {
+        public PlanArea Area
+        {
+            get
+            {
+                var half = Facing.X != 0 ? new Vector2(Depth, Width) / 2f : new Vector2(Width, Depth) / 2f;
+                var c = new Vector2(Centre.X, Centre.Z);
+                return PlanArea.Rect(c - half, c + half);
+            }
+        }
+    }
+
+    /// <summary>The areas a pad keeps clear of: every trigger on the islands and the pads already placed; and the solid props.</summary>
+    public static void CollectBlockers(IslandManager manager, Purchaser self, List<PlanArea> areas, List<PlanArea> solids)
+    {
+        foreach (var collider in manager.GameObject.GetComponentsInChildren<Collider>(includeInactive: true))
+        {
+            // Walls, rails and floors border every pad by design.
+            if (collider.GameObject.Layer is Layers.Obstacle or Layers.Ground) continue;
+            (collider.IsTrigger ? areas : solids).Add(PlanArea.Settled(collider));
+        }
+        foreach (var other in manager.Runtime.FindObjectsByType<Purchaser>())
+            if (other != self && other.PadArea is { } pad) areas.Add(pad);
+    }
+
+    /// <summary>
+    /// The first clear spot on the land beside <paramref name="cell"/> (sides north, west, east, south; the middle
+    /// of an edge first). When none is clear, the first spot with <see cref="Spot.Clear"/> false; none without land.
+    /// </summary>
+    public static Spot? Find(IslandManager manager, Vector3Int cell, List<PlanArea> areas, List<PlanArea> solids)
+    {
+        Spot? fallback = null;
+        float s = manager.IslandSize;
+        float distance = s / 2f - Island.WallInset - Island.WallThickness / 2f - Depth / 2f;
+        foreach (var side in Sides)
+        {
+            var land = manager.UnlockedIslandAt(cell + new Vector3Int(side.X * manager.IslandSize, 0, side.Z * manager.IslandSize));
+            if (land == null) continue;
+            bool northSouth = side.X == 0;
+            // A bridge is walked along its deck only, so only its ends can carry a pad.
+            if (land.IsBridge && land.DeckRunsNorthSouth != northSouth) continue;
+            var facing = side.ToVector3();
+            var across = new Vector3(facing.Z, 0f, -facing.X);
+            var edge = land.GetPosition().ToVector3() - facing * distance;
+            foreach (float offset in land.IsBridge ? Offsets.AsSpan(0, 1) : Offsets)
+            {
+                var spot = new Spot(edge + across * offset, facing, true);
+                if (IsClear(spot.Area, areas, solids)) return spot;
+                fallback ??= spot with { Clear = false };
+            }
+        }
+        return fallback;
+    }
+
+    static bool IsClear(PlanArea pad, List<PlanArea> areas, List<PlanArea> solids)
+    {
+        foreach (var area in areas)
+            if (pad.Touches(area, Clearance)) return false;
+        foreach (var solid in solids)
+            if (pad.Touches(solid, SolidClearance)) return false;
+        return true;
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Meadowtide.Engine;
+using Meadowtide.Game.Content.Levels;
+using Meadowtide.Game.Islands;
+using Meadowtide.Game.Player;
+using Meadowtide.Game.Save;
+
+namespace Meadowtide.Game.Tests.Player;
+
+/// <summary>With every island of a level owned, the avatar hugs each edge of each island and never goes into the sea.</summary>
+public class EdgeWalkTests
+{
+    // Per side: the corner it starts in (in half cells), the key pushing outwards and the key walking along.
+    static readonly (Vector2 start, Key outward, Key along)[] Sides =
+    [
+        (new(-1, 1), Key.W, Key.D),
+        (new(1, 1), Key.D, Key.S),
+        (new(1, -1), Key.S, Key.A),
+        (new(-1, -1), Key.A, Key.W),
+    ];
+
+    [Theory]
+    [InlineData("Level01")]
+    [InlineData("Level02")]
+    [InlineData("Level03")]
+    public void WalkingAlongEveryEdgeKeepsTheAvatarOnTheLand(string level)
+    {
+        var host = new TestHost();
+        var definition = LevelScene.LoadAll().Find(l => l.name == level)!;
+        SaveSystem.SaveData(new GameData(0, definition.islands.ConvertAll(_ => true)), level);
+        GameScenes.Register(host.Runtime);
+        host.Runtime.Scenes.LoadScene(level);
+        host.Step(2);
+        var manager = IslandManager.Instance!;
+        var player = host.Runtime.FindFirstObjectByType<PlayerController>()!;
+
+        foreach (var island in manager.Islands)
+        {
+            if (island.IsBridge) continue;
+            var centre = island.GetPosition().ToVector3();
+            foreach (var (start, outward, along) in Sides)
+            {
+                player.Teleport(centre + new Vector3(start.X * 2.8f, 0.05f, start.Y * 2.8f));
+                host.Input.PressKey(outward);
+                host.Input.PressKey(along);
+                for (int frame = 0; frame < 150; frame++)
+                {
+                    host.Step();
+                    Assert.True(player.Transform.Position.Y > -0.25f,
+                        level + " " + island.GameObject.Name + " walking " + along + " along the " + outward + " side: fell at " + player.Transform.Position);
+                }
+                host.Input.ReleaseKey(outward);
+                host.Input.ReleaseKey(along);
+            }
+        }
+    }
+}
