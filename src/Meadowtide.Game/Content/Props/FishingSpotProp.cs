@@ -19,9 +19,12 @@ public sealed class FishingSpotProp : PropBuilder<FishingSpotEntry>
     public const float SwimHeight = IslandTiles.WaterLevel - 0.06f;
     public const float TriggerRadius = 3.4f;
     public const float SwimRadius = 1.6f;
-    /// <summary>The camera for an angler standing on the spot's -x side, in the spot's space.</summary>
-    public static readonly Vector3 CameraPosition = new(-8.2f, 4.6f, -3.2f);
-    public static readonly Vector3 CameraLookAt = new(-1.6f, 0.4f, 0f);
+    /// <summary>
+    /// The camera for an angler standing on the spot's -x side, in the spot's space: high over the shoulder, so the
+    /// island's trees do not stand between it and the water.
+    /// </summary>
+    public static readonly Vector3 CameraPosition = new(-5.8f, 8f, 1.8f);
+    public static readonly Vector3 CameraLookAt = new(-0.8f, 0f, 0f);
 
     public override string Kind => "FishingSpot";
 

@@ -44,7 +44,7 @@ public static class MiniGameHudFactory
 
     static void CreateControlHint(UIManager hud, UIRect parent)
     {
-        var pill = HudFactory.Widget("ControlHint", parent, new Vector2(0.5f, 0), new Vector2(0, 56), new Vector2(1120, 76));
+        var pill = HudFactory.Widget("ControlHint", parent, new Vector2(0.5f, 0), new Vector2(0, 56), new Vector2(1400, 76));
         var card = HudFactory.Picture(pill, null, Palette.Ink.WithAlpha(0.78f));
         card.CornerRadius = 38;
         card.RaycastTarget = false;
