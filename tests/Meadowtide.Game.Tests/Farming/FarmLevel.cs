@@ -13,7 +13,8 @@ namespace Meadowtide.Game.Tests.Farming;
 
 /// <summary>
 /// A one-island level built in code with the real prop factories: a pool manager, the island manager, the HUD's
-/// farming button and merchant list, the player far from everything, and whatever props <c>furnish</c> adds.
+/// farming button and merchant list (or the game's whole HUD), the player far from everything, and whatever props
+/// <c>furnish</c> adds.
 /// </summary>
 internal sealed class FarmLevel
 {
@@ -34,7 +35,7 @@ internal sealed class FarmLevel
     /// <summary>What the sound player started, when the level has one.</summary>
     public RecordingAudioBackend? Audio;
 
-    public FarmLevel(Action<Island>? furnish = null, string? dataDir = null, bool withSound = false)
+    public FarmLevel(Action<Island>? furnish = null, string? dataDir = null, bool withSound = false, bool fullHud = false)
     {
         Host = new TestHost(dataDir: dataDir);
         if (withSound)
@@ -57,7 +58,8 @@ internal sealed class FarmLevel
             var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
             camera.Transform.SetPositionAndRotation(new Vector3(0f, 12f, -12f), Quat.Euler(45f, 0f, 0f));
             camera.AddComponent<Camera>();
-            BuildHud();
+            if (fullHud) Hud = HudFactory.Create().GetComponent<UIManager>()!;
+            else BuildHud();
             BuildPlayer();
             if (withSound) AudioManagerFactory.Create();
         });

@@ -66,8 +66,8 @@ public sealed class StallProp : PropBuilder<StallEntry>
         return go;
     }
 
-    // Stalls make the pools, so a level with a stall needs the pool manager; the scene gets one if it has none yet.
-    static void EnsurePoolManager()
+    // Stalls and trees make the pools, so such a level needs the pool manager; the scene gets one if it has none yet.
+    internal static void EnsurePoolManager()
     {
         if (Runtime.Current.FindFirstObjectByType<PoolManager>(includeInactive: true) != null) return;
         new GameObject(nameof(PoolManager)).AddComponent<PoolManager>();

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Meadowtide.Engine;
+using Meadowtide.Game.Content.Art;
+using Meadowtide.Game.Fishing;
+using Meadowtide.Game.Hud;
+
+namespace Meadowtide.Game.Content.Templates;
+
+/// <summary>
+/// The HUD's mini-game pieces: the line-tension gauge, a cream card under the progress bar whose bar grows from the
+/// left and turns from green through gold to red; and the hint that explains the controls, a dark pill at the
+/// bottom of the screen between the stick and the buttons.
+/// </summary>
+public static class MiniGameHudFactory
+{
+    public static readonly Gradient TensionColors = new((0f, Palette.Leaf), (0.55f, Palette.Gold), (0.85f, Palette.Orange), (1f, Palette.Red));
+
+    public static void Create(UIManager hud, UIRect parent)
+    {
+        hud.lineTension = CreateLineTension(parent);
+        CreateControlHint(hud, parent);
+    }
+
+    static LineTension CreateLineTension(UIRect parent)
+    {
+        var gauge = HudFactory.Widget("LineTension", parent, new Vector2(0.5f, 1), new Vector2(0, -206), new Vector2(640, 96));
+        var face = HudFactory.RaisedCard(gauge, 30);
+        var label = HudFactory.Label(HudFactory.Widget("Label", face, new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(150, 60)), "Line", 40, UIAlign.Left);
+        label.Bold = true;
+        var track = HudFactory.Widget("Track", face, new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(430, 40));
+        HudFactory.Picture(track, null, HudFactory.Shade).CornerRadius = 20;
+        var fillRect = HudFactory.Widget("Fill", track, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch(5, 5, 5, 5);
+        // Scaled along x from its left end.
+        fillRect.Pivot = new Vector2(0, 0.5f);
+        var fill = HudFactory.Picture(fillRect, null, Palette.Leaf);
+        fill.CornerRadius = 15;
+        fill.RaycastTarget = false;
+        var tension = gauge.GameObject.AddComponent<LineTension>();
+        tension.tensionImage = fill;
+        tension.tensionGradient = TensionColors;
+        // Built shown: the gauge hides itself when it wakes.
+        return tension;
+    }
+
+    static void CreateControlHint(UIManager hud, UIRect parent)
+    {
+        var pill = HudFactory.Widget("ControlHint", parent, new Vector2(0.5f, 0), new Vector2(0, 56), new Vector2(1400, 76));
+        var card = HudFactory.Picture(pill, null, Palette.Ink.WithAlpha(0.78f));
+        card.CornerRadius = 38;
+        card.RaycastTarget = false;
+        hud.controlHintText = HudFactory.Label(HudFactory.Widget("Text", pill, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch(28, 28, 0, 0), "", 34, color: Palette.Cream);
+        hud.controlHint = pill.GameObject;
+        pill.GameObject.SetActive(false);
+    }
+}

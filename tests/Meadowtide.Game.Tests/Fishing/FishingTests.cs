@@ -1,0 +1,170 @@
+using System.Numerics;
+using Meadowtide.Engine;
+using Meadowtide.Game.Content.Props;
+using Meadowtide.Game.Content.Sounds;
+using Meadowtide.Game.Fishing;
+using Meadowtide.Game.Player;
+using Meadowtide.Game.Tests.Farming;
+
+namespace Meadowtide.Game.Tests.Fishing;
+
+public sealed class FishingTests
+{
+    /// <summary>A spot with one sardine, one salmon and one tuna, 6.2 m east of the island's centre, and the game's HUD.</summary>
+    sealed class Pier
+    {
+        public readonly FarmLevel Level;
+        public FishingSpot Spot = null!;
+
+        public Pier(bool withSound = false)
+        {
+            Level = new FarmLevel(withSound: withSound, fullHud: true, furnish: island =>
+                Spot = PropKinds.Build(island, new FishingSpotEntry { x = 6.2f }).GetComponent<FishingSpot>()!);
+        }
+
+        public TestHost Host => Level.Host;
+        public InputSystem Input => Host.Input;
+        public static readonly Vector3 Edge = new(3.2f, 0f, 0f);
+        public bool Fighting => Level.Hud.ProgressBar.Title == FishingSpot.FightTitle && Level.Hud.ProgressBar.GameObject.ActiveSelf;
+        public int FishInBag => Level.Bag.SumItems();
+
+        /// <summary>Walks to the edge, presses Space, lets go (or holds on again to reel from the bite on), and waits for the bite.</summary>
+        public void Cast(bool reelFromTheBite = false)
+        {
+            Level.MovePlayer(Edge, yaw: 90f);
+            Assert.True(Level.Hud.activityButton!.GameObject.ActiveSelf);
+            Input.PressKey(Key.Space);
+            Host.Step();
+            Input.ReleaseKey(Key.Space);
+            Host.Step();
+            if (reelFromTheBite) Input.PressKey(Key.Space);
+            Assert.True(Host.StepUntil(() => Fighting, 60 * 9));
+        }
+
+        /// <summary>Steps the fight with the reel held as <paramref name="hold"/> says for each frame of it; its frame count.</summary>
+        public int Fight(Func<int, bool> hold)
+        {
+            int frame = 0;
+            while (Fighting && frame < 60 * 120)
+            {
+                Input.SetKey(Key.Space, hold(frame++));
+                Host.Step();
+            }
+            Input.SetKey(Key.Space, false);
+            return frame;
+        }
+    }
+
+    public static TheoryData<string, bool> Patterns => new()
+    {
+        // Five frames of reeling, seven of giving line: progress gains, tension loses on average.
+        { "hold five, release seven", true },
+        { "hold all the time", false },
+        { "never hold", false },
+    };
+
+    static Func<int, bool> Pattern(string name) => name switch
+    {
+        "hold five, release seven" => f => f % 12 < 5,
+        "hold all the time" => _ => true,
+        _ => _ => false,
+    };
+
+    [Theory]
+    [MemberData(nameof(Patterns))]
+    public void A_fight_is_won_by_reeling_in_short_pulls_and_lost_by_a_steady_hold_or_none(string pattern, bool caught)
+    {
+        var p = new Pier();
+        p.Cast();
+        var player = p.Level.Player;
+        Assert.True(PlayerStateManager.Instance.IsBusy);
+        Assert.False(player.IsControllable);
+        Assert.True(p.Spot.virtualCamera!.IsLive);
+        Assert.True(p.Level.Hud.LineTension!.GameObject.ActiveSelf);
+        Assert.All(p.Spot.FishList, f => Assert.True(f.IsPanic));
+
+        p.Fight(Pattern(pattern));
+        Assert.False(p.Level.Hud.LineTension.GameObject.ActiveSelf);
+        Assert.All(p.Spot.FishList, f => Assert.False(f.IsPanic));
+        if (caught) Assert.Equal((1f, true), (p.Spot.Progress, p.Spot.Tension < 1f));
+        else Assert.True(p.Spot.Progress <= 0f || p.Spot.Tension >= 1f);
+        Assert.Equal(pattern == "hold all the time", p.Spot.Tension >= 1f);
+
+        Assert.True(p.Host.StepUntil(() => !p.Spot.IsPlayerFishing, 60 * 6));
+        Assert.Equal(caught ? 1 : 0, p.FishInBag);
+        Assert.Equal(caught ? 2 : 3, p.Spot.FishList.Count);
+        Assert.True(player.IsControllable);
+        Assert.False(PlayerStateManager.Instance.IsBusy);
+        Assert.False(player.FishingRod!.ActiveSelf);
+        Assert.False(p.Spot.virtualCamera.GameObject.ActiveSelf);
+        // Still at the water: the rod is offered again.
+        Assert.True(p.Level.Hud.activityButton!.GameObject.ActiveSelf);
+
+        // A caught fish comes back within three minutes.
+        p.Host.StepSeconds(p.Spot.maxSpawnTime + 1.5f);
+        Assert.Equal(3, p.Spot.FishList.Count);
+    }
+
+    [Fact]
+    public void Never_reeling_loses_the_fish_after_two_seconds_as_the_progress_runs_out()
+    {
+        var p = new Pier();
+        p.Cast();
+        int frames = p.Fight(_ => false);
+        // 0.3 at 0.15 a second: 120 frames, give or take the last one's rounding.
+        Assert.InRange(frames, 119, 121);
+        Assert.Equal(0f, p.Spot.Progress);
+    }
+
+    [Fact]
+    public void Progress_and_tension_filling_on_the_same_frame_lose_the_fish()
+    {
+        var p = new Pier();
+        // Both cross 1 half way through the sixtieth frame: 0.7 and 0.5 to go in 59.5 frames.
+        p.Spot.baseProgressIncreaseRate = 0.7f * 60f / 59.5f;
+        p.Spot.minTensionIncrease = p.Spot.maxTensionIncrease = 0.5f * 60f / 59.5f;
+        p.Cast(reelFromTheBite: true);
+        p.Fight(_ => true);
+        // Had either filled a frame before the other, the fight would have ended there with it below 1.
+        Assert.Equal((1f, 1f), (p.Spot.Progress, p.Spot.Tension));
+        p.Host.StepUntil(() => !p.Spot.IsPlayerFishing, 60 * 6);
+        Assert.Equal(0, p.FishInBag);
+        Assert.Equal(3, p.Spot.FishList.Count);
+    }
+
+    [Fact]
+    public void A_fish_due_while_the_player_fishes_is_held_back_until_the_fishing_ends()
+    {
+        var p = new Pier();
+        p.Spot.minSpawnTime = p.Spot.maxSpawnTime = 0.5f;
+        p.Spot.baseProgressIncreaseRate = 5f;
+        p.Spot.maxTensionIncrease = p.Spot.minTensionIncrease = 0f;
+        p.Cast();
+        p.Fight(_ => true);
+        // The catch goes into the bag after 4 s and its replacement is due half a second later, half way
+        // through the last second of the fishing.
+        p.Host.StepSeconds(4.7f);
+        Assert.True(p.Spot.IsPlayerFishing);
+        Assert.Equal((1, 2), (p.FishInBag, p.Spot.FishList.Count));
+        p.Host.StepSeconds(0.2f);
+        Assert.True(p.Spot.IsPlayerFishing);
+        Assert.Equal(2, p.Spot.FishList.Count);
+        p.Host.StepUntil(() => !p.Spot.IsPlayerFishing, 60 * 3);
+        p.Host.Step(2);
+        Assert.Equal(3, p.Spot.FishList.Count);
+        Assert.Equal(1, p.FishInBag);
+    }
+
+    [Fact]
+    public void The_reel_changes_its_loop_only_when_the_hold_changes()
+    {
+        var p = new Pier(withSound: true);
+        var sounds = AudioManagerFactory.Sounds;
+        p.Cast();
+        Assert.Equal(1, p.Level.Audio!.CountStarted(sounds[SoundId.ReelOutLoop]));
+        p.Fight(f => f is >= 10 and < 20 or >= 30 and < 40 || f >= 60);
+        Assert.Equal(3, p.Level.Audio.CountStarted(sounds[SoundId.ReelInLoop]));
+        // The bite's loop, then one for each let-go.
+        Assert.Equal(3, p.Level.Audio.CountStarted(sounds[SoundId.ReelOutLoop]));
+    }
+}
