@@ -38,9 +38,9 @@ public static class PurchaserPad
     {
         foreach (var collider in manager.GameObject.GetComponentsInChildren<Collider>(includeInactive: true))
         {
+            if (collider.IsTrigger) areas.Add(PlanArea.Settled(collider));
             // Walls, rails and floors border every pad by design.
-            if (collider.GameObject.Layer is Layers.Obstacle or Layers.Ground) continue;
-            (collider.IsTrigger ? areas : solids).Add(PlanArea.Settled(collider));
+            else if (collider.GameObject.Layer is not (Layers.Obstacle or Layers.Ground)) solids.Add(PlanArea.Settled(collider));
         }
         foreach (var other in manager.Runtime.FindObjectsByType<Purchaser>())
             if (other != self && other.PadArea is { } pad) areas.Add(pad);
@@ -48,11 +48,12 @@ public static class PurchaserPad
 
     /// <summary>
     /// The first clear spot on the land beside <paramref name="cell"/> (sides north, west, east, south; the middle
-    /// of an edge first). When none is clear, the first spot with <see cref="Spot.Clear"/> false; none without land.
+    /// of an edge first). When none keeps the clearance, the first that at least touches nothing; when none does,
+    /// the first spot with <see cref="Spot.Clear"/> false; none without land.
     /// </summary>
     public static Spot? Find(IslandManager manager, Vector3Int cell, List<PlanArea> areas, List<PlanArea> solids)
     {
-        Spot? fallback = null;
+        Spot? tight = null, fallback = null;
         float s = manager.IslandSize;
         float distance = s / 2f - Island.WallInset - Island.WallThickness / 2f - Depth / 2f;
         foreach (var side in Sides)
@@ -68,17 +69,18 @@ public static class PurchaserPad
             foreach (float offset in land.IsBridge ? Offsets.AsSpan(0, 1) : Offsets)
             {
                 var spot = new Spot(edge + across * offset, facing, true);
-                if (IsClear(spot.Area, areas, solids)) return spot;
+                if (IsClear(spot.Area, areas, solids, Clearance)) return spot;
+                if (tight == null && IsClear(spot.Area, areas, solids, 0f)) tight = spot;
                 fallback ??= spot with { Clear = false };
             }
         }
-        return fallback;
+        return tight ?? fallback;
     }
 
-    static bool IsClear(PlanArea pad, List<PlanArea> areas, List<PlanArea> solids)
+    static bool IsClear(PlanArea pad, List<PlanArea> areas, List<PlanArea> solids, float clearance)
     {
         foreach (var area in areas)
-            if (pad.Touches(area, Clearance)) return false;
+            if (pad.Touches(area, clearance)) return false;
         foreach (var solid in solids)
             if (pad.Touches(solid, SolidClearance)) return false;
         return true;
