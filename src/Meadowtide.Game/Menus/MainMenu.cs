@@ -20,6 +20,8 @@ public sealed class MainMenu : Behaviour
     public Image? screenFader;
     public AudioClip? titleSong;
     public LoadingBar? loadingBar;
+    /// <summary>Says what the start button will do: continue a level or start the first.</summary>
+    public Text? targetLabel;
 
     string target = "";
 
@@ -64,6 +66,8 @@ public sealed class MainMenu : Behaviour
             Log.Warning("The latest save " + target + SaveSystem.Extension + " belongs to no level; the start button opens " + first + ".");
             target = first;
         }
+        if (targetLabel != null)
+            targetLabel.Value = string.IsNullOrEmpty(latest) || target != latest ? "New farm" : "Continue " + LevelTitle(target);
         if (startButton == null) return;
         var button = startButton;
         button.OnClick.AddListener(() =>
@@ -76,6 +80,10 @@ public sealed class MainMenu : Behaviour
         });
         button.Transform.TweenScale(button.Transform.LocalScale * PulseScale, PulseTime).SetLoops(-1, LoopType.Yoyo);
     }
+
+    /// <summary>"Level02" reads as "Level 2".</summary>
+    static string LevelTitle(string sceneName) =>
+        sceneName.StartsWith("Level", StringComparison.Ordinal) && int.TryParse(sceneName.AsSpan(5), out int n) ? "Level " + n : sceneName;
 
     /// <summary>Fades to black over a second; the level select of the title waits on it too.</summary>
     public IEnumerator FadeToBlack()
