@@ -65,7 +65,7 @@ internal static class MinimapFactory
         close.OnClick.AddListener(map.Hide);
         var zoomIn = RoundButton("ZoomIn", viewport, new Vector2(1, 0), new Vector2(-24, 128), 92, Palette.White, Palette.StoneLight, null, "+");
         zoomIn.OnClick.AddListener(map.ZoomIn);
-        var zoomOut = RoundButton("ZoomOut", viewport, new Vector2(1, 0), new Vector2(-24, 24), 92, Palette.White, Palette.StoneLight, null, "\u2212");
+        var zoomOut = RoundButton("ZoomOut", viewport, new Vector2(1, 0), new Vector2(-24, 24), 92, Palette.White, Palette.StoneLight, null, "-");
         zoomOut.OnClick.AddListener(map.ZoomOut);
 
         root.GameObject.SetActive(false);
