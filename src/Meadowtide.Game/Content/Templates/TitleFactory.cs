@@ -25,7 +25,7 @@ internal static class TitleFactory
         Label(Widget("Text", titleArea, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch(), "Meadowtide", 190, color: Palette.Cream).Bold = true;
         Label(Widget("Tagline", rect, new Vector2(0.5f, 1), new Vector2(0, -290), new Vector2(1400, 70)), "Grow, sell and sail across the little islands", 50, color: Palette.White);
 
-        var start = Widget("StartButton", rect, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(560, 190));
+        var start = Widget("StartButton", rect, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(500, 170));
         var face = RaisedCard(start, 70, Palette.Leaf, Palette.LeafDark);
         start.GameObject.GetComponent<Image>()!.RaycastTarget = true;
         Label(Widget("Label", face, new Vector2(0.5f, 0.5f), new Vector2(0, 14), new Vector2(520, 110)), "PLAY", 96, color: Palette.White).Bold = true;
