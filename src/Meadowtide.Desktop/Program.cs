@@ -2,7 +2,6 @@ using Meadowtide.Desktop;
 using Meadowtide.Engine.Raylib;
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Levels;
-using Meadowtide.Game.Save;
 using Meadowtide.Game.Tools;
 
 var parsed = CommandLine.Parse(args);
@@ -34,12 +33,11 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     runtime.Log.Warning("No log file in " + dataFolder + " (" + e.Message + "); logging to the console only.");
 }
 runtime.Get<AppFolders>().DeleteLeftovers(runtime.Log);
-var levelNames = GameScenes.Register(runtime);
+GameScenes.Register(runtime);
 ToolScenes.Register(runtime);
 
-// Players come back to the level they left; tool scenes that saved do not count.
-var lastPlayed = SaveSystem.GetLatestSaveFileName();
-string level = options.Level ?? (lastPlayed != null && levelNames.Contains(lastPlayed) ? lastPlayed : levelNames[0]);
+// The title's start button continues the level played last.
+string level = options.Level ?? GameScenes.MainMenu;
 if (!runtime.Scenes.IsRegistered(level))
 {
     Console.Error.WriteLine($"meadowtide: there is no level named '{level}'.");

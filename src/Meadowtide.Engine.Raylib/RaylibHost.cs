@@ -224,7 +224,7 @@ public sealed class RaylibHost
         {
             RL.Raylib.UnloadImage(image);
         }
-        var line = "Screenshot saved to " + full + " (" + Renderer.DrawCalls + " draw calls, " + Renderer.ShadowDrawCalls
+        var line = "Screenshot of " + runtime.Scenes.ActiveScene.Name + " saved to " + full + " (" + Renderer.DrawCalls + " draw calls, " + Renderer.ShadowDrawCalls
             + " for shadows, " + Renderer.VisibleRenderers + " objects in view";
         if (markFrame >= 0 && FrameCount > markFrame)
             line += ", " + (allocated - allocatedAtMark) / (FrameCount - markFrame) + " bytes allocated per frame";

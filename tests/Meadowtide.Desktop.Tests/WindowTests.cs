@@ -36,6 +36,16 @@ public class WindowTests : IDisposable
     }
 
     [XvfbFact]
+    public void WithoutALevelTheGameOpensOnTheTitleAndTheScreenshotLineSaysSo()
+    {
+        var path = Path.Combine(folder, "title.png");
+        var outcome = GameProcess.Run(["--frames", "90", "--screenshot", path, "--data-dir", Path.Combine(folder, "data")], underXvfb: true);
+        Assert.True(outcome.ExitCode == 0, $"exit code {outcome.ExitCode}\n{outcome.Output}\n{outcome.Errors}");
+        Assert.Contains("Screenshot of MainMenu saved to " + path, outcome.Output + outcome.Errors);
+        Assert.True(Png.Read(path).DistinctColors(200) >= 200, "the title shows too few colours to be the farm under the title");
+    }
+
+    [XvfbFact]
     public void RenderCheckShowsEveryMarkerWhereTheCameraProjectsIt()
     {
         const int width = 640, height = 400;

@@ -19,5 +19,6 @@ public static class ToolScenes
         DrawBenchScene.Register(runtime);
         FarmShowcaseScene.Register(runtime);
         OrchardShowcaseScene.Register(runtime);
+        TravelShowcaseScene.Register(runtime);
     }
 }

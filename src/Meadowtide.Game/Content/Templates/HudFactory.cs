@@ -47,6 +47,7 @@ public static class HudFactory
         hud.fpsPanel = hud.fpsCounter.Transform.Parent!.GameObject;
         NoticeFactory.Create(hud, rect);
         MiniGameHudFactory.Create(hud, rect);
+        TravelHudFactory.Create(hud, rect);
         hud.screenFader = CreateFader(rect);
 
         hud.itemInfoTemplate = CreateItemInfoTemplate();

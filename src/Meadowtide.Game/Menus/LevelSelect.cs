@@ -1,0 +1,67 @@
+using System.Collections;
+using Meadowtide.Engine;
+using Meadowtide.Game.Audio;
+using Meadowtide.Game.Hud;
+using Meadowtide.Game.Save;
+
+namespace Meadowtide.Game.Menus;
+
+/// <summary>
+/// One level's button in the level-select panel; its place among its siblings is its level. A level is open once
+/// it has a save, that is once the player has reached it; choosing an open level other than the one being played
+/// fades the screen and loads it.
+/// </summary>
+public sealed class LevelSelect : Behaviour, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler
+{
+    public Image? levelIcon;
+    public Sprite? lockSprite;
+    public bool interactable;
+    public string sceneName = "";
+
+    bool loading;
+
+    public static string SceneNameOf(int level) => string.Format("Level{0:D2}", level);
+
+    /// <summary>How many levels follow the title under their own names, from build index 1 on.</summary>
+    public static int LevelCount(SceneManager scenes)
+    {
+        int count = 0;
+        while (scenes.NameOf(count + 1) == SceneNameOf(count + 1)) count++;
+        return count;
+    }
+
+    protected override void Start()
+    {
+        sceneName = SceneNameOf(Transform.GetSiblingIndex() + 1);
+        if (SaveSystem.SaveFileExists(sceneName)) interactable = true;
+        else if (levelIcon != null) levelIcon.Sprite = lockSprite;
+    }
+
+    public void OnPointerClick(PointerEventData eventData) => Choose();
+
+    public void OnPointerDown(PointerEventData eventData) { }
+
+    public void OnPointerUp(PointerEventData eventData) { }
+
+    /// <summary>What a click does: load the level, or the decline sound for a locked one or the one already open.</summary>
+    public void Choose()
+    {
+        if (interactable && !loading && sceneName != Runtime.Scenes.ActiveScene.Name && Runtime.Scenes.IsRegistered(sceneName))
+        {
+            AudioManager.Instance?.PlaySFX(AudioID.UI_Accept);
+            loading = true;
+            StartRoutine(LoadSceneAsync());
+            return;
+        }
+        AudioManager.Instance?.PlaySFX(AudioID.UI_Decline);
+    }
+
+    public IEnumerator LoadSceneAsync()
+    {
+        var hud = UIManager.Instance;
+        var menu = hud == null ? Runtime.FindFirstObjectByType<MainMenu>() : null;
+        if (hud != null) yield return hud.FadeInScreen();
+        else if (menu != null) yield return menu.FadeToBlack();
+        yield return SceneLoading.Run(Runtime.Scenes.LoadSceneAsync(sceneName), hud?.LoadingBar ?? menu?.loadingBar);
+    }
+}

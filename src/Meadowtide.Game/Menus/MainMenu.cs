@@ -1,0 +1,102 @@
+using System.Collections;
+using System.Numerics;
+using Meadowtide.Engine;
+using Meadowtide.Game.Audio;
+using Meadowtide.Game.Save;
+
+namespace Meadowtide.Game.Menus;
+
+/// <summary>
+/// The title screen: it clears from black, plays the title song and shows a pulsing start button that continues
+/// the level saved last, or starts the first level when nothing is saved yet.
+/// </summary>
+public sealed class MainMenu : Behaviour
+{
+    const float FadeTime = 1f;
+    const float PulseScale = 1.2f;
+    const float PulseTime = 0.5f;
+
+    public Button? startButton;
+    public Image? screenFader;
+    public AudioClip? titleSong;
+    public LoadingBar? loadingBar;
+    /// <summary>Says what the start button will do: continue a level or start the first.</summary>
+    public Text? targetLabel;
+
+    string target = "";
+
+    /// <summary>The scene the start button opens; decided when the opening fade ends.</summary>
+    public string Target => target;
+
+    protected override void Awake()
+    {
+        startButton?.GameObject.SetActive(false);
+        screenFader?.GameObject.SetActive(true);
+    }
+
+    protected override void Start()
+    {
+        AudioManager.Instance?.PlayBGM(titleSong, true, true);
+        if (screenFader == null)
+        {
+            Opened();
+            return;
+        }
+        screenFader.Alpha = 1f;
+        screenFader.TweenFade(0f, FadeTime).OnComplete(Opened);
+    }
+
+    void Opened()
+    {
+        if (IsDestroyed) return;
+        screenFader?.GameObject.SetActive(false);
+        startButton?.GameObject.SetActive(true);
+        InitializeStartButton();
+    }
+
+    public void InitializeStartButton()
+    {
+        var scenes = Runtime.Scenes;
+        string first = scenes.NameOf(1) ?? "";
+        string? latest = SaveSystem.GetLatestSaveFileName();
+        target = string.IsNullOrEmpty(latest) ? first : latest;
+        if (!scenes.IsRegistered(target))
+        {
+            // A stray file in the save folder must not leave the button going nowhere.
+            Log.Warning("The latest save " + target + SaveSystem.Extension + " belongs to no level; the start button opens " + first + ".");
+            target = first;
+        }
+        if (targetLabel != null)
+            targetLabel.Value = string.IsNullOrEmpty(latest) || target != latest ? "New farm" : "Continue " + LevelTitle(target);
+        if (startButton == null) return;
+        var button = startButton;
+        button.OnClick.AddListener(() =>
+        {
+            // One press is enough: a second would start a second load.
+            button.Interactable = false;
+            StartRoutine(LoadSceneAsync(target));
+            AudioManager.Instance?.PlaySFX(AudioID.UI_Accept);
+            button.Transform.KillTweens();
+        });
+        button.Transform.TweenScale(button.Transform.LocalScale * PulseScale, PulseTime).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    /// <summary>"Level02" reads as "Level 2".</summary>
+    static string LevelTitle(string sceneName) =>
+        sceneName.StartsWith("Level", StringComparison.Ordinal) && int.TryParse(sceneName.AsSpan(5), out int n) ? "Level " + n : sceneName;
+
+    /// <summary>Fades to black over a second; the level select of the title waits on it too.</summary>
+    public IEnumerator FadeToBlack()
+    {
+        if (screenFader == null) yield break;
+        screenFader.KillTweens();
+        screenFader.GameObject.SetActive(true);
+        yield return screenFader.TweenFade(1f, FadeTime).WaitForCompletion();
+    }
+
+    public IEnumerator LoadSceneAsync(string sceneName)
+    {
+        yield return FadeToBlack();
+        yield return SceneLoading.Run(Runtime.Scenes.LoadSceneAsync(sceneName), loadingBar);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Collections;
+using System.Numerics;
+using Meadowtide.Engine;
+using Meadowtide.Game.Hud;
+using Meadowtide.Game.Islands;
+using Meadowtide.Game.Player;
+
+namespace Meadowtide.Game.Travel;
+
+/// <summary>
+/// A boat landing. Stepping onto it frames the boat with its own camera, hides the HUD and opens the map in travel
+/// mode; the ride ends when the map closes, with the player at the chosen dock or where it stood.
+/// </summary>
+public sealed class Dock : Behaviour, IProp
+{
+    readonly WaitForSeconds boardingPause = new(1f);
+
+    public Transform? skipper;
+    public VirtualCamera? virtualCamera;
+
+    bool riding;
+
+    public Location Location => Location.Dock;
+    public bool IsRiding => riding;
+
+    protected override void Awake()
+    {
+        Transform.LocalScale = Vector3.Zero;
+        if (skipper != null) skipper.LocalScale = Vector3.Zero;
+    }
+
+    public void Animate(bool instant, Action onFinished)
+    {
+        if (instant)
+        {
+            Transform.LocalScale = Vector3.One;
+            if (skipper != null) skipper.LocalScale = Vector3.One;
+            onFinished();
+            return;
+        }
+        Transform.TweenScale(Vector3.One, 1f).SetEase(Ease.OutBounce).OnComplete(() =>
+        {
+            skipper?.TweenScale(Vector3.One, 0.5f).SetEase(Ease.OutBounce);
+            onFinished();
+        });
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!PlayerTrigger.IsPlayer(other) || riding) return;
+        var player = PlayerTrigger.ControllerOf(other);
+        if (player != null) StartRoutine(RideBoat(player));
+    }
+
+    public IEnumerator RideBoat(PlayerController player)
+    {
+        riding = true;
+        virtualCamera?.GameObject.SetActive(true);
+        player.IsControllable = false;
+        var hud = UIManager.Instance;
+        hud?.ToggleHUD(false);
+        yield return boardingPause;
+
+        var map = hud?.Minimap;
+        if (map == null)
+        {
+            Log.Warning("The dock has no map to sail by; the ride is called off.");
+            player.IsControllable = true;
+        }
+        else map.Show(true);
+        while (!player.IsControllable) yield return null;
+
+        virtualCamera?.GameObject.SetActive(false);
+        hud?.ToggleHUD(true);
+        riding = false;
+    }
+}

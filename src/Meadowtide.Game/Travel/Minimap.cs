@@ -1,0 +1,210 @@
+using System.Numerics;
+using Meadowtide.Engine;
+using Meadowtide.Game.Ads;
+using Meadowtide.Game.Audio;
+using Meadowtide.Game.Islands;
+using Meadowtide.Game.Player;
+
+namespace Meadowtide.Game.Travel;
+
+/// <summary>
+/// The full-screen map drawn from the island manager: a tile per unlocked island, an icon per prop location, a
+/// "$" on every island for sale and the player's marker. Opened from a dock it is in travel mode: the dock icons
+/// blink and a click on one sails the player there. Tiles and icons are made once and kept; markers every show.
+/// The map sits in a scrolling viewport and is zoomed so the whole level fits when it opens.
+/// </summary>
+public sealed class Minimap : Behaviour
+{
+    const float ZoomStep = 1.25f;
+    const float MaxZoom = 2f;
+
+    public Vector2 minimapTileSize = new(100, 100);
+    public Color islandColor = Color.White;
+    public Color bridgeColor = Color.White;
+    /// <summary>Parent of every tile and icon; map points are measured from its anchor.</summary>
+    public UIRect? minimapContent;
+    public UIRect? playerIcon;
+    public Text? travelMessage;
+    /// <summary>What the travel message is written on, shown and hidden with it.</summary>
+    public GameObject? travelBanner;
+    /// <summary>Indexed by <see cref="Location"/> value.</summary>
+    public Sprite?[] propSprites = new Sprite?[9];
+    /// <summary>The scrolling viewport and the content it moves (which holds <see cref="minimapContent"/>).</summary>
+    public ScrollView? viewport;
+    public UIRect? scrolledContent;
+    /// <summary>The viewport's size in canvas units, for fitting the level into it.</summary>
+    public Vector2 viewportSize = new(1500, 800);
+
+    readonly List<Image> islandTiles = new();
+    readonly List<Image> propIcons = new();
+    readonly List<GameObject> purchaserIcons = new();
+    readonly List<DockButton> dockButtons = new();
+    PlayerController? player;
+    float zoom = 1f;
+    float fitZoom = 1f;
+    Vector2 mapMin;
+    Vector2 mapMax;
+
+    public int islandSize => IslandManager.Instance?.IslandSize ?? IslandManager.DefaultIslandSize;
+    public bool IsOpen => GameObject.ActiveSelf;
+    public float Zoom => zoom;
+    public IReadOnlyList<Image> IslandTiles => islandTiles;
+    public IReadOnlyList<Image> PropIcons => propIcons;
+    public IReadOnlyList<GameObject> PurchaserIcons => purchaserIcons;
+    public IReadOnlyList<DockButton> DockButtons => dockButtons;
+
+    PlayerController? Player => player is { IsDestroyed: false } ? player : player = Runtime.FindFirstObjectByType<PlayerController>();
+
+    public void Show(bool allowTravel)
+    {
+        PlayerStateManager.Instance.SetBusy(true);
+        GameObject.SetActive(true);
+        var avatar = Player;
+        if (avatar != null) avatar.IsControllable = false;
+
+        CreateIslandTiles();
+        CreatePropLocations();
+        CreatePurchaserIcons();
+        for (int i = 0; i < dockButtons.Count; i++) dockButtons[i].Enabled = allowTravel;
+        travelMessage?.GameObject.SetActive(allowTravel);
+        travelBanner?.SetActive(allowTravel);
+
+        if (playerIcon != null && avatar != null)
+        {
+            playerIcon.AnchoredPosition = GetMinimapPosition(avatar.Transform.Position);
+            playerIcon.Transform.SetAsLastSibling();
+        }
+        FitLevel();
+        AudioManager.Instance?.PlaySFX(AudioID.UI_Select);
+    }
+
+    /// <summary>Closes the map after the "minimap_hide" interstitial (at once when none is shown).</summary>
+    public void Hide() => AdsUtility.ShowInterstitialAds(AdsPosition.minimapHide, Closed);
+
+    void Closed()
+    {
+        if (IsDestroyed) return;
+        GameObject.SetActive(false);
+        var avatar = Player;
+        if (avatar != null) avatar.IsControllable = true;
+        AudioManager.Instance?.PlaySFX(AudioID.UI_Decline);
+        PlayerStateManager.Instance.SetBusy(false);
+    }
+
+    public Vector2 GetMinimapPosition(Vector3 position) =>
+        new(position.X * minimapTileSize.X / islandSize, position.Z * minimapTileSize.Y / islandSize);
+
+    public void CreateIslandTiles()
+    {
+        var manager = IslandManager.Instance;
+        if (manager == null || minimapContent == null) return;
+        var unlocked = manager.UnlockedIslands;
+        for (int i = islandTiles.Count; i < unlocked.Count; i++)
+        {
+            var island = unlocked[i];
+            var tile = Place(island.Name + " Tile", island.GetPosition().ToVector3(), minimapTileSize).AddComponent<Image>();
+            tile.Color = island.IsBridge ? bridgeColor : islandColor;
+            tile.CornerRadius = minimapTileSize.X * 0.12f;
+            tile.RaycastTarget = false;
+            islandTiles.Add(tile);
+        }
+    }
+
+    public void CreatePropLocations()
+    {
+        var manager = IslandManager.Instance;
+        if (manager == null || minimapContent == null) return;
+        var locations = manager.PropLocations;
+        for (int i = propIcons.Count; i < locations.Count; i++)
+        {
+            var (position, location) = locations[i];
+            var go = Place(string.Format("{0} {1}", location, position), position.ToVector3(), minimapTileSize * 0.8f);
+            var icon = go.AddComponent<Image>();
+            int index = (int)location;
+            icon.Sprite = index >= 0 && index < propSprites.Length ? propSprites[index] : null;
+            icon.PreserveAspect = true;
+            icon.RaycastTarget = false;
+            propIcons.Add(icon);
+            if (location != Location.Dock) continue;
+
+            var dock = go.AddComponent<DockButton>();
+            var landing = position.ToVector3() + new Vector3(0, 0, islandSize);
+            dock.Initialize(() =>
+            {
+                Player?.Teleport(SafeLanding.Find(Runtime, landing));
+                Hide();
+            });
+            dockButtons.Add(dock);
+        }
+    }
+
+    public void CreatePurchaserIcons()
+    {
+        for (int i = 0; i < purchaserIcons.Count; i++) GameObject.Destroy(purchaserIcons[i]);
+        purchaserIcons.Clear();
+        var manager = IslandManager.Instance;
+        if (manager == null || minimapContent == null) return;
+        foreach (var record in manager.Purchasers)
+        {
+            var go = Place(string.Format("Purchaser Icon{0}", record.Position), record.Position.ToVector3(), minimapTileSize);
+            var text = go.AddComponent<Text>();
+            text.Value = "$";
+            text.Alignment = UIAlign.Center;
+            text.Bold = true;
+            text.FontSize = 100;
+            text.Wrap = false;
+            text.Color = new Color(0.98f, 0.8f, 0.2f);
+            purchaserIcons.Add(go);
+        }
+    }
+
+    GameObject Place(string name, Vector3 world, Vector2 size)
+    {
+        var go = new GameObject(name, minimapContent!.Transform);
+        go.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), GetMinimapPosition(world), size);
+        return go;
+    }
+
+    public void ZoomIn() => SetZoom(zoom * ZoomStep);
+    public void ZoomOut() => SetZoom(zoom / ZoomStep);
+
+    /// <summary>Zooms so every island of the level, bought or not, fits the viewport (never larger than life).</summary>
+    void FitLevel()
+    {
+        var manager = IslandManager.Instance;
+        if (manager == null) return;
+        mapMin = new Vector2(float.MaxValue);
+        mapMax = new Vector2(float.MinValue);
+        foreach (var island in manager.Islands)
+        {
+            var p = GetMinimapPosition(island.GetPosition().ToVector3());
+            mapMin = Vector2.Min(mapMin, p);
+            mapMax = Vector2.Max(mapMax, p);
+        }
+        if (mapMin.X > mapMax.X) mapMin = mapMax = Vector2.Zero;
+        // Half a tile round the outer tiles, and as much again for the water.
+        mapMin -= minimapTileSize;
+        mapMax += minimapTileSize;
+        var span = mapMax - mapMin;
+        fitZoom = MathF.Min(1f, MathF.Min(viewportSize.X / span.X, viewportSize.Y / span.Y));
+        if (scrolledContent != null) scrolledContent.SizeDelta = Vector2.Zero;
+        SetZoom(fitZoom);
+    }
+
+    void SetZoom(float value)
+    {
+        zoom = Math.Clamp(value, fitZoom, MathF.Max(fitZoom, MaxZoom));
+        if (minimapContent == null || scrolledContent == null) return;
+        var span = (mapMax - mapMin) * zoom;
+        var size = Vector2.Max(span, viewportSize);
+        var margin = (size - span) / 2f;
+        // Where the map's centre is in the viewport stays put, so zooming in looks at what was in the middle.
+        var before = scrolledContent.AnchoredPosition;
+        var oldSize = scrolledContent.SizeDelta;
+        var centre = oldSize.X > 0 ? new Vector2((-before.X + viewportSize.X / 2f) / oldSize.X, (before.Y + viewportSize.Y / 2f) / oldSize.Y) : new Vector2(0.5f);
+        scrolledContent.SizeDelta = size;
+        scrolledContent.AnchoredPosition = new Vector2(viewportSize.X / 2f - centre.X * size.X, centre.Y * size.Y - viewportSize.Y / 2f);
+        minimapContent.AnchoredPosition = new Vector2(margin.X - mapMin.X * zoom, -margin.Y - mapMax.Y * zoom);
+        minimapContent.Transform.LocalScale = new Vector3(zoom, zoom, 1f);
+    }
+}

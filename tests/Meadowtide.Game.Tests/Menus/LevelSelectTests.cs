@@ -1,0 +1,94 @@
+using Meadowtide.Engine;
+using Meadowtide.Game.Content.Levels;
+using Meadowtide.Game.Content.Sounds;
+using Meadowtide.Game.Hud;
+using Meadowtide.Game.Menus;
+using Meadowtide.Game.Save;
+using Meadowtide.Game.Tests.Audio;
+using Meadowtide.Game.Tests.Travel;
+
+namespace Meadowtide.Game.Tests.Menus;
+
+/// <summary>The level buttons inside a level and the title's start button, against the save files present.</summary>
+public class LevelSelectTests
+{
+    static (TestHost host, RecordingAudioBackend audio) Level01(params string[] alsoSaved)
+    {
+        var host = new TestHost();
+        var audio = new RecordingAudioBackend();
+        host.Runtime.Set(new AudioSystem(audio));
+        GameScenes.Register(host.Runtime);
+        foreach (var name in alsoSaved) SaveSystem.SaveData(new GameData(500, new List<bool>()), name);
+        host.Runtime.Scenes.LoadScene("Level01");
+        host.Step(3);
+        return (host, audio);
+    }
+
+    static LevelSelect Button(TestHost host, string sceneName) =>
+        host.Runtime.FindObjectsByType<LevelSelect>(includeInactive: true).Find(b => b.sceneName == sceneName)!;
+
+    static int Declines(RecordingAudioBackend audio) => audio.CountStarted(AudioManagerFactory.Sounds[SoundId.UiDecline]);
+
+    [Fact]
+    public void EachButtonIsTheLevelOfItsPlaceAndIsOpenOnlyWithASave()
+    {
+        var (host, _) = Level01("Level03");
+        UIManager.Instance!.levelSelectButton!.Click();
+        host.Step();
+        var buttons = host.Runtime.FindObjectsByType<LevelSelect>();
+        Assert.Equal(["Level01", "Level02", "Level03"], buttons.Select(b => b.sceneName));
+        Assert.Equal([true, false, true], buttons.Select(b => b.interactable));
+        Assert.Same(buttons[1].lockSprite, buttons[1].levelIcon!.Sprite);
+        Assert.NotSame(buttons[2].lockSprite, buttons[2].levelIcon!.Sprite);
+    }
+
+    [Theory]
+    [InlineData("Level01")]
+    [InlineData("Level02")]
+    public void TheOpenLevelAndALockedOneDeclineAndLoadNothing(string sceneName)
+    {
+        var (host, audio) = Level01();
+        UIManager.Instance!.ToggleLevelSelect();
+        host.Step();
+        int before = Declines(audio);
+        Button(host, sceneName).Choose();
+        host.StepSeconds(3f);
+        Assert.Equal(before + 1, Declines(audio));
+        Assert.Equal("Level01", host.Runtime.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void AnOpenLevelFadesOutAndLoadsKeepingBothSaves()
+    {
+        var (host, _) = Level01("Level02");
+        UIManager.Instance!.ToggleLevelSelect();
+        host.Step();
+        Button(host, "Level02").Choose();
+        var bar = UIManager.Instance.LoadingBar!;
+        Assert.True(host.StepUntil(() => bar.GameObject.ActiveSelf, 120));
+        Assert.True(host.StepUntil(() => host.Runtime.Scenes.ActiveScene.Name == "Level02", 300));
+        Assert.NotNull(SaveSystem.LoadData("Level01"));
+    }
+
+    [Theory]
+    [InlineData(new string[0], "Level01")]
+    [InlineData(new[] { "Level03", "Level02" }, "Level02")]
+    [InlineData(new[] { "Level02", "Level01" }, "Level01")]
+    // A file of no level (a tool scene's) must not send the button nowhere.
+    [InlineData(new[] { "Level02", "DrawBench" }, "Level01")]
+    public void TheStartButtonContinuesTheSaveWrittenLast(string[] savedInOrder, string expected)
+    {
+        var host = new TestHost();
+        GameScenes.Register(host.Runtime);
+        var time = DateTime.UtcNow.AddHours(-1);
+        foreach (var name in savedInOrder)
+        {
+            SaveSystem.SaveData(new GameData(500, new List<bool>()), name);
+            File.SetLastWriteTimeUtc(Path.Combine(host.DataDir, name + SaveSystem.Extension), time);
+            time = time.AddMinutes(1);
+        }
+        host.Runtime.Scenes.LoadScene(GameScenes.MainMenu);
+        host.Step();
+        TravelJourneyTests.PressStart(host, expected);
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Meadowtide.Engine;
+using Meadowtide.Game.Content.Levels;
+using Meadowtide.Game.Hud;
+using Meadowtide.Game.Islands;
+using Meadowtide.Game.Player;
+using Meadowtide.Game.Travel;
+
+namespace Meadowtide.Game.Tests.Travel;
+
+/// <summary>The map of a fresh first level, opened the way a player opens it.</summary>
+public class MinimapTests
+{
+    static (TestHost host, Minimap map) Level01()
+    {
+        var host = new TestHost();
+        GameScenes.Register(host.Runtime);
+        host.Runtime.Scenes.LoadScene("Level01");
+        host.Step(3);
+        return (host, UIManager.Instance!.Minimap!);
+    }
+
+    static void OpenFromHud(TestHost host)
+    {
+        UIManager.Instance!.minimapButton!.Click();
+        host.Step();
+    }
+
+    static void Close(TestHost host, Minimap map)
+    {
+        map.Hide();
+        host.Step();
+    }
+
+    [Theory]
+    [InlineData(16, 0, -8, 200, -100)]
+    [InlineData(0, 0, 0, 0, 0)]
+    [InlineData(-24, 3, 40, -300, 500)]
+    [InlineData(4, 0, 2, 50, 25)]
+    public void WorldPointsMapToTilesOfTheGrid(float x, float y, float z, float mapX, float mapY)
+    {
+        var (_, map) = Level01();
+        Assert.Equal(new Vector2(mapX, mapY), map.GetMinimapPosition(new Vector3(x, y, z)));
+    }
+
+    [Fact]
+    public void ASecondOpeningAddsNoTileOrIconAndRebuildsTheSameMarkers()
+    {
+        var (host, map) = Level01();
+        var manager = IslandManager.Instance!;
+        OpenFromHud(host);
+        Assert.True(map.IsOpen);
+        Assert.True(PlayerStateManager.Instance.IsBusy);
+        Assert.Equal(manager.UnlockedIslands.Count, map.IslandTiles.Count);
+        Assert.Equal(manager.PropLocations.Count, map.PropIcons.Count);
+        var markers = map.PurchaserIcons.ToList();
+        Close(host, map);
+        Assert.False(map.IsOpen);
+        Assert.False(PlayerStateManager.Instance.IsBusy);
+
+        OpenFromHud(host);
+        Assert.Equal(manager.UnlockedIslands.Count, map.IslandTiles.Count);
+        Assert.Equal(manager.PropLocations.Count, map.PropIcons.Count);
+        Assert.Equal(markers.Count, map.PurchaserIcons.Count);
+        Assert.All(markers, m => Assert.True(m.IsDestroyed));
+        // Nothing drawn twice: every tile and icon has a place of its own under the map.
+        var content = map.minimapContent!.Transform;
+        int tiles = 0, icons = 0;
+        for (int i = 0; i < content.ChildCount; i++)
+        {
+            var name = content.GetChild(i).GameObject.Name;
+            if (name.EndsWith(" Tile")) tiles++;
+            else if (!name.StartsWith("Purchaser Icon") && name != "Player") icons++;
+        }
+        Assert.Equal(map.IslandTiles.Count, tiles);
+        Assert.Equal(map.PropIcons.Count, icons);
+    }
+
+    [Fact]
+    public void TheSaleMarkersStandWhereThePurchasersStand()
+    {
+        var (host, map) = Level01();
+        OpenFromHud(host);
+        var expected = IslandManager.Instance!.Purchasers.ConvertAll(p => map.GetMinimapPosition(p.Position.ToVector3()));
+        Assert.NotEmpty(expected);
+        var shown = map.PurchaserIcons.Select(m => m.GetComponent<UIRect>()!.AnchoredPosition).ToList();
+        Assert.Equal(expected, shown);
+        Assert.All(map.PurchaserIcons, m => Assert.Equal("$", m.GetComponent<Text>()!.Value));
+        Assert.Contains(map.PurchaserIcons, m => m.Name == "Purchaser Icon(0, 0, -8)");
+        Assert.Equal(map.GetMinimapPosition(host.Runtime.FindFirstObjectByType<PlayerController>()!.Transform.Position), map.playerIcon!.AnchoredPosition);
+    }
+
+    [Fact]
+    public void DockIconsOfTheMapFromTheHudNeitherBlinkNorReact()
+    {
+        var (host, map) = Level01();
+        var player = host.Runtime.FindFirstObjectByType<PlayerController>()!;
+        OpenFromHud(host);
+        host.StepSeconds(0.2f);
+        Assert.False(map.travelMessage!.GameObject.ActiveSelf);
+        var dock = Assert.Single(map.DockButtons);
+        Assert.False(dock.Enabled);
+        Assert.Equal(Color.White, dock.Image!.Color);
+        var before = player.Transform.Position;
+        dock.Button!.Click();
+        host.Step();
+        Assert.True(map.IsOpen);
+        Assert.Equal(new Vector2(before.X, before.Z), new Vector2(player.Transform.Position.X, player.Transform.Position.Z));
+
+        // The same icon in travel mode blinks and takes the player to the island north of it.
+        Close(host, map);
+        map.Show(true);
+        host.StepSeconds(0.15f);
+        Assert.True(dock.Enabled);
+        Assert.NotEqual(Color.White, dock.Image.Color);
+        dock.Button.Click();
+        host.Step();
+        Assert.False(map.IsOpen);
+        var landed = player.Transform.Position;
+        Assert.Equal(new Vector2(8f, 0f), new Vector2(MathF.Round(landed.X), MathF.Round(landed.Z)));
+    }
+
+    [Fact]
+    public void TheMapOfTheLargestLevelIsZoomedToFitItsViewport()
+    {
+        var host = new TestHost();
+        GameScenes.Register(host.Runtime);
+        host.Runtime.Scenes.LoadScene("Level03");
+        host.Step(3);
+        var map = UIManager.Instance!.Minimap!;
+        map.Show(false);
+        host.Step();
+        Assert.True(map.Zoom < 1f);
+        var scaled = map.scrolledContent!.SizeDelta;
+        Assert.True(scaled.X <= map.viewportSize.X + 0.5f && scaled.Y <= map.viewportSize.Y + 0.5f);
+        map.ZoomIn();
+        host.Step();
+        Assert.True(map.scrolledContent.SizeDelta.Y > map.viewportSize.Y);
+        map.ZoomOut();
+        map.ZoomOut();
+        Assert.Equal(scaled, map.scrolledContent.SizeDelta);
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Meadowtide.Engine;
+using Meadowtide.Game.Content.Levels;
+using Meadowtide.Game.Hud;
+using Meadowtide.Game.Islands;
+using Meadowtide.Game.Menus;
+using Meadowtide.Game.Player;
+using Meadowtide.Game.Save;
+using Meadowtide.Game.Travel;
+
+namespace Meadowtide.Game.Tests.Travel;
+
+/// <summary>The whole road of the travel props, played on the real scenes with injected keys and clicks.</summary>
+public class TravelJourneyTests
+{
+    // Level01: a dock on island (1, 0) just west of its middle, one on island (0, -2), the tower on island (5, 0).
+    static readonly Vector3Int SouthDockPoint = new(0, 0, -24);
+    static readonly Vector3 Helipad = new(40.2f, 0, -1f);
+
+    internal static TestHost Title(GameData? level01 = null)
+    {
+        var host = new TestHost();
+        GameScenes.Register(host.Runtime);
+        if (level01 != null) SaveSystem.SaveData(level01, "Level01");
+        host.Runtime.Scenes.LoadScene(GameScenes.MainMenu);
+        host.Step();
+        return host;
+    }
+
+    /// <summary>Level01 with every island bought.</summary>
+    internal static GameData AllBought(int coins = 500)
+    {
+        var level = LevelScene.LoadAll()[0];
+        return new GameData(coins, level.islands.ConvertAll(_ => true));
+    }
+
+    internal static void PressStart(TestHost host, string expected)
+    {
+        var menu = host.Runtime.FindFirstObjectByType<MainMenu>()!;
+        Assert.True(host.StepUntil(() => menu.startButton!.GameObject.ActiveSelf, 120));
+        Assert.Equal(expected, menu.Target);
+        menu.startButton!.Click();
+        Assert.True(host.StepUntil(() => host.Runtime.Scenes.ActiveScene.Name == expected, 300));
+        host.Step();
+    }
+
+    static PlayerController Avatar(TestHost host) => host.Runtime.FindFirstObjectByType<PlayerController>()!;
+
+    static bool StepHolding(TestHost host, Key key, Func<bool> until, int frames = 600)
+    {
+        host.Input.PressKey(key);
+        bool reached = host.StepUntil(until, frames);
+        host.Input.ReleaseKey(key);
+        return reached;
+    }
+
+    [Fact]
+    public void FromTheTitleByBoatAndHelicopterToTheNextLevelAndBackToItFromTheTitle()
+    {
+        var host = Title(AllBought());
+        PressStart(host, "Level01");
+        var player = Avatar(host);
+        var map = UIManager.Instance!.Minimap!;
+
+        // East along the road to the dock's landing, then south onto it.
+        Assert.True(StepHolding(host, Key.D, () => player.Transform.Position.X >= 6.8f));
+        var dock = host.Runtime.FindObjectsByType<Dock>().Find(d => Vector3.Distance(d.Transform.Position, new Vector3(6.8f, 0, -4)) < 0.5f)!;
+        Assert.True(StepHolding(host, Key.S, () => dock.IsRiding));
+        Assert.False(player.IsControllable);
+        Assert.True(dock.virtualCamera!.GameObject.ActiveSelf);
+        Assert.True(host.StepUntil(() => map.IsOpen, 90));
+        Assert.True(PlayerStateManager.Instance.IsBusy);
+        Assert.True(map.travelMessage!.GameObject.ActiveSelf);
+        Assert.Equal(3, map.DockButtons.Count);
+        Assert.All(map.DockButtons, b => Assert.True(b.Enabled));
+
+        var south = map.DockButtons.First(b => b.GetComponent<UIRect>()!.AnchoredPosition == map.GetMinimapPosition(SouthDockPoint.ToVector3()));
+        south.Button!.Click();
+        host.Step(2);
+        Assert.False(map.IsOpen);
+        Assert.True(player.IsControllable);
+        Assert.False(PlayerStateManager.Instance.IsBusy);
+        var stands = player.Transform.Position;
+        Assert.Equal(0f, stands.X, 0.01f);
+        Assert.Equal(-16f, stands.Z, 0.01f);
+        Assert.False(dock.IsRiding);
+        Assert.False(dock.virtualCamera.GameObject.ActiveSelf);
+
+        // Onto the helipad from its east side: the helicopter comes, takes the player and flies to Level02.
+        player.Teleport(Helipad + new Vector3(2.5f, 0.05f, 0));
+        host.Step();
+        var tower = host.Runtime.FindFirstObjectByType<ATCTower>()!;
+        Assert.True(StepHolding(host, Key.A, () => tower.isFlying, 120));
+        Assert.True(host.StepUntil(() => tower.FlyingHelicopter!.Transform.Position.Y < 0.01f, 600));
+        Assert.True(host.StepUntil(() => host.Runtime.Scenes.ActiveScene.Name == "Level02", 3000));
+        host.Step(5);
+        Assert.True(SaveSystem.SaveFileExists("Level02"));
+
+        host.Runtime.Scenes.LoadScene(GameScenes.MainMenu);
+        host.Step();
+        PressStart(host, "Level02");
+        // Both levels kept their saves.
+        Assert.All(SaveSystem.LoadData("Level01")!.UnlockedIslands, Assert.True);
+    }
+
+    [Fact]
+    public void BuyingTheTowersIslandStartsTheFlightOnceTheTowerHasAppeared()
+    {
+        var level = LevelScene.LoadAll()[0];
+        var save = AllBought(coins: 1000);
+        int towerIsland = level.islands.FindIndex(i => i.props.Exists(p => p.kind == "Tower"));
+        save.UnlockedIslands[towerIsland] = false;
+        var cell = new Vector3Int(level.islands[towerIsland].x * 8, 0, level.islands[towerIsland].z * 8);
+        save.Purchasers.Add(new PurchaserData(cell, 40));
+        var host = Title(save);
+        PressStart(host, "Level01");
+        var player = Avatar(host);
+        // From the bridge west of the island, walking east into its sale point.
+        player.Teleport(cell.ToVector3() + new Vector3(-7f, 0.05f, 0));
+        host.Step();
+        var tower = host.Runtime.FindObjectsByType<ATCTower>(includeInactive: true)[0];
+        var purchaser = host.Runtime.FindFirstObjectByType<Purchaser>()!;
+        Assert.True(StepHolding(host, Key.D, () => purchaser.IsDestroyed, 300));
+        Assert.False(tower.isFlying);
+        Assert.True(host.StepUntil(() => tower.isFlying, 300));
+        Assert.Equal(1f, tower.Transform.LocalScale.X, 0.001f);
+        Assert.True(host.StepUntil(() => host.Runtime.Scenes.ActiveScene.Name == "Level02", 3000));
+    }
+}
