@@ -24,7 +24,7 @@ public class DisplayProbeTests : IDisposable
     public void ADisplayWithNoServerBehindItIsReported()
     {
         // A number no other run of this process takes, so no server is ever started on it.
-        var display = ":" + GameProcess.NextDisplayNumber();
+        var display = ":" + VirtualDisplay.NextFreeNumber();
         var outcome = GameProcess.Run(ScreenshotRun(), underXvfb: false, new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
         AssertRefused(outcome, $"cannot reach the X display '{display}'");
     }

@@ -15,28 +15,28 @@ internal static class GameProcess
     public static Outcome Run(IEnumerable<string> args, bool underXvfb, IReadOnlyDictionary<string, string?>? environment = null,
         string serverOptions = "")
     {
-        using var process = Start(args, underXvfb, environment, serverOptions);
-        return WaitForExit(process);
+        using var game = Start(args, underXvfb, environment, serverOptions);
+        return game.WaitForExit();
     }
 
-    /// <summary>Starts the game with its output redirected; finish with <see cref="WaitForExit"/>.</summary>
-    public static Process Start(IEnumerable<string> args, bool underXvfb, IReadOnlyDictionary<string, string?>? environment = null,
+    /// <summary>Starts the game with its output redirected; finish with <see cref="Running.WaitForExit"/>.</summary>
+    public static Running Start(IEnumerable<string> args, bool underXvfb, IReadOnlyDictionary<string, string?>? environment = null,
         string serverOptions = "")
     {
-        var start = new ProcessStartInfo
+        var start = new ProcessStartInfo(DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (underXvfb)
-        {
-            start.FileName = "xvfb-run";
-            foreach (var a in new[] { "-n", NextDisplayNumber().ToString(), "-s", ("-screen 0 1280x720x24 " + serverOptions).TrimEnd(), DotnetHost() }) start.ArgumentList.Add(a);
-        }
-        else start.FileName = DotnetHost();
         start.ArgumentList.Add(GameDll);
         foreach (var a in args) start.ArgumentList.Add(a);
+        var display = underXvfb ? VirtualDisplay.Start(serverOptions) : null;
+        if (display != null)
+        {
+            start.Environment["DISPLAY"] = display.Name;
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
         if (environment != null)
         {
             foreach (var (key, value) in environment)
@@ -45,63 +45,41 @@ internal static class GameProcess
                 else start.Environment[key] = value;
             }
         }
-
-        return Process.Start(start) ?? throw new InvalidOperationException("Could not start " + start.FileName);
-    }
-
-    public static Outcome WaitForExit(Process process)
-    {
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The game did not finish within " + Timeout + ".");
-        }
-        return new Outcome(process.ExitCode, output.Result, errors.Result);
-    }
-
-    static int lastDisplay = 300 + Environment.ProcessId % 50 * 40;
-
-    // xvfb-run -a lets two servers started at once pick the same number, and the loser's game then draws on the
-    // winner's screen; each run here takes a number of its own instead.
-    public static int NextDisplayNumber()
-    {
-        while (true)
-        {
-            int n = Interlocked.Increment(ref lastDisplay);
-            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return n;
-        }
-    }
-
-    /// <summary>
-    /// The game's own process: under xvfb-run it is a descendant of the script, which does not pass signals on
-    /// (and whose subshells carry the game's file name in their command lines too).
-    /// </summary>
-    public static int GamePid(Process started)
-    {
-        if (Path.GetFileName(started.StartInfo.FileName) != "xvfb-run") return started.Id;
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
-        while (DateTime.UtcNow < deadline)
-        {
-            var game = FindGame(started.Id);
-            if (game != null) return game.Value;
-            Thread.Sleep(50);
-        }
-        throw new TimeoutException("The game process did not appear under xvfb-run.");
-    }
-
-    static int? FindGame(int pid)
-    {
         try
         {
-            var argv = File.ReadAllText($"/proc/{pid}/cmdline").Split('\0');
-            if (argv.Length > 1 && argv[1] == GameDll) return pid;
-            foreach (var child in File.ReadAllText($"/proc/{pid}/task/{pid}/children").Split(' ', StringSplitOptions.RemoveEmptyEntries))
-                if (FindGame(int.Parse(child)) is { } found) return found;
+            return new Running(Process.Start(start) ?? throw new InvalidOperationException("Could not start " + start.FileName), display);
         }
-        catch (IOException) { } // gone meanwhile
-        return null;
+        catch
+        {
+            display?.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>A started game and the virtual display it draws on, which goes when the game is done with.</summary>
+    public sealed class Running(Process process, VirtualDisplay? display) : IDisposable
+    {
+        readonly Task<string> output = process.StandardOutput.ReadToEndAsync();
+        readonly Task<string> errors = process.StandardError.ReadToEndAsync();
+
+        public int Pid => process.Id;
+
+        public Outcome WaitForExit()
+        {
+            if (!process.WaitForExit(Timeout))
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException("The game did not finish within " + Timeout + ".");
+            }
+            return new Outcome(process.ExitCode, output.Result, errors.Result);
+        }
+
+        public void Dispose()
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.Dispose();
+            display?.Dispose();
+        }
     }
 
     /// <summary>The dotnet executable running these tests, so the game runs on the same runtime.</summary>

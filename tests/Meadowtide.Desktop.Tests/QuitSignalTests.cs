@@ -13,14 +13,13 @@ public class QuitSignalTests
         File.WriteAllText(leftover, "x");
         var save = Path.Combine(dataDir, "Level01.dat");
 
-        using var process = GameProcess.Start(["--level", "Level01", "--data-dir", dataDir], underXvfb: true);
-        int pid = GameProcess.GamePid(process);
+        using var game = GameProcess.Start(["--level", "Level01", "--data-dir", dataDir], underXvfb: true);
         // The level's first start writes the file; remove it so only the quit can bring it back.
         Assert.True(SpinWait.SpinUntil(() => File.Exists(save), TimeSpan.FromSeconds(60)), "the level never saved");
         Thread.Sleep(200);
         File.Delete(save);
-        Process.Start("kill", ["-TERM", pid.ToString()])!.WaitForExit();
-        var outcome = GameProcess.WaitForExit(process);
+        Process.Start("kill", ["-TERM", game.Pid.ToString()])!.WaitForExit();
+        var outcome = game.WaitForExit();
 
         Assert.Equal(0, outcome.ExitCode);
         Assert.Contains("Quitting on SIGTERM.", outcome.Errors);

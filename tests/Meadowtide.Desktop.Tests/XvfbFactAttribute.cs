@@ -1,14 +1,14 @@
 namespace Meadowtide.Desktop.Tests;
 
-/// <summary>A fact that needs a virtual X display: skipped, with the reason, where xvfb-run is not installed.</summary>
+/// <summary>A fact that needs a virtual X display: skipped, with the reason, where Xvfb is not installed.</summary>
 public sealed class XvfbFactAttribute : FactAttribute
 {
     public XvfbFactAttribute() => Skip = WhyNoXvfb();
 
     internal static string? WhyNoXvfb()
     {
-        if (!OperatingSystem.IsLinux()) return "Window tests run under xvfb-run, which exists on Linux only.";
-        if (!GameProcess.OnPath("xvfb-run")) return "xvfb-run is not installed (apt-get install xvfb xauth): window tests skipped.";
+        if (!OperatingSystem.IsLinux()) return "Window tests run under Xvfb, which exists on Linux only.";
+        if (!GameProcess.OnPath("Xvfb")) return "Xvfb is not installed (apt-get install xvfb): window tests skipped.";
         return null;
     }
 }
