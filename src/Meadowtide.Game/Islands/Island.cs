@@ -60,7 +60,11 @@ public sealed class Island : Behaviour
         for (int i = 0; i < 4; i++)
         {
             var wall = cardinalColliders[indices[i]];
-            if (wall != null) wall.Enabled = !adjacentIslands[i];
+            if (wall == null) continue;
+            wall.Enabled = !adjacentIslands[i];
+            // Walkers on the walkable surface meet the same walls as the player.
+            var block = wall.GetComponent<NavMeshObstacle>();
+            if (block != null) block.Enabled = wall.Enabled;
         }
     }
 
