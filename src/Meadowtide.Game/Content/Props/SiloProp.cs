@@ -17,7 +17,7 @@ public sealed class SiloProp : PropBuilder<SiloEntry>
     public const string ObjectName = "Silo";
     public const float BodyRadius = 1.25f;
     /// <summary>Reaches beyond the silo's near distance, so the player is noticed before the panel opens.</summary>
-    public const float TriggerRadius = 3.5f;
+    public const float TriggerRadius = 3f;
     public static readonly Vector3 ViewPosition = new(3.5f, 4.2f, 8.5f);
     public static readonly Vector3 ViewFocus = new(2.6f, 1.8f, 0f);
 
