@@ -18,8 +18,8 @@ public sealed class SiloProp : PropBuilder<SiloEntry>
     public const float BodyRadius = 1.25f;
     /// <summary>Reaches beyond the silo's near distance, so the player is noticed before the panel opens.</summary>
     public const float TriggerRadius = 3f;
-    public static readonly Vector3 ViewPosition = new(3.5f, 4.2f, 8.5f);
-    public static readonly Vector3 ViewFocus = new(2.6f, 1.8f, 0f);
+    public static readonly Vector3 ViewPosition = new(3.9f, 9f, -9.2f);
+    public static readonly Vector3 ViewFocus = new(0.9f, 0.5f, 3.8f);
 
     public override string Kind => "Silo";
 
@@ -55,7 +55,8 @@ public sealed class SiloProp : PropBuilder<SiloEntry>
         return go;
     }
 
-    // Off until the panel opens: the silo stands left of the middle, the panel takes the right.
+    // Off until the panel opens. From behind and to the right, looking past the silo at the fields it serves, so that
+    // both stand on the left half of the screen and the panel takes the right.
     static GameObject View(Transform silo)
     {
         var focus = new GameObject("ViewFocus", silo);

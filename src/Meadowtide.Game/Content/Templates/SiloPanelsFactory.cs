@@ -15,7 +15,7 @@ namespace Meadowtide.Game.Content.Templates;
 public static class SiloPanelsFactory
 {
     public const float InfoWidth = 330f;
-    public const float PanelWidth = 860f;
+    public const float PanelWidth = 980f;
     public const float RowHeight = 150f;
     static readonly Color Coins = Palette.GoldDark;
     static readonly Color Free = Palette.Leaf;
@@ -90,13 +90,13 @@ public static class SiloPanelsFactory
         var siloIcon = Picture(silo, HudIcons.Get(Icons.Upgrade), Color.White);
         siloIcon.PreserveAspect = true;
         siloIcon.RaycastTarget = false;
-        panel.titleText = Label(Widget("Title", header, new Vector2(0, 1), new Vector2(124, -6), new Vector2(360, 64)), "Silo (Lv. 1)", 54, UIAlign.Left);
+        panel.titleText = Label(Widget("Title", header, new Vector2(0, 1), new Vector2(124, -6), new Vector2(420, 64)), "Silo (Lv. 1)", 54, UIAlign.Left);
         panel.titleText.Rect.Pivot = new Vector2(0, 1);
         panel.titleText.Bold = true;
-        panel.capacityText = Label(Widget("Capacity", header, new Vector2(0, 0), new Vector2(124, 10), new Vector2(360, 50)), "", 38, UIAlign.Left);
+        panel.capacityText = Label(Widget("Capacity", header, new Vector2(0, 0), new Vector2(124, 10), new Vector2(420, 50)), "", 36, UIAlign.Left);
         panel.capacityText.Rect.Pivot = new Vector2(0, 0);
         (panel.rewardUpgradeButton, panel.rewardPriceText, _) = PriceButton(header, "Reward", new Vector2(0, 0), Free, Icons.Video, "Upgrade");
-        (panel.upgradeButton, panel.priceText, _) = PriceButton(header, "Upgrade", new Vector2(-200, 0), Coins, ModelNames.Coin, "Upgrade");
+        (panel.upgradeButton, panel.priceText, _) = PriceButton(header, "Upgrade", new Vector2(-188, 0), Coins, ModelNames.Coin, "Upgrade");
 
         var line = Widget("Line", root, Vector2.Zero, Vector2.Zero, new Vector2(PanelWidth - 52, 4));
         Picture(line, null, CardLip).RaycastTarget = false;
@@ -128,14 +128,14 @@ public static class SiloPanelsFactory
         row.cropIcon.PreserveAspect = true;
         row.cropIcon.RaycastTarget = false;
 
-        row.titleText = Label(Widget("Title", root, new Vector2(0, 1), new Vector2(136, -22), new Vector2(330, 56)), "", 42, UIAlign.Left);
+        row.titleText = Label(Widget("Title", root, new Vector2(0, 1), new Vector2(136, -22), new Vector2(420, 56)), "", 40, UIAlign.Left);
         row.titleText.Rect.Pivot = new Vector2(0, 1);
         row.titleText.Bold = true;
-        row.capacityText = Label(Widget("Capacity", root, new Vector2(0, 0), new Vector2(136, 24), new Vector2(330, 46)), "", 34, UIAlign.Left);
+        row.capacityText = Label(Widget("Capacity", root, new Vector2(0, 0), new Vector2(136, 24), new Vector2(420, 46)), "", 32, UIAlign.Left);
         row.capacityText.Rect.Pivot = new Vector2(0, 0);
 
         (row.rewardUpgradeButton, row.rewardPriceText, row.rewardUpgradeText) = PriceButton(root, "Reward", new Vector2(-14, 0), Free, Icons.Video, "Hire");
-        (row.upgradeButton, row.priceText, row.upgradeText) = PriceButton(root, "Upgrade", new Vector2(-214, 0), Coins, ModelNames.Coin, "Hire");
+        (row.upgradeButton, row.priceText, row.upgradeText) = PriceButton(root, "Upgrade", new Vector2(-202, 0), Coins, ModelNames.Coin, "Hire");
         row.hireColor = Hire;
         row.upgradeColor = Coins;
         row.rewardUpgradeColor = Free;
@@ -145,13 +145,13 @@ public static class SiloPanelsFactory
     /// <summary>A raised button at the right edge: a small label on top, an icon and the price below.</summary>
     static (Button, Text, Text) PriceButton(UIRect parent, string name, Vector2 position, Color face, string icon, string label)
     {
-        var body = Widget(name, parent, new Vector2(1, 0.5f), position, new Vector2(186, 112));
+        var body = Widget(name, parent, new Vector2(1, 0.5f), position, new Vector2(172, 108));
         body.Pivot = new Vector2(1, 0.5f);
         // The button's own image is its face: the row colours it for hire, upgrade or free.
         var faceImage = Picture(body, null, face);
         faceImage.CornerRadius = 26;
         var faceRect = body;
-        var title = Label(Widget("Label", faceRect, new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(176, 40)), label, 30, color: Palette.White);
+        var title = Label(Widget("Label", faceRect, new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(164, 40)), label, 30, color: Palette.White);
         title.Rect.Pivot = new Vector2(0.5f, 1);
         title.Bold = true;
         var glyph = Widget("Icon", faceRect, new Vector2(0, 0), new Vector2(16, 8), new Vector2(50, 50));
