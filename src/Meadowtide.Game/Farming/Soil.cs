@@ -26,7 +26,6 @@ public sealed class Soil : Behaviour
         Dead = 5,
     }
 
-    const string FarmerTag = "Farmer";
     const float SproutDelay = 0.25f;
     const float HarvestPause = 1f;
     const float CropFlightTime = 1f;
@@ -241,7 +240,7 @@ public sealed class Soil : Behaviour
         plant.TweenRotateQuaternion(originalPlantRotation, LeanTime);
     }
 
-    static bool IsWorker(Collider other) => PlayerTrigger.IsPlayer(other) || other.CompareTag(FarmerTag);
+    static bool IsWorker(Collider other) => PlayerTrigger.IsPlayer(other) || other.CompareTag(Farming.Farmer.FarmerTag);
 
     /// <summary>Takes the sprout or plant off the plot at once, so the next model is the first child from now on.</summary>
     void RemoveFirstChild()

@@ -76,12 +76,18 @@ public sealed class Island : Behaviour
         for (int i = 0; i < 4; i++)
         {
             int own = indices[i];
-            var wall = cardinalColliders[own];
-            if (wall != null) wall.Enabled = !adjacentIslands[i];
+            if (cardinalColliders[own] is { } wall) SetSolid(wall, !adjacentIslands[i]);
             bool jambs = adjacentIslands[i] && deckEnds != null && deckEnds[i];
             for (int j = 2 * own; j < 2 * own + 2; j++)
-                if (deckJambs[j] is { } jamb) jamb.Enabled = jambs;
+                if (deckJambs[j] is { } jamb) SetSolid(jamb, jambs);
         }
+    }
+
+    // Walkers on the walkable surface meet the same walls as the player.
+    static void SetSolid(Collider wall, bool solid)
+    {
+        wall.Enabled = solid;
+        if (wall.GetComponent<NavMeshObstacle>() is { } block) block.Enabled = solid;
     }
 
     /// <summary>For each world direction (north, west, east, south) the index of the wall facing it.</summary>

@@ -20,5 +20,6 @@ public static class ToolScenes
         FarmShowcaseScene.Register(runtime);
         OrchardShowcaseScene.Register(runtime);
         TravelShowcaseScene.Register(runtime);
+        SiloShowcaseScene.Register(runtime);
     }
 }

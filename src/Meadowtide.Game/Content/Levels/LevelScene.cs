@@ -126,9 +126,9 @@ internal static class LevelScene
             Wall(go, "Rail.E", new Vector3(rail, 0, 0), new Vector3(WallThickness, WallHeight, IslandTiles.CellSize));
         }
 
+        // The whole cell, so neighbours join up; the edge walls cut it back where no neighbour touches.
         var walkable = go.AddComponent<NavMeshWalkable>();
-        walkable.Size = new Vector2(def.bridge ? IslandTiles.BridgeWidth - 0.4f : IslandTiles.CellSize - 2 * WallInset, IslandTiles.CellSize);
-        if (!def.bridge) walkable.Size = new Vector2(walkable.Size.X, walkable.Size.X);
+        walkable.Size = new Vector2(def.bridge ? IslandTiles.BridgeWidth - 0.4f : IslandTiles.CellSize, IslandTiles.CellSize);
 
         foreach (var entry in def.props)
         {
@@ -164,6 +164,7 @@ internal static class LevelScene
             {
                 var jamb = Wall(go, "Jamb." + side + k, o * across + sideways * (k == 0 ? -along : along), size);
                 jamb.Enabled = false;
+                jamb.GetComponent<NavMeshObstacle>()!.Enabled = false;
                 island.deckJambs[2 * side + k] = jamb;
             }
         }
@@ -175,6 +176,7 @@ internal static class LevelScene
         wall.Transform.LocalPosition = position + new Vector3(0, size.Y / 2f, 0);
         var box = wall.AddComponent<BoxCollider>();
         box.Size = size;
+        wall.AddComponent<NavMeshObstacle>().Size = size;
         return box;
     }
 }

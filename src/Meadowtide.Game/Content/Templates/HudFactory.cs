@@ -48,6 +48,7 @@ public static class HudFactory
         NoticeFactory.Create(hud, rect);
         MiniGameHudFactory.Create(hud, rect);
         TravelHudFactory.Create(hud, rect);
+        SiloPanelsFactory.Create(hud, rect);
         hud.screenFader = CreateFader(rect);
 
         hud.itemInfoTemplate = CreateItemInfoTemplate();

@@ -101,7 +101,7 @@ public static class PlayerFactory
     }
 
     /// <summary>Seeds flung from the right hand onto the plots ahead.</summary>
-    static ParticleSystem Seeds(Transform parent)
+    internal static ParticleSystem Seeds(Transform parent)
     {
         var p = Effect(parent, "SeedsParticle", new Vector3(0f, -0.1f, 0.05f), Quat.Euler(30f, 0f, 0f));
         p.Looping = false;
@@ -119,7 +119,7 @@ public static class PlayerFactory
     }
 
     /// <summary>Drops pouring from the can's rose (at the tip of its spout, which points forward and up) while watering.</summary>
-    static ParticleSystem Water(Transform parent)
+    internal static ParticleSystem Water(Transform parent)
     {
         var p = Effect(parent, "WaterParticle", new Vector3(0f, -0.1f, 0.35f), Quat.Euler(50f, 0f, 0f));
         p.Looping = true;
@@ -136,7 +136,7 @@ public static class PlayerFactory
     }
 
     /// <summary>Leaves burst from the plants the scythe cuts.</summary>
-    static ParticleSystem Leaves(Transform parent)
+    internal static ParticleSystem Leaves(Transform parent)
     {
         var p = Effect(parent, "LeavesParticle", new Vector3(0f, 0.4f, 1.4f), Quaternion.Identity);
         p.Looping = false;

@@ -1,0 +1,23 @@
+using Meadowtide.Engine;
+using Meadowtide.Game.Content.Levels;
+using Meadowtide.Game.Save;
+
+namespace Meadowtide.Game.Tools;
+
+/// <summary>The first level as shipped, with its silo's panel open and a farmer just hired at work on the wheat.</summary>
+internal static class SiloShowcaseScene
+{
+    public const string Name = "SiloShowcase";
+    public const int BuildIndex = 109;
+
+    public static void Register(Runtime runtime) => runtime.Scenes.Register(BuildIndex, Name, Build);
+
+    static void Build(Scene scene)
+    {
+        // Every showcase starts from the level as shipped.
+        var save = Path.Combine(SaveSystem.Folder, scene.Name + SaveSystem.Extension);
+        if (File.Exists(save)) File.Delete(save);
+        LevelScene.Build(LevelScene.LoadAll()[0]);
+        new GameObject("Showcase").AddComponent<SiloShowcaseDriver>();
+    }
+}
