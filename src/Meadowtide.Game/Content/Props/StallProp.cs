@@ -67,7 +67,7 @@ public sealed class StallProp : PropBuilder<StallEntry>
     }
 
     // Stalls make the pools, so a level with a stall needs the pool manager; the scene gets one if it has none yet.
-    static void EnsurePoolManager()
+    internal static void EnsurePoolManager()
     {
         if (Runtime.Current.FindFirstObjectByType<PoolManager>(includeInactive: true) != null) return;
         new GameObject(nameof(PoolManager)).AddComponent<PoolManager>();

@@ -46,6 +46,7 @@ public static class HudFactory
         hud.fpsCounter = CreateFpsCounter(rect);
         hud.fpsPanel = hud.fpsCounter.Transform.Parent!.GameObject;
         NoticeFactory.Create(hud, rect);
+        hud.animalUpgrade = AnimalUpgradeFactory.Create(rect);
         hud.screenFader = CreateFader(rect);
 
         hud.itemInfoTemplate = CreateItemInfoTemplate();

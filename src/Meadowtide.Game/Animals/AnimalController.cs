@@ -1,0 +1,178 @@
+using System.Collections;
+using System.Numerics;
+using Meadowtide.Engine;
+using Meadowtide.Game.Islands;
+
+namespace Meadowtide.Game.Animals;
+
+/// <summary>
+/// How an animal moves about: it wanders on the walkable surface to points near itself or near a random open island,
+/// rests a little, and now and then plays an idle action instead, a coin flip after each. It stays hidden until its
+/// island shows its props.
+/// </summary>
+public sealed class AnimalController : Behaviour, IProp
+{
+    public const string IsMovingParameter = "IsMoving";
+    public const string IsPosingParameter = "IsPosing";
+    const int PointTries = 30;
+    const float SampleDistance = 1f;
+    const float ActionSettleTime = 0.3f;
+    const float MinRest = 1f, MaxRest = 5f;
+    // A walk that cannot finish (its path lost to a rebuild of the surface) is given up after this long.
+    const float MaxWalkTime = 20f;
+
+    public float movingSpeed = 1f;
+    public float turningSpeed = 360f;
+    public float baseOffset;
+    public float wanderRadius = 4f;
+    public string[] actionTriggers = [];
+
+    NavMeshAgent? agent;
+    Animator? animator;
+    NavMesh? navMesh;
+    readonly WaitForSeconds restWait = new(0f);
+    readonly WaitForSeconds settleWait = new(ActionSettleTime);
+    readonly WaitForSeconds actionWait = new(0f);
+    WaitUntil? navMeshReady;
+
+    public Location Location => Location.None;
+    public NavMeshAgent? Agent => agent;
+    public Animator? Animator => animator;
+
+    protected override void Awake()
+    {
+        animator = GetComponent<Animator>();
+        GameObject.SetActive(false);
+    }
+
+    protected override void OnCopied()
+    {
+        agent = null;
+        navMeshReady = null;
+    }
+
+    public void Animate(bool instant, Action onFinished)
+    {
+        GameObject.SetActive(true);
+        StartRoutine(Initialize(instant, onFinished));
+    }
+
+    public IEnumerator Initialize(bool instant, Action? onFinished = null)
+    {
+        if (instant)
+        {
+            onFinished?.Invoke();
+            navMeshReady ??= new WaitUntil(() => IslandManager.Instance is { HasNavMesh: true });
+            yield return navMeshReady;
+        }
+        else
+        {
+            Transform.LocalScale = Vector3.Zero;
+            yield return Transform.TweenScale(Vector3.One, 1f).SetEase(Ease.OutBounce).WaitForCompletion();
+            onFinished?.Invoke();
+        }
+        CreateAgent();
+        Wander();
+    }
+
+    public void CreateAgent()
+    {
+        agent ??= GameObject.AddComponent<NavMeshAgent>();
+        agent.BaseOffset = baseOffset;
+        agent.Speed = movingSpeed;
+        agent.AngularSpeed = turningSpeed;
+        agent.StoppingDistance = 0.1f;
+        agent.AutoBraking = false;
+    }
+
+    /// <summary>Starts the round of walks and rests, beginning with a walk.</summary>
+    public void Wander() => StartRoutine(Behave(act: false));
+
+    /// <summary>Starts the round beginning with an idle action.</summary>
+    public void DoRandomAction() => StartRoutine(Behave(act: true));
+
+    /// <summary>A coin flip between walking on and an idle action.</summary>
+    public void DecideNextAction() => StartRoutine(Behave(FlipForAction()));
+
+    bool FlipForAction() => Runtime.Random.Range(0, 2) == 1 && actionTriggers.Length > 0;
+
+    // One routine for the whole round, so an animal that wanders all day makes no garbage.
+    IEnumerator Behave(bool act)
+    {
+        while (true)
+        {
+            if (act && actionTriggers.Length > 0)
+            {
+                animator?.SetTrigger(actionTriggers[Runtime.Random.Range(0, actionTriggers.Length)]);
+                yield return settleWait;
+                actionWait.Seconds = animator?.GetCurrentStateInfo(0).Length ?? 0f;
+                yield return actionWait;
+            }
+            else
+            {
+                Vector3 point;
+                while (!GetRandomPoint(out point) || agent == null || !agent.SetDestination(point)) yield return null;
+                SetAnimatorBool(IsMovingParameter, true);
+                float walked = 0f;
+                while (!HasArrived() && walked < MaxWalkTime)
+                {
+                    walked += Time.DeltaTime;
+                    yield return null;
+                }
+                SetAnimatorBool(IsMovingParameter, false);
+                restWait.Seconds = Runtime.Random.Range(MinRest, MaxRest);
+                yield return restWait;
+            }
+            act = FlipForAction();
+        }
+    }
+
+    /// <summary>
+    /// A point of the walkable surface near the animal, or (half the time) near a random open island. Only open
+    /// land is walkable, so the animal never heads for a hidden island or the sea.
+    /// </summary>
+    public bool GetRandomPoint(out Vector3 result)
+    {
+        var random = Runtime.Random;
+        var centre = Transform.Position;
+        if (random.Value < 0.5f && RandomOpenIsland() is { } island) centre = island.GetPosition().ToVector3();
+        navMesh ??= Runtime.Get<NavMesh>();
+        for (int i = 0; i < PointTries; i++)
+        {
+            var candidate = centre + random.InsideUnitSphere * wanderRadius;
+            if (navMesh.SamplePosition(candidate, SampleDistance, out result)) return true;
+        }
+        result = Vector3.Zero;
+        return false;
+    }
+
+    static Island? RandomOpenIsland()
+    {
+        var manager = IslandManager.Instance;
+        if (manager == null) return null;
+        var open = manager.UnlockedIslands;
+        int count = 0;
+        for (int i = 0; i < open.Count; i++)
+            if (!open[i].IsBridge) count++;
+        if (count == 0) return null;
+        int pick = manager.Runtime.Random.Range(0, count);
+        for (int i = 0; i < open.Count; i++)
+        {
+            if (open[i].IsBridge) continue;
+            if (pick-- == 0) return open[i];
+        }
+        return null;
+    }
+
+    public bool HasArrived() => agent != null && agent.HasArrived();
+
+    /// <summary>Stops walking and idling on the spot (the animal's own timer goes on).</summary>
+    public void InteruptMovement()
+    {
+        StopAllRoutines();
+        SetAnimatorBool(IsMovingParameter, false);
+        agent?.SetDestination(Transform.Position);
+    }
+
+    public void SetAnimatorBool(string parameter, bool value) => animator?.SetBool(parameter, value);
+}
