@@ -20,6 +20,8 @@ public sealed class AnimalController : Behaviour, IProp
     const float MinRest = 1f, MaxRest = 5f;
     // A walk that cannot finish (its path lost to a rebuild of the surface) is given up after this long.
     const float MaxWalkTime = 20f;
+    // Room kept in each part of the physics' world for this many animals meeting there at once.
+    const int Wanderers = 16;
 
     public float movingSpeed = 1f;
     public float turningSpeed = 360f;
@@ -30,6 +32,7 @@ public sealed class AnimalController : Behaviour, IProp
     NavMeshAgent? agent;
     Animator? animator;
     NavMesh? navMesh;
+    int reservedIslands;
     readonly WaitForSeconds restWait = new(0f);
     readonly WaitForSeconds settleWait = new(ActionSettleTime);
     readonly WaitForSeconds actionWait = new(0f);
@@ -48,6 +51,7 @@ public sealed class AnimalController : Behaviour, IProp
     protected override void OnCopied()
     {
         agent = null;
+        reservedIslands = 0;
         navMeshReady = null;
     }
 
@@ -133,6 +137,7 @@ public sealed class AnimalController : Behaviour, IProp
     /// </summary>
     public bool GetRandomPoint(out Vector3 result)
     {
+        ReserveOpenLand();
         var random = Runtime.Random;
         var centre = Transform.Position;
         if (random.Value < 0.5f && RandomOpenIsland() is { } island) centre = island.GetPosition().ToVector3();
@@ -144,6 +149,27 @@ public sealed class AnimalController : Behaviour, IProp
         }
         result = Vector3.Zero;
         return false;
+    }
+
+    // Wandering into a part of the world no collider has visited yet would cost the physics a new cell on that
+    // frame; the cells over the whole level and a margin around it are made up front, again whenever land opens.
+    void ReserveOpenLand()
+    {
+        var manager = IslandManager.Instance;
+        if (manager == null || manager.UnlockedIslands.Count == reservedIslands) return;
+        reservedIslands = manager.UnlockedIslands.Count;
+        var islands = manager.Islands;
+        if (islands.Count == 0) return;
+        var min = islands[0].Transform.Position;
+        var max = min;
+        for (int i = 1; i < islands.Count; i++)
+        {
+            var p = islands[i].Transform.Position;
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        var margin = new Vector3(manager.IslandSize, 6f, manager.IslandSize);
+        Runtime.Get<PhysicsWorld>().ReserveCells(min - margin, max + margin, Wanderers);
     }
 
     static Island? RandomOpenIsland()

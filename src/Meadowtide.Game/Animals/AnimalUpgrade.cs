@@ -13,8 +13,6 @@ namespace Meadowtide.Game.Animals;
 /// </summary>
 public sealed class AnimalUpgrade : Behaviour
 {
-    public const string UpgradePosition = "upgrade_animals";
-    public const string RewardPosition = "reward_upgrade_animals";
     public const string Free = "FREE";
     public const string Max = "MAX";
 
@@ -78,13 +76,13 @@ public sealed class AnimalUpgrade : Behaviour
         {
             coinButton.Interactable = manager != null && manager.Coin >= price;
             coinButton.OnClick.RemoveAllListeners();
-            coinButton.OnClick.AddListener(() => AdsUtility.ShowInterstitialAds(UpgradePosition, () => BuyWithCoins(i, price)));
+            coinButton.OnClick.AddListener(() => AdsUtility.ShowInterstitialAds(AdsPosition.upgradeAnimals, () => BuyWithCoins(i, price)));
         }
         if (rewardButton != null)
         {
             rewardButton.Interactable = true;
             rewardButton.OnClick.RemoveAllListeners();
-            rewardButton.OnClick.AddListener(() => AdsUtility.ShowRewardedAds(RewardPosition, () => Raise(i)));
+            rewardButton.OnClick.AddListener(() => AdsUtility.ShowRewardedAds(AdsPosition.rewardUpgradeAnimals, () => Raise(i)));
         }
     }
 
