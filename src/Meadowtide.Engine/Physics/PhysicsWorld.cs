@@ -52,6 +52,17 @@ public sealed class PhysicsWorld : IRuntimeSystem
     /// <summary>Trigger contacts standing after the last evaluation.</summary>
     public int ContactCount => contacts.Count;
 
+    /// <summary>
+    /// Makes the broad-phase cells of a box ahead of time (triggers and solids), each with room for
+    /// <paramref name="visitors"/> more colliders, so that up to that many colliders wandering into it later cost
+    /// no allocation on the frame they arrive.
+    /// </summary>
+    public void ReserveCells(Vector3 min, Vector3 max, int visitors)
+    {
+        triggers.Reserve(min, max, visitors);
+        solids.Reserve(min, max, visitors);
+    }
+
     // ---- membership ----
 
     internal void Register(Collider c)

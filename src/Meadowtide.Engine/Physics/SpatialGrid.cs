@@ -32,6 +32,23 @@ internal sealed class SpatialGrid
                 }
     }
 
+    /// <summary>
+    /// Makes the cells that meet the box now, each with room for <paramref name="visitors"/> more colliders than it
+    /// holds, so colliders moving into them later allocate nothing.
+    /// </summary>
+    public void Reserve(Vector3 min, Vector3 max, int visitors)
+    {
+        var range = RangeOf(min, max);
+        for (int x = range.X0; x <= range.X1; x++)
+            for (int y = range.Y0; y <= range.Y1; y++)
+                for (int z = range.Z0; z <= range.Z1; z++)
+                {
+                    long key = Key(x, y, z);
+                    if (!cells.TryGetValue(key, out var list)) { list = new List<Collider>(16); cells[key] = list; }
+                    if (list.Capacity < list.Count + visitors) list.Capacity = list.Count + visitors;
+                }
+    }
+
     public void Remove(Collider c)
     {
         var range = c.Cells;

@@ -283,15 +283,16 @@ internal static class AnimalModels
     static Mesh WoolMesh(bool shorn)
     {
         var b = new MeshBuilder();
-        const int segments = 28, rings = 16;
-        for (int r = 0; r < rings; r++)
+        // The belly is left bare, as on a sheep, so every bit of fleece faces a camera circling at its side.
+        const int segments = 28, rings = 16, bareRings = 5;
+        for (int r = bareRings; r < rings; r++)
             for (int s = 0; s < segments; s++)
             {
                 b.Color = ((r + s) & 1) == 0 ? Palette.Wool : Palette.Shade(Palette.Wool, 0.96f);
                 var a = WoolPoint(r, s, shorn); var c = WoolPoint(r + 1, s + 1, shorn);
                 var bb = WoolPoint(r, s + 1, shorn); var d = WoolPoint(r + 1, s, shorn);
                 var outward = Vector3.Normalize(WoolDirection(r + 0.5f, s + 0.5f));
-                if (r > 0) b.Polygon([a, bb, c], outward);
+                b.Polygon([a, bb, c], outward);
                 if (r < rings - 1) b.Polygon([a, c, d], outward);
             }
         return b.ToMesh(shorn ? "Wool Shorn" : "Wool");

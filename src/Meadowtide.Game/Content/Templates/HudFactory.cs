@@ -49,6 +49,7 @@ public static class HudFactory
         MiniGameHudFactory.Create(hud, rect);
         TravelHudFactory.Create(hud, rect);
         SiloPanelsFactory.Create(hud, rect);
+        hud.animalUpgrade = AnimalUpgradeFactory.Create(rect);
         hud.screenFader = CreateFader(rect);
 
         hud.itemInfoTemplate = CreateItemInfoTemplate();

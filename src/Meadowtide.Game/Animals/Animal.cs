@@ -1,0 +1,176 @@
+using System.Collections;
+using System.Numerics;
+using Meadowtide.Engine;
+using Meadowtide.Game.Ads;
+using Meadowtide.Game.Audio;
+using Meadowtide.Game.Hud;
+using Meadowtide.Game.Items;
+using Meadowtide.Game.Market;
+using Meadowtide.Game.Player;
+
+namespace Meadowtide.Game.Animals;
+
+/// <summary>
+/// A farm animal that makes one product on a timer set by its kind and that kind's level. When the product is ready
+/// an icon floats over it; the player touching it then collects: poultry at once, dairy and fiber animals after
+/// their mini-game. The product pops out as a few drops that land around the animal and go into the bag.
+/// </summary>
+public class Animal : Behaviour
+{
+    /// <summary>The kinds of animal; the value is the base production time in seconds, the order the kind index.</summary>
+    public enum Type
+    {
+        Poultry = 60,
+        Dairy = 180,
+        Fiber = 300,
+    }
+
+    public const string BannerLog = "Show Collapsible Banner";
+    const float FirstProductDelay = 1f;
+    const float DropInterval = 0.1f;
+    const float DropTime = 0.5f;
+
+    static readonly Type[] types = Enum.GetValues<Type>();
+
+    public ItemData? product;
+    public Type type = Type.Poultry;
+    public int amount = 4;
+    /// <summary>Where the product icon floats, in the animal's own space.</summary>
+    public Vector3 infoOffset;
+
+    protected AudioSource? audioSource;
+    protected PlayerController? player;
+    protected AnimalController? controller;
+    ProductInfo? productInfo;
+    bool hasProduct;
+    bool collecting;
+    int animalIndex;
+    readonly WaitForSeconds firstProductWait = new(FirstProductDelay);
+    readonly WaitForSeconds productionWait = new(0f);
+    readonly WaitForSeconds dropWait = new(DropInterval);
+
+    /// <summary>How many kinds there are: one upgrade level each.</summary>
+    public static int KindCount => types.Length;
+
+    /// <summary>The kind at a kind index.</summary>
+    public static Type KindAt(int index) => types[index];
+
+    /// <summary>The kind index of a kind: its place in the declaration.</summary>
+    public static int IndexOf(Type type) => Array.IndexOf(types, type);
+
+    /// <summary>Seconds one product takes for a kind at a level: 5 % of the base time less per level.</summary>
+    public static float ProductionTime(Type type, int level) => (float)type + (float)type * level * -0.05f;
+
+    public bool HasProduct => hasProduct;
+    /// <summary>True from a touch that collects until the last drop has popped out.</summary>
+    public bool IsCollecting => collecting;
+    public int AnimalIndex => animalIndex;
+    public int level => AnimalLevels.Get(animalIndex);
+    public AnimalController? Controller => controller;
+    public ProductInfo? ProductInfo => productInfo;
+
+    protected override void Awake()
+    {
+        animalIndex = IndexOf(type);
+        controller = GetComponent<AnimalController>();
+        audioSource = GetComponent<AudioSource>();
+        var trigger = GetComponent<SphereCollider>();
+        if (trigger != null) trigger.IsTrigger = true;
+    }
+
+    protected override void OnEnable()
+    {
+        // Pools are made by the stalls that buy a product, and a stall may still stand on a locked island.
+        if (product != null) PoolManager.Instance?.RegisterItem(product);
+    }
+
+    protected override void Start() => StartRoutine(FirstProduct());
+
+    // Routines stop with the object; a collection does not resume.
+    protected override void OnDisable() => collecting = false;
+
+    protected override void OnDestroy() => productInfo?.Remove();
+
+    IEnumerator FirstProduct()
+    {
+        yield return firstProductWait;
+        StartRoutine(Produce());
+    }
+
+    /// <summary>The production timer: waits the kind's time at its current level, then shows the product.</summary>
+    public virtual IEnumerator Produce()
+    {
+        productionWait.Seconds = ProductionTime(type, level);
+        yield return productionWait;
+        hasProduct = true;
+        if (productInfo == null)
+            productInfo = UIManager.Instance?.DisplayProductInfo(Transform, infoOffset, HudIcons.Get(product?.Icon));
+        else
+            productInfo.GameObject.SetActive(true);
+    }
+
+    /// <summary>What the player does before the product comes out: nothing but a frame for poultry.</summary>
+    public virtual IEnumerator MiniGame()
+    {
+        yield return null;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!hasProduct || !PlayerTrigger.IsPlayer(other)) return;
+        player ??= PlayerTrigger.ControllerOf(other);
+        if (player == null || player.IsWorking || !player.IsControllable) return;
+        var hud = UIManager.Instance;
+        hud?.DisableFarmingButton();
+        hud?.ToggleActivityButton(null, null);
+        StartRoutine(Collect());
+    }
+
+    /// <summary>The collection: the mini-game, the call, the drops one after another, then the next timer.</summary>
+    public IEnumerator Collect()
+    {
+        hasProduct = false;
+        collecting = true;
+        productInfo?.GameObject.SetActive(false);
+        yield return MiniGame();
+
+        Vibration.Vibrate();
+        if (audioSource != null)
+        {
+            audioSource.Volume = AudioManager.VolumeFromSetting(Runtime.Get<StoredSettings>(), AudioManager.VolumeSFXKey);
+            audioSource.Play();
+        }
+        for (int i = 0; i < amount; i++)
+        {
+            PopDrop();
+            AudioManager.Instance?.PlaySFX(AudioID.Pop, false, 1f + Math.Clamp(i / (float)amount, 0f, 1f), true);
+            AdsUtility.ShowCollapsibleBanner(1f);
+            Log.Warning(BannerLog);
+            yield return dropWait;
+        }
+        collecting = false;
+        StartRoutine(Produce());
+    }
+
+    void PopDrop()
+    {
+        if (product == null) return;
+        var drop = PoolManager.Instance?.SpawnObject(product.Drop);
+        if (drop == null) return;
+        var t = drop.Transform;
+        var from = Transform.Position;
+        var spread = Runtime.Random.InsideUnitSphere;
+        var landing = from + new Vector3(spread.X, 0f, spread.Z);
+        t.Position = from;
+        var bag = player?.Inventory;
+        string id = product.ItemId;
+        Sequence.Create()
+            .Append(t.TweenJump(landing, 2f, 1, DropTime).SetEase(Ease.InQuad))
+            .Append(t.TweenJump(landing, 1f, 1, DropTime).SetEase(Ease.OutBounce))
+            .OnComplete(() =>
+            {
+                PoolManager.Instance?.ReturnObject(drop);
+                bag?.AddItem(id, 1);
+            });
+    }
+}

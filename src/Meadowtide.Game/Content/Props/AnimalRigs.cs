@@ -1,0 +1,104 @@
+using System.Numerics;
+using Meadowtide.Engine;
+using Meadowtide.Game.Animals;
+using Meadowtide.Game.Content.Art;
+using Meadowtide.Game.Content.Sounds;
+
+namespace Meadowtide.Game.Content.Props;
+
+/// <summary>The mini-game pieces of the animals that have one, fitted onto the art kit's cow and sheep.</summary>
+internal static class AnimalRigs
+{
+    /// <summary>Teats with their squirts, the bucket, and a camera low on either side looking at the udder.</summary>
+    public static DairyAnimal Dairy(GameObject go)
+    {
+        var udder = ModelLibrary.FindPart(go, ModelNames.Parts.Udder);
+        foreach (var name in ModelNames.Parts.Teats)
+        {
+            var teatObject = ModelLibrary.FindPart(go, name);
+            if (teatObject == null) continue;
+            teatObject.AddComponent<Teat>();
+            MilkSquirt(teatObject.Transform);
+        }
+        var dairy = go.AddComponent<DairyAnimal>();
+        dairy.milkBucket = ModelLibrary.FindPart(go, ModelNames.Parts.Bucket)?.GetComponent<SkinnedMeshRenderer>();
+        dairy.milkingSound = AudioManagerFactory.Sounds[SoundId.MilkSquirt];
+        var target = udder?.Transform ?? go.Transform;
+        dairy.leftVirtualCamera = View(go, "MilkingCamera.L", new Vector3(-1.05f, 0.62f, -0.55f), target);
+        dairy.rightVirtualCamera = View(go, "MilkingCamera.R", new Vector3(1.05f, 0.62f, -0.55f), target);
+        return dairy;
+    }
+
+    /// <summary>The fleece made shearable, with its flakes, and a camera circling the animal about its middle.</summary>
+    public static FiberAnimal Fiber(GameObject go)
+    {
+        var fleece = ModelLibrary.FindPart(go, ModelNames.Parts.Wool);
+        Wool? wool = null;
+        if (fleece != null)
+        {
+            var skin = fleece.GetComponent<SkinnedMeshRenderer>();
+            var collider = fleece.AddComponent<MeshCollider>();
+            collider.Mesh = skin?.SharedMesh;
+            WoolFlakes(fleece.Transform);
+            wool = fleece.AddComponent<Wool>();
+            wool.razorSound = AudioManagerFactory.Sounds[SoundId.RazorLoop];
+        }
+        var fiber = go.AddComponent<FiberAnimal>();
+        fiber.wool = wool;
+        var pivot = new GameObject("ShearingPivot", go.Transform);
+        pivot.Transform.LocalPosition = new Vector3(0f, 0.66f, 0f);
+        fiber.virtualCamera = View(pivot, "ShearingCamera", new Vector3(-1.5f, 0.55f, -1.9f), pivot.Transform);
+        return fiber;
+    }
+
+    static GameObject View(GameObject parent, string name, Vector3 localPosition, Transform lookAt)
+    {
+        var go = new GameObject(name, parent.Transform);
+        go.Transform.LocalPosition = localPosition;
+        var view = go.AddComponent<VirtualCamera>();
+        view.FieldOfView = 40f;
+        view.LookAt = lookAt;
+        go.SetActive(false);
+        return go;
+    }
+
+    static void MilkSquirt(Transform teat)
+    {
+        var go = new GameObject("MilkParticle", teat);
+        go.Transform.LocalPosition = new Vector3(0f, -0.2f, 0f);
+        go.Transform.LocalRotation = Quat.Euler(90f, 0f, 0f);
+        var p = go.AddComponent<ParticleSystem>();
+        p.PlayOnAwake = false;
+        p.Looping = false;
+        p.Duration = 0.6f;
+        p.EmissionRate = 70f;
+        p.StartLifetime = new FloatRange(0.25f, 0.4f);
+        p.StartSpeed = new FloatRange(1.6f, 2.2f);
+        p.StartSize = new FloatRange(0.025f, 0.04f);
+        p.StartColor = new ColorRange(Palette.Milk, Palette.Shade(Palette.Milk, 0.94f));
+        p.GravityModifier = 1f;
+        p.ConeAngle = 6f;
+        p.Radius = 0.01f;
+        p.SimulationSpace = ParticleSimulationSpace.World;
+        p.MaxParticles = 48;
+    }
+
+    static void WoolFlakes(Transform fleece)
+    {
+        var go = new GameObject("WoolParticle", fleece);
+        var p = go.AddComponent<ParticleSystem>();
+        p.PlayOnAwake = false;
+        p.Looping = true;
+        p.EmissionRate = 45f;
+        p.StartLifetime = new FloatRange(0.5f, 0.9f);
+        p.StartSpeed = new FloatRange(0.6f, 1.4f);
+        p.StartSize = new FloatRange(0.04f, 0.08f);
+        p.StartColor = new ColorRange(Palette.Wool, Palette.WoolShade);
+        p.GravityModifier = 0.6f;
+        p.Drag = 1f;
+        p.ConeAngle = 45f;
+        p.FadeOut = true;
+        p.SimulationSpace = ParticleSimulationSpace.World;
+        p.MaxParticles = 60;
+    }
+}

@@ -1,0 +1,95 @@
+using Meadowtide.Engine;
+using Meadowtide.Game.Animals;
+using Meadowtide.Game.Farming;
+using Meadowtide.Game.Player;
+
+namespace Meadowtide.Game.Tests.Animals;
+
+public sealed class CollectionTests
+{
+    [Fact]
+    public void A_chicken_lays_after_its_timer_and_a_touch_pops_four_eggs_with_rising_pitch_into_the_bag()
+    {
+        var level = new AnimalLevel();
+        var chicken = level.First<Animal>();
+        Assert.Equal(Animal.Type.Poultry, chicken.type);
+        double started = level.Host.Time.Time;
+        level.WaitForProduct(chicken, 62f);
+        // A second before the first timer, then 60 s at level 0.
+        Assert.InRange(level.Host.Time.Time - started, 60.9, 61.1);
+        Assert.True(chicken.ProductInfo!.GameObject.ActiveSelf);
+
+        level.Touch(chicken);
+        Assert.True(chicken.IsCollecting);
+        Assert.False(chicken.ProductInfo.GameObject.ActiveSelf);
+        level.Host.StepSeconds(0.5f);
+        Assert.Equal(new[] { 1f, 1.25f, 1.5f, 1.75f }, level.PopPitches());
+        Assert.Equal(4, level.Host.Log.Captured.Count(e => e.Level == LogLevel.Warning && e.Message == Animal.BannerLog));
+        // Each egg lands and bounces for a second before it is in the bag.
+        Assert.Equal(0, level.Count("Egg"));
+        level.Host.StepSeconds(1f);
+        Assert.Equal(4, level.Count("Egg"));
+        Assert.False(chicken.HasProduct);
+
+        // The next egg is timed from the end of the collection.
+        double collected = level.Host.Time.Time;
+        level.Player.IsControllable = false;
+        level.WaitForProduct(chicken, 62f);
+        Assert.InRange(level.Host.Time.Time - collected, 58.5, 60.1);
+    }
+
+    [Fact]
+    public void Touching_a_ready_animal_while_working_a_field_or_out_of_control_does_nothing()
+    {
+        var level = new AnimalLevel(10);
+        var chicken = level.First<Animal>();
+        level.WaitForProduct(chicken, 32f);
+        var farm = level.Host.Runtime.FindFirstObjectByType<Farm>()!;
+
+        level.Player.SetWorking(farm);
+        level.Touch(chicken);
+        Assert.False(chicken.IsCollecting);
+        level.Player.SetWorking(null);
+
+        level.Player.Teleport(AnimalLevel.Away);
+        level.Host.Step();
+        level.Player.IsControllable = false;
+        level.Player.Teleport(chicken.Transform.Position);
+        level.Host.Step();
+        Assert.False(chicken.IsCollecting);
+
+        level.Host.StepSeconds(2f);
+        Assert.True(chicken.HasProduct);
+        Assert.Equal(0, level.Count("Egg"));
+        Assert.Empty(level.PopPitches());
+    }
+
+    [Fact]
+    public void Animals_wander_only_on_open_land_and_their_walks_follow_the_seed()
+    {
+        static List<System.Numerics.Vector3> Walk()
+        {
+            var level = new AnimalLevel();
+            var path = new List<System.Numerics.Vector3>();
+            var animals = level.Host.Runtime.FindObjectsByType<Animal>();
+            var open = level.Manager.UnlockedIslands;
+            for (int s = 0; s < 40; s++)
+            {
+                level.Host.StepSeconds(1f);
+                foreach (var a in animals)
+                {
+                    var p = a.Transform.Position;
+                    path.Add(p);
+                    var island = level.Manager.GetCurrentIsland(p);
+                    Assert.True(island != null && open.Contains(island), a.GameObject.Name + " left the open land at " + p);
+                    Assert.InRange(p.Y, -0.1f, 0.3f);
+                }
+            }
+            return path;
+        }
+        var first = Walk();
+        Assert.Equal(first, Walk());
+        // They did walk.
+        Assert.True(first.Distinct().Count() > first.Count / 2);
+    }
+}

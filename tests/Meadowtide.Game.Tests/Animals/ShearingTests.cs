@@ -1,0 +1,68 @@
+using System.Numerics;
+using Meadowtide.Engine;
+using Meadowtide.Game.Animals;
+using Meadowtide.Game.Content.Sounds;
+using Meadowtide.Game.Player;
+
+namespace Meadowtide.Game.Tests.Animals;
+
+public sealed class ShearingTests
+{
+    [Fact]
+    public void Rubbing_the_fleece_as_the_camera_circles_shears_it_and_the_wool_goes_into_the_bag()
+    {
+        var level = new AnimalLevel(0, 0, 10);
+        var sheep = level.First<FiberAnimal>();
+        var wool = sheep.wool!;
+        level.WaitForProduct(sheep, 152f);
+        level.Touch(sheep);
+        Assert.True(sheep.IsShearing);
+        level.Host.StepSeconds(1.05f);
+        Assert.True(PlayerStateManager.Instance.IsBusy);
+        var bar = level.Hud.ProgressBar;
+        Assert.Equal("Shear the wool!", bar.Title);
+        Assert.Equal(0f, bar.Fill);
+        var pivot = sheep.virtualCamera!.Transform.Parent!;
+        float yaw = pivot.LocalEulerAngles.Y;
+
+        // Rub back and forth over the middle of the screen, row by row, until the game says it is done.
+        var input = level.Host.Input;
+        var firstBars = new List<float>();
+        int frames = 0;
+        bool lifted = false;
+        while (sheep.IsShearing && wool.ShornFraction < wool.minShearAmount && frames < 60 * 60)
+        {
+            int row = frames / 24 % 12, step = frames % 24;
+            float x = 360f + (row % 2 == 0 ? step : 23 - step) * 24f;
+            input.SetPointer(new Vector2(x, 150f + row * 38f), true);
+            level.Host.Step();
+            frames++;
+            if (bar.Fill > 0f && firstBars.Count < 1) firstBars.Add(bar.Fill);
+            if (frames == 200 && !lifted)
+            {
+                // Lifting the finger stops the flakes at once.
+                lifted = true;
+                input.ReleasePointer();
+                level.Host.Step();
+                Assert.False(wool.woolParticle!.IsEmitting);
+            }
+        }
+        Assert.True(wool.ShornFraction >= wool.minShearAmount, "shorn " + wool.ShornFraction);
+        Assert.True(firstBars[0] >= 0.1f);
+        // The camera turned about the animal at 20 degrees a second meanwhile.
+        float turned = (pivot.LocalEulerAngles.Y - yaw + 360f) % 360f;
+        Assert.InRange(turned, 20f * frames / 60f % 360f - 3f, 20f * frames / 60f % 360f + 3f);
+        Assert.True(level.Played(SoundId.RazorLoop) > 0);
+        input.ReleasePointer();
+
+        level.Host.StepSeconds(1.5f);
+        Assert.False(sheep.IsShearing);
+        Assert.True(wool.IsShorn);
+        Assert.False(wool.skinnedMeshRenderer!.Enabled);
+        Assert.DoesNotContain(level.Host.Runtime.FindObjectsByType<MeshRenderer>(includeInactive: true), r => r.GameObject.Name == Wool.ShearableName);
+        Assert.False(PlayerStateManager.Instance.IsBusy);
+        level.Host.StepSeconds(1.5f);
+        Assert.Equal(4, level.Count("Wool"));
+        Assert.True(level.Player.IsControllable);
+    }
+}

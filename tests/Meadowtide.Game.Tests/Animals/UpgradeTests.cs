@@ -1,0 +1,144 @@
+using System.Numerics;
+using Meadowtide.Engine;
+using Meadowtide.Game.Ads;
+using Meadowtide.Game.Animals;
+using Meadowtide.Game.Content.Props;
+using Meadowtide.Game.Content.Templates;
+using Meadowtide.Game.Player;
+using Meadowtide.Game.Tests.Farming;
+
+namespace Meadowtide.Game.Tests.Animals;
+
+public sealed class UpgradeTests
+{
+    [Fact]
+    public void A_coin_upgrade_bought_in_the_barn_shortens_the_next_production_and_is_kept_in_the_save_record()
+    {
+        var level = new AnimalLevel();
+        var chicken = level.First<Animal>();
+        var barn = level.Host.Runtime.FindFirstObjectByType<Barn>()!;
+        var panel = level.Hud.AnimalUpgrade!;
+        level.Manager.Coin = 2000;
+        double started = level.Host.Time.Time;
+
+        // Straight into the barn, before the first timers start.
+        level.Player.Teleport(barn.Transform.TransformPoint(BarnProp.TriggerCenter with { Y = 0.05f }));
+        level.Host.Step();
+        Assert.True(panel.GameObject.ActiveSelf);
+        Assert.True(PlayerStateManager.Instance.IsBusy);
+        Assert.True(barn.virtualCamera!.ActiveSelf);
+        Assert.Equal("1.5k", panel.priceTexts[0]!.Value);
+        panel.upgradeButtons[0]!.Click();
+        Assert.Equal(1, level.Manager.AnimalLevels[0]);
+        Assert.Equal(500, level.Manager.Coin);
+        Assert.Equal("Poultry (Lv. 1)", panel.titleTexts[0]!.Value);
+        Assert.Equal("1.65k", panel.priceTexts[0]!.Value);
+        // 500 coins buy nothing more.
+        Assert.All(panel.upgradeButtons, b => Assert.False(b!.Interactable));
+
+        level.Player.Teleport(AnimalLevel.Away);
+        level.Host.Step();
+        Assert.False(panel.GameObject.ActiveSelf);
+        Assert.False(barn.virtualCamera.ActiveSelf);
+        Assert.False(PlayerStateManager.Instance.IsBusy);
+
+        level.WaitForProduct(chicken, 60f);
+        Assert.InRange(level.Host.Time.Time - started, 57.9, 58.1);
+        level.Manager.SaveGameData();
+        Assert.Equal(new[] { 1, 0, 0 }, level.Manager.Data.AnimalLevels);
+    }
+
+    /// <summary>A bare island with a barn and the real upgrade panel on the HUD.</summary>
+    static (FarmLevel level, Barn barn, AnimalUpgrade panel) BarnLevel()
+    {
+        Barn barn = null!;
+        var level = new FarmLevel(island => barn = PropKinds.Build(island, new BarnEntry { z = 10f }).GetComponent<Barn>()!);
+        var canvas = level.Hud.Canvas.GetComponent<UIRect>()!;
+        level.Hud.animalUpgrade = AnimalUpgradeFactory.Create(canvas);
+        level.Host.Step();
+        return (level, barn, level.Hud.animalUpgrade);
+    }
+
+    [Fact]
+    public void The_upgrade_price_grows_by_a_tenth_a_level_and_is_always_a_multiple_of_five()
+    {
+        var (level, barn, _) = BarnLevel();
+        int[] prices = [1500, 1650, 1815, 1995, 2195, 2415, 2655, 2925, 3215, 3535];
+        for (int kind = 0; kind < Animal.KindCount; kind++)
+            for (int l = 0; l < prices.Length; l++)
+            {
+                level.Manager.AnimalLevels[kind] = l;
+                int price = barn.CalculateUpgradePrice(Animal.KindAt(kind));
+                Assert.Equal(prices[l], price);
+                Assert.Equal(0, price % 5);
+            }
+    }
+
+    [Theory]
+    [InlineData(Animal.Type.Poultry, 0, "Poultry (Lv. 0)", "Rate: 60s <color=#3FC36D>(-3s)", "1.5k", "FREE")]
+    [InlineData(Animal.Type.Dairy, 1, "Dairy (Lv. 1)", "Rate: 171s <color=#3FC36D>(-9s)", "1.65k", "FREE")]
+    [InlineData(Animal.Type.Dairy, 2, "Dairy (Lv. 2)", "Rate: 162s <color=#3FC36D>(-9s)", "1.82k", "FREE")]
+    [InlineData(Animal.Type.Fiber, 9, "Fiber (Lv. 9)", "Rate: 165s <color=#3FC36D>(-15s)", "3.54k", "FREE")]
+    [InlineData(Animal.Type.Fiber, 10, "Fiber (Lv. 10)", "Rate: 150s", "MAX", "MAX")]
+    public void Each_row_shows_the_level_the_rate_with_the_next_saving_and_the_prices(Animal.Type type, int kindLevel, string title, string rate, string price, string reward)
+    {
+        var (level, barn, panel) = BarnLevel();
+        int i = Animal.IndexOf(type);
+        level.Manager.AnimalLevels[i] = kindLevel;
+        level.Manager.Coin = 1000000;
+        panel.Show(barn);
+        Assert.Equal(title, panel.titleTexts[i]!.Value);
+        Assert.Equal(rate, panel.rateTexts[i]!.Value);
+        Assert.Equal(price, panel.priceTexts[i]!.Value);
+        Assert.Equal(reward, panel.rewardPriceTexts[i]!.Value);
+        bool open = kindLevel < barn.MaxLevel;
+        Assert.Equal(open, panel.upgradeButtons[i]!.Interactable);
+        Assert.Equal(open, panel.rewardUpgradeButtons[i]!.Interactable);
+    }
+
+    [Fact]
+    public void Short_of_the_price_the_coin_button_is_off_and_closes_after_the_money_or_the_levels_ran_out_grant_nothing()
+    {
+        var (level, barn, panel) = BarnLevel();
+        level.Manager.Coin = 1499;
+        panel.Show(barn);
+        Assert.False(panel.upgradeButtons[0]!.Interactable);
+        Assert.True(panel.rewardUpgradeButtons[0]!.Interactable);
+        // No rewarded advertisement is ready: nothing is granted.
+        panel.rewardUpgradeButtons[0]!.Click();
+        Assert.Equal(0, level.Manager.AnimalLevels[0]);
+
+        // Two clicks while the interstitial is up: the first close pays, the second finds the balance short.
+        var ads = new HeldAds();
+        AdsUtility.Mediation = ads;
+        level.Manager.Coin = 1500;
+        panel.Show(barn);
+        panel.upgradeButtons[0]!.Click();
+        panel.upgradeButtons[0]!.Click();
+        Assert.Equal(2, ads.Closes.Count);
+        Assert.All(ads.Closes, c => c(InterAdCloseReason.ShowSucceeded));
+        Assert.Equal(0, level.Manager.Coin);
+        Assert.Equal(1, level.Manager.AnimalLevels[0]);
+        Assert.Contains(level.Host.Log.Captured, e => e.Level == LogLevel.Warning && e.Message == "Upgrade of Poultry not bought: not enough coins.");
+
+        // A reward earned after the kind reached the top level meanwhile grants nothing more.
+        level.Manager.AnimalLevels[0] = 9;
+        panel.Show(barn);
+        panel.rewardUpgradeButtons[0]!.Click();
+        level.Manager.AnimalLevels[0] = 10;
+        ads.Rewards[^1]();
+        Assert.Equal(10, level.Manager.AnimalLevels[0]);
+    }
+
+    /// <summary>An ad network that keeps every advertisement on screen until the test closes it.</summary>
+    sealed class HeldAds : IMediationAdRequests
+    {
+        public readonly List<Action<InterAdCloseReason>> Closes = new();
+        public readonly List<Action> Rewards = new();
+        public void ShowInterstitialAd(string position, Action<InterAdCloseReason>? closeAction) => Closes.Add(closeAction!);
+        public void ShowRewardedAd(string position, Action? succeededAction)
+        {
+            if (succeededAction != null) Rewards.Add(succeededAction);
+        }
+    }
+}
