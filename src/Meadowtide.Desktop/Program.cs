@@ -2,7 +2,8 @@ using Meadowtide.Desktop;
 using Meadowtide.Engine.Raylib;
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Levels;
-using Meadowtide.Game.Save;
+using Meadowtide.Game.Platform;
+using Meadowtide.Game.Services;
 using Meadowtide.Game.Tools;
 
 var parsed = CommandLine.Parse(args);
@@ -34,12 +35,11 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     runtime.Log.Warning("No log file in " + dataFolder + " (" + e.Message + "); logging to the console only.");
 }
 runtime.Get<AppFolders>().DeleteLeftovers(runtime.Log);
-var levelNames = GameScenes.Register(runtime);
+GameScenes.Register(runtime);
 ToolScenes.Register(runtime);
 
-// Players come back to the level they left; tool scenes that saved do not count.
-var lastPlayed = SaveSystem.GetLatestSaveFileName();
-string level = options.Level ?? (lastPlayed != null && levelNames.Contains(lastPlayed) ? lastPlayed : levelNames[0]);
+// A normal start brings the services up behind the loading panel, which hands over to the title.
+string level = options.Level ?? StartupScene.Name;
 if (!runtime.Scenes.IsRegistered(level))
 {
     Console.Error.WriteLine($"meadowtide: there is no level named '{level}'.");
@@ -62,6 +62,10 @@ host.Closing.Add(_ => ui.Dispose());
 runtime.Set(new AudioSystem(new RaylibAudioBackend()));
 host.Closing.Add(r => r.Get<AudioSystem>().Dispose());
 var quitSignals = QuitSignals.Register(runtime, host);
+var serviceKits = DesktopServices.Install(runtime, parsed.Ads);
+host.Closing.Add(_ => serviceKits.Dispose());
+// A level opened directly starts the services too, behind its own fade.
+if (options.Level != null) GameServices.Start(runtime, coverStartUp: false);
 if (options.ReloadEvery is int every)
 {
     // A leak check: the level again and again, and what memory stays behind after each load.
