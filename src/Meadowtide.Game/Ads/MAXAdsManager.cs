@@ -37,6 +37,8 @@ public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediatio
     RewardedAdsRequestState rewardedAdsRequestState;
     // Between show and dismissal: a second request must not take over the first one's callback.
     bool interstitialOnScreen;
+    // Likewise for a rewarded one: its reward must pay its own callback.
+    bool rewardedOnScreen;
 
     PlatformKits kits = new();
     IMediationKit? kit;
@@ -268,8 +270,14 @@ public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediatio
 
     public void ShowRewardedAd(string position, Action? succeededEvent)
     {
+        if (rewardedOnScreen)
+        {
+            hub.NotifyEventRewardedAdsNotReadyCauseLoading();
+            return;
+        }
         if (IsRewardedReady())
         {
+            rewardedOnScreen = true;
             RewardedAd_SucceededAction = succeededEvent;
             kit!.Show(AdFormat.Rewarded, ad_id_rewarded);
             hub.NotifyEventRewardedAdStateChanged(false);
@@ -308,6 +316,7 @@ public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediatio
                 if (earned != null) StartRoutine(InvokeRewardedAdsSucceeded_Delayed(earned));
                 break;
             case MediationEvent.Hidden:
+                rewardedOnScreen = false;
                 rewardedAdsRequestState = RewardedAdsRequestState.None;
                 LoadRewardedAd();
                 SetAdsInterval(RemoteConfigController.Instance.interstitialAdRewarded_Interval);
@@ -315,6 +324,7 @@ public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediatio
                 hub.NotifyEventRewardedAdClosed();
                 break;
             case MediationEvent.DisplayFailed:
+                rewardedOnScreen = false;
                 rewardedAdsRequestState = RewardedAdsRequestState.None;
                 LoadRewardedAd();
                 break;

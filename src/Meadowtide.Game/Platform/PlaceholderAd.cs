@@ -19,10 +19,14 @@ public sealed class PlaceholderAd
     /// <summary>How long it runs before it counts as watched to the end.</summary>
     public double Seconds { get; }
     public bool IsFinished => Volatile.Read(ref done) != 0;
+    /// <summary>It ran to the end rather than being closed early.</summary>
+    public bool WasWatched { get; private set; }
 
     /// <summary>The player closed it (<paramref name="watched"/> false) or it ran to the end; only the first call counts.</summary>
     public void Finish(bool watched)
     {
-        if (Interlocked.Exchange(ref done, 1) == 0) finished(watched);
+        if (Interlocked.Exchange(ref done, 1) != 0) return;
+        WasWatched = watched;
+        finished(watched);
     }
 }
