@@ -44,12 +44,6 @@ public sealed class PlaceholderAdScreen : Behaviour, IAdScreen
         }
     }
 
-    protected override void Awake()
-    {
-        closeButton?.OnClick.AddListener(() => shown?.Finish(false));
-        collapseButton?.OnClick.AddListener(() => onCollapse?.Invoke());
-    }
-
     public void Present(PlaceholderAd ad)
     {
         waiting.Enqueue(ad);
@@ -135,7 +129,7 @@ public sealed class PlaceholderAdScreen : Behaviour, IAdScreen
         HudFactory.Picture(full, null, Palette.Ink.WithAlpha(0.78f));
         var card = HudFactory.Widget("Card", full, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(980, 620));
         var face = HudFactory.RaisedCard(card, 40);
-        var tag = HudFactory.Widget("Tag", face, new Vector2(0, 1), new Vector2(36, -30), new Vector2(150, 44));
+        var tag = HudFactory.Widget("Tag", face, new Vector2(0, 1), new Vector2(36, -42), new Vector2(110, 44));
         HudFactory.Picture(tag, null, Palette.Gold).CornerRadius = 12;
         HudFactory.Label(HudFactory.Widget("Text", tag, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch(), "AD", 30).Bold = true;
         var title = HudFactory.Label(HudFactory.Widget("Title", face, new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(620, 60)), "Advertisement", 46);
@@ -143,15 +137,15 @@ public sealed class PlaceholderAdScreen : Behaviour, IAdScreen
 
         var poster = HudFactory.Widget("Poster", face, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(880, 330));
         HudFactory.Picture(poster, null, Palette.Teal).CornerRadius = 28;
-        var sun = HudFactory.Widget("Sun", poster, new Vector2(1, 1), new Vector2(-60, -50), new Vector2(120, 120));
-        HudFactory.Picture(sun, null, Palette.Yellow).CornerRadius = 60;
+        var sun = HudFactory.Widget("Sun", poster, new Vector2(1, 1), new Vector2(-36, -30), new Vector2(84, 84));
+        HudFactory.Picture(sun, null, Palette.Yellow).CornerRadius = 42;
         var hill = HudFactory.Widget("Hill", poster, new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(880, 110));
         HudFactory.Picture(hill, null, Palette.Grass).CornerRadius = 28;
         var slogan = HudFactory.Label(HudFactory.Widget("Slogan", poster, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(760, 80)), "Your farm could be here", 56, color: Palette.White);
         slogan.Bold = true;
         HudFactory.Label(HudFactory.Widget("Note", poster, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(760, 50)), "A placeholder from the desktop's simulated ad network", 30, color: Palette.Cream);
 
-        var bar = HudFactory.Widget("Bar", face, new Vector2(0.5f, 0), new Vector2(-80, 56), new Vector2(720, 26));
+        var bar = HudFactory.Widget("Bar", face, new Vector2(0.5f, 0), new Vector2(-130, 56), new Vector2(640, 26));
         HudFactory.Picture(bar, null, HudFactory.CardLip).CornerRadius = 13;
         var fill = HudFactory.Picture(HudFactory.Widget("Fill", bar, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch(), null, Palette.Leaf);
         fill.CornerRadius = 13;
@@ -175,6 +169,8 @@ public sealed class PlaceholderAdScreen : Behaviour, IAdScreen
         var screen = root.AddComponent<PlaceholderAdScreen>();
         (screen.fullScreen, screen.title, screen.countdown, screen.progress, screen.closeButton) = (full.GameObject, title, countdown, fill, closeButton);
         (screen.banner, screen.collapsibleBanner, screen.collapseButton) = (banner, collapsible, collapseButton);
+        closeButton.OnClick.AddListener(() => screen.shown?.Finish(false));
+        collapseButton.OnClick.AddListener(() => screen.onCollapse?.Invoke());
         return screen;
     }
 

@@ -18,5 +18,6 @@ public static class ToolScenes
         MovementDemoScene.Register(runtime);
         DrawBenchScene.Register(runtime);
         FarmShowcaseScene.Register(runtime);
+        AdShowcaseScene.Register(runtime);
     }
 }
