@@ -44,9 +44,9 @@ public sealed class AdMobAdsManagerTests
         rig.Start();
         rig.StepUntil(() => rig.AdMob.Initialized, 2);
         rig.AdMob.LoadBanner(["A", "B", "C"], ["X"], 1f);
-        rig.StepSeconds(1.05); // C failed, B is being tried
+        rig.StepSeconds(0.5); // C failed; B is tried a second after
         rig.Settings.formats["banner"].fillRate = 1;
-        rig.StepSeconds(0.5);
+        rig.StepSeconds(1);
         Assert.Equal(["C", "B"], ids);
         Assert.Contains(rig.Runtime.Log.Captured, e => e.Message == "Admob Banner Ad Loaded");
         // Loaded while the loading panel is up: hidden until it closes.
