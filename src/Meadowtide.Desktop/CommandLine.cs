@@ -1,11 +1,16 @@
 using System.Globalization;
 using Meadowtide.Engine;
 using Meadowtide.Engine.Raylib;
+using Meadowtide.Game.Platform;
 
 namespace Meadowtide.Desktop;
 
 /// <summary>What the command line asked for: options to run with, the usage text, or a mistake to report.</summary>
-internal sealed record CommandLineResult(HostOptions? Options, bool ShowHelp, string? Error);
+internal sealed record CommandLineResult(HostOptions? Options, bool ShowHelp, string? Error)
+{
+    /// <summary>How much advertising the simulated networks do; null leaves it to the settings file.</summary>
+    public AdsMode? Ads { get; init; }
+}
 
 /// <summary>Reads the program's options. Values follow their option as the next word or after '='.</summary>
 internal static class CommandLine
@@ -24,6 +29,8 @@ internal static class CommandLine
           --screenshot FILE          run some frames, save a PNG of the window to FILE and exit
           --frames N                 how many frames to run before the screenshot (default 60)
           --reload-every N           with --screenshot: load the level again every N frames, logging memory in use
+          --ads MODE                 simulated advertisements: desktop (default: only rewarded ones, when asked
+                                     for), all (every format at its configured rate) or none
           --help                     show this text
 
         The environment variable MEADOWTIDE_DATA_DIR does what --data-dir does.
@@ -33,6 +40,7 @@ internal static class CommandLine
     {
         var options = new HostOptions();
         bool framesGiven = false;
+        AdsMode? ads = null;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -97,6 +105,10 @@ internal static class CommandLine
                     options = options with { ScreenshotFrames = frames };
                     framesGiven = true;
                     break;
+                case "--ads":
+                    ads = ServiceSettings.ParseMode(value);
+                    if (ads == null) return Fail($"--ads must be desktop, all or none, not '{value}'.");
+                    break;
                 case "--reload-every":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int every) || every < 1)
                         return Fail($"--reload-every must be a whole number of at least 1, not '{value}'.");
@@ -106,10 +118,10 @@ internal static class CommandLine
         }
         if (framesGiven && options.ScreenshotPath == null) return Fail("--frames only counts with --screenshot FILE.");
         if (options.ReloadEvery != null && options.ScreenshotPath == null) return Fail("--reload-every only counts with --screenshot FILE.");
-        return new CommandLineResult(options, false, null);
+        return new CommandLineResult(options, false, null) { Ads = ads };
     }
 
-    static bool TakesValue(string name) => name is "--level" or "--data-dir" or "--width" or "--height" or "--seed" or "--screenshot" or "--frames" or "--reload-every";
+    static bool TakesValue(string name) => name is "--level" or "--data-dir" or "--width" or "--height" or "--seed" or "--screenshot" or "--frames" or "--reload-every" or "--ads";
 
     static bool TrySize(string text, int min, out int size) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out size) && size >= min && size <= MaxSize;

@@ -2,6 +2,8 @@ using Meadowtide.Desktop;
 using Meadowtide.Engine.Raylib;
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Levels;
+using Meadowtide.Game.Platform;
+using Meadowtide.Game.Services;
 using Meadowtide.Game.Tools;
 
 var parsed = CommandLine.Parse(args);
@@ -36,8 +38,8 @@ runtime.Get<AppFolders>().DeleteLeftovers(runtime.Log);
 GameScenes.Register(runtime);
 ToolScenes.Register(runtime);
 
-// The title's start button continues the level played last.
-string level = options.Level ?? GameScenes.MainMenu;
+// A normal start brings the services up behind the loading panel, which hands over to the title.
+string level = options.Level ?? StartupScene.Name;
 if (!runtime.Scenes.IsRegistered(level))
 {
     Console.Error.WriteLine($"meadowtide: there is no level named '{level}'.");
@@ -60,6 +62,10 @@ host.Closing.Add(_ => ui.Dispose());
 runtime.Set(new AudioSystem(new RaylibAudioBackend()));
 host.Closing.Add(r => r.Get<AudioSystem>().Dispose());
 var quitSignals = QuitSignals.Register(runtime, host);
+var serviceKits = DesktopServices.Install(runtime, parsed.Ads);
+host.Closing.Add(_ => serviceKits.Dispose());
+// A level opened directly starts the services too, behind its own fade.
+if (options.Level != null) GameServices.Start(runtime, coverStartUp: false);
 if (options.ReloadEvery is int every)
 {
     // A leak check: the level again and again, and what memory stays behind after each load.

@@ -1,3 +1,4 @@
+using System.Collections;
 using Meadowtide.Engine;
 
 namespace Meadowtide.Game.Ads;
@@ -55,6 +56,76 @@ public static class AdsUtility
 
     /// <summary>As <see cref="ShowCollapsibleBanner()"/>, <paramref name="delayed"/> seconds of real time from now.</summary>
     public static void ShowCollapsibleBanner(float delayed) => FirstNetwork?.ShowCollapsibleBannerExternalDelayed(delayed);
+
+    /// <summary>Starts the mediation network; its readiness starts the first network.</summary>
+    public static void Initiate()
+    {
+        var mediation = MAXAdsManager.Instance;
+        var firstNetwork = AdMobAdsManager.Instance;
+        (Mediation, FirstNetwork) = (mediation, firstNetwork);
+        firstNetwork.SetBannerAdVisibility(Runtime.Current.Get<FacadeState>().bannerWanted);
+        mediation.Initialize(firstNetwork.Initialize);
+    }
+
+    /// <summary>Whether the mediation network has finished initialising.</summary>
+    public static bool IsInitiated() => ServiceSlot<MAXAdsManager>.CurrentValue?.Initialized ?? false;
+
+    /// <summary>Starts the banners once both networks are up. Each chain text holds ad-unit ids separated by line feeds.</summary>
+    public static void InitializeBanner(string admobAdaptiveBannerIdChain, string admobCollapsibleBannerIdChain, float reloadDelayed)
+    {
+        var adaptive = admobAdaptiveBannerIdChain?.Split('\n');
+        var collapsible = admobCollapsibleBannerIdChain?.Split('\n');
+        var mediation = MAXAdsManager.Instance;
+        mediation.StartRoutine(StartBanners(mediation, adaptive, collapsible, reloadDelayed));
+    }
+
+    static IEnumerator StartBanners(MAXAdsManager mediation, string[]? adaptive, string[]? collapsible, float reloadDelayed)
+    {
+        var state = Runtime.Current.Get<FacadeState>();
+        state.useMaxBanner = adaptive == null || collapsible == null;
+        while (!mediation.Initialized) yield return null;
+        if (state.useMaxBanner) mediation.InitializeBannerAds();
+        var firstNetwork = AdMobAdsManager.Instance;
+        while (!firstNetwork.Initialized) yield return null;
+        if (!state.useMaxBanner) firstNetwork.LoadBanner(adaptive!, collapsible!, reloadDelayed);
+    }
+
+    /// <summary>Whether the adaptive banner may show; remembered until the first network is there.</summary>
+    public static void SetBannerVisibility(bool flag)
+    {
+        Runtime.Current.Get<FacadeState>().bannerWanted = flag;
+        ServiceSlot<AdMobAdsManager>.CurrentValue?.SetBannerAdVisibility(flag);
+    }
+
+    /// <summary>Shows an app-open advertisement when one may be shown; true when it is being shown.</summary>
+    public static bool ShowAppOpenAds() => ServiceSlot<MAXAdsManager>.CurrentValue?.ShowAppOpenAd() ?? false;
+
+    public static bool IsRewardedAdsReady() => ServiceSlot<MAXAdsManager>.CurrentValue?.IsRewardedReady() ?? false;
+
+    /// <summary>The adaptive banner's height in pixels; 0 and not ready while there is none.</summary>
+    public static float GetBannerHeightInPixels(out bool bannerSizeReady)
+    {
+        var firstNetwork = ServiceSlot<AdMobAdsManager>.CurrentValue;
+        if (firstNetwork == null)
+        {
+            bannerSizeReady = false;
+            return 0;
+        }
+        return firstNetwork.GetAdaptiveBannerHeightInPixels(out bannerSizeReady);
+    }
+
+    public static bool IsGDPRRegion() => ServiceSlot<MAXAdsManager>.CurrentValue?.IsGDPRRegion() ?? false;
+
+    public static void LoadAndShowCMPFlow(Action<bool, string>? OnCompleted) => ServiceSlot<MAXAdsManager>.CurrentValue?.LoadAndShowCMPFlow(OnCompleted);
+
+    /// <summary>The facade's own state, per runtime.</summary>
+    internal sealed class FacadeState : IRuntimeSystem
+    {
+        public bool useMaxBanner = true;
+        public bool bannerWanted = true;
+
+        void IRuntimeSystem.Attach(Runtime runtime) { }
+    }
 
     /// <summary>Guards the promise to callers: a manager that reports a close twice still continues the action once.</summary>
     sealed class ClosedOnce(Action closedAction)

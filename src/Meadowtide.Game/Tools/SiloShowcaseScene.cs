@@ -8,7 +8,7 @@ namespace Meadowtide.Game.Tools;
 internal static class SiloShowcaseScene
 {
     public const string Name = "SiloShowcase";
-    public const int BuildIndex = 109;
+    public const int BuildIndex = 112;
 
     public static void Register(Runtime runtime) => runtime.Scenes.Register(BuildIndex, Name, Build);
 

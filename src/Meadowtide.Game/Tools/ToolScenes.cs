@@ -21,5 +21,6 @@ public static class ToolScenes
         OrchardShowcaseScene.Register(runtime);
         TravelShowcaseScene.Register(runtime);
         SiloShowcaseScene.Register(runtime);
+        AdShowcaseScene.Register(runtime);
     }
 }

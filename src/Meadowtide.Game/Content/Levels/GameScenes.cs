@@ -1,4 +1,5 @@
 using Meadowtide.Engine;
+using Meadowtide.Game.Services;
 
 namespace Meadowtide.Game.Content.Levels;
 
@@ -11,6 +12,7 @@ public static class GameScenes
     public static IReadOnlyList<string> Register(Runtime runtime)
     {
         runtime.Scenes.Register(0, MainMenu, MainMenuScene.Build);
+        StartupScene.Register(runtime);
         var levels = LevelScene.LoadAll();
         var names = new string[levels.Count];
         for (int i = 0; i < levels.Count; i++)

@@ -1,0 +1,314 @@
+using System.Collections;
+using System.Globalization;
+using Meadowtide.Engine;
+using Meadowtide.Game.Core;
+using Meadowtide.Game.Platform;
+using Meadowtide.Game.Services;
+
+namespace Meadowtide.Game.Ads;
+
+/// <summary>
+/// Drives the first network: the adaptive and the collapsible banner at the bottom of the screen (the game's use
+/// of it), and complete interstitial, rewarded and app-open kinds. Kit callbacks are handled on the main thread;
+/// only the app-open block counter is raised at once, from the kit's thread, so it is atomic.
+/// </summary>
+public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager>, IBannerAdRequests
+{
+    const float AppOpenUnlockDelay = 5f;
+    const float StartDelay = 15f;
+    const float FullScreenInterval = 30f;
+    const float CollapsibleBannerDelay = 5f;
+    const float CollapsibleReloadDelay = 1f;
+    static readonly TimeSpan AppOpenFreshness = TimeSpan.FromHours(2);
+
+    public string ad_id_adaptive_banner = "";
+    public string ad_id_collapsible_banner = "";
+    public string ad_id_openapp = "";
+    public string ad_id_interstitial = "";
+    public string ad_id_rewarded = "";
+    string? interstitalAdsPosition;
+    string? rewardedAdsPosition;
+    IFullScreenAd? appOpenAd, interstitialAd, rewardedAd;
+    IBannerView? adaptiveBannerView, collapsibleBannerView;
+    Routine pendingAdaptiveLoad, pendingCollapsibleLoad;
+    Action? InterstitialAd_CloseAction;
+    Action? RewardedAd_SucceededAction;
+    bool doneAdInterval;
+    int adaptiveBannerRetryAttemp, collapsibleBannerRetryAttemp, interstitialRetryAttempt, rewardedRetryAttempt, appOpenRetryAttemp;
+    int blockAppOpenAd;
+    bool isShowingBannerAd = true;
+    bool collapsibleBannerLoaded;
+    DateTime appOpenAdLoadTime;
+    AdmobIdChain idChainAdaptiveBanner = new("");
+    AdmobIdChain idChainCollapsibleBanner = new("");
+    bool isInitialized;
+    bool doneCollapsibleBannerInterval = true;
+    bool isShowingAppOpenAds;
+    Routine pendingAppOpenLoad, pendingInterstitialLoad;
+    RewardedAdsRequestState rewardedAdsRequestState;
+    Routine pendingRewardedLoad;
+
+    PlatformKits kits = new();
+    IFirstNetworkKit? kit;
+    AdsEventManager hub = new();
+    MainThreadQueue mainThread = new();
+
+    public bool Initialized => isInitialized;
+    public int BlockCounter => Volatile.Read(ref blockAppOpenAd);
+    public bool CollapsibleBannerLoaded => collapsibleBannerLoaded;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        kits = Runtime.Get<PlatformKits>();
+        kit = kits.FirstNetwork;
+        hub = Runtime.Get<AdsEventManager>();
+        mainThread = Runtime.MainThread;
+        var s = kits.Settings;
+        ad_id_adaptive_banner = s.firstNetworkAdaptiveBannerId;
+        ad_id_collapsible_banner = s.firstNetworkCollapsibleBannerId;
+        ad_id_openapp = s.firstNetworkAppOpenId;
+        ad_id_interstitial = s.firstNetworkInterstitialId;
+        ad_id_rewarded = s.firstNetworkRewardedId;
+        idChainAdaptiveBanner = new AdmobIdChain([ad_id_adaptive_banner]);
+        idChainCollapsibleBanner = new AdmobIdChain([ad_id_collapsible_banner]);
+    }
+
+    string Now => Time.RealtimeSinceStartup.ToString("0.00", CultureInfo.InvariantCulture);
+
+    /// <summary>Runs <paramref name="action"/> on the main thread, unless this manager is gone by then.</summary>
+    void OnMain(Action action) => mainThread.Post(() => { if (!IsDestroyed) action(); });
+
+    static float RetryAfter(ref int attempts) => RetryDelay.After(++attempts);
+
+    public void Initialize()
+    {
+        Log.Info("Admob SDK start: " + Now);
+        if (kit == null)
+        {
+            Log.Warning("No first-network SDK on this platform: banners are off.");
+            return;
+        }
+        kit.Initialize(() => OnMain(() =>
+        {
+            isInitialized = true;
+            Log.Info("Admob SDK initialized: " + Now);
+            adaptiveBannerRetryAttemp = collapsibleBannerRetryAttemp = interstitialRetryAttempt = rewardedRetryAttempt = appOpenRetryAttemp = 0;
+            StartRoutine(WaitAdsStartDelay());
+        }));
+    }
+
+    IEnumerator WaitAdsStartDelay()
+    {
+        doneAdInterval = false;
+        yield return new WaitForSecondsRealtime(StartDelay);
+        doneAdInterval = true;
+    }
+
+    IEnumerator Delayed(float seconds, Action then)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        then();
+    }
+
+    // ---- banners
+
+    public void LoadBanner(string[] admobAdaptiveBannerIds, string[] admobCollapsibleBannerIds, float reloadDelayed)
+    {
+        idChainAdaptiveBanner = new AdmobIdChain(admobAdaptiveBannerIds) { reloadDelayed = reloadDelayed };
+        idChainCollapsibleBanner = new AdmobIdChain(admobCollapsibleBannerIds) { reloadDelayed = reloadDelayed };
+        LoadAdaptiveBannerAd();
+        LoadCollapsibleBannerAdDelayed(CollapsibleBannerDelay);
+    }
+
+    void LoadAdaptiveBannerAdDelayed(float delay)
+    {
+        StopRoutine(pendingAdaptiveLoad);
+        pendingAdaptiveLoad = StartRoutine(Delayed(delay, () => { pendingAdaptiveLoad = default; LoadAdaptiveBannerAd(); }));
+    }
+
+    void LoadCollapsibleBannerAdDelayed(float delay)
+    {
+        StopRoutine(pendingCollapsibleLoad);
+        pendingCollapsibleLoad = StartRoutine(Delayed(delay, () => { pendingCollapsibleLoad = default; LoadCollapsibleBannerAd(); }));
+    }
+
+    void LoadAdaptiveBannerAd()
+    {
+        StopRoutine(pendingAdaptiveLoad);
+        pendingAdaptiveLoad = default;
+        DestroyAdaptiveBannerAd();
+        if (kit == null) return;
+        string id = idChainAdaptiveBanner.GetId();
+        var view = kit.CreateBanner(id, AdFormat.Banner);
+        adaptiveBannerView = view;
+        view.OnLoaded += () => OnMain(() => { if (view == adaptiveBannerView) OnAdaptiveBannerAdLoaded(); });
+        view.OnLoadFailed += _ => OnMain(() => { if (view == adaptiveBannerView) OnAdaptiveBannerAdFailedToLoad(); });
+        view.OnPaid += value => OnMain(() => AdPaidEvent(value, "bottom_adaptive", "banner_ad_unit", "banner"));
+        view.Load(null);
+        hub.NotifyEventBannerResized(view.HeightInPixels);
+        Log.Info("TRY to load adaptive banner: " + id);
+    }
+
+    void OnAdaptiveBannerAdLoaded()
+    {
+        Log.Warning("Admob Banner Ad Loaded");
+        idChainAdaptiveBanner.Reset();
+        adaptiveBannerRetryAttemp = 0;
+        UpdateBannerAdVisibility();
+    }
+
+    void OnAdaptiveBannerAdFailedToLoad()
+    {
+        if (idChainAdaptiveBanner.currentIndex != 0)
+        {
+            idChainAdaptiveBanner.Next();
+            LoadAdaptiveBannerAdDelayed(idChainAdaptiveBanner.reloadDelayed);
+            return;
+        }
+        idChainAdaptiveBanner.Reset();
+        LoadAdaptiveBannerAdDelayed(RetryAfter(ref adaptiveBannerRetryAttemp));
+    }
+
+    void UpdateBannerAdVisibility()
+    {
+        if (adaptiveBannerView == null) return;
+        if (!isShowingBannerAd || isShowingAppOpenAds) adaptiveBannerView.Hide();
+        else adaptiveBannerView.Show();
+    }
+
+    /// <summary>The wish to show the adaptive banner (the facade's banner visibility).</summary>
+    public void SetBannerAdVisibility(bool flag)
+    {
+        isShowingBannerAd = flag;
+        UpdateBannerAdVisibility();
+    }
+
+    public float GetAdaptiveBannerHeightInPixels(out bool bannerSizeReady)
+    {
+        if (adaptiveBannerView == null)
+        {
+            bannerSizeReady = false;
+            return 0;
+        }
+        float height = adaptiveBannerView.HeightInPixels;
+        bannerSizeReady = height > 0;
+        return height;
+    }
+
+    void LoadCollapsibleBannerAd()
+    {
+        StopRoutine(pendingCollapsibleLoad);
+        pendingCollapsibleLoad = default;
+        DestroyCollapsibleBannerAd();
+        if (kit == null) return;
+        string id = idChainCollapsibleBanner.GetId();
+        var view = kit.CreateBanner(id, AdFormat.CollapsibleBanner);
+        collapsibleBannerView = view;
+        view.OnLoaded += () => OnMain(() => { if (view == collapsibleBannerView) OnCollapsibleBannerAdLoaded(); });
+        view.OnLoadFailed += _ => OnMain(() => { if (view == collapsibleBannerView) OnCollapsibleBannerAdFailedToLoad(); });
+        view.OnFullScreenClosed += () => OnMain(() => { if (view == collapsibleBannerView) OnCollapsibleBannerAdClosed(); });
+        view.OnPaid += value => OnMain(() => AdPaidEvent(value, "bottom_collapsible", "banner_ad_unit", "banner"));
+        var extras = new Dictionary<string, string>
+        {
+            ["collapsible"] = "bottom",
+            ["collapsible_request_id"] = ((long)(Time.RealtimeSinceStartup * 1000)).ToString(CultureInfo.InvariantCulture),
+        };
+        view.Hide();
+        view.Load(extras);
+        Log.Info("TRY to load collapsible banner: " + id);
+    }
+
+    void OnCollapsibleBannerAdLoaded()
+    {
+        Log.Info("admob collapsible banner loaded");
+        idChainCollapsibleBanner.Reset();
+        collapsibleBannerRetryAttemp = 0;
+        collapsibleBannerLoaded = true;
+    }
+
+    void OnCollapsibleBannerAdFailedToLoad()
+    {
+        collapsibleBannerLoaded = false;
+        if (idChainCollapsibleBanner.currentIndex != 0)
+        {
+            idChainCollapsibleBanner.Next();
+            LoadCollapsibleBannerAdDelayed(idChainCollapsibleBanner.reloadDelayed);
+            return;
+        }
+        idChainCollapsibleBanner.Reset();
+        LoadCollapsibleBannerAdDelayed(RetryAfter(ref collapsibleBannerRetryAttemp));
+    }
+
+    void OnCollapsibleBannerAdClosed()
+    {
+        collapsibleBannerLoaded = false;
+        LoadCollapsibleBannerAdDelayed(CollapsibleReloadDelay);
+        collapsibleBannerView?.Hide();
+        SetCollapsibleBannerInterval(RemoteConfigController.Instance.collapsibleBannerAd_Interval);
+    }
+
+    public bool ShowCollapsibleBannerExternal()
+    {
+        if (!doneCollapsibleBannerInterval || !collapsibleBannerLoaded) return false;
+        StartRoutine(Delayed(RemoteConfigController.Instance.collapsibleBannerShowDelayTime, ShowCollapsibleBanner));
+        return true;
+    }
+
+    public void ShowCollapsibleBannerExternalDelayed(float delayed) =>
+        StartRoutine(Delayed(delayed, () => ShowCollapsibleBannerExternal()));
+
+    public void ShowCollapsibleBanner() => collapsibleBannerView?.Show();
+
+    public void SetCollapsibleBannerInterval(float interval)
+    {
+        doneCollapsibleBannerInterval = false;
+        StartRoutine(Delayed(interval, () => doneCollapsibleBannerInterval = true));
+    }
+
+    void DestroyAdaptiveBannerAd()
+    {
+        adaptiveBannerView?.Destroy();
+        adaptiveBannerView = null;
+    }
+
+    void DestroyCollapsibleBannerAd()
+    {
+        collapsibleBannerView?.Destroy();
+        collapsibleBannerView = null;
+    }
+
+    void AdPaidEvent(AdValue adValue, string? position, string ad_unit, string ad_format)
+    {
+        double revenue = adValue.ValueMicros / 1_000_000.0;
+        var analytics = FirebaseController.Instance;
+        analytics.LogEventAdsRevenue(position ?? "", ad_unit, "AdMob", ad_format, revenue, adValue.CurrencyCode);
+        analytics.LogEventAdsImpression(position ?? "", ad_format, revenue, adValue.CurrencyCode);
+    }
+
+    // ---- block counter and interval
+
+    public void BlockAppOpenAds() => Interlocked.Increment(ref blockAppOpenAd);
+
+    public void UnlockAppOpenAds() => StartRoutine(UnlockAppOpenAdsDelayed());
+
+    IEnumerator UnlockAppOpenAdsDelayed()
+    {
+        yield return new WaitForSeconds(AppOpenUnlockDelay);
+        Interlocked.Decrement(ref blockAppOpenAd);
+    }
+
+    public void SetAdsInterval(float interval)
+    {
+        doneAdInterval = false;
+        StartRoutine(Delayed(interval, () => doneAdInterval = true));
+    }
+
+    protected override void OnDestroy()
+    {
+        DestroyInterstitialAd();
+        DestroyAdaptiveBannerAd();
+        DestroyCollapsibleBannerAd();
+        base.OnDestroy();
+    }
+}

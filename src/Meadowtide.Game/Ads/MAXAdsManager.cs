@@ -1,0 +1,434 @@
+using System.Collections;
+using System.Globalization;
+using Meadowtide.Engine;
+using Meadowtide.Game.Core;
+using Meadowtide.Game.Platform;
+using Meadowtide.Game.Services;
+
+namespace Meadowtide.Game.Ads;
+
+/// <summary>
+/// Drives the mediation network: the interstitial, rewarded and app-open advertisements (and a banner of its own
+/// when the facade picks it). Every kit callback is handed to the main thread before it touches anything here.
+/// </summary>
+public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediationAdRequests
+{
+    const float AppOpenUnlockDelay = 5f;
+    const float StartDelay = 10f;
+    const float RewardCallbackDelay = 0.25f;
+    static readonly TimeSpan AppOpenFreshness = TimeSpan.FromHours(2);
+
+    public string maxSdkKey = "";
+    public string ad_id_interstitial = "", ad_id_rewarded = "", ad_id_banner = "", ad_id_appopen = "";
+    public bool maxSdkStarted;
+
+    Action<InterAdCloseReason>? InterstitialAd_CloseAction;
+    Action? RewardedAd_SucceededAction;
+    bool doneAdsInterval;
+    int interstitialRetryAttempt, rewardedRetryAttempt;
+    bool isInitialized;
+    bool isShowingBanner = true;
+    float bannerHeight;
+    bool isShowingAppOpenAds;
+    int blockAppOpenAd;
+    DateTime appOpenAdLoadTime;
+    int appOpenRetryAttemp;
+    Routine pendingRewardedReload;
+    RewardedAdsRequestState rewardedAdsRequestState;
+    // Between show and dismissal: a second request must not take over the first one's callback.
+    bool interstitialOnScreen;
+    // Likewise for a rewarded one: its reward must pay its own callback.
+    bool rewardedOnScreen;
+
+    PlatformKits kits = new();
+    IMediationKit? kit;
+    AdsEventManager hub = new();
+    AdsPosition positions = new();
+
+    public bool Initialized => isInitialized;
+    public bool IsShowingAppOpenAds => isShowingAppOpenAds;
+    public int BlockCounter => Volatile.Read(ref blockAppOpenAd);
+    public RewardedAdsRequestState RequestState => rewardedAdsRequestState;
+    public bool IntervalPassed => doneAdsInterval;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        kits = Runtime.Get<PlatformKits>();
+        kit = kits.Mediation;
+        hub = Runtime.Get<AdsEventManager>();
+        positions = Runtime.Get<AdsPosition>();
+        var s = kits.Settings;
+        (maxSdkKey, ad_id_interstitial, ad_id_rewarded, ad_id_banner, ad_id_appopen) =
+            (s.mediationSdkKey, s.mediationInterstitialId, s.mediationRewardedId, s.mediationBannerId, s.mediationAppOpenId);
+    }
+
+    string Now => Time.RealtimeSinceStartup.ToString("0.00", CultureInfo.InvariantCulture);
+
+    public void Initialize(Action? OnInitialized)
+    {
+        Log.Info("MaX SDK start: " + Now);
+        maxSdkStarted = true;
+        StartRoutine(WaitAdsStartDelay());
+        if (kit == null)
+        {
+            Log.Warning("No mediation SDK on this platform: full-screen advertisements are off.");
+            return;
+        }
+        var mainThread = Runtime.MainThread;
+        kit.SetListener((format, kind, info) => mainThread.Post(() => OnKitEvent(format, kind, info)));
+        kit.SetSdkKey(maxSdkKey);
+        kit.Initialize(() => mainThread.Post(() =>
+        {
+            if (IsDestroyed) return;
+            Log.Info("MAX SDK Initialized: " + Now);
+            isInitialized = true;
+            InitializeAppOpenAds();
+            InitializeInterstitialAds();
+            InitializeRewardedAds();
+            OnInitialized?.Invoke();
+        }));
+    }
+
+    IEnumerator WaitAdsStartDelay()
+    {
+        doneAdsInterval = false;
+        yield return new WaitForSecondsRealtime(StartDelay);
+        doneAdsInterval = true;
+    }
+
+    void OnKitEvent(AdFormat format, MediationEvent kind, MediationAdInfo? info)
+    {
+        if (IsDestroyed) return;
+        switch (format)
+        {
+            case AdFormat.AppOpen: OnAppOpenEvent(kind, info); break;
+            case AdFormat.Interstitial: OnInterstitialEvent(kind, info); break;
+            case AdFormat.Rewarded: OnRewardedEvent(kind, info); break;
+            case AdFormat.Banner when kind == MediationEvent.RevenuePaid: ImpressionSuccessEvent(info, "banner", positions.positionBanner); break;
+        }
+    }
+
+    void ImpressionSuccessEvent(MediationAdInfo? adInfo, string format, string? position)
+    {
+        if (adInfo == null) return;
+        FirebaseController.Instance.LogEventAdsRevenue(position ?? "", adInfo.AdUnitIdentifier, adInfo.NetworkName, format, adInfo.Revenue, "usd");
+    }
+
+    static float RetryAfter(ref int attempts) => RetryDelay.After(++attempts);
+
+    // ---- app-open
+
+    void InitializeAppOpenAds() => LoadAppOpenAd();
+
+    void LoadAppOpenAd() => kit?.Load(AdFormat.AppOpen, ad_id_appopen);
+
+    IEnumerator LoadAppOpenAdDelay(float delay)
+    {
+        yield return new WaitForSecondsRealtime(delay);
+        LoadAppOpenAd();
+    }
+
+    void OnAppOpenEvent(MediationEvent kind, MediationAdInfo? info)
+    {
+        switch (kind)
+        {
+            case MediationEvent.Loaded:
+                appOpenAdLoadTime = kits.UtcNow();
+                break;
+            case MediationEvent.LoadFailed:
+                StartRoutine(LoadAppOpenAdDelay(RetryAfter(ref appOpenRetryAttemp)));
+                break;
+            case MediationEvent.Displayed:
+                isShowingAppOpenAds = true;
+                UpdateBannerAdVisibility();
+                break;
+            case MediationEvent.DisplayFailed:
+                LoadAppOpenAd();
+                hub.NotifyEventAppOpenAdClosed();
+                break;
+            case MediationEvent.Hidden:
+                BlockAppOpenAds();
+                UnlockAppOpenAds();
+                isShowingAppOpenAds = false;
+                LoadAppOpenAd();
+                UpdateBannerAdVisibility();
+                hub.NotifyEventAppOpenAdClosed();
+                break;
+            case MediationEvent.RevenuePaid:
+                ImpressionSuccessEvent(info, "app_open", positions.positionAppOpen);
+                break;
+        }
+    }
+
+    public bool IsAppOpenAdAvailable() => kit != null && kit.IsReady(AdFormat.AppOpen, ad_id_appopen);
+
+    public bool ShowAppOpenAd()
+    {
+        if (Volatile.Read(ref blockAppOpenAd) != 0 || isShowingAppOpenAds || !IsAppOpenAdAvailable()) return false;
+        if (kits.UtcNow() - appOpenAdLoadTime >= AppOpenFreshness) return false;
+        kit!.Show(AdFormat.AppOpen, ad_id_appopen);
+        hub.NotifyEventAppOpenAdReadyToShow();
+        return true;
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) positions.positionAppOpen = "app_paused";
+        else ShowAppOpenAd();
+    }
+
+    // ---- interstitial
+
+    void InitializeInterstitialAds() => StartRoutine(LoadInterstitialAdDelay(1f));
+
+    void LoadInterstitialAd() => kit?.Load(AdFormat.Interstitial, ad_id_interstitial);
+
+    IEnumerator LoadInterstitialAdDelay(float delay)
+    {
+        yield return new WaitForSecondsRealtime(delay);
+        LoadInterstitialAd();
+    }
+
+    public bool IsInterstitialLoaded() => kit != null && kit.IsReady(AdFormat.Interstitial, ad_id_interstitial);
+
+    public void ShowInterstitialAd(string position, Action<InterAdCloseReason>? ClosedEvent)
+    {
+        if (!doneAdsInterval || interstitialOnScreen)
+        {
+            ClosedEvent?.Invoke(InterAdCloseReason.Interval);
+            return;
+        }
+        if (!IsInterstitialLoaded())
+        {
+            ClosedEvent?.Invoke(InterAdCloseReason.Unloaded);
+            return;
+        }
+        InterstitialAd_CloseAction = ClosedEvent;
+        interstitialOnScreen = true;
+        doneAdsInterval = false;
+        kit!.Show(AdFormat.Interstitial, ad_id_interstitial);
+    }
+
+    void OnInterstitialEvent(MediationEvent kind, MediationAdInfo? info)
+    {
+        switch (kind)
+        {
+            case MediationEvent.Loaded:
+                interstitialRetryAttempt = 0;
+                Log.Warning("Max Interstitial Ads Loaded");
+                break;
+            case MediationEvent.LoadFailed:
+                StartRoutine(LoadInterstitialAdDelay(RetryAfter(ref interstitialRetryAttempt)));
+                break;
+            case MediationEvent.Hidden:
+                CloseInterstitial(InterAdCloseReason.ShowSucceeded);
+                LoadInterstitialAd();
+                SetAdsInterval(RemoteConfigController.Instance.interstitialAd_Interval);
+                UnlockAppOpenAds();
+                hub.NotifyEventInterstitialAdClosed();
+                break;
+            case MediationEvent.DisplayFailed:
+                CloseInterstitial(InterAdCloseReason.ShowFailed);
+                SetAdsInterval(RemoteConfigController.Instance.interstitialAd_Interval);
+                LoadInterstitialAd();
+                break;
+            case MediationEvent.RevenuePaid:
+                ImpressionSuccessEvent(info, "interstitial", positions.positionInterstitial);
+                BlockAppOpenAds();
+                hub.NotifyEventInterstitialAdRecordImpression();
+                break;
+        }
+    }
+
+    void CloseInterstitial(InterAdCloseReason reason)
+    {
+        var close = InterstitialAd_CloseAction;
+        InterstitialAd_CloseAction = null;
+        interstitialOnScreen = false;
+        close?.Invoke(reason);
+    }
+
+    // ---- rewarded
+
+    void InitializeRewardedAds() => LoadRewardedAd();
+
+    void LoadRewardedAd()
+    {
+        kit?.Load(AdFormat.Rewarded, ad_id_rewarded);
+        rewardedAdsRequestState = RewardedAdsRequestState.Requested;
+    }
+
+    IEnumerator LoadRewardedAdDelay(float delay)
+    {
+        yield return new WaitForSecondsRealtime(delay);
+        pendingRewardedReload = default;
+        LoadRewardedAd();
+    }
+
+    public bool IsRewardedReady() => kit != null && kit.IsReady(AdFormat.Rewarded, ad_id_rewarded);
+
+    public void ShowRewardedAd(string position, Action? succeededEvent)
+    {
+        if (rewardedOnScreen)
+        {
+            hub.NotifyEventRewardedAdsNotReadyCauseLoading();
+            return;
+        }
+        if (IsRewardedReady())
+        {
+            rewardedOnScreen = true;
+            RewardedAd_SucceededAction = succeededEvent;
+            kit!.Show(AdFormat.Rewarded, ad_id_rewarded);
+            hub.NotifyEventRewardedAdStateChanged(false);
+        }
+        else if (kit == null || !kit.IsNetworkReachable)
+        {
+            hub.NotifyEventRewardedAdsNotReadyCauseInternetNotReachable();
+        }
+        else
+        {
+            StopRoutine(pendingRewardedReload);
+            pendingRewardedReload = default;
+            if (rewardedAdsRequestState != RewardedAdsRequestState.Requested) LoadRewardedAd();
+            hub.NotifyEventRewardedAdsNotReadyCauseLoading();
+        }
+    }
+
+    void OnRewardedEvent(MediationEvent kind, MediationAdInfo? info)
+    {
+        switch (kind)
+        {
+            case MediationEvent.Loaded:
+                Log.Warning("Max Rewarded Ads Loaded");
+                rewardedAdsRequestState = RewardedAdsRequestState.Succeeded;
+                rewardedRetryAttempt = 0;
+                hub.NotifyEventRewardedAdStateChanged(true);
+                break;
+            case MediationEvent.LoadFailed:
+                rewardedAdsRequestState = RewardedAdsRequestState.Failed;
+                pendingRewardedReload = StartRoutine(LoadRewardedAdDelay(RetryAfter(ref rewardedRetryAttempt)));
+                break;
+            case MediationEvent.RewardReceived:
+                // Taken now, so that a later advertisement's callback can never be paid by this reward.
+                var earned = RewardedAd_SucceededAction;
+                RewardedAd_SucceededAction = null;
+                if (earned != null) StartRoutine(InvokeRewardedAdsSucceeded_Delayed(earned));
+                break;
+            case MediationEvent.Hidden:
+                rewardedOnScreen = false;
+                rewardedAdsRequestState = RewardedAdsRequestState.None;
+                LoadRewardedAd();
+                SetAdsInterval(RemoteConfigController.Instance.interstitialAdRewarded_Interval);
+                UnlockAppOpenAds();
+                hub.NotifyEventRewardedAdClosed();
+                break;
+            case MediationEvent.DisplayFailed:
+                rewardedOnScreen = false;
+                rewardedAdsRequestState = RewardedAdsRequestState.None;
+                LoadRewardedAd();
+                break;
+            case MediationEvent.RevenuePaid:
+                ImpressionSuccessEvent(info, "rewarded", positions.positionRewarded);
+                BlockAppOpenAds();
+                hub.NotifyEventRewardedAdRecordImpression();
+                break;
+        }
+    }
+
+    IEnumerator InvokeRewardedAdsSucceeded_Delayed(Action earned)
+    {
+        yield return new WaitForSecondsRealtime(RewardCallbackDelay);
+        earned();
+    }
+
+    // ---- banner (only when the facade picks this network)
+
+    public void InitializeBannerAds()
+    {
+        StartRoutine(CreateBannerAdDelayed(0.5f));
+        MeasureBanner();
+    }
+
+    IEnumerator CreateBannerAdDelayed(float delay)
+    {
+        yield return new WaitForSecondsRealtime(delay);
+        CreateBannerAd();
+    }
+
+    void CreateBannerAd()
+    {
+        if (kit == null) return;
+        kit.CreateBanner(ad_id_banner);
+        kit.SetBannerExtraParameter(ad_id_banner, "adaptive_banner", "true");
+        UpdateBannerAdVisibility();
+        MeasureBanner();
+    }
+
+    void MeasureBanner()
+    {
+        bannerHeight = kit == null ? 0 : kit.AdaptiveBannerHeight * kit.ScreenDensity;
+        hub.NotifyEventBannerResized(bannerHeight);
+    }
+
+    void UpdateBannerAdVisibility()
+    {
+        if (kit == null) return;
+        if (!isShowingBanner || isShowingAppOpenAds) kit.HideBanner(ad_id_banner);
+        else kit.ShowBanner(ad_id_banner);
+    }
+
+    public void SetBannerAdVisibility(bool flag)
+    {
+        isShowingBanner = flag;
+        UpdateBannerAdVisibility();
+    }
+
+    public float GetBannerHeightInPixels(out bool bannerSizeReady)
+    {
+        bannerSizeReady = bannerHeight > 0;
+        return bannerHeight;
+    }
+
+    public float Dp2Px(float dp) => (kit?.ScreenDpi ?? 160f) / 160f * dp;
+
+    // ---- consent
+
+    public bool IsGDPRRegion() => kit?.IsConsentRegion ?? false;
+
+    public void LoadAndShowCMPFlow(Action<bool, string>? OnCompleted)
+    {
+        if (kit == null || OnCompleted == null) return;
+        var mainThread = Runtime.MainThread;
+        kit.ShowConsentFlow(error => mainThread.Post(() =>
+        {
+            if (error != null) OnCompleted(true, error);
+            else OnCompleted(false, "The CMP alert was shown successfully.");
+        }));
+    }
+
+    // ---- block counter and interval
+
+    public void BlockAppOpenAds() => Interlocked.Increment(ref blockAppOpenAd);
+    public void BlockAppOpenAds_Unite() => BlockAppOpenAds();
+    public void UnlockAppOpenAds() => StartRoutine(UnlockAppOpenAdsDelayed());
+    public void UnlockAppOpenAds_Unite() => UnlockAppOpenAds();
+
+    IEnumerator UnlockAppOpenAdsDelayed()
+    {
+        yield return new WaitForSeconds(AppOpenUnlockDelay);
+        Interlocked.Decrement(ref blockAppOpenAd);
+    }
+
+    public void SetAdsInterval(float interval)
+    {
+        doneAdsInterval = false;
+        StartRoutine(WaitInterstitalAdsInterval(interval));
+    }
+
+    IEnumerator WaitInterstitalAdsInterval(float interval)
+    {
+        yield return new WaitForSecondsRealtime(interval);
+        doneAdsInterval = true;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Meadowtide.Game.Platform;
+
+/// <summary>The kinds of advertisement the simulated networks serve.</summary>
+public enum AdFormat
+{
+    Interstitial,
+    Rewarded,
+    AppOpen,
+    Banner,
+    CollapsibleBanner,
+}

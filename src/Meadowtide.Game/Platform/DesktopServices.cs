@@ -1,0 +1,30 @@
+using Meadowtide.Engine;
+
+namespace Meadowtide.Game.Platform;
+
+/// <summary>Plugs the desktop's stand-ins for the service kits into a runtime, configured by "services.json".</summary>
+public static class DesktopServices
+{
+    /// <summary>Installs the kits; dispose the result when the program ends (it stops the kits' thread).</summary>
+    public static IDisposable Install(Runtime runtime, AdsMode? commandLineMode)
+    {
+        var folders = runtime.Get<AppFolders>();
+        var log = runtime.Log;
+        var settings = ServiceSettings.Load(Path.Combine(folders.ConfigFolder, ServiceSettings.FileName), log);
+        var mode = settings.Mode(commandLineMode);
+        var thread = new KitThread("Service kits", log.Error);
+        var network = new SimulatedNetwork(settings, mode, runtime.Random.Range(0, int.MaxValue), thread, runtime.MainThread.Post, PlaceholderAdScreen.Create())
+        {
+            NetworkReachable = settings.networkReachable,
+        };
+        var kits = runtime.Get<PlatformKits>();
+        kits.Settings = settings;
+        kits.Mediation = new SimulatedMediationKit(network);
+        kits.FirstNetwork = new SimulatedFirstNetworkKit(network);
+        kits.Analytics = new JsonLinesAnalytics(Path.Combine(folders.DataFolder, JsonLinesAnalytics.FileName), thread,
+            settings.analyticsCheckDelay, settings.analyticsDependenciesAvailable, log.Warning);
+        kits.RemoteConfig = new FileRemoteConfig(Path.Combine(folders.ConfigFolder, FileRemoteConfig.FileName), thread, () => network.NetworkReachable, log.Warning);
+        log.Info("Simulated ad networks: " + mode.ToString().ToLowerInvariant() + " (settings in " + ServiceSettings.FileName + ")");
+        return thread;
+    }
+}

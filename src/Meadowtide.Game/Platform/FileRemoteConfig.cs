@@ -1,0 +1,121 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Meadowtide.Game.Platform;
+
+/// <summary>
+/// The desktop's remote-configuration server: a JSON file read at every fetch, saying how the fetch goes and with
+/// which values, e.g. <c>{"outcome": "success", "latency": 0.5, "values": {"interstitialAd_Interval": 40}}</c>.
+/// The outcome is "success", "failure", "throttled", "pending" or "canceled"; no file, or no network, is a failure.
+/// </summary>
+public sealed class FileRemoteConfig(string path, IKitScheduler kitThread, Func<bool> networkReachable, Action<string> warn) : IRemoteConfigService
+{
+    public const string FileName = "remote-config.json";
+
+    sealed class ServerFile
+    {
+        public string outcome = "success";
+        public double latency = 0.5;
+        public Dictionary<string, JsonElement> values = new();
+    }
+
+    readonly object gate = new();
+    readonly Dictionary<string, object> defaults = new();
+    Dictionary<string, JsonElement> fetched = new();
+    Dictionary<string, JsonElement> active = new();
+    FetchInfo info = new(LastFetchStatus.Failure, FetchFailureReason.Invalid, DateTime.MinValue, DateTime.MinValue);
+
+    public void SetDefaults(IReadOnlyDictionary<string, object> values)
+    {
+        lock (gate)
+            foreach (var (k, v) in values) defaults[k] = v;
+    }
+
+    public void Fetch(TimeSpan cacheExpiration, Action<FetchTaskOutcome> done)
+    {
+        var server = Read(out string? problem);
+        if (problem != null) warn("The remote configuration in " + path + " could not be read (" + problem + "); the fetch fails.");
+        kitThread.After(server?.latency ?? 0.3, () =>
+        {
+            var outcome = FetchTaskOutcome.Completed;
+            lock (gate)
+            {
+                var now = DateTime.UtcNow;
+                if (server == null || !networkReachable())
+                {
+                    info = info with { LastFetchStatus = LastFetchStatus.Failure, LastFetchFailureReason = FetchFailureReason.Error };
+                    outcome = FetchTaskOutcome.Faulted;
+                }
+                else
+                {
+                    switch (server.outcome)
+                    {
+                        case "success":
+                            fetched = server.values ?? new();
+                            info = info with { LastFetchStatus = LastFetchStatus.Success, FetchTime = now };
+                            break;
+                        case "throttled":
+                            info = info with { LastFetchStatus = LastFetchStatus.Failure, LastFetchFailureReason = FetchFailureReason.Throttled, ThrottledEndTime = now.AddHours(1) };
+                            outcome = FetchTaskOutcome.Faulted;
+                            break;
+                        case "pending":
+                            info = info with { LastFetchStatus = LastFetchStatus.Pending };
+                            break;
+                        case "canceled":
+                            outcome = FetchTaskOutcome.Canceled;
+                            break;
+                        default:
+                            info = info with { LastFetchStatus = LastFetchStatus.Failure, LastFetchFailureReason = FetchFailureReason.Error };
+                            outcome = FetchTaskOutcome.Faulted;
+                            break;
+                    }
+                }
+            }
+            done(outcome);
+        });
+    }
+
+    ServerFile? Read(out string? problem)
+    {
+        problem = null;
+        try { return File.Exists(path) ? Meadowtide.Engine.Json.Deserialize<ServerFile>(File.ReadAllText(path)) : null; }
+        catch (Exception e) when (e is JsonException or NotSupportedException or IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
+    public void Activate()
+    {
+        lock (gate) active = new Dictionary<string, JsonElement>(fetched);
+    }
+
+    public FetchInfo Info
+    {
+        get { lock (gate) return info; }
+    }
+
+    public string GetString(string key)
+    {
+        lock (gate)
+        {
+            if (active.TryGetValue(key, out var v)) return v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : v.GetRawText();
+            return defaults.TryGetValue(key, out var d) ? Convert.ToString(d, CultureInfo.InvariantCulture) ?? "" : "";
+        }
+    }
+
+    public double GetDouble(string key)
+    {
+        lock (gate)
+        {
+            if (active.TryGetValue(key, out var v))
+            {
+                if (v.ValueKind == JsonValueKind.Number) return v.GetDouble();
+                if (v.ValueKind == JsonValueKind.String && double.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed)) return parsed;
+                return 0;
+            }
+            return defaults.TryGetValue(key, out var d) ? Convert.ToDouble(d, CultureInfo.InvariantCulture) : 0;
+        }
+    }
+}

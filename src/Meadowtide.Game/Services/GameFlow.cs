@@ -1,0 +1,80 @@
+using Meadowtide.Engine;
+using Meadowtide.Game.Ads;
+using Meadowtide.Game.Platform;
+
+namespace Meadowtide.Game.Services;
+
+/// <summary>
+/// Starts the application's services when it wakes, in one fixed order: frame rate, placements, the user
+/// record, the advertisement networks, analytics (then the remote configuration, then the banners), the ad
+/// event handlers, the loading panel. It must wake once per run: its hub handlers stay for the whole run.
+/// </summary>
+public sealed class GameFlow : Behaviour
+{
+    public LoadingView? loadingView;
+
+    protected override void Awake()
+    {
+        Runtime.Time.TargetFrameRate = 60;
+        var positions = Runtime.Get<AdsPosition>();
+        positions.positionBanner = "banner_gameplay";
+        positions.positionAppOpen = "app_open";
+        UserData.Load(false);
+        AdsUtility.Initiate();
+
+        var analytics = FirebaseController.Instance;
+        if (analytics.IsReady()) OnFirebaseReady();
+        else analytics.OnFirebaseReady += OnFirebaseReady;
+
+        var hub = Runtime.Get<AdsEventManager>();
+        hub.OnInterstitialAdRecordImpression += () => analytics.LogEvent("inter_" + positions.positionInterstitial);
+        hub.OnRewardedAdRecordImpression += () => analytics.LogEvent("reward_" + positions.positionRewarded);
+        hub.OnAppOpenAdReadyToShow += () =>
+        {
+            if (loadingView != null && !loadingView.IsShowing()) loadingView.Open();
+        };
+        hub.OnAppOpenAdClosed += () =>
+        {
+            if (loadingView != null && loadingView.IsShowing()) loadingView.Close();
+        };
+        hub.OnRewardedAdsNotReadyCauseLoading += () => { };
+        hub.OnRewardedAdsNotReadyCauseNoInternet += () => { };
+
+        loadingView?.OpenAsStartLoading();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) SaveData();
+    }
+
+    protected override void OnApplicationQuit() => SaveData();
+
+    public void OnFirebaseReady()
+    {
+        var remote = RemoteConfigController.Instance;
+        remote.OnFetchCompleted = OnRemoteConfigFetched;
+        remote.Initialize();
+        FirebaseController.Instance.SetUserId(DeviceIdentity.UniqueIdentifier(Runtime));
+    }
+
+    public void OnRemoteConfigFetched(bool result)
+    {
+        // The banners always start with the built-in ids; fetched chains only reach the cache.
+        var remote = RemoteConfigController.Instance;
+        var settings = Runtime.Get<PlatformKits>().Settings;
+        remote.admobAdaptiveBannerIdChain = settings.firstNetworkAdaptiveBannerId;
+        remote.admobCollapsibleBannerIdChain = settings.firstNetworkCollapsibleBannerId;
+        AdsUtility.InitializeBanner(remote.admobAdaptiveBannerIdChain, remote.admobCollapsibleBannerIdChain, remote.admobChainReloadDelayed);
+    }
+
+    public void SaveData()
+    {
+        UserData.Save();
+        Runtime.Get<StoredSettings>().Save();
+    }
+
+    public void ShowInterAds() => AdsUtility.ShowInterstitialAds("", null);
+    public void ShowRewardAds() => AdsUtility.ShowRewardedAds("", null);
+    public void ShowCollapsibleBannerAds() => AdsUtility.ShowCollapsibleBanner(1.0f);
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Meadowtide.Engine;
+using Meadowtide.Game.Content.Levels;
+
+namespace Meadowtide.Game.Services;
+
+/// <summary>The first scene of a normal start: the services come up behind the loading panel, then the title opens.</summary>
+public static class StartupScene
+{
+    public const string Name = "Startup";
+    /// <summary>Out of the levels' way (they count up from 1) and below the tool scenes.</summary>
+    public const int BuildIndex = 99;
+
+    public static void Register(Runtime runtime) => runtime.Scenes.Register(BuildIndex, Name, Build);
+
+    static void Build(Scene scene)
+    {
+        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
+        camera.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 5, -10);
+        var flow = GameServices.Start(Runtime.Current, coverStartUp: true);
+        new GameObject("HandOver").AddComponent<HandOver>().flow = flow;
+    }
+
+    /// <summary>Opens the title once the loading panel has closed.</summary>
+    sealed class HandOver : Behaviour
+    {
+        public GameFlow? flow;
+        bool done;
+
+        protected override void Update()
+        {
+            if (done || (flow?.loadingView?.IsShowing() ?? false)) return;
+            done = true;
+            Runtime.Scenes.LoadScene(GameScenes.MainMenu);
+        }
+    }
+}

@@ -1,0 +1,101 @@
+using Meadowtide.Engine;
+using Meadowtide.Game.Ads;
+using Meadowtide.Game.Platform;
+
+namespace Meadowtide.Game.Tests.Services;
+
+public sealed class AdMobAdsManagerTests
+{
+    const string AdaptiveLine = "TRY to load adaptive banner: ";
+
+    // Without analytics the start-up never starts the banners, so the test's own chains are the only ones.
+    static Action<ServiceSettings> NoBannersOfTheFlow(Action<ServiceSettings>? more = null) => s =>
+    {
+        s.analyticsDependenciesAvailable = false;
+        more?.Invoke(s);
+    };
+
+    [Fact]
+    public void AFailingChainWalksBackToItsDefaultThenBacksOffEachFullPass()
+    {
+        using var rig = new ServiceRig(NoBannersOfTheFlow(s => s.formats["banner"].fillRate = 0));
+        var tries = new List<(double time, string id)>();
+        rig.Runtime.Log.LineWritten += e =>
+        {
+            if (e.Message.StartsWith(AdaptiveLine, StringComparison.Ordinal)) tries.Add((rig.Now, e.Message[AdaptiveLine.Length..]));
+        };
+        rig.Start();
+        Assert.True(rig.StepUntil(() => rig.AdMob.Initialized, 2));
+        rig.AdMob.LoadBanner(["A", "B", "C"], ["X"], 1f);
+        rig.StepSeconds(30);
+
+        Assert.Equal(["C", "B", "A", "C", "B", "A", "C", "B", "A", "C"], tries.Select(t => t.id).Take(10));
+        var gaps = tries.Zip(tries.Skip(1), (a, b) => b.time - a.time).Take(9).ToArray();
+        double[] expected = [1, 1, 2, 1, 1, 4, 1, 1, 8];
+        for (int i = 0; i < expected.Length; i++) Assert.InRange(gaps[i], expected[i], expected[i] + 0.1);
+    }
+
+    [Fact]
+    public void ASuccessfulLoadPutsTheChainBackAtItsLastId()
+    {
+        using var rig = new ServiceRig(NoBannersOfTheFlow(s => s.formats["banner"].fillRate = 0));
+        var ids = new List<string>();
+        rig.Runtime.Log.LineWritten += e => { if (e.Message.StartsWith(AdaptiveLine, StringComparison.Ordinal)) ids.Add(e.Message[AdaptiveLine.Length..]); };
+        rig.Start();
+        rig.StepUntil(() => rig.AdMob.Initialized, 2);
+        rig.AdMob.LoadBanner(["A", "B", "C"], ["X"], 1f);
+        rig.StepSeconds(0.5); // C failed; B is tried a second after
+        rig.Settings.formats["banner"].fillRate = 1;
+        rig.StepSeconds(1);
+        Assert.Equal(["C", "B"], ids);
+        Assert.Contains(rig.Runtime.Log.Captured, e => e.Message == "Admob Banner Ad Loaded");
+        // Loaded while the loading panel is up: hidden until it closes.
+        Assert.False(rig.Screen.BannerVisible[AdFormat.Banner]);
+        rig.StepSeconds(4);
+        Assert.True(rig.Screen.BannerVisible[AdFormat.Banner]);
+    }
+
+    [Fact]
+    public void TheCollapsibleBannerWaitsForItsLoadAndItsIntervalAfterThePlayerClosesIt()
+    {
+        using var rig = new ServiceRig(NoBannersOfTheFlow());
+        rig.Start();
+        rig.StepUntil(() => rig.AdMob.Initialized, 2);
+        rig.AdMob.LoadBanner(["A"], ["X"], 1f);
+        rig.StepSeconds(4.5);
+        Assert.False(rig.AdMob.ShowCollapsibleBannerExternal());
+        rig.StepSeconds(1);
+        Assert.True(rig.AdMob.CollapsibleBannerLoaded);
+        Assert.False(rig.Screen.BannerVisible[AdFormat.CollapsibleBanner]);
+
+        Assert.True(rig.AdMob.ShowCollapsibleBannerExternal());
+        rig.StepSeconds(0.25);
+        Assert.True(rig.Screen.BannerVisible[AdFormat.CollapsibleBanner]);
+
+        rig.Screen.Collapse!();
+        rig.Step(3);
+        Assert.False(rig.Screen.BannerVisible[AdFormat.CollapsibleBanner]);
+        rig.StepSeconds(1.5);
+        Assert.True(rig.AdMob.CollapsibleBannerLoaded); // a new one is in, yet the interval holds it back
+        Assert.False(rig.AdMob.ShowCollapsibleBannerExternal());
+        rig.StepSeconds(3.6);
+        Assert.True(rig.AdMob.ShowCollapsibleBannerExternal());
+    }
+
+    [Fact]
+    public void TheLoadingPanelHidesTheAdaptiveBannerUntilItCloses()
+    {
+        using var rig = new ServiceRig();
+        var flow = rig.Start();
+        rig.StepUntil(() => rig.Screen.BannerVisible.GetValueOrDefault(AdFormat.Banner) || !flow.loadingView!.IsShowing(), 10);
+        Assert.False(flow.loadingView!.IsShowing());
+        rig.StepSeconds(0.5);
+        Assert.True(rig.Screen.BannerVisible[AdFormat.Banner]);
+        Assert.True(AdsUtility.GetBannerHeightInPixels(out bool ready) > 0 && ready);
+
+        flow.loadingView.Open();
+        Assert.False(rig.Screen.BannerVisible[AdFormat.Banner]);
+        flow.loadingView.Close();
+        Assert.True(rig.Screen.BannerVisible[AdFormat.Banner]);
+    }
+}

@@ -1,0 +1,118 @@
+using Meadowtide.Engine;
+using Meadowtide.Game.Ads;
+using Meadowtide.Game.Platform;
+using Meadowtide.Game.Services;
+
+namespace Meadowtide.Game.Tests.Services;
+
+public sealed class StartUpTests
+{
+    static ServiceRig Rig(int storedSessions, Action<ServiceSettings>? configure = null)
+    {
+        var rig = new ServiceRig(s => { s.formats["app_open"].fillRate = 0; configure?.Invoke(s); });
+        if (storedSessions > 0) rig.Runtime.Get<StoredSettings>().SetString(UserData.Key, "{\"sessionCount\":" + storedSessions + "}");
+        return rig;
+    }
+
+    [Fact]
+    public void TheFirstSessionClosesThePanelWithoutTryingAnAppOpenAdvertisement()
+    {
+        using var rig = Rig(0);
+        var flow = rig.Start();
+        Assert.Equal(1, UserData.current.sessionCount);
+        Assert.True(flow.loadingView!.IsShowing());
+        rig.StepSeconds(4.4);
+        Assert.True(flow.loadingView.IsShowing());
+        rig.StepSeconds(0.2);
+        Assert.False(flow.loadingView.IsShowing());
+        Assert.Equal(0, rig.Mediation.AppOpenChecks);
+    }
+
+    [Fact]
+    public void ALaterSessionTriesSixteenTimesAQuarterSecondApartEvenWhileFrozen()
+    {
+        using var rig = Rig(1);
+        var flow = rig.Start();
+        Assert.Equal(2, UserData.current.sessionCount);
+        rig.StepSeconds(4.05);
+        Assert.Equal(1, rig.Mediation.AppOpenChecks);
+        rig.Runtime.Time.TimeScale = 0;
+        rig.StepSeconds(3.7);
+        Assert.True(flow.loadingView!.IsShowing());
+        rig.StepSeconds(0.4);
+        Assert.False(flow.loadingView.IsShowing());
+        Assert.Equal(16, rig.Mediation.AppOpenChecks);
+    }
+
+    [Fact]
+    public void AnAppOpenAdvertisementAtStartUpKeepsThePanelUntilItCloses()
+    {
+        using var rig = Rig(3, s => s.formats["app_open"].fillRate = 1);
+        var flow = rig.Start();
+        rig.StepSeconds(4.1);
+        Assert.Contains(rig.Runtime.Log.Captured, e => e is { Level: LogLevel.Warning, Message: "SHOW APP OPEN SUCCEEDED" });
+        rig.StepSeconds(5);
+        Assert.True(flow.loadingView!.IsShowing());
+        rig.Screen.Presented[^1].Finish(true);
+        rig.Step(3);
+        Assert.False(flow.loadingView.IsShowing());
+    }
+
+    [Fact]
+    public void PausingWritesTheUserRecordAndResumingDoesNot()
+    {
+        using var rig = Rig(4);
+        rig.Start();
+        var stored = rig.Runtime.Get<StoredSettings>();
+        stored.SetString(UserData.Key, "");
+        rig.Runtime.SetPaused(true);
+        Assert.Equal("{\"sessionCount\":5}", stored.GetString(UserData.Key));
+        Assert.Contains("\"user_data\"", File.ReadAllText(stored.FilePath));
+        stored.SetString(UserData.Key, "");
+        rig.Runtime.SetPaused(false);
+        Assert.Equal("", stored.GetString(UserData.Key));
+
+        Assert.False(UserData.Load());
+        Assert.True(UserData.Load(forceReload: true));
+        Assert.Equal(1, UserData.current.sessionCount);
+    }
+
+    [Theory]
+    [InlineData("{\"sessionCount\":", true)]
+    [InlineData("not json", true)]
+    [InlineData("null", false)]
+    [InlineData("", false)]
+    public void AStoredRecordThatIsNoRecordStartsAFreshOne(string stored, bool warned)
+    {
+        using var rig = Rig(0);
+        rig.Runtime.Get<StoredSettings>().SetString(UserData.Key, stored);
+        Assert.True(UserData.Load());
+        Assert.Equal(1, UserData.current.sessionCount);
+        Assert.Equal(warned, rig.Runtime.Log.Captured.Any(e => e.Level == LogLevel.Warning && e.Message.StartsWith("The stored user record is not valid JSON")));
+    }
+
+    [Fact]
+    public void WithoutAnyNetworkPlayBeginsAfterABoundedWait()
+    {
+        using var rig = new ServiceRig(s => s.mediationInitDelay = 1e6);
+        var flow = rig.Start();
+        rig.StepSeconds(4 + LoadingView.NetworkStartLimit + 0.2);
+        Assert.False(flow.loadingView!.IsShowing());
+        Assert.Contains(rig.Runtime.Log.Captured, e => e.Message.StartsWith("The advertisement network did not start"));
+        int closed = 0;
+        AdsUtility.ShowInterstitialAds(AdsPosition.purchaseIsland, () => closed++);
+        Assert.Equal(1, closed);
+    }
+
+    [Fact]
+    public void TheServicesStartOncePerRun()
+    {
+        using var rig = Rig(0);
+        var flow = rig.Start();
+        Assert.Same(flow, rig.Start());
+        Assert.Equal(1, UserData.current.sessionCount);
+        Assert.Equal(60, rig.Runtime.Time.TargetFrameRate);
+        var positions = rig.Runtime.Get<AdsPosition>();
+        Assert.Equal(("banner_gameplay", "app_open"), (positions.positionBanner, positions.positionAppOpen));
+    }
+}
