@@ -50,6 +50,26 @@ public sealed class MerchantTests
     }
 
     [Fact]
+    public void A_long_price_list_over_a_merchant_at_the_top_of_the_view_stays_whole_on_the_screen()
+    {
+        var (level, merchant) = Market("Wheat", "Carrot", "Corn", "Tomato", "Pumpkin");
+        var camera = Camera.Main(level.Host.Runtime)!;
+        camera.Transform.Rotation = Quat.Euler(PitchPuttingTheHeadAtTheTop, 0f, 0f);
+        level.MovePlayer(new Vector3(0f, 0f, 11.5f));
+        level.Host.Step();
+
+        var anchor = camera.WorldToScreenPoint(merchant.Transform.TransformPoint(merchant.DisplayOffset));
+        var screen = level.Host.Runtime.Get<Screen>();
+        // The list stands on the point above the head, so drawn there it would reach far above the window.
+        Assert.InRange(anchor.Y, 0f, screen.Height * 0.2f);
+        var rect = Assert.Single(Lists(level)).GetComponent<UIRect>()!.ScreenRect;
+        Assert.True(rect.Y >= 0f && rect.YMax <= screen.Height, $"the list spans {rect.Y} to {rect.YMax}");
+        Assert.Equal(anchor.X, rect.X + rect.Width / 2f, 1);
+    }
+
+    const float PitchPuttingTheHeadAtTheTop = 40f;
+
+    [Fact]
     public void A_stall_that_buys_nothing_shows_an_empty_list()
     {
         var (level, merchant) = Market();
