@@ -54,20 +54,21 @@ public sealed class MerchantTests
     {
         var (level, merchant) = Market("Wheat", "Carrot", "Corn", "Tomato", "Pumpkin");
         var camera = Camera.Main(level.Host.Runtime)!;
-        camera.Transform.Rotation = Quat.Euler(PitchPuttingTheHeadAtTheTop, 0f, 0f);
+        var head = merchant.Transform.TransformPoint(merchant.DisplayOffset);
+        // Looking at the point over the head, then down by a little less than half the view.
+        camera.Transform.Rotation = Quat.LookRotation(head - camera.Transform.Position) * Quat.Euler(camera.FieldOfView / 2f - 1f, 0f, 0f);
         level.MovePlayer(new Vector3(0f, 0f, 11.5f));
         level.Host.Step();
 
-        var anchor = camera.WorldToScreenPoint(merchant.Transform.TransformPoint(merchant.DisplayOffset));
+        var anchor = camera.WorldToScreenPoint(head);
+        var list = Assert.Single(Lists(level)).GetComponent<UIRect>()!;
+        var rect = list.ScreenRect;
+        // Standing on that point, the list would reach above the window.
+        Assert.True(anchor.Y - (1f - list.Pivot.Y) * rect.Height < 0f, $"the point {anchor.Y} leaves room for the list");
         var screen = level.Host.Runtime.Get<Screen>();
-        // The list stands on the point above the head, so drawn there it would reach far above the window.
-        Assert.InRange(anchor.Y, 0f, screen.Height * 0.2f);
-        var rect = Assert.Single(Lists(level)).GetComponent<UIRect>()!.ScreenRect;
         Assert.True(rect.Y >= 0f && rect.YMax <= screen.Height, $"the list spans {rect.Y} to {rect.YMax}");
         Assert.Equal(anchor.X, rect.X + rect.Width / 2f, 1);
     }
-
-    const float PitchPuttingTheHeadAtTheTop = 40f;
 
     [Fact]
     public void A_stall_that_buys_nothing_shows_an_empty_list()
