@@ -105,7 +105,7 @@ internal static class BuildingModels
         }), new Vector3(0, 2.45f, 0.1f), lib);
         // Beside the counter and clear of the awning, which would hide a merchant behind the counter from a camera
         // looking down at the stall's front.
-        Part(root, ModelNames.Parts.MerchantSpot, null, new Vector3(1.8f, 0, 0.45f), lib);
+        Part(root, ModelNames.Parts.MerchantSpot, null, new Vector3(1.8f, 0, -0.15f), lib);
         return root;
     }
 
