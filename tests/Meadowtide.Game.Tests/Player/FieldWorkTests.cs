@@ -160,4 +160,35 @@ public class FieldWorkTests
         var missed = crossed.Where(s => s.GetSoilState() == job).Select(s => s.Transform.Position).ToList();
         Assert.True(missed.Count == 0, "left undone: " + string.Join(", ", missed));
     }
+
+    [Fact]
+    public void StandingStillAtWorkShowsTheHintToWalkOverThePlotsAndWalkingOnHidesIt()
+    {
+        var level = new Level(withHud: true);
+        var hud = level.Hud!;
+        var input = level.Fixture.Input;
+        input.PressKey(Key.W);
+        Assert.True(level.Host.StepUntil(() => hud.farmingButton!.GameObject.ActiveSelf, 120));
+        input.PressKey(Key.Space);
+        level.Host.Step();
+        input.ReleaseKey(Key.Space);
+        Assert.True(level.Player.IsWorking);
+        level.Host.StepSeconds(0.5f);
+        Assert.False(hud.IsWalkHintShown, "shown while walking");
+
+        input.ReleaseKey(Key.W);
+        level.Host.StepSeconds(PlayerController.WalkHintDelay - 0.2f);
+        Assert.False(hud.IsWalkHintShown, "shown at the first pause");
+        level.Host.StepSeconds(0.3f);
+        Assert.True(hud.IsWalkHintShown);
+        Assert.Equal(UIManager.WalkHintText, hud.walkHint!.GetComponentInChildren<Text>()!.Value);
+
+        input.PressKey(Key.W);
+        level.Host.Step(2);
+        Assert.False(hud.IsWalkHintShown, "still shown when walking on");
+        input.ReleaseKey(Key.W);
+        level.Player.SetWorking(null);
+        level.Host.StepSeconds(PlayerController.WalkHintDelay + 0.2f);
+        Assert.False(hud.IsWalkHintShown, "shown while not working");
+    }
 }
