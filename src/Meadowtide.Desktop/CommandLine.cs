@@ -1,6 +1,7 @@
 using System.Globalization;
 using Meadowtide.Engine;
 using Meadowtide.Engine.Raylib;
+using Meadowtide.Game.Hud;
 using Meadowtide.Game.Platform;
 
 namespace Meadowtide.Desktop;
@@ -17,8 +18,15 @@ internal static class CommandLine
 {
     public const int MaxSize = 16384;
 
-    public const string Usage =
-        """
+    /// <summary>
+    /// Frames a screenshot run takes when not told: the level's opening fade has cleared, with half a second to spare
+    /// for loading, so the picture is never black.
+    /// </summary>
+    public static readonly int DefaultScreenshotFrames =
+        (int)MathF.Ceiling((UIManager.OpeningFadeSeconds + 0.5f) / RaylibHost.ScreenshotFrameTime);
+
+    public static readonly string Usage =
+        $"""
         Usage: Meadowtide [options]
 
           --level NAME               open a scene directly, e.g. --level Level01
@@ -27,7 +35,7 @@ internal static class CommandLine
           --fullscreen               start in full screen (borderless)
           --seed N                   seed the random source, for repeatable play
           --screenshot FILE          run some frames, save a PNG of the window to FILE and exit
-          --frames N                 how many frames to run before the screenshot (default 60)
+          --frames N                 how many frames to run before the screenshot (default {DefaultScreenshotFrames}, once a level has faded in)
           --reload-every N           with --screenshot: load the level again every N frames, logging memory in use
           --ads MODE                 simulated advertisements: desktop (default: only rewarded ones, when asked
                                      for), all (every format at its configured rate) or none
@@ -117,6 +125,7 @@ internal static class CommandLine
             }
         }
         if (framesGiven && options.ScreenshotPath == null) return Fail("--frames only counts with --screenshot FILE.");
+        if (!framesGiven && options.ScreenshotPath != null) options = options with { ScreenshotFrames = DefaultScreenshotFrames };
         if (options.ReloadEvery != null && options.ScreenshotPath == null) return Fail("--reload-every only counts with --screenshot FILE.");
         return new CommandLineResult(options, false, null) { Ads = ads };
     }

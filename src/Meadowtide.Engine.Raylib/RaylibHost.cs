@@ -11,7 +11,7 @@ namespace Meadowtide.Engine.Raylib;
 public sealed class RaylibHost
 {
     // In a screenshot run the clock ticks at a steady rate, so the same command gives the same picture.
-    const float ScreenshotFrameTime = 1f / 60f;
+    public const float ScreenshotFrameTime = 1f / 60f;
 
     /// <summary>The smallest window, in pixels, the player can drag it to; the HUD still fits.</summary>
     public const int MinWidth = 320, MinHeight = 240;

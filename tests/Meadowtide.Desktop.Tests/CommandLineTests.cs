@@ -1,4 +1,6 @@
 using Meadowtide.Engine;
+using Meadowtide.Engine.Raylib;
+using Meadowtide.Game.Hud;
 
 namespace Meadowtide.Desktop.Tests;
 
@@ -22,7 +24,7 @@ public class CommandLineTests
     [InlineData("--seed -42", "level=- data=- size=1280x720 full=False seed=-42 shot=- frames=60")]
     [InlineData("--screenshot out.png --frames 5", "level=- data=- size=1280x720 full=False seed=- shot=out.png frames=5")]
     [InlineData("--frames 7 --screenshot out.png", "level=- data=- size=1280x720 full=False seed=- shot=out.png frames=7")]
-    [InlineData("--screenshot out.png", "level=- data=- size=1280x720 full=False seed=- shot=out.png frames=60")]
+    [InlineData("--screenshot out.png", "level=- data=- size=1280x720 full=False seed=- shot=out.png frames=150")]
     [InlineData("--level A --level B", "level=B data=- size=1280x720 full=False seed=- shot=- frames=60")]
     public void ValidLinesGiveTheirOptions(string line, string expected)
     {
@@ -67,6 +69,15 @@ public class CommandLineTests
         var result = CommandLine.Parse(Split(line));
         Assert.True(result.ShowHelp);
         Assert.Null(result.Error);
+    }
+
+    [Fact]
+    public void AScreenshotWithoutFramesWaitsUntilTheOpeningFadeHasCleared()
+    {
+        var options = CommandLine.Parse(Split("--screenshot out.png")).Options!;
+        Assert.True(options.ScreenshotFrames * RaylibHost.ScreenshotFrameTime > UIManager.OpeningFadeSeconds,
+            $"{options.ScreenshotFrames} frames end before the fade of {UIManager.OpeningFadeSeconds} s has cleared");
+        Assert.Contains($"(default {options.ScreenshotFrames},", CommandLine.Usage);
     }
 
     [Fact]

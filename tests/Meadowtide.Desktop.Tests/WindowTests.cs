@@ -16,7 +16,7 @@ public class WindowTests : IDisposable
 
     Png Shoot(params string[] args)
     {
-        var path = Path.Combine(folder, "shot.png");
+        var path = Path.Combine(folder, "shot-" + Guid.NewGuid().ToString("N") + ".png");
         var all = new List<string>(args) { "--screenshot", path, "--data-dir", Path.Combine(folder, "data") };
         var outcome = GameProcess.Run(all, underXvfb: true);
         Assert.True(outcome.ExitCode == 0, $"exit code {outcome.ExitCode}\n{outcome.Output}\n{outcome.Errors}");
@@ -43,6 +43,15 @@ public class WindowTests : IDisposable
         Assert.True(outcome.ExitCode == 0, $"exit code {outcome.ExitCode}\n{outcome.Output}\n{outcome.Errors}");
         Assert.Contains("Screenshot of MainMenu saved to " + path, outcome.Output + outcome.Errors);
         Assert.True(Png.Read(path).DistinctColors(200) >= 200, "the title shows too few colours to be the farm under the title");
+    }
+
+    [XvfbFact]
+    public void ALevelShotWithoutAFrameCountShowsTheLevelFadedIn()
+    {
+        float settled = MeanLuminance(Shoot("--level", "Level01", "--frames", "300"));
+        float shot = MeanLuminance(Shoot("--level", "Level01"));
+        Assert.True(settled > 60, $"the settled level is too dark to judge ({settled})");
+        Assert.True(shot > settled * 0.97f, $"the default shot is darker ({shot}) than the settled level ({settled})");
     }
 
     [XvfbFact]
@@ -104,6 +113,16 @@ public class WindowTests : IDisposable
         foreach (var root in host.Runtime.Scenes.ActiveScene.RootObjects)
             if (root.Name == name) return root;
         throw new InvalidOperationException("No object named " + name);
+    }
+
+    static float MeanLuminance(Png png)
+    {
+        float sum = 0;
+        int count = 0;
+        for (int y = 0; y < png.Height; y += 8)
+            for (int x = 0; x < png.Width; x += 8, count++)
+                sum += Luminance(png, new Vector3(x, y, 0));
+        return sum / count;
     }
 
     static float Luminance(Png png, Vector3 projected)

@@ -14,6 +14,8 @@ public sealed class UIFollowWorld : Component
     public Vector3 WorldPoint;
     public Vector3 Offset;
     public Camera? Camera;
+    /// <summary>Slides the widget back inside its parent where the point would put part of it off the edge.</summary>
+    public bool KeepInside;
 
     /// <summary>Whether the last layout found the point in front of the camera.</summary>
     public bool IsVisible { get; internal set; }

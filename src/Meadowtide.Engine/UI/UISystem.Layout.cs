@@ -181,8 +181,14 @@ public sealed partial class UISystem
         var local = parent.ScreenToLocal(pixel, screenH);
         var l = r.Local;
         var min = local - r.Pivot * l.Size;
+        if (f.KeepInside) min = Inside(min, l.Size, parent.Local);
         r.Local = new RectF(min.X, min.Y, l.Width, l.Height);
     }
+
+    // A widget wider or taller than its parent keeps its left or bottom edge in.
+    static Vector2 Inside(Vector2 min, Vector2 size, RectF bounds) => new(
+        MathF.Max(bounds.Min.X, MathF.Min(min.X, bounds.Max.X - size.X)),
+        MathF.Max(bounds.Min.Y, MathF.Min(min.Y, bounds.Max.Y - size.Y)));
 
     Camera? MainCamera()
     {

@@ -179,12 +179,22 @@ public sealed class Farm : Behaviour, IProp
         WorkOnNearbySoils(farmer, Soil.State.Harvest, Soil.State.Dead, harvestingDistance, harvestingRadius);
 
     /// <summary>
-    /// Moves every plot in <paramref name="currentState"/> within <paramref name="workRadius"/> of the point
-    /// <paramref name="workDistance"/> ahead of the worker on to <paramref name="newState"/>; the number moved.
+    /// Moves every plot in <paramref name="currentState"/> within <paramref name="workRadius"/> of the line from the
+    /// worker to the point <paramref name="workDistance"/> ahead on to <paramref name="newState"/>; the number moved.
     /// </summary>
     public int WorkOnNearbySoils(Transform farmer, Soil.State currentState, Soil.State newState, float workDistance, float workRadius)
     {
-        var centre = farmer.TransformPoint(new Vector3(0f, 0f, workDistance));
+        // Only the point ahead would skip the plots under the worker and leave gaps between a walker's steps; spheres
+        // a radius apart along the line cover every plot the worker walks over.
+        int steps = workRadius > 0f ? Math.Max(1, (int)MathF.Ceiling(workDistance / workRadius)) : 1;
+        int count = 0;
+        for (int i = steps; i >= 0; i--)
+            count += WorkAround(farmer, farmer.TransformPoint(new Vector3(0f, 0f, workDistance * i / steps)), currentState, newState, workRadius);
+        return count;
+    }
+
+    int WorkAround(Transform farmer, Vector3 centre, Soil.State currentState, Soil.State newState, float workRadius)
+    {
         physics ??= Runtime.Get<PhysicsWorld>();
         physics.OverlapSphere(centre, workRadius, soilLayer, includeTriggers: true, nearby);
         int count = 0;

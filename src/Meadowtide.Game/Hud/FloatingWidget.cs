@@ -5,7 +5,7 @@ namespace Meadowtide.Game.Hud;
 
 /// <summary>
 /// A HUD widget that floats on the screen point of a place in the world, seen through the main camera, until it is
-/// removed. The UI places it after the late updates, so it tracks a point moved during the frame.
+/// removed, kept whole inside the screen. The UI places it after the late updates, so it tracks a point moved during the frame.
 /// </summary>
 public abstract class FloatingWidget : Behaviour
 {
@@ -40,5 +40,12 @@ public abstract class FloatingWidget : Behaviour
         if (!IsDestroyed) GameObject.Destroy(GameObject);
     }
 
-    UIFollowWorld Follower() => follow ??= GetComponent<UIFollowWorld>() ?? GameObject.AddComponent<UIFollowWorld>();
+    UIFollowWorld Follower()
+    {
+        if (follow != null) return follow;
+        follow = GetComponent<UIFollowWorld>() ?? GameObject.AddComponent<UIFollowWorld>();
+        // A price list over a merchant near the top of the view must still be read whole.
+        follow.KeepInside = true;
+        return follow;
+    }
 }

@@ -16,6 +16,9 @@ public sealed partial class UIManager : Behaviour, IBagDisplay
     const float OpeningBlackTime = 1f;
     const float FadeTime = 1f;
 
+    /// <summary>How long after waking the opening fader has cleared the screen.</summary>
+    public const float OpeningFadeSeconds = OpeningBlackTime + FadeTime;
+
     public Joystick? joystick;
     /// <summary>Context button of animals, trees and fishing spots; its first child holds the icon.</summary>
     public Button? activityButton;

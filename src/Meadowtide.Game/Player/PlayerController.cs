@@ -3,6 +3,7 @@ using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Audio;
 using Meadowtide.Game.Farming;
+using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Items;
 
@@ -26,6 +27,8 @@ public sealed class PlayerController : Behaviour, IAnimationEventReceiver, IAnim
     const float gravityValue = -9.81f;
     const float ClipWeightThreshold = 0.5f;
     const float WorkBlendTime = 0.5f;
+    /// <summary>How long the avatar stands still at work before the HUD says to walk over the plots.</summary>
+    public const float WalkHintDelay = 0.8f;
     const float FadeTime = 1f;
     const float DestinationTimeout = 5f;
 
@@ -58,6 +61,7 @@ public sealed class PlayerController : Behaviour, IAnimationEventReceiver, IAnim
     Transform? leftHandTarget;
     Transform? rightHandTarget;
     float speedFactor;
+    float stillWhileWorking;
     Vector3 movement;
     Vector3 velocity;
     bool isGrounded;
@@ -159,6 +163,14 @@ public sealed class PlayerController : Behaviour, IAnimationEventReceiver, IAnim
             animator.SetBool(IsMovingParameter, moving);
             animator.SetFloat(SpeedParameter, IsWorking ? 0f : 1f);
         }
+        UpdateWalkHint(moving, dt);
+    }
+
+    // Standing still works only the plots at the feet and just ahead; a player who stops is told to walk on.
+    void UpdateWalkHint(bool moving, float dt)
+    {
+        stillWhileWorking = IsWorking && !moving ? stillWhileWorking + dt : 0f;
+        UIManager.Instance?.ToggleWalkHint(stillWhileWorking >= WalkHintDelay);
     }
 
     // ---- field work ----

@@ -224,4 +224,33 @@ public class LayoutTests
         Assert.Equal(0, s.UI.DrawCommandCount);
         Assert.Null(s.UI.Raycast(new Vector2(640, 360)));
     }
+
+    [Theory]
+    [InlineData(0, 20, true)]
+    [InlineData(-30, 0, true)]
+    [InlineData(30, -20, true)]
+    [InlineData(0, 20, false)]
+    public void AFollowerKeptInsideSlidesBackOntoTheScreenAtTheEdgeItWouldCross(float x, float y, bool keepInside)
+    {
+        var s = new UiScene(1280, 720);
+        var camObject = new GameObject("cam") { Tag = "MainCamera" };
+        camObject.AddComponent<Camera>();
+        var target = new GameObject("target");
+        target.Transform.Position = new Vector3(x, y, 10);
+        var marker = s.Widget("marker", new Vector2(0, 0), Vector2.Zero, new Vector2(260, 150));
+        marker.Pivot = new Vector2(0.5f, 0f);
+        UiScene.AddImage(marker);
+        var follow = marker.GameObject.AddComponent<UIFollowWorld>();
+        follow.Target = target.Transform;
+        follow.KeepInside = keepInside;
+        s.Host.Step();
+
+        var r = marker.ScreenRect;
+        bool inside = r.X >= -0.01f && r.Y >= -0.01f && r.XMax <= 1280.01f && r.YMax <= 720.01f;
+        Assert.True(inside == keepInside, $"rect {r.X}, {r.Y}, {r.Width} x {r.Height}");
+        if (!keepInside) return;
+        // It rests against the edge it would have crossed, not somewhere in the middle.
+        float gap = MathF.Min(MathF.Min(r.X, r.Y), MathF.Min(1280 - r.XMax, 720 - r.YMax));
+        Assert.Equal(0f, gap, 2);
+    }
 }

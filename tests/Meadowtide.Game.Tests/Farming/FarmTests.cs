@@ -173,13 +173,14 @@ public sealed class FarmTests
     public void The_queries_reach_only_the_plots_in_front_of_the_worker()
     {
         var f = new Field();
-        var worker = f.Worker(0, 2, f.Farm.PlantingDistance);
-        worker.SetPositionAndRotation(Field.PlotCentre(0, 2), Quat.Euler(0f, 90f, 0f));
-        // Facing +x from (-2.5, 0, 0): the sphere of 1.2 m sits on (-0.5, 0, 0), far from the plot behind the worker.
+        var worker = f.Worker(2, 2, f.Farm.PlantingDistance);
+        worker.SetPositionAndRotation(Field.PlotCentre(2, 2), Quat.Euler(0f, 90f, 0f));
+        // Facing +x from (-0.5, 0, 0): 1.2 m round the line to (1.5, 0, 0), which leaves the plots two behind alone.
         f.Farm.PlantSeeds(worker);
         var seeded = f.Farm.Soils.Where(s => s.GetSoilState() == Soil.State.Seed).ToList();
         Assert.NotEmpty(seeded);
-        Assert.All(seeded, s => Assert.True(Vector3.Distance(s.Transform.Position, new Vector3(-0.5f, 0f, 0f)) < 1.2f + 0.7f));
+        Assert.All(seeded, s => Assert.True(FromLine(s.Transform.Position, new Vector3(-0.5f, 0f, 0f), new Vector3(1.5f, 0f, 0f)) < 1.2f + 0.7f));
+        Assert.Equal(Soil.State.Seed, f.Plot(2, 2).GetSoilState());
         Assert.Equal(Soil.State.None, f.Plot(0, 2).GetSoilState());
         Assert.All(seeded, s => Assert.Same(worker, s.Farmer));
     }
@@ -220,9 +221,9 @@ public sealed class FarmTests
     public void A_worker_that_walks_off_during_the_pause_still_gets_its_crops_where_it_is()
     {
         var f = new Field();
-        var worker = f.Worker(1, 1, 2f);
+        var worker = f.Worker(1, 1, 0f);
         f.Ripen(worker);
-        Assert.Equal(1, f.Farm.WorkOnNearbySoils(worker, Soil.State.Harvest, Soil.State.Dead, 2f, 0.3f));
+        Assert.Equal(1, f.Farm.WorkOnNearbySoils(worker, Soil.State.Harvest, Soil.State.Dead, 0f, 0.3f));
 
         // Past the last crop's pop (at most four waits of 0.25 s) and before the pause ends (at least 1.2 s in).
         f.Host.StepSeconds(1.1f);
@@ -299,5 +300,13 @@ public sealed class FarmTests
 
         // Only plot (0, 0) still waits for water.
         for (int n = 0; n < 20; n++) Assert.Equal(f.Plot(0, 0).Transform.Position, f.Farm.GetTargetSoilPosition());
+    }
+
+    /// <summary>How far <paramref name="p"/> lies from the segment <paramref name="a"/>–<paramref name="b"/>.</summary>
+    internal static float FromLine(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector3.Distance(p, a + ab * t);
     }
 }

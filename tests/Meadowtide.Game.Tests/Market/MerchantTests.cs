@@ -50,6 +50,27 @@ public sealed class MerchantTests
     }
 
     [Fact]
+    public void A_long_price_list_over_a_merchant_at_the_top_of_the_view_stays_whole_on_the_screen()
+    {
+        var (level, merchant) = Market("Wheat", "Carrot", "Corn", "Tomato", "Pumpkin");
+        var camera = Camera.Main(level.Host.Runtime)!;
+        var head = merchant.Transform.TransformPoint(merchant.DisplayOffset);
+        // Looking at the point over the head, then down by a little less than half the view.
+        camera.Transform.Rotation = Quat.LookRotation(head - camera.Transform.Position) * Quat.Euler(camera.FieldOfView / 2f - 1f, 0f, 0f);
+        level.MovePlayer(new Vector3(0f, 0f, 11.5f));
+        level.Host.Step();
+
+        var anchor = camera.WorldToScreenPoint(head);
+        var list = Assert.Single(Lists(level)).GetComponent<UIRect>()!;
+        var rect = list.ScreenRect;
+        // Standing on that point, the list would reach above the window.
+        Assert.True(anchor.Y - (1f - list.Pivot.Y) * rect.Height < 0f, $"the point {anchor.Y} leaves room for the list");
+        var screen = level.Host.Runtime.Get<Screen>();
+        Assert.True(rect.Y >= 0f && rect.YMax <= screen.Height, $"the list spans {rect.Y} to {rect.YMax}");
+        Assert.Equal(anchor.X, rect.X + rect.Width / 2f, 1);
+    }
+
+    [Fact]
     public void A_stall_that_buys_nothing_shows_an_empty_list()
     {
         var (level, merchant) = Market();

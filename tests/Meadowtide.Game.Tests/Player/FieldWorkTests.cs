@@ -9,6 +9,7 @@ using Meadowtide.Game.Islands;
 using Meadowtide.Game.Items;
 using Meadowtide.Game.Market;
 using Meadowtide.Game.Player;
+using Meadowtide.Game.Tests.Farming;
 
 namespace Meadowtide.Game.Tests.Player;
 
@@ -23,10 +24,10 @@ public class FieldWorkTests
 
         public UIManager? Hud;
 
-        public Level(bool withHud = false)
+        public Level(bool withHud = false, float startX = 0f)
         {
             if (PlayerStateManager.IsInstanceExisting) GameObject.Destroy(PlayerStateManager.Instance.GameObject);
-            Fixture = new PlayerFixture(new Vector3(0, 0, -5), () =>
+            Fixture = new PlayerFixture(new Vector3(startX, 0, -5), () =>
             {
                 new GameObject("PoolManager").AddComponent<PoolManager>();
                 var root = new GameObject("IslandManager");
@@ -96,12 +97,13 @@ public class FieldWorkTests
         Assert.True(level.Host.StepUntil(() => level.Count(Soil.State.None) < 30, 180));
 
         int sown = 30 - level.Count(Soil.State.None);
-        Assert.InRange(sown, 2, 12);
+        Assert.InRange(sown, 2, 20);
         Assert.Equal(1, level.Fixture.Audio.CountStarted(level.Player.seedSound!));
-        // Only plots touching the sphere 2 m ahead (radius 1.2 m; a plot reaches 0.7 m from its centre).
+        // Only plots within 1.2 m of the line from the avatar to 2 m ahead (a plot reaches 0.7 m from its centre).
+        var at = level.Player.Transform.Position;
         Assert.All(level.Farm.Soils, s =>
         {
-            if (s.GetSoilState() != Soil.State.None) Assert.True(Vector3.Distance(s.Transform.Position, level.Player.Transform.Position + new Vector3(0, 0, 2)) < 2f);
+            if (s.GetSoilState() != Soil.State.None) Assert.True(FarmTests.FromLine(s.Transform.Position, at, at + new Vector3(0, 0, 2)) < 1.9f);
         });
     }
 
@@ -114,7 +116,8 @@ public class FieldWorkTests
         level.WalkInAndWork();
         Assert.True(level.Fixture.Audio.CountStarted(level.Player.waterSound!) == 1);
         level.Host.StepSeconds(0.6f);
-        Assert.InRange(level.Count(Soil.State.Ripe), 1, 6);
+        // Two beats at most, each within a metre of the line from the avatar to 1.8 m ahead.
+        Assert.InRange(level.Count(Soil.State.Ripe), 1, 12);
     }
 
     [Fact]
@@ -131,5 +134,61 @@ public class FieldWorkTests
         Assert.Equal(1, level.Fixture.Audio.CountStarted(level.Player.scytheSound!));
         int cut = 30 - level.Count(Soil.State.Harvest);
         Assert.True(level.Host.StepUntil(() => level.Player.Inventory!.CountItem("Wheat") >= 2 * cut, 300));
+    }
+
+    [Theory]
+    [InlineData(Soil.State.None, 0f)]
+    [InlineData(Soil.State.None, 0.5f)]
+    [InlineData(Soil.State.None, -2.5f)]
+    [InlineData(Soil.State.Sprout, 0f)]
+    [InlineData(Soil.State.Sprout, 0.5f)]
+    [InlineData(Soil.State.Sprout, 2.5f)]
+    public void WalkingOneRowStraightThroughTheFieldWorksEveryPlotOfTheColumnsItCrosses(Soil.State job, float x)
+    {
+        var level = new Level(startX: x);
+        if (job == Soil.State.Sprout) level.GrowAll(Soil.State.Seed, Soil.State.Sprout);
+        level.Fixture.Input.PressKey(Key.W);
+        Assert.True(level.Host.StepUntil(() => level.Farm.Player != null, 120));
+        level.Player.SetWorking(level.Farm);
+        // On through the far edge, which ends the work.
+        Assert.True(level.Host.StepUntil(() => level.Player.Transform.Position.Z > 3.5f, 600));
+        level.Fixture.Input.ReleaseKey(Key.W);
+
+        // A plot is a metre wide: the path crosses every column whose centre lies within half a metre of it.
+        var crossed = level.Farm.Soils.Where(s => MathF.Abs(s.Transform.Position.X - x) <= 0.5f).ToList();
+        Assert.NotEmpty(crossed);
+        var missed = crossed.Where(s => s.GetSoilState() == job).Select(s => s.Transform.Position).ToList();
+        Assert.True(missed.Count == 0, "left undone: " + string.Join(", ", missed));
+    }
+
+    [Fact]
+    public void StandingStillAtWorkShowsTheHintToWalkOverThePlotsAndWalkingOnHidesIt()
+    {
+        var level = new Level(withHud: true);
+        var hud = level.Hud!;
+        var input = level.Fixture.Input;
+        input.PressKey(Key.W);
+        Assert.True(level.Host.StepUntil(() => hud.farmingButton!.GameObject.ActiveSelf, 120));
+        input.PressKey(Key.Space);
+        level.Host.Step();
+        input.ReleaseKey(Key.Space);
+        Assert.True(level.Player.IsWorking);
+        level.Host.StepSeconds(0.5f);
+        Assert.False(hud.IsWalkHintShown, "shown while walking");
+
+        input.ReleaseKey(Key.W);
+        level.Host.StepSeconds(PlayerController.WalkHintDelay - 0.2f);
+        Assert.False(hud.IsWalkHintShown, "shown at the first pause");
+        level.Host.StepSeconds(0.3f);
+        Assert.True(hud.IsWalkHintShown);
+        Assert.Equal(UIManager.WalkHintText, hud.walkHint!.GetComponentInChildren<Text>()!.Value);
+
+        input.PressKey(Key.W);
+        level.Host.Step(2);
+        Assert.False(hud.IsWalkHintShown, "still shown when walking on");
+        input.ReleaseKey(Key.W);
+        level.Player.SetWorking(null);
+        level.Host.StepSeconds(PlayerController.WalkHintDelay + 0.2f);
+        Assert.False(hud.IsWalkHintShown, "shown while not working");
     }
 }

@@ -103,8 +103,9 @@ internal static class BuildingModels
                 b.Pop();
             }
         }), new Vector3(0, 2.45f, 0.1f), lib);
-        // Between the back posts and the counter, so the merchant stands inside the stall.
-        Part(root, ModelNames.Parts.MerchantSpot, null, new Vector3(0, 0, -0.2f), lib);
+        // Beside the counter and clear of the awning, which would hide a merchant behind the counter from a camera
+        // looking down at the stall's front.
+        Part(root, ModelNames.Parts.MerchantSpot, null, new Vector3(1.8f, 0, -0.15f), lib);
         return root;
     }
 

@@ -20,6 +20,7 @@ internal sealed class DecorationProp : PropBuilder<DecorationEntry>
         {
             ModelNames.Tree or ModelNames.PineTree => 0.35f,
             ModelNames.Rock => 0.5f,
+            ModelNames.Bush => 0.55f,
             ModelNames.HayBale => 0.6f,
             _ => null,
         };

@@ -18,8 +18,9 @@ public sealed class StallProp : PropBuilder<StallEntry>
     public static readonly Vector3 TriggerSize = new(2.8f, 2f, 2f);
     public static readonly Vector3 CounterCenter = new(0f, 1.2f, 0.1f);
     public static readonly Vector3 CounterSize = new(2.6f, 2.4f, 1.4f);
-    /// <summary>How near the player must be for the merchant's price list.</summary>
+    /// <summary>How near the player must be to this point (behind the counter) for the merchant's price list.</summary>
     public const float MerchantReach = 3.4f;
+    public static readonly Vector3 ReachCenter = new(0f, 1f, -0.2f);
 
     public override string Kind => "Stall";
 
@@ -51,7 +52,8 @@ public sealed class StallProp : PropBuilder<StallEntry>
         figure.Transform.LocalRotation = Quaternion.Identity;
         var reach = figure.AddComponent<SphereCollider>();
         reach.IsTrigger = true;
-        reach.Center = new Vector3(0f, 1f, 0f);
+        // The ring round the stall, not round the figure standing to one side of it.
+        reach.Center = figure.Transform.InverseTransformPoint(go.Transform.TransformPoint(ReachCenter));
         reach.Radius = MerchantReach;
         figure.AddComponent<Merchant>();
 

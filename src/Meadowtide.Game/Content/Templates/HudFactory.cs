@@ -43,6 +43,7 @@ public static class HudFactory
         hud.farmingButton = CreateContextButton(rect, "FarmingButton", Palette.Leaf, Palette.LeafDark);
         for (int i = 0; i < Icons.FarmStates.Length; i++) hud.farmingIcons[i] = HudIcons.Get(Icons.FarmStates[i]);
         hud.activityButton = CreateContextButton(rect, "ActivityButton", Palette.Orange, Palette.PumpkinDark);
+        hud.walkHint = CreateWalkHint(rect);
         hud.fpsCounter = CreateFpsCounter(rect);
         hud.fpsPanel = hud.fpsCounter.Transform.Parent!.GameObject;
         NoticeFactory.Create(hud, rect);
@@ -137,6 +138,19 @@ public static class HudFactory
         body.GameObject.AddComponent<VirtualButton>().ButtonName = HudControls.ContextButtonName;
         body.GameObject.SetActive(false);
         return button;
+    }
+
+    // A dark pill right above the farming button.
+    static GameObject CreateWalkHint(UIRect parent)
+    {
+        var pill = Widget("WalkHint", parent, new Vector2(1, 0), new Vector2(-40, 316), new Vector2(420, 72));
+        pill.Pivot = new Vector2(1, 0);
+        var card = Picture(pill, null, Palette.Ink.WithAlpha(0.8f));
+        card.CornerRadius = 36;
+        card.RaycastTarget = false;
+        Label(Widget("Text", pill, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch(), UIManager.WalkHintText, 36, color: Palette.Cream);
+        pill.GameObject.SetActive(false);
+        return pill.GameObject;
     }
 
     static FPSCounter CreateFpsCounter(UIRect parent)
