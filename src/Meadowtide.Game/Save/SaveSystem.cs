@@ -42,6 +42,7 @@ public static class SaveSystem
     public static GameData? LoadData(string fileName, Log? log = null)
     {
         var path = PathOf(fileName);
+        Writes.WaitFor(path);
         if (!File.Exists(path)) return null;
         log ??= Runtime.Current.Log;
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
@@ -96,6 +97,7 @@ public static class SaveSystem
     static List<FileInfo> ListSaveFiles()
     {
         var list = new List<FileInfo>();
+        Writes.WaitForAll();
         var dir = new DirectoryInfo(Folder);
         if (!dir.Exists) return list;
         foreach (var f in dir.EnumerateFiles())
