@@ -29,10 +29,9 @@ internal sealed class PlayMinuteBench : IBenchmark
     public void Run(BenchReport report)
     {
         AudioManagerFactory.Sounds.WaitForAll();
-        // A first minute warms the code paths; the second is the one measured.
+        // A first minute warms the code paths. The script is the same every time, so frame i is the same work in
+        // every later run: the least each frame took over a few runs is its cost without another process's time slice in it.
         PlayAMinute();
-        // The script is the same every time, so frame i is the same work in every run: the least each frame took
-        // over a few runs is its cost without another process's time slice in it.
         var (least, step, bought, sold, farmChanges) = PlayAMinute();
         for (int run = 1; run < Runs; run++)
         {
@@ -89,7 +88,7 @@ internal sealed class PlayMinuteBench : IBenchmark
             float t = f / 60f;
             if (t < 12f)
             {
-                // Buying: stand on the nearest sign until its island is up, then on the next.
+                // Buying: stand on the shore facing a sign until its island is up, then at the next.
                 if (target == null || target.IsDestroyed)
                 {
                     target = null;
@@ -117,7 +116,6 @@ internal sealed class PlayMinuteBench : IBenchmark
 
             Array.Clear(stepTicks);
             current = -1;
-            int gcs = GC.CollectionCount(0);
             long start = Stopwatch.GetTimestamp();
             host.Step();
             double micros = Stopwatch.GetElapsedTime(start).TotalMicroseconds;

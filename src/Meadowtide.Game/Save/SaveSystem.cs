@@ -42,6 +42,7 @@ public static class SaveSystem
     public static GameData? LoadData(string fileName, Log? log = null)
     {
         var path = PathOf(fileName);
+        // A save still on the worker is the latest state: read it, not the file before it.
         Writes.WaitFor(path);
         if (!File.Exists(path)) return null;
         log ??= Runtime.Current.Log;
@@ -97,6 +98,7 @@ public static class SaveSystem
     static List<FileInfo> ListSaveFiles()
     {
         var list = new List<FileInfo>();
+        // Saves still on the worker count as written.
         Writes.WaitForAll();
         var dir = new DirectoryInfo(Folder);
         if (!dir.Exists) return list;
