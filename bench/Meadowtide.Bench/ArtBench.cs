@@ -47,11 +47,10 @@ internal sealed class ArtBench : IBenchmark
         report.Figure("triangles over all templates", triangles, "");
 
         host = new TestHost();
-        WaterSurface? sea = null;
-        host.LoadScene("Sea", _ => sea = Runtime.Current.Get<ModelLibrary>().Create(ModelNames.Water).GetComponent<WaterSurface>());
-        float t = 0;
-        var (waterMicros, waterBytes) = BenchReport.Measure(() => sea!.Animate(t += 1f / 60f), 120, 2000);
-        report.Figure($"sea of {WaterSurface.DefaultCells}x{WaterSurface.DefaultCells} cells, one frame", waterMicros, "µs", 500);
+        host.LoadScene("Sea", _ => Runtime.Current.Get<ModelLibrary>().Create(ModelNames.Water));
+        // The sea rolls on the GPU: a frame of a scene holding only the sea is what it costs the CPU.
+        var (waterMicros, waterBytes) = BenchReport.Measure(() => host.Step(), 120, 2000);
+        report.Figure($"sea of {WaterSurface.DefaultCells}x{WaterSurface.DefaultCells} cells, one frame", waterMicros, "µs", 20);
         report.Figure("sea, allocated per frame", waterBytes, "B", 0);
 
         host = new TestHost();

@@ -31,9 +31,16 @@ internal sealed class DrawListBench : IBenchmark
         report.Figure("draw calls, shadow pass included", calls, "", 150);
         report.Figure("draw calls of the shadow pass", shadowCalls, "");
 
-        var (micros, bytes) = BenchReport.Measure(() => list.Build(host.Runtime, 1280, 720, true), 300, 2000);
+        var (micros, bytes) = BenchReport.Measure(() => list.Build(host.Runtime, 1280, 720, true), 1500, 2000);
         report.Figure("draw list build per frame", micros, "µs");
         report.Figure("draw list, allocated per frame", bytes, "B", 0);
+
+        // Pools keep copies asleep (inactive) until needed: they must not cost the draw list anything.
+        var registry = host.Runtime.Get<RendererRegistry>();
+        var sample = registry.Renderers[^1].GameObject;
+        for (int i = 0; i < 2000; i++) GameObject.Instantiate(sample).SetActive(false);
+        var (pooledMicros, _) = BenchReport.Measure(() => list.Build(host.Runtime, 1280, 720, true), 1500, 2000);
+        report.Figure("draw list build with 2,000 pooled copies asleep", pooledMicros, "µs", micros * 1.25);
         if (Directory.Exists(host.DataDir)) Directory.Delete(host.DataDir, recursive: true);
     }
 }

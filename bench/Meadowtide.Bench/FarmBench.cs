@@ -120,7 +120,7 @@ internal sealed class FarmBench : IBenchmark
     /// Steers the avatar with the arrow keys along every other row of the field and back, never leaving it, and
     /// presses Space when the farming button is up, as a player would.
     /// </summary>
-    sealed class FieldWalker : Behaviour
+    internal sealed class FieldWalker : Behaviour
     {
         static readonly Vector2[] route = [new(0.3f, 0.5f), new(5.7f, 0.5f), new(5.7f, 2.5f), new(0.3f, 2.5f), new(0.3f, 4.5f), new(5.7f, 4.5f), new(5.7f, 2.5f), new(0.3f, 2.5f)];
 
@@ -146,8 +146,10 @@ internal sealed class FarmBench : IBenchmark
                 pressing = true;
             }
 
-            var corner = farm!.Transform.Position;
-            var target = new Vector3(corner.X + route[next].X, 0f, corner.Z + route[next].Y);
+            // In the field's own frame, so a turned field is walked along its rows too.
+            // The route is drawn for a 6 x 5 field; it stretches to fit another size.
+            var along = route[next] * new Vector2(farm!.length / 6f, farm.width / 5f);
+            var target = farm.Transform.TransformPoint(new Vector3(along.X, 0f, along.Y)) with { Y = 0f };
             var d = target - Transform.Position;
             if (MathF.Abs(d.X) < 0.15f && MathF.Abs(d.Z) < 0.15f) next = (next + 1) % route.Length;
             Hold(Key.D, d.X > 0.1f);

@@ -53,37 +53,45 @@ internal sealed class NavigationBench : IBenchmark
         }, 2560);
         report.Figure("path between random points (mean)", randomMicros, "µs");
 
-        host.LoadScene("NavBenchAgents", _ =>
+        foreach (int count in new[] { 60, 240 })
         {
-            surface = new GameObject("IslandManager").AddComponent<NavMeshSurface>();
-            BuildLevel(surface.Transform);
-            for (int i = 0; i < 60; i++)
+            host.LoadScene("NavBenchAgents" + count, _ =>
             {
-                var go = new GameObject("Walker " + i);
-                go.Transform.Position = RandomPoint(rng);
-                var agent = go.AddComponent<NavMeshAgent>();
-                agent.Speed = 3f;
-                agent.StoppingDistance = 0.1f;
-                go.AddComponent<Wanderer>().Agent = agent;
-            }
-        });
-        surface.BuildNavMesh();
-        var (frameMicros, frameBytes) = Measure(() => host.Step(), 600);
-        report.Figure("frame with 60 walking agents", frameMicros, "µs");
-        report.Figure("frame allocations", frameBytes, "bytes", 0);
-        Console.WriteLine($"    ({Wanderer.Destinations} destinations set, {mesh.AgentCount} agents)");
-
-        // After a purchase every walking agent plans again on its next step.
-        double replan = double.MaxValue;
-        for (int i = 0; i < 50; i++)
-        {
+                surface = new GameObject("IslandManager").AddComponent<NavMeshSurface>();
+                BuildLevel(surface.Transform);
+                for (int i = 0; i < count; i++)
+                {
+                    var go = new GameObject("Walker " + i);
+                    go.Transform.Position = RandomPoint(rng);
+                    var agent = go.AddComponent<NavMeshAgent>();
+                    agent.Speed = 3f;
+                    agent.StoppingDistance = 0.1f;
+                    go.AddComponent<Wanderer>().Agent = agent;
+                }
+            });
             surface.BuildNavMesh();
-            long start = Stopwatch.GetTimestamp();
-            host.Step();
-            replan = Math.Min(replan, Stopwatch.GetElapsedTime(start).TotalMicroseconds);
-            host.Step(30);
+            Wanderer.Destinations = 0;
+            var (frameMicros, frameBytes) = Measure(() => host.Step(), 600);
+            report.Figure($"frame with {count} walking agents", frameMicros, "µs");
+            report.Figure("frame allocations", frameBytes, "bytes", 0);
+            Console.WriteLine($"    ({Wanderer.Destinations} destinations set, {mesh.AgentCount} agents)");
+
+            // After a purchase every walking agent plans again, a few a frame: the worst of the frames that follow.
+            double worst = double.MaxValue;
+            for (int i = 0; i < 30; i++)
+            {
+                surface.BuildNavMesh();
+                double max = 0;
+                for (int f = 0; f < 40; f++)
+                {
+                    long start = Stopwatch.GetTimestamp();
+                    host.Step();
+                    max = Math.Max(max, Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+                }
+                worst = Math.Min(worst, max);
+            }
+            report.Figure($"worst frame after a rebuild, {count} agents re-plan ({mesh.ReplansPerFrame} a frame)", worst, "µs", 1000);
         }
-        report.Figure("frame after a rebuild, 60 agents re-plan", replan, "µs");
     }
 
     /// <summary>

@@ -47,6 +47,19 @@ internal sealed class PhysicsBench : IBenchmark
         report.Figure(ground + ": allocated per frame", bytes, "bytes", 0);
         report.Figure(ground + ": trigger contact pass", contactMicros, "us");
         report.Figure(ground + ": allocated per contact pass", contactBytes, "bytes", 0);
+
+        // A click on the ground: a ray from a camera's height across the level.
+        float extent = IslandsPerSide * IslandSize;
+        var from = new Vector3(-10f, 30f, -10f);
+        var towards = new Vector3(extent * 0.6f, 0f, extent * 0.7f) - from;
+        var (rayMicros, rayBytes) = BenchReport.Measure(() => world.Raycast(from, towards, 200f, Layers.AllLayers, out _), 100, 20000);
+        report.Figure(ground + ": ray across the level", rayMicros, "us", 50);
+        report.Figure(ground + ": allocated per ray", rayBytes, "bytes", 0);
+
+        // A pooled prop waking and sleeping: the first collider of the world leaves and joins again.
+        var first = host.Runtime.FindFirstObjectByType<BoxCollider>()!;
+        var (toggleMicros, _) = BenchReport.Measure(() => { first.Enabled = false; first.Enabled = true; }, 100, 20000);
+        report.Figure(ground + ": a collider leaves and joins", toggleMicros, "us", 2);
     }
 
     static void Build(Rng rng, ContactCounter counter, bool meshGround)

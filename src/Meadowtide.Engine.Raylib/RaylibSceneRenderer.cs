@@ -71,6 +71,10 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         RL.Raylib.BeginMode3D(new Camera3D(new Vector3(0, 0, 1), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective));
+        lit!.Waves.BeginFrame(list.WaveTime);
+        litInstanced!.Waves.BeginFrame(list.WaveTime);
+        depth!.Waves.BeginFrame(list.WaveTime);
+        depthInstanced!.Waves.BeginFrame(list.WaveTime);
         if (shadows) DrawShadowMap(in lightView, in lightProjection);
 
         Rlgl.SetMatrixProjection(RenderMath.ToRaylib(list.Projection));
@@ -116,6 +120,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             var group = groups[g];
             if (group.CasterCount == 0) continue;
             var gpu = meshes.Get(group.Key.Mesh, frame);
+            (group.CasterCount == 1 ? depth! : depthInstanced!).Waves.Use(group.Key.Waves);
             for (int p = 0; p < gpu.PartCount; p++)
             {
                 if (group.CasterCount == 1) RL.Raylib.DrawMesh(gpu.Parts[p], depth!.Material, group.Casters[0]);
@@ -143,6 +148,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             var gpu = meshes.Get(group.Key.Mesh, frame);
             var program = group.VisibleCount == 1 ? lit! : litInstanced!;
             SetSurface(program, group.Key.Color with { A = 1f }, group.Key.Unlit);
+            program.Waves.Use(group.Key.Waves);
             if (group.Key.Mirrored) Rlgl.SetCullFace(CullFront);
             for (int p = 0; p < gpu.PartCount; p++)
             {
@@ -171,6 +177,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             var t = transparent[i];
             var gpu = meshes.Get(t.Mesh, frame);
             SetSurface(program, t.Color, t.Unlit);
+            program.Waves.Use(t.Waves);
             if (t.Mirrored) Rlgl.SetCullFace(CullFront);
             for (int p = 0; p < gpu.PartCount; p++)
             {
@@ -276,6 +283,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     sealed class LitProgram : IDisposable
     {
         public readonly RL.Material Material;
+        public readonly WaveUniforms Waves;
         public readonly int Tint, Unlit, LightDir, LightColor, Sky, Ground, ShadowsOn, ShadowMap, ShadowTexel, ShadowBias,
             LightViewProj, NormalOffset, FogColor, FogRange, ViewPos;
 
@@ -298,6 +306,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             FogColor = RL.Raylib.GetShaderLocation(shader, "fogColor");
             FogRange = RL.Raylib.GetShaderLocation(shader, "fogRange");
             ViewPos = RL.Raylib.GetShaderLocation(shader, "viewPos");
+            Waves = new WaveUniforms(shader);
             Material = RL.Raylib.LoadMaterialDefault();
             Material.Shader = shader;
         }
@@ -308,11 +317,13 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     sealed class DepthProgram : IDisposable
     {
         public readonly RL.Material Material;
+        public readonly WaveUniforms Waves;
 
         public DepthProgram(bool instanced)
         {
             var shader = LoadShader(Shaders.DepthVertex(instanced), Shaders.DepthFragment, instanced ? "instanced depth" : "depth");
             if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            Waves = new WaveUniforms(shader);
             Material = RL.Raylib.LoadMaterialDefault();
             Material.Shader = shader;
         }

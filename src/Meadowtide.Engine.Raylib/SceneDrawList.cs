@@ -39,6 +39,8 @@ internal sealed class SceneDrawList
     public Matrix4x4 LightView { get; private set; }
     public Matrix4x4 LightProjection { get; private set; }
     public float ShadowRadius { get; private set; } = 1f;
+    /// <summary>The scene clock the waves of this frame are drawn at.</summary>
+    public float WaveTime { get; private set; }
     /// <summary>Opaque groups (and the solid shadows of transparent objects) of this frame, in first-seen order.</summary>
     public List<DrawGroup> Groups => groups;
     /// <summary>Transparent objects in view, far to near.</summary>
@@ -59,6 +61,7 @@ internal sealed class SceneDrawList
         groups.Clear();
         transparent.Clear();
         Collect(runtime);
+        WaveTime = (float)runtime.Time.Time;
         Renderers = 0;
         var cam = Camera;
         if (cam == null)
@@ -156,14 +159,16 @@ internal sealed class SceneDrawList
             Renderers++;
             var shape = ShapeOf(mesh);
             if (shape.PartCount == 0) continue;
+            var material = r.SharedMaterial;
+            var waves = material?.Waves;
             var model = r.Transform.LocalToWorld;
             var center = Vector3.Transform(shape.Center, model);
-            float radius = shape.Radius * RenderMath.MaxScale(in model);
+            // Waves lift the surface off its measured shape by at most their reach.
+            float radius = (shape.Radius + (waves?.Reach ?? 0f)) * RenderMath.MaxScale(in model);
             bool visible = frustum.Intersects(center, radius);
             // A mirroring scale turns every face inside out; such objects draw with the other side culled.
             bool mirrored = Determinant3(in model) < 0f;
             bool casts = shadows && r.CastShadows && InShadowBox(in lightView, center, radius, shadowRadius);
-            var material = r.SharedMaterial;
             var color = material?.Color ?? Color.White;
             bool unlit = material?.Unlit ?? false;
             bool isTransparent = material?.Transparent ?? false;
@@ -175,7 +180,7 @@ internal sealed class SceneDrawList
                 {
                     VisibleRenderers++;
                     transparent.Add(new TransparentDraw(Vector3.DistanceSquared(center, camPos), transparent.Count, mesh,
-                        color, unlit, mirrored, RenderMath.ToRaylib(in model)));
+                        color, unlit, mirrored, waves, RenderMath.ToRaylib(in model)));
                 }
                 if (!casts) continue;
                 color = color with { A = 1f };
@@ -184,7 +189,7 @@ internal sealed class SceneDrawList
             else if (visible) VisibleRenderers++;
             if (!visible && !casts) continue;
 
-            var group = GroupFor(new GroupKey(mesh, color, unlit, mirrored));
+            var group = GroupFor(new GroupKey(mesh, color, unlit, mirrored, waves));
             var raylibModel = RenderMath.ToRaylib(in model);
             if (visible) group.AddVisible(in raylibModel);
             if (casts) group.AddCaster(in raylibModel);
@@ -278,11 +283,13 @@ internal sealed class SceneDrawList
 
     public readonly record struct FrameLight(Vector3 Direction, Quaternion Rotation, Vector3 Color, Vector3 Ambient, bool Shadows);
 
-    public readonly record struct GroupKey(Mesh Mesh, Color Color, bool Unlit, bool Mirrored)
+    public readonly record struct GroupKey(Mesh Mesh, Color Color, bool Unlit, bool Mirrored, SurfaceWaves? Waves)
     {
         public bool Equals(GroupKey other) =>
-            ReferenceEquals(Mesh, other.Mesh) && Color.Equals(other.Color) && Unlit == other.Unlit && Mirrored == other.Mirrored;
-        public override int GetHashCode() => HashCode.Combine(RuntimeHelpers.GetHashCode(Mesh), Color, Unlit, Mirrored);
+            ReferenceEquals(Mesh, other.Mesh) && Color.Equals(other.Color) && Unlit == other.Unlit && Mirrored == other.Mirrored
+            && ReferenceEquals(Waves, other.Waves);
+        public override int GetHashCode() =>
+            HashCode.Combine(RuntimeHelpers.GetHashCode(Mesh), Color, Unlit, Mirrored, Waves == null ? 0 : RuntimeHelpers.GetHashCode(Waves));
     }
 
     public sealed class DrawGroup(GroupKey key)
@@ -307,7 +314,8 @@ internal sealed class SceneDrawList
         }
     }
 
-    public readonly struct TransparentDraw(float distanceSquared, int order, Mesh mesh, Color color, bool unlit, bool mirrored, Matrix4x4 model)
+    public readonly struct TransparentDraw(float distanceSquared, int order, Mesh mesh, Color color, bool unlit, bool mirrored,
+        SurfaceWaves? waves, Matrix4x4 model)
         : IComparable<TransparentDraw>
     {
         public readonly float DistanceSquared = distanceSquared;
@@ -316,6 +324,7 @@ internal sealed class SceneDrawList
         public readonly Color Color = color;
         public readonly bool Unlit = unlit;
         public readonly bool Mirrored = mirrored;
+        public readonly SurfaceWaves? Waves = waves;
         public readonly Matrix4x4 Model = model;
 
         // Far to near; equal distances keep their scene order.

@@ -12,8 +12,33 @@ internal static class Shaders
     const string Version = "#version 330\n";
     const string InstancedDefine = "#define INSTANCED\n";
 
-    public static string LitVertex(bool instanced) => Version + (instanced ? InstancedDefine : "") + LitVertexBody;
-    public static string DepthVertex(bool instanced) => Version + (instanced ? InstancedDefine : "") + DepthVertexBody;
+    public static string LitVertex(bool instanced) => Version + (instanced ? InstancedDefine : "") + WaveBody + LitVertexBody;
+    public static string DepthVertex(bool instanced) => Version + (instanced ? InstancedDefine : "") + WaveBody + DepthVertexBody;
+
+    // Rolls a level mesh on SurfaceWaves: the sea moves here rather than on the CPU, so its mesh is uploaded once.
+    const string WaveBody = """
+        uniform int waveCount;
+        // Wave vector (x, z), amplitude, angular speed.
+        uniform vec4 waves[4];
+        uniform float waveTime;
+
+        vec3 rollOnWaves(vec3 p, inout vec3 normal)
+        {
+            if (waveCount == 0) return p;
+            float h = 0.0;
+            vec2 slope = vec2(0.0);
+            for (int i = 0; i < waveCount; i++)
+            {
+                vec4 w = waves[i];
+                float phase = dot(w.xy, p.xz) + w.w * waveTime;
+                h += w.z * sin(phase);
+                slope += w.z * cos(phase) * w.xy;
+            }
+            normal = normalize(vec3(-slope.x, 1.0, -slope.y));
+            return vec3(p.x, p.y + h, p.z);
+        }
+
+        """;
     public static string LitFragment => Version + LitFragmentBody;
     public static string DepthFragment => Version + "out vec4 finalColor;\nvoid main() { finalColor = vec4(1.0); }\n";
 
@@ -38,14 +63,16 @@ internal static class Shaders
 
         void main()
         {
+            vec3 local = vertexNormal;
+            vec3 position = rollOnWaves(vertexPosition, local);
         #ifdef INSTANCED
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            vec3 normal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            vec4 world = instanceTransform * vec4(position, 1.0);
+            vec3 normal = normalize(transpose(inverse(mat3(instanceTransform))) * local);
             gl_Position = mvp * world;
         #else
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            vec3 normal = normalize(mat3(matNormal) * vertexNormal);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec4 world = matModel * vec4(position, 1.0);
+            vec3 normal = normalize(mat3(matNormal) * local);
+            gl_Position = mvp * vec4(position, 1.0);
         #endif
             fragNormal = normal;
             fragColor = vertexColor;
@@ -137,10 +164,12 @@ internal static class Shaders
 
         void main()
         {
+            vec3 unused = vec3(0.0, 1.0, 0.0);
+            vec3 position = rollOnWaves(vertexPosition, unused);
         #ifdef INSTANCED
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * instanceTransform * vec4(position, 1.0);
         #else
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(position, 1.0);
         #endif
         }
         """;

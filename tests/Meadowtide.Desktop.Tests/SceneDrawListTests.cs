@@ -75,6 +75,36 @@ public class SceneDrawListTests
     }
 
     [Fact]
+    public void Waves_draw_apart_from_flat_copies_and_widen_the_view_test()
+    {
+        var host = new TestHost();
+        var flat = new Material("flat", Color.White);
+        var rolling = new Material("rolling", Color.White) { Waves = new SurfaceWaves() };
+        rolling.Waves.Add(new SurfaceWave(new Vector2(1, 0), 4f, 1f));
+        MeshRenderer? high = null;
+        host.LoadScene("s", _ =>
+        {
+            AddCameraAndSun();
+            Add("flat", Cube, flat, new Vector3(-2, 0, 0));
+            Add("rolling", Cube, rolling, new Vector3(2, 0, 0));
+            Add("rolling too", Cube, rolling, new Vector3(0, 2, 0));
+            // Out of view at rest, but its waves can lift it into view.
+            high = Add("lifted", OtherCube, rolling, new Vector3(0, 8f, 0));
+        });
+        host.Step(3);
+        var list = new SceneDrawList();
+        Assert.True(list.Build(host.Runtime, 640, 480, shadowsAvailable: false));
+        Assert.Equal((float)host.Runtime.Time.Time, list.WaveTime);
+        Assert.Equal(4, list.VisibleRenderers);
+        Assert.Null(list.Groups[0].Key.Waves);
+        Assert.Same(rolling.Waves, list.Groups[1].Key.Waves);
+        Assert.Equal(2, list.Groups[1].VisibleCount);
+        high!.SharedMaterial = flat;
+        Assert.True(list.Build(host.Runtime, 640, 480, shadowsAvailable: false));
+        Assert.Equal(3, list.VisibleRenderers);
+    }
+
+    [Fact]
     public void Shadow_casters_count_their_own_pass_and_transparent_objects_sort_far_to_near()
     {
         var host = new TestHost();

@@ -227,6 +227,8 @@ public sealed class Runtime
         }
         UnloadScene(Scenes.ActiveScene);
         UnloadScene(Scenes.Persistent);
+        // Saves posted to the worker must be on disk before the process goes.
+        if (TryGet<BackgroundWrites>(out var writes)) writes!.WaitForAll();
         Log.CloseFile();
     }
 

@@ -14,6 +14,7 @@ public sealed class NavMesh : IRuntimeSystem
     readonly List<NavMeshAgent> agents = new();
     readonly List<NavMeshWalkable> walkables = new();
     readonly List<NavMeshObstacle> obstacles = new();
+    readonly Queue<NavMeshAgent> replans = new();
     readonly Action stepAgents;
     Runtime? runtime;
     NavMeshSurface? owner;
@@ -31,6 +32,15 @@ public sealed class NavMesh : IRuntimeSystem
 
     /// <summary>How far <see cref="CalculatePath"/> looks for the surface around its two end points.</summary>
     public float EndpointSearchRadius { get; set; } = 1f;
+
+    /// <summary>
+    /// How many agents plan again per frame after a rebuild, first come first served: a purchase with hundreds of
+    /// agents walking spreads their planning over frames instead of stalling one. The rest walk on meanwhile.
+    /// </summary>
+    public int ReplansPerFrame { get; set; } = 12;
+
+    /// <summary>Agents re-planned in the last frame for a rebuild.</summary>
+    internal int ReplansLastFrame { get; private set; }
 
     /// <summary>Counts builds and clears; agents re-plan when it moves.</summary>
     internal int Version { get; private set; }
@@ -124,6 +134,8 @@ public sealed class NavMesh : IRuntimeSystem
 
     internal void Unregister(NavMeshAgent agent) => agents.Remove(agent);
 
+    internal void QueueReplan(NavMeshAgent agent) => replans.Enqueue(agent);
+
     void StepAgents()
     {
         if (runtime == null) return;
@@ -133,6 +145,10 @@ public sealed class NavMesh : IRuntimeSystem
             var a = agents[i];
             if (a.IsActiveAndEnabled) a.Step(this, dt);
         }
+        int done = 0;
+        while (done < ReplansPerFrame && replans.Count > 0)
+            if (replans.Dequeue().TakeReplan(this)) done++;
+        ReplansLastFrame = done;
     }
 
     static Vector2 Plan(Vector3 v) => new(v.X, v.Z);

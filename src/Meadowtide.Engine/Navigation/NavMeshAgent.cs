@@ -7,7 +7,8 @@ namespace Meadowtide.Engine;
 /// tweens: a destination set before then (in an update, a routine or a tween callback) is planned and walked in
 /// the same frame; one set later is planned at the next frame's step. Until then <see cref="PathPending"/> is
 /// true. The agent follows its path's corners exactly, so it never leaves the surface; its height is the
-/// surface's plus <see cref="BaseOffset"/>. Agents do not avoid one another.
+/// surface's plus <see cref="BaseOffset"/>. Agents do not avoid one another. After a rebuild an agent walks on
+/// along its old path until its turn to re-plan comes (see <see cref="NavMesh.ReplansPerFrame"/>).
 /// </summary>
 public sealed class NavMeshAgent : Behaviour
 {
@@ -26,6 +27,8 @@ public sealed class NavMeshAgent : Behaviour
     int meshVersion = -1;
     bool placed;
     bool pending;
+    // The surface was rebuilt under the path; the agent waits in the mesh's queue to plan again.
+    bool stale, queued;
     NavMeshPathStatus status = NavMeshPathStatus.Invalid;
 
     /// <summary>Top speed in m/s.</summary>
@@ -147,8 +150,8 @@ public sealed class NavMeshAgent : Behaviour
             placed = false;
             return false;
         }
-        if (placed && meshVersion == m.Version && Vector3.DistanceSquared(Transform.Position, written) < 1e-6f) return true;
-        bool replan = corners.Count > 0 || pending;
+        bool moved = !placed || Vector3.DistanceSquared(Transform.Position, written) >= 1e-6f;
+        if (!moved && meshVersion == m.Version) return true;
         var at = Transform.Position - new Vector3(0, BaseOffset, 0);
         if (!m.Sample(at, SearchRadius, out var hit))
         {
@@ -156,7 +159,25 @@ public sealed class NavMeshAgent : Behaviour
             return false;
         }
         Place(m, hit);
-        if (replan) pending = true;
+        if (corners.Count > 0 && !pending)
+        {
+            // Moved by hand, the old path no longer starts here; a rebuild only may have changed the way.
+            if (moved) pending = true;
+            else
+            {
+                stale = true;
+                if (!queued) { queued = true; m.QueueReplan(this); }
+            }
+        }
+        return true;
+    }
+
+    /// <summary>The agent's turn to re-plan after a rebuild; false when it no longer needs to (or cannot).</summary>
+    internal bool TakeReplan(NavMesh m)
+    {
+        queued = false;
+        if (!stale || !IsActiveAndEnabled || !placed || meshVersion != m.Version) return false;
+        Plan(m);
         return true;
     }
 
@@ -171,6 +192,7 @@ public sealed class NavMeshAgent : Behaviour
     void Plan(NavMesh m)
     {
         pending = false;
+        stale = false;
         status = m.FindPath(position, destination, SearchRadius, corners);
         if (status == NavMeshPathStatus.Invalid)
         {

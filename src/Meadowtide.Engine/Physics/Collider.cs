@@ -25,6 +25,7 @@ public abstract class Collider : Behaviour
     internal bool ShapeDirty = true;
     internal bool HasMoved;
     internal int Id;
+    internal int WorldIndex = -1;
     internal int SyncedVersion;
     internal int QueryStamp;
     internal WorldShape Shape;

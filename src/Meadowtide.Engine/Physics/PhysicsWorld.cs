@@ -65,16 +65,16 @@ public sealed class PhysicsWorld : IRuntimeSystem
 
     // ---- membership ----
 
+    // Joining and leaving cost the same however many colliders there are: the list is unordered (a leaver's slot
+    // takes the last one), and what depends on order (contacts, queries) sorts by the joining id instead.
     internal void Register(Collider c)
     {
         if (c.Registered) return;
         c.Registered = true;
         c.Synced = false;
         if (c.Id == 0) c.Id = nextId++;
-        // Kept in joining order even when a collider leaves and comes back, so events keep a stable order.
-        int at = colliders.Count;
-        while (at > 0 && colliders[at - 1].Id > c.Id) at--;
-        colliders.Insert(at, c);
+        c.WorldIndex = colliders.Count;
+        colliders.Add(c);
         pending.Add(c);
     }
 
@@ -83,8 +83,13 @@ public sealed class PhysicsWorld : IRuntimeSystem
         if (!c.Registered) return;
         c.Registered = false;
         c.Synced = false;
-        colliders.Remove(c);
-        pending.Remove(c);
+        int last = colliders.Count - 1;
+        var moved = colliders[last];
+        colliders[c.WorldIndex] = moved;
+        moved.WorldIndex = c.WorldIndex;
+        colliders.RemoveAt(last);
+        c.WorldIndex = -1;
+        // A leaver stays in the pending list until the next sync, which passes over it.
         c.Grid?.Remove(c);
         c.Grid = null;
     }
@@ -118,7 +123,8 @@ public sealed class PhysicsWorld : IRuntimeSystem
 
     void SyncPending()
     {
-        for (int i = 0; i < pending.Count; i++) Sync(pending[i]);
+        for (int i = 0; i < pending.Count; i++)
+            if (pending[i].Registered) Sync(pending[i]);
         pending.Clear();
     }
 
@@ -172,13 +178,14 @@ public sealed class PhysicsWorld : IRuntimeSystem
                 long key = PairKey(c.Id, t.Id);
                 if (contactIndex.TryGetValue(key, out int index))
                 {
-                    CollectionsMarshal.AsSpan(contacts)[index].Seen = evaluation;
+                    if (index >= 0) CollectionsMarshal.AsSpan(contacts)[index].Seen = evaluation;
+                    // Met from both sides (two carried triggers): the earlier joined mover is the one entering.
+                    else if (c.Id < enters[-index - 1].Other.Id) enters[-index - 1] = new Contact(t, c, key, evaluation);
                     continue;
                 }
-                var contact = new Contact(t, c, key, evaluation);
-                contactIndex.Add(key, contacts.Count);
-                contacts.Add(contact);
-                enters.Add(contact);
+                // New this evaluation: filed by its place among the entries until they are sorted.
+                contactIndex.Add(key, -enters.Count - 1);
+                enters.Add(new Contact(t, c, key, evaluation));
             }
         }
 
@@ -200,6 +207,12 @@ public sealed class PhysicsWorld : IRuntimeSystem
             kept++;
         }
         contacts.RemoveRange(kept, contacts.Count - kept);
+        SortByJoining(enters);
+        for (int i = 0; i < enters.Count; i++)
+        {
+            contactIndex[enters[i].Key] = contacts.Count;
+            contacts.Add(enters[i]);
+        }
 
         for (int i = 0; i < exits.Count; i++)
         {
@@ -212,6 +225,23 @@ public sealed class PhysicsWorld : IRuntimeSystem
             Deliver(enters[i].Other.GameObject, enters[i].Trigger, true);
         }
     }
+
+    /// <summary>Entries in the order of the mover's joining, then the trigger's: as if the colliders were walked in joining order.</summary>
+    static void SortByJoining(List<Contact> list)
+    {
+        // Few enter in one frame; an insertion sort allocates nothing.
+        var span = CollectionsMarshal.AsSpan(list);
+        for (int i = 1; i < span.Length; i++)
+        {
+            var item = span[i];
+            int j = i;
+            while (j > 0 && Before(item, span[j - 1])) { span[j] = span[j - 1]; j--; }
+            span[j] = item;
+        }
+    }
+
+    static bool Before(in Contact a, in Contact b) =>
+        a.Other.Id != b.Other.Id ? a.Other.Id < b.Other.Id : a.Trigger.Id < b.Trigger.Id;
 
     void Deliver(GameObject go, Collider other, bool enter)
     {
@@ -275,27 +305,60 @@ public sealed class PhysicsWorld : IRuntimeSystem
         if (!(length > 1e-12f) || !(maxDistance >= 0f)) return false;
         var d = direction / length;
         var inverse = new Vector3(1f / d.X, 1f / d.Y, 1f / d.Z);
-        SyncPending();
+        // Everything filed where it stands now, so the cells along the ray hold all it can meet.
+        SyncAll();
 
-        float best = maxDistance;
-        Collider? found = null;
-        Vector3 normal = default;
-        for (int i = 0; i < colliders.Count; i++)
+        var probe = new RayProbe(origin, d, inverse, layerMask, maxDistance);
+        int s = ++stamp;
+        queryScratch.Clear();
+        solids.CollectOversize(queryScratch, s);
+        if (includeTriggers) triggers.CollectOversize(queryScratch, s);
+        probe.Test(queryScratch);
+
+        bool anyCells = solids.AnyFiled || includeTriggers && triggers.AnyFiled;
+        if (anyCells)
         {
-            var c = colliders[i];
-            if (c.IsTrigger && !includeTriggers) continue;
-            if ((layerMask & (1 << c.GameObject.Layer)) == 0) continue;
-            Sync(c);
-            if (c is not MeshCollider && !ShapeMath.RayAabb(origin, inverse, c.Shape.Min, c.Shape.Max, best)) continue;
-            if (!c.RaycastShape(origin, d, best, out float t, out var n)) continue;
-            if (found != null && t >= best) continue;
-            best = t;
-            normal = n;
-            found = c;
+            var range = !includeTriggers || !triggers.AnyFiled ? solids.Occupied
+                : !solids.AnyFiled ? triggers.Occupied : solids.Occupied.Union(triggers.Occupied);
+            for (var walk = new GridRay(origin, d, maxDistance, CellSize, range); walk.Valid; walk.Advance())
+            {
+                queryScratch.Clear();
+                solids.CollectCell(walk.X, walk.Y, walk.Z, queryScratch, s);
+                if (includeTriggers) triggers.CollectCell(walk.X, walk.Y, walk.Z, queryScratch, s);
+                probe.Test(queryScratch);
+                // Whatever the later cells hold lies beyond this one's far side.
+                if (probe.Found != null && probe.Best < walk.Exit) break;
+            }
         }
+        var found = probe.Found;
+        float best = probe.Best;
+        var normal = probe.Normal;
         if (found == null) return false;
         hit = new RaycastHit(origin + d * best, normal, best, found);
         return true;
+    }
+
+    /// <summary>The nearest hit so far of one ray; at equal distances the earlier joined collider wins.</summary>
+    struct RayProbe(Vector3 origin, Vector3 direction, Vector3 inverse, int layerMask, float maxDistance)
+    {
+        public float Best = maxDistance;
+        public Collider? Found;
+        public Vector3 Normal;
+
+        public void Test(List<Collider> candidates)
+        {
+            for (int i = 0; i < candidates.Count; i++)
+            {
+                var c = candidates[i];
+                if ((layerMask & (1 << c.GameObject.Layer)) == 0) continue;
+                if (c is not MeshCollider && !ShapeMath.RayAabb(origin, inverse, c.Shape.Min, c.Shape.Max, Best)) continue;
+                if (!c.RaycastShape(origin, direction, Best, out float t, out var n)) continue;
+                if (Found != null && (t > Best || t == Best && c.Id > Found.Id)) continue;
+                Best = t;
+                Normal = n;
+                Found = c;
+            }
+        }
     }
 
     public bool Raycast(Ray ray, float maxDistance, int layerMask, out RaycastHit hit, bool includeTriggers = false) =>

@@ -14,14 +14,29 @@ internal sealed class SpatialGrid
     readonly float inverseCell;
     readonly Dictionary<long, List<Collider>> cells = new();
     readonly List<Collider> oversize = new();
+    // Every cell ever filed lies inside; it only grows, which keeps a ray's walk short and never misses a cell.
+    CellRange occupied;
+    bool anyFiled;
 
-    public SpatialGrid(float cellSize) => inverseCell = 1f / cellSize;
+    public SpatialGrid(float cellSize)
+    {
+        CellSize = cellSize;
+        inverseCell = 1f / cellSize;
+    }
+
+    public float CellSize { get; }
+
+    /// <summary>False when nothing was ever filed in cells (<see cref="Occupied"/> is then meaningless).</summary>
+    public bool AnyFiled => anyFiled;
+    public CellRange Occupied => occupied;
 
     public void Insert(Collider c)
     {
         var range = RangeOf(c.Shape.Min, c.Shape.Max);
         c.Cells = range;
         if (range.Count > MaxCellsPerCollider) { oversize.Add(c); return; }
+        occupied = anyFiled ? occupied.Union(range) : range;
+        anyFiled = true;
         for (int x = range.X0; x <= range.X1; x++)
             for (int y = range.Y0; y <= range.Y1; y++)
                 for (int z = range.Z0; z <= range.Z1; z++)
@@ -85,6 +100,26 @@ internal sealed class SpatialGrid
         Collect(oversize, min, max, results, stamp);
     }
 
+    /// <summary>Adds the colliders filed in one cell, unfiltered, once each.</summary>
+    public void CollectCell(int x, int y, int z, List<Collider> results, int stamp)
+    {
+        if (cells.TryGetValue(Key(x, y, z), out var list)) CollectAll(list, results, stamp);
+    }
+
+    /// <summary>Adds the colliders too large for cells, once each.</summary>
+    public void CollectOversize(List<Collider> results, int stamp) => CollectAll(oversize, results, stamp);
+
+    static void CollectAll(List<Collider> list, List<Collider> results, int stamp)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.QueryStamp == stamp) continue;
+            c.QueryStamp = stamp;
+            results.Add(c);
+        }
+    }
+
     static void Collect(List<Collider> list, Vector3 min, Vector3 max, List<Collider> results, int stamp)
     {
         for (int i = 0; i < list.Count; i++)
@@ -112,4 +147,7 @@ internal sealed class SpatialGrid
 internal readonly record struct CellRange(int X0, int Y0, int Z0, int X1, int Y1, int Z1)
 {
     public long Count => (long)(X1 - X0 + 1) * (Y1 - Y0 + 1) * (Z1 - Z0 + 1);
+
+    public CellRange Union(CellRange o) => new(Math.Min(X0, o.X0), Math.Min(Y0, o.Y0), Math.Min(Z0, o.Z0),
+        Math.Max(X1, o.X1), Math.Max(Y1, o.Y1), Math.Max(Z1, o.Z1));
 }

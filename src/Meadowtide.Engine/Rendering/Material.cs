@@ -15,6 +15,8 @@ public sealed class Material
     public bool Transparent { get; set; }
     /// <summary>Ignores the light (sky, water glints, markers).</summary>
     public bool Unlit { get; set; }
+    /// <summary>Waves the surface rolls on as it is drawn (the sea); shared by the clones.</summary>
+    public SurfaceWaves? Waves { get; set; }
 
-    public Material Clone() => new(Name, Color) { Transparent = Transparent, Unlit = Unlit };
+    public Material Clone() => new(Name, Color) { Transparent = Transparent, Unlit = Unlit, Waves = Waves };
 }

@@ -64,6 +64,31 @@ public sealed class BackgroundWrites : IRuntimeSystem
         }
     }
 
+    /// <summary>
+    /// Blocks until every write posted so far has landed (or failed): the process may exit after this without
+    /// losing the last state. Completion calls still run on the main thread's next frame, if there is one.
+    /// </summary>
+    public void WaitForAll()
+    {
+        Slot[] all;
+        lock (slots) all = [.. slots.Values];
+        foreach (var slot in all) Settle(slot);
+    }
+
+    /// <summary>Blocks until the writes posted for this file have landed, so reading it gives the last state.</summary>
+    public void WaitFor(string path)
+    {
+        Slot? slot;
+        lock (slots) slots.TryGetValue(Path.GetFullPath(path), out slot);
+        if (slot != null) Settle(slot);
+    }
+
+    static void Settle(Slot slot)
+    {
+        lock (slot)
+            while (slot.Writing) Monitor.Wait(slot);
+    }
+
     Slot SlotOf(string path)
     {
         var key = Path.GetFullPath(path);

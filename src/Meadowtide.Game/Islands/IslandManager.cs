@@ -102,7 +102,7 @@ public sealed class IslandManager : Behaviour
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused) SaveGameData();
+        if (paused) SaveGameData(inBackground: true);
     }
 
     protected override void OnDisable()
@@ -159,7 +159,8 @@ public sealed class IslandManager : Behaviour
         return new GameData(startingMoney, flags);
     }
 
-    /// <param name="inBackground">Write on a worker (autosaves during play); otherwise the file is written before this returns.</param>
+    /// <param name="inBackground">Write on a worker (during play: purchases, autosaves, focus loss; the runtime waits for
+    /// it at quit); otherwise the file is written before this returns (the level closing).</param>
     public void SaveGameData(bool inBackground = false)
     {
         var flags = new List<bool>(islands.Count);
@@ -236,7 +237,7 @@ public sealed class IslandManager : Behaviour
         }
         RebuildNavMesh();
         HasNavMesh = true;
-        SaveGameData();
+        SaveGameData(inBackground: true);
     }
 
     void PlacePurchaser(Island island, PurchaserData record)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text;
 using Meadowtide.Game.Items;
 
@@ -6,7 +7,8 @@ namespace Meadowtide.Game.Save;
 /// <summary>
 /// Writes a <see cref="GameData"/> graph as one binary remoting stream: a class record per object, member
 /// references for nested objects (written after their owner, in order), class-with-id records for repeated
-/// classes, and runs of nulls for unused list slots.
+/// classes, runs of nulls for unused list slots, and each distinct string once (later uses refer to it), as the
+/// runtime's own serializer writes them.
 /// </summary>
 internal sealed class NrbfSaveWriter
 {
@@ -22,6 +24,7 @@ internal sealed class NrbfSaveWriter
     readonly BinaryWriter w;
     readonly Dictionary<object, int> ids = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<string, int> classMetadata = new(StringComparer.Ordinal);
+    readonly Dictionary<string, int> strings = new(StringComparer.Ordinal);
     readonly Queue<(object obj, int id)> pending = new();
     int nextId = 1;
 
@@ -118,12 +121,12 @@ internal sealed class NrbfSaveWriter
                 w.Write(p.z);
                 w.Write(p.Price);
                 break;
-            case List<bool> bools: PrimitiveList(id, "System.Boolean", PrimitiveBoolean, bools, bools.Count, bools.Capacity); break;
-            case List<int> ints: PrimitiveList(id, "System.Int32", PrimitiveInt32, ints, ints.Count, ints.Capacity); break;
-            case List<PurchaserData> l: ClassList(id, SaveFormat.PurchaserDataClass, l, l.Count, l.Capacity); break;
-            case List<InventoryData> l: ClassList(id, SaveFormat.InventoryDataClass, l, l.Count, l.Capacity); break;
-            case List<SiloData> l: ClassList(id, SaveFormat.SiloDataClass, l, l.Count, l.Capacity); break;
-            case List<Item> l: ClassList(id, SaveFormat.ItemClass, l, l.Count, l.Capacity); break;
+            case List<bool> bools: PrimitiveList(id, "System.Boolean", PrimitiveBoolean, bools); break;
+            case List<int> ints: PrimitiveList(id, "System.Int32", PrimitiveInt32, ints); break;
+            case List<PurchaserData> l: ClassList(id, SaveFormat.PurchaserDataClass, l); break;
+            case List<InventoryData> l: ClassList(id, SaveFormat.InventoryDataClass, l); break;
+            case List<SiloData> l: ClassList(id, SaveFormat.SiloDataClass, l); break;
+            case List<Item> l: ClassList(id, SaveFormat.ItemClass, l); break;
             case bool[] a:
                 PrimitiveArrayHeader(id, a.Length, PrimitiveBoolean);
                 foreach (var v in a) w.Write(v);
@@ -173,7 +176,7 @@ internal sealed class NrbfSaveWriter
         foreach (var t in types) w.Write(t);
     }
 
-    void PrimitiveList<T>(int id, string systemType, byte primitive, List<T> list, int count, int capacity)
+    void PrimitiveList<T>(int id, string systemType, byte primitive, List<T> list)
     {
         ClassHeader(id, SaveFormat.ListOfPrimitive(systemType), SaveFormat.ListMembers, () =>
         {
@@ -183,14 +186,14 @@ internal sealed class NrbfSaveWriter
             w.Write(PrimitiveInt32);
         });
         // The backing array is as long as the capacity, unused slots at their default.
-        var items = new T[capacity];
+        var items = new T[list.Capacity];
         list.CopyTo(items);
         Reference(items);
-        w.Write(count);
-        w.Write(0);
+        w.Write(list.Count);
+        w.Write(ListVersion<T>.Of(list));
     }
 
-    void ClassList<T>(int id, string className, List<T> list, int count, int capacity) where T : class
+    void ClassList<T>(int id, string className, List<T> list) where T : class
     {
         ClassHeader(id, SaveFormat.ListOfClass(className), SaveFormat.ListMembers, () =>
         {
@@ -200,11 +203,11 @@ internal sealed class NrbfSaveWriter
             w.Write(PrimitiveInt32);
             w.Write(PrimitiveInt32);
         });
-        var items = new object?[capacity];
-        for (int i = 0; i < count; i++) items[i] = list[i];
+        var items = new object?[list.Capacity];
+        for (int i = 0; i < list.Count; i++) items[i] = list[i];
         Reference(new ClassArray(className, items));
-        w.Write(count);
-        w.Write(0);
+        w.Write(list.Count);
+        w.Write(ListVersion<T>.Of(list));
     }
 
     void PrimitiveArrayHeader(int id, int length, byte primitive)
@@ -233,8 +236,16 @@ internal sealed class NrbfSaveWriter
     void String(string? value)
     {
         if (value == null) { w.Write(ObjectNull); return; }
+        if (strings.TryGetValue(value, out int earlier))
+        {
+            w.Write(MemberReference);
+            w.Write(earlier);
+            return;
+        }
+        int id = nextId++;
+        strings[value] = id;
         w.Write(BinaryObjectString);
-        w.Write(nextId++);
+        w.Write(id);
         w.Write(value);
     }
 
@@ -250,6 +261,13 @@ internal sealed class NrbfSaveWriter
         }
         w.Write(MemberReference);
         w.Write(id);
+    }
+
+    /// <summary>A list's change count, which the stream carries as its "_version" member.</summary>
+    static class ListVersion<T>
+    {
+        [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_version")]
+        public static extern ref int Of(List<T> list);
     }
 
     /// <summary>The backing array of a list of records, named after its element class.</summary>

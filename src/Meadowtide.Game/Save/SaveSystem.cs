@@ -42,6 +42,8 @@ public static class SaveSystem
     public static GameData? LoadData(string fileName, Log? log = null)
     {
         var path = PathOf(fileName);
+        // A save still on the worker is the latest state: read it, not the file before it.
+        Writes.WaitFor(path);
         if (!File.Exists(path)) return null;
         log ??= Runtime.Current.Log;
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
@@ -96,6 +98,8 @@ public static class SaveSystem
     static List<FileInfo> ListSaveFiles()
     {
         var list = new List<FileInfo>();
+        // Saves still on the worker count as written.
+        Writes.WaitForAll();
         var dir = new DirectoryInfo(Folder);
         if (!dir.Exists) return list;
         foreach (var f in dir.EnumerateFiles())

@@ -66,6 +66,46 @@ public class NavMeshRebuildTests
         Assert.True(Vector3.Distance(goal, agent.Transform.Position) < 0.01f);
     }
 
+    [Theory]
+    [InlineData(10, 3)]
+    [InlineData(25, 25)]
+    [InlineData(7, 1)]
+    public void AfterARebuildAgentsReplanAFewAFrameUntilEveryOneHas(int count, int perFrame)
+    {
+        GameObject bridge = null!;
+        var world = new NavWorld(() =>
+        {
+            Island(0, 0);
+            bridge = Bridge(8, 0, alongX: true, active: false);
+            Island(16, 0);
+        });
+        world.Mesh.ReplansPerFrame = perFrame;
+        var agents = new List<NavMeshAgent>();
+        for (int i = 0; i < count; i++)
+        {
+            var agent = world.Agent(new Vector3(-3, 0, -3 + 6f * i / count));
+            Assert.True(agent.SetDestination(new Vector3(16, 0, 0)));
+            agents.Add(agent);
+        }
+        world.Host.Step(300);
+        Assert.All(agents, a => Assert.Equal(NavMeshPathStatus.Partial, a.PathStatus));
+
+        bridge.SetActive(true);
+        world.Surface.BuildNavMesh();
+        int frames = 0, complete = 0;
+        while (complete < count)
+        {
+            world.Host.Step();
+            frames++;
+            int now = agents.Count(a => a.PathStatus == NavMeshPathStatus.Complete);
+            Assert.InRange(now - complete, 1, perFrame);
+            complete = now;
+        }
+        Assert.Equal((count + perFrame - 1) / perFrame, frames);
+        world.WalkUntilArrived(agents[^1]);
+        Assert.True(Vector3.Distance(new Vector3(16, 0, 0), agents[^1].Transform.Position) < 0.01f);
+    }
+
     [Fact]
     public void DisablingTheSurfaceTakesItsDataAwayAndAgentsStandStill()
     {

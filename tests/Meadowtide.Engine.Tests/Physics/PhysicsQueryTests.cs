@@ -199,4 +199,56 @@ public class PhysicsQueryTests
         Assert.Equal(1, world.OverlapSphere(new Vector3(30, 0, 0), 1, Layers.AllLayers, false, results));
         Assert.True(world.Raycast(new Vector3(30, 5, 0), -Vector3.UnitY, 10, Layers.AllLayers, out _));
     }
+
+    // A street of crates 3 m apart along x, a post far down one gap and a wall too large for cells behind it; rays
+    // cross many cells, start outside every filed cell or inside one.
+    [Theory]
+    [InlineData(-50f, 0f, 0f, 1f, 0f, 0f, 100f, "Crate0", 49.5f)]
+    [InlineData(50f, 0f, 0f, -1f, 0f, 0f, 100f, "Crate9", 22.5f)]
+    [InlineData(13.2f, 0f, 0f, 1f, 0f, 0f, 100f, "Crate5", 1.3f)]
+    [InlineData(13.2f, 0f, 0f, 1f, 0f, 0f, 1.2f, null, 0f)]
+    [InlineData(12.2f, 20f, 0f, 0f, -1f, 0f, 100f, "Crate4", 19.5f)]
+    [InlineData(-1.5f, 0f, -30f, 0.6f, 0f, 0.8f, 200f, "Crate7", 36.875f)]
+    [InlineData(1.5f, 0f, -1f, 0f, 0f, 1f, 400f, "Post", 150.5f)]
+    [InlineData(-1f, 5f, -1f, 0f, 0f, 1f, 400f, "Wall", 300.5f)]
+    public void RaysWalkTheGridAndFindTheNearestCollider(float ox, float oy, float oz, float dx, float dy, float dz, float max, string? expected, float distance)
+    {
+        var host = new TestHost();
+        host.LoadScene("S", _ =>
+        {
+            // Filed out of order, so the nearest is not the first joined.
+            for (int i = 9; i >= 0; i--) Box("Crate" + i, new Vector3(i * 3f, 0, 0), Vector3.One);
+            Box("Post", new Vector3(1.5f, 0, 150), Vector3.One);
+            Box("Wall", new Vector3(0, 0, 300), new Vector3(400, 400, 1));
+        });
+        bool hit = World(host).Raycast(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz), max, Layers.AllLayers, out var h);
+        Assert.Equal(expected != null, hit);
+        if (expected == null) return;
+        Assert.Equal(expected, h.Collider.Name);
+        Assert.Equal(distance, h.Distance, 3);
+    }
+
+    [Fact]
+    public void AtEqualDistanceTheEarlierJoinedColliderWinsEvenAfterRejoining()
+    {
+        var host = new TestHost();
+        BoxCollider first = null!;
+        host.LoadScene("S", _ =>
+        {
+            first = Box("First", new Vector3(0, 0, 4), Vector3.One);
+            Box("Second", new Vector3(0, 0, 4), Vector3.One);
+            Box("Filler", new Vector3(0, 0, 20), Vector3.One);
+        });
+        var world = World(host);
+        Assert.True(world.Raycast(Vector3.Zero, Vector3.UnitZ, 100, Layers.AllLayers, out var hit));
+        Assert.Equal("First", hit.Collider.Name);
+        first.Enabled = false;
+        Assert.True(world.Raycast(Vector3.Zero, Vector3.UnitZ, 100, Layers.AllLayers, out hit));
+        Assert.Equal("Second", hit.Collider.Name);
+        first.Enabled = true;
+        host.Step();
+        Assert.True(world.Raycast(Vector3.Zero, Vector3.UnitZ, 100, Layers.AllLayers, out hit));
+        Assert.Equal("First", hit.Collider.Name);
+        Assert.Equal(3, world.ColliderCount);
+    }
 }

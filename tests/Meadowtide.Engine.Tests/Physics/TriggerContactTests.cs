@@ -141,6 +141,35 @@ public class TriggerContactTests
         Assert.Equal(["1: Gate enter Player", "2: Gate exit Player", "3: Gate enter Player"], log);
     }
 
+    [Fact]
+    public void ContactsThatBeginTogetherAreReportedInJoiningOrderWhateverLeftAndCameBack()
+    {
+        var host = new TestHost();
+        var log = new List<string>();
+        BoxCollider? a = null;
+        CharacterController? first = null;
+        host.LoadScene("S", _ =>
+        {
+            a = Box("A", new Vector3(0, 1, 10), new Vector3(4, 2, 4), trigger: true);
+            Listen(a.GameObject, log);
+            Listen(Box("B", new Vector3(0, 1, 10), new Vector3(4, 2, 4), trigger: true).GameObject, log);
+            first = Player(Vector3.Zero, "First");
+            Player(new Vector3(1, 0, 0), "Second");
+        });
+        host.Step();
+        // Leaving and joining again keeps each collider's place in the order.
+        a!.Enabled = false;
+        first!.Enabled = false;
+        host.Step();
+        a.Enabled = true;
+        first.Enabled = true;
+        host.Step();
+        Assert.Empty(log);
+        foreach (var p in host.Runtime.FindObjectsByType<CharacterController>()) p.Transform.Position += new Vector3(0, 0, 10);
+        host.Step();
+        Assert.Equal(["4: A enter First", "4: B enter First", "4: A enter Second", "4: B enter Second"], log);
+    }
+
     /// <summary>Mover drives its object by the transform alone, as a navigation agent does.</summary>
     sealed class Slider : Behaviour
     {

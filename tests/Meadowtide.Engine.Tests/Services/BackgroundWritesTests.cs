@@ -31,4 +31,25 @@ public class BackgroundWritesTests
         Assert.Equal(Payload(200), File.ReadAllBytes(path));
         Assert.Equal(new[] { "file.bin" }, Array.ConvertAll(Directory.GetFiles(host.DataDir), Path.GetFileName));
     }
+
+    [Fact]
+    public void QuittingWaitsUntilTheLastPostedBytesOfEveryFileHaveLanded()
+    {
+        var host = new TestHost();
+        var writes = host.Runtime.Get<BackgroundWrites>();
+        var a = Path.Combine(host.DataDir, "a.bin");
+        var b = Path.Combine(host.DataDir, "b.bin");
+        for (int i = 0; i < 30; i++)
+        {
+            writes.Post(a, Payload(i));
+            writes.Post(b, Payload(100 + i));
+        }
+        host.Runtime.Quit();
+        Assert.Equal(Payload(29), File.ReadAllBytes(a));
+        Assert.Equal(Payload(129), File.ReadAllBytes(b));
+
+        writes.Post(a, Payload(7));
+        writes.WaitFor(a);
+        Assert.Equal(Payload(7), File.ReadAllBytes(a));
+    }
 }

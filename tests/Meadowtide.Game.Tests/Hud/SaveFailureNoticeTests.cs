@@ -9,6 +9,7 @@ public class SaveFailureNoticeTests
     {
         var level = new HudLevel();
         level.Step();
+        level.Host.Runtime.Get<BackgroundWrites>().WaitForAll();
         // A file where the save folder should be: nothing can be written there.
         Directory.Delete(level.Host.DataDir, recursive: true);
         File.WriteAllText(level.Host.DataDir, "in the way");
@@ -26,6 +27,7 @@ public class SaveFailureNoticeTests
         level.Host.StepSeconds(7f);
         Assert.Null(level.Hud.ShownNotice);
         level.Host.Runtime.SetPaused(true);
+        level.Host.Runtime.Get<BackgroundWrites>().WaitForAll();
         level.Step();
         Assert.Null(level.Hud.ShownNotice);
         Assert.Equal(2, level.Host.Log.Captured.Count(e => e.Level == LogLevel.Error && e.Message.StartsWith("Save file Level01.dat could not be written")));

@@ -24,6 +24,8 @@ public class AutosaveTests
         var f = new IslandFixture(null, (island, i) => { if (i == 0) bag = new GameObject("Bag", island.Transform).AddComponent<Inventory>(); },
             new Cell(0, 0, Unlocked: true));
         f.Host.Step();
+        // The start's save lands on a worker.
+        f.Host.Runtime.Get<BackgroundWrites>().WaitForAll();
         var path = Path.Combine(f.Host.DataDir, "Level01.dat");
         File.Delete(path);
 

@@ -104,6 +104,7 @@ public class IslandManagerTests
         first.Manager.Coin = 321;
         first.Manager.Purchasers[0].Price = 40;
         first.Host.Runtime.SetPaused(true);
+        first.Host.Runtime.Get<BackgroundWrites>().WaitForAll();
 
         var second = new IslandFixture(first.Host.DataDir, cells);
         Assert.Equal(321, second.Manager.Coin);
@@ -117,12 +118,17 @@ public class IslandManagerTests
     {
         var f = new IslandFixture(new Cell(0, 0, Unlocked: true));
         f.Host.Step();
+        var writes = f.Host.Runtime.Get<BackgroundWrites>();
+        writes.WaitForAll();
         var path = Path.Combine(f.Host.DataDir, "Level01.dat");
         File.Delete(path);
         f.Host.Runtime.SetPaused(true);
+        // Written on a worker, so the frame goes on at once.
+        writes.WaitForAll();
         Assert.True(File.Exists(path));
         File.Delete(path);
         f.Host.Runtime.SetPaused(false);
+        writes.WaitForAll();
         Assert.False(File.Exists(path));
     }
 

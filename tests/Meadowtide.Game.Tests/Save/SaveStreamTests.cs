@@ -55,6 +55,54 @@ public class SaveStreamTests
         Assert.Equal(new[] { 1, 0, 2 }, ((SZArrayRecord<int>)root.GetArrayRecord(F("AnimalLevels"))!).GetArray());
     }
 
+    static int Occurrences(byte[] haystack, string text)
+    {
+        var needle = Encoding.UTF8.GetBytes(text);
+        int n = 0;
+        for (int i = 0; i + needle.Length <= haystack.Length; i++)
+            if (haystack.AsSpan(i, needle.Length).SequenceEqual(needle)) n++;
+        return n;
+    }
+
+    [Theory]
+    [InlineData("Silo Island03")]
+    [InlineData("Wheat")]
+    public void AStringUsedTwiceIsWrittenOnceAndReferredToAfter(string shared)
+    {
+        var data = SaveFixtures.Sample();
+        // Equal strings that are different objects share one record too.
+        data.InventoryDatabase[0].Items!.Add(new Item(new string(shared.ToCharArray()), 1));
+        var bytes = SaveFixtures.Encode(data);
+        Assert.Equal(1, Occurrences(bytes, shared));
+        var back = SaveFixtures.Decode(bytes);
+        SaveFixtures.AssertSame(data, back);
+        Assert.Equal(shared, back.InventoryDatabase[0].Items![^1].ItemId);
+    }
+
+    static int VersionOf<T>(List<T> list) =>
+        (int)typeof(List<T>).GetField("_version", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(list)!;
+
+    [Fact]
+    public void EachListCarriesItsOwnChangeCount()
+    {
+        var data = SaveFixtures.Sample();
+        data.UnlockedIslands.RemoveAt(2);
+        data.UnlockedIslands.Add(true);
+        var root = (ClassRecord)NrbfDecoder.Decode(new MemoryStream(SaveFixtures.Encode(data)));
+        Assert.Equal(VersionOf(data.UnlockedIslands), root.GetClassRecord(F("UnlockedIslands"))!.GetInt32("_version"));
+        Assert.Equal(VersionOf(data.Purchasers), root.GetClassRecord(F("Purchasers"))!.GetInt32("_version"));
+        Assert.NotEqual(0, root.GetClassRecord(F("UnlockedIslands"))!.GetInt32("_version"));
+    }
+
+    [Fact]
+    public void AFileWrittenBeforeStringsWereSharedStillReads()
+    {
+        var old = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Save", "Files", "SampleBeforeSharedStrings.dat"));
+        Assert.Equal(2, Occurrences(old, "Silo Island03"));
+        SaveFixtures.AssertSame(SaveFixtures.Sample(), SaveFixtures.Decode(old));
+        Assert.True(SaveFixtures.Encode(SaveFixtures.Sample()).Length < old.Length);
+    }
+
     /// <summary>Inline objects, references before and after their objects, class-with-id reuse, a long null run, spare capacity.</summary>
     static byte[] OtherArrangement()
     {

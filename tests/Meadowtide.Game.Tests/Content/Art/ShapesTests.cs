@@ -71,32 +71,30 @@ public class ShapesTests
     }
 
     [Fact]
-    public void Water_bobs_in_place_without_allocating_and_keeps_flat_normals_upward()
+    public void Water_rolls_where_it_is_drawn_leaving_its_shared_mesh_untouched()
     {
         var host = new TestHost();
         GameObject? water = null;
         host.LoadScene("Sea", _ => water = Runtime.Current.Get<ModelLibrary>().Create(ModelNames.Water));
-        host.Step(2);
-        var mesh = water!.GetComponent<MeshRenderer>()!.Mesh!;
-        Assert.NotSame(Runtime.Current.Get<ModelLibrary>().Template(ModelNames.Water).GetComponent<MeshRenderer>()!.Mesh, mesh); // own copy
-        var surface = water.GetComponent<WaterSurface>()!;
-        // Warm, so the JIT has settled before the counter is read.
-        for (int i = 0; i < 200; i++) surface.Animate(i * 0.01f);
-        surface.Animate(1.3f);
-        var before = (Vector3[])mesh.Vertices.Clone();
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++) surface.Animate(2.9f + i * 0.001f);
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        Assert.Equal(0, allocated);
-        surface.Animate(2.9f);
-        Assert.Contains(mesh.Vertices.Select((v, i) => MathF.Abs(v.Y - before[i].Y)), d => d > 0.01f);
-        Assert.All(mesh.Normals, n => Assert.True(n.Y > 0.9f));
-        Assert.All(mesh.Vertices, v => Assert.InRange(v.Y, -0.2f, 0.2f));
-        // Corners shared by neighbouring triangles move together: no cracks.
-        var heights = new Dictionary<(float, float), float>();
-        foreach (var v in mesh.Vertices)
-            if (heights.TryGetValue((v.X, v.Z), out var y)) Assert.Equal(y, v.Y);
-            else heights[(v.X, v.Z)] = v.Y;
+        var renderer = water!.GetComponent<MeshRenderer>()!;
+        var template = Runtime.Current.Get<ModelLibrary>().Template(ModelNames.Water).GetComponent<MeshRenderer>()!;
+        var mesh = renderer.Mesh!;
+        Assert.Same(template.Mesh, mesh);
+        int version = mesh.Version;
+        var rest = (Vector3[])mesh.Vertices.Clone();
+        host.Step(30);
+        Assert.Equal(version, mesh.Version);
+        Assert.Equal(rest, mesh.Vertices);
+
+        // The copy draws with waves; the template's material stays flat.
+        var waves = renderer.SharedMaterial!.Waves!;
+        Assert.Same(water.GetComponent<WaterSurface>()!.Waves, waves);
+        Assert.Null(template.SharedMaterial!.Waves);
+        Assert.InRange(waves.Reach, 0.01f, 0.2f);
+        var heights = rest.Select(v => waves.HeightAt(v.X, v.Z, 1.3f)).ToArray();
+        Assert.Contains(rest.Select((v, i) => MathF.Abs(waves.HeightAt(v.X, v.Z, 2.9f) - heights[i])), d => d > 0.01f);
+        Assert.All(heights, h => Assert.InRange(h, -waves.Reach, waves.Reach));
+        Assert.All(rest, v => Assert.True(waves.NormalAt(v.X, v.Z, 2.9f).Y > 0.9f));
     }
 
     [Theory]
