@@ -30,29 +30,30 @@ internal static class Comparison
                 + $" bare window first frame {b.FirstFrameMs:0} ms, peak {b.PeakMiB:0.0} MiB");
         }
 
-        double bareFirst = Median(bare, f => f.FirstFrameMs), barePeak = Median(bare, f => f.PeakMiB);
-        double first = Median(game, f => f.FirstFrameMs), playable = Median(game, f => f.PlayableMs), peak = Median(game, f => f.PeakMiB);
-        Console.WriteLine($"{level}, {frames} frames, median of {runs} runs:");
+        Console.WriteLine($"{level}, {frames} frames, median of {runs} runs (ratios taken run by run):");
         int misses = 0;
-        misses += Row("start -> first presented frame", first, bareFirst, "ms", FirstFrameGoal);
-        misses += Row("start -> first playable frame", playable, bareFirst, "ms", PlayableGoal);
-        misses += Row("peak resident memory", peak, barePeak, "MiB", MemoryGoal);
+        misses += Row("start -> first presented frame", game, bare, f => f.FirstFrameMs, f => f.FirstFrameMs, "ms", FirstFrameGoal);
+        misses += Row("start -> first playable frame", game, bare, f => f.PlayableMs, f => f.FirstFrameMs, "ms", PlayableGoal);
+        misses += Row("peak resident memory", game, bare, f => f.PeakMiB, f => f.PeakMiB, "MiB", MemoryGoal);
         Console.WriteLine(misses == 0 ? "every goal met" : misses + " goal(s) missed");
         return 0;
     }
 
-    static int Row(string name, double game, double bare, string unit, double goal)
+    // Run i of the game is set against run i of the bare window: the two ran back to back, on the same machine state.
+    static int Row(string name, List<Figures> games, List<Figures> bares, Func<Figures, double> ofGame,
+        Func<Figures, double> ofBare, string unit, double goal)
     {
-        double ratio = game / bare;
+        double game = Median(games.Select(ofGame)), bare = Median(bares.Select(ofBare));
+        double ratio = Median(games.Zip(bares, (g, b) => ofGame(g) / ofBare(b)));
         bool met = ratio <= goal;
         Console.WriteLine($"  {name}: game {game:0.#} {unit}, bare window {bare:0.#} {unit}, ratio {ratio:0.00}x"
             + $"  (goal <= {goal}x: {(met ? "met" : "MISSED")})");
         return met ? 0 : 1;
     }
 
-    static double Median(List<Figures> runs, Func<Figures, double> pick)
+    static double Median(IEnumerable<double> runs)
     {
-        var values = runs.Select(pick).Order().ToArray();
+        var values = runs.Order().ToArray();
         int n = values.Length;
         return n % 2 == 1 ? values[n / 2] : (values[n / 2 - 1] + values[n / 2]) / 2;
     }
