@@ -19,6 +19,9 @@ if (parsed.Error != null)
     return 2;
 }
 var options = parsed.Options!;
+// Both wait on files, libraries and the X server: start them now and set up the rest meanwhile.
+var preparing = GameScenes.PrepareInBackground();
+var displayCheck = Task.Run(RaylibHost.DisplayProblem);
 if (options.DataDir != null)
     Environment.SetEnvironmentVariable(AppFolders.EnvironmentVariable, Path.GetFullPath(options.DataDir));
 
@@ -35,7 +38,7 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     runtime.Log.Warning("No log file in " + dataFolder + " (" + e.Message + "); logging to the console only.");
 }
 runtime.Get<AppFolders>().DeleteLeftovers(runtime.Log);
-GameScenes.Register(runtime);
+GameScenes.Register(runtime, preparing.GetAwaiter().GetResult());
 ToolScenes.Register(runtime);
 
 // A normal start brings the services up behind the loading panel, which hands over to the title.
@@ -46,7 +49,7 @@ if (!runtime.Scenes.IsRegistered(level))
     return 2;
 }
 
-var problem = RaylibHost.DisplayProblem();
+var problem = displayCheck.GetAwaiter().GetResult();
 if (problem != null)
 {
     runtime.Log.Error(problem);
@@ -80,7 +83,11 @@ if (options.ReloadEvery is int every)
             $"Reload {reloads}: {ui.TextureCount} UI textures, {heap / 1048576.0:F1} MiB managed heap, {Environment.WorkingSet / 1e6:F0} MB resident"));
     });
 }
-runtime.Scenes.LoadScene(level);
+// The window shows a frame before the level is built: the player sees the game open at once.
+host.BeforeFrame.Add(r =>
+{
+    if (host.FrameCount == 1) r.Scenes.LoadScene(level);
+});
 int exitCode = host.Run();
 foreach (var registration in quitSignals) registration.Dispose();
 return exitCode;

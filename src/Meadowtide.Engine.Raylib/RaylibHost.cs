@@ -25,12 +25,14 @@ public sealed class RaylibHost
     bool appliedVSync;
     long allocatedAtMark;
     int markFrame = -1;
+    readonly StartupMarks startupMarks;
 
     public RaylibHost(Runtime runtime, HostOptions options)
     {
         this.runtime = runtime;
         screen = runtime.Get<Screen>();
         this.options = options;
+        startupMarks = new StartupMarks(runtime);
     }
 
     /// <summary>Called each frame before the runtime's frame begins (input polling), in list order.</summary>
@@ -149,6 +151,7 @@ public sealed class RaylibHost
             bool lastFrame = screenshot && FrameCount >= options.ScreenshotFrames;
             int saved = lastFrame ? SaveScreenshot(options.ScreenshotPath!) : 0;
             RL.Raylib.EndDrawing();
+            startupMarks.FramePresented(runtime.Scenes.ActiveScene.Name);
 
             runtime.EndFrame();
             if (lastFrame) return saved;

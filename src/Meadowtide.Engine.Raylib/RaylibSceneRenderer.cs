@@ -49,10 +49,15 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         DrawCalls = ShadowDrawCalls = VisibleRenderers = 0;
         if (width <= 0 || height <= 0) return;
-        EnsureInitialized();
         frame++;
 
         bool hasCamera = list.Build(runtime, width, height, shadowsAvailable);
+        if (hasCamera && !initialized)
+        {
+            // Shaders compile when there is a world to draw, so the first frame of a start comes at once.
+            EnsureInitialized();
+            hasCamera = list.Build(runtime, width, height, shadowsAvailable);
+        }
         VisibleRenderers = list.VisibleRenderers;
         var cam = list.Camera;
         if (!hasCamera || cam == null)

@@ -77,6 +77,21 @@ public sealed class AudioManager : Behaviour
         BGMPlayer!.Volume = VolumeFromSetting(Settings, VolumeBGMKey);
     }
 
+    /// <summary>Plays music that may still be rendering as soon as it is done; one that failed is logged and skipped.</summary>
+    public void PlayBGMWhenReady(Task<AudioClip>? clip)
+    {
+        if (clip == null) return;
+        if (clip.IsCompletedSuccessfully) PlayBGM(clip.Result);
+        else StartRoutine(WaitForBGM(clip));
+    }
+
+    IEnumerator WaitForBGM(Task<AudioClip> clip)
+    {
+        while (!clip.IsCompleted) yield return null;
+        if (clip.IsCompletedSuccessfully) PlayBGM(clip.Result);
+        else Runtime.Log.Error("The music could not be made (" + clip.Exception?.GetBaseException().Message + "); the game goes on without it.");
+    }
+
     public IEnumerator PlayBGMAsync(AudioClip clip, bool loop, bool fade)
     {
         var player = BGMPlayer!;

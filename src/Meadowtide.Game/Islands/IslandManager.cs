@@ -26,7 +26,8 @@ public sealed class IslandManager : Behaviour
     public float unlockGrowthFactor = 1.1f;
     public int startingMoney = 500;
     public GameObject? purchaserTemplate;
-    public AudioClip? themeSong;
+    /// <summary>The level's music; it may still be rendering, and starts once it is done.</summary>
+    public Task<AudioClip>? themeSong;
 
     GameData data = new(0, new List<bool>());
     string saveFileName = "";
@@ -86,7 +87,7 @@ public sealed class IslandManager : Behaviour
             island.OnPropsInitialized += RebuildNavMesh;
         }
         UpdateIslands();
-        AudioManager.Instance?.PlayBGM(themeSong);
+        AudioManager.Instance?.PlayBGMWhenReady(themeSong);
     }
 
     protected override void Update()

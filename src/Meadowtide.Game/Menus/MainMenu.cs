@@ -18,7 +18,7 @@ public sealed class MainMenu : Behaviour
 
     public Button? startButton;
     public Image? screenFader;
-    public AudioClip? titleSong;
+    public Task<AudioClip>? titleSong;
     public LoadingBar? loadingBar;
     /// <summary>Says what the start button will do: continue a level or start the first.</summary>
     public Text? targetLabel;
@@ -36,7 +36,7 @@ public sealed class MainMenu : Behaviour
 
     protected override void Start()
     {
-        AudioManager.Instance?.PlayBGM(titleSong, true, true);
+        AudioManager.Instance?.PlayBGMWhenReady(titleSong);
         if (screenFader == null)
         {
             Opened();

@@ -33,8 +33,8 @@ public class AudioManagerFactoryTests
     [InlineData("Level02", SoundId.MusicLevel2)]
     [InlineData("Level03", SoundId.MusicLevel3)]
     [InlineData("Level04", SoundId.MusicLevel1)]
-    public void EachSceneHasItsTheme(string scene, SoundId theme) =>
-        Assert.Same(AudioManagerFactory.Sounds[theme], AudioManagerFactory.ThemeFor(scene));
+    public async Task EachSceneHasItsTheme(string scene, SoundId theme) =>
+        Assert.Same(AudioManagerFactory.Sounds[theme], await AudioManagerFactory.ThemeFor(scene)!);
 
     [Theory]
     [InlineData("Gallery")]

@@ -189,6 +189,33 @@ public class AudioManagerTests
     }
 
     [Fact]
+    public void MusicStillRenderingStartsOnceItIsDone()
+    {
+        var rig = Make();
+        var rendering = new TaskCompletionSource<AudioClip>();
+        rig.Manager.PlayBGMWhenReady(rendering.Task);
+        rig.Host.StepSeconds(2f);
+        Assert.Null(rig.Manager.CurrentBGM);
+
+        rendering.SetResult(trackA);
+        rig.Host.Step();
+        Assert.Same(trackA, rig.Manager.CurrentBGM);
+        rig.Host.StepSeconds(1f);
+        Assert.True(rig.Music.IsPlaying);
+        Assert.Same(trackA, rig.Music.Clip);
+    }
+
+    [Fact]
+    public void MusicThatFailedToRenderIsLoggedAndTheGameGoesOnSilent()
+    {
+        var rig = Make();
+        rig.Manager.PlayBGMWhenReady(Task.FromException<AudioClip>(new InvalidOperationException("out of memory")));
+        rig.Host.StepSeconds(1f);
+        Assert.Null(rig.Manager.CurrentBGM);
+        Assert.Contains(rig.Host.Log.Captured, e => e.Level == LogLevel.Error && e.Message.Contains("out of memory"));
+    }
+
+    [Fact]
     public void AskingForTheChosenTrackAgainDoesNothingEvenWhenItWasStopped()
     {
         var rig = Make();

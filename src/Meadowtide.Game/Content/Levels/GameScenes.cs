@@ -1,5 +1,6 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Services;
+using Meadowtide.Game.Content.Sounds;
 
 namespace Meadowtide.Game.Content.Levels;
 
@@ -8,12 +9,23 @@ public static class GameScenes
 {
     public const string MainMenu = "MainMenu";
 
+    /// <summary>
+    /// Starts, on workers, what every start needs and nothing in it touches engine state: reading the level files
+    /// and making the sound effects. The window opens meanwhile; pass the levels to <see cref="Register"/>.
+    /// </summary>
+    public static Task<List<LevelDefinition>> PrepareInBackground()
+    {
+        _ = Task.Run(() => AudioManagerFactory.Sounds);
+        return Task.Run(LevelScene.LoadAll);
+    }
+
     /// <summary>Registers the title and every level with the runtime; returns the playable levels in order.</summary>
-    public static IReadOnlyList<string> Register(Runtime runtime)
+    /// <param name="levels">The level files when already read; read here when null.</param>
+    public static IReadOnlyList<string> Register(Runtime runtime, List<LevelDefinition>? levels = null)
     {
         runtime.Scenes.Register(0, MainMenu, MainMenuScene.Build);
         StartupScene.Register(runtime);
-        var levels = LevelScene.LoadAll();
+        levels ??= LevelScene.LoadAll();
         var names = new string[levels.Count];
         for (int i = 0; i < levels.Count; i++)
         {

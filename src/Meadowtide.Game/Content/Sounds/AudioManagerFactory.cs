@@ -6,7 +6,7 @@ namespace Meadowtide.Game.Content.Sounds;
 
 /// <summary>
 /// Builds the game's sound player with its music and effects players and the named effects, all from the one
-/// sound library of the process (its effects render once, its music on workers in the background).
+/// sound library of the process (its effects render once, each piece of music on a worker when first asked for).
 /// </summary>
 public static class AudioManagerFactory
 {
@@ -37,17 +37,17 @@ public static class AudioManagerFactory
     }
 
     /// <summary>
-    /// The music of a scene: the title track for the main menu, the level's own theme for "Level01", "Level02", ...
-    /// (themes go round again past the last one); null for any other scene.
+    /// The music of a scene, rendering on a worker: the title track for the main menu, the level's own theme for
+    /// "Level01", "Level02", ... (themes go round again past the last one); null for any other scene.
     /// </summary>
-    public static AudioClip? ThemeFor(string sceneName, SoundLibrary? sounds = null)
+    public static Task<AudioClip>? ThemeFor(string sceneName, SoundLibrary? sounds = null)
     {
         var lib = sounds ?? Sounds;
-        if (sceneName == GameScenes.MainMenu) return lib.TitleTheme;
+        if (sceneName == GameScenes.MainMenu) return lib.Request(SoundId.MusicTitle);
         if (sceneName.Length > 5 && sceneName.StartsWith("Level", StringComparison.Ordinal) &&
             int.TryParse(sceneName.AsSpan(5), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int level) &&
             level >= 1)
-            return lib.LevelTheme(level);
+            return lib.Request(SoundLibrary.LevelThemeId(level));
         return null;
     }
 }

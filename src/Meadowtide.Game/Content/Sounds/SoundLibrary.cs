@@ -5,9 +5,10 @@ namespace Meadowtide.Game.Content.Sounds;
 /// <summary>
 /// Every sound of the game, synthesised in code (no sound files ship with the game). Clips are found by
 /// <see cref="SoundId"/> or by name ("pop", "step_wood_2", "music_level_1", ...).
-/// <para>Making the library renders the effects at once, spread over the processor's cores (a few milliseconds),
-/// and starts each piece of music rendering on a worker; asking for a piece before it is done waits for it.
-/// Nothing here touches engine state, so the library may be made on any thread.</para>
+/// <para>Making the library renders the effects at once, spread over the processor's cores (a few milliseconds).
+/// Music renders on a worker when it is first asked for: a level needs one piece, and rendering all of them at
+/// start would hold a level's worth of memory and cores for nothing. Nothing here touches engine state, so the
+/// library may be made and asked on any thread.</para>
 /// </summary>
 public sealed class SoundLibrary
 {
@@ -26,18 +27,12 @@ public sealed class SoundLibrary
         this.pending = pending;
     }
 
-    /// <summary>Makes every effect now and starts the music; <paramref name="waitForMusic"/> also waits for all of it.</summary>
+    /// <summary>Makes every effect now; <paramref name="waitForMusic"/> also renders all the music.</summary>
     public static SoundLibrary Create(bool waitForMusic = false)
     {
         int count = names.Length;
         var clips = new AudioClip?[count];
         var pending = new Task<AudioClip>?[count];
-        // The music takes the longest: start it first, each piece on a worker, and make the effects meanwhile.
-        for (int i = 0; i < count; i++)
-        {
-            var id = (SoundId)i;
-            if (IsMusic(id)) pending[i] = Task.Run(() => Make(id));
-        }
         Parallel.For(0, count, i =>
         {
             if (!IsMusic((SoundId)i)) clips[i] = Make((SoundId)i);
@@ -48,11 +43,25 @@ public sealed class SoundLibrary
     }
 
     /// <summary>True once the clip has been rendered (effects always are).</summary>
-    public bool IsReady(SoundId id) => clips[(int)id] != null || pending[(int)id]!.IsCompleted;
+    public bool IsReady(SoundId id) => clips[(int)id] != null || Volatile.Read(ref pending[(int)id])?.IsCompleted == true;
 
-    /// <summary>Blocks until every piece of music is rendered.</summary>
+    /// <summary>The clip, rendering on a worker if it is music not asked for before; done at once for effects.</summary>
+    public Task<AudioClip> Request(SoundId id)
+    {
+        int i = (int)id;
+        if (clips[i] is { } clip) return Task.FromResult(clip);
+        var task = Volatile.Read(ref pending[i]);
+        if (task != null) return task;
+        var started = new Task<AudioClip>(() => Make(id));
+        task = Interlocked.CompareExchange(ref pending[i], started, null) ?? started;
+        if (task == started) started.Start(TaskScheduler.Default);
+        return task;
+    }
+
+    /// <summary>Renders every piece of music not rendered yet, side by side, and waits for them.</summary>
     public void WaitForAll()
     {
+        for (int i = 0; i < clips.Length; i++) Request((SoundId)i);
         for (int i = 0; i < clips.Length; i++) Get((SoundId)i);
     }
 
@@ -70,13 +79,13 @@ public sealed class SoundLibrary
 
     public AudioClip this[SoundId id] => Get(id);
 
-    /// <summary>The clip; a piece of music still rendering is waited for.</summary>
+    /// <summary>The clip; a piece of music is rendered first if need be, and waited for.</summary>
     public AudioClip Get(SoundId id)
     {
         int i = (int)id;
         var clip = clips[i];
         if (clip != null) return clip;
-        clip = pending[i]!.GetAwaiter().GetResult();
+        clip = Request(id).GetAwaiter().GetResult();
         clips[i] = clip;
         return clip;
     }
@@ -92,11 +101,9 @@ public sealed class SoundLibrary
     }
 
     /// <summary>The theme of a level (1 = the first); levels past the last theme take them round again.</summary>
-    public AudioClip LevelTheme(int level)
-    {
-        int i = (Math.Max(1, level) - 1) % LevelThemeCount;
-        return Get(SoundId.MusicLevel1 + i);
-    }
+    public AudioClip LevelTheme(int level) => Get(LevelThemeId(level));
+
+    public static SoundId LevelThemeId(int level) => SoundId.MusicLevel1 + (Math.Max(1, level) - 1) % LevelThemeCount;
 
     public AudioClip TitleTheme => Get(SoundId.MusicTitle);
 

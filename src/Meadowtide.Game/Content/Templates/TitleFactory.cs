@@ -14,7 +14,7 @@ internal static class TitleFactory
 {
     public const string Name = "Title";
 
-    public static MainMenu Create(AudioClip? titleSong)
+    public static MainMenu Create(Task<AudioClip>? titleSong)
     {
         var root = new GameObject(Name);
         root.AddComponent<Canvas>();
