@@ -11,12 +11,17 @@ internal sealed record CommandLineResult(HostOptions? Options, bool ShowHelp, st
 {
     /// <summary>How much advertising the simulated networks do; null leaves it to the settings file.</summary>
     public AdsMode? Ads { get; init; }
+
+    /// <summary>The window's mode and size as the command line gave them (null where it did not), over the stored ones.</summary>
+    public bool? Fullscreen { get; init; }
+    public int? Width { get; init; }
+    public int? Height { get; init; }
 }
 
 /// <summary>Reads the program's options. Values follow their option as the next word or after '='.</summary>
 internal static class CommandLine
 {
-    public const int MaxSize = 16384;
+    public const int MaxSize = WindowPreferences.MaxSize;
 
     /// <summary>
     /// Frames a screenshot run takes when not told: the level's opening fade has cleared, with half a second to spare
@@ -31,8 +36,8 @@ internal static class CommandLine
 
           --level NAME               open a scene directly, e.g. --level Level01
           --data-dir DIR             keep saves, settings and the log in DIR
-          --width W --height H       window size (default 1280 x 720)
-          --fullscreen               start in full screen (borderless)
+          --width W --height H       window size for this run (default: the size chosen last, else 1280 x 720)
+          --fullscreen               start in full screen (borderless) for this run
           --seed N                   seed the random source, for repeatable play
           --screenshot FILE          run some frames, save a PNG of the window to FILE and exit
           --frames N                 how many frames to run before the screenshot (default {DefaultScreenshotFrames}, once a level has faded in)
@@ -48,6 +53,7 @@ internal static class CommandLine
     {
         var options = new HostOptions();
         bool framesGiven = false;
+        int? width = null, height = null;
         AdsMode? ads = null;
         for (int i = 0; i < args.Count; i++)
         {
@@ -97,10 +103,12 @@ internal static class CommandLine
                 case "--width":
                     if (!TrySize(value, RaylibHost.MinWidth, out int w)) return Fail($"--width must be a whole number from {RaylibHost.MinWidth} to {MaxSize}, not '{value}'.");
                     options = options with { Width = w };
+                    width = w;
                     break;
                 case "--height":
                     if (!TrySize(value, RaylibHost.MinHeight, out int h)) return Fail($"--height must be a whole number from {RaylibHost.MinHeight} to {MaxSize}, not '{value}'.");
                     options = options with { Height = h };
+                    height = h;
                     break;
                 case "--seed":
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
@@ -127,7 +135,13 @@ internal static class CommandLine
         if (framesGiven && options.ScreenshotPath == null) return Fail("--frames only counts with --screenshot FILE.");
         if (!framesGiven && options.ScreenshotPath != null) options = options with { ScreenshotFrames = DefaultScreenshotFrames };
         if (options.ReloadEvery != null && options.ScreenshotPath == null) return Fail("--reload-every only counts with --screenshot FILE.");
-        return new CommandLineResult(options, false, null) { Ads = ads };
+        return new CommandLineResult(options, false, null)
+        {
+            Ads = ads,
+            Fullscreen = options.Fullscreen ? true : null,
+            Width = width,
+            Height = height,
+        };
     }
 
     static bool TakesValue(string name) => name is "--level" or "--data-dir" or "--width" or "--height" or "--seed" or "--screenshot" or "--frames" or "--reload-every" or "--ads";

@@ -38,6 +38,7 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     runtime.Log.Warning("No log file in " + dataFolder + " (" + e.Message + "); logging to the console only.");
 }
 runtime.Get<AppFolders>().DeleteLeftovers(runtime.Log);
+runtime.Get<WindowPreferences>().OverrideForThisRun(parsed.Fullscreen, parsed.Width, parsed.Height);
 GameScenes.Register(runtime, preparing.GetAwaiter().GetResult());
 ToolScenes.Register(runtime);
 

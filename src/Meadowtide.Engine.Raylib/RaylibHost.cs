@@ -14,7 +14,7 @@ public sealed class RaylibHost
     public const float ScreenshotFrameTime = 1f / 60f;
 
     /// <summary>The smallest window, in pixels, the player can drag it to; the HUD still fits.</summary>
-    public const int MinWidth = 320, MinHeight = 240;
+    public const int MinWidth = WindowPreferences.MinWidth, MinHeight = WindowPreferences.MinHeight;
 
     readonly Runtime runtime;
     readonly Screen screen;
@@ -26,6 +26,8 @@ public sealed class RaylibHost
     long allocatedAtMark;
     int markFrame = -1;
     readonly StartupMarks startupMarks;
+    readonly WindowPreferences window;
+    int appliedWindowVersion;
 
     public RaylibHost(Runtime runtime, HostOptions options)
     {
@@ -33,6 +35,7 @@ public sealed class RaylibHost
         screen = runtime.Get<Screen>();
         this.options = options;
         startupMarks = new StartupMarks(runtime);
+        window = runtime.Get<WindowPreferences>();
     }
 
     /// <summary>Called each frame before the runtime's frame begins (input polling), in list order.</summary>
@@ -92,7 +95,7 @@ public sealed class RaylibHost
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (runtime.Time.VSync && !screenshot) flags |= ConfigFlags.VSyncHint;
         RL.Raylib.SetConfigFlags(flags);
-        RL.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        RL.Raylib.InitWindow(window.Width, window.Height, options.Title);
         if (!RL.Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Meadowtide could not open its window: OpenGL 3.3 is needed.");
@@ -102,7 +105,8 @@ public sealed class RaylibHost
         // Escape belongs to the game (menus, back), not to raylib.
         RL.Raylib.SetExitKey(KeyboardKey.Null);
         RL.Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        if (options.Fullscreen) RL.Raylib.ToggleBorderlessWindowed();
+        if (window.Fullscreen) RL.Raylib.ToggleBorderlessWindowed();
+        appliedWindowVersion = window.Version;
 
         int exitCode = 0;
         try
@@ -129,6 +133,7 @@ public sealed class RaylibHost
         {
             ApplyFrameSettings(screenshot);
             HandleWindowKeys();
+            ApplyWindowPreferences();
             if (!screenshot) TrackFocus();
 
             // A screenshot run reports what its second half allocated, once everything is warm.
@@ -176,12 +181,30 @@ public sealed class RaylibHost
         }
     }
 
-    static void HandleWindowKeys()
+    void HandleWindowKeys()
     {
         bool alt = RL.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || RL.Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        // Borderless full screen: switching the video mode misbehaves on Linux.
         if (RL.Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && RL.Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            RL.Raylib.ToggleBorderlessWindowed();
+            window.SetFullscreen(!window.Fullscreen);
+    }
+
+    void ApplyWindowPreferences()
+    {
+        bool borderless = RL.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (window.Version == appliedWindowVersion)
+        {
+            // A window dragged to a new size is the size the player wants next time.
+            if (!borderless && RL.Raylib.IsWindowResized()) window.RememberSize(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
+            return;
+        }
+        appliedWindowVersion = window.Version;
+        // Borderless full screen: switching the video mode misbehaves on Linux.
+        if (window.Fullscreen != borderless) RL.Raylib.ToggleBorderlessWindowed();
+        if (window.Fullscreen) return;
+        int monitor = RL.Raylib.GetCurrentMonitor();
+        int width = Math.Min(window.Width, Math.Max(MinWidth, RL.Raylib.GetMonitorWidth(monitor)));
+        int height = Math.Min(window.Height, Math.Max(MinHeight, RL.Raylib.GetMonitorHeight(monitor)));
+        RL.Raylib.SetWindowSize(width, height);
     }
 
     void TrackFocus()

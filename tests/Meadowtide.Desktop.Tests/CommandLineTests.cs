@@ -35,6 +35,17 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("", null, null, null)]
+    [InlineData("--fullscreen", true, null, null)]
+    [InlineData("--height 900", null, null, 900)]
+    [InlineData("--width=800 --height 600 --fullscreen", true, 800, 600)]
+    public void OnlyTheWindowValuesGivenOverrideTheStoredOnes(string line, bool? fullscreen, int? width, int? height)
+    {
+        var result = CommandLine.Parse(Split(line));
+        Assert.Equal((fullscreen, width, height), (result.Fullscreen, result.Width, result.Height));
+    }
+
+    [Theory]
     [InlineData("--bogus", "Unknown option '--bogus'.")]
     [InlineData("-x", "Unknown option '-x'.")]
     [InlineData("stray", "Unexpected argument 'stray'.")]

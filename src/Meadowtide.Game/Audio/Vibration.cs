@@ -14,6 +14,8 @@ public sealed class Vibration : IRuntimeSystem
     {
         if (!IsHandheld) return;
         var runtime = Runtime.Current;
+        // The settings panel's haptics switch silences every buzz.
+        if (!runtime.Get<Haptics>().IsEnabled) return;
         Vibrate(runtime.Get<Vibration>().Device, runtime.Log);
     }
 

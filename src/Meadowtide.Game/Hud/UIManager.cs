@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Items;
+using Meadowtide.Game.Menus;
 
 namespace Meadowtide.Game.Hud;
 
@@ -80,7 +81,8 @@ public sealed partial class UIManager : Behaviour, IBagDisplay
     {
         if (input == null) return;
         if (input.GetKeyDown(HudControls.FpsCounterKey)) ToggleFpsCounter();
-        if (input.GetButtonDown(HudControls.ContextButtonName)) PressContextButton();
+        // Behind the pause page the world waits: a key must not start work there.
+        if (input.GetButtonDown(HudControls.ContextButtonName) && !UIController.IsDisplayed<UIPause>()) PressContextButton();
     }
 
     /// <summary>Shows the frame counter when hidden, hides it when shown.</summary>

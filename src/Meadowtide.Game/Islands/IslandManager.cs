@@ -3,6 +3,7 @@ using Meadowtide.Engine;
 using Meadowtide.Game.Audio;
 using Meadowtide.Game.Core;
 using Meadowtide.Game.Hud;
+using Meadowtide.Game.Menus;
 using Meadowtide.Game.Save;
 
 namespace Meadowtide.Game.Islands;
@@ -39,6 +40,7 @@ public sealed class IslandManager : Behaviour
     bool unsaved;
     float sinceAutosave;
     bool toldSaveFailure;
+    InputSystem? input;
 
     /// <summary>The current runtime's level world; the last one to wake.</summary>
     public static IslandManager? Instance => ServiceSlot<IslandManager>.CurrentValue;
@@ -92,6 +94,7 @@ public sealed class IslandManager : Behaviour
 
     protected override void Update()
     {
+        CoinReward.Check(input ??= Runtime.Get<InputSystem>());
         sinceAutosave += Time.UnscaledDeltaTime;
         if (sinceAutosave < AutosaveInterval) return;
         sinceAutosave = 0f;

@@ -51,6 +51,7 @@ public static class HudFactory
         TravelHudFactory.Create(hud, rect);
         SiloPanelsFactory.Create(hud, rect);
         hud.animalUpgrade = AnimalUpgradeFactory.Create(rect);
+        PagesFactory.Create(hud, rect);
         hud.screenFader = CreateFader(rect);
 
         hud.itemInfoTemplate = CreateItemInfoTemplate();

@@ -1,0 +1,21 @@
+using Meadowtide.Game.Audio;
+
+namespace Meadowtide.Game.Menus;
+
+/// <summary>Opens its web page and clicks.</summary>
+public class SettingsLinkButton : SettingsButtonBase
+{
+    public string url = "";
+
+    public override void OnClick()
+    {
+        OpenUrl();
+        AudioManager.Instance?.PlaySFX(AudioID.UI_Accept);
+    }
+
+    /// <summary>An empty address does nothing.</summary>
+    protected void OpenUrl()
+    {
+        if (url.Length > 0) Runtime.Get<WebLinks>().Open(url);
+    }
+}

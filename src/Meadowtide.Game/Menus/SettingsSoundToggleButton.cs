@@ -1,0 +1,11 @@
+using Meadowtide.Engine;
+using Meadowtide.Game.Audio;
+
+namespace Meadowtide.Game.Menus;
+
+/// <summary>Switches the sound effects.</summary>
+public sealed class SettingsSoundToggleButton : AudioSwitchButton
+{
+    protected override string Key => AudioManager.VolumeSFXKey;
+    protected override AudioSource? Player(AudioManager audio) => audio.SFXPlayer;
+}

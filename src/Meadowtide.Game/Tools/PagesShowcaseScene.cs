@@ -1,0 +1,45 @@
+using Meadowtide.Engine;
+using Meadowtide.Game.Content.Levels;
+using Meadowtide.Game.Menus;
+using Meadowtide.Game.Save;
+
+namespace Meadowtide.Game.Tools;
+
+/// <summary>The first level with one of its pages opened once the level has faded in: the settings panel, the coin offer or the pause page.</summary>
+internal static class PagesShowcaseScene
+{
+    public const string SettingsName = "SettingsShowcase";
+    public const string CoinOfferName = "CoinOfferShowcase";
+    public const string PauseName = "PauseShowcase";
+    public const int SettingsBuildIndex = 130;
+    public const int CoinOfferBuildIndex = 131;
+    public const int PauseBuildIndex = 132;
+
+    public static void Register(Runtime runtime)
+    {
+        runtime.Scenes.Register(SettingsBuildIndex, SettingsName, scene => Build(scene, c => c.ShowPage()));
+        runtime.Scenes.Register(CoinOfferBuildIndex, CoinOfferName, scene => Build(scene, c => c.ShowPopupInterAds()));
+        runtime.Scenes.Register(PauseBuildIndex, PauseName, scene => Build(scene, _ => UIController.ShowPage<UIPause>()));
+    }
+
+    static void Build(Scene scene, Action<UIController> open)
+    {
+        var save = Path.Combine(SaveSystem.Folder, scene.Name + SaveSystem.Extension);
+        if (File.Exists(save)) File.Delete(save);
+        LevelScene.Build(LevelScene.LoadAll()[0]);
+        new GameObject("Showcase").AddComponent<Opener>().open = open;
+    }
+
+    sealed class Opener : Behaviour
+    {
+        const float FadeInTime = 2f;
+        public Action<UIController>? open;
+
+        protected override void Update()
+        {
+            if (open == null || Runtime.Time.Time < FadeInTime || UIController.uiController is not { } controller) return;
+            open(controller);
+            open = null;
+        }
+    }
+}
