@@ -63,7 +63,7 @@ public sealed class DairyAnimal : Animal
         if (milking) Finish();
     }
 
-    public override IEnumerator MiniGame()
+    public override IEnumerator? MiniGame()
     {
         milking = true;
         PlayerStateManager.Instance.SetBusy(true);
