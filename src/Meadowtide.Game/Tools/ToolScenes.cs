@@ -22,5 +22,6 @@ public static class ToolScenes
         TravelShowcaseScene.Register(runtime);
         SiloShowcaseScene.Register(runtime);
         AdShowcaseScene.Register(runtime);
+        AnimalShowcaseScene.Register(runtime);
     }
 }
