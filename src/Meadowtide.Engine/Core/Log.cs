@@ -63,27 +63,33 @@ public sealed class Log
         lock (gate)
         {
             if (Capture) captured.Add(entry);
-            string line = level switch
-            {
-                LogLevel.Warning => "[warning] " + message,
-                LogLevel.Error => "[error] " + message,
-                _ => "[info] " + message,
-            };
-            if (EchoToConsole) ToConsole(line);
-            if (file != null)
-            {
-                try
-                {
-                    file.WriteLine(DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ") + " " + line);
-                }
-                catch (Exception e)
-                {
-                    DropFile();
-                    ToConsole("[error] The log file could not be written (" + e.Message + "); logging to standard error only.");
-                }
-            }
+            // Built only when something prints it, so a captured-only log makes no garbage.
+            if (EchoToConsole || file != null) Print(level, message);
         }
         LineWritten?.Invoke(entry);
+    }
+
+    void Print(LogLevel level, string message)
+    {
+        string line = level switch
+        {
+            LogLevel.Warning => "[warning] " + message,
+            LogLevel.Error => "[error] " + message,
+            _ => "[info] " + message,
+        };
+        if (EchoToConsole) ToConsole(line);
+        if (file != null)
+        {
+            try
+            {
+                file.WriteLine(DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ") + " " + line);
+            }
+            catch (Exception e)
+            {
+                DropFile();
+                ToConsole("[error] The log file could not be written (" + e.Message + "); logging to standard error only.");
+            }
+        }
     }
 
     public bool Contains(LogLevel level, string message)

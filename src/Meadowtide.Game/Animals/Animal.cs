@@ -44,6 +44,9 @@ public class Animal : Behaviour
     ProductInfo? productInfo;
     bool hasProduct;
     bool collecting;
+    Routine miniGame;
+    WaitUntil? collectionAsked;
+    Stack<Hop>? hops;
     int animalIndex;
     readonly WaitForSeconds firstProductWait = new(FirstProductDelay);
     readonly WaitForSeconds productionWait = new(0f);
@@ -84,36 +87,51 @@ public class Animal : Behaviour
         if (product != null) PoolManager.Instance?.RegisterItem(product);
     }
 
-    protected override void Start() => StartRoutine(FirstProduct());
+    protected override void Start()
+    {
+        // Made now and reused, so a product or a collection late in a session costs no allocation.
+        productInfo ??= CreateProductInfo();
+        productInfo?.GameObject.SetActive(false);
+        hops ??= new Stack<Hop>(amount);
+        while (hops.Count < amount) hops.Push(new Hop(this));
+        collectionAsked ??= new WaitUntil(() => collecting && !miniGame.IsRunning);
+        StartRoutine(Life());
+    }
 
     // Routines stop with the object; a collection does not resume.
-    protected override void OnDisable() => collecting = false;
+    protected override void OnDisable()
+    {
+        collecting = false;
+        miniGame = default;
+    }
 
     protected override void OnDestroy() => productInfo?.Remove();
 
-    IEnumerator FirstProduct()
+    // One routine for the animal's whole life: the production timer (the kind's time at its current level), the
+    // product shown, then its collection once touched; round and round without garbage.
+    IEnumerator Life()
     {
         yield return firstProductWait;
-        StartRoutine(Produce());
+        while (true)
+        {
+            productionWait.Seconds = ProductionTime(type, level);
+            yield return productionWait;
+            hasProduct = true;
+            productInfo ??= CreateProductInfo();
+            productInfo?.GameObject.SetActive(true);
+            OnProductReady();
+            yield return collectionAsked;
+            yield return Collect();
+        }
     }
 
-    /// <summary>The production timer: waits the kind's time at its current level, then shows the product.</summary>
-    public virtual IEnumerator Produce()
-    {
-        productionWait.Seconds = ProductionTime(type, level);
-        yield return productionWait;
-        hasProduct = true;
-        if (productInfo == null)
-            productInfo = UIManager.Instance?.DisplayProductInfo(Transform, infoOffset, HudIcons.Get(product?.Icon));
-        else
-            productInfo.GameObject.SetActive(true);
-    }
+    ProductInfo? CreateProductInfo() => UIManager.Instance?.DisplayProductInfo(Transform, infoOffset, HudIcons.Get(product?.Icon));
 
-    /// <summary>What the player does before the product comes out: nothing but a frame for poultry.</summary>
-    public virtual IEnumerator MiniGame()
-    {
-        yield return null;
-    }
+    /// <summary>Called when a product has just become ready.</summary>
+    protected virtual void OnProductReady() { }
+
+    /// <summary>What the player does before the product comes out; none (a frame's wait) for poultry.</summary>
+    public virtual IEnumerator? MiniGame() => null;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -123,17 +141,17 @@ public class Animal : Behaviour
         var hud = UIManager.Instance;
         hud?.DisableFarmingButton();
         hud?.ToggleActivityButton(null, null);
-        StartRoutine(Collect());
-    }
-
-    /// <summary>The collection: the mini-game, the call, the drops one after another, then the next timer.</summary>
-    public IEnumerator Collect()
-    {
         hasProduct = false;
         collecting = true;
         productInfo?.GameObject.SetActive(false);
-        yield return MiniGame();
+        // Started here, so the mini-game takes over on the very frame of the touch.
+        var game = MiniGame();
+        miniGame = game == null ? default : StartRoutine(game);
+    }
 
+    /// <summary>After the mini-game: the call, then the drops one after another.</summary>
+    IEnumerator Collect()
+    {
         Vibration.Vibrate();
         if (audioSource != null)
         {
@@ -149,7 +167,6 @@ public class Animal : Behaviour
             yield return dropWait;
         }
         collecting = false;
-        StartRoutine(Produce());
     }
 
     void PopDrop()
@@ -162,15 +179,34 @@ public class Animal : Behaviour
         var spread = Runtime.Random.InsideUnitSphere;
         var landing = from + new Vector3(spread.X, 0f, spread.Z);
         t.Position = from;
-        var bag = player?.Inventory;
-        string id = product.ItemId;
+        var hop = hops!.Count > 0 ? hops.Pop() : new Hop(this);
+        hop.Drop = drop;
+        hop.Bag = player?.Inventory;
+        hop.ItemId = product.ItemId;
         Sequence.Create()
             .Append(t.TweenJump(landing, 2f, 1, DropTime).SetEase(Ease.InQuad))
             .Append(t.TweenJump(landing, 1f, 1, DropTime).SetEase(Ease.OutBounce))
-            .OnComplete(() =>
-            {
-                PoolManager.Instance?.ReturnObject(drop);
-                bag?.AddItem(id, 1);
-            });
+            .OnComplete(hop.Landed);
+    }
+
+    void Land(Hop hop)
+    {
+        PoolManager.Instance?.ReturnObject(hop.Drop!);
+        hop.Bag?.AddItem(hop.ItemId!, 1);
+        hop.Drop = null;
+        hop.Bag = null;
+        hop.ItemId = null;
+        hops!.Push(hop);
+    }
+
+    /// <summary>A drop on its way into the bag, with its landing callback made once.</summary>
+    sealed class Hop
+    {
+        public GameObject? Drop;
+        public Inventory? Bag;
+        public string? ItemId;
+        public readonly Action Landed;
+
+        public Hop(Animal animal) => Landed = () => animal.Land(this);
     }
 }

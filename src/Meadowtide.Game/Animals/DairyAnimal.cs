@@ -30,6 +30,7 @@ public sealed class DairyAnimal : Animal
     GameObject? liveCamera;
     bool milking;
     float pull;
+    int pulledFrame = -1;
     readonly WaitForSeconds settleWait = new(SettleTime);
     readonly WaitForSeconds lastTeatWait = new(LastTeatWait);
 
@@ -63,7 +64,7 @@ public sealed class DairyAnimal : Animal
         if (milking) Finish();
     }
 
-    public override IEnumerator MiniGame()
+    public override IEnumerator? MiniGame()
     {
         milking = true;
         PlayerStateManager.Instance.SetBusy(true);
@@ -103,13 +104,9 @@ public sealed class DairyAnimal : Animal
                     swiping = true;
                 }
                 bool released = input.PointerUp;
-                if (swiping && input.PointerHeld && !released)
-                {
-                    // Screen y grows downwards: a drag down the screen is a positive distance.
-                    float d = input.PointerPosition.Y - swipeStart.Y;
-                    if (d > 0f) pull = Math.Clamp(d / minTeatSwipeDistance + PullStart, PullStart, PullDone);
-                }
-                if (!swiping || released)
+                // Screen y grows downwards: a drag down the screen is a positive distance.
+                if (swiping && input.PointerHeld && !released) PullBy(input.PointerPosition.Y - swipeStart.Y);
+                if ((!swiping || released) && pulledFrame != Time.FrameCount)
                 {
                     pull = MathF.Max(PullStart, pull - Time.DeltaTime);
                     if (released) swiping = false;
@@ -143,6 +140,13 @@ public sealed class DairyAnimal : Animal
         Finish();
         yield return settleWait;
         controller?.DecideNextAction();
+    }
+
+    /// <summary>One frame of a drag <paramref name="distance"/> pixels down from where the touch landed, on the teat being milked.</summary>
+    internal void PullBy(float distance)
+    {
+        pulledFrame = Time.FrameCount;
+        if (distance > 0f) pull = Math.Clamp(distance / minTeatSwipeDistance + PullStart, PullStart, PullDone);
     }
 
     /// <summary>The bucket's fill weight, 0 empty to 100 full.</summary>

@@ -48,13 +48,9 @@ public sealed class FiberAnimal : Animal
         EndShearing();
     }
 
-    public override IEnumerator Produce()
-    {
-        yield return base.Produce();
-        wool?.GrowWool();
-    }
+    protected override void OnProductReady() => wool?.GrowWool();
 
-    public override IEnumerator MiniGame()
+    public override IEnumerator? MiniGame()
     {
         shearing = true;
         PlayerStateManager.Instance.SetBusy(true);

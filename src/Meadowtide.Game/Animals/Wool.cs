@@ -28,10 +28,19 @@ public sealed class Wool : Behaviour
     Camera? mainCamera;
     int woolLayer;
     float shorn;
+    // The shearing under way: the copy's vertices, their shorn places and which have moved.
+    Mesh? woolMesh;
+    Vector3[] vertices = [];
+    Vector3[] targets = [];
+    bool[] moved = [];
+    int movedCount;
+    AudioSource? razor;
+    int shavedFrame = -1;
     readonly WaitForSeconds lastWait = new(LastWait);
 
     /// <summary>The share of the fleece's vertices shorn in the shearing under way.</summary>
     public float ShornFraction => shorn;
+    public bool IsShearing => razor != null;
     public bool IsShorn => skinnedMeshRenderer is { BlendShapeCount: > 0 } s && s.GetBlendShapeWeight(0) >= 100f;
 
     protected override void Awake()
@@ -74,6 +83,36 @@ public sealed class Wool : Behaviour
         return copy;
     }
 
+    /// <summary>One frame of the razor on the fleece at <paramref name="hit"/>: flakes fly there and what its cube reaches is shorn.</summary>
+    internal void ShaveAt(in RaycastHit hit)
+    {
+        if (razor == null || woolMesh == null) return;
+        shavedFrame = Time.FrameCount;
+        if (woolParticle != null)
+        {
+            if (!woolParticle.IsPlaying) woolParticle.Play();
+            woolParticle.Transform.Position = hit.Point;
+            woolParticle.Transform.Rotation = Quat.LookRotation(hit.Normal, MathF.Abs(hit.Normal.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
+        }
+        if (!razor.IsPlaying)
+        {
+            razor.Loop = true;
+            razor.Play();
+        }
+        int before = movedCount;
+        var toWorld = Transform.LocalToWorld;
+        for (int v = 0; v < vertices.Length; v++)
+        {
+            if (moved[v]) continue;
+            var d = Vector3.Transform(vertices[v], toWorld) - hit.Point;
+            if (MathF.Abs(d.X) > shearRadius || MathF.Abs(d.Y) > shearRadius || MathF.Abs(d.Z) > shearRadius) continue;
+            vertices[v] = targets[v];
+            moved[v] = true;
+            movedCount++;
+        }
+        if (movedCount != before) woolMesh.RecalculateNormals();
+    }
+
     /// <summary>The shearing: runs until <see cref="minShearAmount"/> of the fleece is shorn; there is no way to fail.</summary>
     public IEnumerator Shear()
     {
@@ -83,18 +122,18 @@ public sealed class Wool : Behaviour
             Log.Warning("Wool of " + (Transform.Parent?.GameObject.Name ?? GameObject.Name) + " has no shorn shape; it counts as shorn.");
             yield break;
         }
-        var copy = CreateShearableWool(out var woolMesh);
-        var vertices = woolMesh.Vertices;
+        var copy = CreateShearableWool(out woolMesh);
+        vertices = woolMesh.Vertices;
         skin.SetBlendShapeWeight(0, 100f);
         var shornMesh = new Mesh("Shorn Wool");
         skin.BakeMesh(shornMesh);
-        var targets = shornMesh.Vertices;
-        var moved = new bool[vertices.Length];
-        int movedCount = 0;
+        targets = shornMesh.Vertices;
+        moved = new bool[vertices.Length];
+        movedCount = 0;
         skin.Enabled = false;
         if (woolCollider != null) woolCollider.Enabled = true;
         var razorObject = new GameObject(RazorName);
-        var razor = razorObject.AddComponent<AudioSource>();
+        razor = razorObject.AddComponent<AudioSource>();
         razor.PlayOnAwake = false;
         razor.Clip = razorSound;
         var hud = UIManager.Instance;
@@ -111,33 +150,8 @@ public sealed class Wool : Behaviour
             RaycastHit hit = default;
             bool touched = input.PointerHeld && mainCamera != null &&
                 physics.Raycast(mainCamera.ScreenPointToRay(input.PointerPosition), RayLength, woolLayer, out hit);
-            if (touched)
-            {
-                if (woolParticle != null)
-                {
-                    if (!woolParticle.IsPlaying) woolParticle.Play();
-                    woolParticle.Transform.Position = hit.Point;
-                    woolParticle.Transform.Rotation = Quat.LookRotation(hit.Normal, MathF.Abs(hit.Normal.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
-                }
-                if (!razor.IsPlaying)
-                {
-                    razor.Loop = true;
-                    razor.Play();
-                }
-                int before = movedCount;
-                var toWorld = Transform.LocalToWorld;
-                for (int v = 0; v < vertices.Length; v++)
-                {
-                    if (moved[v]) continue;
-                    var d = Vector3.Transform(vertices[v], toWorld) - hit.Point;
-                    if (MathF.Abs(d.X) > shearRadius || MathF.Abs(d.Y) > shearRadius || MathF.Abs(d.Z) > shearRadius) continue;
-                    vertices[v] = targets[v];
-                    moved[v] = true;
-                    movedCount++;
-                }
-                if (movedCount != before) woolMesh.RecalculateNormals();
-            }
-            else
+            if (touched) ShaveAt(hit);
+            else if (shavedFrame != Time.FrameCount)
             {
                 if (woolParticle != null && woolParticle.IsPlaying) woolParticle.Stop();
                 razor.Loop = false;
@@ -151,6 +165,7 @@ public sealed class Wool : Behaviour
         hud?.ToggleHUD(true);
         if (woolCollider != null) woolCollider.Enabled = false;
         razor.Loop = false;
+        razor = null;
         // The razor's last stroke plays out before its player goes.
         Tween.DelayedCall(RazorLinger, () => GameObject.Destroy(razorObject));
         woolParticle?.Stop();

@@ -23,5 +23,6 @@ public static class ToolScenes
         SiloShowcaseScene.Register(runtime);
         AdShowcaseScene.Register(runtime);
         PagesShowcaseScene.Register(runtime);
+        AnimalShowcaseScene.Register(runtime);
     }
 }
