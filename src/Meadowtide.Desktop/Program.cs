@@ -70,20 +70,7 @@ var serviceKits = DesktopServices.Install(runtime, parsed.Ads);
 host.Closing.Add(_ => serviceKits.Dispose());
 // A level opened directly starts the services too, behind its own fade.
 if (options.Level != null) GameServices.Start(runtime, coverStartUp: false);
-if (options.ReloadEvery is int every)
-{
-    // A leak check: the level again and again, and what memory stays behind after each load.
-    int reloads = 0;
-    host.BeforeFrame.Add(r =>
-    {
-        if (host.FrameCount == 0 || host.FrameCount % every != 0) return;
-        r.Scenes.LoadScene(level);
-        reloads++;
-        long heap = GC.GetTotalMemory(forceFullCollection: true);
-        r.Log.Info(FormattableString.Invariant(
-            $"Reload {reloads}: {ui.TextureCount} UI textures, {heap / 1048576.0:F1} MiB managed heap, {Environment.WorkingSet / 1e6:F0} MB resident"));
-    });
-}
+if (options.ReloadEvery is int every) ReloadLeakCheck.Install(host, ui, level, every);
 // The window shows a frame before the level is built: the player sees the game open at once.
 host.BeforeFrame.Add(r =>
 {
