@@ -44,6 +44,7 @@ public class Animal : Behaviour
     ProductInfo? productInfo;
     bool hasProduct;
     bool collecting;
+    Routine life;
     Routine miniGame;
     WaitUntil? collectionAsked;
     Stack<Hop>? hops;
@@ -95,7 +96,15 @@ public class Animal : Behaviour
         hops ??= new Stack<Hop>(amount);
         while (hops.Count < amount) hops.Push(new Hop(this));
         collectionAsked ??= new WaitUntil(() => collecting && !miniGame.IsRunning);
-        StartRoutine(Life());
+        life = StartRoutine(Life(ripe: false));
+    }
+
+    /// <summary>The product ready now, as if its timer had just run out: for scenes staged at a moment of play.</summary>
+    internal void Ripen()
+    {
+        if (hasProduct || collecting || !life.IsRunning) return;
+        StopRoutine(life);
+        life = StartRoutine(Life(ripe: true));
     }
 
     // Routines stop with the object; a collection does not resume.
@@ -109,13 +118,17 @@ public class Animal : Behaviour
 
     // One routine for the animal's whole life: the production timer (the kind's time at its current level), the
     // product shown, then its collection once touched; round and round without garbage.
-    IEnumerator Life()
+    IEnumerator Life(bool ripe)
     {
-        yield return firstProductWait;
+        if (!ripe) yield return firstProductWait;
         while (true)
         {
-            productionWait.Seconds = ProductionTime(type, level);
-            yield return productionWait;
+            if (!ripe)
+            {
+                productionWait.Seconds = ProductionTime(type, level);
+                yield return productionWait;
+            }
+            ripe = false;
             hasProduct = true;
             productInfo ??= CreateProductInfo();
             productInfo?.GameObject.SetActive(true);

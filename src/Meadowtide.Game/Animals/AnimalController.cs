@@ -152,13 +152,14 @@ public sealed class AnimalController : Behaviour, IProp
     }
 
     // Wandering into a part of the world no collider has visited yet would cost the physics a new cell on that
-    // frame; the cells over the whole level and a margin around it are made up front, again whenever land opens.
+    // frame; the cells over the open land and a margin around it are made up front, again whenever land opens.
     void ReserveOpenLand()
     {
         var manager = IslandManager.Instance;
         if (manager == null || manager.UnlockedIslands.Count == reservedIslands) return;
         reservedIslands = manager.UnlockedIslands.Count;
-        var islands = manager.Islands;
+        // Open land only: the whole level's grid would cost over half a megabyte up front.
+        var islands = manager.UnlockedIslands;
         if (islands.Count == 0) return;
         var min = islands[0].Transform.Position;
         var max = min;

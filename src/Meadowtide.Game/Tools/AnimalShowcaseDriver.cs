@@ -1,6 +1,7 @@
 using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Animals;
+using Meadowtide.Game.Farming;
 using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Player;
@@ -8,25 +9,26 @@ using Meadowtide.Game.Player;
 namespace Meadowtide.Game.Tools;
 
 /// <summary>
-/// Plays the showcase with the game's own operations: the barns are at their top level, the clock runs fast until
-/// the animal has its product, and the avatar walks onto it. A window run has no pointer to drag, so the teats are
-/// pulled and the razor pressed through the same stepping every real drag goes through. When the moment is reached
-/// (two teats milked and a third half pulled, or about half the fleece shorn) the clock stops, so every later frame
-/// shows it.
+/// Plays the showcase with the game's own operations: the barns are at their top level, the animal's product is
+/// ready at once, the animal is put on the spot of its island farthest from the barns (whose roofs and posts would
+/// stand between the camera and it), and the avatar walks onto it. A window run has no pointer to drag, so
+/// the teats are pulled and the razor pressed through the same stepping every real drag goes through. When the
+/// moment is reached (the first teat milked and the second squirting into the bucket, or about half the fleece shorn) the clock stops, so
+/// every later frame shows it. The clock runs at the speed of play throughout: a fast one would bring the coin offer
+/// and drop the walkers through the ground.
 /// </summary>
 internal sealed class AnimalShowcaseDriver : Behaviour
 {
     public enum Shot { Milking, Shearing }
 
-    /// <summary>How much faster than play the clock runs until the mini-game is under way.</summary>
-    public const float FastForward = 200f;
-    public const int MilkedTeats = 2;
-    /// <summary>How far the third teat is held, as a share of the swipe that milks it.</summary>
-    public const float HeldPull = 0.5f;
+    /// <summary>The teat whose squirt is caught in the air.</summary>
+    public const int SquirtingTeat = 1;
+    /// <summary>How long the squirt has run when the clock stops: its drops are on their way down.</summary>
+    const float SquirtShown = 0.25f;
     public const float ShearUpTo = 0.45f;
     const float FullSwipe = 1.1f;
     const int FramesPerSwipe = 2;
-    const float ClearOfBarns = 7f;
+    const float SpotStep = 0.5f, SpotMargin = 1f;
     const float SettleTime = 1.05f;
     const float StrokeWidth = 0.22f, StrokeHeight = 0.12f;
     const int FramesPerStroke = 8;
@@ -51,18 +53,13 @@ internal sealed class AnimalShowcaseDriver : Behaviour
         if (animal == null)
         {
             if (!TrySetUp()) return;
-            // Out of play while the clock runs fast: long steps would drop the avatar through the ground.
-            player!.GameObject.SetActive(false);
-            Time.TimeScale = FastForward;
+            animal!.Ripen();
         }
         if (!touched)
         {
-            if (!animal!.HasProduct || !InTheOpen(animal)) return;
+            if (!animal!.HasProduct || animal.Controller?.Agent is not { } agent || !agent.Warp(OpenSpot())) return;
             touched = true;
-            // The walk onto the animal at the speed of play; the mini-game takes the avatar out of play again.
-            Time.TimeScale = 1f;
-            player!.GameObject.SetActive(true);
-            player.Teleport(animal.Transform.Position);
+            player!.Teleport(animal.Transform.Position);
             return;
         }
         if (animal is DairyAnimal cow) Milk(cow);
@@ -81,49 +78,59 @@ internal sealed class AnimalShowcaseDriver : Behaviour
         return animal != null;
     }
 
-    // Away from the barns, whose roofs and posts would stand between the camera and the animal.
-    bool InTheOpen(Animal a)
+    Vector3 OpenSpot()
     {
-        foreach (var barn in Runtime.FindObjectsByType<Barn>())
-            if (Vector3.Distance(barn.Transform.Position, a.Transform.Position) < ClearOfBarns) return false;
-        return true;
+        var manager = IslandManager.Instance!;
+        var centre = manager.UnlockedIslands[0].GetPosition().ToVector3();
+        var barns = Runtime.FindObjectsByType<Barn>();
+        // Nor by a field, whose farming button would come up over the mini-game.
+        var fields = Runtime.FindObjectsByType<Farm>();
+        var navMesh = Runtime.Get<NavMesh>();
+        float reach = manager.IslandSize / 2f - SpotMargin;
+        var best = animal!.Transform.Position;
+        float bestClearance = -1f;
+        for (float x = -reach; x <= reach; x += SpotStep)
+            for (float z = -reach; z <= reach; z += SpotStep)
+            {
+                if (!navMesh.SamplePosition(centre + new Vector3(x, 0f, z), SpotStep, out var spot)) continue;
+                float clearance = float.MaxValue;
+                foreach (var barn in barns) clearance = MathF.Min(clearance, Vector3.Distance(barn.Transform.Position, spot));
+                foreach (var field in fields) clearance = MathF.Min(clearance, Vector3.Distance(field.Transform.Position, spot));
+                if (clearance <= bestClearance) continue;
+                bestClearance = clearance;
+                best = spot;
+            }
+        return best;
     }
 
     void Milk(DairyAnimal cow)
     {
         if (!cow.IsMilking || player!.IsControllable) return;
-        if (sinceStart == 0f) Time.TimeScale = FastForward;
-        // The camera turns to the udder, and the first teat is milked, while the clock still runs fast.
+        // The camera turns to the udder first.
         sinceStart += Time.DeltaTime;
         if (sinceStart < SettleTime) return;
         var bar = UIManager.Instance?.progressBar;
         if (bar == null) return;
         int done = (int)MathF.Round(bar.Fill * cow.Teats.Count);
-        if (done >= MilkedTeats - 1) Time.TimeScale = 1f;
         if (done != teatsDone)
         {
             teatsDone = done;
             drag = 0f;
         }
-        float goal = (teatsDone < MilkedTeats ? FullSwipe : HeldPull) * cow.MinTeatSwipeDistance;
-        drag = MathF.Min(goal, drag + FullSwipe * cow.MinTeatSwipeDistance / FramesPerSwipe);
+        if (teatsDone == SquirtingTeat && cow.Teats[SquirtingTeat].MilkParticle is { PlaybackTime: >= SquirtShown })
+        {
+            Freeze();
+            return;
+        }
+        drag = MathF.Min(FullSwipe * cow.MinTeatSwipeDistance, drag + FullSwipe * cow.MinTeatSwipeDistance / FramesPerSwipe);
         cow.PullBy(drag);
-        // The second squirt is still in the air while the third teat comes down.
-        if (teatsDone == MilkedTeats && drag >= goal) Freeze();
     }
 
     void Shear(FiberAnimal sheep)
     {
         var wool = sheep.wool;
         if (!sheep.IsShearing || wool == null || player!.IsControllable) return;
-        // The camera settles while the clock runs fast.
-        if (!wool.IsShearing)
-        {
-            Time.TimeScale = FastForward;
-            return;
-        }
-        Time.TimeScale = 1f;
-        Time.TimeScale = 1f;
+        if (!wool.IsShearing) return;
         var camera = Camera.Main(Runtime);
         if (camera == null) return;
         // Strokes back and forth over the middle of the fleece, a little lower each time.
