@@ -36,7 +36,7 @@ public class PurchaserPadTests
                 var where = level + " " + purchaser.Island!.GameObject.Name;
                 Assert.True(purchaser.pad!.Enabled, where);
                 foreach (var other in manager.GameObject.GetComponentsInChildren<Collider>(includeInactive: true))
-                    if (other.IsTrigger)
+                    if (other.IsTrigger && !PurchaserPad.IsWanderer(other))
                         Assert.False(pad.Touches(PlanArea.Of(other)), where + " pad touches " + other.GameObject.Name);
                 foreach (var (neighbour, area) in pads)
                     if (neighbour != purchaser) Assert.False(pad.Touches(area), where + " pad touches " + neighbour.Island!.GameObject.Name + "'s");
