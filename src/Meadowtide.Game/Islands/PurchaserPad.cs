@@ -52,7 +52,13 @@ public static class PurchaserPad
     }
 
     /// <summary>Whether the collider moves about with an animal, so that where it is now says nothing.</summary>
-    public static bool IsWanderer(Collider collider) => collider.GameObject.Layer == Layers.Animal;
+    public static bool IsWanderer(Collider collider)
+    {
+        // An animal's parts (a sheep's fleece) sit on layers of their own, under the animal.
+        for (var t = collider.Transform; t != null; t = t.Parent)
+            if (t.GameObject.Layer == Layers.Animal) return true;
+        return false;
+    }
 
     /// <summary>
     /// The first clear spot on the land beside <paramref name="cell"/> (sides north, west, east, south; the middle

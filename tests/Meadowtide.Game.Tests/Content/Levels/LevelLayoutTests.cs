@@ -2,6 +2,8 @@ using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Art;
 using Meadowtide.Game.Content.Levels;
+using Meadowtide.Game.Content.Props;
+using Meadowtide.Game.Farming;
 using Meadowtide.Game.Fishing;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Save;
@@ -44,25 +46,34 @@ public class LevelLayoutTests
             var land = Land(island);
             foreach (var collider in island.GameObject.GetComponentsInChildren<Collider>(includeInactive: true))
             {
-                if (collider.GameObject.Layer is Layers.Obstacle or Layers.Ground) continue;
                 var prop = PropOf(island, collider.GameObject);
-                if (prop.Layer == Layers.Animal) continue;
+                // Ground, walls and rails belong to the island itself.
+                if (prop.GetComponentInChildren<IProp>(includeInactive: true) == null) continue;
+                if (PurchaserPad.IsWanderer(collider)) continue;
                 var part = new Part(island, prop, PlanArea.Settled(collider));
                 (collider.IsTrigger ? triggers : solids).Add(part);
                 if (!collider.IsTrigger && !Within(part.Area, land))
                     faults.Add(Name(part) + " stands over its island's walls");
                 if (collider.IsTrigger && !part.Area.Touches(land))
                     faults.Add(Name(part) + " cannot be reached from its island");
+                if (collider.GameObject.Layer == Layers.Soil && !Within(part.Area, land))
+                    faults.Add(Name(part) + " has a plot over its island's walls");
             }
             foreach (var prop in island.Props)
             {
-                // Docks and fishing spots stand on the water beyond the walls; their triggers reach in (above).
-                if (prop is Dock or FishingSpot) continue;
+                // Docks and fishing spots stand on the water beyond the walls, their triggers reaching in (above); a
+                // field stands on its corner, its plots are checked below; animals have wandered off by now.
+                if (prop is Dock or FishingSpot or Farm || ((Component)prop).GameObject.Layer == Layers.Animal) continue;
                 var at = ((Component)prop).Transform.Position;
                 if (!Within(PlanArea.Rect(new Vector2(at.X, at.Z), new Vector2(at.X, at.Z)), land))
                     faults.Add(island.GameObject.Name + " " + ((Component)prop).GameObject.Name + " at " + at + " stands outside its island's walls");
             }
         }
+        // Where the animals start: on their island, inside the walls.
+        foreach (var (island, index) in definition.islands.Select((island, index) => (island, index)))
+            foreach (var animal in island.props.OfType<AnimalEntry>())
+                if (MathF.Abs(animal.x) > Inside || MathF.Abs(animal.z) > Inside)
+                    faults.Add(manager.Islands[index].GameObject.Name + " " + animal.animal + " starts outside its island's walls");
         Overlaps(solids, faults, " stands in ");
         Overlaps(triggers, faults, " shares ground with ");
         Assert.True(faults.Count == 0, level + ":\n" + string.Join("\n", faults));
@@ -87,8 +98,9 @@ public class LevelLayoutTests
         return PlanArea.Rect(centre - half, centre + half);
     }
 
+    // A centimetre of slack for the sums of positions and sizes that meet a wall exactly.
     static bool Within(PlanArea area, PlanArea land) =>
-        area.Min.X >= land.Min.X && area.Min.Y >= land.Min.Y && area.Max.X <= land.Max.X && area.Max.Y <= land.Max.Y;
+        area.Min.X >= land.Min.X - 0.01f && area.Min.Y >= land.Min.Y - 0.01f && area.Max.X <= land.Max.X + 0.01f && area.Max.Y <= land.Max.Y + 0.01f;
 
     /// <summary>The island's child the object belongs to: one prop, with all its parts.</summary>
     static GameObject PropOf(Island island, GameObject go)
