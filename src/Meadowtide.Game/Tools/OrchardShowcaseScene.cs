@@ -7,7 +7,7 @@ namespace Meadowtide.Game.Tools;
 
 /// <summary>
 /// The first level as shipped, put into a moment of play for a picture: the apple tree being shaken, or a fish on
-/// the line at the fishing spot, both on the south island (that island and its bridge are given as bought).
+/// the line at the south island's fishing spot (that island and its bridge are given as bought).
 /// </summary>
 internal static class OrchardShowcaseScene
 {
@@ -15,7 +15,7 @@ internal static class OrchardShowcaseScene
     public const string FishingName = "FishingShowcase";
     public const int TreeBuildIndex = 121;
     public const int FishingBuildIndex = 122;
-    /// <summary>The south island with the fruit trees and the fishing spot, and the bridge to it.</summary>
+    /// <summary>The south island with the fishing spot, and the bridge to it.</summary>
     static readonly string[] Bought = ["Island07", "Island08"];
 
     public static void Register(Runtime runtime)
@@ -29,8 +29,9 @@ internal static class OrchardShowcaseScene
         var save = Path.Combine(SaveSystem.Folder, scene.Name + SaveSystem.Extension);
         if (File.Exists(save)) File.Delete(save);
         LevelScene.Build(LevelScene.LoadAll()[0]);
-        foreach (var island in Runtime.Current.FindObjectsByType<Island>(includeInactive: true))
-            if (Array.IndexOf(Bought, island.GameObject.Name) >= 0) island.IsUnlocked = true;
+        if (shot == OrchardShowcaseDriver.Shot.Fishing)
+            foreach (var island in Runtime.Current.FindObjectsByType<Island>(includeInactive: true))
+                if (Array.IndexOf(Bought, island.GameObject.Name) >= 0) island.IsUnlocked = true;
         // Made last, so every piece of the level has started before it takes over.
         new GameObject("Showcase").AddComponent<OrchardShowcaseDriver>().shot = shot;
     }
