@@ -5,7 +5,9 @@ using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Content.Props;
 using Meadowtide.Game.Farming;
 using Meadowtide.Game.Fishing;
+using Meadowtide.Game.Content.Templates;
 using Meadowtide.Game.Islands;
+using Meadowtide.Game.Player;
 using Meadowtide.Game.Save;
 using Meadowtide.Game.Travel;
 
@@ -74,6 +76,11 @@ public class LevelLayoutTests
             foreach (var animal in island.props.OfType<AnimalEntry>())
                 if (MathF.Abs(animal.x) > Inside || MathF.Abs(animal.z) > Inside)
                     faults.Add(manager.Islands[index].GameObject.Name + " " + animal.animal + " starts outside its island's walls");
+        // The first step of a new game is into no place of work.
+        var start = host.Runtime.FindFirstObjectByType<PlayerController>()!.Transform.Position;
+        var feet = PlanArea.Rect(new Vector2(start.X, start.Z) - new Vector2(PlayerFactory.CapsuleRadius), new Vector2(start.X, start.Z) + new Vector2(PlayerFactory.CapsuleRadius));
+        foreach (var part in triggers)
+            if (part.Area.Touches(feet)) faults.Add("the player starts in " + Name(part));
         Overlaps(solids, faults, " stands in ");
         Overlaps(triggers, faults, " shares ground with ");
         Assert.True(faults.Count == 0, level + ":\n" + string.Join("\n", faults));
