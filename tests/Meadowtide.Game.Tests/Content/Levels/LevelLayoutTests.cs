@@ -64,7 +64,7 @@ public class LevelLayoutTests
             foreach (var prop in island.Props)
             {
                 // Docks and fishing spots stand on the water beyond the walls, their triggers reaching in (above); a
-                // field stands on its corner, its plots are checked below; animals have wandered off by now.
+                // field stands on its corner, its plots are checked above; animals have wandered off by now.
                 if (prop is Dock or FishingSpot or Farm || ((Component)prop).GameObject.Layer == Layers.Animal) continue;
                 var at = ((Component)prop).Transform.Position;
                 if (!Within(PlanArea.Rect(new Vector2(at.X, at.Z), new Vector2(at.X, at.Z)), land))
