@@ -39,7 +39,8 @@ public class WindowTests : IDisposable
     public void WithoutALevelTheGameOpensOnTheTitleAndTheScreenshotLineSaysSo()
     {
         var path = Path.Combine(folder, "title.png");
-        var outcome = GameProcess.Run(["--frames", "90", "--screenshot", path, "--data-dir", Path.Combine(folder, "data")], underXvfb: true);
+        // The start-up's loading panel stays up for some 4.5 s of play before the title opens.
+        var outcome = GameProcess.Run(["--frames", "400", "--screenshot", path, "--data-dir", Path.Combine(folder, "data")], underXvfb: true);
         Assert.True(outcome.ExitCode == 0, $"exit code {outcome.ExitCode}\n{outcome.Output}\n{outcome.Errors}");
         Assert.Contains("Screenshot of MainMenu saved to " + path, outcome.Output + outcome.Errors);
         Assert.True(Png.Read(path).DistinctColors(200) >= 200, "the title shows too few colours to be the farm under the title");

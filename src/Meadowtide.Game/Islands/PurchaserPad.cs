@@ -33,17 +33,31 @@ public static class PurchaserPad
         }
     }
 
-    /// <summary>The areas a pad keeps clear of: every trigger on the islands and the pads already placed; and the solid props.</summary>
+    /// <summary>
+    /// The areas a pad keeps clear of: every standing trigger on the islands and the pads already placed; and the
+    /// solid props. Animals are left out: they wander over every pad in time, and meeting one only hands over its
+    /// product, which neither pays for an island nor stops the paying.
+    /// </summary>
     public static void CollectBlockers(IslandManager manager, Purchaser self, List<PlanArea> areas, List<PlanArea> solids)
     {
         foreach (var collider in manager.GameObject.GetComponentsInChildren<Collider>(includeInactive: true))
         {
+            if (IsWanderer(collider)) continue;
             if (collider.IsTrigger) areas.Add(PlanArea.Settled(collider));
             // Walls, rails and floors border every pad by design.
             else if (collider.GameObject.Layer is not (Layers.Obstacle or Layers.Ground)) solids.Add(PlanArea.Settled(collider));
         }
         foreach (var other in manager.Runtime.FindObjectsByType<Purchaser>())
             if (other != self && other.PadArea is { } pad) areas.Add(pad);
+    }
+
+    /// <summary>Whether the collider moves about with an animal, so that where it is now says nothing.</summary>
+    public static bool IsWanderer(Collider collider)
+    {
+        // An animal's parts (a sheep's fleece) sit on layers of their own, under the animal.
+        for (var t = collider.Transform; t != null; t = t.Parent)
+            if (t.GameObject.Layer == Layers.Animal) return true;
+        return false;
     }
 
     /// <summary>

@@ -24,11 +24,11 @@ internal sealed class FarmShowcaseDriver : Behaviour
     /// <summary>Seconds after the start when the avatar sets off for the stall.</summary>
     public const float WalkToStallAt = 1.75f;
     /// <summary>
-    /// Where the avatar starts and stops in front of the stall, in the stall's space (it faces its +z). On its +x
-    /// side, the side away from the island's edge and the bridge purchaser there.
+    /// Where the avatar starts and stops in front of the stall, in the stall's space (it faces its +z): a little to
+    /// its +x side, between the bridge purchaser at the island's edge and the silo's reach.
     /// </summary>
-    public static readonly Vector3 StallStart = new(0.9f, 0f, 4.6f);
-    public static readonly Vector3 StallStop = new(0.9f, 0f, StallProp.TriggerCenter.Z - 0.2f);
+    public static readonly Vector3 StallStart = new(0.5f, 0f, 4.4f);
+    public static readonly Vector3 StallStop = new(0.5f, 0f, StallProp.TriggerCenter.Z - 0.2f);
 
     /// <summary>What the field's columns become, from the field's west end: ripe, ripe, growing, sprouting, bare.</summary>
     public static readonly Soil.State[] ColumnGoal = [Soil.State.Harvest, Soil.State.Harvest, Soil.State.Ripe, Soil.State.Sprout, Soil.State.None];

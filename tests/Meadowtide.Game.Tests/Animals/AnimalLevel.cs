@@ -6,6 +6,7 @@ using Meadowtide.Game.Content.Sounds;
 using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Player;
+using Meadowtide.Game.Save;
 using Meadowtide.Game.Tests.Audio;
 
 namespace Meadowtide.Game.Tests.Animals;
@@ -23,10 +24,18 @@ internal sealed class AnimalLevel
     public static readonly Vector3 Away = new(0f, 0.05f, -60f);
 
     /// <param name="levels">Upgrade levels by kind index, set before the first timers start.</param>
-    public AnimalLevel(params int[] levels)
+    public AnimalLevel(params int[] levels) : this([], levels) { }
+
+    /// <param name="bought">Grid cells (in islands) given as bought in the save the level opens with.</param>
+    public AnimalLevel((int x, int z)[] bought, params int[] levels)
     {
         Host = new TestHost();
         Host.Runtime.Set(new AudioSystem(Audio));
+        if (bought.Length > 0)
+        {
+            var definition = LevelScene.LoadAll()[0];
+            SaveSystem.SaveData(new GameData(500, definition.islands.ConvertAll(i => i.unlocked || bought.Contains((i.x, i.z)))), "Level01");
+        }
         if (PlayerStateManager.IsInstanceExisting) GameObject.Destroy(PlayerStateManager.Instance.GameObject);
         GameScenes.Register(Host.Runtime);
         Host.Runtime.Scenes.LoadScene("Level01");
@@ -38,6 +47,9 @@ internal sealed class AnimalLevel
         // Out of play until a test sends the player to an animal, so no animal is collected by chance.
         Player.IsControllable = false;
     }
+
+    /// <summary>The south island, where the barn stands, and the bridge to it.</summary>
+    public static readonly (int x, int z)[] BarnIsland = [(0, -1), (0, -2)];
 
     public T First<T>() where T : Animal => Host.Runtime.FindObjectsByType<T>().First(a => a.GetType() == typeof(T));
 

@@ -14,7 +14,7 @@ public sealed class UpgradeTests
     [Fact]
     public void A_coin_upgrade_bought_in_the_barn_shortens_the_next_production_and_is_kept_in_the_save_record()
     {
-        var level = new AnimalLevel();
+        var level = new AnimalLevel(AnimalLevel.BarnIsland);
         var chicken = level.First<Animal>();
         var barn = level.Host.Runtime.FindFirstObjectByType<Barn>()!;
         var panel = level.Hud.AnimalUpgrade!;

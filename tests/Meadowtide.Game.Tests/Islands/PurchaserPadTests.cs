@@ -2,6 +2,7 @@ using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Islands;
+using Meadowtide.Game.Market;
 using Meadowtide.Game.Player;
 
 namespace Meadowtide.Game.Tests.Islands;
@@ -36,7 +37,7 @@ public class PurchaserPadTests
                 var where = level + " " + purchaser.Island!.GameObject.Name;
                 Assert.True(purchaser.pad!.Enabled, where);
                 foreach (var other in manager.GameObject.GetComponentsInChildren<Collider>(includeInactive: true))
-                    if (other.IsTrigger)
+                    if (other.IsTrigger && !PurchaserPad.IsWanderer(other))
                         Assert.False(pad.Touches(PlanArea.Of(other)), where + " pad touches " + other.GameObject.Name);
                 foreach (var (neighbour, area) in pads)
                     if (neighbour != purchaser) Assert.False(pad.Touches(area), where + " pad touches " + neighbour.Island!.GameObject.Name + "'s");
@@ -62,8 +63,11 @@ public class PurchaserPadTests
         var bridge = host.Runtime.FindObjectsByType<Purchaser>().Find(p => p.Island!.GetPosition() == new Vector3Int(16, 0, 0))!;
         int price = bridge.Price;
         var player = host.Runtime.FindFirstObjectByType<PlayerController>()!;
-        // The stall's selling area ends at x = 11.8, a step from the wall facing the bridge.
-        player.Teleport(new Vector3(11.5f, 0.05f, 0.8f));
+        // The east end of the selling area runs up to the wall facing the bridge.
+        var stall = host.Runtime.FindObjectsByType<Stall>().Find(s => s.AcceptedItems.Any(i => i.ItemId == "Wheat"))!;
+        var selling = PlanArea.Of(stall.GetComponentsInChildren<BoxCollider>().Find(c => c.IsTrigger && c.GameObject == stall.GameObject)!);
+        Assert.True(selling.Max.X > 11f, "the stall's selling area is not at the east wall");
+        player.Teleport(new Vector3(selling.Max.X - 0.3f, 0.05f, selling.Centre.Y));
         host.Step(120);
         Assert.Equal(price, bridge.Price);
         Assert.Equal(500, manager.Coin);

@@ -4,6 +4,7 @@ using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Player;
+using Meadowtide.Game.Save;
 using Meadowtide.Game.Travel;
 
 namespace Meadowtide.Game.Tests.Travel;
@@ -11,9 +12,14 @@ namespace Meadowtide.Game.Tests.Travel;
 /// <summary>The map of a fresh first level, opened the way a player opens it.</summary>
 public class MinimapTests
 {
-    static (TestHost host, Minimap map) Level01()
+    static (TestHost host, Minimap map) Level01(params (int x, int z)[] bought)
     {
         var host = new TestHost();
+        if (bought.Length > 0)
+        {
+            var definition = LevelScene.LoadAll()[0];
+            SaveSystem.SaveData(new GameData(500, definition.islands.ConvertAll(i => i.unlocked || bought.Contains((i.x, i.z)))), "Level01");
+        }
         GameScenes.Register(host.Runtime);
         host.Runtime.Scenes.LoadScene("Level01");
         host.Step(3);
@@ -93,7 +99,8 @@ public class MinimapTests
     [Fact]
     public void DockIconsOfTheMapFromTheHudNeitherBlinkNorReact()
     {
-        var (host, map) = Level01();
+        // The fruit market east of the start, with its dock, and the bridge to it.
+        var (host, map) = Level01((2, 0), (3, 0));
         var player = host.Runtime.FindFirstObjectByType<PlayerController>()!;
         OpenFromHud(host);
         host.StepSeconds(0.2f);
@@ -117,7 +124,7 @@ public class MinimapTests
         host.Step();
         Assert.False(map.IsOpen);
         var landed = player.Transform.Position;
-        Assert.Equal(new Vector2(8f, 0f), new Vector2(MathF.Round(landed.X), MathF.Round(landed.Z)));
+        Assert.Equal(new Vector2(24f, 0f), new Vector2(MathF.Round(landed.X), MathF.Round(landed.Z)));
     }
 
     [Fact]

@@ -13,9 +13,9 @@ namespace Meadowtide.Game.Tests.Travel;
 /// <summary>The whole road of the travel props, played on the real scenes with injected keys and clicks.</summary>
 public class TravelJourneyTests
 {
-    // Level01: a dock on island (1, 0) just west of its middle, one on island (0, -2), the tower on island (5, 0).
+    // Level01: a dock on island (3, 0) just east of its middle, one on island (0, -2), the tower on island (5, 0).
     static readonly Vector3Int SouthDockPoint = new(0, 0, -24);
-    static readonly Vector3 Helipad = new(40.2f, 0, -1f);
+    static readonly Vector3 Helipad = new(40.2f, 0, -2.2f);
 
     internal static TestHost Title(GameData? level01 = null)
     {
@@ -63,8 +63,8 @@ public class TravelJourneyTests
         var map = UIManager.Instance!.Minimap!;
 
         // East along the road to the dock's landing, then south onto it.
-        Assert.True(StepHolding(host, Key.D, () => player.Transform.Position.X >= 6.8f));
-        var dock = host.Runtime.FindObjectsByType<Dock>().Find(d => Vector3.Distance(d.Transform.Position, new Vector3(6.8f, 0, -4)) < 0.5f)!;
+        Assert.True(StepHolding(host, Key.D, () => player.Transform.Position.X >= 24.8f));
+        var dock = host.Runtime.FindObjectsByType<Dock>().Find(d => Vector3.Distance(d.Transform.Position, new Vector3(24.8f, 0, -4)) < 0.5f)!;
         Assert.True(StepHolding(host, Key.S, () => dock.IsRiding));
         Assert.False(player.IsControllable);
         Assert.True(dock.virtualCamera!.GameObject.ActiveSelf);

@@ -7,6 +7,9 @@ public sealed class LevelDefinition
 {
     public string name = "";
     public int startingMoney = 500;
+    /// <summary>Where the player first stands, from the middle of the first island owned: clear of every place of work.</summary>
+    public float startX;
+    public float startZ;
     public List<IslandDefinition> islands = new();
 }
 

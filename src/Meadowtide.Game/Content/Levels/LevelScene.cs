@@ -61,7 +61,7 @@ internal static class LevelScene
         manager.themeSong = AudioManagerFactory.ThemeFor(level.name);
         AudioManagerFactory.Create();
 
-        var player = PlayerFactory.Create(FirstUnlocked(islands) + new Vector3(0, 0.05f, 0));
+        var player = PlayerFactory.Create(FirstUnlocked(islands) + new Vector3(level.startX, 0.05f, level.startZ));
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
         camera.AddComponent<Camera>();
         var follow = camera.AddComponent<CameraFollow>();
