@@ -30,6 +30,18 @@ public class LevelFrameAllocationTests
     }
 
     [Fact]
+    public void WarmFramesOfTheTitleAllocateNothing()
+    {
+        var host = new TestHost();
+        GameScenes.Register(host.Runtime);
+        host.Runtime.Scenes.LoadScene(GameScenes.MainMenu);
+        for (int i = 0; i < 600; i++) host.Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++) host.Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void LoadingTheLevelAgainAndAgainLeavesNoOldSceneAlive()
     {
         var host = new TestHost();
