@@ -1,6 +1,5 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Levels;
-using Meadowtide.Game.Player;
 using Meadowtide.Game.Save;
 
 namespace Meadowtide.Game.Tools;
@@ -24,8 +23,6 @@ internal static class AnimalShowcaseScene
         var save = Path.Combine(SaveSystem.Folder, scene.Name + SaveSystem.Extension);
         if (File.Exists(save)) File.Delete(save);
         LevelScene.Build(LevelScene.LoadAll()[0]);
-        // Made with the scene rather than on demand at the touch, which would warn.
-        if (!PlayerStateManager.IsInstanceExisting) new GameObject(nameof(PlayerStateManager)).AddComponent<PlayerStateManager>();
         // Made last, so every piece of the level has started before it takes over.
         new GameObject("Showcase").AddComponent<AnimalShowcaseDriver>().shot = shot;
     }

@@ -6,6 +6,7 @@ using Meadowtide.Game.Content.Sounds;
 using Meadowtide.Game.Content.Templates;
 using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
+using Meadowtide.Game.Player;
 
 namespace Meadowtide.Game.Content.Levels;
 
@@ -60,6 +61,8 @@ internal static class LevelScene
 
         manager.themeSong = AudioManagerFactory.ThemeFor(level.name);
         AudioManagerFactory.Create();
+        // Made with the level rather than on demand at the first field, which would warn.
+        new GameObject(nameof(PlayerStateManager)).AddComponent<PlayerStateManager>();
 
         var player = PlayerFactory.Create(FirstUnlocked(islands) + new Vector3(level.startX, 0.05f, level.startZ));
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
