@@ -16,6 +16,9 @@ public sealed class RaylibHost
     /// <summary>The smallest window, in pixels, the player can drag it to; the HUD still fits.</summary>
     public const int MinWidth = WindowPreferences.MinWidth, MinHeight = WindowPreferences.MinHeight;
 
+    // A scene's first frames upload its meshes and textures once; the allocation count starts after them.
+    const int SettleFrames = 30;
+
     readonly Runtime runtime;
     readonly Screen screen;
     readonly HostOptions options;
@@ -25,6 +28,8 @@ public sealed class RaylibHost
     bool appliedVSync;
     long allocatedAtMark;
     int markFrame = -1;
+    int markAt;
+    Scene? countedScene;
     readonly StartupMarks startupMarks;
     readonly WindowPreferences window;
     int appliedWindowVersion;
@@ -136,12 +141,7 @@ public sealed class RaylibHost
             ApplyWindowPreferences();
             if (!screenshot) TrackFocus();
 
-            // A screenshot run reports what its second half allocated, once everything is warm.
-            if (screenshot && FrameCount == options.ScreenshotFrames / 2)
-            {
-                markFrame = FrameCount;
-                allocatedAtMark = GC.GetAllocatedBytesForCurrentThread();
-            }
+            if (screenshot) MarkAllocations();
             float dt = screenshot ? ScreenshotFrameTime : RL.Raylib.GetFrameTime();
             int width = RL.Raylib.GetScreenWidth(), height = RL.Raylib.GetScreenHeight();
             // The host owns the screen size: set before the frame, so code that projects points sees a resize at once.
@@ -162,6 +162,22 @@ public sealed class RaylibHost
             if (lastFrame) return saved;
         }
         return 0;
+    }
+
+    // A screenshot run reports what its second half allocated, once everything is warm. A scene that opens late
+    // (after an advertisement, say) restarts the count, or its load would be charged to every frame.
+    void MarkAllocations()
+    {
+        var scene = runtime.Scenes.ActiveScene;
+        if (scene != countedScene)
+        {
+            countedScene = scene;
+            markAt = Math.Max(options.ScreenshotFrames / 2, FrameCount + SettleFrames);
+            markFrame = -1;
+        }
+        if (FrameCount != markAt) return;
+        markFrame = FrameCount;
+        allocatedAtMark = GC.GetAllocatedBytesForCurrentThread();
     }
 
     void ApplyFrameSettings(bool screenshot)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.RegularExpressions;
 using Meadowtide.Engine;
 using Meadowtide.Game.Tools;
 
@@ -44,6 +45,21 @@ public class WindowTests : IDisposable
         Assert.True(outcome.ExitCode == 0, $"exit code {outcome.ExitCode}\n{outcome.Output}\n{outcome.Errors}");
         Assert.Contains("Screenshot of MainMenu saved to " + path, outcome.Output + outcome.Errors);
         Assert.True(Png.Read(path).DistinctColors(200) >= 200, "the title shows too few colours to be the farm under the title");
+    }
+
+    [XvfbFact]
+    public void TheTitleOfALaterSessionReportsItsWarmFramesAsAllocatingAlmostNothing()
+    {
+        // From the second session on the start-up tries an app-open advertisement, and the title opens late in the run.
+        var data = Path.Combine(folder, "data");
+        var first = GameProcess.Run(["--level", "Demo", "--frames", "5", "--screenshot", Path.Combine(folder, "first.png"), "--data-dir", data], underXvfb: true);
+        Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}\n{first.Output}\n{first.Errors}");
+        var outcome = GameProcess.Run(["--frames", "700", "--screenshot", Path.Combine(folder, "title.png"), "--data-dir", data], underXvfb: true);
+        Assert.True(outcome.ExitCode == 0, $"exit code {outcome.ExitCode}\n{outcome.Output}\n{outcome.Errors}");
+        var line = Regex.Match(outcome.Output + outcome.Errors, @"Screenshot of MainMenu saved to .*?(\d+) bytes allocated per frame");
+        Assert.True(line.Success, "no allocation figure for the title\n" + outcome.Output + outcome.Errors);
+        // A little is allowed: the desktop's stand-in services allocate now and then.
+        Assert.True(int.Parse(line.Groups[1].Value) < 64, line.Value);
     }
 
     [XvfbFact]
