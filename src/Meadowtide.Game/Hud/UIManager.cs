@@ -63,6 +63,7 @@ public sealed partial class UIManager : Behaviour, IBagDisplay
         Runtime.Get<ServiceSlot<IBagDisplay>>().Value = this;
         input = Runtime.Get<InputSystem>();
         controls = Runtime.Get<HudControls>();
+        WatchBanner();
 
         if (screenFader == null) return;
         screenFader.KillTweens();
@@ -76,6 +77,7 @@ public sealed partial class UIManager : Behaviour, IBagDisplay
     {
         Runtime.Get<ServiceSlot<UIManager>>().Release(this);
         Runtime.Get<ServiceSlot<IBagDisplay>>().Release(this);
+        UnwatchBanner();
     }
 
     protected override void Update()
