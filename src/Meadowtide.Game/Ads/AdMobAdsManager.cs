@@ -160,6 +160,7 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
 
     void OnAdaptiveBannerAdFailedToLoad()
     {
+        hub.NotifyEventBannerResized(0);
         if (idChainAdaptiveBanner.currentIndex != 0)
         {
             idChainAdaptiveBanner.Next();
@@ -173,8 +174,11 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
     void UpdateBannerAdVisibility()
     {
         if (adaptiveBannerView == null) return;
-        if (!isShowingBannerAd || isShowingAppOpenAds) adaptiveBannerView.Hide();
-        else adaptiveBannerView.Show();
+        bool shown = isShowingBannerAd && !isShowingAppOpenAds;
+        if (shown) adaptiveBannerView.Show();
+        else adaptiveBannerView.Hide();
+        // The HUD keeps its bottom parts clear of the banner only while the banner is up.
+        hub.NotifyEventBannerResized(shown ? adaptiveBannerView.HeightInPixels : 0);
     }
 
     /// <summary>The wish to show the adaptive banner (the facade's banner visibility).</summary>

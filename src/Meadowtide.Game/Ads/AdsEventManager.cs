@@ -34,7 +34,15 @@ public sealed class AdsEventManager : IRuntimeSystem
     /// <summary>A rewarded advertisement was asked for, none is ready and one is loading.</summary>
     public event Action? OnRewardedAdsNotReadyCauseLoading;
 
-    public void NotifyEventBannerResized(float size) => OnBannerResized?.Invoke(size);
+    /// <summary>The last banner height reported, in pixels, for a HUD that opens after the report.</summary>
+    public float BannerSize { get; private set; }
+
+    public void NotifyEventBannerResized(float size)
+    {
+        BannerSize = size;
+        OnBannerResized?.Invoke(size);
+    }
+
     public void NotifyEventAppOpenAdReadyToShow() => OnAppOpenAdReadyToShow?.Invoke();
     public void NotifyEventAppOpenAdClosed() => OnAppOpenAdClosed?.Invoke();
     public void NotifyEventInterstitialAdClosed() => OnInterstitialAdClosed?.Invoke();

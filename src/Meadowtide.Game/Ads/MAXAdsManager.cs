@@ -361,8 +361,8 @@ public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediatio
         if (kit == null) return;
         kit.CreateBanner(ad_id_banner);
         kit.SetBannerExtraParameter(ad_id_banner, "adaptive_banner", "true");
-        UpdateBannerAdVisibility();
         MeasureBanner();
+        UpdateBannerAdVisibility();
     }
 
     void MeasureBanner()
@@ -374,8 +374,11 @@ public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediatio
     void UpdateBannerAdVisibility()
     {
         if (kit == null) return;
-        if (!isShowingBanner || isShowingAppOpenAds) kit.HideBanner(ad_id_banner);
-        else kit.ShowBanner(ad_id_banner);
+        bool shown = isShowingBanner && !isShowingAppOpenAds;
+        if (shown) kit.ShowBanner(ad_id_banner);
+        else kit.HideBanner(ad_id_banner);
+        // The HUD keeps its bottom parts clear of the banner only while the banner is up.
+        hub.NotifyEventBannerResized(shown ? bannerHeight : 0);
     }
 
     public void SetBannerAdVisibility(bool flag)

@@ -5,12 +5,16 @@ namespace Meadowtide.Game.Hud;
 /// <summary>
 /// The keys of the HUD, mapped once per world: Space, E or the pad's A press the context button (whichever of the
 /// farming and activity buttons is shown), F2 shows or hides the frame counter.
+/// While <see cref="Blocked"/> the keys, the pad and the stick reach nothing of the game.
 /// </summary>
 public sealed class HudControls : IRuntimeSystem
 {
     /// <summary>The named button of the context buttons; their on-screen widgets press it too.</summary>
     public const string ContextButtonName = "Context";
     public const Key FpsCounterKey = Key.F2;
+
+    /// <summary>Set while something covers the whole game, such as a full-screen advertisement.</summary>
+    public bool Blocked { get; set; }
 
     public void Attach(Runtime runtime)
     {

@@ -43,6 +43,7 @@ public sealed partial class UIManager : Behaviour, IBagDisplay
     Vector2 lastJoystickPosition;
     Canvas? canvas;
     InputSystem? input;
+    HudControls? controls;
 
     /// <summary>The current runtime's HUD; the last one to wake.</summary>
     public static UIManager? Instance => ServiceSlot<UIManager>.CurrentValue;
@@ -61,7 +62,8 @@ public sealed partial class UIManager : Behaviour, IBagDisplay
         Runtime.Get<ServiceSlot<UIManager>>().Value = this;
         Runtime.Get<ServiceSlot<IBagDisplay>>().Value = this;
         input = Runtime.Get<InputSystem>();
-        Runtime.Get<HudControls>();
+        controls = Runtime.Get<HudControls>();
+        WatchBanner();
 
         if (screenFader == null) return;
         screenFader.KillTweens();
@@ -75,14 +77,16 @@ public sealed partial class UIManager : Behaviour, IBagDisplay
     {
         Runtime.Get<ServiceSlot<UIManager>>().Release(this);
         Runtime.Get<ServiceSlot<IBagDisplay>>().Release(this);
+        UnwatchBanner();
     }
 
     protected override void Update()
     {
         if (input == null) return;
         if (input.GetKeyDown(HudControls.FpsCounterKey)) ToggleFpsCounter();
-        // Behind the pause page the world waits: a key must not start work there.
-        if (input.GetButtonDown(HudControls.ContextButtonName) && !UIController.IsDisplayed<UIPause>()) PressContextButton();
+        // Behind the pause page or an advertisement the world waits: a key must not start work there.
+        if (input.GetButtonDown(HudControls.ContextButtonName) && !controls!.Blocked && !UIController.IsDisplayed<UIPause>())
+            PressContextButton();
     }
 
     /// <summary>Shows the frame counter when hidden, hides it when shown.</summary>

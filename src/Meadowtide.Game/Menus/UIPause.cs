@@ -23,6 +23,7 @@ public sealed class UIPause : BottomSheetPage
     float timeScaleBefore = 1f;
     bool stoppedTime;
     InputSystem? input;
+    HudControls? controls;
 
     public override void Setup()
     {
@@ -36,6 +37,8 @@ public sealed class UIPause : BottomSheetPage
     protected override void Update()
     {
         input ??= Runtime.Get<InputSystem>();
+        controls ??= Runtime.Get<HudControls>();
+        if (controls.Blocked) return;
         if (!input.GetKeyDown(PauseKey) && !input.GetGamepadButtonDown(PauseButton)) return;
         if (BackOutOfOtherPage()) return;
         if (isPageDisplayed) Resume();

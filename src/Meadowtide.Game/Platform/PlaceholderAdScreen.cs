@@ -2,13 +2,15 @@ using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Art;
 using Meadowtide.Game.Content.Templates;
+using Meadowtide.Game.Hud;
 
 namespace Meadowtide.Game.Platform;
 
 /// <summary>
 /// Draws the simulated networks' advertisements over the game: a full-screen card with a countdown and a close
 /// button (a rewarded one pays only when it runs to the end), and the banners along the bottom of the window.
-/// One at a time: a second full-screen advertisement waits for the first to end.
+/// One at a time: a second full-screen advertisement waits for the first to end. While one is up, the game's keys,
+/// pad and stick are blocked, as a network's own screen would take them.
 /// </summary>
 public sealed class PlaceholderAdScreen : Behaviour, IAdScreen
 {
@@ -64,6 +66,12 @@ public sealed class PlaceholderAdScreen : Behaviour, IAdScreen
             break;
         }
         fullScreen?.SetActive(shown != null);
+        Runtime.Get<HudControls>().Blocked = shown != null;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (shown != null) Runtime.Get<HudControls>().Blocked = false;
     }
 
     protected override void Update()

@@ -55,6 +55,7 @@ public sealed class PlayerController : Behaviour, IAnimationEventReceiver, IAnim
     readonly List<MeshRenderer> renderers = new();
     Inventory? inventory;
     InputSystem? input;
+    HudControls? controls;
     StoredSettings? settings;
 
     float ik_weight;
@@ -114,6 +115,7 @@ public sealed class PlayerController : Behaviour, IAnimationEventReceiver, IAnim
         skinRenderer = renderers.Count > 0 ? renderers[0] : null;
         inventory = GetComponent<Inventory>();
         input = Runtime.Get<InputSystem>();
+        controls = Runtime.Get<HudControls>();
         settings = Runtime.Get<StoredSettings>();
 
         getWorkLayerWeight = () => workLayerWeight;
@@ -134,7 +136,7 @@ public sealed class PlayerController : Behaviour, IAnimationEventReceiver, IAnim
         if (controller != null) isGrounded = controller.IsGrounded;
         if (isGrounded && velocity.Y < 0f) velocity.Y = 0f;
 
-        if (IsControllable)
+        if (IsControllable && !controls!.Blocked)
         {
             movement.X = input!.GetAxis("Horizontal");
             movement.Z = input.GetAxis("Vertical");

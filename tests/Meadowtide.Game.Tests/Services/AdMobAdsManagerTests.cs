@@ -92,10 +92,15 @@ public sealed class AdMobAdsManagerTests
         rig.StepSeconds(0.5);
         Assert.True(rig.Screen.BannerVisible[AdFormat.Banner]);
         Assert.True(AdsUtility.GetBannerHeightInPixels(out bool ready) > 0 && ready);
+        var hub = rig.Runtime.Get<AdsEventManager>();
+        Assert.Equal(rig.Screen.BannerHeightPixels, hub.BannerSize);
 
+        // The HUD hears of each hiding and showing, to make room only while the banner is up.
         flow.loadingView.Open();
         Assert.False(rig.Screen.BannerVisible[AdFormat.Banner]);
+        Assert.Equal(0f, hub.BannerSize);
         flow.loadingView.Close();
         Assert.True(rig.Screen.BannerVisible[AdFormat.Banner]);
+        Assert.Equal(rig.Screen.BannerHeightPixels, hub.BannerSize);
     }
 }

@@ -44,6 +44,10 @@ public static class HudFactory
         for (int i = 0; i < Icons.FarmStates.Length; i++) hud.farmingIcons[i] = HudIcons.Get(Icons.FarmStates[i]);
         hud.activityButton = CreateContextButton(rect, "ActivityButton", Palette.Orange, Palette.PumpkinDark);
         hud.walkHint = CreateWalkHint(rect);
+        hud.bottomParts.Add(hud.joystick.GetComponent<UIRect>()!);
+        hud.bottomParts.Add(hud.farmingButton.GetComponent<UIRect>()!);
+        hud.bottomParts.Add(hud.activityButton.GetComponent<UIRect>()!);
+        hud.bottomParts.Add(hud.walkHint.GetComponent<UIRect>()!);
         hud.fpsCounter = CreateFpsCounter(rect);
         hud.fpsPanel = hud.fpsCounter.Transform.Parent!.GameObject;
         NoticeFactory.Create(hud, rect);

@@ -50,6 +50,7 @@ public static class MiniGameHudFactory
         card.RaycastTarget = false;
         hud.controlHintText = HudFactory.Label(HudFactory.Widget("Text", pill, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch(28, 28, 0, 0), "", 34, color: Palette.Cream);
         hud.controlHint = pill.GameObject;
+        hud.bottomParts.Add(pill);
         pill.GameObject.SetActive(false);
     }
 }

@@ -10,7 +10,8 @@ namespace Meadowtide.Game.Content.Templates;
 /// <summary>
 /// The level's pages on a canvas of their own, over the HUD and under its fader: the coin offer, the pause page
 /// and the settings panel (last, so it opens over the pause page), and the HUD's gear button that opens the
-/// panel. Each page is a cream card that slides up over a dimmed screen.
+/// panel; on the title, the settings panel and its gear alone. Each page is a cream card that slides up over a
+/// dimmed screen.
 /// </summary>
 public static class PagesFactory
 {
@@ -24,18 +25,39 @@ public static class PagesFactory
 
     public static void Create(UIManager hud, UIRect hudRoot)
     {
-        var gear = MinimapFactory.RoundButton("SettingsButton", hudRoot, new Vector2(1, 1), new Vector2(-372, -112), 150,
-            Palette.White, Palette.StoneLight, HudIcons.Get(Icons.Settings));
-        gear.GameObject.AddComponent<SettingsPanelButton>();
+        var gear = SettingsGear(hudRoot, new Vector2(1, 1), new Vector2(-372, -112));
         hud.huds.Add(gear.GameObject);
 
-        var root = new GameObject(Name);
-        root.AddComponent<Canvas>().SortOrder = SortOrder;
-        var rect = root.AddComponent<UIRect>().Stretch();
-        var controller = root.AddComponent<UIController>();
+        var rect = PagesCanvas(out var controller);
         controller.UIPopupInterAds = CoinOfferPage(rect);
         PausePage(rect);
         controller.uiSettings = SettingsPage(rect);
+    }
+
+    /// <summary>The title's pages: the settings panel alone, opened by a gear placed on the title's canvas.</summary>
+    public static void CreateForTitle(UIRect titleRoot, Vector2 anchor, Vector2 gearPosition)
+    {
+        var rect = PagesCanvas(out var controller);
+        controller.uiSettings = SettingsPage(rect);
+        SettingsGear(titleRoot, anchor, gearPosition);
+    }
+
+    /// <summary>The round white gear that opens the settings panel.</summary>
+    static Button SettingsGear(UIRect parent, Vector2 anchor, Vector2 position)
+    {
+        var gear = MinimapFactory.RoundButton("SettingsButton", parent, anchor, position, 150,
+            Palette.White, Palette.StoneLight, HudIcons.Get(Icons.Settings));
+        gear.GameObject.AddComponent<SettingsPanelButton>();
+        return gear;
+    }
+
+    static UIRect PagesCanvas(out UIController controller)
+    {
+        var root = new GameObject(Name);
+        root.AddComponent<Canvas>().SortOrder = SortOrder;
+        var rect = root.AddComponent<UIRect>().Stretch();
+        controller = root.AddComponent<UIController>();
+        return rect;
     }
 
     // ------------------------------------------------------------------ pages

@@ -8,7 +8,8 @@ namespace Meadowtide.Game.Content.Templates;
 
 /// <summary>
 /// The title screen over the farm: the game's name at the top, the big pulsing play button at the bottom with the
-/// level it continues, the round levels button bottom right with its panel, the fader and the loading bar.
+/// level it continues, the round levels button bottom right with its panel and the settings gear beside it, the
+/// fader and the loading bar.
 /// </summary>
 internal static class TitleFactory
 {
@@ -36,6 +37,8 @@ internal static class TitleFactory
         var levels = MinimapFactory.RoundButton("LevelsButton", rect, new Vector2(1, 0), new Vector2(-60, 60), 170, Palette.Blue, Palette.BlueDark, MinimapSprites.LevelIsland());
         Label(Widget("Caption", levels.GetComponent<UIRect>()!, new Vector2(0.5f, 0), new Vector2(0, -46), new Vector2(240, 50)), "Levels", 40, color: Palette.White).Bold = true;
         levels.OnClick.AddListener(() => panel.SetActive(!panel.ActiveSelf));
+        // Centred on the levels button's height, to its left.
+        PagesFactory.CreateForTitle(rect, new Vector2(1, 0), new Vector2(-270, 70));
         // The panel opens over the buttons that open it.
         panel.Transform.SetAsLastSibling();
 
