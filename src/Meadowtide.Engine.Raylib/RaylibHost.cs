@@ -238,6 +238,22 @@ public sealed class RaylibHost
         return e.Message;
     }
 
+    static bool WriteScreen(string path)
+    {
+        try
+        {
+            if (ScreenPng.TryWrite(path, RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight())) return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+        // TakeScreenshot would keep only the file name and write beside the program; read the screen ourselves.
+        var image = RL.Raylib.LoadImageFromScreen();
+        try { return RL.Raylib.ExportImage(image, path); }
+        finally { RL.Raylib.UnloadImage(image); }
+    }
+
     int SaveScreenshot(string path)
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -252,19 +268,10 @@ public sealed class RaylibHost
             runtime.Log.Error("Could not write the screenshot to " + full + ": its folder cannot be made (" + WhyNoFolder(folder!, e) + ").");
             return 1;
         }
-        // TakeScreenshot would keep only the file name and write beside the program; read the screen ourselves.
-        var image = RL.Raylib.LoadImageFromScreen();
-        try
+        if (!WriteScreen(full))
         {
-            if (!RL.Raylib.ExportImage(image, full))
-            {
-                runtime.Log.Error("Could not write the screenshot to " + full + ".");
-                return 1;
-            }
-        }
-        finally
-        {
-            RL.Raylib.UnloadImage(image);
+            runtime.Log.Error("Could not write the screenshot to " + full + ".");
+            return 1;
         }
         var line = "Screenshot of " + runtime.Scenes.ActiveScene.Name + " saved to " + full + " (" + Renderer.DrawCalls + " draw calls, " + Renderer.ShadowDrawCalls
             + " for shadows, " + Renderer.VisibleRenderers + " objects in view";
