@@ -27,6 +27,23 @@ public class TextTests
         Assert.Equal(new[] { "a", "b=" + Color.Red, "c=" + new Color(0, 1, 0, 128 / 255f), "d=" + Color.Red, "e" }, colours);
     }
 
+    [Fact]
+    public void TextWithoutMarkupIsOneRunOfItselfAndCostsNoAllocation()
+    {
+        var runs = new List<StyledRun>(4);
+        const string count = "17";
+        RichText.Parse(count, runs);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        string plain = RichText.Parse(count, runs);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(count, plain);
+        var run = Assert.Single(runs);
+        Assert.Equal((0, 2, false, Color.White), (run.Start, run.Length, run.HasColor, run.Color));
+
+        RichText.Parse("", runs);
+        Assert.Empty(runs);
+    }
+
     [Theory]
     [InlineData("<b>bold</b>")]
     [InlineData("<size=30>big")]
