@@ -12,8 +12,12 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 /// </summary>
 public sealed class Log
 {
+    /// <summary>How many lines the capture keeps; older ones make way, so a long run's log costs no growth.</summary>
+    public const int CaptureLimit = 4096;
+
     readonly object gate = new();
-    readonly List<LogEntry> captured = new();
+    LogEntry[]? captured;
+    int capturedStart, capturedCount;
     TextWriter? file;
     TextWriter? standardError;
 
@@ -24,7 +28,7 @@ public sealed class Log
         set => standardError = value;
     }
 
-    /// <summary>When true, lines are kept in <see cref="Captured"/> (test hosts turn this on).</summary>
+    /// <summary>When true, the last <see cref="CaptureLimit"/> lines are kept in <see cref="Captured"/> (test hosts turn this on).</summary>
     public bool Capture { get; set; }
 
     /// <summary>When false, nothing goes to standard error (tests keep their output clean).</summary>
@@ -34,7 +38,28 @@ public sealed class Log
 
     public IReadOnlyList<LogEntry> Captured
     {
-        get { lock (gate) return captured.ToArray(); }
+        get
+        {
+            lock (gate)
+            {
+                var lines = new LogEntry[capturedCount];
+                for (int i = 0; i < capturedCount; i++) lines[i] = CapturedAt(i);
+                return lines;
+            }
+        }
+    }
+
+    LogEntry CapturedAt(int i) => captured![(capturedStart + i) % CaptureLimit];
+
+    void Keep(LogEntry entry)
+    {
+        captured ??= new LogEntry[CaptureLimit];
+        if (capturedCount < CaptureLimit) captured[(capturedStart + capturedCount++) % CaptureLimit] = entry;
+        else
+        {
+            captured[capturedStart] = entry;
+            capturedStart = (capturedStart + 1) % CaptureLimit;
+        }
     }
 
     public void AttachFile(string path)
@@ -62,7 +87,7 @@ public sealed class Log
         var entry = new LogEntry(level, message);
         lock (gate)
         {
-            if (Capture) captured.Add(entry);
+            if (Capture) Keep(entry);
             // Built only when something prints it, so a captured-only log makes no garbage.
             if (EchoToConsole || file != null) Print(level, message);
         }
@@ -96,15 +121,22 @@ public sealed class Log
     {
         lock (gate)
         {
-            foreach (var e in captured)
+            for (int i = 0; i < capturedCount; i++)
+            {
+                var e = CapturedAt(i);
                 if (e.Level == level && e.Message == message) return true;
+            }
         }
         return false;
     }
 
     public void ClearCaptured()
     {
-        lock (gate) captured.Clear();
+        lock (gate)
+        {
+            capturedStart = capturedCount = 0;
+            if (captured != null) Array.Clear(captured);
+        }
     }
 
     public void CloseFile()
