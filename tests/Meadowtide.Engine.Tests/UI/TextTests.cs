@@ -129,11 +129,13 @@ public class TextTests
         Assert.Equal(version, segment.Version);
         Assert.Same(shown, segment.Value);
 
-        text.Value = "2m";
+        const string twoMillion = "2m";
+        text.Value = twoMillion;
         s.Host.Step();
         Assert.Same(segment, s.UI.DrawCommands[0].Text);
         Assert.NotEqual(version, segment.Version);
-        Assert.Equal("2m", segment.Value);
+        // The whole text in one segment: its string is shared, not copied.
+        Assert.Same(twoMillion, segment.Value);
     }
 
     [Fact]
