@@ -18,6 +18,7 @@ public sealed class Log
     readonly object gate = new();
     LogEntry[]? captured;
     int capturedStart, capturedCount;
+    bool capturing;
     TextWriter? file;
     TextWriter? standardError;
 
@@ -29,7 +30,16 @@ public sealed class Log
     }
 
     /// <summary>When true, the last <see cref="CaptureLimit"/> lines are kept in <see cref="Captured"/> (test hosts turn this on).</summary>
-    public bool Capture { get; set; }
+    public bool Capture
+    {
+        get => capturing;
+        set
+        {
+            // The ring is made when capture starts, so even the first captured line costs nothing.
+            if (value) lock (gate) captured ??= new LogEntry[CaptureLimit];
+            capturing = value;
+        }
+    }
 
     /// <summary>When false, nothing goes to standard error (tests keep their output clean).</summary>
     public bool EchoToConsole { get; set; } = true;
@@ -53,11 +63,11 @@ public sealed class Log
 
     void Keep(LogEntry entry)
     {
-        captured ??= new LogEntry[CaptureLimit];
-        if (capturedCount < CaptureLimit) captured[(capturedStart + capturedCount++) % CaptureLimit] = entry;
+        var ring = captured!;
+        if (capturedCount < CaptureLimit) ring[(capturedStart + capturedCount++) % CaptureLimit] = entry;
         else
         {
-            captured[capturedStart] = entry;
+            ring[capturedStart] = entry;
             capturedStart = (capturedStart + 1) % CaptureLimit;
         }
     }
@@ -87,7 +97,7 @@ public sealed class Log
         var entry = new LogEntry(level, message);
         lock (gate)
         {
-            if (Capture) Keep(entry);
+            if (capturing) Keep(entry);
             // Built only when something prints it, so a captured-only log makes no garbage.
             if (EchoToConsole || file != null) Print(level, message);
         }
