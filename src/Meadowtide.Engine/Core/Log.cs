@@ -12,8 +12,13 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 /// </summary>
 public sealed class Log
 {
+    /// <summary>How many lines the capture keeps; older ones make way, so a long run's log costs no growth.</summary>
+    public const int CaptureLimit = 4096;
+
     readonly object gate = new();
-    readonly List<LogEntry> captured = new();
+    LogEntry[]? captured;
+    int capturedStart, capturedCount;
+    bool capturing;
     TextWriter? file;
     TextWriter? standardError;
 
@@ -24,8 +29,17 @@ public sealed class Log
         set => standardError = value;
     }
 
-    /// <summary>When true, lines are kept in <see cref="Captured"/> (test hosts turn this on).</summary>
-    public bool Capture { get; set; }
+    /// <summary>When true, the last <see cref="CaptureLimit"/> lines are kept in <see cref="Captured"/> (test hosts turn this on).</summary>
+    public bool Capture
+    {
+        get => capturing;
+        set
+        {
+            // The ring is made when capture starts, so even the first captured line costs nothing.
+            if (value) lock (gate) captured ??= new LogEntry[CaptureLimit];
+            capturing = value;
+        }
+    }
 
     /// <summary>When false, nothing goes to standard error (tests keep their output clean).</summary>
     public bool EchoToConsole { get; set; } = true;
@@ -34,7 +48,28 @@ public sealed class Log
 
     public IReadOnlyList<LogEntry> Captured
     {
-        get { lock (gate) return captured.ToArray(); }
+        get
+        {
+            lock (gate)
+            {
+                var lines = new LogEntry[capturedCount];
+                for (int i = 0; i < capturedCount; i++) lines[i] = CapturedAt(i);
+                return lines;
+            }
+        }
+    }
+
+    LogEntry CapturedAt(int i) => captured![(capturedStart + i) % CaptureLimit];
+
+    void Keep(LogEntry entry)
+    {
+        var ring = captured!;
+        if (capturedCount < CaptureLimit) ring[(capturedStart + capturedCount++) % CaptureLimit] = entry;
+        else
+        {
+            ring[capturedStart] = entry;
+            capturedStart = (capturedStart + 1) % CaptureLimit;
+        }
     }
 
     public void AttachFile(string path)
@@ -62,7 +97,7 @@ public sealed class Log
         var entry = new LogEntry(level, message);
         lock (gate)
         {
-            if (Capture) captured.Add(entry);
+            if (capturing) Keep(entry);
             // Built only when something prints it, so a captured-only log makes no garbage.
             if (EchoToConsole || file != null) Print(level, message);
         }
@@ -96,15 +131,22 @@ public sealed class Log
     {
         lock (gate)
         {
-            foreach (var e in captured)
+            for (int i = 0; i < capturedCount; i++)
+            {
+                var e = CapturedAt(i);
                 if (e.Level == level && e.Message == message) return true;
+            }
         }
         return false;
     }
 
     public void ClearCaptured()
     {
-        lock (gate) captured.Clear();
+        lock (gate)
+        {
+            capturedStart = capturedCount = 0;
+            if (captured != null) Array.Clear(captured);
+        }
     }
 
     public void CloseFile()

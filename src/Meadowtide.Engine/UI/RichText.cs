@@ -22,10 +22,18 @@ internal struct StyledRun
 /// </summary>
 internal static class RichText
 {
+    static readonly List<Color> NoColors = new();
+
     /// <summary>The visible text without its tags; <paramref name="runs"/> receives its styled stretches in order.</summary>
     public static string Parse(string source, List<StyledRun> runs)
     {
         runs.Clear();
+        // Plain text (most counts and labels) is its own visible text: nothing to build.
+        if (source.IndexOf('<') < 0)
+        {
+            Flush(runs, 0, source.Length, NoColors, 0, false);
+            return source;
+        }
         var sb = new StringBuilder(source.Length);
         var colors = new List<Color>();
         float mono = 0;

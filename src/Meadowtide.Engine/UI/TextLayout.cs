@@ -100,7 +100,7 @@ internal sealed class TextLayout
             float segWidth = 0;
             for (int i = a; i < b; i++) segWidth += advances[i];
             var seg = Next();
-            seg.SetValue(text.AsSpan(a, b - a));
+            seg.SetValue(text, a, b - a);
             seg.Line = line;
             seg.X = x;
             seg.Width = segWidth;

@@ -20,10 +20,13 @@ internal sealed class TextSegment
     /// <summary>Fixed advance per character in canvas units, 0 for the font's own advances.</summary>
     public float Monospace;
 
-    public void SetValue(ReadOnlySpan<char> value)
+    /// <summary>Takes <paramref name="length"/> characters of <paramref name="text"/> from <paramref name="start"/>.</summary>
+    public void SetValue(string text, int start, int length)
     {
+        var value = text.AsSpan(start, length);
         if (value.SequenceEqual(Value)) return;
-        Value = new string(value);
+        // A segment that is the whole text (a one-line label, a count) shares its string instead of copying it.
+        Value = length == text.Length ? text : new string(value);
         Version++;
     }
 }

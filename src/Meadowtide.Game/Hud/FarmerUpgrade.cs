@@ -25,6 +25,11 @@ public sealed class FarmerUpgrade : Behaviour
     public Text? rewardUpgradeText;
     public Text? rewardPriceText;
 
+    int index;
+    Action<int>? onFarmerUpgrade, onRewardUpgrade;
+    Action? clickUpgrade, clickRewardUpgrade;
+    (int index, int level, int price, int capacity, bool ready) shown = (-1, 0, 0, 0, false);
+
     public void UpdateDisplay(int index, FarmerData farmer, Action<int> onFarmerUpgrade, Action<int> onRewardUpgrade)
     {
         int level = farmer.Level;
@@ -32,12 +37,22 @@ public sealed class FarmerUpgrade : Behaviour
         bool hired = level > 0;
         bool atMaximum = price <= 0;
         bool ready = farmer.Farm.IsReady;
+        this.index = index;
+        this.onFarmerUpgrade = onFarmerUpgrade;
+        this.onRewardUpgrade = onRewardUpgrade;
 
-        if (titleText != null)
-            titleText.Value = hired ? string.Format("Farmer {0} (Lv. {1})", index + 1, level) : ready ? "No Farmer Hired" : "No Farm Found";
+        // Built only when a figure changes, so opening the panel again costs nothing.
+        var figures = (index, level, price, farmer.Capacity, ready);
+        if (figures != shown)
+        {
+            shown = figures;
+            if (titleText != null)
+                titleText.Value = hired ? string.Format("Farmer {0} (Lv. {1})", index + 1, level) : ready ? "No Farmer Hired" : "No Farm Found";
+            if (capacityText != null)
+                capacityText.Value = hired ? string.Format("Capacity: {0} {1}", farmer.Capacity, atMaximum ? "" : "<color=#3FC36D>(+10)</color>") : "";
+            if (priceText != null) priceText.Value = atMaximum ? "MAX" : price.ToAbbreviatedString();
+        }
         if (cropIcon != null) cropIcon.Sprite = HudIcons.Get(farmer.Farm.CropData?.Icon);
-        if (capacityText != null)
-            capacityText.Value = hired ? string.Format("Capacity: {0} {1}", farmer.Capacity, atMaximum ? "" : "<color=#3FC36D>(+10)</color>") : "";
 
         int coins = IslandManager.Instance?.Coin ?? 0;
         if (upgradeButton != null)
@@ -45,20 +60,34 @@ public sealed class FarmerUpgrade : Behaviour
             upgradeButton.Interactable = !atMaximum && coins >= price && ready;
             SetPicture(upgradeButton, hired ? upgradeColor : hireColor);
             upgradeButton.OnClick.RemoveAllListeners();
-            upgradeButton.OnClick.AddListener(() => AdsUtility.ShowInterstitialAds(AdsPosition.farmerUpgrade, () => onFarmerUpgrade(index)));
+            upgradeButton.OnClick.AddListener(clickUpgrade ??= ClickUpgrade);
         }
         if (upgradeText != null) upgradeText.Value = hired ? "Upgrade" : "Hire";
-        if (priceText != null) priceText.Value = atMaximum ? "MAX" : price.ToAbbreviatedString();
 
         if (rewardUpgradeButton != null)
         {
             rewardUpgradeButton.Interactable = level < RewardLevelBound && ready;
             SetPicture(rewardUpgradeButton, hired ? rewardUpgradeColor : hireColor);
             rewardUpgradeButton.OnClick.RemoveAllListeners();
-            rewardUpgradeButton.OnClick.AddListener(() => AdsUtility.ShowRewardedAds(AdsPosition.farmerRewardUpgrade, () => onRewardUpgrade(index)));
+            rewardUpgradeButton.OnClick.AddListener(clickRewardUpgrade ??= ClickRewardUpgrade);
         }
         if (rewardUpgradeText != null) rewardUpgradeText.Value = hired ? "Upgrade" : "Hire";
         if (rewardPriceText != null) rewardPriceText.Value = atMaximum ? "MAX" : "FREE";
+    }
+
+    // The slot and its silo's action are fixed at the press: an advertisement may close after the panel shows another silo.
+    void ClickUpgrade()
+    {
+        var upgrade = onFarmerUpgrade;
+        int slot = index;
+        AdsUtility.ShowInterstitialAds(AdsPosition.farmerUpgrade, () => upgrade?.Invoke(slot));
+    }
+
+    void ClickRewardUpgrade()
+    {
+        var upgrade = onRewardUpgrade;
+        int slot = index;
+        AdsUtility.ShowRewardedAds(AdsPosition.farmerRewardUpgrade, () => upgrade?.Invoke(slot));
     }
 
     static void SetPicture(Button button, Color colour)

@@ -17,6 +17,15 @@ public sealed class ItemInfo : Behaviour
 
     public void Init(ItemData? data) => this.data = data;
 
+    /// <summary>Back to a fresh entry's state, to be taken for another kind.</summary>
+    public void Forget()
+    {
+        Transform.KillTweens();
+        Transform.LocalScale = System.Numerics.Vector3.One;
+        data = null;
+        shownAmount = int.MinValue;
+    }
+
     public void UpdateInfo(Item item)
     {
         if (icon != null)
@@ -24,7 +33,8 @@ public sealed class ItemInfo : Behaviour
             icon.Sprite = HudIcons.Get(data?.Icon);
             icon.Enabled = icon.Sprite != null;
         }
-        if (amount != null) amount.Value = item.Amount.ToAbbreviatedString();
+        // Written only when the count changes, so redrawing the rest of the bag builds no strings.
+        if (amount != null && item.Amount != shownAmount) amount.Value = item.Amount.ToAbbreviatedString();
         // A little hop when the stack grows, so the eye finds what just arrived.
         if (shownAmount != int.MinValue && item.Amount > shownAmount && IsActiveAndEnabled)
         {

@@ -15,6 +15,7 @@ public sealed class SiloInfo : FloatingWidget
     readonly List<CropInfo> cropInfos = new();
     Vector3 displayPosition;
 
+    /// <summary>Every row made so far; made once and reused, those past the shown silo's crop kinds are hidden.</summary>
     public IReadOnlyList<CropInfo> CropInfos => cropInfos;
     public Vector3 DisplayPosition => displayPosition;
 
@@ -26,45 +27,25 @@ public sealed class SiloInfo : FloatingWidget
 
     public void Show(Vector3 siloPosition, List<Item> crops, int capacity)
     {
-        // Rows of a silo shown before (two silos side by side) make way, so every row belongs to this one.
-        ClearRows();
         displayPosition = siloPosition + displayOffset;
         Follow(displayPosition);
         if (cropInfoTemplate != null)
+            while (cropInfos.Count < crops.Count)
+                cropInfos.Add(GameObject.Instantiate(cropInfoTemplate, rowsParent ?? Transform));
+        // Rows of a silo shown before (two silos side by side) are taken over or hidden, so every shown row is this one's.
+        for (int i = 0; i < cropInfos.Count; i++)
         {
-            var parent = rowsParent ?? Transform;
-            for (int i = 0; i < crops.Count; i++)
-            {
-                var row = GameObject.Instantiate(cropInfoTemplate, parent);
-                row.GameObject.SetActive(true);
-                row.UpdateInfo(crops[i], capacity);
-                cropInfos.Add(row);
-            }
+            bool used = i < crops.Count;
+            cropInfos[i].GameObject.SetActive(used);
+            if (used) cropInfos[i].UpdateInfo(crops[i], capacity);
         }
         GameObject.SetActive(true);
     }
 
-    public void Hide()
-    {
-        ClearRows();
-        GameObject.SetActive(false);
-    }
+    public void Hide() => GameObject.SetActive(false);
 
     public void UpdateCropInfos(List<Item> crops, int capacity)
     {
         for (int i = 0; i < cropInfos.Count && i < crops.Count; i++) cropInfos[i].UpdateInfo(crops[i], capacity);
-    }
-
-    void ClearRows()
-    {
-        for (int i = 0; i < cropInfos.Count; i++)
-        {
-            var row = cropInfos[i].GameObject;
-            // Off the panel at once, so a new row laid out this frame takes its place.
-            row.SetActive(false);
-            row.Transform.SetParent(null, false);
-            GameObject.Destroy(row);
-        }
-        cropInfos.Clear();
     }
 }

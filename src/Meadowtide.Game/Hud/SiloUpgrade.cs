@@ -20,7 +20,11 @@ public sealed class SiloUpgrade : Behaviour
     public Text? rewardPriceText;
 
     readonly List<FarmerUpgrade> farmerUpgrades = new();
+    Action? onSiloUpgrade, onRewardSiloUpgrade;
+    Action? clickUpgrade, clickRewardUpgrade;
+    int shownLevel = int.MinValue, shownCapacity, shownPrice;
 
+    /// <summary>Every farmer row made so far; made once and reused, those past the shown silo's slots are hidden.</summary>
     public IReadOnlyList<FarmerUpgrade> FarmerUpgrades => farmerUpgrades;
 
     protected override void Awake() => GameObject.SetActive(false);
@@ -29,48 +33,43 @@ public sealed class SiloUpgrade : Behaviour
         IReadOnlyList<FarmerData> farmers, Action<int> onFarmerUpgrade, Action<int> onRewardUpgrade)
     {
         bool canUpgrade = upgradePrice > 0;
-        if (titleText != null) titleText.Value = string.Format("Silo (Lv. {0})", level);
-        if (capacityText != null) capacityText.Value = string.Format("Capacity: {0} {1}", capacity, canUpgrade ? "<color=#3FC36D>(+100)" : "");
+        // Built only when a figure changes, so opening the panel again costs nothing.
+        if (level != shownLevel || capacity != shownCapacity || upgradePrice != shownPrice)
+        {
+            (shownLevel, shownCapacity, shownPrice) = (level, capacity, upgradePrice);
+            if (titleText != null) titleText.Value = string.Format("Silo (Lv. {0})", level);
+            if (capacityText != null) capacityText.Value = string.Format("Capacity: {0} {1}", capacity, canUpgrade ? "<color=#3FC36D>(+100)" : "");
+            if (priceText != null) priceText.Value = canUpgrade ? upgradePrice.ToAbbreviatedString() : "MAX";
+        }
 
+        this.onSiloUpgrade = onSiloUpgrade;
+        this.onRewardSiloUpgrade = onRewardSiloUpgrade;
         if (upgradeButton != null)
         {
             upgradeButton.Interactable = canUpgrade && (IslandManager.Instance?.Coin ?? 0) >= upgradePrice;
             upgradeButton.OnClick.RemoveAllListeners();
-            upgradeButton.OnClick.AddListener(() => AdsUtility.ShowInterstitialAds(AdsPosition.siloUpgrade, onSiloUpgrade));
+            upgradeButton.OnClick.AddListener(clickUpgrade ??= () => AdsUtility.ShowInterstitialAds(AdsPosition.siloUpgrade, this.onSiloUpgrade));
         }
-        if (priceText != null) priceText.Value = canUpgrade ? upgradePrice.ToAbbreviatedString() : "MAX";
         if (rewardUpgradeButton != null)
         {
             rewardUpgradeButton.Interactable = canUpgrade;
             rewardUpgradeButton.OnClick.RemoveAllListeners();
-            rewardUpgradeButton.OnClick.AddListener(() => AdsUtility.ShowRewardedAds(AdsPosition.siloUpgrade, onRewardSiloUpgrade));
+            rewardUpgradeButton.OnClick.AddListener(clickRewardUpgrade ??= () => AdsUtility.ShowRewardedAds(AdsPosition.siloUpgrade, this.onRewardSiloUpgrade));
         }
         if (rewardPriceText != null) rewardPriceText.Value = canUpgrade ? "FREE" : "MAX";
 
-        for (int i = 0; i < farmers.Count; i++)
+        if (farmerUpgradeTemplate != null)
+            while (farmerUpgrades.Count < farmers.Count)
+                farmerUpgrades.Add(GameObject.Instantiate(farmerUpgradeTemplate, farmerUpgradesParent ?? Transform));
+        // Rows of another silo's panel are taken over or hidden, so every shown row is one of this silo's slots.
+        for (int i = 0; i < farmerUpgrades.Count; i++)
         {
-            if (i == farmerUpgrades.Count)
-            {
-                if (farmerUpgradeTemplate == null) break;
-                var row = GameObject.Instantiate(farmerUpgradeTemplate, farmerUpgradesParent ?? Transform);
-                row.GameObject.SetActive(true);
-                farmerUpgrades.Add(row);
-            }
-            farmerUpgrades[i].UpdateDisplay(i, farmers[i], onFarmerUpgrade, onRewardUpgrade);
+            bool used = i < farmers.Count;
+            farmerUpgrades[i].GameObject.SetActive(used);
+            if (used) farmerUpgrades[i].UpdateDisplay(i, farmers[i], onFarmerUpgrade, onRewardUpgrade);
         }
         GameObject.SetActive(true);
     }
 
-    public void Hide()
-    {
-        for (int i = 0; i < farmerUpgrades.Count; i++)
-        {
-            var row = farmerUpgrades[i].GameObject;
-            row.SetActive(false);
-            row.Transform.SetParent(null, false);
-            GameObject.Destroy(row);
-        }
-        farmerUpgrades.Clear();
-        GameObject.SetActive(false);
-    }
+    public void Hide() => GameObject.SetActive(false);
 }

@@ -40,6 +40,7 @@ public sealed partial class UIManager : Behaviour, IBagDisplay
     public GameObject? fpsPanel;
 
     readonly List<ItemInfo> itemInfos = new();
+    readonly Stack<ItemInfo> spareItemInfos = new();
     Vector2 lastJoystickPosition;
     Canvas? canvas;
     InputSystem? input;
@@ -71,6 +72,14 @@ public sealed partial class UIManager : Behaviour, IBagDisplay
         screenFader.GameObject.SetActive(true);
         var fader = screenFader;
         screenFader.TweenFade(0f, FadeTime).SetDelay(OpeningBlackTime).OnComplete(() => fader.GameObject.SetActive(false));
+    }
+
+    // An entry per item kind made now, so the first product of a kind to reach the bag costs no copy mid-play.
+    protected override void Start()
+    {
+        if (itemInfoTemplate == null) return;
+        for (int n = ItemDatabase.KindCount - itemInfos.Count; spareItemInfos.Count < n;)
+            PutAway(GameObject.Instantiate(itemInfoTemplate, Transform));
     }
 
     protected override void OnDestroy()
@@ -159,25 +168,44 @@ public sealed partial class UIManager : Behaviour, IBagDisplay
     static Image? IconOf(Button button) =>
         button.Transform.ChildCount > 0 ? button.Transform.GetChild(0).GameObject.GetComponent<Image>() : null;
 
-    /// <summary>Redraws the bag: entries are kept and reused in place, so they follow the stacks' order.</summary>
+    /// <summary>
+    /// Redraws the bag: entries are kept and reused in place, so they follow the stacks' order; entries no stack
+    /// needs wait hidden outside the bag for the next kind.
+    /// </summary>
     public void UpdateItemInfos(List<Item> items)
     {
         while (itemInfos.Count > items.Count)
         {
             var last = itemInfos[^1];
             itemInfos.RemoveAt(itemInfos.Count - 1);
-            GameObject.Destroy(last.GameObject);
+            PutAway(last);
         }
         while (itemInfos.Count < items.Count)
         {
             if (itemInfoTemplate == null || itemInfoContainer == null) return;
-            itemInfos.Add(GameObject.Instantiate(itemInfoTemplate, itemInfoContainer.Transform));
+            if (spareItemInfos.Count == 0)
+            {
+                itemInfos.Add(GameObject.Instantiate(itemInfoTemplate, itemInfoContainer.Transform));
+                continue;
+            }
+            var entry = spareItemInfos.Pop();
+            entry.Transform.SetParent(itemInfoContainer.Transform, false);
+            entry.GameObject.SetActive(true);
+            itemInfos.Add(entry);
         }
         for (int i = 0; i < items.Count; i++)
         {
             itemInfos[i].Init(items[i].Data);
             itemInfos[i].UpdateInfo(items[i]);
         }
+    }
+
+    void PutAway(ItemInfo entry)
+    {
+        entry.Forget();
+        entry.GameObject.SetActive(false);
+        entry.Transform.SetParent(Transform, false);
+        spareItemInfos.Push(entry);
     }
 
     public void ToggleHUD(bool active)

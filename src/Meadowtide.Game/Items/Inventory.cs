@@ -14,6 +14,7 @@ public sealed class Inventory : Behaviour
     public const string PlayerTag = "Player";
 
     List<Item> items = new();
+    readonly Stack<Item> newStacks = new();
     string inventoryId = "";
     IslandManager? manager;
 
@@ -56,6 +57,12 @@ public sealed class Inventory : Behaviour
     {
         var stack = Find(itemId);
         if (stack != null) stack.Amount += amount;
+        else if (newStacks.TryPop(out var made))
+        {
+            made.ItemId = itemId;
+            made.Amount = amount;
+            items.Add(made);
+        }
         else items.Add(new Item(itemId, amount));
         Changed();
     }
@@ -85,17 +92,28 @@ public sealed class Inventory : Behaviour
 
         // Inventories outside a level (menus, previews) have nothing to load or save.
         manager = IslandManager.Instance;
-        if (manager == null) return;
-        var saved = manager.LoadInventoryData(inventoryId);
-        if (saved != null)
+        if (manager != null)
         {
-            // A record saved without a list gets this one, so the two are shared from here on as well.
-            if (saved.Items == null) saved.Items = items;
-            else items = saved.Items;
-            RedrawPlayerBag();
+            var saved = manager.LoadInventoryData(inventoryId);
+            if (saved != null)
+            {
+                // A record saved without a list gets this one, so the two are shared from here on as well.
+                if (saved.Items == null) saved.Items = items;
+                else items = saved.Items;
+                RedrawPlayerBag();
+            }
+            // Never removed: the manager and its inventories belong to the same scene and go together.
+            manager.OnSaveGame += WriteInto;
         }
-        // Never removed: the manager and its inventories belong to the same scene and go together.
-        manager.OnSaveGame += WriteInto;
+        MakeRoomForEveryKind();
+    }
+
+    // Made now, so the first unit of a kind to arrive mid-play (an animal's first product) costs no allocation.
+    void MakeRoomForEveryKind()
+    {
+        int kinds = ItemDatabase.KindCount;
+        if (items.Capacity < kinds) items.Capacity = kinds;
+        while (newStacks.Count < kinds - items.Count) newStacks.Push(new Item("", 0));
     }
 
     void WriteInto(GameData data)

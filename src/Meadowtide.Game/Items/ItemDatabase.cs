@@ -24,6 +24,17 @@ public sealed class ItemDatabase : IRuntimeSystem
 
     public static ItemData? GetItemDataById(string itemId) => Current.Find(itemId);
 
+    /// <summary>How many item kinds there are (so at most how many stacks a bag can hold).</summary>
+    public static int KindCount
+    {
+        get
+        {
+            var table = Current;
+            table.Fill();
+            return table.itemDataDictionary.Count;
+        }
+    }
+
     /// <summary>Forgets every kind; the next lookup loads them again.</summary>
     public static void ClearDatabase()
     {

@@ -32,4 +32,26 @@ public class LogTests
         log.Error("nowhere to go");
         Assert.Equal(3, log.Captured.Count);
     }
+
+    [Fact]
+    public void TheCaptureKeepsTheLatestLinesInOrderAndGrowsNoMore()
+    {
+        var log = new Log { Capture = true, EchoToConsole = false };
+        var messages = Enumerable.Range(0, Log.CaptureLimit + 3).Select(i => "line " + i).ToArray();
+        log.Info(messages[0]);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < messages.Length; i++) log.Info(messages[i]);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var kept = log.Captured;
+        Assert.Equal(Log.CaptureLimit, kept.Count);
+        Assert.Equal(messages[3], kept[0].Message);
+        Assert.Equal(messages[^1], kept[^1].Message);
+        Assert.True(log.Contains(LogLevel.Info, messages[^1]));
+        Assert.False(log.Contains(LogLevel.Info, messages[2]));
+
+        log.ClearCaptured();
+        log.Warning("after");
+        Assert.Equal("after", Assert.Single(log.Captured).Message);
+    }
 }

@@ -27,6 +27,23 @@ public class TextTests
         Assert.Equal(new[] { "a", "b=" + Color.Red, "c=" + new Color(0, 1, 0, 128 / 255f), "d=" + Color.Red, "e" }, colours);
     }
 
+    [Fact]
+    public void TextWithoutMarkupIsOneRunOfItselfAndCostsNoAllocation()
+    {
+        var runs = new List<StyledRun>(4);
+        const string count = "17";
+        RichText.Parse(count, runs);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        string plain = RichText.Parse(count, runs);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(count, plain);
+        var run = Assert.Single(runs);
+        Assert.Equal((0, 2, false, Color.White), (run.Start, run.Length, run.HasColor, run.Color));
+
+        RichText.Parse("", runs);
+        Assert.Empty(runs);
+    }
+
     [Theory]
     [InlineData("<b>bold</b>")]
     [InlineData("<size=30>big")]
@@ -112,11 +129,13 @@ public class TextTests
         Assert.Equal(version, segment.Version);
         Assert.Same(shown, segment.Value);
 
-        text.Value = "2m";
+        const string twoMillion = "2m";
+        text.Value = twoMillion;
         s.Host.Step();
         Assert.Same(segment, s.UI.DrawCommands[0].Text);
         Assert.NotEqual(version, segment.Version);
-        Assert.Equal("2m", segment.Value);
+        // The whole text in one segment: its string is shared, not copied.
+        Assert.Same(twoMillion, segment.Value);
     }
 
     [Fact]

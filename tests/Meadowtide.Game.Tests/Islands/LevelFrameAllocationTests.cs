@@ -1,11 +1,21 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Levels;
+using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
 
 namespace Meadowtide.Game.Tests.Islands;
 
 public class LevelFrameAllocationTests
 {
+    // East for a second, west for one: laps of the start island, as the level benchmarks walk them.
+    static void StepOfALap(TestHost host, int frame)
+    {
+        bool east = frame / 60 % 2 == 0;
+        host.Input.SetKey(Key.D, east);
+        host.Input.SetKey(Key.A, !east);
+        host.Step();
+    }
+
     [Fact]
     public void SixHundredWarmFramesOfTheFirstLevelAllocateNothing()
     {
@@ -15,18 +25,39 @@ public class LevelFrameAllocationTests
         int frame = 0;
         void Walk(int frames)
         {
-            for (int i = 0; i < frames; i++)
-            {
-                bool east = frame++ / 60 % 2 == 0;
-                host.Input.SetKey(Key.D, east);
-                host.Input.SetKey(Key.A, !east);
-                host.Step();
-            }
+            for (int i = 0; i < frames; i++) StepOfALap(host, frame++);
         }
         Walk(600);
         long before = GC.GetAllocatedBytesForCurrentThread();
         Walk(600);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void WalkingIntoAndOutOfTheSiloAgainAndAgainAllocatesNothing()
+    {
+        var host = new TestHost();
+        GameScenes.Register(host.Runtime);
+        host.Runtime.Scenes.LoadScene("Level03");
+        int frame = 0, visits = 0;
+        bool shown = false;
+        void Walk(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                StepOfALap(host, frame++);
+                bool now = UIManager.Instance!.SiloInfo!.GameObject.ActiveSelf;
+                if (now && !shown) visits++;
+                shown = now;
+            }
+        }
+        Walk(600);
+        visits = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Walk(720);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(visits >= 5, visits + " visits to the silo");
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
