@@ -121,6 +121,8 @@ public class PurchaseTests
         host.Step(30);
         Assert.Equal(left, south.Price);
         host.Runtime.SetPaused(true);
+        // A restart comes after the old process has finished writing.
+        host.Runtime.Get<BackgroundWrites>().WaitForAll();
 
         var again = Open(dataDir: host.DataDir);
         Assert.Equal(left, SouthPurchaser(again)!.Price);

@@ -86,6 +86,8 @@ public class LevelDataTests
         manager.Coin = 420;
         manager.Purchasers[0].Price = 7;
         first.Runtime.SetPaused(true);
+        // A restart comes after the old process has finished writing.
+        first.Runtime.Get<BackgroundWrites>().WaitForAll();
 
         var second = new TestHost(dataDir: first.DataDir);
         GameScenes.Register(second.Runtime);
