@@ -1,9 +1,9 @@
 using System.Numerics;
 using Meadowtide.Engine;
-using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Player;
-using Meadowtide.Game.Save;
+
+using Meadowtide.Game.Tests.Content.Levels;
 
 namespace Meadowtide.Game.Tests.Player;
 
@@ -25,12 +25,7 @@ public class EdgeWalkTests
     [InlineData("Level03")]
     public void WalkingAlongEveryEdgeKeepsTheAvatarOnTheLand(string level)
     {
-        var host = new TestHost();
-        var definition = LevelScene.LoadAll().Find(l => l.name == level)!;
-        SaveSystem.SaveData(new GameData(0, definition.islands.ConvertAll(_ => true)), level);
-        GameScenes.Register(host.Runtime);
-        host.Runtime.Scenes.LoadScene(level);
-        host.Step(2);
+        var (host, _) = OwnedLevel.Open(level);
         var manager = IslandManager.Instance!;
         var player = host.Runtime.FindFirstObjectByType<PlayerController>()!;
 

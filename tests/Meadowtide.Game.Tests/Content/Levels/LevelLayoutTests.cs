@@ -8,7 +8,6 @@ using Meadowtide.Game.Fishing;
 using Meadowtide.Game.Content.Templates;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Player;
-using Meadowtide.Game.Save;
 using Meadowtide.Game.Travel;
 
 namespace Meadowtide.Game.Tests.Content.Levels;
@@ -31,12 +30,7 @@ public class LevelLayoutTests
     [InlineData("Level03")]
     public void PropsKeepOutOfEachOtherAndOnTheirIsland(string level)
     {
-        var host = new TestHost();
-        var definition = LevelScene.LoadAll().Find(l => l.name == level)!;
-        SaveSystem.SaveData(new GameData(0, definition.islands.ConvertAll(_ => true)), level);
-        GameScenes.Register(host.Runtime);
-        host.Runtime.Scenes.LoadScene(level);
-        host.Step(2);
+        var (host, definition) = OwnedLevel.Open(level);
         var manager = IslandManager.Instance!;
 
         var solids = new List<Part>();
