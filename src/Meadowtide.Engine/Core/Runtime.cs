@@ -68,6 +68,13 @@ public sealed class Runtime
         return created;
     }
 
+    /// <summary>The scene component that holds the one-<typeparamref name="T"/> slot; an error naming it when none does.</summary>
+    public T Service<T>() where T : class =>
+        Get<ServiceSlot<T>>().Value ?? throw new InvalidOperationException("No " + typeof(T).Name + " in this runtime.");
+
+    /// <summary>The component in the one-<typeparamref name="T"/> slot, or null while none is there.</summary>
+    public T? ServiceOrNull<T>() where T : class => Get<ServiceSlot<T>>().Value;
+
     public bool TryGet<T>(out T? system) where T : class, IRuntimeSystem
     {
         if (systems.TryGetValue(typeof(T), out var s)) { system = (T)s; return true; }
