@@ -7,6 +7,7 @@ using Meadowtide.Game.Hud;
 using Meadowtide.Game.Items;
 using Meadowtide.Game.Market;
 using Meadowtide.Game.Player;
+using Meadowtide.Game.Save;
 
 namespace Meadowtide.Game.Animals;
 
@@ -69,7 +70,7 @@ public class Animal : Behaviour
     /// <summary>True from a touch that collects until the last drop has popped out.</summary>
     public bool IsCollecting => collecting;
     public int AnimalIndex => animalIndex;
-    public int level => AnimalLevels.Get(animalIndex);
+    public int level => AnimalLevels.Get(Runtime.ServiceOrNull<LevelSave>(), animalIndex);
     public AnimalController? Controller => controller;
     public ProductInfo? ProductInfo => productInfo;
 

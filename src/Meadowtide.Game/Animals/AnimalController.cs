@@ -66,7 +66,7 @@ public sealed class AnimalController : Behaviour, IProp
         if (instant)
         {
             onFinished?.Invoke();
-            navMeshReady ??= new WaitUntil(() => IslandManager.Instance is { HasNavMesh: true });
+            navMeshReady ??= new WaitUntil(() => Runtime.ServiceOrNull<WalkableSurface>() is { IsBuilt: true });
             yield return navMeshReady;
         }
         else
@@ -155,7 +155,7 @@ public sealed class AnimalController : Behaviour, IProp
     // frame; the cells over the open land and a margin around it are made up front, again whenever land opens.
     void ReserveOpenLand()
     {
-        var manager = IslandManager.Instance;
+        var manager = Runtime.ServiceOrNull<IslandGrid>();
         if (manager == null || manager.UnlockedIslands.Count == reservedIslands) return;
         reservedIslands = manager.UnlockedIslands.Count;
         // Open land only: the whole level's grid would cost over half a megabyte up front.
@@ -173,16 +173,16 @@ public sealed class AnimalController : Behaviour, IProp
         Runtime.Get<PhysicsWorld>().ReserveCells(min - margin, max + margin, Wanderers);
     }
 
-    static Island? RandomOpenIsland()
+    Island? RandomOpenIsland()
     {
-        var manager = IslandManager.Instance;
+        var manager = Runtime.ServiceOrNull<IslandGrid>();
         if (manager == null) return null;
         var open = manager.UnlockedIslands;
         int count = 0;
         for (int i = 0; i < open.Count; i++)
             if (!open[i].IsBridge) count++;
         if (count == 0) return null;
-        int pick = manager.Runtime.Random.Range(0, count);
+        int pick = Runtime.Random.Range(0, count);
         for (int i = 0; i < open.Count; i++)
         {
             if (open[i].IsBridge) continue;

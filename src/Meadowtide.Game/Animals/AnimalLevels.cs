@@ -1,4 +1,4 @@
-using Meadowtide.Game.Islands;
+using Meadowtide.Game.Save;
 
 namespace Meadowtide.Game.Animals;
 
@@ -9,21 +9,20 @@ namespace Meadowtide.Game.Animals;
 public static class AnimalLevels
 {
     /// <summary>The record's array, made one entry per kind first when it has fewer (the missing kinds at level 0).</summary>
-    public static int[] Of(IslandManager manager)
+    public static int[] Of(LevelSave save)
     {
-        var levels = manager.AnimalLevels;
+        var levels = save.Data.AnimalLevels;
         if (levels != null && levels.Length >= Animal.KindCount) return levels;
         var full = new int[Animal.KindCount];
         if (levels != null) Array.Copy(levels, full, levels.Length);
-        manager.Data.AnimalLevels = full;
+        save.Data.AnimalLevels = full;
         return full;
     }
 
-    /// <summary>The level of the kind at <paramref name="kindIndex"/>, within 0 to <see cref="Barn.DefaultMaxLevel"/>; 0 without a level world.</summary>
-    public static int Get(int kindIndex)
+    /// <summary>The level of the kind at <paramref name="kindIndex"/>, within 0 to <see cref="Barn.DefaultMaxLevel"/>; 0 without a level record.</summary>
+    public static int Get(LevelSave? save, int kindIndex)
     {
-        var manager = IslandManager.Instance;
-        if (manager == null) return 0;
-        return Math.Clamp(Of(manager)[kindIndex], 0, Barn.DefaultMaxLevel);
+        if (save == null) return 0;
+        return Math.Clamp(Of(save)[kindIndex], 0, Barn.DefaultMaxLevel);
     }
 }

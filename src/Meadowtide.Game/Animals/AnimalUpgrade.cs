@@ -2,7 +2,7 @@ using Meadowtide.Engine;
 using Meadowtide.Game.Ads;
 using Meadowtide.Game.Audio;
 using Meadowtide.Game.Core;
-using Meadowtide.Game.Islands;
+using Meadowtide.Game.Save;
 
 namespace Meadowtide.Game.Animals;
 
@@ -43,15 +43,15 @@ public sealed class AnimalUpgrade : Behaviour
     {
         this.barn = barn;
         GameObject.SetActive(true);
-        var manager = IslandManager.Instance;
-        for (int i = 0; i < animalTypes.Length; i++) DrawRow(i, barn, manager);
+        var wallet = Runtime.ServiceOrNull<Wallet>();
+        for (int i = 0; i < animalTypes.Length; i++) DrawRow(i, barn, wallet);
     }
 
-    void DrawRow(int i, Barn barn, IslandManager? manager)
+    void DrawRow(int i, Barn barn, Wallet? wallet)
     {
         var type = animalTypes[i];
         int baseTime = (int)type;
-        int level = AnimalLevels.Get(i);
+        int level = AnimalLevels.Get(Runtime.ServiceOrNull<LevelSave>(), i);
         int saved = SavedSeconds(baseTime, level);
         SetText(titleTexts, i, string.Format("{0} (Lv. {1})", type, level));
         var coinButton = At(upgradeButtons, i);
@@ -74,7 +74,7 @@ public sealed class AnimalUpgrade : Behaviour
         SetText(rewardPriceTexts, i, Free);
         if (coinButton != null)
         {
-            coinButton.Interactable = manager != null && manager.Coin >= price;
+            coinButton.Interactable = wallet != null && wallet.Coin >= price;
             coinButton.OnClick.RemoveAllListeners();
             coinButton.OnClick.AddListener(() => AdsUtility.ShowInterstitialAds(AdsPosition.upgradeAnimals, () => BuyWithCoins(i, price)));
         }
@@ -91,39 +91,39 @@ public sealed class AnimalUpgrade : Behaviour
 
     void BuyWithCoins(int i, int price)
     {
-        var manager = IslandManager.Instance;
-        if (manager == null) return;
+        var wallet = Runtime.ServiceOrNull<Wallet>();
+        if (wallet == null) return;
         // The advertisement may close long after the click; a second click, or coins spent meanwhile, must not
         // take the balance below zero or a kind past the top level.
-        if (manager.Coin < price || !CanRaise(i))
+        if (wallet.Coin < price || !CanRaise(i))
         {
-            Log.Warning("Upgrade of " + animalTypes[i] + " not bought: " + (manager.Coin < price ? "not enough coins." : "already at the top level."));
+            Log.Warning("Upgrade of " + animalTypes[i] + " not bought: " + (wallet.Coin < price ? "not enough coins." : "already at the top level."));
             Redraw();
             return;
         }
-        AnimalLevels.Of(manager)[i]++;
-        manager.Coin = manager.Coin - price;
+        AnimalLevels.Of(Runtime.Service<LevelSave>())[i]++;
+        wallet.Coin = wallet.Coin - price;
         AudioManager.Instance?.PlaySFX(AudioID.Cash);
         Redraw();
     }
 
     void Raise(int i)
     {
-        var manager = IslandManager.Instance;
-        if (manager == null) return;
+        var save = Runtime.ServiceOrNull<LevelSave>();
+        if (save == null) return;
         if (!CanRaise(i))
         {
             Log.Warning("Upgrade of " + animalTypes[i] + " not granted: already at the top level.");
             Redraw();
             return;
         }
-        AnimalLevels.Of(manager)[i]++;
-        manager.MarkUnsaved();
+        AnimalLevels.Of(save)[i]++;
+        save.MarkUnsaved();
         AudioManager.Instance?.PlaySFX(AudioID.Cash);
         Redraw();
     }
 
-    bool CanRaise(int i) => AnimalLevels.Get(i) < (barn?.MaxLevel ?? Barn.DefaultMaxLevel);
+    bool CanRaise(int i) => AnimalLevels.Get(Runtime.ServiceOrNull<LevelSave>(), i) < (barn?.MaxLevel ?? Barn.DefaultMaxLevel);
 
     // An advertisement that ends after the player walked out must not open the panel again.
     void Redraw()

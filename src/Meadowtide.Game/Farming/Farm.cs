@@ -13,7 +13,7 @@ namespace Meadowtide.Game.Farming;
 /// harvest) that picks the worker's tool and decides when the HUD offers the farming button, and works the plots in
 /// front of a worker when the worker's animations and watering loop ask it to.
 /// </summary>
-public sealed class Farm : Behaviour, IProp
+public sealed class Farm : Behaviour, IProp, IFieldWork
 {
     /// <summary>The job on the field; also the farming button's icon, the worker's tool and the animator's "FarmState".</summary>
     public enum State
@@ -86,6 +86,8 @@ public sealed class Farm : Behaviour, IProp
     public Color SoilWetColor(int index) => index == 0 ? soilWetColor1 : soilWetColor2;
 
     public State GetState() => state;
+
+    int IFieldWork.Job => (int)state;
 
     protected override void Awake()
     {

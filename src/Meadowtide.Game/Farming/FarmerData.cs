@@ -48,7 +48,7 @@ public sealed class FarmerData
     /// <summary>The grid position of the island under the object, or its own rounded position off the islands.</summary>
     static Vector3Int IslandPositionOf(Transform t)
     {
-        var island = IslandManager.Instance?.GetCurrentIsland(t.Position);
+        var island = t.GameObject.Runtime.ServiceOrNull<IslandGrid>()?.GetCurrentIsland(t.Position);
         return island != null ? island.GetPosition() : Island.RoundToEven(t.Position);
     }
 }

@@ -52,7 +52,8 @@ public sealed class Silo : Behaviour, IProp
     readonly List<Farmer?> farmers = new();
     bool isWithdrawing;
     bool isUpgrading;
-    IslandManager? manager;
+    LevelSave? save;
+    Wallet? wallet;
     readonly WaitForSeconds withdrawWait = new(WithdrawWait);
     Action? onSiloUpgrade, onRewardSiloUpgrade;
     Action<int>? onFarmerUpgrade, onRewardUpgrade;
@@ -108,8 +109,9 @@ public sealed class Silo : Behaviour, IProp
     {
         var parent = Transform.Parent;
         siloId = GameObject.Name + " " + (parent == null ? "" : parent.GameObject.Name);
-        manager = IslandManager.Instance;
-        data = manager?.LoadSiloData(siloId);
+        save = Runtime.ServiceOrNull<LevelSave>();
+        wallet = Runtime.ServiceOrNull<Wallet>();
+        data = save?.LoadSiloData(siloId);
         if (data == null)
         {
             var levels = new List<int>(farms.Count);
@@ -130,12 +132,12 @@ public sealed class Silo : Behaviour, IProp
             if (crop != null) inventory?.AddItem(crop.ItemId, 0);
             if (level > 0) StartRoutine(SpawnFarmer(i));
         }
-        if (manager != null) manager.OnSaveGame += WriteInto;
+        if (save != null) save.OnSaveGame += WriteInto;
     }
 
     protected override void OnDestroy()
     {
-        if (manager != null) manager.OnSaveGame -= WriteInto;
+        if (save != null) save.OnSaveGame -= WriteInto;
     }
 
     void WriteInto(GameData game)
@@ -235,7 +237,7 @@ public sealed class Silo : Behaviour, IProp
             inventory.SubtractItem(id, n, removeEmpty: false);
             UIManager.Instance?.SiloInfo?.UpdateCropInfos(inventory.Items, capacity);
             AudioManager.Instance?.PlaySFX(AudioID.Pop, false, MinPitch + (MaxPitch - MinPitch) * t, true);
-            var drop = stack.Data is { } kind ? PoolManager.Instance?.SpawnObject(kind.Drop) : null;
+            var drop = Runtime.Get<ItemDatabase>().KindOf(stack) is { } kind ? PoolManager.Instance?.SpawnObject(kind.Drop) : null;
             if (drop != null)
             {
                 drop.Transform.Position = Transform.TransformPoint(new Vector3(0f, 2f, 0f));
@@ -295,13 +297,13 @@ public sealed class Silo : Behaviour, IProp
     void UpgradeForCoins()
     {
         int price = upgradePrice;
-        if (data == null || manager == null || price <= 0 || manager.Coin < price)
+        if (data == null || wallet == null || price <= 0 || wallet.Coin < price)
         {
             Log.Info("Silo " + siloId + " upgrade skipped: it is at the top level or the coins fall short.");
             Refresh();
             return;
         }
-        manager.Coin -= price;
+        wallet.Coin -= price;
         data.SiloLevel++;
         Upgraded();
     }
@@ -322,13 +324,13 @@ public sealed class Silo : Behaviour, IProp
         if (!IsSlot(index)) return;
         var farmer = farmerDatabase[index];
         int price = farmer.UpgradePrice;
-        if (manager == null || price <= 0 || manager.Coin < price)
+        if (wallet == null || price <= 0 || wallet.Coin < price)
         {
             Log.Info("Farmer " + (index + 1) + " of silo " + siloId + " not upgraded: at the top level or the coins fall short.");
             Refresh();
             return;
         }
-        manager.Coin -= price;
+        wallet.Coin -= price;
         RaiseFarmer(index);
     }
 
@@ -356,7 +358,7 @@ public sealed class Silo : Behaviour, IProp
 
     void Upgraded()
     {
-        manager?.MarkUnsaved();
+        save?.MarkUnsaved();
         Refresh();
         AudioManager.Instance?.PlaySFX(AudioID.Cash, false, 1f, true);
     }
@@ -373,7 +375,7 @@ public sealed class Silo : Behaviour, IProp
     /// </summary>
     public IEnumerator SpawnFarmer(int index)
     {
-        while (IslandManager.Instance is not { HasNavMesh: true }) yield return null;
+        while (Runtime.ServiceOrNull<WalkableSurface>() is not { IsBuilt: true }) yield return null;
         if (farmerTemplate == null)
         {
             Log.Warning("Silo " + siloId + " has no farmer template; nobody comes to work.");

@@ -1,6 +1,6 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Core;
-using Meadowtide.Game.Islands;
+using Meadowtide.Game.Save;
 
 namespace Meadowtide.Game.Hud;
 
@@ -8,23 +8,23 @@ namespace Meadowtide.Game.Hud;
 public sealed class CoinDisplay : Behaviour
 {
     Text? displayText;
-    IslandManager? manager;
+    Wallet? wallet;
 
     protected override void Awake() => displayText = GetComponent<Text>();
 
     protected override void Start()
     {
-        manager = IslandManager.Instance;
-        if (manager == null) return;
-        manager.OnCoinChanged += UpdateDisplay;
-        UpdateDisplay(manager.Coin);
+        wallet = Runtime.ServiceOrNull<Wallet>();
+        if (wallet == null) return;
+        wallet.OnCoinChanged += UpdateDisplay;
+        UpdateDisplay(wallet.Coin);
     }
 
-    // The manager goes with the level as well; letting go keeps a surviving manager from holding a dead display.
+    // The wallet goes with the level as well; letting go keeps a surviving wallet from holding a dead display.
     protected override void OnDestroy()
     {
-        if (manager != null) manager.OnCoinChanged -= UpdateDisplay;
-        manager = null;
+        if (wallet != null) wallet.OnCoinChanged -= UpdateDisplay;
+        wallet = null;
     }
 
     public void UpdateDisplay(int coin)

@@ -1,3 +1,4 @@
+using Meadowtide.Game.Save;
 using Meadowtide.Engine;
 using Meadowtide.Game.Core;
 using Meadowtide.Game.Items;
@@ -15,7 +16,7 @@ public sealed class CropInfo : Behaviour
 
     public void UpdateInfo(Item crop, int capacity)
     {
-        if (iconImage != null) iconImage.Sprite = HudIcons.Get(crop.Data?.Icon);
+        if (iconImage != null) iconImage.Sprite = HudIcons.Get(Runtime.Get<ItemDatabase>().KindOf(crop)?.Icon);
         if (countFill != null) countFill.FillAmount = capacity > 0 ? crop.Amount / (float)capacity : 0f;
         // Built only when a figure changes, so showing the same silo again costs nothing.
         if (countText != null && (crop.Amount != shownAmount || capacity != shownCapacity))

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Meadowtide.Engine;
-using Meadowtide.Game.Islands;
 using Meadowtide.Game.Save;
 
 namespace Meadowtide.Game.Hud;
@@ -32,11 +31,11 @@ public sealed class DebugOverlay : Behaviour
         sinceRefresh += Time.UnscaledDeltaTime;
         if (sinceRefresh < RefreshSeconds) return;
         sinceRefresh = 0;
-        var manager = IslandManager.Instance;
+        var wallet = Runtime.ServiceOrNull<Wallet>();
         text.Value = "frame " + (smoothedFrame * 1000f).ToString("0.0") + " ms\n"
             + "scene " + Runtime.Scenes.ActiveScene.Name + "\n"
-            + "coins " + (manager == null ? "-" : manager.Coin.ToString()) + "\n"
-            + "saves " + SaveSystem.Folder;
+            + "coins " + (wallet == null ? "-" : wallet.Coin.ToString()) + "\n"
+            + "saves " + Runtime.Get<AppFolders>().DataFolder;
     }
 
     /// <summary>The overlay on a canvas of its own, above everything but the fader.</summary>

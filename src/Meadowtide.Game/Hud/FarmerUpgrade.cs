@@ -3,6 +3,7 @@ using Meadowtide.Game.Ads;
 using Meadowtide.Game.Core;
 using Meadowtide.Game.Farming;
 using Meadowtide.Game.Islands;
+using Meadowtide.Game.Save;
 
 namespace Meadowtide.Game.Hud;
 
@@ -54,7 +55,7 @@ public sealed class FarmerUpgrade : Behaviour
         }
         if (cropIcon != null) cropIcon.Sprite = HudIcons.Get(farmer.Farm.CropData?.Icon);
 
-        int coins = IslandManager.Instance?.Coin ?? 0;
+        int coins = Runtime.ServiceOrNull<Wallet>()?.Coin ?? 0;
         if (upgradeButton != null)
         {
             upgradeButton.Interactable = !atMaximum && coins >= price && ready;

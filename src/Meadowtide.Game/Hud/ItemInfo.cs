@@ -1,3 +1,4 @@
+using Meadowtide.Game.Save;
 using Meadowtide.Engine;
 using Meadowtide.Game.Core;
 using Meadowtide.Game.Items;

@@ -1,3 +1,4 @@
+using Meadowtide.Game.Save;
 using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Items;

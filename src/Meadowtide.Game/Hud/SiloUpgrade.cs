@@ -3,6 +3,7 @@ using Meadowtide.Game.Ads;
 using Meadowtide.Game.Core;
 using Meadowtide.Game.Farming;
 using Meadowtide.Game.Islands;
+using Meadowtide.Game.Save;
 
 namespace Meadowtide.Game.Hud;
 
@@ -46,7 +47,7 @@ public sealed class SiloUpgrade : Behaviour
         this.onRewardSiloUpgrade = onRewardSiloUpgrade;
         if (upgradeButton != null)
         {
-            upgradeButton.Interactable = canUpgrade && (IslandManager.Instance?.Coin ?? 0) >= upgradePrice;
+            upgradeButton.Interactable = canUpgrade && (Runtime.ServiceOrNull<Wallet>()?.Coin ?? 0) >= upgradePrice;
             upgradeButton.OnClick.RemoveAllListeners();
             upgradeButton.OnClick.AddListener(clickUpgrade ??= () => AdsUtility.ShowInterstitialAds(AdsPosition.siloUpgrade, this.onSiloUpgrade));
         }

@@ -1,3 +1,4 @@
+using Meadowtide.Game.Save;
 using System.Collections;
 using System.Numerics;
 using Meadowtide.Engine;
@@ -78,7 +79,7 @@ public sealed partial class UIManager : Behaviour, IBagDisplay
     protected override void Start()
     {
         if (itemInfoTemplate == null) return;
-        for (int n = ItemDatabase.KindCount - itemInfos.Count; spareItemInfos.Count < n;)
+        for (int n = Runtime.Get<ItemDatabase>().KindCount - itemInfos.Count; spareItemInfos.Count < n;)
             PutAway(GameObject.Instantiate(itemInfoTemplate, Transform));
     }
 
@@ -195,7 +196,7 @@ public sealed partial class UIManager : Behaviour, IBagDisplay
         }
         for (int i = 0; i < items.Count; i++)
         {
-            itemInfos[i].Init(items[i].Data);
+            itemInfos[i].Init(Runtime.Get<ItemDatabase>().KindOf(items[i]));
             itemInfos[i].UpdateInfo(items[i]);
         }
     }

@@ -38,7 +38,7 @@ public sealed class Island : Behaviour
     public Island? Constraint => constraint;
     /// <summary>Bought and coming up out of the sea; it counts as locked until the appearance ends.</summary>
     public bool IsRising { get; private set; }
-    public int islandSize => IslandManager.Instance?.IslandSize ?? IslandManager.DefaultIslandSize;
+    public int islandSize => Runtime.ServiceOrNull<IslandGrid>()?.IslandSize ?? IslandManager.DefaultIslandSize;
     public IReadOnlyList<IProp> Props => props;
 
     protected override void Awake()
@@ -130,7 +130,7 @@ public sealed class Island : Behaviour
     {
         int animated = 0;
         Action onFinished = () => animated++;
-        var manager = IslandManager.Instance;
+        var manager = Runtime.ServiceOrNull<IslandGrid>();
         foreach (var prop in props)
         {
             prop.Animate(instant, onFinished);

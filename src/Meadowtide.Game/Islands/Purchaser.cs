@@ -52,7 +52,7 @@ public sealed class Purchaser : Behaviour
     /// <summary>Puts the paying pad and its marker on the neighbouring land, clear of the other areas.</summary>
     void PlacePad()
     {
-        var manager = IslandManager.Instance;
+        var manager = Runtime.ServiceOrNull<IslandGrid>();
         if (pad == null || manager == null || island == null) return;
         var areas = new List<PlanArea>();
         var solids = new List<PlanArea>();
@@ -89,19 +89,19 @@ public sealed class Purchaser : Behaviour
 
     public IEnumerator BeginPurchase()
     {
-        var manager = IslandManager.Instance;
-        if (manager == null) yield break;
+        var wallet = Runtime.ServiceOrNull<Wallet>();
+        if (wallet == null) yield break;
         float elapsed = 0f;
         while (price >= 1)
         {
-            int balance = manager.Coin;
+            int balance = wallet.Coin;
             if (balance < 1 || elapsed >= maxPurchaseTime) yield break;
             float t = Math.Clamp(elapsed / maxPurchaseTime, 0f, 1f);
             int amount = (int)MathF.Round((1f - t) * price / (maxPurchaseTime - elapsed), MidpointRounding.ToEven);
             amount = Math.Min(Math.Min(Math.Max(amount, 1), price), balance);
             price -= amount;
             if (purchaserData != null) purchaserData.Price = price;
-            manager.Coin = balance - amount;
+            wallet.Coin = balance - amount;
             ShowPrice();
             AudioManager.Instance?.PlaySFX(AudioID.Pop, false, InitialPitch + (FinalPitch - InitialPitch) * t, true);
             yield return WaitForEndOfFrame.Instance;

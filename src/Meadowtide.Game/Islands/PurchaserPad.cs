@@ -38,16 +38,16 @@ public static class PurchaserPad
     /// solid props. Animals are left out: they wander over every pad in time, and meeting one only hands over its
     /// product, which neither pays for an island nor stops the paying.
     /// </summary>
-    public static void CollectBlockers(IslandManager manager, Purchaser self, List<PlanArea> areas, List<PlanArea> solids)
+    public static void CollectBlockers(IslandGrid manager, Purchaser self, List<PlanArea> areas, List<PlanArea> solids)
     {
-        foreach (var collider in manager.GameObject.GetComponentsInChildren<Collider>(includeInactive: true))
+        foreach (var collider in manager.Root.GetComponentsInChildren<Collider>(includeInactive: true))
         {
             if (IsWanderer(collider)) continue;
             if (collider.IsTrigger) areas.Add(PlanArea.Settled(collider));
             // Walls, rails and floors border every pad by design.
             else if (collider.GameObject.Layer is not (Layers.Obstacle or Layers.Ground)) solids.Add(PlanArea.Settled(collider));
         }
-        foreach (var other in manager.Runtime.FindObjectsByType<Purchaser>())
+        foreach (var other in self.Runtime.FindObjectsByType<Purchaser>())
             if (other != self && other.PadArea is { } pad) areas.Add(pad);
     }
 
@@ -65,7 +65,7 @@ public static class PurchaserPad
     /// of an edge first). When none keeps the clearance, the first that at least touches nothing; when none does,
     /// the first spot with <see cref="Spot.Clear"/> false; none without land.
     /// </summary>
-    public static Spot? Find(IslandManager manager, Vector3Int cell, List<PlanArea> areas, List<PlanArea> solids)
+    public static Spot? Find(IslandGrid manager, Vector3Int cell, List<PlanArea> areas, List<PlanArea> solids)
     {
         Spot? tight = null, fallback = null;
         float s = manager.IslandSize;

@@ -1,3 +1,5 @@
+using Meadowtide.Game.Save;
+
 namespace Meadowtide.Game.Items;
 
 /// <summary>The HUD's list of what the player carries; redrawn whenever the player's bag changes.</summary>

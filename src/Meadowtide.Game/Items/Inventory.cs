@@ -1,13 +1,12 @@
 using Meadowtide.Engine;
-using Meadowtide.Game.Islands;
 using Meadowtide.Game.Save;
 
 namespace Meadowtide.Game.Items;
 
 /// <summary>
 /// What an object holds: item stacks in the order their kinds first arrived. No capacity of its own; the
-/// farmer's bag and the silo set their limits. Saved under "object name + space + parent name" through the
-/// island manager's save.
+/// farmer's bag and the silo set their limits. Saved under "object name + space + parent name" in the level's
+/// save record.
 /// </summary>
 public sealed class Inventory : Behaviour
 {
@@ -16,7 +15,7 @@ public sealed class Inventory : Behaviour
     List<Item> items = new();
     readonly Stack<Item> newStacks = new();
     string inventoryId = "";
-    IslandManager? manager;
+    LevelSave? save;
 
     /// <summary>
     /// The HUD that shows the player's bag. The HUD owner plugs itself in when it wakes and takes itself out
@@ -91,10 +90,10 @@ public sealed class Inventory : Behaviour
         inventoryId = GameObject.Name + " " + (parent == null ? "" : parent.GameObject.Name);
 
         // Inventories outside a level (menus, previews) have nothing to load or save.
-        manager = IslandManager.Instance;
-        if (manager != null)
+        save = Runtime.ServiceOrNull<LevelSave>();
+        if (save != null)
         {
-            var saved = manager.LoadInventoryData(inventoryId);
+            var saved = save.LoadInventoryData(inventoryId);
             if (saved != null)
             {
                 // A record saved without a list gets this one, so the two are shared from here on as well.
@@ -102,8 +101,8 @@ public sealed class Inventory : Behaviour
                 else items = saved.Items;
                 RedrawPlayerBag();
             }
-            // Never removed: the manager and its inventories belong to the same scene and go together.
-            manager.OnSaveGame += WriteInto;
+            // Never removed: the record and its inventories belong to the same scene and go together.
+            save.OnSaveGame += WriteInto;
         }
         MakeRoomForEveryKind();
     }
@@ -111,7 +110,7 @@ public sealed class Inventory : Behaviour
     // Made now, so the first unit of a kind to arrive mid-play (an animal's first product) costs no allocation.
     void MakeRoomForEveryKind()
     {
-        int kinds = ItemDatabase.KindCount;
+        int kinds = Runtime.Get<ItemDatabase>().KindCount;
         if (items.Capacity < kinds) items.Capacity = kinds;
         while (newStacks.Count < kinds - items.Count) newStacks.Push(new Item("", 0));
     }
@@ -125,7 +124,7 @@ public sealed class Inventory : Behaviour
 
     void Changed()
     {
-        manager?.MarkUnsaved();
+        save?.MarkUnsaved();
         RedrawPlayerBag();
     }
 

@@ -1,56 +1,41 @@
 using Meadowtide.Engine;
-using Meadowtide.Game.Content.Data;
+using Meadowtide.Game.Save;
 
 namespace Meadowtide.Game.Items;
 
 /// <summary>
 /// Every item kind by id, one table per runtime. Filled from the runtime's resource collection "Items" the
-/// first time it is needed. The static calls reach the table of the runtime current on this thread.
+/// first time it is needed; the content wiring puts the game's item files there.
 /// </summary>
 public sealed class ItemDatabase : IRuntimeSystem
 {
+    /// <summary>The resource collection the kinds are read from.</summary>
+    public const string Collection = "Items";
+
     readonly Dictionary<string, ItemData> itemDataDictionary = new(StringComparer.Ordinal);
     Runtime runtime = null!;
     bool isInitialized;
 
     void IRuntimeSystem.Attach(Runtime runtime) => this.runtime = runtime;
 
-    static ItemDatabase Current => Runtime.Current.Get<ItemDatabase>();
-
-    public static bool IsInitialized => Current.isInitialized;
-
-    /// <summary>Loads the item kinds of the current runtime's resource store once; later calls do nothing.</summary>
-    public static void Initialize() => Current.Fill();
-
-    public static ItemData? GetItemDataById(string itemId) => Current.Find(itemId);
+    public bool IsInitialized => isInitialized;
 
     /// <summary>How many item kinds there are (so at most how many stacks a bag can hold).</summary>
-    public static int KindCount
+    public int KindCount
     {
         get
         {
-            var table = Current;
-            table.Fill();
-            return table.itemDataDictionary.Count;
+            Initialize();
+            return itemDataDictionary.Count;
         }
     }
 
-    /// <summary>Forgets every kind; the next lookup loads them again.</summary>
-    public static void ClearDatabase()
-    {
-        var table = Current;
-        table.isInitialized = false;
-        table.itemDataDictionary.Clear();
-    }
-
-    void Fill()
+    /// <summary>Loads the item kinds of the runtime's resource store once; later calls do nothing.</summary>
+    public void Initialize()
     {
         if (isInitialized) return;
         var log = runtime.Log;
-        var store = runtime.Get<ResourceStore>();
-        ItemFiles.RegisterDefaults(store, log);
-
-        foreach (var data in store.LoadAll<ItemData>(ItemFiles.Collection))
+        foreach (var data in runtime.Get<ResourceStore>().LoadAll<ItemData>(Collection))
         {
             if (string.IsNullOrEmpty(data.ItemId)) continue;
             if (!itemDataDictionary.TryAdd(data.ItemId, data))
@@ -59,11 +44,22 @@ public sealed class ItemDatabase : IRuntimeSystem
         isInitialized = true;
     }
 
-    ItemData? Find(string itemId)
+    /// <summary>The kind's description (absent, with a warning, for an unknown id).</summary>
+    public ItemData? GetItemDataById(string itemId)
     {
-        Fill();
+        Initialize();
         if (itemDataDictionary.TryGetValue(itemId, out var data)) return data;
         runtime.Log.Warning("Item Data with ID: " + itemId + " not found.");
         return null;
+    }
+
+    /// <summary>The kind of a stack, looked up afresh on every call.</summary>
+    public ItemData? KindOf(Item stack) => GetItemDataById(stack.ItemId);
+
+    /// <summary>Forgets every kind; the next lookup loads them again.</summary>
+    public void ClearDatabase()
+    {
+        isInitialized = false;
+        itemDataDictionary.Clear();
     }
 }

@@ -45,7 +45,7 @@ public sealed class PoolManager : Behaviour
             return;
         }
         Runtime.Tweens.SetCapacity(200, 150);
-        var coin = ItemDatabase.GetItemDataById(CoinPool);
+        var coin = Runtime.Get<ItemDatabase>().GetItemDataById(CoinPool);
         if (coin != null) RegisterItem(coin, DefaultPoolSize);
     }
 
@@ -86,7 +86,7 @@ public sealed class PoolManager : Behaviour
             return copy;
         }
         Log.Warning("Instantiating " + name + " because pool is empty! Consider increasing initial pool size.");
-        var data = ItemDatabase.GetItemDataById(name);
+        var data = Runtime.Get<ItemDatabase>().GetItemDataById(name);
         var template = data == null ? null : Runtime.Get<ModelLibrary>().TemplateOrNull(data.Drop);
         return template == null ? null : MakeCopy(template, name, active: true);
     }

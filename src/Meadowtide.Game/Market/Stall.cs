@@ -1,3 +1,4 @@
+using Meadowtide.Game.Save;
 using System.Collections;
 using System.Numerics;
 using Meadowtide.Engine;
@@ -30,6 +31,7 @@ public sealed class Stall : Behaviour, IProp
     readonly WaitForSeconds passWait = new(PassWait);
     // Reused animation records, so selling makes no garbage once a few are around. Made per stall (a copied stall starts with its own).
     Stack<Hop>? hops;
+    ItemDatabase itemTable = null!;
 
     public Location Location => Location.Stall;
     public IReadOnlyList<ItemData> AcceptedItems => acceptedItems;
@@ -38,6 +40,7 @@ public sealed class Stall : Behaviour, IProp
     {
         Transform.LocalScale = Vector3.Zero;
         if (merchant != null) merchant.LocalScale = Vector3.Zero;
+        itemTable = Runtime.Get<ItemDatabase>();
     }
 
     protected override void OnEnable()
@@ -88,13 +91,13 @@ public sealed class Stall : Behaviour, IProp
         while (sellable.Count > 0 && clock < maxPurchaseTime)
         {
             var item = sellable[0];
-            var data = item.Data!;
+            var data = itemTable.KindOf(item)!;
             float t = Math.Clamp(clock / maxPurchaseTime, 0f, 1f);
             float x = (1f - t) * item.Amount / (maxPurchaseTime - clock);
             int n = Math.Min(Math.Max((int)MathF.Round(x, MidpointRounding.ToEven), 1), item.Amount);
 
-            var manager = IslandManager.Instance;
-            if (manager != null) manager.Coin = manager.Coin + data.Price * n;
+            var wallet = Runtime.ServiceOrNull<Wallet>();
+            if (wallet != null) wallet.Coin = wallet.Coin + data.Price * n;
             inventory.SubtractItem(item.ItemId, n, removeEmpty: true);
             CollectSellable(inventory);
 
@@ -143,7 +146,7 @@ public sealed class Stall : Behaviour, IProp
 
     bool Accepts(Item item)
     {
-        var data = item.Data;
+        var data = itemTable.KindOf(item);
         if (data == null) return false;
         for (int i = 0; i < acceptedItems.Count; i++)
             if (ReferenceEquals(acceptedItems[i], data) || acceptedItems[i].ItemId == data.ItemId) return true;

@@ -1,37 +1,36 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Ads;
 using Meadowtide.Game.Audio;
-using Meadowtide.Game.Islands;
+using Meadowtide.Game.Save;
 
 namespace Meadowtide.Game.Menus;
 
 /// <summary>
-/// The coin offer's reward, checked in the level's frame step: a press of the offer's reward button asks for a
-/// rewarded advertisement, and only a completed one grants the coins.
+/// The coin offer's reward, checked in the offer's frame step: a press of the offer's reward button asks for a
+/// rewarded advertisement, and only a completed one grants the coins to the level's wallet.
 /// </summary>
 public static class CoinReward
 {
     public const int Coins = 500;
 
-    static readonly Action Grant = GrantCoins;
-
-    public static void Check(InputSystem input)
+    public static void Check(Runtime runtime)
     {
-        if (input.GetButtonDown(UIPopupInterAds.RewardButtonName)) AdsUtility.ShowRewardedAds(AdsPosition.rewardCoin, Grant);
+        if (runtime.Get<InputSystem>().GetButtonDown(UIPopupInterAds.RewardButtonName))
+            AdsUtility.ShowRewardedAds(AdsPosition.rewardCoin, () => GrantCoins(runtime));
     }
 
-    static void GrantCoins()
+    static void GrantCoins(Runtime runtime)
     {
-        var manager = IslandManager.Instance;
-        if (manager == null)
+        var wallet = runtime.ServiceOrNull<Wallet>();
+        if (wallet == null)
         {
             // The advertisement ended after the level closed: there is no balance to add to.
-            Runtime.Current.Log.Warning("The coin reward came after its level had closed; no coins were added.");
+            runtime.Log.Warning("The coin reward came after its level had closed; no coins were added.");
             return;
         }
-        manager.Coin += Coins;
+        wallet.Coin += Coins;
         AudioManager.Instance?.PlaySFX(AudioID.Cash);
         UIController.GetPage<UIPopupInterAds>()?.PlayHideAnimation();
-        manager.Log.Info("Added one million coins for debugging purposes. REMOVE ON BUILD!");
+        runtime.Log.Info("Added one million coins for debugging purposes. REMOVE ON BUILD!");
     }
 }

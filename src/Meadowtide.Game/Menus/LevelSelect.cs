@@ -3,6 +3,7 @@ using Meadowtide.Engine;
 using Meadowtide.Game.Audio;
 using Meadowtide.Game.Hud;
 using Meadowtide.Game.Save;
+using Meadowtide.Game.Core;
 
 namespace Meadowtide.Game.Menus;
 

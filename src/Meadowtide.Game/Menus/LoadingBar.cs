@@ -1,9 +1,10 @@
 using Meadowtide.Engine;
+using Meadowtide.Game.Core;
 
 namespace Meadowtide.Game.Menus;
 
 /// <summary>The bar over the black screen while a scene loads: full once the scene is ready to open.</summary>
-public sealed class LoadingBar : Behaviour
+public sealed class LoadingBar : Behaviour, ISceneLoadDisplay
 {
     public Image? fill;
 

@@ -1,7 +1,8 @@
 using System.Collections;
 using Meadowtide.Engine;
 using Meadowtide.Game.Hud;
-using Meadowtide.Game.Islands;
+using Meadowtide.Game.Save;
+using Meadowtide.Game.Core;
 
 namespace Meadowtide.Game.Menus;
 
@@ -99,7 +100,7 @@ public sealed class UIPause : BottomSheetPage
     void SaveAndQuit()
     {
         if (quitButton != null) quitButton.Interactable = false;
-        IslandManager.Instance?.SaveGameData();
+        Runtime.ServiceOrNull<LevelSave>()?.SaveGameData();
         Resume();
         StartRoutine(QuitToTitle());
     }

@@ -20,6 +20,7 @@ public sealed class UIPopupInterAds : BottomSheetPage
 
     protected override void Update()
     {
+        CoinReward.Check(Runtime);
         if (PlayerStateManager.IsInstanceExisting && PlayerStateManager.Instance.IsBusy) return;
         timer += Time.DeltaTime;
         if (timer >= rewardInterval) UIController.uiController?.ShowPopupInterAds();

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Meadowtide.Engine;
-using Meadowtide.Game.Islands;
 
 namespace Meadowtide.Game.Player;
 
@@ -23,12 +22,11 @@ public sealed class FallGuard : Behaviour
     protected override void Update()
     {
         if (catching || player == null || Transform.Position.Y >= LowestHeight) return;
-        var manager = IslandManager.Instance;
-        var island = manager == null ? null : Nearest(manager, Transform.Position);
-        if (island == null) return;
+        var ground = Runtime.ServiceOrNull<IGround>();
+        if (ground == null || !ground.TryFindSafeSpot(Transform.Position, out var spot, out var name)) return;
         catching = true;
-        Log.Warning("The farmer fell off the land at " + Transform.Position + "; put back on " + island.GameObject.Name + ".");
-        StartRoutine(PutBack(island.GetPosition().ToVector3() + new Vector3(0f, 0.05f, 0f)));
+        Log.Warning("The farmer fell off the land at " + Transform.Position + "; put back on " + name + ".");
+        StartRoutine(PutBack(spot));
     }
 
     IEnumerator PutBack(Vector3 spot)
@@ -38,19 +36,5 @@ public sealed class FallGuard : Behaviour
         yield return new WaitForSeconds(FadeTime);
         player.SetVisible(true);
         catching = false;
-    }
-
-    /// <summary>The owned island nearest on the plan, islands before bridges (a bridge's middle is narrow).</summary>
-    static Island? Nearest(IslandManager manager, Vector3 from)
-    {
-        Island? best = null;
-        float bestDistance = float.MaxValue;
-        foreach (var island in manager.UnlockedIslands)
-        {
-            var d = island.GetPosition().ToVector3() - from;
-            float distance = new Vector2(d.X, d.Z).LengthSquared() + (island.IsBridge ? 1e6f : 0f);
-            if (distance < bestDistance) { bestDistance = distance; best = island; }
-        }
-        return best;
     }
 }

@@ -2,9 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Audio;
-using Meadowtide.Game.Farming;
 using Meadowtide.Game.Hud;
-using Meadowtide.Game.Islands;
 using Meadowtide.Game.Items;
 
 namespace Meadowtide.Game.Player;
@@ -67,7 +65,7 @@ public sealed class PlayerController : Behaviour, IAnimationEventReceiver, IAnim
     Vector3 velocity;
     bool isGrounded;
     bool hasDestination;
-    Farm? farm;
+    IFieldWork? farm;
 
     float workLayerWeight;
     Tween workLayerTween;
@@ -100,7 +98,7 @@ public sealed class PlayerController : Behaviour, IAnimationEventReceiver, IAnim
     public bool HasDestination => hasDestination;
     public float IKWeight => ik_weight;
     /// <summary>The field being worked, or null.</summary>
-    public Farm? WorkedFarm => farm;
+    public IFieldWork? WorkedFarm => farm;
 
     protected override void Awake()
     {
@@ -115,6 +113,7 @@ public sealed class PlayerController : Behaviour, IAnimationEventReceiver, IAnim
         skinRenderer = renderers.Count > 0 ? renderers[0] : null;
         inventory = GetComponent<Inventory>();
         input = Runtime.Get<InputSystem>();
+        Runtime.Get<ServiceSlot<PlayerController>>().Value = this;
         controls = Runtime.Get<HudControls>();
         settings = Runtime.Get<StoredSettings>();
 
@@ -127,6 +126,8 @@ public sealed class PlayerController : Behaviour, IAnimationEventReceiver, IAnim
         getIKWeight = () => ik_weight;
         setIKWeight = v => ik_weight = v;
     }
+
+    protected override void OnDestroy() => Runtime.Get<ServiceSlot<PlayerController>>().Release(this);
 
     protected override void Update()
     {
@@ -178,7 +179,7 @@ public sealed class PlayerController : Behaviour, IAnimationEventReceiver, IAnim
     // ---- field work ----
 
     /// <summary>Starts working <paramref name="farm"/>, or stops working when it is null. The field calls this.</summary>
-    public void SetWorking(Farm? farm)
+    public void SetWorking(IFieldWork? farm)
     {
         this.farm = farm;
 
@@ -189,7 +190,7 @@ public sealed class PlayerController : Behaviour, IAnimationEventReceiver, IAnim
         int state = -1;
         if (farm != null)
         {
-            state = (int)farm.state;
+            state = farm.Job;
             if (state == 1) StartRoutine(WaterPlants());
         }
         for (int i = 0; i < farmTools.Length; i++)
@@ -241,9 +242,9 @@ public sealed class PlayerController : Behaviour, IAnimationEventReceiver, IAnim
     public void OnStep(in AnimationEventInfo animationEvent)
     {
         if (animationEvent.Weight < ClipWeightThreshold) return;
-        var island = IslandManager.Instance?.GetCurrentIsland(Transform.Position);
-        if (island == null) return;
-        var clips = island.IsBridge ? bridgeFootsteps : islandFootsteps;
+        var footing = Runtime.ServiceOrNull<IGround>()?.FootingAt(Transform.Position) ?? Footing.None;
+        if (footing == Footing.None) return;
+        var clips = footing == Footing.Bridge ? bridgeFootsteps : islandFootsteps;
         if (clips.Length == 0 || audioSource == null) return;
         audioSource.PlayOneShot(clips[Runtime.Random.Range(0, clips.Length)]);
     }

@@ -1,4 +1,3 @@
-using Meadowtide.Game.Items;
 namespace Meadowtide.Game.Save;
 
 /// <summary>The saved stacks of one inventory, keyed by its object's and parent's names.</summary>

@@ -1,6 +1,5 @@
 using System.Formats.Nrbf;
 using System.Runtime.Serialization;
-using Meadowtide.Game.Items;
 
 namespace Meadowtide.Game.Save;
 

@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using System.Text;
-using Meadowtide.Game.Items;
 
 namespace Meadowtide.Game.Save;
 

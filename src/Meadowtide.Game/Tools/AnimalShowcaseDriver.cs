@@ -5,6 +5,7 @@ using Meadowtide.Game.Farming;
 using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Player;
+using Meadowtide.Game.Save;
 
 namespace Meadowtide.Game.Tools;
 
@@ -68,10 +69,10 @@ internal sealed class AnimalShowcaseDriver : Behaviour
 
     bool TrySetUp()
     {
-        player = Runtime.FindFirstObjectByType<PlayerController>();
-        var manager = IslandManager.Instance;
-        if (player == null || manager == null) return false;
-        var levels = AnimalLevels.Of(manager);
+        player = Runtime.ServiceOrNull<PlayerController>();
+        var save = Runtime.ServiceOrNull<LevelSave>();
+        if (player == null || save == null) return false;
+        var levels = AnimalLevels.Of(save);
         for (int i = 0; i < levels.Length; i++) levels[i] = Barn.DefaultMaxLevel;
         foreach (var a in Runtime.FindObjectsByType<Animal>())
             if (shot == Shot.Milking ? a is DairyAnimal : a is FiberAnimal) { animal = a; break; }
@@ -80,7 +81,7 @@ internal sealed class AnimalShowcaseDriver : Behaviour
 
     Vector3 OpenSpot()
     {
-        var manager = IslandManager.Instance!;
+        var manager = Runtime.Service<IslandGrid>();
         var centre = manager.UnlockedIslands[0].GetPosition().ToVector3();
         var barns = Runtime.FindObjectsByType<Barn>();
         // Nor by a field, whose farming button would come up over the mini-game.

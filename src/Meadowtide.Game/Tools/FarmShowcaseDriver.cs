@@ -63,7 +63,7 @@ internal sealed class FarmShowcaseDriver : Behaviour
     {
         farm = FirstWheatField();
         stall = FirstWheatStall();
-        player = Runtime.FindFirstObjectByType<PlayerController>();
+        player = Runtime.ServiceOrNull<PlayerController>();
         if (farm == null || stall == null || player == null || !farm.IsReady) return false;
 
         var bag = player.Inventory;

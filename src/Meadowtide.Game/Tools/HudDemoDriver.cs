@@ -1,3 +1,4 @@
+using Meadowtide.Game.Save;
 using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Art;
@@ -97,7 +98,7 @@ internal sealed class HudDemoDriver : Behaviour
         shown.GameObject.GetComponent<UIFollowWorld>()!.Target = merchant;
         foreach (var id in Sold)
         {
-            var data = ItemDatabase.GetItemDataById(id);
+            var data = Runtime.Get<ItemDatabase>().GetItemDataById(id);
             if (data != null) GameObject.Instantiate(row, shown.Transform).Initialize(data);
         }
     }

@@ -52,7 +52,7 @@ internal sealed class OrchardShowcaseDriver : Behaviour
 
     bool TrySetUp()
     {
-        var player = Runtime.FindFirstObjectByType<PlayerController>();
+        var player = Runtime.ServiceOrNull<PlayerController>();
         if (player == null) return false;
         if (shot == Shot.Tree)
         {

@@ -4,6 +4,7 @@ using Meadowtide.Game.Farming;
 using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Player;
+using Meadowtide.Game.Save;
 
 namespace Meadowtide.Game.Tools;
 
@@ -23,9 +24,9 @@ internal sealed class SiloShowcaseDriver : Behaviour
         if (silo == null) return;
         if (frame == 2)
         {
-            var manager = IslandManager.Instance;
-            if (manager != null) manager.Coin += silo.farmerBasePrice;
-            Runtime.FindFirstObjectByType<PlayerController>()?.Teleport(silo.Transform.TransformPoint(new Vector3(0.6f, 0f, 2f)));
+            var wallet = Runtime.ServiceOrNull<Wallet>();
+            if (wallet != null) wallet.Coin += silo.farmerBasePrice;
+            Runtime.ServiceOrNull<PlayerController>()?.Teleport(silo.Transform.TransformPoint(new Vector3(0.6f, 0f, 2f)));
         }
         if (frame == 5 && UIManager.Instance?.SiloUpgrade is { FarmerUpgrades.Count: > 0 } panel)
             panel.FarmerUpgrades[0].upgradeButton?.Click();

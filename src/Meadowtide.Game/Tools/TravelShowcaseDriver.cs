@@ -24,7 +24,7 @@ internal sealed class TravelShowcaseDriver : Behaviour
         // The level clears from black first.
         yield return new WaitForSeconds(0.5f);
         var hud = UIManager.Instance!;
-        var player = Runtime.FindFirstObjectByType<PlayerController>()!;
+        var player = Runtime.Service<PlayerController>();
         switch (shot)
         {
             case Shot.Map:

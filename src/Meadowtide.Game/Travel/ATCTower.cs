@@ -3,8 +3,8 @@ using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
-using Meadowtide.Game.Menus;
 using Meadowtide.Game.Player;
+using Meadowtide.Game.Core;
 
 namespace Meadowtide.Game.Travel;
 
@@ -64,7 +64,7 @@ public sealed class ATCTower : Behaviour, IProp
     public IEnumerator Fly()
     {
         if (isFlying) yield break;
-        player ??= Runtime.FindFirstObjectByType<PlayerController>();
+        player ??= Runtime.ServiceOrNull<PlayerController>();
         if (player == null || helicopterTemplate == null)
         {
             Log.Warning("The tower has no " + (player == null ? "player to fly" : "helicopter") + "; no flight.");

@@ -8,7 +8,7 @@ using Meadowtide.Game.Player;
 namespace Meadowtide.Game.Travel;
 
 /// <summary>
-/// The full-screen map drawn from the island manager: a tile per unlocked island, an icon per prop location, a
+/// The full-screen map drawn from the island grid: a tile per unlocked island, an icon per prop location, a
 /// "$" on every island for sale and the player's marker. Opened from a dock it is in travel mode: the dock icons
 /// blink and a click on one sails the player there. Tiles and icons are made once and kept; markers every show.
 /// The map sits in a scrolling viewport and is zoomed so the whole level fits when it opens.
@@ -39,13 +39,12 @@ public sealed class Minimap : Behaviour
     readonly List<Image> propIcons = new();
     readonly List<GameObject> purchaserIcons = new();
     readonly List<DockButton> dockButtons = new();
-    PlayerController? player;
     float zoom = 1f;
     float fitZoom = 1f;
     Vector2 mapMin;
     Vector2 mapMax;
 
-    public int islandSize => IslandManager.Instance?.IslandSize ?? IslandManager.DefaultIslandSize;
+    public int islandSize => Runtime.ServiceOrNull<IslandGrid>()?.IslandSize ?? IslandManager.DefaultIslandSize;
     public bool IsOpen => GameObject.ActiveSelf;
     public float Zoom => zoom;
     public IReadOnlyList<Image> IslandTiles => islandTiles;
@@ -53,7 +52,7 @@ public sealed class Minimap : Behaviour
     public IReadOnlyList<GameObject> PurchaserIcons => purchaserIcons;
     public IReadOnlyList<DockButton> DockButtons => dockButtons;
 
-    PlayerController? Player => player is { IsDestroyed: false } ? player : player = Runtime.FindFirstObjectByType<PlayerController>();
+    PlayerController? Player => Runtime.ServiceOrNull<PlayerController>();
 
     public void Show(bool allowTravel)
     {
@@ -96,7 +95,7 @@ public sealed class Minimap : Behaviour
 
     public void CreateIslandTiles()
     {
-        var manager = IslandManager.Instance;
+        var manager = Runtime.ServiceOrNull<IslandGrid>();
         if (manager == null || minimapContent == null) return;
         var unlocked = manager.UnlockedIslands;
         for (int i = islandTiles.Count; i < unlocked.Count; i++)
@@ -112,7 +111,7 @@ public sealed class Minimap : Behaviour
 
     public void CreatePropLocations()
     {
-        var manager = IslandManager.Instance;
+        var manager = Runtime.ServiceOrNull<IslandGrid>();
         if (manager == null || minimapContent == null) return;
         var locations = manager.PropLocations;
         for (int i = propIcons.Count; i < locations.Count; i++)
@@ -142,7 +141,7 @@ public sealed class Minimap : Behaviour
     {
         for (int i = 0; i < purchaserIcons.Count; i++) GameObject.Destroy(purchaserIcons[i]);
         purchaserIcons.Clear();
-        var manager = IslandManager.Instance;
+        var manager = Runtime.ServiceOrNull<IslandGrid>();
         if (manager == null || minimapContent == null) return;
         foreach (var record in manager.Purchasers)
         {
@@ -171,7 +170,7 @@ public sealed class Minimap : Behaviour
     /// <summary>Zooms so every island of the level, bought or not, fits the viewport (never larger than life).</summary>
     void FitLevel()
     {
-        var manager = IslandManager.Instance;
+        var manager = Runtime.ServiceOrNull<IslandGrid>();
         if (manager == null) return;
         mapMin = new Vector2(float.MaxValue);
         mapMax = new Vector2(float.MinValue);

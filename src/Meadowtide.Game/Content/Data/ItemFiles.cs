@@ -28,7 +28,7 @@ namespace Meadowtide.Game.Content.Data;
 /// </remarks>
 internal static class ItemFiles
 {
-    public const string Collection = "Items";
+    public const string Collection = ItemDatabase.Collection;
     public const string ResourcePrefix = "Data.Items.";
 
     /// <summary>

@@ -1,4 +1,5 @@
 using Meadowtide.Engine;
+using Meadowtide.Game.Content.Data;
 using Meadowtide.Game.Services;
 using Meadowtide.Game.Content.Sounds;
 
@@ -19,10 +20,11 @@ public static class GameScenes
         return Task.Run(LevelScene.LoadAll);
     }
 
-    /// <summary>Registers the title and every level with the runtime; returns the playable levels in order.</summary>
+    /// <summary>Registers the title, every level and the game's item kinds with the runtime; returns the playable levels in order.</summary>
     /// <param name="levels">The level files when already read; read here when null.</param>
     public static IReadOnlyList<string> Register(Runtime runtime, List<LevelDefinition>? levels = null)
     {
+        ItemFiles.RegisterDefaults(runtime.Get<ResourceStore>(), runtime.Log);
         runtime.Scenes.Register(0, MainMenu, MainMenuScene.Build);
         StartupScene.Register(runtime);
         levels ??= LevelScene.LoadAll();

@@ -70,7 +70,7 @@ public sealed class AnimalProp : PropBuilder<AnimalEntry>
             _ => go.AddComponent<Animal>(),
         };
         animal.type = d.type;
-        animal.product = ItemDatabase.GetItemDataById(d.product);
+        animal.product = island.Runtime.Get<ItemDatabase>().GetItemDataById(d.product);
         animal.infoOffset = new Vector3(0f, d.iconHeight, 0f);
         go.SetActive(true);
         return go;

@@ -17,7 +17,7 @@ public sealed class FarmProp : PropBuilder<FarmEntry>
 
     public override GameObject Create(Island island, FarmEntry entry)
     {
-        var crop = ItemDatabase.GetItemDataById(entry.crop) as CropData;
+        var crop = island.Runtime.Get<ItemDatabase>().GetItemDataById(entry.crop) as CropData;
         if (crop == null) island.Log.Warning("Field on island " + island.GameObject.Name + " grows " + entry.crop + ", which is no crop.");
         int length = entry.width > 0 ? entry.width : DefaultWidth;
         int width = entry.depth > 0 ? entry.depth : DefaultDepth;

@@ -78,7 +78,7 @@ public sealed class FishingSpotProp : PropBuilder<FishingSpotEntry>
         var templates = new List<FishController>(kinds.Count);
         foreach (var kind in kinds)
         {
-            var item = ItemDatabase.GetItemDataById(kind);
+            var item = island.Runtime.Get<ItemDatabase>().GetItemDataById(kind);
             string model = ModelNames.SwimmingFish(kind);
             if (item == null || !Models.Exists(model))
             {

@@ -28,13 +28,13 @@ public sealed class FruitTreeProp : PropBuilder<FruitTreeEntry>
     public override GameObject Create(Island island, FruitTreeEntry entry)
     {
         StallProp.EnsurePoolManager();
-        var fruit = ItemDatabase.GetItemDataById(entry.fruit);
+        var fruit = island.Runtime.Get<ItemDatabase>().GetItemDataById(entry.fruit);
         string model = ModelNames.FruitTree(entry.fruit);
         var models = island.Runtime.Get<ModelLibrary>();
         if (fruit == null || !Models.Exists(model))
         {
             island.Log.Warning("Fruit tree on island " + island.GameObject.Name + " grows " + entry.fruit + ", which has no tree; an apple tree stands there.");
-            fruit = ItemDatabase.GetItemDataById(ModelNames.Apple);
+            fruit = island.Runtime.Get<ItemDatabase>().GetItemDataById(ModelNames.Apple);
             model = ModelNames.FruitTree(ModelNames.Apple);
         }
         var go = models.Create(model, island.Transform);

@@ -61,7 +61,7 @@ public sealed class StallProp : PropBuilder<StallEntry>
         stall.merchant = figure.Transform;
         foreach (var id in entry.accepts)
         {
-            var data = ItemDatabase.GetItemDataById(id);
+            var data = island.Runtime.Get<ItemDatabase>().GetItemDataById(id);
             if (data != null) stall.acceptedItems.Add(data);
         }
         go.SetActive(true);

@@ -1,0 +1,94 @@
+using Meadowtide.Engine;
+
+namespace Meadowtide.Game.Save;
+
+/// <summary>
+/// The open level's save record: read from the level's file when the level wakes, written back at fixed
+/// moments (purchases, every <see cref="AutosaveInterval"/> seconds of play when something changed, focus loss,
+/// the level closing). Whatever keeps state in the record (the island grid, bags, silos) reads its entry when it
+/// starts and signs up to <see cref="OnSaveGame"/> to write it back.
+/// </summary>
+public sealed class LevelSave
+{
+    /// <summary>Seconds of play between saves of whatever changed since the last one.</summary>
+    public const float AutosaveInterval = 30f;
+
+    readonly string fileName;
+    readonly Log log;
+    GameData data = new(0, new List<bool>());
+    bool unsaved;
+    float sinceAutosave;
+    bool toldFailure;
+
+    public LevelSave(string fileName, Log log)
+    {
+        this.fileName = fileName;
+        this.log = log;
+    }
+
+    /// <summary>Every keeper writes its part into the record here, just before it is encoded.</summary>
+    public event Action<GameData>? OnSaveGame;
+    /// <summary>A write failed after the last one that worked; the text says why. Raised once per run of failures.</summary>
+    public event Action<string>? OnSaveFailed;
+
+    public string FileName => fileName;
+    public GameData Data => data;
+
+    /// <summary>Reads the level's file; false (and a fresh record from <paramref name="fresh"/>) when there is none or it is unreadable.</summary>
+    public bool Load(Func<GameData> fresh)
+    {
+        var loaded = SaveSystem.LoadDataOrSetAside(fileName, log);
+        data = loaded ?? fresh();
+        return loaded != null;
+    }
+
+    /// <summary>Something saved changed: the next autosave writes it.</summary>
+    public void MarkUnsaved() => unsaved = true;
+
+    public InventoryData? LoadInventoryData(string inventoryId) => data.FindInventory(inventoryId);
+    public SiloData? LoadSiloData(string siloId) => data.FindSilo(siloId);
+
+    /// <summary>Counts play time and writes in the background once the interval has passed with something changed.</summary>
+    public void Tick(float unscaledDeltaTime)
+    {
+        sinceAutosave += unscaledDeltaTime;
+        if (sinceAutosave < AutosaveInterval) return;
+        sinceAutosave = 0f;
+        if (unsaved) SaveGameData(inBackground: true);
+    }
+
+    /// <param name="inBackground">Write on a worker (during play: purchases, autosaves, focus loss; the runtime waits for
+    /// it at quit); otherwise the file is written before this returns (the level closing).</param>
+    public void SaveGameData(bool inBackground = false)
+    {
+        OnSaveGame?.Invoke(data);
+        unsaved = false;
+        if (inBackground)
+        {
+            SaveSystem.SaveDataInBackground(data, fileName, Report);
+            return;
+        }
+        try
+        {
+            SaveSystem.SaveData(data, fileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Report(e);
+        }
+    }
+
+    void Report(Exception? error)
+    {
+        if (error == null)
+        {
+            toldFailure = false;
+            return;
+        }
+        // The level goes on and the old file stays; the next save tries again. The player hears of it once.
+        log.Error("Save file " + fileName + SaveSystem.Extension + " could not be written: " + error.Message);
+        if (toldFailure) return;
+        toldFailure = true;
+        OnSaveFailed?.Invoke("Progress could not be saved: " + error.Message);
+    }
+}
