@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Save;
 using Meadowtide.Game.Content.Props;
 using Meadowtide.Game.Content.Sounds;
 using Meadowtide.Game.Content.Templates;
@@ -75,7 +76,7 @@ internal sealed class FarmerBench : IBenchmark
         int grownBefore = PoolGrowth(host);
         // The silos' deliveries leave the level unsaved, so its autosave runs every half minute: an event as well.
         bool saved = false;
-        IslandManager.Instance!.OnSaveGame += _ => saved = true;
+        host.Runtime.Service<LevelSave>().OnSaveGame += _ => saved = true;
 
         var soils = new List<Soil>();
         foreach (var farm in farms) soils.AddRange(farm.Soils);

@@ -15,13 +15,14 @@ internal sealed class InventoryBench : IBenchmark
         host.LoadScene("Bench", _ => bag = new GameObject("Player") { Tag = Inventory.PlayerTag }.AddComponent<Inventory>());
         string[] kinds = ["Wheat", "Carrot", "Corn", "Pumpkin", "Apple", "Orange", "Sardine", "Salmon", "Tuna", "Egg", "Milk", "Wool"];
         foreach (var k in kinds) bag.AddItem(k, 100);
+        var items = host.Runtime.Get<ItemDatabase>();
         int turn = 0;
         long coins = 0;
 
         var (micros, bytes) = BenchReport.Measure(() =>
         {
             var stack = bag.Items[turn++ % bag.Items.Count];
-            coins += stack.Data!.Price * (long)bag.CountItem(stack.ItemId);
+            coins += items.KindOf(stack)!.Price * (long)bag.CountItem(stack.ItemId);
             bag.SubtractItem(stack.ItemId, 3, removeEmpty: true);
             bag.AddItem(stack.ItemId, 3);
             coins += bag.SumItems();

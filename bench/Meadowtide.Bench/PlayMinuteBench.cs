@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Save;
 using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Content.Props;
 using Meadowtide.Game.Content.Sounds;
@@ -56,14 +57,15 @@ internal sealed class PlayMinuteBench : IBenchmark
         GameScenes.Register(host.Runtime);
         host.Runtime.Scenes.LoadScene("Level03");
         host.Step();
-        var manager = IslandManager.Instance!;
+        var manager = host.Runtime.Service<IslandGrid>();
+        var wallet = host.Runtime.Service<Wallet>();
         var avatar = host.Runtime.FindFirstObjectByType<PlayerController>()!;
         var bag = avatar.GetComponent<Inventory>()!;
         var hud = host.Runtime.FindFirstObjectByType<UIManager>()!;
         var farm = host.Runtime.FindFirstObjectByType<Farm>()!;
         var stall = host.Runtime.FindFirstObjectByType<Stall>()!;
         var input = host.Input;
-        manager.Coin = 1_000_000;
+        wallet.Coin = 1_000_000;
         int unlockedAtStart = manager.UnlockedIslands.Count;
         int coinsBeforeSelling = 0;
         Purchaser? target = null;
@@ -110,7 +112,7 @@ internal sealed class PlayMinuteBench : IBenchmark
                 foreach (var key in new[] { Key.W, Key.A, Key.S, Key.D, Key.Space }) input.ReleaseKey(key);
                 // Whatever the field gave, and some more, so there is a bag to sell.
                 bag.AddItem("Wheat", 40);
-                coinsBeforeSelling = manager.Coin;
+                coinsBeforeSelling = wallet.Coin;
                 Carry(avatar, stall.Transform.TransformPoint(StallProp.TriggerCenter));
             }
 
@@ -127,14 +129,14 @@ internal sealed class PlayMinuteBench : IBenchmark
             if (farm.state != farmState) { farmChanges++; farmState = farm.state; }
         }
         int bought = manager.UnlockedIslands.Count - unlockedAtStart;
-        int sold = manager.Coin - coinsBeforeSelling;
+        int sold = wallet.Coin - coinsBeforeSelling;
         host.Runtime.Quit();
         Directory.Delete(host.DataDir, recursive: true);
         return (frameMicros, costliest, bought, sold, farmChanges);
     }
 
     /// <summary>A point on bought land just inside the sign's reach, or null when no bought island touches it.</summary>
-    static Vector3? ShoreFacing(IslandManager manager, Purchaser sign)
+    static Vector3? ShoreFacing(IslandGrid manager, Purchaser sign)
     {
         var at = sign.Transform.Position;
         foreach (var island in manager.UnlockedIslands)

@@ -100,8 +100,9 @@ public sealed class FarmShowcaseTests
         var bag = driver.Player!.Inventory!;
         Assert.Equal(0, bag.CountItem("Wheat") + bag.CountItem("Carrot"));
         Assert.Equal(6, bag.CountItem("Egg"));
-        var manager = IslandManager.Instance!;
-        Assert.Equal(manager.startingMoney + 24 * ItemDatabase.GetItemDataById("Wheat")!.Price + 9 * ItemDatabase.GetItemDataById("Carrot")!.Price, manager.Coin);
+        var manager = host.Runtime.Service<IslandManager>();
+        var items = host.Runtime.Get<ItemDatabase>();
+        Assert.Equal(manager.startingMoney + 24 * items.GetItemDataById("Wheat")!.Price + 9 * items.GetItemDataById("Carrot")!.Price, manager.Wallet.Coin);
     }
 
     static List<Transform> Children(Transform t)

@@ -40,10 +40,10 @@ internal sealed class AnimalLevel
         GameScenes.Register(Host.Runtime);
         Host.Runtime.Scenes.LoadScene("Level01");
         Host.Step();
-        Manager = IslandManager.Instance!;
+        Manager = Runtime.Current.Service<IslandManager>();
         Hud = UIManager.Instance!;
         Player = Host.Runtime.FindFirstObjectByType<PlayerController>()!;
-        for (int i = 0; i < levels.Length; i++) Manager.AnimalLevels[i] = levels[i];
+        for (int i = 0; i < levels.Length; i++) Manager.Save.Data.AnimalLevels[i] = levels[i];
         // Out of play until a test sends the player to an animal, so no animal is collected by chance.
         Player.IsControllable = false;
     }

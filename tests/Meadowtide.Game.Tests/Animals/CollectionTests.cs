@@ -72,7 +72,7 @@ public sealed class CollectionTests
             var level = new AnimalLevel();
             var path = new List<System.Numerics.Vector3>();
             var animals = level.Host.Runtime.FindObjectsByType<Animal>();
-            var open = level.Manager.UnlockedIslands;
+            var open = level.Manager.Grid.UnlockedIslands;
             for (int s = 0; s < 40; s++)
             {
                 level.Host.StepSeconds(1f);
@@ -80,7 +80,7 @@ public sealed class CollectionTests
                 {
                     var p = a.Transform.Position;
                     path.Add(p);
-                    var island = level.Manager.GetCurrentIsland(p);
+                    var island = level.Manager.Grid.GetCurrentIsland(p);
                     Assert.True(island != null && open.Contains(island), a.GameObject.Name + " left the open land at " + p);
                     Assert.InRange(p.Y, -0.1f, 0.3f);
                 }

@@ -18,7 +18,7 @@ public sealed class UpgradeTests
         var chicken = level.First<Animal>();
         var barn = level.Host.Runtime.FindFirstObjectByType<Barn>()!;
         var panel = level.Hud.AnimalUpgrade!;
-        level.Manager.Coin = 2000;
+        level.Manager.Wallet.Coin = 2000;
         double started = level.Host.Time.Time;
 
         // Straight into the barn, before the first timers start.
@@ -29,8 +29,8 @@ public sealed class UpgradeTests
         Assert.True(barn.virtualCamera!.ActiveSelf);
         Assert.Equal("1.5k", panel.priceTexts[0]!.Value);
         panel.upgradeButtons[0]!.Click();
-        Assert.Equal(1, level.Manager.AnimalLevels[0]);
-        Assert.Equal(500, level.Manager.Coin);
+        Assert.Equal(1, level.Manager.Save.Data.AnimalLevels[0]);
+        Assert.Equal(500, level.Manager.Wallet.Coin);
         Assert.Equal("Poultry (Lv. 1)", panel.titleTexts[0]!.Value);
         Assert.Equal("1.65k", panel.priceTexts[0]!.Value);
         // 500 coins buy nothing more.
@@ -44,8 +44,8 @@ public sealed class UpgradeTests
 
         level.WaitForProduct(chicken, 60f);
         Assert.InRange(level.Host.Time.Time - started, 57.9, 58.1);
-        level.Manager.SaveGameData();
-        Assert.Equal(new[] { 1, 0, 0 }, level.Manager.Data.AnimalLevels);
+        level.Manager.Save.SaveGameData();
+        Assert.Equal(new[] { 1, 0, 0 }, level.Manager.Save.Data.AnimalLevels);
     }
 
     /// <summary>A bare island with a barn and the real upgrade panel on the HUD.</summary>
@@ -67,7 +67,7 @@ public sealed class UpgradeTests
         for (int kind = 0; kind < Animal.KindCount; kind++)
             for (int l = 0; l < prices.Length; l++)
             {
-                level.Manager.AnimalLevels[kind] = l;
+                level.Manager.Save.Data.AnimalLevels[kind] = l;
                 int price = barn.CalculateUpgradePrice(Animal.KindAt(kind));
                 Assert.Equal(prices[l], price);
                 Assert.Equal(0, price % 5);
@@ -84,8 +84,8 @@ public sealed class UpgradeTests
     {
         var (level, barn, panel) = BarnLevel();
         int i = Animal.IndexOf(type);
-        level.Manager.AnimalLevels[i] = kindLevel;
-        level.Manager.Coin = 1000000;
+        level.Manager.Save.Data.AnimalLevels[i] = kindLevel;
+        level.Manager.Wallet.Coin = 1000000;
         panel.Show(barn);
         Assert.Equal(title, panel.titleTexts[i]!.Value);
         Assert.Equal(rate, panel.rateTexts[i]!.Value);
@@ -100,34 +100,34 @@ public sealed class UpgradeTests
     public void Short_of_the_price_the_coin_button_is_off_and_closes_after_the_money_or_the_levels_ran_out_grant_nothing()
     {
         var (level, barn, panel) = BarnLevel();
-        level.Manager.Coin = 1499;
+        level.Manager.Wallet.Coin = 1499;
         panel.Show(barn);
         Assert.False(panel.upgradeButtons[0]!.Interactable);
         Assert.True(panel.rewardUpgradeButtons[0]!.Interactable);
         // No rewarded advertisement is ready: nothing is granted.
         panel.rewardUpgradeButtons[0]!.Click();
-        Assert.Equal(0, level.Manager.AnimalLevels[0]);
+        Assert.Equal(0, level.Manager.Save.Data.AnimalLevels[0]);
 
         // Two clicks while the interstitial is up: the first close pays, the second finds the balance short.
         var ads = new HeldAds();
         AdsUtility.Mediation = ads;
-        level.Manager.Coin = 1500;
+        level.Manager.Wallet.Coin = 1500;
         panel.Show(barn);
         panel.upgradeButtons[0]!.Click();
         panel.upgradeButtons[0]!.Click();
         Assert.Equal(2, ads.Closes.Count);
         Assert.All(ads.Closes, c => c(InterAdCloseReason.ShowSucceeded));
-        Assert.Equal(0, level.Manager.Coin);
-        Assert.Equal(1, level.Manager.AnimalLevels[0]);
+        Assert.Equal(0, level.Manager.Wallet.Coin);
+        Assert.Equal(1, level.Manager.Save.Data.AnimalLevels[0]);
         Assert.Contains(level.Host.Log.Captured, e => e.Level == LogLevel.Warning && e.Message == "Upgrade of Poultry not bought: not enough coins.");
 
         // A reward earned after the kind reached the top level meanwhile grants nothing more.
-        level.Manager.AnimalLevels[0] = 9;
+        level.Manager.Save.Data.AnimalLevels[0] = 9;
         panel.Show(barn);
         panel.rewardUpgradeButtons[0]!.Click();
-        level.Manager.AnimalLevels[0] = 10;
+        level.Manager.Save.Data.AnimalLevels[0] = 10;
         ads.Rewards[^1]();
-        Assert.Equal(10, level.Manager.AnimalLevels[0]);
+        Assert.Equal(10, level.Manager.Save.Data.AnimalLevels[0]);
     }
 
     /// <summary>An ad network that keeps every advertisement on screen until the test closes it.</summary>

@@ -124,7 +124,7 @@ internal sealed class FarmLevel
         Host.Step();
     }
 
-    public int Coin => Manager.Coin;
+    public int Coin => Manager.Wallet.Coin;
 
     /// <summary>How many times the sound player started the effect.</summary>
     public int Played(SoundId sound) => Audio!.CountStarted(AudioManagerFactory.Sounds[sound]);

@@ -28,7 +28,7 @@ public sealed class FarmTests
                 Farm = go.GetComponent<Farm>()!;
                 if (animated) island.IsUnlocked = false;
             });
-            if (withPool) Level.Pools.RegisterItem(ItemDatabase.GetItemDataById("Wheat")!);
+            if (withPool) Level.Pools.RegisterItem(Runtime.Current.Get<ItemDatabase>().GetItemDataById("Wheat")!);
             // A locked island hides at the start; shown again, its field waits for its appearance.
             if (animated) Level.Island.GameObject.SetActive(true);
         }

@@ -79,7 +79,7 @@ public sealed class LevelFieldsTests
         var host = Load("Level01");
         var player = host.Runtime.FindFirstObjectByType<PlayerController>()!;
         var hud = UIManager.Instance!;
-        var manager = IslandManager.Instance!;
+        var manager = Runtime.Current.Service<IslandManager>();
         var farm = host.Runtime.FindObjectsByType<Farm>().Single(f => f.CropData!.ItemId == "Wheat");
         var centre = farm.Transform.TransformPoint(new System.Numerics.Vector3(farm.length / 2f, 0f, farm.width / 2f));
         player.Teleport(centre);
@@ -114,11 +114,11 @@ public sealed class LevelFieldsTests
         Assert.InRange(crops, 2 * farm.Soils.Count, 4 * farm.Soils.Count);
 
         var stall = host.Runtime.FindObjectsByType<Stall>().First(s => s.AcceptedItems.Any(i => i.ItemId == "Wheat"));
-        int coins = manager.Coin;
+        int coins = manager.Wallet.Coin;
         player.Teleport(stall.Transform.TransformPoint(new System.Numerics.Vector3(0f, 0f, 1.6f)));
         host.StepSeconds(3.5f);
         Assert.False(PlayerStateManager.Instance.IsBusy);
-        Assert.Equal(coins + crops * farm.CropData!.Price, manager.Coin);
+        Assert.Equal(coins + crops * farm.CropData!.Price, manager.Wallet.Coin);
         Assert.Equal(0, player.Inventory.CountItem("Wheat"));
     }
 

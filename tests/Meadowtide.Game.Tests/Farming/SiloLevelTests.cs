@@ -16,7 +16,7 @@ public sealed class SiloLevelTests
         public readonly TestHost Host;
         public readonly Silo Silo;
         public readonly PlayerController Player;
-        public IslandManager Manager => IslandManager.Instance!;
+        public IslandManager Manager => Runtime.Current.Service<IslandManager>();
         public UIManager Hud => UIManager.Instance!;
 
         public Level(string? dataDir = null)
@@ -51,7 +51,7 @@ public sealed class SiloLevelTests
         var level = new Level();
         var silo = level.Silo;
         Assert.True(silo.farms.Count >= 2, "the first silo serves two fields");
-        level.Manager.Coin = 1500;
+        level.Manager.Wallet.Coin = 1500;
 
         level.GoToSilo();
         Assert.True(PlayerStateManager.Instance.IsBusy);
@@ -65,7 +65,7 @@ public sealed class SiloLevelTests
 
         // No network: the interstitial closes at once and the farmer is hired on the spot.
         level.Row(0).upgradeButton!.Click();
-        Assert.Equal(300, level.Manager.Coin);
+        Assert.Equal(300, level.Manager.Wallet.Coin);
         Assert.Equal("Farmer 1 (Lv. 1)", level.Row(0).titleText!.Value);
         Assert.Equal(1, silo.Data!.FarmerLevels![0]);
         level.Host.Step();
@@ -120,7 +120,7 @@ public sealed class SiloLevelTests
     public void The_farmer_and_its_bag_come_back_with_the_saved_level()
     {
         var level = new Level();
-        level.Manager.Coin = 1500;
+        level.Manager.Wallet.Coin = 1500;
         level.GoToSilo();
         level.Row(0).upgradeButton!.Click();
         level.Host.Step();
@@ -129,10 +129,10 @@ public sealed class SiloLevelTests
         Assert.Equal("Farmer_0_" + home, farmer.GameObject.Name);
         farmer.Inventory!.AddItem("Wheat", 7);
         level.Silo.Inventory!.AddItem("Wheat", 5);
-        level.Manager.SaveGameData();
+        level.Manager.Save.SaveGameData();
         string id = "Farmer_0_(" + home.X + ", " + home.Y + ", " + home.Z + ") ";
         Assert.Equal(id, farmer.Inventory.InventoryId);
-        Assert.Equal(7, level.Manager.Data.FindInventory(id)!.Items!.Single().Amount);
+        Assert.Equal(7, level.Manager.Save.Data.FindInventory(id)!.Items!.Single().Amount);
 
         var again = new Level(level.Host.DataDir);
         again.Host.Step();

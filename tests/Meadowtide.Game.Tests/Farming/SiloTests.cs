@@ -32,11 +32,11 @@ public sealed class SiloTests
                 Farm = PropKinds.Build(island, new FarmEntry { crop = "Wheat", z = 2f, width = 6, depth = 4 }).GetComponent<Farm>()!;
                 Silo = PropKinds.Build(island, new SiloEntry { z = -3f, yaw = 180f, farms = [new() { x = 0, z = 0 }] }).GetComponent<Silo>()!;
             });
-            Level.Pools.RegisterItem(ItemDatabase.GetItemDataById("Wheat")!);
+            Level.Pools.RegisterItem(Runtime.Current.Get<ItemDatabase>().GetItemDataById("Wheat")!);
             var canvas = Level.Hud.Canvas.GetComponent<UIRect>()!;
             SiloPanelsFactory.Create(Level.Hud, canvas);
             Level.Hud.fullMessageTemplate = HudFactory.CreateFullMessageTemplate();
-            Level.Manager.Coin = coins;
+            Level.Manager.Wallet.Coin = coins;
             if (!fieldReady) Farm.GetComponent<BoxCollider>()!.Enabled = false;
             Level.Host.Step();
         }
@@ -52,7 +52,7 @@ public sealed class SiloTests
 
         public Farmer Hire()
         {
-            Level.Manager.Coin += Silo.FarmerDatabase[0].UpgradePrice;
+            Level.Manager.Wallet.Coin += Silo.FarmerDatabase[0].UpgradePrice;
             AtDoor();
             Row.upgradeButton!.Click();
             Level.Host.Step();
@@ -77,7 +77,7 @@ public sealed class SiloTests
         Assert.Equal(price, y.Silo.upgradePrice);
         Assert.Equal(capacity, y.Silo.capacity);
 
-        y.Level.Manager.Coin = Math.Max(price - 1, 0);
+        y.Level.Manager.Wallet.Coin = Math.Max(price - 1, 0);
         y.AtDoor();
         Assert.True(y.Panel.GameObject.ActiveSelf);
         Assert.Equal($"Silo (Lv. {level})", y.Panel.titleText!.Value);
@@ -88,12 +88,12 @@ public sealed class SiloTests
         Assert.Equal(level < 20, y.Panel.rewardUpgradeButton!.Interactable);
 
         // Enough coins: the upgrade is for sale below the top, and is carried out once the interstitial closes.
-        y.Level.Manager.Coin = Math.Max(price, 0);
+        y.Level.Manager.Wallet.Coin = Math.Max(price, 0);
         y.Silo.ShowUpgrade();
         Assert.Equal(level < 20, y.Panel.upgradeButton.Interactable);
         y.Panel.upgradeButton.Click();
         Assert.Equal(Math.Min(level + 1, 20), y.Silo.Level);
-        Assert.Equal(0, y.Level.Manager.Coin);
+        Assert.Equal(0, y.Level.Manager.Wallet.Coin);
     }
 
     [Theory]
@@ -118,7 +118,7 @@ public sealed class SiloTests
         Assert.Equal(price, farmer.CalculateUpgradePrice());
         Assert.Equal(capacity, farmer.Capacity);
 
-        y.Level.Manager.Coin = Math.Max(price, 0);
+        y.Level.Manager.Wallet.Coin = Math.Max(price, 0);
         y.AtDoor();
         var row = y.Row;
         Assert.Equal(title, row.titleText!.Value);
@@ -134,7 +134,7 @@ public sealed class SiloTests
         if (price > 0)
         {
             // A coin short, hiring or levelling is not for sale; the free button does not care.
-            y.Level.Manager.Coin = price - 1;
+            y.Level.Manager.Wallet.Coin = price - 1;
             y.Silo.ShowUpgrade();
             Assert.False(row.upgradeButton.Interactable);
             Assert.True(row.rewardUpgradeButton.Interactable);

@@ -14,7 +14,7 @@ public class SaveFailureNoticeTests
         Directory.Delete(level.Host.DataDir, recursive: true);
         File.WriteAllText(level.Host.DataDir, "in the way");
 
-        level.Manager.Coin = 9;
+        level.Manager.Wallet.Coin = 9;
         level.Host.StepSeconds(30f);
         var waited = System.Diagnostics.Stopwatch.StartNew();
         while (level.Hud.ShownNotice == null && waited.Elapsed < TimeSpan.FromSeconds(5))
@@ -31,7 +31,7 @@ public class SaveFailureNoticeTests
         level.Step();
         Assert.Null(level.Hud.ShownNotice);
         Assert.Equal(2, level.Host.Log.Captured.Count(e => e.Level == LogLevel.Error && e.Message.StartsWith("Save file Level01.dat could not be written")));
-        Assert.Equal(9, level.Manager.Coin);
+        Assert.Equal(9, level.Manager.Wallet.Coin);
         File.Delete(level.Host.DataDir);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Save;
 using Meadowtide.Game.Content.Art;
 using Meadowtide.Game.Hud;
 using Meadowtide.Game.Items;
@@ -74,11 +75,11 @@ public sealed class UIManagerTests
         var text = level.Hud.GetComponentInChildren<CoinDisplay>()!.GetComponent<Text>()!;
         Assert.Equal("500", text.Value);
 
-        level.Manager.Coin = 1500;
+        level.Manager.Wallet.Coin = 1500;
         Assert.Equal("1.5k", text.Value);
-        level.Manager.Coin = 999_999;
+        level.Manager.Wallet.Coin = 999_999;
         Assert.Equal("1000k", text.Value);
-        level.Manager.Coin -= 999_000;
+        level.Manager.Wallet.Coin -= 999_000;
         Assert.Equal("999", text.Value);
     }
 

@@ -29,9 +29,9 @@ public class AutosaveTests
         var path = Path.Combine(f.Host.DataDir, "Level01.dat");
         File.Delete(path);
 
-        if (change == "coins") f.Manager.Coin = 777;
+        if (change == "coins") f.Manager.Wallet.Coin = 777;
         else bag.AddItem("Wheat", 3);
-        f.Host.StepSeconds(IslandManager.AutosaveInterval - 1f);
+        f.Host.StepSeconds(LevelSave.AutosaveInterval - 1f);
         Assert.False(File.Exists(path));
         f.Host.StepSeconds(1f);
         var saved = SavedOnceWritten(path)!;
@@ -39,7 +39,7 @@ public class AutosaveTests
         else Assert.Equal(("Wheat", 3), (saved.FindInventory("Bag Island")!.Items![0].ItemId, saved.FindInventory("Bag Island")!.Items![0].Amount));
 
         File.Delete(path);
-        f.Host.StepSeconds(2 * IslandManager.AutosaveInterval);
+        f.Host.StepSeconds(2 * LevelSave.AutosaveInterval);
         Assert.False(File.Exists(path));
     }
 }

@@ -13,7 +13,7 @@ public class IslandManagerTests
     [InlineData(5, 160)] [InlineData(6, 175)] [InlineData(7, 195)] [InlineData(8, 215)] [InlineData(9, 235)]
     [InlineData(10, 260)] [InlineData(11, 285)] [InlineData(12, 315)] [InlineData(20, 675)]
     public void PricesGrowWithTheIslandIndex(int index, int price) =>
-        Assert.Equal(price, new IslandFixture().Manager.CalculateIslandPrice(index));
+        Assert.Equal(price, new IslandFixture().Manager.Grid.CalculateIslandPrice(index));
 
     [Fact]
     public void EveryNeighbourhoodMapsToItsTileAndCornersNeedBothEdges()
@@ -42,10 +42,10 @@ public class IslandManagerTests
         var f = new IslandFixture(
             new Cell(0, 0, Unlocked: true), new Cell(0, 1, Unlocked: true), new Cell(1, 0, Unlocked: true, Bridge: true),
             new Cell(-1, 0), new Cell(-1, 1, Unlocked: true));
-        Assert.Equal(TileMasks.TileIndexMap[2], f.Manager.GetIslandTileIndex(f.Islands[0].GetPosition()));
-        var around = f.Manager.CheckIslands(f.Islands[0].GetPosition(), cardinalOnly: false);
+        Assert.Equal(TileMasks.TileIndexMap[2], f.Manager.Grid.GetIslandTileIndex(f.Islands[0].GetPosition()));
+        var around = f.Manager.Grid.CheckIslands(f.Islands[0].GetPosition(), cardinalOnly: false);
         Assert.Equal(new[] { (true, false), (true, false), (false, false), (false, false), (true, true), (false, false), (false, false), (false, false) }, around);
-        var cardinal = f.Manager.CheckIslands(f.Islands[0].GetPosition(), cardinalOnly: true);
+        var cardinal = f.Manager.Grid.CheckIslands(f.Islands[0].GetPosition(), cardinalOnly: true);
         Assert.Equal(new[] { (true, false), (false, false), (true, true), (false, false) }, cardinal);
     }
 
@@ -68,8 +68,8 @@ public class IslandManagerTests
         var f = new IslandFixture(
             new Cell(0, 0, Unlocked: true, Road: true), new Cell(0, 1, Unlocked: true, Road: true), new Cell(-1, 0, Unlocked: true, Road: true),
             new Cell(1, 0, Road: true), new Cell(0, -1, Unlocked: true, Bridge: true, Road: true));
-        Assert.Equal(1 + 2 + 8, f.Manager.GetRoadTileIndex(f.Islands[0].GetPosition()));
-        Assert.Equal(new[] { true, true, true, true }, f.Manager.CheckRoads(f.Islands[0].GetPosition(), f.Islands));
+        Assert.Equal(1 + 2 + 8, f.Manager.Grid.GetRoadTileIndex(f.Islands[0].GetPosition()));
+        Assert.Equal(new[] { true, true, true, true }, f.Manager.Grid.CheckRoads(f.Islands[0].GetPosition(), f.Islands));
     }
 
     [Fact]
@@ -82,15 +82,15 @@ public class IslandManagerTests
             new Cell(0, -1, Constraint: 1), // beside the land but its constraint is locked
             new Cell(-1, 0));               // west neighbour: offered
         f.Host.Step();
-        var offered = f.Manager.Purchasers.ConvertAll(p => (p.Position, p.Price));
+        var offered = f.Manager.Grid.Purchasers.ConvertAll(p => (p.Position, p.Price));
         Assert.Equal(new[] { (new Vector3Int(8, 0, 0), 110), (new Vector3Int(-8, 0, 0), 145) }, offered);
         Assert.Equal(2, f.StandingPurchasers().Count);
         Assert.False(f.Islands[1].GameObject.ActiveSelf);
 
         f.Islands[1].IsUnlocked = true;
         f.Islands[1].GameObject.SetActive(true);
-        f.Manager.UpdateIslands();
-        offered = f.Manager.Purchasers.ConvertAll(p => (p.Position, p.Price));
+        f.Manager.Grid.UpdateIslands();
+        offered = f.Manager.Grid.Purchasers.ConvertAll(p => (p.Position, p.Price));
         Assert.Equal(new[] { (new Vector3Int(-8, 0, 0), 145), (new Vector3Int(8, 0, 8), 120), (new Vector3Int(0, 0, -8), 135) }, offered);
     }
 
@@ -101,13 +101,13 @@ public class IslandManagerTests
         var first = new IslandFixture(cells);
         first.Host.Step();
         Assert.True(SaveSystem.SaveFileExists("Level01"));
-        first.Manager.Coin = 321;
-        first.Manager.Purchasers[0].Price = 40;
+        first.Manager.Wallet.Coin = 321;
+        first.Manager.Grid.Purchasers[0].Price = 40;
         first.Host.Runtime.SetPaused(true);
         first.Host.Runtime.Get<BackgroundWrites>().WaitForAll();
 
         var second = new IslandFixture(first.Host.DataDir, cells);
-        Assert.Equal(321, second.Manager.Coin);
+        Assert.Equal(321, second.Manager.Wallet.Coin);
         var purchaser = Assert.Single(second.StandingPurchasers());
         Assert.Equal(40, purchaser.Price);
         Assert.Same(second.Islands[1], purchaser.Island);
@@ -158,7 +158,7 @@ public class IslandManagerTests
         File.WriteAllBytes(Path.Combine(host.DataDir, "Level01.dat"), bytes);
 
         var f = new IslandFixture(host.DataDir, new Cell(0, 0, Unlocked: true), new Cell(1, 0));
-        Assert.Equal(f.Manager.startingMoney, f.Manager.Coin);
+        Assert.Equal(f.Manager.startingMoney, f.Manager.Wallet.Coin);
         f.Host.Step();
         Assert.Equal(f.Manager.startingMoney, SaveSystem.LoadData("Level01")!.Coin);
         var aside = Assert.Single(Directory.GetFiles(host.DataDir, "Level01.dat.unreadable-*"));
@@ -170,9 +170,9 @@ public class IslandManagerTests
     {
         var f = new IslandFixture(new Cell(0, 0, Unlocked: true));
         var seen = new List<int>();
-        f.Manager.OnCoinChanged += seen.Add;
-        f.Manager.Coin = f.Manager.Coin;
-        f.Manager.Coin = 3;
+        f.Manager.Wallet.OnCoinChanged += seen.Add;
+        f.Manager.Wallet.Coin = f.Manager.Wallet.Coin;
+        f.Manager.Wallet.Coin = 3;
         Assert.Equal(new[] { 500, 3 }, seen);
     }
 
@@ -180,8 +180,8 @@ public class IslandManagerTests
     public void CurrentIslandIsTheFirstBoxHoldingThePoint()
     {
         var f = new IslandFixture(new Cell(0, 0, Unlocked: true), new Cell(1, 0));
-        Assert.Same(f.Islands[0], f.Manager.GetCurrentIsland(new System.Numerics.Vector3(4, 0, 4)));
-        Assert.Same(f.Islands[1], f.Manager.GetCurrentIsland(new System.Numerics.Vector3(4.01f, 0, 0)));
-        Assert.Null(f.Manager.GetCurrentIsland(new System.Numerics.Vector3(0, 4.5f, 0)));
+        Assert.Same(f.Islands[0], f.Manager.Grid.GetCurrentIsland(new System.Numerics.Vector3(4, 0, 4)));
+        Assert.Same(f.Islands[1], f.Manager.Grid.GetCurrentIsland(new System.Numerics.Vector3(4.01f, 0, 0)));
+        Assert.Null(f.Manager.Grid.GetCurrentIsland(new System.Numerics.Vector3(0, 4.5f, 0)));
     }
 }

@@ -41,7 +41,7 @@ public class IslandTests
         });
         host.Step();
         Assert.Equal(new[] { (new Vector3Int(24, 0, 8), Location.Fish), (new Vector3Int(16, 0, 0), Location.Dock), (new Vector3Int(16, 0, 8), Location.Farm) },
-            manager!.PropLocations);
+            manager!.Grid.PropLocations);
         Assert.Equal(0, initialized);
         host.Step();
         Assert.Equal(1, initialized);
@@ -71,7 +71,7 @@ public class IslandTests
         Assert.Equal(new Vector3(8, 0, 0), target.Transform.Position);
         // West is open to the land, the other sides stay walled.
         Assert.Equal(new[] { true, false, true, true }, Array.ConvertAll(walls, w => w.Enabled));
-        Assert.Equal(new[] { new Vector3Int(16, 0, 0) }, f.Manager.Purchasers.ConvertAll(p => p.Position));
+        Assert.Equal(new[] { new Vector3Int(16, 0, 0) }, f.Manager.Grid.Purchasers.ConvertAll(p => p.Position));
         var saved = SaveSystem.LoadData("Level01")!;
         Assert.Equal(new[] { true, true, false }, saved.UnlockedIslands);
         Assert.Equal(new[] { new Vector3Int(16, 0, 0) }, saved.Purchasers.ConvertAll(p => p.Position));
@@ -98,7 +98,7 @@ public class IslandTests
             Assert.True(island.GameObject.ActiveInHierarchy);
             Assert.Equal(Vector3.One, island.Transform.LocalScale);
         }
-        Assert.Equal(3, f.Manager.UnlockedIslands.Count);
+        Assert.Equal(3, f.Manager.Grid.UnlockedIslands.Count);
     }
 
     [Fact]

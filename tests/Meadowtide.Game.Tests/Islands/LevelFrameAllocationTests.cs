@@ -96,6 +96,6 @@ public class LevelFrameAllocationTests
     {
         host.Runtime.Scenes.LoadScene("Level01");
         host.Step(5);
-        return new WeakReference(IslandManager.Instance);
+        return new WeakReference(Runtime.Current.Service<IslandManager>());
     }
 }

@@ -36,7 +36,7 @@ public class PurchaseTests
     static List<int> WalkSouthRecordingPayments(TestHost host, int frames)
     {
         var balances = new List<int>();
-        IslandManager.Instance!.OnCoinChanged += balances.Add;
+        Runtime.Current.Service<IslandManager>().Wallet.OnCoinChanged += balances.Add;
         var south = SouthPurchaser(host)!;
         host.Input.PressKey(Key.S);
         // Stops once it is bought, before the walk carries on across the new bridge to the next sign.
@@ -49,7 +49,7 @@ public class PurchaseTests
     public void ANewGameBuysTheIslandItWalksIntoAndTheWorldOpensUp()
     {
         var host = Open();
-        var manager = IslandManager.Instance!;
+        var manager = Runtime.Current.Service<IslandManager>();
         var south = SouthPurchaser(host)!;
         Assert.Equal(175, south.Price);
         var island = south.Island!;
@@ -63,18 +63,18 @@ public class PurchaseTests
         // The spray has fallen and cleared itself away.
         Assert.DoesNotContain(host.Runtime.Scenes.ActiveScene.RootObjects, o => o.Name == "WaterSplash");
 
-        Assert.Equal(500 - 175, manager.Coin);
+        Assert.Equal(500 - 175, manager.Wallet.Coin);
         Assert.True(island.IsUnlocked);
         Assert.True(south.IsDestroyed);
-        var start = manager.GetCurrentIsland(Vector3.Zero)!;
+        var start = manager.Grid.GetCurrentIsland(Vector3.Zero)!;
         // The start island's south wall and the bridge's north wall have opened onto each other.
         Assert.False(start.cardinalColliders[3]!.Enabled);
         Assert.False(island.cardinalColliders[0]!.Enabled);
         Assert.True(island.cardinalColliders[1]!.Enabled);
-        Assert.Contains(manager.Purchasers, p => p.Position == new Vector3Int(0, 0, -16));
+        Assert.Contains(manager.Grid.Purchasers, p => p.Position == new Vector3Int(0, 0, -16));
         var saved = SaveSystem.LoadData("Level01")!;
         Assert.DoesNotContain(saved.Purchasers, p => p.Position == SouthCell);
-        Assert.True(saved.UnlockedIslands[((List<Island>)manager.Islands).IndexOf(island)]);
+        Assert.True(saved.UnlockedIslands[((List<Island>)manager.Grid.Islands).IndexOf(island)]);
         Assert.Equal(325, saved.Coin);
     }
 
@@ -101,7 +101,7 @@ public class PurchaseTests
         }
         Assert.Equal(20, payments[0]);
         Assert.Equal(expected, payments);
-        Assert.Equal(100_000 - 100, IslandManager.Instance!.Coin);
+        Assert.Equal(100_000 - 100, Runtime.Current.Service<IslandManager>().Wallet.Coin);
     }
 
     [Fact]
@@ -133,7 +133,7 @@ public class PurchaseTests
     {
         var host = Open(save: Prepared(coins: 50, price: 175));
         WalkSouthRecordingPayments(host, 240);
-        Assert.Equal(0, IslandManager.Instance!.Coin);
+        Assert.Equal(0, Runtime.Current.Service<IslandManager>().Wallet.Coin);
         var south = SouthPurchaser(host)!;
         Assert.Equal(125, south.Price);
         Assert.False(south.Island!.IsUnlocked);

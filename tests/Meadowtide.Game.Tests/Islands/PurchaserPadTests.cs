@@ -26,7 +26,7 @@ public class PurchaserPadTests
     public void NoPadTouchesAnotherTriggerWhileTheLevelIsBoughtOut(string level)
     {
         var host = Open(level);
-        var manager = IslandManager.Instance!;
+        var manager = Runtime.Current.Service<IslandManager>();
         int rounds = 0;
         for (var standing = host.Runtime.FindObjectsByType<Purchaser>(); standing.Count > 0; standing = host.Runtime.FindObjectsByType<Purchaser>())
         {
@@ -42,7 +42,7 @@ public class PurchaserPadTests
                 foreach (var (neighbour, area) in pads)
                     if (neighbour != purchaser) Assert.False(pad.Touches(area), where + " pad touches " + neighbour.Island!.GameObject.Name + "'s");
                 // The pad lies on land the player owns.
-                var under = manager.GetCurrentIsland(new Vector3(pad.Centre.X, 0f, pad.Centre.Y));
+                var under = manager.Grid.GetCurrentIsland(new Vector3(pad.Centre.X, 0f, pad.Centre.Y));
                 Assert.True(under is { IsUnlocked: true }, where);
             }
             foreach (var purchaser in standing)
@@ -59,7 +59,7 @@ public class PurchaserPadTests
     public void StandingAtTheEastEndOfTheFirstStallPaysForNoBridge()
     {
         var host = Open("Level01");
-        var manager = IslandManager.Instance!;
+        var manager = Runtime.Current.Service<IslandManager>();
         var bridge = host.Runtime.FindObjectsByType<Purchaser>().Find(p => p.Island!.GetPosition() == new Vector3Int(16, 0, 0))!;
         int price = bridge.Price;
         var player = host.Runtime.FindFirstObjectByType<PlayerController>()!;
@@ -70,6 +70,6 @@ public class PurchaserPadTests
         player.Teleport(new Vector3(selling.Max.X - 0.3f, 0.05f, selling.Centre.Y));
         host.Step(120);
         Assert.Equal(price, bridge.Price);
-        Assert.Equal(500, manager.Coin);
+        Assert.Equal(500, manager.Wallet.Coin);
     }
 }

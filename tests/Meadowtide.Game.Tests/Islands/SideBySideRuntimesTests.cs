@@ -62,8 +62,8 @@ public class SideBySideRuntimesTests
 
         var (worldA, worldB) = (Held<IslandManager>(a), Held<IslandManager>(b));
         Assert.True(southOfA.IsDestroyed);
-        Assert.Equal(500 - 175, worldA.Coin);
-        Assert.Equal(500, worldB.Coin);
+        Assert.Equal(500 - 175, worldA.Wallet.Coin);
+        Assert.Equal(500, worldB.Wallet.Coin);
         Assert.Equal("325", CoinText(a));
         Assert.Equal("500", CoinText(b));
         Assert.True(southOfA.Island!.IsUnlocked);
@@ -72,7 +72,7 @@ public class SideBySideRuntimesTests
 
         // Coins and a harvest land in b alone.
         b.Runtime.MakeCurrent();
-        worldB.Coin += 40;
+        worldB.Wallet.Coin += 40;
         PlayerBag(b).AddItem("Wheat", 3);
         b.Step();
         a.Step();
@@ -100,7 +100,7 @@ public class SideBySideRuntimesTests
         {
             var world = Held<IslandManager>(host);
             var picks = new List<Vector3Int>();
-            for (int i = 0; i < count; i++) picks.Add(world.GetRandomIsland().GetPosition());
+            for (int i = 0; i < count; i++) picks.Add(world.Grid.GetRandomIsland().GetPosition());
             return picks;
         };
 

@@ -1,4 +1,5 @@
 using Meadowtide.Engine;
+using Meadowtide.Game.Save;
 using Meadowtide.Game.Items;
 
 namespace Meadowtide.Game.Tests.Items;

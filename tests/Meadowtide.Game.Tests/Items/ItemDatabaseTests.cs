@@ -1,4 +1,5 @@
 using Meadowtide.Engine;
+using Meadowtide.Game.Save;
 using Meadowtide.Game.Content.Data;
 using Meadowtide.Game.Items;
 
@@ -17,7 +18,7 @@ public sealed class ItemDatabaseTests
         Assert.NotEmpty(files);
         foreach (var name in files.Keys)
         {
-            var data = ItemDatabase.GetItemDataById(name);
+            var data = Runtime.Current.Get<ItemDatabase>().GetItemDataById(name);
             Assert.NotNull(data);
             Assert.Equal(name, data.ItemId);
             Assert.True(data.Price > 0, name + " has no price");
@@ -39,7 +40,7 @@ public sealed class ItemDatabaseTests
     [InlineData("Egg", false)] [InlineData("Milk", false)] [InlineData("Wool", false)] [InlineData("Coin", false)]
     public void TheGameShipsItsKinds(string id, bool isCrop)
     {
-        var data = ItemDatabase.GetItemDataById(id);
+        var data = Runtime.Current.Get<ItemDatabase>().GetItemDataById(id);
         Assert.NotNull(data);
         Assert.Equal(isCrop, data is CropData);
     }
@@ -53,44 +54,44 @@ public sealed class ItemDatabaseTests
         // A kind the scene put in first replaces the game's file of the same name.
         Store.Add("Items", "Carrot", new ItemData("Carrot", 11, "GoldenCarrot", "Carrot"));
 
-        Assert.Equal(3, ItemDatabase.GetItemDataById("Wheat")!.Price);
+        Assert.Equal(3, Runtime.Current.Get<ItemDatabase>().GetItemDataById("Wheat")!.Price);
         Assert.True(host.Log.Contains(LogLevel.Warning, "Duplicate item ID Wheat found. Skipping..."));
-        Assert.Equal(11, ItemDatabase.GetItemDataById("Carrot")!.Price);
-        Assert.Null(ItemDatabase.GetItemDataById(""));
+        Assert.Equal(11, Runtime.Current.Get<ItemDatabase>().GetItemDataById("Carrot")!.Price);
+        Assert.Null(Runtime.Current.Get<ItemDatabase>().GetItemDataById(""));
     }
 
     [Fact]
     public void AnUnknownIdIsWarnedAboutAndAbsent()
     {
-        Assert.Null(ItemDatabase.GetItemDataById("Truffle"));
+        Assert.Null(Runtime.Current.Get<ItemDatabase>().GetItemDataById("Truffle"));
         Assert.True(host.Log.Contains(LogLevel.Warning, "Item Data with ID: Truffle not found."));
     }
 
     [Fact]
     public void TheTableLoadsLazilyOnceAndAgainAfterClearing()
     {
-        Assert.False(ItemDatabase.IsInitialized);
-        Assert.NotNull(ItemDatabase.GetItemDataById("Coin"));
-        Assert.True(ItemDatabase.IsInitialized);
+        Assert.False(Runtime.Current.Get<ItemDatabase>().IsInitialized);
+        Assert.NotNull(Runtime.Current.Get<ItemDatabase>().GetItemDataById("Coin"));
+        Assert.True(Runtime.Current.Get<ItemDatabase>().IsInitialized);
 
         Store.Add("Items", "Truffle", new ItemData("Truffle", 90, "Truffle", "Truffle"));
-        ItemDatabase.Initialize();
-        Assert.Null(ItemDatabase.GetItemDataById("Truffle"));
+        Runtime.Current.Get<ItemDatabase>().Initialize();
+        Assert.Null(Runtime.Current.Get<ItemDatabase>().GetItemDataById("Truffle"));
 
-        ItemDatabase.ClearDatabase();
-        Assert.False(ItemDatabase.IsInitialized);
-        Assert.Equal(90, ItemDatabase.GetItemDataById("Truffle")!.Price);
+        Runtime.Current.Get<ItemDatabase>().ClearDatabase();
+        Assert.False(Runtime.Current.Get<ItemDatabase>().IsInitialized);
+        Assert.Equal(90, Runtime.Current.Get<ItemDatabase>().GetItemDataById("Truffle")!.Price);
     }
 
     [Fact]
     public void AStackLooksUpItsKindOnEveryRead()
     {
         var stack = new Item("Wheat", 4);
-        Assert.Equal(3, stack.Data!.Price);
+        Assert.Equal(3, host.Runtime.Get<ItemDatabase>().KindOf(stack)!.Price);
         stack.ItemId = "Tuna";
-        Assert.Equal("Tuna", stack.Data!.ItemId);
+        Assert.Equal("Tuna", host.Runtime.Get<ItemDatabase>().KindOf(stack)!.ItemId);
         stack.ItemId = "Nothing";
-        Assert.Null(stack.Data);
+        Assert.Null(host.Runtime.Get<ItemDatabase>().KindOf(stack));
     }
 
     [Theory]

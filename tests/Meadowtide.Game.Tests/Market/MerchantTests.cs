@@ -34,7 +34,7 @@ public sealed class MerchantTests
         Assert.Same(merchant, info.Merchant);
         Assert.Equal(0, info.Transform.GetSiblingIndex());
         var prices = info.itemsParent!.GetComponentsInChildren<Text>().Select(t => t.Value);
-        Assert.Equal(new[] { "Wheat", "Egg", "Milk" }.Select(id => ItemDatabase.GetItemDataById(id)!.Price.ToAbbreviatedString()), prices);
+        Assert.Equal(new[] { "Wheat", "Egg", "Milk" }.Select(id => Runtime.Current.Get<ItemDatabase>().GetItemDataById(id)!.Price.ToAbbreviatedString()), prices);
         var follow = info.GetComponent<UIFollowWorld>()!;
         Assert.Same(merchant.Transform, follow.Target);
         Assert.Equal(merchant.DisplayOffset, follow.Offset);

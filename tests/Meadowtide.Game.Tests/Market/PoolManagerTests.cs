@@ -8,7 +8,7 @@ namespace Meadowtide.Game.Tests.Market;
 
 public sealed class PoolManagerTests
 {
-    static ItemData Egg => ItemDatabase.GetItemDataById("Egg")!;
+    static ItemData Egg => Runtime.Current.Get<ItemDatabase>().GetItemDataById("Egg")!;
 
     static bool Warned(FarmLevel level, string message) =>
         level.Host.Log.Captured.Any(e => e.Level == LogLevel.Warning && e.Message == message);

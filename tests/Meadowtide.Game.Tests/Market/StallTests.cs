@@ -1,3 +1,4 @@
+using Meadowtide.Engine;
 using System.Numerics;
 using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Content.Props;
@@ -22,7 +23,7 @@ public sealed class StallTests
             Level = new FarmLevel(island =>
                 Stall = PropKinds.Build(island, new StallEntry { z = 10f, accepts = [.. accepts] }).GetComponent<Stall>()!);
             int last = Level.Coin;
-            Level.Manager.OnCoinChanged += coin =>
+            Level.Manager.Wallet.OnCoinChanged += coin =>
             {
                 Payments.Add(coin - last);
                 last = coin;
@@ -34,7 +35,7 @@ public sealed class StallTests
         public void Leave() => Level.MovePlayer(FarmLevel.Away);
     }
 
-    static int Price(string id) => ItemDatabase.GetItemDataById(id)!.Price;
+    static int Price(string id) => Runtime.Current.Get<ItemDatabase>().GetItemDataById(id)!.Price;
 
     [Theory]
     [InlineData(30, new[] { 10, 7, 4, 3, 2, 1, 1, 1, 1 })]
@@ -69,7 +70,7 @@ public sealed class StallTests
         bag.AddItem("Egg", 4);
         bag.AddItem("Wheat", 3);
         var sold = new List<string>();
-        m.Level.Manager.OnCoinChanged += _ => sold.Add(bag.CountItem("Egg") > 0 || bag.Items.Exists(i => i.ItemId == "Egg") ? "Egg" : "Wheat");
+        m.Level.Manager.Wallet.OnCoinChanged += _ => sold.Add(bag.CountItem("Egg") > 0 || bag.Items.Exists(i => i.ItemId == "Egg") ? "Egg" : "Wheat");
         m.Enter();
         m.Level.Host.StepSeconds(3f);
 

@@ -97,17 +97,17 @@ public class CoinOfferTests
         var mediation = new FakeMediation();
         AdsUtility.Mediation = mediation;
         Free(level, 66f);
-        int before = level.Manager.Coin;
+        int before = level.Manager.Wallet.Coin;
 
         TapReward(level);
         var (position, succeeded) = Assert.Single(mediation.Rewarded);
         Assert.Equal("reward_coin", position);
         level.Step(60);
-        Assert.Equal(before, level.Manager.Coin);
+        Assert.Equal(before, level.Manager.Wallet.Coin);
         Assert.True(offer.isPageDisplayed);
 
         succeeded!();
-        Assert.Equal(before + 500, level.Manager.Coin);
+        Assert.Equal(before + 500, level.Manager.Wallet.Coin);
         Assert.False(offer.isPageDisplayed);
         Assert.Contains(level.Host.Log.Captured, e => e.Message == "Added one million coins for debugging purposes. REMOVE ON BUILD!");
     }
@@ -118,10 +118,10 @@ public class CoinOfferTests
         var (level, offer, _) = Level();
         AdsUtility.Mediation = null;
         Free(level, 66f);
-        int before = level.Manager.Coin;
+        int before = level.Manager.Wallet.Coin;
         TapReward(level);
         level.Step(60);
-        Assert.Equal(before, level.Manager.Coin);
+        Assert.Equal(before, level.Manager.Wallet.Coin);
         Assert.True(offer.isPageDisplayed);
     }
 

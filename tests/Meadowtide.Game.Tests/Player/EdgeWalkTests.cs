@@ -26,10 +26,10 @@ public class EdgeWalkTests
     public void WalkingAlongEveryEdgeKeepsTheAvatarOnTheLand(string level)
     {
         var (host, _) = OwnedLevel.Open(level);
-        var manager = IslandManager.Instance!;
+        var manager = Runtime.Current.Service<IslandManager>();
         var player = host.Runtime.FindFirstObjectByType<PlayerController>()!;
 
-        foreach (var island in manager.Islands)
+        foreach (var island in manager.Grid.Islands)
         {
             if (island.IsBridge) continue;
             var centre = island.GetPosition().ToVector3();

@@ -31,9 +31,9 @@ public class FallGuardTests
         host.Input.ReleaseKey(Key.S);
         host.StepSeconds(3f);
 
-        var nearest = IslandManager.Instance!.GetCurrentIsland(new Vector3(MathF.Round(x / 8) * 8, 0, 0))!;
+        var nearest = Runtime.Current.Service<IslandManager>().Grid.GetCurrentIsland(new Vector3(MathF.Round(x / 8) * 8, 0, 0))!;
         Assert.InRange(player.Transform.Position.Y, -0.1f, 0.2f);
-        Assert.Same(nearest, IslandManager.Instance.GetCurrentIsland(player.Transform.Position));
+        Assert.Same(nearest, Runtime.Current.Service<IslandManager>().Grid.GetCurrentIsland(player.Transform.Position));
         Assert.True(player.IsControllable);
         Assert.Single(host.Log.Captured, e => e.Level == LogLevel.Warning && e.Message.StartsWith("The farmer fell off the land"));
     }

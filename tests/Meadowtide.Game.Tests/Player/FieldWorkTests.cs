@@ -37,7 +37,7 @@ public class FieldWorkTests
                 root.AddComponent<IslandManager>();
                 if (withHud) Hud = HudFactory.Create().GetComponent<UIManager>();
             });
-            PoolManager.Instance!.RegisterItem(ItemDatabase.GetItemDataById("Wheat")!);
+            PoolManager.Instance!.RegisterItem(Runtime.Current.Get<ItemDatabase>().GetItemDataById("Wheat")!);
             Host.Step();
         }
 

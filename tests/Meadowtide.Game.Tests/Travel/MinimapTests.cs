@@ -53,20 +53,20 @@ public class MinimapTests
     public void ASecondOpeningAddsNoTileOrIconAndRebuildsTheSameMarkers()
     {
         var (host, map) = Level01();
-        var manager = IslandManager.Instance!;
+        var manager = Runtime.Current.Service<IslandManager>();
         OpenFromHud(host);
         Assert.True(map.IsOpen);
         Assert.True(PlayerStateManager.Instance.IsBusy);
-        Assert.Equal(manager.UnlockedIslands.Count, map.IslandTiles.Count);
-        Assert.Equal(manager.PropLocations.Count, map.PropIcons.Count);
+        Assert.Equal(manager.Grid.UnlockedIslands.Count, map.IslandTiles.Count);
+        Assert.Equal(manager.Grid.PropLocations.Count, map.PropIcons.Count);
         var markers = map.PurchaserIcons.ToList();
         Close(host, map);
         Assert.False(map.IsOpen);
         Assert.False(PlayerStateManager.Instance.IsBusy);
 
         OpenFromHud(host);
-        Assert.Equal(manager.UnlockedIslands.Count, map.IslandTiles.Count);
-        Assert.Equal(manager.PropLocations.Count, map.PropIcons.Count);
+        Assert.Equal(manager.Grid.UnlockedIslands.Count, map.IslandTiles.Count);
+        Assert.Equal(manager.Grid.PropLocations.Count, map.PropIcons.Count);
         Assert.Equal(markers.Count, map.PurchaserIcons.Count);
         Assert.All(markers, m => Assert.True(m.IsDestroyed));
         // Nothing drawn twice: every tile and icon has a place of its own under the map.
@@ -87,7 +87,7 @@ public class MinimapTests
     {
         var (host, map) = Level01();
         OpenFromHud(host);
-        var expected = IslandManager.Instance!.Purchasers.ConvertAll(p => map.GetMinimapPosition(p.Position.ToVector3()));
+        var expected = Runtime.Current.Service<IslandManager>().Grid.Purchasers.ConvertAll(p => map.GetMinimapPosition(p.Position.ToVector3()));
         Assert.NotEmpty(expected);
         var shown = map.PurchaserIcons.Select(m => m.GetComponent<UIRect>()!.AnchoredPosition).ToList();
         Assert.Equal(expected, shown);

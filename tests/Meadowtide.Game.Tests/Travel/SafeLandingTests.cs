@@ -19,7 +19,7 @@ public class SafeLandingTests
     {
         var host = TravelJourneyTests.Title(TravelJourneyTests.AllBought());
         TravelJourneyTests.PressStart(host, "Level01");
-        Assert.True(IslandManager.Instance!.HasNavMesh);
+        Assert.True(Runtime.Current.Service<IslandManager>().Walkable.IsBuilt);
         var wanted = new Vector3(x, 0, z);
 
         var spot = SafeLanding.Find(host.Runtime, wanted);

@@ -79,12 +79,12 @@ public class LevelDataTests
         first.Runtime.Scenes.LoadScene("Level01");
         first.Step();
         Assert.True(SaveSystem.SaveFileExists("Level01"));
-        var manager = IslandManager.Instance!;
-        Assert.Equal(500, manager.Coin);
-        int offered = manager.Purchasers.Count;
+        var manager = Runtime.Current.Service<IslandManager>();
+        Assert.Equal(500, manager.Wallet.Coin);
+        int offered = manager.Grid.Purchasers.Count;
         Assert.True(offered >= 2);
-        manager.Coin = 420;
-        manager.Purchasers[0].Price = 7;
+        manager.Wallet.Coin = 420;
+        manager.Grid.Purchasers[0].Price = 7;
         first.Runtime.SetPaused(true);
         // A restart comes after the old process has finished writing.
         first.Runtime.Get<BackgroundWrites>().WaitForAll();
@@ -93,8 +93,8 @@ public class LevelDataTests
         GameScenes.Register(second.Runtime);
         second.Runtime.Scenes.LoadScene("Level01");
         second.Step();
-        Assert.Equal(420, IslandManager.Instance!.Coin);
-        Assert.Equal(offered, IslandManager.Instance.Purchasers.Count);
+        Assert.Equal(420, Runtime.Current.Service<IslandManager>().Wallet.Coin);
+        Assert.Equal(offered, Runtime.Current.Service<IslandManager>().Grid.Purchasers.Count);
         Assert.Contains(second.Runtime.FindObjectsByType<Purchaser>(), p => p.Price == 7);
     }
 }

@@ -31,12 +31,12 @@ public class LevelLayoutTests
     public void PropsKeepOutOfEachOtherAndOnTheirIsland(string level)
     {
         var (host, definition) = OwnedLevel.Open(level);
-        var manager = IslandManager.Instance!;
+        var manager = Runtime.Current.Service<IslandManager>();
 
         var solids = new List<Part>();
         var triggers = new List<Part>();
         var faults = new List<string>();
-        foreach (var island in manager.Islands)
+        foreach (var island in manager.Grid.Islands)
         {
             Assert.True(island.IsUnlocked);
             var land = Land(island);
@@ -69,7 +69,7 @@ public class LevelLayoutTests
         foreach (var (island, index) in definition.islands.Select((island, index) => (island, index)))
             foreach (var animal in island.props.OfType<AnimalEntry>())
                 if (MathF.Abs(animal.x) > Inside || MathF.Abs(animal.z) > Inside)
-                    faults.Add(manager.Islands[index].GameObject.Name + " " + animal.animal + " starts outside its island's walls");
+                    faults.Add(manager.Grid.Islands[index].GameObject.Name + " " + animal.animal + " starts outside its island's walls");
         // The first step of a new game is into no place of work.
         var start = host.Runtime.FindFirstObjectByType<PlayerController>()!.Transform.Position;
         var feet = PlanArea.Rect(new Vector2(start.X, start.Z) - new Vector2(PlayerFactory.CapsuleRadius), new Vector2(start.X, start.Z) + new Vector2(PlayerFactory.CapsuleRadius));
