@@ -18,6 +18,7 @@ internal sealed class AnimalsBench : IBenchmark
     public void Run(BenchReport report)
     {
         var host = new TestHost(seed: 5);
+        GameScenes.RegisterContent(host.Runtime);
         host.Runtime.RethrowExceptions = false;
         host.LoadScene("Level01", _ =>
         {

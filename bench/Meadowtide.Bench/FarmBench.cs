@@ -29,6 +29,7 @@ internal sealed class FarmBench : IBenchmark
     {
         AudioManagerFactory.Sounds.WaitForAll();
         var host = new TestHost(seed: 3);
+        GameScenes.RegisterContent(host.Runtime);
         Farm farm = null!;
         Inventory bag = null!;
         UIManager hud = null!;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Save;
 using Meadowtide.Game.Content.Props;
 using Meadowtide.Game.Content.Sounds;
@@ -26,6 +27,7 @@ internal sealed class FarmerBench : IBenchmark
     {
         AudioManagerFactory.Sounds.WaitForAll();
         var host = new TestHost(seed: 5);
+        GameScenes.RegisterContent(host.Runtime);
         host.Runtime.RethrowExceptions = false;
         var farms = new List<Farm>();
         var silos = new List<Silo>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Content.Templates;
 using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
@@ -18,6 +19,7 @@ internal sealed class HudBench : IBenchmark
     public void Run(BenchReport report)
     {
         var host = new TestHost();
+        GameScenes.RegisterContent(host.Runtime);
         UIManager hud = null!;
         Inventory bag = null!;
         GameObject cow = null!;

@@ -1,4 +1,5 @@
 using Meadowtide.Engine;
+using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Items;
 
 namespace Meadowtide.Bench;
@@ -11,6 +12,7 @@ internal sealed class InventoryBench : IBenchmark
     public void Run(BenchReport report)
     {
         var host = new TestHost();
+        GameScenes.RegisterContent(host.Runtime);
         Inventory bag = null!;
         host.LoadScene("Bench", _ => bag = new GameObject("Player") { Tag = Inventory.PlayerTag }.AddComponent<Inventory>());
         string[] kinds = ["Wheat", "Carrot", "Corn", "Pumpkin", "Apple", "Orange", "Sardine", "Salmon", "Tuna", "Egg", "Milk", "Wool"];

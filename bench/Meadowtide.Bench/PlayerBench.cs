@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Content.Sounds;
 using Meadowtide.Game.Content.Templates;
 using Meadowtide.Game.Islands;
@@ -25,6 +26,7 @@ internal sealed class PlayerBench : IBenchmark
         AudioManagerFactory.Sounds.WaitForAll();
 
         var host = new TestHost(seed: 3);
+        GameScenes.RegisterContent(host.Runtime);
         PlayerController? player = null;
         host.LoadScene("Level01", _ =>
         {

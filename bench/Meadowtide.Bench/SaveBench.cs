@@ -1,4 +1,5 @@
 using Meadowtide.Engine;
+using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Items;
 using Meadowtide.Game.Save;
 
@@ -12,6 +13,7 @@ internal sealed class SaveBench : IBenchmark
     public void Run(BenchReport report)
     {
         var host = new TestHost();
+        GameScenes.RegisterContent(host.Runtime);
         var data = LateGame();
         byte[] bytes = [];
         var (encode, _) = BenchReport.Measure(() =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Animals;
 using Meadowtide.Game.Hud;
 using Meadowtide.Game.Player;
@@ -18,6 +19,7 @@ public sealed class AnimalShowcaseTests
     {
         if (PlayerStateManager.IsInstanceExisting) GameObject.Destroy(PlayerStateManager.Instance.GameObject);
         var host = new TestHost();
+        GameScenes.RegisterContent(host.Runtime);
         var name = shot == AnimalShowcaseDriver.Shot.Milking ? AnimalShowcaseScene.MilkingName : AnimalShowcaseScene.ShearingName;
         host.LoadScene(name, scene => AnimalShowcaseScene.Build(scene, shot));
         AnimalShowcaseDriver? driver = null;

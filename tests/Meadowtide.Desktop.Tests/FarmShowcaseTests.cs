@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Farming;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Items;
@@ -19,6 +20,7 @@ public sealed class FarmShowcaseTests
         // The busy flag's service outlives scenes, and so an earlier test's host: start from none.
         if (PlayerStateManager.IsInstanceExisting) GameObject.Destroy(PlayerStateManager.Instance.GameObject);
         var host = new TestHost();
+        GameScenes.RegisterContent(host.Runtime);
         host.LoadScene(name, scene => FarmShowcaseScene.Build(scene, shot));
         for (int i = 0; i < ScreenshotFrames; i++)
         {

@@ -30,6 +30,7 @@ internal sealed class AnimalLevel
     public AnimalLevel((int x, int z)[] bought, params int[] levels)
     {
         Host = new TestHost();
+        GameScenes.RegisterContent(Host.Runtime);
         Host.Runtime.Set(new AudioSystem(Audio));
         if (bought.Length > 0)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Content.Sounds;
 using Meadowtide.Game.Content.Templates;
 using Meadowtide.Game.Hud;
@@ -38,6 +39,7 @@ internal sealed class FarmLevel
     public FarmLevel(Action<Island>? furnish = null, string? dataDir = null, bool withSound = false, bool fullHud = false)
     {
         Host = new TestHost(dataDir: dataDir);
+        GameScenes.RegisterContent(Host.Runtime);
         if (withSound)
         {
             Audio = new RecordingAudioBackend();

@@ -14,6 +14,7 @@ public sealed class LevelFieldsTests
     static TestHost Load(string level)
     {
         var host = new TestHost();
+        GameScenes.RegisterContent(host.Runtime);
         GameScenes.Register(host.Runtime);
         host.Runtime.Scenes.LoadScene(level);
         host.Step(3);

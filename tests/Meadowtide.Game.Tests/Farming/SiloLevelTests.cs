@@ -22,6 +22,7 @@ public sealed class SiloLevelTests
         public Level(string? dataDir = null)
         {
             Host = new TestHost(dataDir: dataDir);
+            GameScenes.RegisterContent(Host.Runtime);
             GameScenes.Register(Host.Runtime);
             Host.Runtime.Scenes.LoadScene("Level01");
             Host.Step(3);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Content.Templates;
 using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
@@ -21,6 +22,7 @@ internal sealed class HudLevel
 
     public HudLevel(Action? furnish = null)
     {
+        GameScenes.RegisterContent(Host.Runtime);
         Host.LoadScene("Level01", _ =>
         {
             var world = new GameObject("IslandManager");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Islands;
 
 namespace Meadowtide.Game.Tests.Islands;
@@ -21,6 +22,7 @@ internal sealed class IslandFixture
     public IslandFixture(string? dataDir, Action<Island, int>? furnish, params Cell[] cells)
     {
         Host = new TestHost(dataDir: dataDir);
+        GameScenes.RegisterContent(Host.Runtime);
         Host.LoadScene("Level01", _ =>
         {
             var root = new GameObject("IslandManager");

@@ -20,6 +20,7 @@ public class LevelFrameAllocationTests
     public void SixHundredWarmFramesOfTheFirstLevelAllocateNothing()
     {
         var host = new TestHost();
+        GameScenes.RegisterContent(host.Runtime);
         GameScenes.Register(host.Runtime);
         host.Runtime.Scenes.LoadScene("Level01");
         int frame = 0;
@@ -37,6 +38,7 @@ public class LevelFrameAllocationTests
     public void WalkingIntoAndOutOfTheSiloAgainAndAgainAllocatesNothing()
     {
         var host = new TestHost();
+        GameScenes.RegisterContent(host.Runtime);
         GameScenes.Register(host.Runtime);
         host.Runtime.Scenes.LoadScene("Level03");
         int frame = 0, visits = 0;
@@ -64,6 +66,7 @@ public class LevelFrameAllocationTests
     public void WarmFramesOfTheTitleAllocateNothing()
     {
         var host = new TestHost();
+        GameScenes.RegisterContent(host.Runtime);
         GameScenes.Register(host.Runtime);
         host.Runtime.Scenes.LoadScene(GameScenes.MainMenu);
         for (int i = 0; i < 600; i++) host.Step();
@@ -76,6 +79,7 @@ public class LevelFrameAllocationTests
     public void LoadingTheLevelAgainAndAgainLeavesNoOldSceneAlive()
     {
         var host = new TestHost();
+        GameScenes.RegisterContent(host.Runtime);
         GameScenes.Register(host.Runtime);
         var managers = new List<WeakReference>();
         for (int i = 0; i < 5; i++)

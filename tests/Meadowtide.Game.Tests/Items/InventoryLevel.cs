@@ -1,4 +1,5 @@
 using Meadowtide.Engine;
+using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Items;
 
@@ -15,6 +16,7 @@ internal sealed class InventoryLevel
     public InventoryLevel(string? dataDir, params string[] paths)
     {
         Host = new TestHost(dataDir: dataDir);
+        GameScenes.RegisterContent(Host.Runtime);
         Host.Runtime.Get<ServiceSlot<IBagDisplay>>().Value = Hud;
         Host.LoadScene("Level01", _ =>
         {

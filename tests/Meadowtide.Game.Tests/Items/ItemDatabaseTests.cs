@@ -1,6 +1,7 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Save;
 using Meadowtide.Game.Content.Data;
+using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Items;
 
 namespace Meadowtide.Game.Tests.Items;
@@ -11,6 +12,16 @@ public sealed class ItemDatabaseTests
 
     ResourceStore Store => host.Runtime.Get<ResourceStore>();
 
+    // The game's files go in as the content wiring puts them, after whatever a test put there first.
+    ItemDatabase Items
+    {
+        get
+        {
+            GameScenes.RegisterContent(host.Runtime);
+            return host.Runtime.Get<ItemDatabase>();
+        }
+    }
+
     [Fact]
     public void EveryDataFileLoadsAsAKindNamedLikeItsFileWithAPriceAnIconAndADropOfItsOwnId()
     {
@@ -18,7 +29,7 @@ public sealed class ItemDatabaseTests
         Assert.NotEmpty(files);
         foreach (var name in files.Keys)
         {
-            var data = Runtime.Current.Get<ItemDatabase>().GetItemDataById(name);
+            var data = Items.GetItemDataById(name);
             Assert.NotNull(data);
             Assert.Equal(name, data.ItemId);
             Assert.True(data.Price > 0, name + " has no price");
@@ -40,7 +51,7 @@ public sealed class ItemDatabaseTests
     [InlineData("Egg", false)] [InlineData("Milk", false)] [InlineData("Wool", false)] [InlineData("Coin", false)]
     public void TheGameShipsItsKinds(string id, bool isCrop)
     {
-        var data = Runtime.Current.Get<ItemDatabase>().GetItemDataById(id);
+        var data = Items.GetItemDataById(id);
         Assert.NotNull(data);
         Assert.Equal(isCrop, data is CropData);
     }
@@ -54,44 +65,44 @@ public sealed class ItemDatabaseTests
         // A kind the scene put in first replaces the game's file of the same name.
         Store.Add("Items", "Carrot", new ItemData("Carrot", 11, "GoldenCarrot", "Carrot"));
 
-        Assert.Equal(3, Runtime.Current.Get<ItemDatabase>().GetItemDataById("Wheat")!.Price);
+        Assert.Equal(3, Items.GetItemDataById("Wheat")!.Price);
         Assert.True(host.Log.Contains(LogLevel.Warning, "Duplicate item ID Wheat found. Skipping..."));
-        Assert.Equal(11, Runtime.Current.Get<ItemDatabase>().GetItemDataById("Carrot")!.Price);
-        Assert.Null(Runtime.Current.Get<ItemDatabase>().GetItemDataById(""));
+        Assert.Equal(11, Items.GetItemDataById("Carrot")!.Price);
+        Assert.Null(Items.GetItemDataById(""));
     }
 
     [Fact]
     public void AnUnknownIdIsWarnedAboutAndAbsent()
     {
-        Assert.Null(Runtime.Current.Get<ItemDatabase>().GetItemDataById("Truffle"));
+        Assert.Null(Items.GetItemDataById("Truffle"));
         Assert.True(host.Log.Contains(LogLevel.Warning, "Item Data with ID: Truffle not found."));
     }
 
     [Fact]
     public void TheTableLoadsLazilyOnceAndAgainAfterClearing()
     {
-        Assert.False(Runtime.Current.Get<ItemDatabase>().IsInitialized);
-        Assert.NotNull(Runtime.Current.Get<ItemDatabase>().GetItemDataById("Coin"));
-        Assert.True(Runtime.Current.Get<ItemDatabase>().IsInitialized);
+        Assert.False(Items.IsInitialized);
+        Assert.NotNull(Items.GetItemDataById("Coin"));
+        Assert.True(Items.IsInitialized);
 
         Store.Add("Items", "Truffle", new ItemData("Truffle", 90, "Truffle", "Truffle"));
-        Runtime.Current.Get<ItemDatabase>().Initialize();
-        Assert.Null(Runtime.Current.Get<ItemDatabase>().GetItemDataById("Truffle"));
+        Items.Initialize();
+        Assert.Null(Items.GetItemDataById("Truffle"));
 
-        Runtime.Current.Get<ItemDatabase>().ClearDatabase();
-        Assert.False(Runtime.Current.Get<ItemDatabase>().IsInitialized);
-        Assert.Equal(90, Runtime.Current.Get<ItemDatabase>().GetItemDataById("Truffle")!.Price);
+        Items.ClearDatabase();
+        Assert.False(Items.IsInitialized);
+        Assert.Equal(90, Items.GetItemDataById("Truffle")!.Price);
     }
 
     [Fact]
     public void AStackLooksUpItsKindOnEveryRead()
     {
         var stack = new Item("Wheat", 4);
-        Assert.Equal(3, host.Runtime.Get<ItemDatabase>().KindOf(stack)!.Price);
+        Assert.Equal(3, Items.KindOf(stack)!.Price);
         stack.ItemId = "Tuna";
-        Assert.Equal("Tuna", host.Runtime.Get<ItemDatabase>().KindOf(stack)!.ItemId);
+        Assert.Equal("Tuna", Items.KindOf(stack)!.ItemId);
         stack.ItemId = "Nothing";
-        Assert.Null(host.Runtime.Get<ItemDatabase>().KindOf(stack));
+        Assert.Null(Items.KindOf(stack));
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Items;
 using Meadowtide.Game.Market;
 using Meadowtide.Game.Tests.Farming;
@@ -92,6 +93,7 @@ public sealed class PoolManagerTests
     public void Without_a_pool_manager_in_the_scene_there_is_none_and_an_error()
     {
         var host = new TestHost();
+        GameScenes.RegisterContent(host.Runtime);
         host.LoadScene("Empty", _ => new GameObject("Nothing"));
         host.Step();
         Assert.Null(PoolManager.Instance);

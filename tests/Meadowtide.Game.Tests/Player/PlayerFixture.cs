@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Content.Templates;
 using Meadowtide.Game.Player;
 using Meadowtide.Game.Tests.Audio;
@@ -17,6 +18,7 @@ internal sealed class PlayerFixture
     public PlayerFixture(Vector3? start = null, Action? furnish = null, float floorHalfWidth = 30f)
     {
         Host = new TestHost();
+        GameScenes.RegisterContent(Host.Runtime);
         Host.Runtime.Set(new AudioSystem(Audio));
         Host.LoadScene("Level01", _ =>
         {

@@ -20,11 +20,11 @@ public static class GameScenes
         return Task.Run(LevelScene.LoadAll);
     }
 
-    /// <summary>Registers the title, every level and the game's item kinds with the runtime; returns the playable levels in order.</summary>
+    /// <summary>Registers the title, every level and the game's content with the runtime; returns the playable levels in order.</summary>
     /// <param name="levels">The level files when already read; read here when null.</param>
     public static IReadOnlyList<string> Register(Runtime runtime, List<LevelDefinition>? levels = null)
     {
-        ItemFiles.RegisterDefaults(runtime.Get<ResourceStore>(), runtime.Log);
+        RegisterContent(runtime);
         runtime.Scenes.Register(0, MainMenu, MainMenuScene.Build);
         StartupScene.Register(runtime);
         levels ??= LevelScene.LoadAll();
@@ -37,4 +37,10 @@ public static class GameScenes
         }
         return names;
     }
+
+    /// <summary>
+    /// Puts the content every scene reads into the runtime's resource store: the item kinds. A scene or test may put
+    /// its own version of a kind there first. Scenes built without <see cref="Register"/> call this themselves.
+    /// </summary>
+    public static void RegisterContent(Runtime runtime) => ItemFiles.RegisterDefaults(runtime.Get<ResourceStore>(), runtime.Log);
 }

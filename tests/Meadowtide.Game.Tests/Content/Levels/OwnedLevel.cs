@@ -10,6 +10,7 @@ internal static class OwnedLevel
     public static (TestHost host, LevelDefinition definition) Open(string level)
     {
         var host = new TestHost();
+        GameScenes.RegisterContent(host.Runtime);
         var definition = LevelScene.LoadAll().Find(l => l.name == level)!;
         SaveSystem.SaveData(new GameData(0, definition.islands.ConvertAll(_ => true)), level);
         GameScenes.Register(host.Runtime);
