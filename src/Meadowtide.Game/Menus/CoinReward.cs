@@ -15,9 +15,11 @@ public static class CoinReward
 
     public static void Check(Runtime runtime)
     {
-        if (runtime.Get<InputSystem>().GetButtonDown(UIPopupInterAds.RewardButtonName))
-            AdsUtility.ShowRewardedAds(AdsPosition.rewardCoin, () => GrantCoins(runtime));
+        if (runtime.Get<InputSystem>().GetButtonDown(UIPopupInterAds.RewardButtonName)) AskForAdvertisement(runtime);
     }
+
+    // Apart from the check, so the frames without a press make no closure.
+    static void AskForAdvertisement(Runtime runtime) => AdsUtility.ShowRewardedAds(AdsPosition.rewardCoin, () => GrantCoins(runtime));
 
     static void GrantCoins(Runtime runtime)
     {
