@@ -23,8 +23,8 @@ internal sealed class SaveBench : IBenchmark
             bytes = ms.ToArray();
         }, 200, 2000);
         var (decode, _) = BenchReport.Measure(() => NrbfSaveReader.Read(new MemoryStream(bytes)), 200, 2000);
-        var (save, _) = BenchReport.Measure(() => SaveSystem.SaveData(data, "Level03"), 20, 200);
-        var (load, _) = BenchReport.Measure(() => SaveSystem.LoadData("Level03"), 20, 500);
+        var (save, _) = BenchReport.Measure(() => Runtime.Current.Get<SaveSystem>().SaveData(data, "Level03"), 20, 200);
+        var (load, _) = BenchReport.Measure(() => Runtime.Current.Get<SaveSystem>().LoadData("Level03"), 20, 500);
 
         report.Figure("file size", bytes.Length, "bytes");
         report.Figure("encode in memory", encode / 1000, "ms", 0.2);

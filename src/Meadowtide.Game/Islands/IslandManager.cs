@@ -40,7 +40,7 @@ public sealed class IslandManager : Behaviour
     protected override void Awake()
     {
         Runtime.Get<ServiceSlot<IslandManager>>().Value = this;
-        save = new LevelSave(GameObject.Scene?.Name ?? "", Log);
+        save = new LevelSave(Runtime.Get<SaveSystem>(), GameObject.Scene?.Name ?? "", Log);
         wallet = new Wallet(save);
         walkable = new WalkableSurface(GetComponent<NavMeshSurface>());
         grid = new IslandGrid(this, save, walkable);

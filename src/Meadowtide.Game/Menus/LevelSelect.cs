@@ -34,7 +34,7 @@ public sealed class LevelSelect : Behaviour, IPointerClickHandler, IPointerDownH
     protected override void Start()
     {
         sceneName = SceneNameOf(Transform.GetSiblingIndex() + 1);
-        if (SaveSystem.SaveFileExists(sceneName)) interactable = true;
+        if (Runtime.Get<SaveSystem>().SaveFileExists(sceneName)) interactable = true;
         else if (levelIcon != null) levelIcon.Sprite = lockSprite;
     }
 

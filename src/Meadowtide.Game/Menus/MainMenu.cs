@@ -59,7 +59,7 @@ public sealed class MainMenu : Behaviour
     {
         var scenes = Runtime.Scenes;
         string first = scenes.NameOf(1) ?? "";
-        string? latest = SaveSystem.GetLatestSaveFileName();
+        string? latest = Runtime.Get<SaveSystem>().GetLatestSaveFileName();
         target = string.IsNullOrEmpty(latest) ? first : latest;
         if (!scenes.IsRegistered(target))
         {

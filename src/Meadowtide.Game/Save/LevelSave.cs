@@ -13,6 +13,7 @@ public sealed class LevelSave
     /// <summary>Seconds of play between saves of whatever changed since the last one.</summary>
     public const float AutosaveInterval = 30f;
 
+    readonly SaveSystem files;
     readonly string fileName;
     readonly Log log;
     GameData data = new(0, new List<bool>());
@@ -20,8 +21,9 @@ public sealed class LevelSave
     float sinceAutosave;
     bool toldFailure;
 
-    public LevelSave(string fileName, Log log)
+    public LevelSave(SaveSystem files, string fileName, Log log)
     {
+        this.files = files;
         this.fileName = fileName;
         this.log = log;
     }
@@ -37,7 +39,7 @@ public sealed class LevelSave
     /// <summary>Reads the level's file; false (and a fresh record from <paramref name="fresh"/>) when there is none or it is unreadable.</summary>
     public bool Load(Func<GameData> fresh)
     {
-        var loaded = SaveSystem.LoadDataOrSetAside(fileName, log);
+        var loaded = files.LoadDataOrSetAside(fileName, log);
         data = loaded ?? fresh();
         return loaded != null;
     }
@@ -65,12 +67,12 @@ public sealed class LevelSave
         unsaved = false;
         if (inBackground)
         {
-            SaveSystem.SaveDataInBackground(data, fileName, Report);
+            files.SaveDataInBackground(data, fileName, Report);
             return;
         }
         try
         {
-            SaveSystem.SaveData(data, fileName);
+            files.SaveData(data, fileName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -4,20 +4,25 @@ namespace Meadowtide.Game.Save;
 
 /// <summary>
 /// Reads and writes level save files ("LevelNN.dat") in the player's data folder, and answers the menus'
-/// questions about them. Files are replaced atomically, so a crash mid-write never costs the old save.
+/// questions about them. Files are replaced atomically, so a crash mid-write never costs the old save. One per runtime.
 /// </summary>
-public static class SaveSystem
+public sealed class SaveSystem : IRuntimeSystem
 {
     public const string Extension = ".dat";
 
-    public static string Folder => Runtime.Current.Get<AppFolders>().DataFolder;
+    Runtime runtime = null!;
 
-    static string PathOf(string fileName) => Path.Combine(Folder, fileName + Extension);
+    void IRuntimeSystem.Attach(Runtime runtime) => this.runtime = runtime;
 
-    static BackgroundWrites Writes => Runtime.Current.Get<BackgroundWrites>();
+    string Folder => runtime.Get<AppFolders>().DataFolder;
+
+    /// <summary>Where the save of that name lives.</summary>
+    public string PathOf(string fileName) => Path.Combine(Folder, fileName + Extension);
+
+    BackgroundWrites Writes => runtime.Get<BackgroundWrites>();
 
     /// <summary>Writes the record, replacing any earlier file of that name. IO errors reach the caller.</summary>
-    public static void SaveData(GameData data, string fileName)
+    public void SaveData(GameData data, string fileName)
     {
         using var buffer = new MemoryStream();
         NrbfSaveWriter.Write(data, buffer);
@@ -28,7 +33,7 @@ public static class SaveSystem
     /// Encodes the record now and writes it on a worker, so the frame goes on at once. <paramref name="done"/>
     /// runs on the main thread with the write's error or null.
     /// </summary>
-    public static void SaveDataInBackground(GameData data, string fileName, Action<Exception?> done)
+    public void SaveDataInBackground(GameData data, string fileName, Action<Exception?> done)
     {
         using var buffer = new MemoryStream();
         NrbfSaveWriter.Write(data, buffer);
@@ -39,13 +44,13 @@ public static class SaveSystem
     /// The saved record, or null when the level has no file. A damaged file throws <see cref="InvalidDataException"/>;
     /// null entries of its lists are skipped, each with a warning in <paramref name="log"/> (the runtime's by default).
     /// </summary>
-    public static GameData? LoadData(string fileName, Log? log = null)
+    public GameData? LoadData(string fileName, Log? log = null)
     {
         var path = PathOf(fileName);
         // A save still on the worker is the latest state: read it, not the file before it.
         Writes.WaitFor(path);
         if (!File.Exists(path)) return null;
-        log ??= Runtime.Current.Log;
+        log ??= runtime.Log;
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         return NrbfSaveReader.Read(stream, skipped => log.Warning("Save file " + fileName + Extension + ": " + skipped + "."));
     }
@@ -55,7 +60,7 @@ public static class SaveSystem
     /// ".dat"), one error line names it and the reason, and null is returned so the level starts fresh.
     /// Every kind of failure counts, running out of memory included: a level must never start from half a record.
     /// </summary>
-    public static GameData? LoadDataOrSetAside(string fileName, Log log)
+    public GameData? LoadDataOrSetAside(string fileName, Log log)
     {
         try
         {
@@ -78,7 +83,7 @@ public static class SaveSystem
     }
 
     /// <summary>The name (no folder, no extension) of the save written last, or null when there is none.</summary>
-    public static string? GetLatestSaveFileName()
+    public string? GetLatestSaveFileName()
     {
         FileInfo? latest = null;
         // Only a strictly later time wins, so of equal times the first in the folder's order stays.
@@ -88,14 +93,14 @@ public static class SaveSystem
     }
 
     /// <summary>Whether a save of exactly this name (case-sensitive) exists.</summary>
-    public static bool SaveFileExists(string fileName)
+    public bool SaveFileExists(string fileName)
     {
         foreach (var f in ListSaveFiles())
             if (Path.GetFileNameWithoutExtension(f.Name) == fileName) return true;
         return false;
     }
 
-    static List<FileInfo> ListSaveFiles()
+    List<FileInfo> ListSaveFiles()
     {
         var list = new List<FileInfo>();
         // Saves still on the worker count as written.

@@ -24,7 +24,7 @@ internal static class AdShowcaseScene
 
     static void Build(Scene scene, bool banners)
     {
-        var save = Path.Combine(SaveSystem.Folder, scene.Name + SaveSystem.Extension);
+        var save = Runtime.Current.Get<SaveSystem>().PathOf(scene.Name);
         if (File.Exists(save)) File.Delete(save);
         LevelScene.Build(LevelScene.LoadAll()[0]);
         new GameObject("Showcase").AddComponent<Stager>().banners = banners;

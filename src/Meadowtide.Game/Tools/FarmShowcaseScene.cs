@@ -24,7 +24,7 @@ internal static class FarmShowcaseScene
     public static void Build(Scene scene, FarmShowcaseDriver.Shot shot)
     {
         // The level saves under the scene's name; every showcase starts from the level as shipped.
-        var save = Path.Combine(SaveSystem.Folder, scene.Name + SaveSystem.Extension);
+        var save = Runtime.Current.Get<SaveSystem>().PathOf(scene.Name);
         if (File.Exists(save)) File.Delete(save);
         LevelScene.Build(LevelScene.LoadAll()[0]);
         // Made last, so every piece of the level has started before it takes over.

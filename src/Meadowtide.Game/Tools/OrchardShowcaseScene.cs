@@ -26,7 +26,7 @@ internal static class OrchardShowcaseScene
 
     static void Build(Scene scene, OrchardShowcaseDriver.Shot shot)
     {
-        var save = Path.Combine(SaveSystem.Folder, scene.Name + SaveSystem.Extension);
+        var save = Runtime.Current.Get<SaveSystem>().PathOf(scene.Name);
         if (File.Exists(save)) File.Delete(save);
         LevelScene.Build(LevelScene.LoadAll()[0]);
         if (shot == OrchardShowcaseDriver.Shot.Fishing)

@@ -24,7 +24,7 @@ internal static class PagesShowcaseScene
 
     static void Build(Scene scene, Action<UIController> open)
     {
-        var save = Path.Combine(SaveSystem.Folder, scene.Name + SaveSystem.Extension);
+        var save = Runtime.Current.Get<SaveSystem>().PathOf(scene.Name);
         if (File.Exists(save)) File.Delete(save);
         LevelScene.Build(LevelScene.LoadAll()[0]);
         new GameObject("Showcase").AddComponent<Opener>().open = open;

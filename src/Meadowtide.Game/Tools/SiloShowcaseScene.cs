@@ -15,7 +15,7 @@ internal static class SiloShowcaseScene
     static void Build(Scene scene)
     {
         // Every showcase starts from the level as shipped.
-        var save = Path.Combine(SaveSystem.Folder, scene.Name + SaveSystem.Extension);
+        var save = Runtime.Current.Get<SaveSystem>().PathOf(scene.Name);
         if (File.Exists(save)) File.Delete(save);
         LevelScene.Build(LevelScene.LoadAll()[0]);
         new GameObject("Showcase").AddComponent<SiloShowcaseDriver>();

@@ -35,7 +35,7 @@ internal sealed class AnimalLevel
         if (bought.Length > 0)
         {
             var definition = LevelScene.LoadAll()[0];
-            SaveSystem.SaveData(new GameData(500, definition.islands.ConvertAll(i => i.unlocked || bought.Contains((i.x, i.z)))), "Level01");
+            Runtime.Current.Get<SaveSystem>().SaveData(new GameData(500, definition.islands.ConvertAll(i => i.unlocked || bought.Contains((i.x, i.z)))), "Level01");
         }
         if (PlayerStateManager.IsInstanceExisting) GameObject.Destroy(PlayerStateManager.Instance.GameObject);
         GameScenes.Register(Host.Runtime);

@@ -12,7 +12,7 @@ public class AutosaveTests
     {
         // The autosave writes on a worker; give it a moment.
         SpinWait.SpinUntil(() => File.Exists(path), TimeSpan.FromSeconds(5));
-        return SaveSystem.LoadData("Level01");
+        return Runtime.Current.Get<SaveSystem>().LoadData("Level01");
     }
 
     [Theory]

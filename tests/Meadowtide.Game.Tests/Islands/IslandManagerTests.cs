@@ -100,7 +100,7 @@ public class IslandManagerTests
         var cells = new[] { new Cell(0, 0, Unlocked: true), new Cell(1, 0), new Cell(2, 0) };
         var first = new IslandFixture(cells);
         first.Host.Step();
-        Assert.True(SaveSystem.SaveFileExists("Level01"));
+        Assert.True(Runtime.Current.Get<SaveSystem>().SaveFileExists("Level01"));
         first.Manager.Wallet.Coin = 321;
         first.Manager.Grid.Purchasers[0].Price = 40;
         first.Host.Runtime.SetPaused(true);
@@ -138,7 +138,7 @@ public class IslandManagerTests
         var host = new TestHost();
         var data = new GameData(77, new List<bool> { true, true, true, true });
         data.Purchasers.Add(new PurchaserData(new Vector3Int(800, 0, 0), 10));
-        SaveSystem.SaveData(data, "Level01");
+        Runtime.Current.Get<SaveSystem>().SaveData(data, "Level01");
         var f = new IslandFixture(host.DataDir, new Cell(0, 0), new Cell(1, 0));
         Assert.True(f.Islands[0].IsUnlocked && f.Islands[1].IsUnlocked);
         Assert.Empty(f.StandingPurchasers());
@@ -160,7 +160,7 @@ public class IslandManagerTests
         var f = new IslandFixture(host.DataDir, new Cell(0, 0, Unlocked: true), new Cell(1, 0));
         Assert.Equal(f.Manager.startingMoney, f.Manager.Wallet.Coin);
         f.Host.Step();
-        Assert.Equal(f.Manager.startingMoney, SaveSystem.LoadData("Level01")!.Coin);
+        Assert.Equal(f.Manager.startingMoney, Runtime.Current.Get<SaveSystem>().LoadData("Level01")!.Coin);
         var aside = Assert.Single(Directory.GetFiles(host.DataDir, "Level01.dat.unreadable-*"));
         Assert.Equal(bytes, File.ReadAllBytes(aside));
     }

@@ -72,7 +72,7 @@ public class IslandTests
         // West is open to the land, the other sides stay walled.
         Assert.Equal(new[] { true, false, true, true }, Array.ConvertAll(walls, w => w.Enabled));
         Assert.Equal(new[] { new Vector3Int(16, 0, 0) }, f.Manager.Grid.Purchasers.ConvertAll(p => p.Position));
-        var saved = SaveSystem.LoadData("Level01")!;
+        var saved = Runtime.Current.Get<SaveSystem>().LoadData("Level01")!;
         Assert.Equal(new[] { true, true, false }, saved.UnlockedIslands);
         Assert.Equal(new[] { new Vector3Int(16, 0, 0) }, saved.Purchasers.ConvertAll(p => p.Position));
 

@@ -14,7 +14,7 @@ public class PurchaseTests
     static TestHost Open(string? dataDir = null, GameData? save = null)
     {
         var host = new TestHost(dataDir: dataDir);
-        if (save != null) SaveSystem.SaveData(save, "Level01");
+        if (save != null) Runtime.Current.Get<SaveSystem>().SaveData(save, "Level01");
         GameScenes.Register(host.Runtime);
         host.Runtime.Scenes.LoadScene("Level01");
         host.Step();
@@ -72,7 +72,7 @@ public class PurchaseTests
         Assert.False(island.cardinalColliders[0]!.Enabled);
         Assert.True(island.cardinalColliders[1]!.Enabled);
         Assert.Contains(manager.Grid.Purchasers, p => p.Position == new Vector3Int(0, 0, -16));
-        var saved = SaveSystem.LoadData("Level01")!;
+        var saved = Runtime.Current.Get<SaveSystem>().LoadData("Level01")!;
         Assert.DoesNotContain(saved.Purchasers, p => p.Position == SouthCell);
         Assert.True(saved.UnlockedIslands[((List<Island>)manager.Grid.Islands).IndexOf(island)]);
         Assert.Equal(325, saved.Coin);

@@ -87,9 +87,9 @@ public class SideBySideRuntimesTests
         b.Runtime.SetPaused(true);
         a.Runtime.SetPaused(true);
         a.Runtime.MakeCurrent();
-        Assert.Equal(325, SaveSystem.LoadData("Level01")!.Coin);
+        Assert.Equal(325, Runtime.Current.Get<SaveSystem>().LoadData("Level01")!.Coin);
         b.Runtime.MakeCurrent();
-        Assert.Equal(540, SaveSystem.LoadData("Level01")!.Coin);
+        Assert.Equal(540, Runtime.Current.Get<SaveSystem>().LoadData("Level01")!.Coin);
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public class LevelSelectTests
         var audio = new RecordingAudioBackend();
         host.Runtime.Set(new AudioSystem(audio));
         GameScenes.Register(host.Runtime);
-        foreach (var name in alsoSaved) SaveSystem.SaveData(new GameData(500, new List<bool>()), name);
+        foreach (var name in alsoSaved) Runtime.Current.Get<SaveSystem>().SaveData(new GameData(500, new List<bool>()), name);
         host.Runtime.Scenes.LoadScene("Level01");
         host.Step(3);
         return (host, audio);
@@ -67,7 +67,7 @@ public class LevelSelectTests
         var bar = UIManager.Instance.LoadingBar!;
         Assert.True(host.StepUntil(() => bar.GameObject.ActiveSelf, 120));
         Assert.True(host.StepUntil(() => host.Runtime.Scenes.ActiveScene.Name == "Level02", 300));
-        Assert.NotNull(SaveSystem.LoadData("Level01"));
+        Assert.NotNull(Runtime.Current.Get<SaveSystem>().LoadData("Level01"));
     }
 
     [Theory]
@@ -83,7 +83,7 @@ public class LevelSelectTests
         var time = DateTime.UtcNow.AddHours(-1);
         foreach (var name in savedInOrder)
         {
-            SaveSystem.SaveData(new GameData(500, new List<bool>()), name);
+            Runtime.Current.Get<SaveSystem>().SaveData(new GameData(500, new List<bool>()), name);
             File.SetLastWriteTimeUtc(Path.Combine(host.DataDir, name + SaveSystem.Extension), time);
             time = time.AddMinutes(1);
         }

@@ -12,37 +12,37 @@ public class SaveSystemTests
     {
         var host = Host();
         var data = SaveFixtures.Sample();
-        SaveSystem.SaveData(data, "Level01");
+        Runtime.Current.Get<SaveSystem>().SaveData(data, "Level01");
         data.Coin = 99;
         data.Purchasers.Clear();
-        SaveSystem.SaveData(data, "Level01");
+        Runtime.Current.Get<SaveSystem>().SaveData(data, "Level01");
 
         Assert.Equal(new[] { "Level01.dat" }, Array.ConvertAll(Directory.GetFiles(host.DataDir), Path.GetFileName));
-        var back = SaveSystem.LoadData("Level01")!;
+        var back = Runtime.Current.Get<SaveSystem>().LoadData("Level01")!;
         Assert.Equal(99, back.Coin);
         Assert.Empty(back.Purchasers);
-        Assert.Null(SaveSystem.LoadData("Level02"));
+        Assert.Null(Runtime.Current.Get<SaveSystem>().LoadData("Level02"));
     }
 
     [Fact]
     public void ListingNamesTheLatestAndMatchesNamesExactly()
     {
         var host = Host();
-        Assert.Null(SaveSystem.GetLatestSaveFileName());
-        SaveSystem.SaveData(SaveFixtures.Sample(), "Level02");
-        SaveSystem.SaveData(SaveFixtures.Sample(), "Level01");
+        Assert.Null(Runtime.Current.Get<SaveSystem>().GetLatestSaveFileName());
+        Runtime.Current.Get<SaveSystem>().SaveData(SaveFixtures.Sample(), "Level02");
+        Runtime.Current.Get<SaveSystem>().SaveData(SaveFixtures.Sample(), "Level01");
         File.SetLastWriteTimeUtc(Path.Combine(host.DataDir, "Level01.dat"), DateTime.UtcNow.AddMinutes(-5));
-        Assert.Equal("Level02", SaveSystem.GetLatestSaveFileName());
+        Assert.Equal("Level02", Runtime.Current.Get<SaveSystem>().GetLatestSaveFileName());
 
         // A file the game did not write counts; leftovers of an interrupted write do not.
         File.WriteAllText(Path.Combine(host.DataDir, "Foreign.dat"), "x");
         File.WriteAllText(Path.Combine(host.DataDir, "Level03.dat.1a2b3c4d" + AtomicFile.TempSuffix), "x");
         File.SetLastWriteTimeUtc(Path.Combine(host.DataDir, "Level03.dat.1a2b3c4d" + AtomicFile.TempSuffix), DateTime.UtcNow.AddMinutes(5));
-        Assert.True(SaveSystem.SaveFileExists("Foreign"));
-        Assert.Equal("Foreign", SaveSystem.GetLatestSaveFileName());
-        Assert.False(SaveSystem.SaveFileExists("Level03"));
-        Assert.True(SaveSystem.SaveFileExists("Level01"));
-        Assert.False(SaveSystem.SaveFileExists("level01"));
+        Assert.True(Runtime.Current.Get<SaveSystem>().SaveFileExists("Foreign"));
+        Assert.Equal("Foreign", Runtime.Current.Get<SaveSystem>().GetLatestSaveFileName());
+        Assert.False(Runtime.Current.Get<SaveSystem>().SaveFileExists("Level03"));
+        Assert.True(Runtime.Current.Get<SaveSystem>().SaveFileExists("Level01"));
+        Assert.False(Runtime.Current.Get<SaveSystem>().SaveFileExists("level01"));
     }
 
     [Fact]
@@ -53,13 +53,13 @@ public class SaveSystemTests
         var bytes = SaveFixtures.Encode(SaveFixtures.Sample());
         File.WriteAllBytes(Path.Combine(host.DataDir, "Level02.dat"), bytes[..(bytes.Length / 2)]);
 
-        Assert.Throws<InvalidDataException>(() => SaveSystem.LoadData("Level02"));
-        Assert.Null(SaveSystem.LoadDataOrSetAside("Level02", host.Log));
+        Assert.Throws<InvalidDataException>(() => Runtime.Current.Get<SaveSystem>().LoadData("Level02"));
+        Assert.Null(Runtime.Current.Get<SaveSystem>().LoadDataOrSetAside("Level02", host.Log));
 
         var errors = host.Log.Captured.Where(e => e.Level == LogLevel.Error).ToList();
         Assert.Single(errors);
         Assert.StartsWith("Save file Level02.dat could not be read", errors[0].Message);
-        Assert.False(SaveSystem.SaveFileExists("Level02"));
+        Assert.False(Runtime.Current.Get<SaveSystem>().SaveFileExists("Level02"));
         var aside = Assert.Single(Directory.GetFiles(host.DataDir, "Level02.dat.unreadable-*"));
         Assert.Equal(bytes[..(bytes.Length / 2)], File.ReadAllBytes(aside));
     }
@@ -70,9 +70,9 @@ public class SaveSystemTests
         var host = Host();
         var data = SaveFixtures.Sample();
         data.Purchasers.Add(null!);
-        SaveSystem.SaveData(data, "Level01");
+        Runtime.Current.Get<SaveSystem>().SaveData(data, "Level01");
 
-        var back = SaveSystem.LoadDataOrSetAside("Level01", host.Log)!;
+        var back = Runtime.Current.Get<SaveSystem>().LoadDataOrSetAside("Level01", host.Log)!;
         SaveFixtures.AssertSame(SaveFixtures.Sample(), back);
         var warning = Assert.Single(host.Log.Captured);
         Assert.Equal((LogLevel.Warning, "Save file Level01.dat: a null entry of Purchasers skipped."), (warning.Level, warning.Message));

@@ -18,7 +18,7 @@ public class MinimapTests
         if (bought.Length > 0)
         {
             var definition = LevelScene.LoadAll()[0];
-            SaveSystem.SaveData(new GameData(500, definition.islands.ConvertAll(i => i.unlocked || bought.Contains((i.x, i.z)))), "Level01");
+            Runtime.Current.Get<SaveSystem>().SaveData(new GameData(500, definition.islands.ConvertAll(i => i.unlocked || bought.Contains((i.x, i.z)))), "Level01");
         }
         GameScenes.Register(host.Runtime);
         host.Runtime.Scenes.LoadScene("Level01");

@@ -21,7 +21,7 @@ public class TravelJourneyTests
     {
         var host = new TestHost();
         GameScenes.Register(host.Runtime);
-        if (level01 != null) SaveSystem.SaveData(level01, "Level01");
+        if (level01 != null) Runtime.Current.Get<SaveSystem>().SaveData(level01, "Level01");
         host.Runtime.Scenes.LoadScene(GameScenes.MainMenu);
         host.Step();
         return host;
@@ -94,13 +94,13 @@ public class TravelJourneyTests
         Assert.True(host.StepUntil(() => tower.FlyingHelicopter!.Transform.Position.Y < 0.01f, 600));
         Assert.True(host.StepUntil(() => host.Runtime.Scenes.ActiveScene.Name == "Level02", 3000));
         host.Step(5);
-        Assert.True(SaveSystem.SaveFileExists("Level02"));
+        Assert.True(Runtime.Current.Get<SaveSystem>().SaveFileExists("Level02"));
 
         host.Runtime.Scenes.LoadScene(GameScenes.MainMenu);
         host.Step();
         PressStart(host, "Level02");
         // Both levels kept their saves.
-        Assert.All(SaveSystem.LoadData("Level01")!.UnlockedIslands, Assert.True);
+        Assert.All(Runtime.Current.Get<SaveSystem>().LoadData("Level01")!.UnlockedIslands, Assert.True);
     }
 
     [Fact]

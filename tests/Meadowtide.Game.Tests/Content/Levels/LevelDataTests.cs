@@ -78,7 +78,7 @@ public class LevelDataTests
         GameScenes.Register(first.Runtime);
         first.Runtime.Scenes.LoadScene("Level01");
         first.Step();
-        Assert.True(SaveSystem.SaveFileExists("Level01"));
+        Assert.True(Runtime.Current.Get<SaveSystem>().SaveFileExists("Level01"));
         var manager = Runtime.Current.Service<IslandManager>();
         Assert.Equal(500, manager.Wallet.Coin);
         int offered = manager.Grid.Purchasers.Count;

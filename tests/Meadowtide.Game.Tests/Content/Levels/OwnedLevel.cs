@@ -12,7 +12,7 @@ internal static class OwnedLevel
         var host = new TestHost();
         GameScenes.RegisterContent(host.Runtime);
         var definition = LevelScene.LoadAll().Find(l => l.name == level)!;
-        SaveSystem.SaveData(new GameData(0, definition.islands.ConvertAll(_ => true)), level);
+        Runtime.Current.Get<SaveSystem>().SaveData(new GameData(0, definition.islands.ConvertAll(_ => true)), level);
         GameScenes.Register(host.Runtime);
         host.Runtime.Scenes.LoadScene(level);
         host.Step(2);
