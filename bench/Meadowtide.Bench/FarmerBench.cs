@@ -2,12 +2,12 @@ using System.Diagnostics;
 using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Levels;
-using Meadowtide.Game.Save;
 using Meadowtide.Game.Content.Props;
 using Meadowtide.Game.Content.Sounds;
 using Meadowtide.Game.Content.Templates;
 using Meadowtide.Game.Farming;
 using Meadowtide.Game.Islands;
+using Meadowtide.Game.Save;
 
 namespace Meadowtide.Bench;
 

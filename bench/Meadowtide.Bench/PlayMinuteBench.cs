@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Meadowtide.Engine;
-using Meadowtide.Game.Save;
 using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Content.Props;
 using Meadowtide.Game.Content.Sounds;
@@ -11,6 +10,7 @@ using Meadowtide.Game.Islands;
 using Meadowtide.Game.Items;
 using Meadowtide.Game.Market;
 using Meadowtide.Game.Player;
+using Meadowtide.Game.Save;
 
 namespace Meadowtide.Bench;
 

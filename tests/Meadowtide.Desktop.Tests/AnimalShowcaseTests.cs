@@ -1,7 +1,7 @@
 using System.Numerics;
 using Meadowtide.Engine;
-using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Animals;
+using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Hud;
 using Meadowtide.Game.Player;
 using Meadowtide.Game.Tools;

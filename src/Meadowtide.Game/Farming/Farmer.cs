@@ -1,10 +1,10 @@
-using Meadowtide.Game.Save;
 using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Audio;
 using Meadowtide.Game.Hud;
 using Meadowtide.Game.Items;
 using Meadowtide.Game.Market;
+using Meadowtide.Game.Save;
 
 namespace Meadowtide.Game.Farming;
 

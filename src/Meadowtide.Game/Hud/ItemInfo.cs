@@ -1,7 +1,7 @@
-using Meadowtide.Game.Save;
 using Meadowtide.Engine;
 using Meadowtide.Game.Core;
 using Meadowtide.Game.Items;
+using Meadowtide.Game.Save;
 
 namespace Meadowtide.Game.Hud;
 

@@ -1,9 +1,9 @@
-using Meadowtide.Game.Save;
 using System.Collections;
 using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Items;
 using Meadowtide.Game.Menus;
+using Meadowtide.Game.Save;
 
 namespace Meadowtide.Game.Hud;
 

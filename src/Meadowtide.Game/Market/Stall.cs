@@ -1,4 +1,3 @@
-using Meadowtide.Game.Save;
 using System.Collections;
 using System.Numerics;
 using Meadowtide.Engine;
@@ -7,6 +6,7 @@ using Meadowtide.Game.Core;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Items;
 using Meadowtide.Game.Player;
+using Meadowtide.Game.Save;
 
 namespace Meadowtide.Game.Market;
 

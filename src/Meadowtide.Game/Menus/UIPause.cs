@@ -1,8 +1,8 @@
 using System.Collections;
 using Meadowtide.Engine;
+using Meadowtide.Game.Core;
 using Meadowtide.Game.Hud;
 using Meadowtide.Game.Save;
-using Meadowtide.Game.Core;
 
 namespace Meadowtide.Game.Menus;
 

@@ -1,10 +1,10 @@
-using Meadowtide.Game.Save;
 using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Art;
 using Meadowtide.Game.Content.Templates;
 using Meadowtide.Game.Hud;
 using Meadowtide.Game.Items;
+using Meadowtide.Game.Save;
 
 namespace Meadowtide.Game.Tools;
 

@@ -1,10 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Core;
 using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Player;
-using Meadowtide.Game.Core;
 
 namespace Meadowtide.Game.Travel;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Meadowtide.Engine;
-using Meadowtide.Game.Save;
 using Meadowtide.Game.Content.Art;
 using Meadowtide.Game.Hud;
 using Meadowtide.Game.Items;
+using Meadowtide.Game.Save;
 
 namespace Meadowtide.Game.Tests.Hud;
 

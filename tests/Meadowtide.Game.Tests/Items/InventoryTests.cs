@@ -1,6 +1,6 @@
 using Meadowtide.Engine;
-using Meadowtide.Game.Save;
 using Meadowtide.Game.Items;
+using Meadowtide.Game.Save;
 
 namespace Meadowtide.Game.Tests.Items;
 

@@ -1,8 +1,8 @@
 using Meadowtide.Engine;
-using Meadowtide.Game.Save;
 using Meadowtide.Game.Content.Data;
 using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Items;
+using Meadowtide.Game.Save;
 
 namespace Meadowtide.Game.Tests.Items;
 

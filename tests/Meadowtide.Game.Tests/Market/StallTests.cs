@@ -1,5 +1,5 @@
-using Meadowtide.Engine;
 using System.Numerics;
+using Meadowtide.Engine;
 using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Content.Props;
 using Meadowtide.Game.Islands;

@@ -1,7 +1,7 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Data;
-using Meadowtide.Game.Services;
 using Meadowtide.Game.Content.Sounds;
+using Meadowtide.Game.Services;
 
 namespace Meadowtide.Game.Content.Levels;
 
