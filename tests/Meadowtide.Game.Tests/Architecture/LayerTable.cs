@@ -20,8 +20,7 @@ public static class LayerTable
             ["Items", "Player", "Islands", "Market", "Farming", "Animals", "Orchard", "Fishing", "Travel"],
             [
                 ("Player", "Items", "the avatar carries the bag"),
-                ("Islands", "Items", "the island world saves the inventories"),
-                ("Islands", "Player", "pads and props react to the avatar"),
+                ("Islands", "Player", "pads and props react to the avatar; the grid tells it where land is"),
                 ("Market", "Items", "stalls buy item kinds"),
                 ("Market", "Player", "a stall sells the avatar's bag"),
                 ("Market", "Islands", "a stall is a prop of an island and pays into its wallet"),

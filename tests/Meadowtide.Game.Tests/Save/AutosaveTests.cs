@@ -2,9 +2,10 @@ using Meadowtide.Engine;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Items;
 using Meadowtide.Game.Save;
+using Meadowtide.Game.Tests.Islands;
 using static Meadowtide.Game.Tests.Islands.IslandFixture;
 
-namespace Meadowtide.Game.Tests.Islands;
+namespace Meadowtide.Game.Tests.Save;
 
 public class AutosaveTests
 {
