@@ -46,7 +46,7 @@ public sealed class Barn : Behaviour, IProp
         if (!PlayerTrigger.IsPlayer(other)) return;
         playerInside = true;
         PlayerStateManager.Instance.SetBusy(true);
-        UIManager.Instance?.AnimalUpgrade?.Show(this);
+        Runtime.ServiceOrNull<AnimalUpgrade>()?.Show(this);
         virtualCamera?.SetActive(true);
     }
 
@@ -64,7 +64,7 @@ public sealed class Barn : Behaviour, IProp
     void PlayerLeft()
     {
         playerInside = false;
-        UIManager.Instance?.AnimalUpgrade?.Hide();
+        Runtime.ServiceOrNull<AnimalUpgrade>()?.Hide();
         virtualCamera?.SetActive(false);
         if (PlayerStateManager.IsInstanceExisting) PlayerStateManager.Instance.SetBusy(false);
     }

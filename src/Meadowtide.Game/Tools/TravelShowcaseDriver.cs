@@ -23,12 +23,12 @@ internal sealed class TravelShowcaseDriver : Behaviour
     {
         // The level clears from black first.
         yield return new WaitForSeconds(0.5f);
-        var hud = UIManager.Instance!;
+        var travel = Runtime.Service<TravelHud>();
         var player = Runtime.FindFirstObjectByType<PlayerController>()!;
         switch (shot)
         {
             case Shot.Map:
-                hud.minimapButton?.Click();
+                travel.minimapButton?.Click();
                 break;
             case Shot.TravelMap:
                 var dock = Runtime.FindObjectsByType<Dock>()[0];
