@@ -1,5 +1,6 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Levels;
+using Meadowtide.Game.Farming;
 using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
 
@@ -46,7 +47,7 @@ public class LevelFrameAllocationTests
             for (int i = 0; i < frames; i++)
             {
                 StepOfALap(host, frame++);
-                bool now = UIManager.Instance!.SiloInfo!.GameObject.ActiveSelf;
+                bool now = Runtime.Current.Service<SiloInfo>().GameObject.ActiveSelf;
                 if (now && !shown) visits++;
                 shown = now;
             }
