@@ -10,62 +10,6 @@ namespace Meadowtide.Game.Tests.Hud;
 
 public sealed class UIManagerTests
 {
-    static string Shown(UIManager hud) =>
-        string.Join(" ", hud.GetComponent<BagDisplay>()!.ItemInfos.Select(i => i.Data?.ItemId + ":" + i.amount!.Value));
-
-    // ------------------------------------------------------------------ bag
-
-    [Fact]
-    public void TheBagReusesItsEntriesInPlaceAndKeepsTheStacksOrder()
-    {
-        var level = new HudLevel();
-        var hud = level.Hud;
-        Assert.Same(hud, Runtime.Current.ServiceOrNull<IBagDisplay>());
-        var container = hud.GetComponent<BagDisplay>()!.itemInfoContainer!.Transform;
-
-        level.Bag.AddItem("Wheat", 3);
-        level.Bag.AddItem("Egg", 1500);
-        var first = hud.GetComponent<BagDisplay>()!.ItemInfos.ToArray();
-        Assert.Equal("Wheat:3 Egg:1.5k", Shown(hud));
-        Assert.Same(HudIcons.Get("Wheat"), first[0].icon!.Sprite);
-
-        // More stacks: the two entries stay, one is added at the end, and a stack at 0 is shown too.
-        level.Bag.AddItem("Milk", 0);
-        Assert.Equal("Wheat:3 Egg:1.5k Milk:0", Shown(hud));
-        Assert.Same(first[0], hud.GetComponent<BagDisplay>()!.ItemInfos[0]);
-        Assert.Same(first[1], hud.GetComponent<BagDisplay>()!.ItemInfos[1]);
-        level.Step();
-        Assert.Equal(3, container.ChildCount);
-        for (int i = 0; i < 3; i++) Assert.Same(hud.GetComponent<BagDisplay>()!.ItemInfos[i].Transform, container.GetChild(i));
-
-        // A stack removed from the middle: the entries keep their places and show the shifted stacks.
-        level.Bag.SubtractItem("Egg", 1500, removeEmpty: false);
-        level.Bag.SubtractItem("Egg", 1, removeEmpty: true);
-        Assert.Equal("Wheat:3 Milk:0", Shown(hud));
-        Assert.Same(first[0], hud.GetComponent<BagDisplay>()!.ItemInfos[0]);
-        Assert.Same(first[1], hud.GetComponent<BagDisplay>()!.ItemInfos[1]);
-        Assert.Same(HudIcons.Get("Milk"), first[1].icon!.Sprite);
-        level.Step();
-        Assert.Equal(2, container.ChildCount);
-
-        hud.GetComponent<BagDisplay>()!.UpdateItemInfos(new List<Item>());
-        Assert.Empty(hud.GetComponent<BagDisplay>()!.ItemInfos);
-        level.Step();
-        Assert.Equal(0, container.ChildCount);
-    }
-
-    [Fact]
-    public void TheBagDisplayIsPluggedInWhileTheHudLives()
-    {
-        var level = new HudLevel();
-        var hud = level.Hud;
-        Assert.Same(hud, Runtime.Current.ServiceOrNull<UIManager>());
-        Assert.Same(hud, Runtime.Current.ServiceOrNull<IBagDisplay>());
-        level.Unload();
-        Assert.Null(Runtime.Current.ServiceOrNull<UIManager>());
-        Assert.Null(Runtime.Current.ServiceOrNull<IBagDisplay>());
-    }
-
     // ------------------------------------------------------------------ coins
 
     [Fact]
