@@ -1,6 +1,5 @@
 using System.Numerics;
 using Meadowtide.Engine;
-using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Player;
 

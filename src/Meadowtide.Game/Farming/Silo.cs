@@ -3,7 +3,6 @@ using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Ads;
 using Meadowtide.Game.Audio;
-using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Items;
 using Meadowtide.Game.Market;

@@ -1,7 +1,6 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Ads;
 using Meadowtide.Game.Core;
-using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
 
 namespace Meadowtide.Game.Farming;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Farming;
-using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Player;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Meadowtide.Engine;
-using Meadowtide.Game.Hud;
 using Meadowtide.Game.Player;
 using Meadowtide.Game.Travel;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
-using Meadowtide.Game.Menus;
 using Meadowtide.Game.Player;
 
 namespace Meadowtide.Game.Travel;

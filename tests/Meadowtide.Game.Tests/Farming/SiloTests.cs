@@ -4,7 +4,6 @@ using Meadowtide.Game.Ads;
 using Meadowtide.Game.Content.Props;
 using Meadowtide.Game.Content.Templates;
 using Meadowtide.Game.Farming;
-using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Items;
 

@@ -1,7 +1,6 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Farming;
-using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
 
 namespace Meadowtide.Game.Tests.Islands;

@@ -1,7 +1,6 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Content.Sounds;
-using Meadowtide.Game.Hud;
 using Meadowtide.Game.Menus;
 using Meadowtide.Game.Save;
 using Meadowtide.Game.Tests.Audio;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Levels;
-using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Player;
 using Meadowtide.Game.Save;
