@@ -1,6 +1,5 @@
 using System.Numerics;
 using Meadowtide.Engine;
-using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Player;
 using Meadowtide.Game.Save;
@@ -47,7 +46,7 @@ public sealed class Barn : Behaviour, IProp
         if (!PlayerTrigger.IsPlayer(other)) return;
         playerInside = true;
         PlayerStateManager.Instance.SetBusy(true);
-        UIManager.Instance?.AnimalUpgrade?.Show(this);
+        Runtime.ServiceOrNull<AnimalUpgrade>()?.Show(this);
         virtualCamera?.SetActive(true);
     }
 
@@ -65,7 +64,7 @@ public sealed class Barn : Behaviour, IProp
     void PlayerLeft()
     {
         playerInside = false;
-        UIManager.Instance?.AnimalUpgrade?.Hide();
+        Runtime.ServiceOrNull<AnimalUpgrade>()?.Hide();
         virtualCamera?.SetActive(false);
         if (PlayerStateManager.IsInstanceExisting) PlayerStateManager.Instance.SetBusy(false);
     }

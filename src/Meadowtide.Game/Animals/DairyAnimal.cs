@@ -84,7 +84,7 @@ public sealed class DairyAnimal : Animal
         if (rightVirtualCamera != null && (liveCamera == null || rightVirtualCamera.Transform.Position.Z < liveCamera.Transform.Position.Z))
             liveCamera = rightVirtualCamera;
         liveCamera?.SetActive(true);
-        var hud = UIManager.Instance;
+        var hud = Runtime.ServiceOrNull<UIManager>();
         hud?.progressBar?.Toggle("Milk the " + GameObject.Name.ToLowerInvariant() + "!");
         hud?.ToggleHUD(false);
         yield return settleWait;
@@ -160,7 +160,7 @@ public sealed class DairyAnimal : Animal
     void Finish()
     {
         milking = false;
-        var hud = UIManager.Instance;
+        var hud = Runtime.ServiceOrNull<UIManager>();
         hud?.progressBar?.Toggle("");
         hud?.ToggleHUD(true);
         if (PlayerStateManager.IsInstanceExisting) PlayerStateManager.Instance.SetBusy(false);

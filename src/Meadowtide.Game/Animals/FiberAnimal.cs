@@ -41,7 +41,7 @@ public sealed class FiberAnimal : Animal
         base.OnDisable();
         if (!shearing) return;
         StopOrbit();
-        var hud = UIManager.Instance;
+        var hud = Runtime.ServiceOrNull<UIManager>();
         hud?.progressBar?.Toggle("");
         hud?.ToggleHUD(true);
         hud?.SetActiveJoystick(true);
@@ -57,7 +57,7 @@ public sealed class FiberAnimal : Animal
         controller?.InteruptMovement();
         controller?.SetAnimatorBool(AnimalController.IsPosingParameter, true);
         player?.SetVisible(false);
-        UIManager.Instance?.SetActiveJoystick(false);
+        Runtime.ServiceOrNull<UIManager>()?.SetActiveJoystick(false);
         virtualCamera?.SetActive(true);
         yield return settleWait;
 
@@ -70,7 +70,7 @@ public sealed class FiberAnimal : Animal
         StopOrbit();
         EndShearing();
         yield return settleWait;
-        UIManager.Instance?.SetActiveJoystick(true);
+        Runtime.ServiceOrNull<UIManager>()?.SetActiveJoystick(true);
         controller?.DecideNextAction();
     }
 

@@ -136,7 +136,7 @@ public sealed class Wool : Behaviour
         razor = razorObject.AddComponent<AudioSource>();
         razor.PlayOnAwake = false;
         razor.Clip = razorSound;
-        var hud = UIManager.Instance;
+        var hud = Runtime.ServiceOrNull<UIManager>();
         hud?.ToggleHUD(false);
         hud?.progressBar?.Toggle(Title);
         shorn = 0f;

@@ -125,10 +125,10 @@ public sealed class FishingSpot : Behaviour, IProp
     {
         if (!PlayerTrigger.IsPlayer(other) || isPlayerFishing) return;
         player = null;
-        UIManager.Instance?.ToggleActivityButton(null, null);
+        Runtime.ServiceOrNull<UIManager>()?.ToggleActivityButton(null, null);
     }
 
-    void OfferRod() => UIManager.Instance?.ToggleActivityButton(fishingRodIcon, startFishing);
+    void OfferRod() => Runtime.ServiceOrNull<UIManager>()?.ToggleActivityButton(fishingRodIcon, startFishing);
 
     void BeginFishing()
     {
@@ -138,7 +138,7 @@ public sealed class FishingSpot : Behaviour, IProp
 
     public IEnumerator Fishing(PlayerController player)
     {
-        var ui = UIManager.Instance;
+        var ui = Runtime.ServiceOrNull<UIManager>();
         PlayerStateManager.Instance.SetBusy(true);
         isPlayerFishing = true;
         ui?.ToggleActivityButton(null, null);
@@ -227,8 +227,9 @@ public sealed class FishingSpot : Behaviour, IProp
             if (fishList[i] != hooked) fishList[i].SwimDepth -= OthersDive;
         }
         player.SetAnimatorInt(FishingIndexParameter, 2);
+        var gauge = Runtime.ServiceOrNull<LineTension>();
         ui?.progressBar?.Toggle(FightTitle);
-        ui?.LineTension?.Toggle(true);
+        gauge?.Toggle(true);
         ui?.ShowControlHint(ReelHintKey, ReelHint);
         progress = StartProgress;
         tension = StartTension;
@@ -252,7 +253,7 @@ public sealed class FishingSpot : Behaviour, IProp
             progress = Math.Clamp(progress, 0f, 1f);
             tension = Math.Clamp(tension, 0f, 1f);
             ui?.progressBar?.UpdateDisplay(progress);
-            ui?.LineTension?.UpdateDisplay(tension);
+            gauge?.UpdateDisplay(tension);
             if (progress <= 0f || tension >= 1f)
             {
                 onLine = false;
@@ -270,7 +271,7 @@ public sealed class FishingSpot : Behaviour, IProp
             if (fishList[i] != hooked) fishList[i].SwimDepth += OthersDive;
         }
         ui?.progressBar?.Toggle("");
-        ui?.LineTension?.Toggle(false);
+        gauge?.Toggle(false);
         ui?.HideControlHint();
         if (audioSource != null)
         {

@@ -4,7 +4,7 @@ using Meadowtide.Game.Save;
 
 namespace Meadowtide.Game.Hud;
 
-/// <summary>The coin balance in its short form, redrawn on every change of the level's coins.</summary>
+/// <summary>The coin balance in its short form, redrawn on every change of the wallet in the runtime's slot.</summary>
 public sealed class CoinDisplay : Behaviour
 {
     Text? displayText;

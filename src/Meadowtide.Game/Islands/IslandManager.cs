@@ -90,5 +90,5 @@ public sealed class IslandManager : Behaviour
         Runtime.Get<ServiceSlot<IGround>>().Release(grid);
     }
 
-    void TellPlayer(string message) => UIManager.Instance?.ShowNotice(message);
+    void TellPlayer(string message) => Runtime.ServiceOrNull<UIManager>()?.ShowNotice(message);
 }

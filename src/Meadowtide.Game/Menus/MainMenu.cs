@@ -2,8 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Audio;
-using Meadowtide.Game.Core;
 using Meadowtide.Game.Save;
+using Meadowtide.Game.Travel;
 
 namespace Meadowtide.Game.Menus;
 

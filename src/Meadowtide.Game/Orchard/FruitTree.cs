@@ -118,7 +118,7 @@ public sealed class FruitTree : Behaviour, IProp
         if (!PlayerTrigger.IsPlayer(other)) return;
         player = PlayerTrigger.ControllerOf(other);
         if (player == null) return;
-        UIManager.Instance?.ToggleActivityButton(HudIcons.Get(fruitItem?.Icon), startShaking);
+        Runtime.ServiceOrNull<UIManager>()?.ToggleActivityButton(HudIcons.Get(fruitItem?.Icon), startShaking);
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -126,7 +126,7 @@ public sealed class FruitTree : Behaviour, IProp
         if (!PlayerTrigger.IsPlayer(other) || IsShaking) return;
         shakeAmount = 0f;
         player = null;
-        UIManager.Instance?.ToggleActivityButton(null, null);
+        Runtime.ServiceOrNull<UIManager>()?.ToggleActivityButton(null, null);
     }
 
     void BeginShaking()
@@ -138,7 +138,7 @@ public sealed class FruitTree : Behaviour, IProp
     public IEnumerator ShakeTree(PlayerController player)
     {
         IsShaking = true;
-        var ui = UIManager.Instance;
+        var ui = Runtime.ServiceOrNull<UIManager>();
         PlayerStateManager.Instance.SetBusy(true);
         if (treeTrigger != null) treeTrigger.Enabled = false;
         if (treeCollider != null) treeCollider.Enabled = false;
@@ -196,7 +196,7 @@ public sealed class FruitTree : Behaviour, IProp
     {
         if (intensity <= shakeThreshold) return;
         shakeAmount += intensity;
-        UIManager.Instance?.progressBar?.UpdateDisplay(shakeAmount / shakeRequired);
+        Runtime.ServiceOrNull<UIManager>()?.progressBar?.UpdateDisplay(shakeAmount / shakeRequired);
         if (Transform.IsTweening()) return;
         Transform.TweenShakeRotation(duration, strength, vibrato, randomness, fadeOut);
         if (leavesParticle != null) GameObject.Instantiate(leavesParticle.GameObject, Transform.Position + leavesOffset, Quaternion.Identity);

@@ -1,10 +1,9 @@
 using Meadowtide.Engine;
-using Meadowtide.Game.Core;
 
-namespace Meadowtide.Game.Menus;
+namespace Meadowtide.Game.Travel;
 
 /// <summary>The bar over the black screen while a scene loads: full once the scene is ready to open.</summary>
-public sealed class LoadingBar : Behaviour, ISceneLoadDisplay
+public sealed class LoadingBar : Behaviour
 {
     public Image? fill;
 

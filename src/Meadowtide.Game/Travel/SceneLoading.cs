@@ -1,7 +1,7 @@
 using System.Collections;
 using Meadowtide.Engine;
 
-namespace Meadowtide.Game.Core;
+namespace Meadowtide.Game.Travel;
 
 /// <summary>
 /// How every menu and the helicopter open another scene: loaded in the background with activation held back,
@@ -11,10 +11,10 @@ public static class SceneLoading
 {
     public const float ReadyProgress = 0.9f;
 
-    public static IEnumerator Run(SceneLoad load, ISceneLoadDisplay? display)
+    public static IEnumerator Run(SceneLoad load, LoadingBar? bar)
     {
         load.AllowSceneActivation = false;
-        display?.Track(load);
+        bar?.Track(load);
         while (!load.IsDone)
         {
             if (load.Progress >= ReadyProgress && !load.AllowSceneActivation)
