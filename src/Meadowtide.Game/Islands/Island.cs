@@ -6,7 +6,7 @@ namespace Meadowtide.Game.Islands;
 
 /// <summary>
 /// One square cell of the level grid: ground, an optional road, four edge walls and the props standing on it.
-/// The island manager chooses its look and walls; the island plays its purchase appearance and brings its props in.
+/// The island grid chooses its look and walls; the island plays its purchase appearance and brings its props in.
 /// </summary>
 public sealed class Island : Behaviour
 {
