@@ -1,5 +1,4 @@
 using Meadowtide.Engine;
-using Meadowtide.Game.Platform;
 
 namespace Meadowtide.Game.Ads;
 

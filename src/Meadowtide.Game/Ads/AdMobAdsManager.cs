@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Meadowtide.Engine;
 using Meadowtide.Game.Core;
-using Meadowtide.Game.Platform;
 using Meadowtide.Game.Services;
 
 namespace Meadowtide.Game.Ads;
@@ -48,7 +47,7 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
     RewardedAdsRequestState rewardedAdsRequestState;
     Routine pendingRewardedLoad;
 
-    PlatformKits kits = new();
+    AdKits kits = new();
     IFirstNetworkKit? kit;
     AdsEventManager hub = new();
     MainThreadQueue mainThread = new();
@@ -60,16 +59,16 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
     protected override void Awake()
     {
         base.Awake();
-        kits = Runtime.Get<PlatformKits>();
+        kits = Runtime.Get<AdKits>();
         kit = kits.FirstNetwork;
         hub = Runtime.Get<AdsEventManager>();
         mainThread = Runtime.MainThread;
-        var s = kits.Settings;
-        ad_id_adaptive_banner = s.firstNetworkAdaptiveBannerId;
-        ad_id_collapsible_banner = s.firstNetworkCollapsibleBannerId;
-        ad_id_openapp = s.firstNetworkAppOpenId;
-        ad_id_interstitial = s.firstNetworkInterstitialId;
-        ad_id_rewarded = s.firstNetworkRewardedId;
+        var ids = kits.Ids;
+        ad_id_adaptive_banner = ids.FirstNetworkAdaptiveBanner;
+        ad_id_collapsible_banner = ids.FirstNetworkCollapsibleBanner;
+        ad_id_openapp = ids.FirstNetworkAppOpen;
+        ad_id_interstitial = ids.FirstNetworkInterstitial;
+        ad_id_rewarded = ids.FirstNetworkRewarded;
         idChainAdaptiveBanner = new AdmobIdChain([ad_id_adaptive_banner]);
         idChainCollapsibleBanner = new AdmobIdChain([ad_id_collapsible_banner]);
     }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Meadowtide.Engine;
 using Meadowtide.Game.Core;
-using Meadowtide.Game.Platform;
 using Meadowtide.Game.Services;
 
 namespace Meadowtide.Game.Ads;
@@ -40,7 +39,7 @@ public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediatio
     // Likewise for a rewarded one: its reward must pay its own callback.
     bool rewardedOnScreen;
 
-    PlatformKits kits = new();
+    AdKits kits = new();
     IMediationKit? kit;
     AdsEventManager hub = new();
     AdsPosition positions = new();
@@ -54,13 +53,13 @@ public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediatio
     protected override void Awake()
     {
         base.Awake();
-        kits = Runtime.Get<PlatformKits>();
+        kits = Runtime.Get<AdKits>();
         kit = kits.Mediation;
         hub = Runtime.Get<AdsEventManager>();
         positions = Runtime.Get<AdsPosition>();
-        var s = kits.Settings;
+        var ids = kits.Ids;
         (maxSdkKey, ad_id_interstitial, ad_id_rewarded, ad_id_banner, ad_id_appopen) =
-            (s.mediationSdkKey, s.mediationInterstitialId, s.mediationRewardedId, s.mediationBannerId, s.mediationAppOpenId);
+            (ids.MediationSdkKey, ids.MediationInterstitial, ids.MediationRewarded, ids.MediationBanner, ids.MediationAppOpen);
     }
 
     string Now => Time.RealtimeSinceStartup.ToString("0.00", CultureInfo.InvariantCulture);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Ads;
 using Meadowtide.Game.Content.Art;
 using Meadowtide.Game.Content.Templates;
 using Meadowtide.Game.Hud;

@@ -1,4 +1,7 @@
 using Meadowtide.Engine;
+using Meadowtide.Game.Ads;
+using Meadowtide.Game.Services;
+using Meadowtide.Game.Menus;
 using Meadowtide.Game.Platform;
 
 namespace Meadowtide.Game.Tests.Services;

@@ -1,5 +1,6 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Ads;
+using Meadowtide.Game.Menus;
 using Meadowtide.Game.Platform;
 using Meadowtide.Game.Services;
 
@@ -29,13 +30,14 @@ internal sealed class ServiceRig : IDisposable
         var runtime = Host.Runtime;
         Network = new SimulatedNetwork(Settings, mode, seed, KitThread, runtime.MainThread.Post, Screen) { NetworkReachable = Settings.networkReachable };
         Mediation = new CountingMediationKit(new SimulatedMediationKit(Network));
-        var kits = runtime.Get<PlatformKits>();
-        kits.Settings = Settings;
-        kits.Mediation = Mediation;
-        kits.FirstNetwork = new SimulatedFirstNetworkKit(Network);
-        kits.Analytics = new JsonLinesAnalytics(AnalyticsFile, KitThread, Settings.analyticsCheckDelay, Settings.analyticsDependenciesAvailable, runtime.Log.Warning);
-        kits.RemoteConfig = new FileRemoteConfig(RemoteConfigFile, KitThread, () => Network.NetworkReachable, runtime.Log.Warning);
-        kits.UtcNow = () => Clock;
+        var ads = runtime.Get<AdKits>();
+        ads.Ids = Settings.AdUnits();
+        ads.Mediation = Mediation;
+        ads.FirstNetwork = new SimulatedFirstNetworkKit(Network);
+        ads.UtcNow = () => Clock;
+        var services = runtime.Get<ServiceKits>();
+        services.Analytics = new JsonLinesAnalytics(AnalyticsFile, KitThread, Settings.analyticsCheckDelay, Settings.analyticsDependenciesAvailable, runtime.Log.Warning);
+        services.RemoteConfig = new FileRemoteConfig(RemoteConfigFile, KitThread, () => Network.NetworkReachable, runtime.Log.Warning);
         Directory.CreateDirectory(Host.DataDir);
     }
 

@@ -1,7 +1,8 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Ads;
+using Meadowtide.Game.Services;
 
-namespace Meadowtide.Game.Services;
+namespace Meadowtide.Game.Menus;
 
 /// <summary>
 /// Puts the application's services into the run, once: the one-instance managers, the loading panel and the

@@ -3,7 +3,7 @@ using Meadowtide.Engine;
 using Meadowtide.Game.Content.Art;
 using Meadowtide.Game.Content.Templates;
 
-namespace Meadowtide.Game.Services;
+namespace Meadowtide.Game.Menus;
 
 /// <summary>Builds the loading panel: sea and sky, the game's name and a filling bar, over every level canvas.</summary>
 public static class LoadingPanel

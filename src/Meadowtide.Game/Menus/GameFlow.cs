@@ -1,8 +1,9 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Ads;
 using Meadowtide.Game.Platform;
+using Meadowtide.Game.Services;
 
-namespace Meadowtide.Game.Services;
+namespace Meadowtide.Game.Menus;
 
 /// <summary>
 /// Starts the application's services when it wakes, in one fixed order: frame rate, placements, the user
@@ -62,9 +63,9 @@ public sealed class GameFlow : Behaviour
     {
         // The banners always start with the built-in ids; fetched chains only reach the cache.
         var remote = RemoteConfigController.Instance;
-        var settings = Runtime.Get<PlatformKits>().Settings;
-        remote.admobAdaptiveBannerIdChain = settings.firstNetworkAdaptiveBannerId;
-        remote.admobCollapsibleBannerIdChain = settings.firstNetworkCollapsibleBannerId;
+        var ids = Runtime.Get<AdKits>().Ids;
+        remote.admobAdaptiveBannerIdChain = ids.FirstNetworkAdaptiveBanner;
+        remote.admobCollapsibleBannerIdChain = ids.FirstNetworkCollapsibleBanner;
         AdsUtility.InitializeBanner(remote.admobAdaptiveBannerIdChain, remote.admobCollapsibleBannerIdChain, remote.admobChainReloadDelayed);
     }
 

@@ -1,8 +1,9 @@
 using System.Collections;
 using Meadowtide.Engine;
 using Meadowtide.Game.Ads;
+using Meadowtide.Game.Services;
 
-namespace Meadowtide.Game.Services;
+namespace Meadowtide.Game.Menus;
 
 /// <summary>
 /// The full-screen loading panel: up at start-up (trying an app-open advertisement from the second session on)
