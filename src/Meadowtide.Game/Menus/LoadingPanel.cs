@@ -1,7 +1,7 @@
 using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Art;
-using Meadowtide.Game.Content.Templates;
+using Meadowtide.Game.Hud;
 
 namespace Meadowtide.Game.Menus;
 
@@ -19,23 +19,23 @@ public static class LoadingPanel
         root.AddComponent<Canvas>().SortOrder = SortOrder;
         var rect = root.AddComponent<UIRect>().Stretch();
 
-        var cover = HudFactory.Widget("Cover", rect, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch();
-        HudFactory.Picture(cover, null, Palette.WaterLight);
-        var sea = HudFactory.Widget("Sea", cover, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 420));
+        var cover = HudWidgets.Widget("Cover", rect, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch();
+        HudWidgets.Picture(cover, null, Palette.WaterLight);
+        var sea = HudWidgets.Widget("Sea", cover, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 420));
         (sea.AnchorMin, sea.AnchorMax, sea.Pivot) = (new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0));
-        HudFactory.Picture(sea, null, Palette.Water);
-        var island = HudFactory.Widget("Island", cover, new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(760, 150));
-        HudFactory.Picture(island, null, Palette.Earth).CornerRadius = 40;
-        var grass = HudFactory.Widget("Grass", island, new Vector2(0.5f, 1), new Vector2(0, 30), new Vector2(760, 80));
-        HudFactory.Picture(grass, null, Palette.Grass).CornerRadius = 40;
+        HudWidgets.Picture(sea, null, Palette.Water);
+        var island = HudWidgets.Widget("Island", cover, new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(760, 150));
+        HudWidgets.Picture(island, null, Palette.Earth).CornerRadius = 40;
+        var grass = HudWidgets.Widget("Grass", island, new Vector2(0.5f, 1), new Vector2(0, 30), new Vector2(760, 80));
+        HudWidgets.Picture(grass, null, Palette.Grass).CornerRadius = 40;
 
-        var title = HudFactory.Label(HudFactory.Widget("Title", cover, new Vector2(0.5f, 0.5f), new Vector2(0, 200), new Vector2(1200, 180)), "Meadowtide", 150, color: Palette.White);
+        var title = HudWidgets.Label(HudWidgets.Widget("Title", cover, new Vector2(0.5f, 0.5f), new Vector2(0, 200), new Vector2(1200, 180)), "Meadowtide", 150, color: Palette.White);
         title.Bold = true;
-        HudFactory.Label(HudFactory.Widget("Subtitle", cover, new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(1200, 60)), "Loading your farm...", 48, color: Palette.BlueDark).Bold = true;
+        HudWidgets.Label(HudWidgets.Widget("Subtitle", cover, new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(1200, 60)), "Loading your farm...", 48, color: Palette.BlueDark).Bold = true;
 
-        var bar = HudFactory.Widget("Bar", cover, new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(820, 44));
-        HudFactory.Picture(bar, null, Palette.WaterDeep).CornerRadius = 22;
-        var fill = HudFactory.Picture(HudFactory.Widget("Fill", bar, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch(6, 6, 6, 6), null, Palette.Gold);
+        var bar = HudWidgets.Widget("Bar", cover, new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(820, 44));
+        HudWidgets.Picture(bar, null, Palette.WaterDeep).CornerRadius = 22;
+        var fill = HudWidgets.Picture(HudWidgets.Widget("Fill", bar, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch(6, 6, 6, 6), null, Palette.Gold);
         fill.CornerRadius = 16;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
