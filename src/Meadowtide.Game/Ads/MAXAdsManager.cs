@@ -115,7 +115,7 @@ public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediatio
     void ImpressionSuccessEvent(MediationAdInfo? adInfo, string format, string? position)
     {
         if (adInfo == null) return;
-        FirebaseController.Instance.LogEventAdsRevenue(position ?? "", adInfo.AdUnitIdentifier, adInfo.NetworkName, format, adInfo.Revenue, "usd");
+        Runtime.Service<FirebaseController>().LogEventAdsRevenue(position ?? "", adInfo.AdUnitIdentifier, adInfo.NetworkName, format, adInfo.Revenue, "usd");
     }
 
     // ---- app-open
@@ -214,13 +214,13 @@ public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediatio
             case MediationEvent.Hidden:
                 CloseInterstitial(InterAdCloseReason.ShowSucceeded);
                 interstitialLoader.Load();
-                SetAdsInterval(RemoteConfigController.Instance.interstitialAd_Interval);
+                SetAdsInterval(Runtime.Service<RemoteConfigController>().interstitialAd_Interval);
                 UnlockAppOpenAds();
                 hub.NotifyEventInterstitialAdClosed();
                 break;
             case MediationEvent.DisplayFailed:
                 CloseInterstitial(InterAdCloseReason.ShowFailed);
-                SetAdsInterval(RemoteConfigController.Instance.interstitialAd_Interval);
+                SetAdsInterval(Runtime.Service<RemoteConfigController>().interstitialAd_Interval);
                 interstitialLoader.Load();
                 break;
             case MediationEvent.RevenuePaid:
@@ -301,7 +301,7 @@ public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediatio
                 rewardedOnScreen = false;
                 rewardedLoader.State = RewardedAdsRequestState.None;
                 rewardedLoader.Load();
-                SetAdsInterval(RemoteConfigController.Instance.interstitialAdRewarded_Interval);
+                SetAdsInterval(Runtime.Service<RemoteConfigController>().interstitialAdRewarded_Interval);
                 UnlockAppOpenAds();
                 hub.NotifyEventRewardedAdClosed();
                 break;

@@ -181,7 +181,7 @@ public sealed class Silo : Behaviour, IProp
         if (isUpgrading) HideUpgrade();
         player = null;
         UIManager.Instance?.SiloInfo?.Hide();
-        AdsUtility.ShowCollapsibleBanner(BannerDelay);
+        Runtime.Get<AdsUtility>().ShowCollapsibleBanner(BannerDelay);
         PlayerStateManager.Instance.SetBusy(false);
     }
 

@@ -20,10 +20,10 @@ public sealed class GameFlow : Behaviour
         var positions = Runtime.Get<AdsPosition>();
         positions.positionBanner = "banner_gameplay";
         positions.positionAppOpen = "app_open";
-        UserData.Load(false);
-        AdsUtility.Initiate();
+        Runtime.Get<UserRecord>().Load(false);
+        Runtime.Get<AdsUtility>().Initiate();
 
-        var analytics = FirebaseController.Instance;
+        var analytics = Runtime.Service<FirebaseController>();
         if (analytics.IsReady()) OnFirebaseReady();
         else analytics.OnFirebaseReady += OnFirebaseReady;
 
@@ -53,29 +53,29 @@ public sealed class GameFlow : Behaviour
 
     public void OnFirebaseReady()
     {
-        var remote = RemoteConfigController.Instance;
+        var remote = Runtime.Service<RemoteConfigController>();
         remote.OnFetchCompleted = OnRemoteConfigFetched;
         remote.Initialize();
-        FirebaseController.Instance.SetUserId(DeviceIdentity.UniqueIdentifier(Runtime));
+        Runtime.Service<FirebaseController>().SetUserId(DeviceIdentity.UniqueIdentifier(Runtime));
     }
 
     public void OnRemoteConfigFetched(bool result)
     {
         // The banners always start with the built-in ids; fetched chains only reach the cache.
-        var remote = RemoteConfigController.Instance;
+        var remote = Runtime.Service<RemoteConfigController>();
         var ids = Runtime.Get<AdKits>().Ids;
         remote.admobAdaptiveBannerIdChain = ids.FirstNetworkAdaptiveBanner;
         remote.admobCollapsibleBannerIdChain = ids.FirstNetworkCollapsibleBanner;
-        AdsUtility.InitializeBanner(remote.admobAdaptiveBannerIdChain, remote.admobCollapsibleBannerIdChain, remote.admobChainReloadDelayed);
+        Runtime.Get<AdsUtility>().InitializeBanner(remote.admobAdaptiveBannerIdChain, remote.admobCollapsibleBannerIdChain, remote.admobChainReloadDelayed);
     }
 
     public void SaveData()
     {
-        UserData.Save();
+        Runtime.Get<UserRecord>().Save();
         Runtime.Get<StoredSettings>().Save();
     }
 
-    public void ShowInterAds() => AdsUtility.ShowInterstitialAds("", null);
-    public void ShowRewardAds() => AdsUtility.ShowRewardedAds("", null);
-    public void ShowCollapsibleBannerAds() => AdsUtility.ShowCollapsibleBanner(1.0f);
+    public void ShowInterAds() => Runtime.Get<AdsUtility>().ShowInterstitialAds("", null);
+    public void ShowRewardAds() => Runtime.Get<AdsUtility>().ShowRewardedAds("", null);
+    public void ShowCollapsibleBannerAds() => Runtime.Get<AdsUtility>().ShowCollapsibleBanner(1.0f);
 }

@@ -45,8 +45,9 @@ internal sealed class ServiceRig : IDisposable
     public string AnalyticsFile => Path.Combine(Host.DataDir, JsonLinesAnalytics.FileName);
     public string RemoteConfigFile => Path.Combine(Host.DataDir, FileRemoteConfig.FileName);
     public double Now => Host.Time.RealtimeSinceStartup;
-    public MAXAdsManager Max => ServiceSlot<MAXAdsManager>.Current.Value!;
-    public AdMobAdsManager AdMob => ServiceSlot<AdMobAdsManager>.Current.Value!;
+    public MAXAdsManager Max => Runtime.Service<MAXAdsManager>();
+    public AdMobAdsManager AdMob => Runtime.Service<AdMobAdsManager>();
+    public AdsUtility Ads => Runtime.Get<AdsUtility>();
 
     /// <summary>The whole start-up, as a normal start runs it.</summary>
     public GameFlow Start() => GameServices.Start(Runtime, coverStartUp: true);
