@@ -16,6 +16,7 @@ public sealed class GameFlow : Behaviour
 
     protected override void Awake()
     {
+        Runtime.Get<ServiceSlot<GameFlow>>().Value = this;
         Runtime.Time.TargetFrameRate = 60;
         var positions = Runtime.Get<AdsPosition>();
         positions.positionBanner = "banner_gameplay";
@@ -43,6 +44,8 @@ public sealed class GameFlow : Behaviour
 
         loadingView?.OpenAsStartLoading();
     }
+
+    protected override void OnDestroy() => Runtime.Get<ServiceSlot<GameFlow>>().Release(this);
 
     protected override void OnApplicationPause(bool paused)
     {
