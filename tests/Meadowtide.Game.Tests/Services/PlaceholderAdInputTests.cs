@@ -1,8 +1,7 @@
 using System.Numerics;
 using Meadowtide.Engine;
-using Meadowtide.Game.Menus;
 using Meadowtide.Game.Ads;
-using Meadowtide.Game.Services;
+using Meadowtide.Game.Menus;
 using Meadowtide.Game.Platform;
 using Meadowtide.Game.Tests.Hud;
 using Meadowtide.Game.Tests.Player;

@@ -1,7 +1,5 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Ads;
-using Meadowtide.Game.Services;
-using Meadowtide.Game.Menus;
 using Meadowtide.Game.Platform;
 
 namespace Meadowtide.Game.Tests.Services;
