@@ -180,7 +180,7 @@ public class Animal : Behaviour
         {
             PopDrop();
             AudioManager.Instance?.PlaySFX(AudioID.Pop, false, 1f + Math.Clamp(i / (float)amount, 0f, 1f), true);
-            AdsUtility.ShowCollapsibleBanner(1f);
+            Runtime.Get<AdsUtility>().ShowCollapsibleBanner(1f);
             Log.Warning(BannerLog);
             yield return dropWait;
         }

@@ -79,13 +79,13 @@ public sealed class AnimalUpgrade : Behaviour
         {
             coinButton.Interactable = manager != null && manager.Coin >= price;
             coinButton.OnClick.RemoveAllListeners();
-            coinButton.OnClick.AddListener(() => AdsUtility.ShowInterstitialAds(AdsPosition.upgradeAnimals, () => BuyWithCoins(i, price)));
+            coinButton.OnClick.AddListener(() => Runtime.Get<AdsUtility>().ShowInterstitialAds(AdsPosition.upgradeAnimals, () => BuyWithCoins(i, price)));
         }
         if (rewardButton != null)
         {
             rewardButton.Interactable = true;
             rewardButton.OnClick.RemoveAllListeners();
-            rewardButton.OnClick.AddListener(() => AdsUtility.ShowRewardedAds(AdsPosition.rewardUpgradeAnimals, () => Raise(i)));
+            rewardButton.OnClick.AddListener(() => Runtime.Get<AdsUtility>().ShowRewardedAds(AdsPosition.rewardUpgradeAnimals, () => Raise(i)));
         }
     }
 

@@ -136,7 +136,7 @@ public sealed class DairyAnimal : Animal
         }
         yield return lastTeatWait;
 
-        AdsUtility.ShowCollapsibleBanner(1f);
+        Runtime.Get<AdsUtility>().ShowCollapsibleBanner(1f);
         Finish();
         yield return settleWait;
         controller?.DecideNextAction();

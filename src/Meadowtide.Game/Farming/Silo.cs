@@ -180,7 +180,7 @@ public sealed class Silo : Behaviour, IProp
         if (isUpgrading) HideUpgrade();
         player = null;
         Runtime.ServiceOrNull<SiloInfo>()?.Hide();
-        AdsUtility.ShowCollapsibleBanner(BannerDelay);
+        Runtime.Get<AdsUtility>().ShowCollapsibleBanner(BannerDelay);
         PlayerStateManager.Instance.SetBusy(false);
     }
 

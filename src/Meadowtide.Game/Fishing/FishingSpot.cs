@@ -208,7 +208,7 @@ public sealed class FishingSpot : Behaviour, IProp
         ui?.ToggleHUD(true);
         isPlayerFishing = false;
         PlayerStateManager.Instance.SetBusy(false);
-        AdsUtility.ShowCollapsibleBanner();
+        Runtime.Get<AdsUtility>().ShowCollapsibleBanner();
         Log.Warning("Show Collapsible Banner");
         // Still standing at the water: the rod is offered again without stepping out and back in.
         if (this.player != null && fishList.Count > 0) OfferRod();

@@ -107,7 +107,7 @@ public sealed class Purchaser : Behaviour
             yield return WaitForEndOfFrame.Instance;
             elapsed += Time.DeltaTime;
         }
-        AdsUtility.ShowInterstitialAds(AdsPosition.purchaseIsland, Purchased);
+        Runtime.Get<AdsUtility>().ShowInterstitialAds(AdsPosition.purchaseIsland, Purchased);
     }
 
     void Purchased()

@@ -17,7 +17,7 @@ public static class CoinReward
 
     public static void Check(InputSystem input)
     {
-        if (input.GetButtonDown(UIPopupInterAds.RewardButtonName)) AdsUtility.ShowRewardedAds(AdsPosition.rewardCoin, Grant);
+        if (input.GetButtonDown(UIPopupInterAds.RewardButtonName)) Runtime.Current.Get<AdsUtility>().ShowRewardedAds(AdsPosition.rewardCoin, Grant);
     }
 
     static void GrantCoins()

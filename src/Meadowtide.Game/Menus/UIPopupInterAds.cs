@@ -25,7 +25,7 @@ public sealed class UIPopupInterAds : BottomSheetPage
         if (timer >= rewardInterval) UIController.uiController?.ShowPopupInterAds();
     }
 
-    public override void OnCloseButtonClicked() => AdsUtility.ShowInterstitialAds(AdsPosition.coinOffer, PlayHideAnimation);
+    public override void OnCloseButtonClicked() => Runtime.Get<AdsUtility>().ShowInterstitialAds(AdsPosition.coinOffer, PlayHideAnimation);
 
     public override void PlayShowAnimation()
     {

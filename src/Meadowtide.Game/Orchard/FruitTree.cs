@@ -182,7 +182,7 @@ public sealed class FruitTree : Behaviour, IProp
         virtualCamera?.GameObject.SetActive(false);
         if (treeCollider != null) treeCollider.Enabled = true;
         PlayerStateManager.Instance.SetBusy(false);
-        AdsUtility.ShowCollapsibleBanner(1.0f);
+        Runtime.Get<AdsUtility>().ShowCollapsibleBanner(1.0f);
         Log.Warning("Show Collapsible Banner");
         IsShaking = false;
         StartRoutine(Regrow());

@@ -1,4 +1,5 @@
 using Meadowtide.Engine;
+using Meadowtide.Game.Ads;
 using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Platform;
 using Meadowtide.Game.Save;

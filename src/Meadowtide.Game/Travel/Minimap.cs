@@ -79,7 +79,7 @@ public sealed class Minimap : Behaviour
     }
 
     /// <summary>Closes the map after the "minimap_hide" interstitial (at once when none is shown).</summary>
-    public void Hide() => AdsUtility.ShowInterstitialAds(AdsPosition.minimapHide, Closed);
+    public void Hide() => Runtime.Get<AdsUtility>().ShowInterstitialAds(AdsPosition.minimapHide, Closed);
 
     void Closed()
     {

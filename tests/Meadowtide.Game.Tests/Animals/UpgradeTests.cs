@@ -110,7 +110,7 @@ public sealed class UpgradeTests
 
         // Two clicks while the interstitial is up: the first close pays, the second finds the balance short.
         var ads = new HeldAds();
-        AdsUtility.Mediation = ads;
+        level.Host.Runtime.Get<AdsUtility>().Mediation = ads;
         level.Manager.Coin = 1500;
         panel.Show(barn);
         panel.upgradeButtons[0]!.Click();

@@ -1,5 +1,5 @@
 using Meadowtide.Engine;
-using Meadowtide.Game.Services;
+using Meadowtide.Game.Menus;
 using Meadowtide.Game.Content.Sounds;
 
 namespace Meadowtide.Game.Content.Levels;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Levels;
 
-namespace Meadowtide.Game.Services;
+namespace Meadowtide.Game.Menus;
 
 /// <summary>The first scene of a normal start: the services come up behind the loading panel, then the title opens.</summary>
 public static class StartupScene
