@@ -18,6 +18,8 @@ internal static class DrawBenchScene
     public const int IslandCount = 40;
     public const int PropCount = 1000;
 
+    // A fixed mix, so the bench draws the same scene (and its figures stay comparable) when a decoration is added.
+    static readonly string[] Decorations = [ModelNames.Fence, ModelNames.Rock, ModelNames.Flowers, ModelNames.Bush, ModelNames.Tree, ModelNames.PineTree, ModelNames.HayBale];
     static readonly string[] Buildings = [ModelNames.Silo, ModelNames.Barn, ModelNames.Stall, ModelNames.Tower];
     // Cells of the 7 x 7 block that stay sea: a bay, two inlets and a lagoon, so the tiles show many shapes.
     static readonly (int x, int z)[] Sea = [(0, 0), (1, 0), (0, 1), (6, 6), (6, 5), (3, 3), (4, 3), (0, 5), (5, 0)];
@@ -84,7 +86,7 @@ internal static class DrawBenchScene
             }
             else
             {
-                model = ModelNames.Decorations[rng.Range(0, ModelNames.Decorations.Length)];
+                model = Decorations[rng.Range(0, Decorations.Length)];
                 const float reach = IslandTiles.HalfCell - 0.9f;
                 offset = new Vector3(rng.Range(-reach, reach), 0, rng.Range(-reach, reach));
                 if (island % 5 == 0 && MathF.Abs(offset.X) < 2.2f && MathF.Abs(offset.Z) < 2.2f)

@@ -120,11 +120,11 @@ public static class GalleryScene
         Turn(ModelLibrary.FindPart(root, ModelNames.Helicopter)!, -60);
 
         // Trees and decorations
-        Row(root, 15, 0, 3.7f,
-        [
-            ModelNames.FruitTree(ModelNames.Apple), ModelNames.FruitTree(ModelNames.Orange), ModelNames.Tree, ModelNames.PineTree,
-            ModelNames.Bush, ModelNames.Rock, ModelNames.Flowers, ModelNames.Fence, ModelNames.HayBale, ModelNames.Purchaser,
-        ]);
+        var trees = new List<string>();
+        foreach (var fruit in ModelNames.Fruits) trees.Add(ModelNames.FruitTree(fruit));
+        trees.AddRange(DecorationArts.Names);
+        trees.Add(ModelNames.Purchaser);
+        Row(root, 15, 0, 3.7f, [.. trees]);
 
         // People and animals
         var people = Row(root, 9, 0, 2.35f,
@@ -153,7 +153,7 @@ public static class GalleryScene
 
         // Fields: a plot, then each crop as a sprout and as a grown plant
         var fields = new List<string> { ModelNames.Soil };
-        foreach (var crop in ModelNames.Crops) { fields.Add(ModelNames.Sprout(crop)); fields.Add(ModelNames.Plant(crop)); }
+        foreach (var crop in CropArts.Ids) { fields.Add(ModelNames.Sprout(crop)); fields.Add(ModelNames.Plant(crop)); }
         var plots = new GameObject("Fields", root.Transform);
         for (int i = 0; i < fields.Count; i++)
         {
@@ -163,7 +163,7 @@ public static class GalleryScene
         }
 
         // Item drops and the bobber on small plinths
-        var drops = new List<string>(ModelNames.Items) { ModelNames.Bobber };
+        var drops = new List<string>(DropModels.Items) { ModelNames.Bobber };
         var dropObjects = Row(root, 4, 18.5f, 1.15f, [.. drops], plinthHeight: 0.5f);
         foreach (var d in dropObjects) Turn(d, 25);
 
