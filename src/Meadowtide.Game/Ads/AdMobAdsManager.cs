@@ -249,13 +249,13 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
         collapsibleBannerLoaded = false;
         LoadCollapsibleBannerAdDelayed(CollapsibleReloadDelay);
         collapsibleBannerView?.Hide();
-        SetCollapsibleBannerInterval(RemoteConfigController.Instance.collapsibleBannerAd_Interval);
+        SetCollapsibleBannerInterval(Runtime.Service<RemoteConfigController>().collapsibleBannerAd_Interval);
     }
 
     public bool ShowCollapsibleBannerExternal()
     {
         if (!doneCollapsibleBannerInterval || !collapsibleBannerLoaded) return false;
-        StartRoutine(Delayed(RemoteConfigController.Instance.collapsibleBannerShowDelayTime, ShowCollapsibleBanner));
+        StartRoutine(Delayed(Runtime.Service<RemoteConfigController>().collapsibleBannerShowDelayTime, ShowCollapsibleBanner));
         return true;
     }
 
@@ -285,7 +285,7 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
     void AdPaidEvent(AdValue adValue, string? position, string ad_unit, string ad_format)
     {
         double revenue = adValue.ValueMicros / 1_000_000.0;
-        var analytics = FirebaseController.Instance;
+        var analytics = Runtime.Service<FirebaseController>();
         analytics.LogEventAdsRevenue(position ?? "", ad_unit, "AdMob", ad_format, revenue, adValue.CurrencyCode);
         analytics.LogEventAdsImpression(position ?? "", ad_format, revenue, adValue.CurrencyCode);
     }

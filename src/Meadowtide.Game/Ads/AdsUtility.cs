@@ -60,8 +60,8 @@ public static class AdsUtility
     /// <summary>Starts the mediation network; its readiness starts the first network.</summary>
     public static void Initiate()
     {
-        var mediation = MAXAdsManager.Instance;
-        var firstNetwork = AdMobAdsManager.Instance;
+        var mediation = Runtime.Current.Service<MAXAdsManager>();
+        var firstNetwork = Runtime.Current.Service<AdMobAdsManager>();
         (Mediation, FirstNetwork) = (mediation, firstNetwork);
         firstNetwork.SetBannerAdVisibility(Runtime.Current.Get<FacadeState>().bannerWanted);
         mediation.Initialize(firstNetwork.Initialize);
@@ -75,7 +75,7 @@ public static class AdsUtility
     {
         var adaptive = admobAdaptiveBannerIdChain?.Split('\n');
         var collapsible = admobCollapsibleBannerIdChain?.Split('\n');
-        var mediation = MAXAdsManager.Instance;
+        var mediation = Runtime.Current.Service<MAXAdsManager>();
         mediation.StartRoutine(StartBanners(mediation, adaptive, collapsible, reloadDelayed));
     }
 
@@ -85,7 +85,7 @@ public static class AdsUtility
         state.useMaxBanner = adaptive == null || collapsible == null;
         while (!mediation.Initialized) yield return null;
         if (state.useMaxBanner) mediation.InitializeBannerAds();
-        var firstNetwork = AdMobAdsManager.Instance;
+        var firstNetwork = Runtime.Current.Service<AdMobAdsManager>();
         while (!firstNetwork.Initialized) yield return null;
         if (!state.useMaxBanner) firstNetwork.LoadBanner(adaptive!, collapsible!, reloadDelayed);
     }

@@ -112,7 +112,7 @@ public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediatio
     void ImpressionSuccessEvent(MediationAdInfo? adInfo, string format, string? position)
     {
         if (adInfo == null) return;
-        FirebaseController.Instance.LogEventAdsRevenue(position ?? "", adInfo.AdUnitIdentifier, adInfo.NetworkName, format, adInfo.Revenue, "usd");
+        Runtime.Service<FirebaseController>().LogEventAdsRevenue(position ?? "", adInfo.AdUnitIdentifier, adInfo.NetworkName, format, adInfo.Revenue, "usd");
     }
 
     static float RetryAfter(ref int attempts) => RetryDelay.After(++attempts);
@@ -224,13 +224,13 @@ public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediatio
             case MediationEvent.Hidden:
                 CloseInterstitial(InterAdCloseReason.ShowSucceeded);
                 LoadInterstitialAd();
-                SetAdsInterval(RemoteConfigController.Instance.interstitialAd_Interval);
+                SetAdsInterval(Runtime.Service<RemoteConfigController>().interstitialAd_Interval);
                 UnlockAppOpenAds();
                 hub.NotifyEventInterstitialAdClosed();
                 break;
             case MediationEvent.DisplayFailed:
                 CloseInterstitial(InterAdCloseReason.ShowFailed);
-                SetAdsInterval(RemoteConfigController.Instance.interstitialAd_Interval);
+                SetAdsInterval(Runtime.Service<RemoteConfigController>().interstitialAd_Interval);
                 LoadInterstitialAd();
                 break;
             case MediationEvent.RevenuePaid:
@@ -319,7 +319,7 @@ public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediatio
                 rewardedOnScreen = false;
                 rewardedAdsRequestState = RewardedAdsRequestState.None;
                 LoadRewardedAd();
-                SetAdsInterval(RemoteConfigController.Instance.interstitialAdRewarded_Interval);
+                SetAdsInterval(Runtime.Service<RemoteConfigController>().interstitialAdRewarded_Interval);
                 UnlockAppOpenAds();
                 hub.NotifyEventRewardedAdClosed();
                 break;

@@ -274,7 +274,7 @@ public sealed class Farm : Behaviour, IProp
         OfferFarmingButton();
         // Hides the button again at once when the current job is already done.
         UpdateFarmState();
-        PlayerStateManager.Instance.SetBusy(true);
+        Runtime.Service<PlayerStateManager>().SetBusy(true);
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -287,7 +287,7 @@ public sealed class Farm : Behaviour, IProp
         UIManager.Instance?.DisableFarmingButton();
         player?.SetWorking(null);
         player = null;
-        PlayerStateManager.Instance.SetBusy(false);
+        Runtime.Service<PlayerStateManager>().SetBusy(false);
     }
 
     void OfferFarmingButton() => UIManager.Instance?.ToggleFarmingButton((int)state, farmingAction ??= StartWorking);

@@ -89,7 +89,7 @@ public sealed class IslandManager : Behaviour
             island.OnPropsInitialized += RebuildNavMesh;
         }
         UpdateIslands();
-        AudioManager.Instance?.PlayBGMWhenReady(themeSong);
+        Runtime.ServiceOrNull<AudioManager>()?.PlayBGMWhenReady(themeSong);
     }
 
     protected override void Update()

@@ -36,7 +36,7 @@ public sealed class MainMenu : Behaviour
 
     protected override void Start()
     {
-        AudioManager.Instance?.PlayBGMWhenReady(titleSong);
+        Runtime.ServiceOrNull<AudioManager>()?.PlayBGMWhenReady(titleSong);
         if (screenFader == null)
         {
             Opened();
@@ -75,7 +75,7 @@ public sealed class MainMenu : Behaviour
             // One press is enough: a second would start a second load.
             button.Interactable = false;
             StartRoutine(LoadSceneAsync(target));
-            AudioManager.Instance?.PlaySFX(AudioID.UI_Accept);
+            Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.UI_Accept);
             button.Transform.KillTweens();
         });
         button.Transform.TweenScale(button.Transform.LocalScale * PulseScale, PulseTime).SetLoops(-1, LoopType.Yoyo);

@@ -22,7 +22,7 @@ public sealed class GameFlow : Behaviour
         UserData.Load(false);
         AdsUtility.Initiate();
 
-        var analytics = FirebaseController.Instance;
+        var analytics = Runtime.Service<FirebaseController>();
         if (analytics.IsReady()) OnFirebaseReady();
         else analytics.OnFirebaseReady += OnFirebaseReady;
 
@@ -52,16 +52,16 @@ public sealed class GameFlow : Behaviour
 
     public void OnFirebaseReady()
     {
-        var remote = RemoteConfigController.Instance;
+        var remote = Runtime.Service<RemoteConfigController>();
         remote.OnFetchCompleted = OnRemoteConfigFetched;
         remote.Initialize();
-        FirebaseController.Instance.SetUserId(DeviceIdentity.UniqueIdentifier(Runtime));
+        Runtime.Service<FirebaseController>().SetUserId(DeviceIdentity.UniqueIdentifier(Runtime));
     }
 
     public void OnRemoteConfigFetched(bool result)
     {
         // The banners always start with the built-in ids; fetched chains only reach the cache.
-        var remote = RemoteConfigController.Instance;
+        var remote = Runtime.Service<RemoteConfigController>();
         var settings = Runtime.Get<PlatformKits>().Settings;
         remote.admobAdaptiveBannerIdChain = settings.firstNetworkAdaptiveBannerId;
         remote.admobCollapsibleBannerIdChain = settings.firstNetworkCollapsibleBannerId;

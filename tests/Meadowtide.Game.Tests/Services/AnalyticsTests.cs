@@ -12,7 +12,7 @@ public sealed class AnalyticsTests
     {
         using var rig = new ServiceRig(s => s.analyticsCheckDelay = 1);
         rig.Start();
-        var analytics = FirebaseController.Instance;
+        var analytics = rig.Runtime.Service<FirebaseController>();
         Assert.False(analytics.LogEvent("early"));
         analytics.LogEventAdsRevenue("p", "unit", "net", "banner", 0.5, "usd");
         rig.StepSeconds(1.1);
