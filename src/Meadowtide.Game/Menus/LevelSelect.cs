@@ -59,7 +59,7 @@ public sealed class LevelSelect : Behaviour, IPointerClickHandler, IPointerDownH
     public IEnumerator LoadSceneAsync()
     {
         var hud = UIManager.Instance;
-        var menu = hud == null ? Runtime.FindFirstObjectByType<MainMenu>() : null;
+        var menu = hud == null ? Runtime.ServiceOrNull<MainMenu>() : null;
         if (hud != null) yield return hud.FadeInScreen();
         else if (menu != null) yield return menu.FadeToBlack();
         yield return SceneLoading.Run(Runtime.Scenes.LoadSceneAsync(sceneName), hud?.LoadingBar ?? menu?.loadingBar);

@@ -30,9 +30,13 @@ public sealed class MainMenu : Behaviour
 
     protected override void Awake()
     {
+        // One title screen per runtime: the level list fades it out when a level is chosen.
+        Runtime.Get<ServiceSlot<MainMenu>>().Value = this;
         startButton?.GameObject.SetActive(false);
         screenFader?.GameObject.SetActive(true);
     }
+
+    protected override void OnDestroy() => Runtime.Get<ServiceSlot<MainMenu>>().Release(this);
 
     protected override void Start()
     {
