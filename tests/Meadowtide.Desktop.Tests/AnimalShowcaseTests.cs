@@ -16,7 +16,6 @@ public sealed class AnimalShowcaseTests
 
     static (TestHost host, AnimalShowcaseDriver driver) Run(AnimalShowcaseDriver.Shot shot)
     {
-        if (PlayerStateManager.IsInstanceExisting) GameObject.Destroy(PlayerStateManager.Instance.GameObject);
         var host = new TestHost();
         var name = shot == AnimalShowcaseDriver.Shot.Milking ? AnimalShowcaseScene.MilkingName : AnimalShowcaseScene.ShearingName;
         host.LoadScene(name, scene => AnimalShowcaseScene.Build(scene, shot));

@@ -168,7 +168,7 @@ public sealed class Silo : Behaviour, IProp
     protected override void OnTriggerEnter(Collider other)
     {
         if (!PlayerTrigger.IsPlayer(other)) return;
-        PlayerStateManager.Instance.SetBusy(true);
+        Runtime.Service<PlayerStateManager>().SetBusy(true);
         player = PlayerTrigger.ControllerOf(other);
         ShowContents();
     }
@@ -181,7 +181,7 @@ public sealed class Silo : Behaviour, IProp
         player = null;
         Runtime.ServiceOrNull<SiloInfo>()?.Hide();
         Runtime.Get<AdsUtility>().ShowCollapsibleBanner(BannerDelay);
-        PlayerStateManager.Instance.SetBusy(false);
+        Runtime.Service<PlayerStateManager>().SetBusy(false);
     }
 
     protected override void OnDisable()
@@ -233,8 +233,8 @@ public sealed class Silo : Behaviour, IProp
             player.Inventory?.AddItem(id, n);
             inventory.SubtractItem(id, n, removeEmpty: false);
             Runtime.ServiceOrNull<SiloInfo>()?.UpdateCropInfos(inventory.Items, capacity);
-            AudioManager.Instance?.PlaySFX(AudioID.Pop, false, MinPitch + (MaxPitch - MinPitch) * t, true);
-            var drop = stack.Data is { } kind ? PoolManager.Instance?.SpawnObject(kind.Drop) : null;
+            Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.Pop, false, MinPitch + (MaxPitch - MinPitch) * t, true);
+            var drop = stack.Data is { } kind ? Runtime.ServiceOrNull<PoolManager>()?.SpawnObject(kind.Drop) : null;
             if (drop != null)
             {
                 drop.Transform.Position = Transform.TransformPoint(new Vector3(0f, 2f, 0f));
@@ -264,7 +264,7 @@ public sealed class Silo : Behaviour, IProp
         Sequence.Create()
             .Append(crop.TweenJump(target, 2f, 1, 0.5f).SetEase(Ease.InQuad))
             .Append(crop.TweenJump(target, 1f, 1, 0.5f).SetEase(Ease.OutBounce))
-            .OnComplete(() => PoolManager.Instance?.ReturnObject(go));
+            .OnComplete(() => Runtime.ServiceOrNull<PoolManager>()?.ReturnObject(go));
     }
 
     // ---- upgrade panel ----
@@ -355,7 +355,7 @@ public sealed class Silo : Behaviour, IProp
     {
         manager?.MarkUnsaved();
         Refresh();
-        AudioManager.Instance?.PlaySFX(AudioID.Cash, false, 1f, true);
+        Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.Cash, false, 1f, true);
     }
 
     // Redraws the open panel; a callback arriving after the player left changes nothing on screen.

@@ -90,7 +90,7 @@ public sealed class IslandManager : Behaviour, IWallet
             island.OnPropsInitialized += RebuildNavMesh;
         }
         UpdateIslands();
-        AudioManager.Instance?.PlayBGMWhenReady(themeSong);
+        Runtime.ServiceOrNull<AudioManager>()?.PlayBGMWhenReady(themeSong);
     }
 
     protected override void Update()

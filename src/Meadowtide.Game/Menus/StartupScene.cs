@@ -18,7 +18,7 @@ public static class StartupScene
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
         camera.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0, 5, -10);
-        var flow = GameServices.Start(Runtime.Current, coverStartUp: true);
+        var flow = GameServices.Start(scene.Runtime, coverStartUp: true);
         new GameObject("HandOver").AddComponent<HandOver>().flow = flow;
     }
 

@@ -20,7 +20,7 @@ public sealed class UIPopupInterAds : BottomSheetPage
 
     protected override void Update()
     {
-        if (PlayerStateManager.IsInstanceExisting && PlayerStateManager.Instance.IsBusy) return;
+        if (Runtime.ServiceOrNull<PlayerStateManager>() is { IsBusy: true }) return;
         timer += Time.DeltaTime;
         if (timer >= rewardInterval) UIController.uiController?.ShowPopupInterAds();
     }

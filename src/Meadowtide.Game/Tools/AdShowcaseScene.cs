@@ -27,7 +27,7 @@ internal static class AdShowcaseScene
     {
         var save = Path.Combine(SaveSystem.Folder, scene.Name + SaveSystem.Extension);
         if (File.Exists(save)) File.Delete(save);
-        LevelScene.Build(LevelScene.LoadAll()[0]);
+        LevelScene.Build(scene.Runtime, LevelScene.LoadAll()[0]);
         new GameObject("Showcase").AddComponent<Stager>().banners = banners;
     }
 

@@ -46,7 +46,7 @@ internal static class DrawBenchScene
         light.Intensity = 1.05f;
         light.Ambient = new Color(0.58f, 0.62f, 0.72f);
 
-        var water = Runtime.Current.Get<ModelLibrary>().Create(ModelNames.Water);
+        var water = scene.Runtime.Get<ModelLibrary>().Create(ModelNames.Water);
         water.Transform.Position = new Vector3(center.X, IslandTiles.WaterLevel, center.Z);
 
         var land = new List<(int x, int z)>();
@@ -55,7 +55,7 @@ internal static class DrawBenchScene
                 if (Array.IndexOf(Sea, (x, z)) < 0) land.Add((x, z));
         if (land.Count != IslandCount) throw new InvalidOperationException("The bench grid must hold " + IslandCount + " islands.");
 
-        var standard = Runtime.Current.Get<ModelLibrary>().Standard;
+        var standard = scene.Runtime.Get<ModelLibrary>().Standard;
         var islands = new GameObject("Islands");
         var props = new GameObject("Props");
         var rng = new Rng(20240611);
@@ -92,7 +92,7 @@ internal static class DrawBenchScene
                 if (island % 5 == 0 && MathF.Abs(offset.X) < 2.2f && MathF.Abs(offset.Z) < 2.2f)
                     offset.X = offset.X < 0 ? offset.X - 2.2f : offset.X + 2.2f;
             }
-            var go = Runtime.Current.Get<ModelLibrary>().Create(model, origin + offset, Quat.Euler(0, rng.Range(0f, 360f), 0), props.Transform);
+            var go = scene.Runtime.Get<ModelLibrary>().Create(model, origin + offset, Quat.Euler(0, rng.Range(0f, 360f), 0), props.Transform);
             if (p >= BuildingsPlaced) go.Transform.LocalScale = new Vector3(rng.Range(0.8f, 1.2f));
         }
     }

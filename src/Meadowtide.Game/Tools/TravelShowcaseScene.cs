@@ -31,7 +31,7 @@ internal static class TravelShowcaseScene
         var unlocked = new List<bool>(level.islands.Count);
         for (int i = 0; i < level.islands.Count; i++) unlocked.Add(level.islands[i].unlocked || i is 2 or 3 or 6 or 7 or 11 or 12 or 13 or 14);
         SaveSystem.SaveData(new GameData(level.startingMoney, unlocked), scene.Name);
-        LevelScene.Build(level);
+        LevelScene.Build(scene.Runtime, level);
         new GameObject("Showcase").AddComponent<TravelShowcaseDriver>().shot = shot;
     }
 }

@@ -31,7 +31,7 @@ public static class GameScenes
         {
             var level = levels[i];
             names[i] = level.name;
-            runtime.Scenes.Register(i + 1, level.name, _ => LevelScene.Build(level));
+            runtime.Scenes.Register(i + 1, level.name, scene => LevelScene.Build(scene.Runtime, level));
         }
         return names;
     }

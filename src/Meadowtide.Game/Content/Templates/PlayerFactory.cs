@@ -18,11 +18,11 @@ public static class PlayerFactory
     public const string ObjectName = "Player";
 
     /// <summary>A new avatar standing at <paramref name="position"/> (its feet), facing +Z, in the active scene.</summary>
-    public static GameObject Create(Vector3 position) => Create(position, AudioManagerFactory.Sounds);
+    public static GameObject Create(Runtime runtime, Vector3 position) => Create(runtime, position, AudioManagerFactory.Sounds);
 
-    public static GameObject Create(Vector3 position, SoundLibrary sounds)
+    public static GameObject Create(Runtime runtime, Vector3 position, SoundLibrary sounds)
     {
-        var avatar = Runtime.Current.Get<ModelLibrary>().Create(ModelNames.Avatar);
+        var avatar = runtime.Get<ModelLibrary>().Create(ModelNames.Avatar);
         // Put together asleep, so every part is in place when the controller wakes.
         avatar.SetActive(false);
         avatar.Name = ObjectName;
