@@ -33,7 +33,7 @@ internal sealed class AnimalsBench : IBenchmark
                 var island = level.islands[i % 2];
                 island.props.Add(new AnimalEntry { kind = "Animal", animal = kinds[i % 3], x = -3f + i % 7, z = -3f + i / 7 % 3 });
             }
-            LevelScene.Build(level);
+            LevelScene.Build(host.Runtime, level);
         });
         host.Step();
         int count = host.Runtime.FindObjectsByType<Meadowtide.Game.Animals.Animal>().Count;

@@ -44,9 +44,10 @@ internal sealed class FarmBench : IBenchmark
             farm = PropKinds.Build(island, new FarmEntry { crop = "Wheat", width = 6, depth = 5 }).GetComponent<Farm>()!;
             PropKinds.Build(island, new StallEntry { z = 15f, accepts = ["Wheat"] });
             root.AddComponent<IslandManager>();
-            AudioManagerFactory.Create();
+            AudioManagerFactory.Create(host.Runtime);
+            new GameObject(nameof(PlayerStateManager)).AddComponent<PlayerStateManager>();
             hud = HudFactory.Create().GetComponent<UIManager>()!;
-            var avatar = PlayerFactory.Create(farm.Transform.Position + new Vector3(0.3f, 0f, 0.5f));
+            var avatar = PlayerFactory.Create(host.Runtime, farm.Transform.Position + new Vector3(0.3f, 0f, 0.5f));
             bag = avatar.GetComponent<Inventory>()!;
             avatar.AddComponent<FieldWalker>().farm = farm;
         });

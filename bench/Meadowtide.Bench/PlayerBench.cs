@@ -31,8 +31,8 @@ internal sealed class PlayerBench : IBenchmark
         host.LoadScene("Level01", _ =>
         {
             Build();
-            AudioManagerFactory.Create();
-            player = PlayerFactory.Create(new Vector3(-4, 0, -4)).GetComponent<PlayerController>();
+            AudioManagerFactory.Create(host.Runtime);
+            player = PlayerFactory.Create(host.Runtime, new Vector3(-4, 0, -4)).GetComponent<PlayerController>();
         });
         var input = host.Input;
         int frame = 0;

@@ -3,7 +3,7 @@ using Meadowtide.Engine.Raylib;
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Platform;
-using Meadowtide.Game.Services;
+using Meadowtide.Game.Menus;
 using Meadowtide.Game.Tools;
 
 var parsed = CommandLine.Parse(args);

@@ -17,7 +17,6 @@ public sealed class AnimalShowcaseTests
 
     static (TestHost host, AnimalShowcaseDriver driver) Run(AnimalShowcaseDriver.Shot shot)
     {
-        if (PlayerStateManager.IsInstanceExisting) GameObject.Destroy(PlayerStateManager.Instance.GameObject);
         var host = new TestHost();
         GameScenes.RegisterContent(host.Runtime);
         var name = shot == AnimalShowcaseDriver.Shot.Milking ? AnimalShowcaseScene.MilkingName : AnimalShowcaseScene.ShearingName;

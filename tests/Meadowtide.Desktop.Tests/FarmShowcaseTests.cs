@@ -17,8 +17,6 @@ public sealed class FarmShowcaseTests
 
     static (TestHost host, FarmShowcaseDriver driver) Run(string name, FarmShowcaseDriver.Shot shot, Action<TestHost>? eachFrame = null)
     {
-        // The busy flag's service outlives scenes, and so an earlier test's host: start from none.
-        if (PlayerStateManager.IsInstanceExisting) GameObject.Destroy(PlayerStateManager.Instance.GameObject);
         var host = new TestHost();
         GameScenes.RegisterContent(host.Runtime);
         host.LoadScene(name, scene => FarmShowcaseScene.Build(scene, shot));
@@ -83,7 +81,7 @@ public sealed class FarmShowcaseTests
     {
         int coinsOutAtEnd = 0;
         var (host, driver) = Run(FarmShowcaseScene.StallName, FarmShowcaseDriver.Shot.Stall,
-            h => coinsOutAtEnd = PoolManager.DefaultPoolSize - PoolManager.Instance!.CountInPool(PoolManager.CoinPool));
+            h => coinsOutAtEnd = PoolManager.DefaultPoolSize - h.Runtime.Service<PoolManager>().CountInPool(PoolManager.CoinPool));
         Assert.True(coinsOutAtEnd > 0, "no coin bouncing in the last frame");
 
         var merchant = driver.Stall!.merchant!.GetComponent<Merchant>()!;

@@ -9,11 +9,14 @@ public sealed class Scene
     /// <summary>The build index, or -1 for scenes not registered (the persistent scene, ad-hoc test scenes).</summary>
     public int BuildIndex { get; }
     public bool IsLoaded { get; internal set; } = true;
+    /// <summary>The runtime the scene lives in, where its builder finds the runtime's systems and services.</summary>
+    public Runtime Runtime { get; }
 
-    internal Scene(string name, int buildIndex)
+    internal Scene(string name, int buildIndex, Runtime runtime)
     {
         Name = name;
         BuildIndex = buildIndex;
+        Runtime = runtime;
     }
 
     public IReadOnlyList<GameObject> RootObjects => roots;

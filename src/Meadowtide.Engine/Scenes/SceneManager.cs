@@ -14,8 +14,8 @@ public sealed class SceneManager
     internal SceneManager(Runtime runtime)
     {
         this.runtime = runtime;
-        Persistent = new Scene("DontDestroyOnLoad", -1);
-        ActiveScene = new Scene("Untitled", -1);
+        Persistent = new Scene("DontDestroyOnLoad", -1, runtime);
+        ActiveScene = new Scene("Untitled", -1, runtime);
     }
 
     /// <summary>The open scene; new objects go here.</summary>
@@ -130,7 +130,7 @@ public sealed class SceneManager
             var old = ActiveScene;
             runtime.UnloadScene(old);
             old.IsLoaded = false;
-            var scene = new Scene(def.Name, def.BuildIndex);
+            var scene = new Scene(def.Name, def.BuildIndex, runtime);
             ActiveScene = scene;
             runtime.BuildScene(scene, def.Build);
             SceneLoaded?.Invoke(scene);

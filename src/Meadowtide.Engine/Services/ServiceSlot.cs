@@ -8,7 +8,6 @@ namespace Meadowtide.Engine;
 public sealed class ServiceSlot<T> : IRuntimeSystem where T : class
 {
     T? value;
-    Runtime? runtime;
 
     /// <summary>The slot of the runtime current on this thread.</summary>
     public static ServiceSlot<T> Current => Runtime.Current.Get<ServiceSlot<T>>();
@@ -27,13 +26,6 @@ public sealed class ServiceSlot<T> : IRuntimeSystem where T : class
         set => this.value = value;
     }
 
-    /// <summary>What is held, else the first active <typeparamref name="T"/> in the loaded scenes, which is held from then on.</summary>
-    public T? ValueOrFind()
-    {
-        if (Value is { } held) return held;
-        return value = runtime?.FindFirstObjectByType<T>();
-    }
-
     /// <summary>Takes <paramref name="candidate"/> unless another live one is held; true when it is the one held now.</summary>
     public bool TryClaim(T candidate)
     {
@@ -49,5 +41,5 @@ public sealed class ServiceSlot<T> : IRuntimeSystem where T : class
         if (ReferenceEquals(value, holder)) value = null;
     }
 
-    void IRuntimeSystem.Attach(Runtime runtime) => this.runtime = runtime;
+    void IRuntimeSystem.Attach(Runtime runtime) { }
 }

@@ -1,5 +1,4 @@
 using Meadowtide.Engine;
-using Meadowtide.Game.Platform;
 
 namespace Meadowtide.Game.Ads;
 
@@ -9,21 +8,14 @@ public sealed partial class AdMobAdsManager
 {
     // ---- app-open
 
-    void LoadAppOpenAdDelayed(float delay)
+    // A filled app-open load keeps its failure count: the next failure waits on from there.
+    void RequestAppOpenAd()
     {
-        StopRoutine(pendingAppOpenLoad);
-        pendingAppOpenLoad = StartRoutine(Delayed(delay, () => { pendingAppOpenLoad = default; LoadAppOpenAd(); }));
-    }
-
-    void LoadAppOpenAd()
-    {
-        StopRoutine(pendingAppOpenLoad);
-        pendingAppOpenLoad = default;
         kit?.LoadFullScreen(AdFormat.AppOpen, ad_id_openapp, (ad, _) => OnMain(() =>
         {
             if (ad == null)
             {
-                LoadAppOpenAdDelayed(RetryAfter(ref appOpenRetryAttemp));
+                appOpenLoader.Retry();
                 return;
             }
             appOpenAd = ad;
@@ -63,7 +55,7 @@ public sealed partial class AdMobAdsManager
     {
         DestroyAppOpenAd();
         isShowingAppOpenAds = false;
-        LoadAppOpenAd();
+        appOpenLoader.Load();
         UnlockAppOpenAds();
         UpdateBannerAdVisibility();
         hub.NotifyEventAppOpenAdClosed();
@@ -72,7 +64,7 @@ public sealed partial class AdMobAdsManager
     void OnAppOpenAdFullScreenContentFailed()
     {
         DestroyAppOpenAd();
-        LoadAppOpenAd();
+        appOpenLoader.Load();
         hub.NotifyEventAppOpenAdClosed();
     }
 
@@ -84,22 +76,14 @@ public sealed partial class AdMobAdsManager
 
     // ---- interstitial
 
-    void LoadInterstitialAdDelayed(float delay)
+    void RequestInterstitialAd()
     {
-        StopRoutine(pendingInterstitialLoad);
-        pendingInterstitialLoad = StartRoutine(Delayed(delay, () => { pendingInterstitialLoad = default; LoadInterstitialAd(); }));
-    }
-
-    void LoadInterstitialAd()
-    {
-        StopRoutine(pendingInterstitialLoad);
-        pendingInterstitialLoad = default;
         DestroyInterstitialAd();
         kit?.LoadFullScreen(AdFormat.Interstitial, ad_id_interstitial, (ad, _) => OnMain(() =>
         {
             if (ad == null)
             {
-                LoadInterstitialAdDelayed(RetryAfter(ref interstitialRetryAttempt));
+                interstitialLoader.Retry();
                 return;
             }
             interstitialAd = ad;
@@ -115,15 +99,15 @@ public sealed partial class AdMobAdsManager
             };
             ad.OnFailedToShow += _ => OnMain(OnInterstitialAdFailedToShow);
             ad.OnImpression += () => OnMain(hub.NotifyEventInterstitialAdRecordImpression);
-            ad.OnPaid += value => OnMain(() => AdPaidEvent(value, interstitalAdsPosition, "interstitial_ad_unit", "interstitial"));
+            ad.OnPaid += value => OnMain(() => AdPaidEvent(value, interstitialAdsPosition, "interstitial_ad_unit", "interstitial"));
             Log.Warning("Admob Interstitial Ad Loaded");
-            interstitialRetryAttempt = 0;
+            interstitialLoader.ForgetFailures();
         }));
     }
 
     public void ShowInterstitialAd(string position, Action? CloseAction)
     {
-        interstitalAdsPosition = position;
+        interstitialAdsPosition = position;
         if (interstitialAd != null && doneAdInterval && interstitialAd.CanShow())
         {
             InterstitialAd_CloseAction = CloseAction;
@@ -137,7 +121,7 @@ public sealed partial class AdMobAdsManager
     void OnInterstitialAdClosed()
     {
         RunInterstitialCloseAction();
-        LoadInterstitialAd();
+        interstitialLoader.Load();
         SetAdsInterval(FullScreenInterval);
         UnlockAppOpenAds();
     }
@@ -146,7 +130,7 @@ public sealed partial class AdMobAdsManager
     {
         RunInterstitialCloseAction();
         SetAdsInterval(FullScreenInterval);
-        LoadInterstitialAd();
+        interstitialLoader.Load();
     }
 
     void RunInterstitialCloseAction()
@@ -164,24 +148,16 @@ public sealed partial class AdMobAdsManager
 
     // ---- rewarded
 
-    void LoadRewardedAdDelayed(float delay)
+    void RequestRewardedAd()
     {
-        StopRoutine(pendingRewardedLoad);
-        pendingRewardedLoad = StartRoutine(Delayed(delay, () => { pendingRewardedLoad = default; LoadRewardedAd(); }));
-    }
-
-    void LoadRewardedAd()
-    {
-        StopRoutine(pendingRewardedLoad);
-        pendingRewardedLoad = default;
-        rewardedAdsRequestState = RewardedAdsRequestState.Requested;
+        rewardedLoader.State = RewardedAdsRequestState.Requested;
         DestroyRewardedAd();
         kit?.LoadFullScreen(AdFormat.Rewarded, ad_id_rewarded, (ad, _) => OnMain(() =>
         {
             if (ad == null)
             {
-                rewardedAdsRequestState = RewardedAdsRequestState.Failed;
-                LoadRewardedAdDelayed(RetryAfter(ref rewardedRetryAttempt));
+                rewardedLoader.State = RewardedAdsRequestState.Failed;
+                rewardedLoader.Retry();
                 return;
             }
             rewardedAd = ad;
@@ -194,8 +170,8 @@ public sealed partial class AdMobAdsManager
             ad.OnPaid += value => OnMain(() => AdPaidEvent(value, rewardedAdsPosition, "rewarded_ad_unit", "rewarded"));
             ad.OnImpression += () => OnMain(hub.NotifyEventRewardedAdRecordImpression);
             Log.Warning("Admob Rewarded Ad Loaded");
-            rewardedAdsRequestState = RewardedAdsRequestState.Succeeded;
-            rewardedRetryAttempt = 0;
+            rewardedLoader.State = RewardedAdsRequestState.Succeeded;
+            rewardedLoader.ForgetFailures();
             hub.NotifyEventRewardedAdStateChanged(true);
         }));
     }
@@ -217,7 +193,7 @@ public sealed partial class AdMobAdsManager
             hub.NotifyEventRewardedAdsNotReadyCauseInternetNotReachable();
             return;
         }
-        if (rewardedAdsRequestState != RewardedAdsRequestState.Requested) LoadRewardedAd();
+        if (rewardedLoader.State != RewardedAdsRequestState.Requested) rewardedLoader.Load();
         hub.NotifyEventRewardedAdsNotReadyCauseLoading();
     }
 
@@ -230,15 +206,15 @@ public sealed partial class AdMobAdsManager
 
     void OnRewardedAdFailedToShow()
     {
-        rewardedAdsRequestState = RewardedAdsRequestState.None;
-        LoadRewardedAd();
+        rewardedLoader.State = RewardedAdsRequestState.None;
+        rewardedLoader.Load();
     }
 
     void OnRewardedAdClosed()
     {
-        rewardedAdsRequestState = RewardedAdsRequestState.None;
+        rewardedLoader.State = RewardedAdsRequestState.None;
         rewardedAd = null;
-        LoadRewardedAd();
+        rewardedLoader.Load();
         SetAdsInterval(FullScreenInterval);
         UnlockAppOpenAds();
     }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Meadowtide.Engine;
 using Meadowtide.Game.Core;
-using Meadowtide.Game.Platform;
 using Meadowtide.Game.Services;
 
 namespace Meadowtide.Game.Ads;
@@ -26,15 +25,13 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
     public string ad_id_openapp = "";
     public string ad_id_interstitial = "";
     public string ad_id_rewarded = "";
-    string? interstitalAdsPosition;
+    string? interstitialAdsPosition;
     string? rewardedAdsPosition;
     IFullScreenAd? appOpenAd, interstitialAd, rewardedAd;
     IBannerView? adaptiveBannerView, collapsibleBannerView;
-    Routine pendingAdaptiveLoad, pendingCollapsibleLoad;
     Action? InterstitialAd_CloseAction;
     Action? RewardedAd_SucceededAction;
     bool doneAdInterval;
-    int adaptiveBannerRetryAttemp, collapsibleBannerRetryAttemp, interstitialRetryAttempt, rewardedRetryAttempt, appOpenRetryAttemp;
     int blockAppOpenAd;
     bool isShowingBannerAd = true;
     bool collapsibleBannerLoaded;
@@ -44,14 +41,21 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
     bool isInitialized;
     bool doneCollapsibleBannerInterval = true;
     bool isShowingAppOpenAds;
-    Routine pendingAppOpenLoad, pendingInterstitialLoad;
-    RewardedAdsRequestState rewardedAdsRequestState;
-    Routine pendingRewardedLoad;
 
-    PlatformKits kits = new();
+    AdKits kits = new();
     IFirstNetworkKit? kit;
     AdsEventManager hub = new();
     MainThreadQueue mainThread = new();
+    readonly AdLoader adaptiveBannerLoader, collapsibleBannerLoader, appOpenLoader, interstitialLoader, rewardedLoader;
+
+    public AdMobAdsManager()
+    {
+        adaptiveBannerLoader = new AdLoader(this, LoadAdaptiveBannerAd);
+        collapsibleBannerLoader = new AdLoader(this, LoadCollapsibleBannerAd);
+        appOpenLoader = new AdLoader(this, RequestAppOpenAd);
+        interstitialLoader = new AdLoader(this, RequestInterstitialAd);
+        rewardedLoader = new AdLoader(this, RequestRewardedAd);
+    }
 
     public bool Initialized => isInitialized;
     public int BlockCounter => Volatile.Read(ref blockAppOpenAd);
@@ -60,16 +64,16 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
     protected override void Awake()
     {
         base.Awake();
-        kits = Runtime.Get<PlatformKits>();
+        kits = Runtime.Get<AdKits>();
         kit = kits.FirstNetwork;
         hub = Runtime.Get<AdsEventManager>();
         mainThread = Runtime.MainThread;
-        var s = kits.Settings;
-        ad_id_adaptive_banner = s.firstNetworkAdaptiveBannerId;
-        ad_id_collapsible_banner = s.firstNetworkCollapsibleBannerId;
-        ad_id_openapp = s.firstNetworkAppOpenId;
-        ad_id_interstitial = s.firstNetworkInterstitialId;
-        ad_id_rewarded = s.firstNetworkRewardedId;
+        var ids = kits.Ids;
+        ad_id_adaptive_banner = ids.FirstNetworkAdaptiveBanner;
+        ad_id_collapsible_banner = ids.FirstNetworkCollapsibleBanner;
+        ad_id_openapp = ids.FirstNetworkAppOpen;
+        ad_id_interstitial = ids.FirstNetworkInterstitial;
+        ad_id_rewarded = ids.FirstNetworkRewarded;
         idChainAdaptiveBanner = new AdmobIdChain([ad_id_adaptive_banner]);
         idChainCollapsibleBanner = new AdmobIdChain([ad_id_collapsible_banner]);
     }
@@ -78,8 +82,6 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
 
     /// <summary>Runs <paramref name="action"/> on the main thread, unless this manager is gone by then.</summary>
     void OnMain(Action action) => mainThread.Post(() => { if (!IsDestroyed) action(); });
-
-    static float RetryAfter(ref int attempts) => RetryDelay.After(++attempts);
 
     public void Initialize()
     {
@@ -93,7 +95,8 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
         {
             isInitialized = true;
             Log.Info("Admob SDK initialized: " + Now);
-            adaptiveBannerRetryAttemp = collapsibleBannerRetryAttemp = interstitialRetryAttempt = rewardedRetryAttempt = appOpenRetryAttemp = 0;
+            foreach (var loader in new[] { adaptiveBannerLoader, collapsibleBannerLoader, interstitialLoader, rewardedLoader, appOpenLoader })
+                loader.ForgetFailures();
             StartRoutine(WaitAdsStartDelay());
         }));
     }
@@ -117,26 +120,12 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
     {
         idChainAdaptiveBanner = new AdmobIdChain(admobAdaptiveBannerIds) { reloadDelayed = reloadDelayed };
         idChainCollapsibleBanner = new AdmobIdChain(admobCollapsibleBannerIds) { reloadDelayed = reloadDelayed };
-        LoadAdaptiveBannerAd();
-        LoadCollapsibleBannerAdDelayed(CollapsibleBannerDelay);
-    }
-
-    void LoadAdaptiveBannerAdDelayed(float delay)
-    {
-        StopRoutine(pendingAdaptiveLoad);
-        pendingAdaptiveLoad = StartRoutine(Delayed(delay, () => { pendingAdaptiveLoad = default; LoadAdaptiveBannerAd(); }));
-    }
-
-    void LoadCollapsibleBannerAdDelayed(float delay)
-    {
-        StopRoutine(pendingCollapsibleLoad);
-        pendingCollapsibleLoad = StartRoutine(Delayed(delay, () => { pendingCollapsibleLoad = default; LoadCollapsibleBannerAd(); }));
+        adaptiveBannerLoader.Load();
+        collapsibleBannerLoader.LoadAfter(CollapsibleBannerDelay);
     }
 
     void LoadAdaptiveBannerAd()
     {
-        StopRoutine(pendingAdaptiveLoad);
-        pendingAdaptiveLoad = default;
         DestroyAdaptiveBannerAd();
         if (kit == null) return;
         string id = idChainAdaptiveBanner.GetId();
@@ -154,7 +143,7 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
     {
         Log.Warning("Admob Banner Ad Loaded");
         idChainAdaptiveBanner.Reset();
-        adaptiveBannerRetryAttemp = 0;
+        adaptiveBannerLoader.ForgetFailures();
         UpdateBannerAdVisibility();
     }
 
@@ -164,11 +153,11 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
         if (idChainAdaptiveBanner.currentIndex != 0)
         {
             idChainAdaptiveBanner.Next();
-            LoadAdaptiveBannerAdDelayed(idChainAdaptiveBanner.reloadDelayed);
+            adaptiveBannerLoader.LoadAfter(idChainAdaptiveBanner.reloadDelayed);
             return;
         }
         idChainAdaptiveBanner.Reset();
-        LoadAdaptiveBannerAdDelayed(RetryAfter(ref adaptiveBannerRetryAttemp));
+        adaptiveBannerLoader.Retry();
     }
 
     void UpdateBannerAdVisibility()
@@ -202,8 +191,6 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
 
     void LoadCollapsibleBannerAd()
     {
-        StopRoutine(pendingCollapsibleLoad);
-        pendingCollapsibleLoad = default;
         DestroyCollapsibleBannerAd();
         if (kit == null) return;
         string id = idChainCollapsibleBanner.GetId();
@@ -227,7 +214,7 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
     {
         Log.Info("admob collapsible banner loaded");
         idChainCollapsibleBanner.Reset();
-        collapsibleBannerRetryAttemp = 0;
+        collapsibleBannerLoader.ForgetFailures();
         collapsibleBannerLoaded = true;
     }
 
@@ -237,25 +224,25 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
         if (idChainCollapsibleBanner.currentIndex != 0)
         {
             idChainCollapsibleBanner.Next();
-            LoadCollapsibleBannerAdDelayed(idChainCollapsibleBanner.reloadDelayed);
+            collapsibleBannerLoader.LoadAfter(idChainCollapsibleBanner.reloadDelayed);
             return;
         }
         idChainCollapsibleBanner.Reset();
-        LoadCollapsibleBannerAdDelayed(RetryAfter(ref collapsibleBannerRetryAttemp));
+        collapsibleBannerLoader.Retry();
     }
 
     void OnCollapsibleBannerAdClosed()
     {
         collapsibleBannerLoaded = false;
-        LoadCollapsibleBannerAdDelayed(CollapsibleReloadDelay);
+        collapsibleBannerLoader.LoadAfter(CollapsibleReloadDelay);
         collapsibleBannerView?.Hide();
-        SetCollapsibleBannerInterval(RemoteConfigController.Instance.collapsibleBannerAd_Interval);
+        SetCollapsibleBannerInterval(Runtime.Service<RemoteConfigController>().collapsibleBannerAd_Interval);
     }
 
     public bool ShowCollapsibleBannerExternal()
     {
         if (!doneCollapsibleBannerInterval || !collapsibleBannerLoaded) return false;
-        StartRoutine(Delayed(RemoteConfigController.Instance.collapsibleBannerShowDelayTime, ShowCollapsibleBanner));
+        StartRoutine(Delayed(Runtime.Service<RemoteConfigController>().collapsibleBannerShowDelayTime, ShowCollapsibleBanner));
         return true;
     }
 
@@ -285,7 +272,7 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
     void AdPaidEvent(AdValue adValue, string? position, string ad_unit, string ad_format)
     {
         double revenue = adValue.ValueMicros / 1_000_000.0;
-        var analytics = FirebaseController.Instance;
+        var analytics = Runtime.Service<FirebaseController>();
         analytics.LogEventAdsRevenue(position ?? "", ad_unit, "AdMob", ad_format, revenue, adValue.CurrencyCode);
         analytics.LogEventAdsImpression(position ?? "", ad_format, revenue, adValue.CurrencyCode);
     }

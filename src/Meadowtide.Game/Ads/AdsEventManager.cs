@@ -10,9 +10,6 @@ namespace Meadowtide.Game.Ads;
 /// </summary>
 public sealed class AdsEventManager : IRuntimeSystem
 {
-    /// <summary>The hub of the runtime current on this thread.</summary>
-    public static AdsEventManager Instance => Runtime.Current.Get<AdsEventManager>();
-
     /// <summary>A banner was created or requested; its height in pixels.</summary>
     public event Action<float>? OnBannerResized;
     /// <summary>An app-open advertisement's show call has just been issued.</summary>

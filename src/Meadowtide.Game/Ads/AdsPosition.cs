@@ -10,9 +10,6 @@ public sealed class AdsPosition : IRuntimeSystem
 {
     public const string none = "none";
 
-    /// <summary>The placements of the runtime current on this thread.</summary>
-    public static AdsPosition Instance => Runtime.Current.Get<AdsPosition>();
-
     /// <summary>Set at start-up ("banner_gameplay").</summary>
     public string? positionBanner;
     /// <summary>Set at start-up ("app_open"); "app_paused" once the application has been paused.</summary>

@@ -7,31 +7,41 @@ namespace Meadowtide.Game.Ads;
 /// Where game code asks for advertisements. Every request either calls back or is dropped by rule, so callers
 /// put the action that follows an interstitial inside its close callback and grant a reward only from the
 /// success callback. With no ad network plugged in, the game plays on as if every advertisement were refused.
+/// One per runtime.
 /// </summary>
-public static class AdsUtility
+public sealed class AdsUtility : IRuntimeSystem
 {
-    /// <summary>The current runtime's mediation manager (interstitial and rewarded); none until the networks are started.
+    Runtime? runtime;
+    bool useMaxBanner = true;
+    bool bannerWanted = true;
+
+    Runtime Runtime => runtime ?? throw new InvalidOperationException("The advertisement requests are not attached to a runtime.");
+
+    /// <summary>The mediation manager (interstitial and rewarded); none until the networks are started.
     /// A manager whose object is gone counts as none.</summary>
-    internal static IMediationAdRequests? Mediation
+    internal IMediationAdRequests? Mediation
     {
-        get => ServiceSlot<IMediationAdRequests>.Current.Value;
-        set => ServiceSlot<IMediationAdRequests>.Current.Value = value;
+        get => Runtime.ServiceOrNull<IMediationAdRequests>();
+        set => Runtime.Get<ServiceSlot<IMediationAdRequests>>().Value = value;
     }
 
-    /// <summary>The current runtime's first-network manager (collapsible banner); none until the networks are started.</summary>
-    internal static IBannerAdRequests? FirstNetwork
+    /// <summary>The first-network manager (collapsible banner); none until the networks are started.</summary>
+    internal IBannerAdRequests? FirstNetwork
     {
-        get => ServiceSlot<IBannerAdRequests>.Current.Value;
-        set => ServiceSlot<IBannerAdRequests>.Current.Value = value;
+        get => Runtime.ServiceOrNull<IBannerAdRequests>();
+        set => Runtime.Get<ServiceSlot<IBannerAdRequests>>().Value = value;
     }
+
+    MAXAdsManager? MaxManager => Runtime.ServiceOrNull<MAXAdsManager>();
+    AdMobAdsManager? AdMobManager => Runtime.ServiceOrNull<AdMobAdsManager>();
 
     /// <summary>
     /// An interstitial before an action. <paramref name="closedAction"/> runs exactly once: before this returns
     /// when no advertisement can be shown, otherwise when the shown one is dismissed or fails to display.
     /// </summary>
-    public static void ShowInterstitialAds(string position, Action? closedAction)
+    public void ShowInterstitialAds(string position, Action? closedAction)
     {
-        AdsPosition.Instance.positionInterstitial = position;
+        Runtime.Get<AdsPosition>().positionInterstitial = position;
         var mediation = Mediation;
         if (mediation == null)
         {
@@ -45,67 +55,66 @@ public static class AdsUtility
     /// A rewarded advertisement. <paramref name="succeededAction"/> runs once when the reward is earned; when
     /// none is ready, or the player closes it early, it never runs and nothing else calls back.
     /// </summary>
-    public static void ShowRewardedAds(string position, Action? succeededAction)
+    public void ShowRewardedAds(string position, Action? succeededAction)
     {
-        AdsPosition.Instance.positionRewarded = position;
+        Runtime.Get<AdsPosition>().positionRewarded = position;
         Mediation?.ShowRewardedAd(position, succeededAction);
     }
 
     /// <summary>The collapsible banner after an activity, if one is loaded and its interval has passed.</summary>
-    public static void ShowCollapsibleBanner() => FirstNetwork?.ShowCollapsibleBannerExternal();
+    public void ShowCollapsibleBanner() => FirstNetwork?.ShowCollapsibleBannerExternal();
 
     /// <summary>As <see cref="ShowCollapsibleBanner()"/>, <paramref name="delayed"/> seconds of real time from now.</summary>
-    public static void ShowCollapsibleBanner(float delayed) => FirstNetwork?.ShowCollapsibleBannerExternalDelayed(delayed);
+    public void ShowCollapsibleBanner(float delayed) => FirstNetwork?.ShowCollapsibleBannerExternalDelayed(delayed);
 
     /// <summary>Starts the mediation network; its readiness starts the first network.</summary>
-    public static void Initiate()
+    public void Initiate()
     {
-        var mediation = MAXAdsManager.Instance;
-        var firstNetwork = AdMobAdsManager.Instance;
+        var mediation = Runtime.Service<MAXAdsManager>();
+        var firstNetwork = Runtime.Service<AdMobAdsManager>();
         (Mediation, FirstNetwork) = (mediation, firstNetwork);
-        firstNetwork.SetBannerAdVisibility(Runtime.Current.Get<FacadeState>().bannerWanted);
+        firstNetwork.SetBannerAdVisibility(bannerWanted);
         mediation.Initialize(firstNetwork.Initialize);
     }
 
     /// <summary>Whether the mediation network has finished initialising.</summary>
-    public static bool IsInitiated() => ServiceSlot<MAXAdsManager>.CurrentValue?.Initialized ?? false;
+    public bool IsInitiated() => MaxManager?.Initialized ?? false;
 
     /// <summary>Starts the banners once both networks are up. Each chain text holds ad-unit ids separated by line feeds.</summary>
-    public static void InitializeBanner(string admobAdaptiveBannerIdChain, string admobCollapsibleBannerIdChain, float reloadDelayed)
+    public void InitializeBanner(string admobAdaptiveBannerIdChain, string admobCollapsibleBannerIdChain, float reloadDelayed)
     {
         var adaptive = admobAdaptiveBannerIdChain?.Split('\n');
         var collapsible = admobCollapsibleBannerIdChain?.Split('\n');
-        var mediation = MAXAdsManager.Instance;
+        var mediation = Runtime.Service<MAXAdsManager>();
         mediation.StartRoutine(StartBanners(mediation, adaptive, collapsible, reloadDelayed));
     }
 
-    static IEnumerator StartBanners(MAXAdsManager mediation, string[]? adaptive, string[]? collapsible, float reloadDelayed)
+    IEnumerator StartBanners(MAXAdsManager mediation, string[]? adaptive, string[]? collapsible, float reloadDelayed)
     {
-        var state = Runtime.Current.Get<FacadeState>();
-        state.useMaxBanner = adaptive == null || collapsible == null;
+        useMaxBanner = adaptive == null || collapsible == null;
         while (!mediation.Initialized) yield return null;
-        if (state.useMaxBanner) mediation.InitializeBannerAds();
-        var firstNetwork = AdMobAdsManager.Instance;
+        if (useMaxBanner) mediation.InitializeBannerAds();
+        var firstNetwork = Runtime.Service<AdMobAdsManager>();
         while (!firstNetwork.Initialized) yield return null;
-        if (!state.useMaxBanner) firstNetwork.LoadBanner(adaptive!, collapsible!, reloadDelayed);
+        if (!useMaxBanner) firstNetwork.LoadBanner(adaptive!, collapsible!, reloadDelayed);
     }
 
     /// <summary>Whether the adaptive banner may show; remembered until the first network is there.</summary>
-    public static void SetBannerVisibility(bool flag)
+    public void SetBannerVisibility(bool flag)
     {
-        Runtime.Current.Get<FacadeState>().bannerWanted = flag;
-        ServiceSlot<AdMobAdsManager>.CurrentValue?.SetBannerAdVisibility(flag);
+        bannerWanted = flag;
+        AdMobManager?.SetBannerAdVisibility(flag);
     }
 
     /// <summary>Shows an app-open advertisement when one may be shown; true when it is being shown.</summary>
-    public static bool ShowAppOpenAds() => ServiceSlot<MAXAdsManager>.CurrentValue?.ShowAppOpenAd() ?? false;
+    public bool ShowAppOpenAds() => MaxManager?.ShowAppOpenAd() ?? false;
 
-    public static bool IsRewardedAdsReady() => ServiceSlot<MAXAdsManager>.CurrentValue?.IsRewardedReady() ?? false;
+    public bool IsRewardedAdsReady() => MaxManager?.IsRewardedReady() ?? false;
 
     /// <summary>The adaptive banner's height in pixels; 0 and not ready while there is none.</summary>
-    public static float GetBannerHeightInPixels(out bool bannerSizeReady)
+    public float GetBannerHeightInPixels(out bool bannerSizeReady)
     {
-        var firstNetwork = ServiceSlot<AdMobAdsManager>.CurrentValue;
+        var firstNetwork = AdMobManager;
         if (firstNetwork == null)
         {
             bannerSizeReady = false;
@@ -114,18 +123,11 @@ public static class AdsUtility
         return firstNetwork.GetAdaptiveBannerHeightInPixels(out bannerSizeReady);
     }
 
-    public static bool IsGDPRRegion() => ServiceSlot<MAXAdsManager>.CurrentValue?.IsGDPRRegion() ?? false;
+    public bool IsGDPRRegion() => MaxManager?.IsGDPRRegion() ?? false;
 
-    public static void LoadAndShowCMPFlow(Action<bool, string>? OnCompleted) => ServiceSlot<MAXAdsManager>.CurrentValue?.LoadAndShowCMPFlow(OnCompleted);
+    public void LoadAndShowCMPFlow(Action<bool, string>? OnCompleted) => MaxManager?.LoadAndShowCMPFlow(OnCompleted);
 
-    /// <summary>The facade's own state, per runtime.</summary>
-    internal sealed class FacadeState : IRuntimeSystem
-    {
-        public bool useMaxBanner = true;
-        public bool bannerWanted = true;
-
-        void IRuntimeSystem.Attach(Runtime runtime) { }
-    }
+    void IRuntimeSystem.Attach(Runtime runtime) => this.runtime = runtime;
 
     /// <summary>Guards the promise to callers: a manager that reports a close twice still continues the action once.</summary>
     sealed class ClosedOnce(Action closedAction)

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Meadowtide.Engine;
 using Meadowtide.Game.Core;
-using Meadowtide.Game.Platform;
 using Meadowtide.Game.Services;
 
 namespace Meadowtide.Game.Ads;
@@ -25,42 +24,46 @@ public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediatio
     Action<InterAdCloseReason>? InterstitialAd_CloseAction;
     Action? RewardedAd_SucceededAction;
     bool doneAdsInterval;
-    int interstitialRetryAttempt, rewardedRetryAttempt;
     bool isInitialized;
     bool isShowingBanner = true;
     float bannerHeight;
     bool isShowingAppOpenAds;
     int blockAppOpenAd;
     DateTime appOpenAdLoadTime;
-    int appOpenRetryAttemp;
-    Routine pendingRewardedReload;
-    RewardedAdsRequestState rewardedAdsRequestState;
     // Between show and dismissal: a second request must not take over the first one's callback.
     bool interstitialOnScreen;
     // Likewise for a rewarded one: its reward must pay its own callback.
     bool rewardedOnScreen;
 
-    PlatformKits kits = new();
+    AdKits kits = new();
     IMediationKit? kit;
     AdsEventManager hub = new();
     AdsPosition positions = new();
+    readonly AdLoader appOpenLoader, interstitialLoader, rewardedLoader;
+
+    public MAXAdsManager()
+    {
+        appOpenLoader = new AdLoader(this, RequestAppOpenAd);
+        interstitialLoader = new AdLoader(this, RequestInterstitialAd);
+        rewardedLoader = new AdLoader(this, RequestRewardedAd);
+    }
 
     public bool Initialized => isInitialized;
     public bool IsShowingAppOpenAds => isShowingAppOpenAds;
     public int BlockCounter => Volatile.Read(ref blockAppOpenAd);
-    public RewardedAdsRequestState RequestState => rewardedAdsRequestState;
+    public RewardedAdsRequestState RequestState => rewardedLoader.State;
     public bool IntervalPassed => doneAdsInterval;
 
     protected override void Awake()
     {
         base.Awake();
-        kits = Runtime.Get<PlatformKits>();
+        kits = Runtime.Get<AdKits>();
         kit = kits.Mediation;
         hub = Runtime.Get<AdsEventManager>();
         positions = Runtime.Get<AdsPosition>();
-        var s = kits.Settings;
+        var ids = kits.Ids;
         (maxSdkKey, ad_id_interstitial, ad_id_rewarded, ad_id_banner, ad_id_appopen) =
-            (s.mediationSdkKey, s.mediationInterstitialId, s.mediationRewardedId, s.mediationBannerId, s.mediationAppOpenId);
+            (ids.MediationSdkKey, ids.MediationInterstitial, ids.MediationRewarded, ids.MediationBanner, ids.MediationAppOpen);
     }
 
     string Now => Time.RealtimeSinceStartup.ToString("0.00", CultureInfo.InvariantCulture);
@@ -112,22 +115,15 @@ public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediatio
     void ImpressionSuccessEvent(MediationAdInfo? adInfo, string format, string? position)
     {
         if (adInfo == null) return;
-        FirebaseController.Instance.LogEventAdsRevenue(position ?? "", adInfo.AdUnitIdentifier, adInfo.NetworkName, format, adInfo.Revenue, "usd");
+        Runtime.Service<FirebaseController>().LogEventAdsRevenue(position ?? "", adInfo.AdUnitIdentifier, adInfo.NetworkName, format, adInfo.Revenue, "usd");
     }
-
-    static float RetryAfter(ref int attempts) => RetryDelay.After(++attempts);
 
     // ---- app-open
 
-    void InitializeAppOpenAds() => LoadAppOpenAd();
+    void InitializeAppOpenAds() => appOpenLoader.Load();
 
-    void LoadAppOpenAd() => kit?.Load(AdFormat.AppOpen, ad_id_appopen);
-
-    IEnumerator LoadAppOpenAdDelay(float delay)
-    {
-        yield return new WaitForSecondsRealtime(delay);
-        LoadAppOpenAd();
-    }
+    // A filled app-open load keeps its failure count: the next failure waits on from there.
+    void RequestAppOpenAd() => kit?.Load(AdFormat.AppOpen, ad_id_appopen);
 
     void OnAppOpenEvent(MediationEvent kind, MediationAdInfo? info)
     {
@@ -137,21 +133,21 @@ public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediatio
                 appOpenAdLoadTime = kits.UtcNow();
                 break;
             case MediationEvent.LoadFailed:
-                StartRoutine(LoadAppOpenAdDelay(RetryAfter(ref appOpenRetryAttemp)));
+                appOpenLoader.Retry();
                 break;
             case MediationEvent.Displayed:
                 isShowingAppOpenAds = true;
                 UpdateBannerAdVisibility();
                 break;
             case MediationEvent.DisplayFailed:
-                LoadAppOpenAd();
+                appOpenLoader.Load();
                 hub.NotifyEventAppOpenAdClosed();
                 break;
             case MediationEvent.Hidden:
                 BlockAppOpenAds();
                 UnlockAppOpenAds();
                 isShowingAppOpenAds = false;
-                LoadAppOpenAd();
+                appOpenLoader.Load();
                 UpdateBannerAdVisibility();
                 hub.NotifyEventAppOpenAdClosed();
                 break;
@@ -180,15 +176,9 @@ public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediatio
 
     // ---- interstitial
 
-    void InitializeInterstitialAds() => StartRoutine(LoadInterstitialAdDelay(1f));
+    void InitializeInterstitialAds() => interstitialLoader.LoadAfter(1f);
 
-    void LoadInterstitialAd() => kit?.Load(AdFormat.Interstitial, ad_id_interstitial);
-
-    IEnumerator LoadInterstitialAdDelay(float delay)
-    {
-        yield return new WaitForSecondsRealtime(delay);
-        LoadInterstitialAd();
-    }
+    void RequestInterstitialAd() => kit?.Load(AdFormat.Interstitial, ad_id_interstitial);
 
     public bool IsInterstitialLoaded() => kit != null && kit.IsReady(AdFormat.Interstitial, ad_id_interstitial);
 
@@ -215,23 +205,23 @@ public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediatio
         switch (kind)
         {
             case MediationEvent.Loaded:
-                interstitialRetryAttempt = 0;
+                interstitialLoader.ForgetFailures();
                 Log.Warning("Max Interstitial Ads Loaded");
                 break;
             case MediationEvent.LoadFailed:
-                StartRoutine(LoadInterstitialAdDelay(RetryAfter(ref interstitialRetryAttempt)));
+                interstitialLoader.Retry();
                 break;
             case MediationEvent.Hidden:
                 CloseInterstitial(InterAdCloseReason.ShowSucceeded);
-                LoadInterstitialAd();
-                SetAdsInterval(RemoteConfigController.Instance.interstitialAd_Interval);
+                interstitialLoader.Load();
+                SetAdsInterval(Runtime.Service<RemoteConfigController>().interstitialAd_Interval);
                 UnlockAppOpenAds();
                 hub.NotifyEventInterstitialAdClosed();
                 break;
             case MediationEvent.DisplayFailed:
                 CloseInterstitial(InterAdCloseReason.ShowFailed);
-                SetAdsInterval(RemoteConfigController.Instance.interstitialAd_Interval);
-                LoadInterstitialAd();
+                SetAdsInterval(Runtime.Service<RemoteConfigController>().interstitialAd_Interval);
+                interstitialLoader.Load();
                 break;
             case MediationEvent.RevenuePaid:
                 ImpressionSuccessEvent(info, "interstitial", positions.positionInterstitial);
@@ -251,19 +241,12 @@ public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediatio
 
     // ---- rewarded
 
-    void InitializeRewardedAds() => LoadRewardedAd();
+    void InitializeRewardedAds() => rewardedLoader.Load();
 
-    void LoadRewardedAd()
+    void RequestRewardedAd()
     {
         kit?.Load(AdFormat.Rewarded, ad_id_rewarded);
-        rewardedAdsRequestState = RewardedAdsRequestState.Requested;
-    }
-
-    IEnumerator LoadRewardedAdDelay(float delay)
-    {
-        yield return new WaitForSecondsRealtime(delay);
-        pendingRewardedReload = default;
-        LoadRewardedAd();
+        rewardedLoader.State = RewardedAdsRequestState.Requested;
     }
 
     public bool IsRewardedReady() => kit != null && kit.IsReady(AdFormat.Rewarded, ad_id_rewarded);
@@ -288,9 +271,8 @@ public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediatio
         }
         else
         {
-            StopRoutine(pendingRewardedReload);
-            pendingRewardedReload = default;
-            if (rewardedAdsRequestState != RewardedAdsRequestState.Requested) LoadRewardedAd();
+            rewardedLoader.CancelPending();
+            if (rewardedLoader.State != RewardedAdsRequestState.Requested) rewardedLoader.Load();
             hub.NotifyEventRewardedAdsNotReadyCauseLoading();
         }
     }
@@ -301,13 +283,13 @@ public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediatio
         {
             case MediationEvent.Loaded:
                 Log.Warning("Max Rewarded Ads Loaded");
-                rewardedAdsRequestState = RewardedAdsRequestState.Succeeded;
-                rewardedRetryAttempt = 0;
+                rewardedLoader.State = RewardedAdsRequestState.Succeeded;
+                rewardedLoader.ForgetFailures();
                 hub.NotifyEventRewardedAdStateChanged(true);
                 break;
             case MediationEvent.LoadFailed:
-                rewardedAdsRequestState = RewardedAdsRequestState.Failed;
-                pendingRewardedReload = StartRoutine(LoadRewardedAdDelay(RetryAfter(ref rewardedRetryAttempt)));
+                rewardedLoader.State = RewardedAdsRequestState.Failed;
+                rewardedLoader.Retry();
                 break;
             case MediationEvent.RewardReceived:
                 // Taken now, so that a later advertisement's callback can never be paid by this reward.
@@ -317,16 +299,16 @@ public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediatio
                 break;
             case MediationEvent.Hidden:
                 rewardedOnScreen = false;
-                rewardedAdsRequestState = RewardedAdsRequestState.None;
-                LoadRewardedAd();
-                SetAdsInterval(RemoteConfigController.Instance.interstitialAdRewarded_Interval);
+                rewardedLoader.State = RewardedAdsRequestState.None;
+                rewardedLoader.Load();
+                SetAdsInterval(Runtime.Service<RemoteConfigController>().interstitialAdRewarded_Interval);
                 UnlockAppOpenAds();
                 hub.NotifyEventRewardedAdClosed();
                 break;
             case MediationEvent.DisplayFailed:
                 rewardedOnScreen = false;
-                rewardedAdsRequestState = RewardedAdsRequestState.None;
-                LoadRewardedAd();
+                rewardedLoader.State = RewardedAdsRequestState.None;
+                rewardedLoader.Load();
                 break;
             case MediationEvent.RevenuePaid:
                 ImpressionSuccessEvent(info, "rewarded", positions.positionRewarded);
@@ -426,10 +408,10 @@ public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediatio
     public void SetAdsInterval(float interval)
     {
         doneAdsInterval = false;
-        StartRoutine(WaitInterstitalAdsInterval(interval));
+        StartRoutine(WaitInterstitialAdsInterval(interval));
     }
 
-    IEnumerator WaitInterstitalAdsInterval(float interval)
+    IEnumerator WaitInterstitialAdsInterval(float interval)
     {
         yield return new WaitForSecondsRealtime(interval);
         doneAdsInterval = true;

@@ -86,7 +86,7 @@ public class Animal : Behaviour
     protected override void OnEnable()
     {
         // Pools are made by the stalls that buy a product, and a stall may still stand on a locked island.
-        if (product != null) PoolManager.Instance?.RegisterItem(product);
+        if (product != null) Runtime.ServiceOrNull<PoolManager>()?.RegisterItem(product);
     }
 
     protected override void Start()
@@ -171,7 +171,7 @@ public class Animal : Behaviour
     /// <summary>After the mini-game: the call, then the drops one after another.</summary>
     IEnumerator Collect()
     {
-        Vibration.Vibrate();
+        Vibration.Vibrate(Runtime);
         if (audioSource != null)
         {
             audioSource.Volume = AudioManager.VolumeFromSetting(Runtime.Get<StoredSettings>(), AudioManager.VolumeSFXKey);
@@ -180,8 +180,8 @@ public class Animal : Behaviour
         for (int i = 0; i < amount; i++)
         {
             PopDrop();
-            AudioManager.Instance?.PlaySFX(AudioID.Pop, false, 1f + Math.Clamp(i / (float)amount, 0f, 1f), true);
-            AdsUtility.ShowCollapsibleBanner(1f);
+            Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.Pop, false, 1f + Math.Clamp(i / (float)amount, 0f, 1f), true);
+            Runtime.Get<AdsUtility>().ShowCollapsibleBanner(1f);
             Log.Warning(BannerLog);
             yield return dropWait;
         }
@@ -191,7 +191,7 @@ public class Animal : Behaviour
     void PopDrop()
     {
         if (product == null) return;
-        var drop = PoolManager.Instance?.SpawnObject(product.Drop);
+        var drop = Runtime.ServiceOrNull<PoolManager>()?.SpawnObject(product.Drop);
         if (drop == null) return;
         var t = drop.Transform;
         var from = Transform.Position;
@@ -210,7 +210,7 @@ public class Animal : Behaviour
 
     void Land(Hop hop)
     {
-        PoolManager.Instance?.ReturnObject(hop.Drop!);
+        Runtime.ServiceOrNull<PoolManager>()?.ReturnObject(hop.Drop!);
         hop.Bag?.AddItem(hop.ItemId!, 1);
         hop.Drop = null;
         hop.Bag = null;

@@ -79,13 +79,13 @@ public sealed class AnimalUpgrade : Behaviour
         {
             coinButton.Interactable = wallet != null && wallet.Coin >= price;
             coinButton.OnClick.RemoveAllListeners();
-            coinButton.OnClick.AddListener(() => AdsUtility.ShowInterstitialAds(AdsPosition.upgradeAnimals, () => BuyWithCoins(i, price)));
+            coinButton.OnClick.AddListener(() => Runtime.Get<AdsUtility>().ShowInterstitialAds(AdsPosition.upgradeAnimals, () => BuyWithCoins(i, price)));
         }
         if (rewardButton != null)
         {
             rewardButton.Interactable = true;
             rewardButton.OnClick.RemoveAllListeners();
-            rewardButton.OnClick.AddListener(() => AdsUtility.ShowRewardedAds(AdsPosition.rewardUpgradeAnimals, () => Raise(i)));
+            rewardButton.OnClick.AddListener(() => Runtime.Get<AdsUtility>().ShowRewardedAds(AdsPosition.rewardUpgradeAnimals, () => Raise(i)));
         }
     }
 
@@ -106,7 +106,7 @@ public sealed class AnimalUpgrade : Behaviour
         }
         AnimalLevels.Of(Runtime.Service<LevelSave>())[i]++;
         wallet.Coin = wallet.Coin - price;
-        AudioManager.Instance?.PlaySFX(AudioID.Cash);
+        Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.Cash);
         Redraw();
     }
 
@@ -122,7 +122,7 @@ public sealed class AnimalUpgrade : Behaviour
         }
         AnimalLevels.Of(save)[i]++;
         save.MarkUnsaved();
-        AudioManager.Instance?.PlaySFX(AudioID.Cash);
+        Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.Cash);
         Redraw();
     }
 

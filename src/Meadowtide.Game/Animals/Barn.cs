@@ -45,7 +45,7 @@ public sealed class Barn : Behaviour, IProp
     {
         if (!PlayerTrigger.IsPlayer(other)) return;
         playerInside = true;
-        PlayerStateManager.Instance.SetBusy(true);
+        Runtime.Service<PlayerStateManager>().SetBusy(true);
         Runtime.ServiceOrNull<AnimalUpgrade>()?.Show(this);
         virtualCamera?.SetActive(true);
     }
@@ -66,7 +66,7 @@ public sealed class Barn : Behaviour, IProp
         playerInside = false;
         Runtime.ServiceOrNull<AnimalUpgrade>()?.Hide();
         virtualCamera?.SetActive(false);
-        if (PlayerStateManager.IsInstanceExisting) PlayerStateManager.Instance.SetBusy(false);
+        Runtime.ServiceOrNull<PlayerStateManager>()?.SetBusy(false);
     }
 
     /// <summary>The coins the next level of a kind costs: the base price grown by the factor per level, a multiple of 5.</summary>

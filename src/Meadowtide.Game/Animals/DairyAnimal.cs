@@ -67,7 +67,7 @@ public sealed class DairyAnimal : Animal
     public override IEnumerator? MiniGame()
     {
         milking = true;
-        PlayerStateManager.Instance.SetBusy(true);
+        Runtime.Service<PlayerStateManager>().SetBusy(true);
         for (int i = 0; i < teats.Count; i++)
         {
             teats[i].GameObject.SetActive(true);
@@ -119,7 +119,7 @@ public sealed class DairyAnimal : Animal
             if (squirt != null)
             {
                 squirt.Play();
-                AudioManager.Instance?.PlaySFX(milkingSound, false, 1f, true);
+                Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(milkingSound, false, 1f, true);
                 float target = (k + 1f) / teats.Count * 100f;
                 float duration = squirt.Duration, elapsed = 0f;
                 do
@@ -136,7 +136,7 @@ public sealed class DairyAnimal : Animal
         }
         yield return lastTeatWait;
 
-        AdsUtility.ShowCollapsibleBanner(1f);
+        Runtime.Get<AdsUtility>().ShowCollapsibleBanner(1f);
         Finish();
         yield return settleWait;
         controller?.DecideNextAction();
@@ -163,7 +163,7 @@ public sealed class DairyAnimal : Animal
         var hud = Runtime.ServiceOrNull<UIManager>();
         hud?.progressBar?.Toggle("");
         hud?.ToggleHUD(true);
-        if (PlayerStateManager.IsInstanceExisting) PlayerStateManager.Instance.SetBusy(false);
+        Runtime.ServiceOrNull<PlayerStateManager>()?.SetBusy(false);
         if (player != null && !player.IsDestroyed) player.SetVisible(true);
         liveCamera?.SetActive(false);
         for (int i = 0; i < teats.Count; i++) teats[i].GameObject.SetActive(false);

@@ -53,7 +53,7 @@ public sealed class FiberAnimal : Animal
     public override IEnumerator? MiniGame()
     {
         shearing = true;
-        PlayerStateManager.Instance.SetBusy(true);
+        Runtime.Service<PlayerStateManager>().SetBusy(true);
         controller?.InteruptMovement();
         controller?.SetAnimatorBool(AnimalController.IsPosingParameter, true);
         player?.SetVisible(false);
@@ -85,7 +85,7 @@ public sealed class FiberAnimal : Animal
         shearing = false;
         if (player != null && !player.IsDestroyed) player.SetVisible(true);
         virtualCamera?.SetActive(false);
-        if (PlayerStateManager.IsInstanceExisting) PlayerStateManager.Instance.SetBusy(false);
+        Runtime.ServiceOrNull<PlayerStateManager>()?.SetBusy(false);
         controller?.SetAnimatorBool(AnimalController.IsPosingParameter, false);
     }
 }

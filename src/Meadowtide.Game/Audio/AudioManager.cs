@@ -25,9 +25,6 @@ public sealed class AudioManager : Behaviour
     float originalBGMVolume;
     float cooldown;
 
-    /// <summary>The live player of the current runtime, or null before one has woken.</summary>
-    public static AudioManager? Instance => ServiceSlot<AudioManager>.CurrentValue;
-
     /// <summary>The clip last asked for as music.</summary>
     public AudioClip? CurrentBGM => currentBGM;
     /// <summary>Seconds left before a cooldown-respecting effect may play.</summary>

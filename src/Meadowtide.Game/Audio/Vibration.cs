@@ -10,10 +10,9 @@ public sealed class Vibration : IRuntimeSystem
 
     static bool IsHandheld => OperatingSystem.IsAndroid() || OperatingSystem.IsIOS();
 
-    public static void Vibrate()
+    public static void Vibrate(Runtime runtime)
     {
         if (!IsHandheld) return;
-        var runtime = Runtime.Current;
         // The settings panel's haptics switch silences every buzz.
         if (!runtime.Get<Haptics>().IsEnabled) return;
         Vibrate(runtime.Get<Vibration>().Device, runtime.Log);

@@ -3,28 +3,14 @@ using Meadowtide.Engine;
 namespace Meadowtide.Game.Core;
 
 /// <summary>
-/// Base of the one-instance services, one per runtime. The first copy that wakes becomes the instance; a later
-/// copy destroys its own object. Asked for before any exists, it finds one in the loaded scenes or makes one.
+/// Base of the one-instance services, one per runtime, reached with <c>Runtime.Service&lt;T&gt;()</c>. The first
+/// copy that wakes becomes the instance; a later copy destroys its own object. Nothing makes one on demand: the
+/// start-up or the scene builder that needs it makes it.
 /// </summary>
-public abstract class SingletonComponent<T> : Behaviour where T : SingletonComponent<T>, new()
+public abstract class SingletonComponent<T> : Behaviour where T : SingletonComponent<T>
 {
     /// <summary>Survive scene loads (the default for services).</summary>
     public bool dontDestroyOnLoad = true;
-
-    public static bool IsInstanceExisting => ServiceSlot<T>.CurrentValue != null;
-
-    public static T Instance
-    {
-        get
-        {
-            var slot = ServiceSlot<T>.Current;
-            if (slot.ValueOrFind() is { } held) return held;
-            Runtime.Current.Log.Warning("Create new instance of " + typeof(T).Name);
-            var made = new GameObject(typeof(T).Name).AddComponent<T>();
-            slot.Value = made;
-            return made;
-        }
-    }
 
     protected override void Awake()
     {

@@ -324,7 +324,7 @@ public sealed class Farmer : Behaviour, IAnimationEventReceiver
     public void AnimateCrop()
     {
         var crop = data?.Farm.CropData;
-        var copy = crop == null ? null : PoolManager.Instance?.SpawnObject(crop.Drop);
+        var copy = crop == null ? null : Runtime.ServiceOrNull<PoolManager>()?.SpawnObject(crop.Drop);
         if (copy == null) return;
         var t = copy.Transform;
         t.Position = Transform.TransformPoint(new Vector3(0f, 2f, 0f));
@@ -334,7 +334,7 @@ public sealed class Farmer : Behaviour, IAnimationEventReceiver
         Sequence.Create()
             .Append(t.TweenJump(target, 2f, 1, 0.5f).SetEase(Ease.InQuad))
             .Append(t.TweenJump(target, 1f, 1, 0.5f).SetEase(Ease.OutBounce))
-            .OnComplete(() => PoolManager.Instance?.ReturnObject(copy));
+            .OnComplete(() => Runtime.ServiceOrNull<PoolManager>()?.ReturnObject(copy));
     }
 
     /// <summary>

@@ -81,14 +81,14 @@ public sealed class FarmerUpgrade : Behaviour
     {
         var upgrade = onFarmerUpgrade;
         int slot = index;
-        AdsUtility.ShowInterstitialAds(AdsPosition.farmerUpgrade, () => upgrade?.Invoke(slot));
+        Runtime.Get<AdsUtility>().ShowInterstitialAds(AdsPosition.farmerUpgrade, () => upgrade?.Invoke(slot));
     }
 
     void ClickRewardUpgrade()
     {
         var upgrade = onRewardUpgrade;
         int slot = index;
-        AdsUtility.ShowRewardedAds(AdsPosition.farmerRewardUpgrade, () => upgrade?.Invoke(slot));
+        Runtime.Get<AdsUtility>().ShowRewardedAds(AdsPosition.farmerRewardUpgrade, () => upgrade?.Invoke(slot));
     }
 
     static void SetPicture(Button button, Color colour)

@@ -170,7 +170,7 @@ public sealed class Silo : Behaviour, IProp
     protected override void OnTriggerEnter(Collider other)
     {
         if (!PlayerTrigger.IsPlayer(other)) return;
-        PlayerStateManager.Instance.SetBusy(true);
+        Runtime.Service<PlayerStateManager>().SetBusy(true);
         player = PlayerTrigger.ControllerOf(other);
         ShowContents();
     }
@@ -182,8 +182,8 @@ public sealed class Silo : Behaviour, IProp
         if (isUpgrading) HideUpgrade();
         player = null;
         Runtime.ServiceOrNull<SiloInfo>()?.Hide();
-        AdsUtility.ShowCollapsibleBanner(BannerDelay);
-        PlayerStateManager.Instance.SetBusy(false);
+        Runtime.Get<AdsUtility>().ShowCollapsibleBanner(BannerDelay);
+        Runtime.Service<PlayerStateManager>().SetBusy(false);
     }
 
     protected override void OnDisable()
@@ -235,8 +235,8 @@ public sealed class Silo : Behaviour, IProp
             player.Inventory?.AddItem(id, n);
             inventory.SubtractItem(id, n, removeEmpty: false);
             Runtime.ServiceOrNull<SiloInfo>()?.UpdateCropInfos(inventory.Items, capacity);
-            AudioManager.Instance?.PlaySFX(AudioID.Pop, false, MinPitch + (MaxPitch - MinPitch) * t, true);
-            var drop = Runtime.Get<ItemDatabase>().KindOf(stack) is { } kind ? PoolManager.Instance?.SpawnObject(kind.Drop) : null;
+            Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.Pop, false, MinPitch + (MaxPitch - MinPitch) * t, true);
+            var drop = Runtime.Get<ItemDatabase>().KindOf(stack) is { } kind ? Runtime.ServiceOrNull<PoolManager>()?.SpawnObject(kind.Drop) : null;
             if (drop != null)
             {
                 drop.Transform.Position = Transform.TransformPoint(new Vector3(0f, 2f, 0f));
@@ -266,7 +266,7 @@ public sealed class Silo : Behaviour, IProp
         Sequence.Create()
             .Append(crop.TweenJump(target, 2f, 1, 0.5f).SetEase(Ease.InQuad))
             .Append(crop.TweenJump(target, 1f, 1, 0.5f).SetEase(Ease.OutBounce))
-            .OnComplete(() => PoolManager.Instance?.ReturnObject(go));
+            .OnComplete(() => Runtime.ServiceOrNull<PoolManager>()?.ReturnObject(go));
     }
 
     // ---- upgrade panel ----
@@ -357,7 +357,7 @@ public sealed class Silo : Behaviour, IProp
     {
         save?.MarkUnsaved();
         Refresh();
-        AudioManager.Instance?.PlaySFX(AudioID.Cash, false, 1f, true);
+        Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.Cash, false, 1f, true);
     }
 
     // Redraws the open panel; a callback arriving after the player left changes nothing on screen.

@@ -54,13 +54,13 @@ public sealed class SiloUpgrade : Behaviour
         {
             upgradeButton.Interactable = canUpgrade && (Runtime.ServiceOrNull<Wallet>()?.Coin ?? 0) >= upgradePrice;
             upgradeButton.OnClick.RemoveAllListeners();
-            upgradeButton.OnClick.AddListener(clickUpgrade ??= () => AdsUtility.ShowInterstitialAds(AdsPosition.siloUpgrade, this.onSiloUpgrade));
+            upgradeButton.OnClick.AddListener(clickUpgrade ??= () => Runtime.Get<AdsUtility>().ShowInterstitialAds(AdsPosition.siloUpgrade, this.onSiloUpgrade));
         }
         if (rewardUpgradeButton != null)
         {
             rewardUpgradeButton.Interactable = canUpgrade;
             rewardUpgradeButton.OnClick.RemoveAllListeners();
-            rewardUpgradeButton.OnClick.AddListener(clickRewardUpgrade ??= () => AdsUtility.ShowRewardedAds(AdsPosition.siloUpgrade, this.onRewardSiloUpgrade));
+            rewardUpgradeButton.OnClick.AddListener(clickRewardUpgrade ??= () => Runtime.Get<AdsUtility>().ShowRewardedAds(AdsPosition.siloUpgrade, this.onRewardSiloUpgrade));
         }
         if (rewardPriceText != null) rewardPriceText.Value = canUpgrade ? "FREE" : "MAX";
 

@@ -157,7 +157,7 @@ public sealed class Soil : Behaviour
         harvested.Clear();
         for (int k = 0; k < count; k++)
         {
-            var copy = drop.Length > 0 ? PoolManager.Instance?.SpawnObject(drop) : null;
+            var copy = drop.Length > 0 ? Runtime.ServiceOrNull<PoolManager>()?.SpawnObject(drop) : null;
             if (copy != null)
             {
                 var t = copy.Transform;
@@ -170,7 +170,7 @@ public sealed class Soil : Behaviour
                     // Starts where it landed: a bounce in place.
                     .Append(t.TweenJump(landing, 0.5f, 1, 0.5f).SetEase(Ease.OutBounce));
             }
-            if (byPlayer) AudioManager.Instance?.PlaySFX(AudioID.Pop, false, 1f, true);
+            if (byPlayer) Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.Pop, false, 1f, true);
             // Without a pool there is nothing to show, but the unit is still the worker's.
             harvested.Add(copy?.Transform);
             yield return Seconds(random.Range(0.1f, 0.25f));
@@ -185,7 +185,7 @@ public sealed class Soil : Behaviour
             else
             {
                 // No one to fly to: the model still goes home to its pool.
-                if (crop != null) PoolManager.Instance?.ReturnObject(crop.GameObject);
+                if (crop != null) Runtime.ServiceOrNull<PoolManager>()?.ReturnObject(crop.GameObject);
                 GiveCrop(worker);
             }
         }
@@ -209,7 +209,7 @@ public sealed class Soil : Behaviour
             elapsed += Time.DeltaTime;
             yield return null;
         }
-        PoolManager.Instance?.ReturnObject(crop.GameObject);
+        Runtime.ServiceOrNull<PoolManager>()?.ReturnObject(crop.GameObject);
         GiveCrop(target);
     }
 

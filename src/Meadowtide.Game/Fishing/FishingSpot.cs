@@ -139,7 +139,7 @@ public sealed class FishingSpot : Behaviour, IProp
     public IEnumerator Fishing(PlayerController player)
     {
         var ui = Runtime.ServiceOrNull<UIManager>();
-        PlayerStateManager.Instance.SetBusy(true);
+        Runtime.Service<PlayerStateManager>().SetBusy(true);
         isPlayerFishing = true;
         ui?.ToggleActivityButton(null, null);
         ui?.SetActiveJoystick(false);
@@ -153,7 +153,7 @@ public sealed class FishingSpot : Behaviour, IProp
 
         player.SetAnimatorInt(FishingIndexParameter, 1);
         player.FishingRod?.SetActive(true);
-        AudioManager.Instance?.PlaySFX(fishingRodSound);
+        Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(fishingRodSound);
         yield return new WaitForSeconds(CastTime);
 
         GameObject? bobber = null;
@@ -183,7 +183,7 @@ public sealed class FishingSpot : Behaviour, IProp
         if (onLine && hooked != null)
         {
             hooked.Catch();
-            AudioManager.Instance?.PlaySFX(fishCaughtSound);
+            Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(fishCaughtSound);
             var feet = player.Transform.TransformPoint(new Vector3(1f, 0f, 0f));
             yield return hooked.Transform.TweenJump(feet, 5f, 1, 1f).SetEase(Ease.InOutFlash).WaitForCompletion();
             yield return new WaitForSeconds(3f);
@@ -207,8 +207,8 @@ public sealed class FishingSpot : Behaviour, IProp
         ui?.SetActiveJoystick(true);
         ui?.ToggleHUD(true);
         isPlayerFishing = false;
-        PlayerStateManager.Instance.SetBusy(false);
-        AdsUtility.ShowCollapsibleBanner();
+        Runtime.Service<PlayerStateManager>().SetBusy(false);
+        Runtime.Get<AdsUtility>().ShowCollapsibleBanner();
         Log.Warning("Show Collapsible Banner");
         // Still standing at the water: the rod is offered again without stepping out and back in.
         if (this.player != null && fishList.Count > 0) OfferRod();
@@ -218,8 +218,8 @@ public sealed class FishingSpot : Behaviour, IProp
     IEnumerator Fight(PlayerController player, FishController hooked, UIManager? ui)
     {
         hooked.SwimDepth -= HookedDive;
-        AudioManager.Instance?.PlaySFX(fishHookedSound);
-        Vibration.Vibrate();
+        Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(fishHookedSound);
+        Vibration.Vibrate(Runtime);
         PlayReel(reelingOutSound, loop: true);
         for (int i = 0; i < fishList.Count; i++)
         {
@@ -257,7 +257,7 @@ public sealed class FishingSpot : Behaviour, IProp
             if (progress <= 0f || tension >= 1f)
             {
                 onLine = false;
-                AudioManager.Instance?.PlaySFX(fishEscapedSound);
+                Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(fishEscapedSound);
             }
             var wanted = held ? reelingInSound : reelingOutSound;
             if (audioSource != null && audioSource.Clip != wanted) PlayReel(wanted, loop: true);

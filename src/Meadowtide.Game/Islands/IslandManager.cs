@@ -64,7 +64,7 @@ public sealed class IslandManager : Behaviour
             island.OnPropsInitialized += walkable.Rebuild;
         }
         grid.UpdateIslands();
-        AudioManager.Instance?.PlayBGMWhenReady(themeSong);
+        Runtime.ServiceOrNull<AudioManager>()?.PlayBGMWhenReady(themeSong);
     }
 
     protected override void Update() => save.Tick(Time.UnscaledDeltaTime);

@@ -103,11 +103,11 @@ public sealed class Purchaser : Behaviour
             if (purchaserData != null) purchaserData.Price = price;
             wallet.Coin = balance - amount;
             ShowPrice();
-            AudioManager.Instance?.PlaySFX(AudioID.Pop, false, InitialPitch + (FinalPitch - InitialPitch) * t, true);
+            Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.Pop, false, InitialPitch + (FinalPitch - InitialPitch) * t, true);
             yield return WaitForEndOfFrame.Instance;
             elapsed += Time.DeltaTime;
         }
-        AdsUtility.ShowInterstitialAds(AdsPosition.purchaseIsland, Purchased);
+        Runtime.Get<AdsUtility>().ShowInterstitialAds(AdsPosition.purchaseIsland, Purchased);
     }
 
     void Purchased()

@@ -17,18 +17,6 @@ public sealed class PoolManager : Behaviour
     // Made on first use: a stall may register its goods before the manager has woken.
     Dictionary<string, Queue<GameObject>>? pools;
 
-    /// <summary>The pool manager of the current runtime's loaded scene; found (and remembered) on first use.</summary>
-    public static PoolManager? Instance
-    {
-        get
-        {
-            if (!Runtime.HasCurrent) return null;
-            var found = ServiceSlot<PoolManager>.Current.ValueOrFind();
-            if (found == null) Runtime.Current.Log.Error("No PoolManager found in the scene!");
-            return found;
-        }
-    }
-
     Dictionary<string, Queue<GameObject>> Pools => pools ??= new Dictionary<string, Queue<GameObject>>(StringComparer.Ordinal);
 
     /// <summary>Whether a pool of that name exists.</summary>

@@ -45,7 +45,7 @@ public sealed class Stall : Behaviour, IProp
 
     protected override void OnEnable()
     {
-        var pools = PoolManager.Instance;
+        var pools = Runtime.ServiceOrNull<PoolManager>();
         if (pools == null) return;
         for (int i = 0; i < acceptedItems.Count; i++) pools.RegisterItem(acceptedItems[i], PoolManager.DefaultPoolSize);
     }
@@ -101,8 +101,8 @@ public sealed class Stall : Behaviour, IProp
             inventory.SubtractItem(item.ItemId, n, removeEmpty: true);
             CollectSellable(inventory);
 
-            AudioManager.Instance?.PlaySFX(AudioID.Pop, false, MinPitch + (MaxPitch - MinPitch) * t, true);
-            var drop = PoolManager.Instance?.SpawnObject(data.Drop);
+            Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.Pop, false, MinPitch + (MaxPitch - MinPitch) * t, true);
+            var drop = Runtime.ServiceOrNull<PoolManager>()?.SpawnObject(data.Drop);
             if (drop != null)
             {
                 drop.Transform.Position = inventory.Transform.TransformPoint(new Vector3(0f, 2f, 0f));
@@ -129,8 +129,8 @@ public sealed class Stall : Behaviour, IProp
     /// <summary>A coin bouncing twice in place at <paramref name="spawnPoint"/>, then back to its pool.</summary>
     public void AnimateCoin(Vector3 spawnPoint)
     {
-        var coin = PoolManager.Instance?.SpawnObject(PoolManager.CoinPool);
-        AudioManager.Instance?.PlaySFX(AudioID.Coin, false, 1f, true);
+        var coin = Runtime.ServiceOrNull<PoolManager>()?.SpawnObject(PoolManager.CoinPool);
+        Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.Coin, false, 1f, true);
         if (coin == null) return;
         coin.Transform.Position = spawnPoint;
         coin.Transform.TweenJump(spawnPoint, 0.5f, 2, 0.5f).SetEase(Ease.Linear).OnComplete(TakeHop(coin.Transform).Returned);
@@ -165,7 +165,7 @@ public sealed class Stall : Behaviour, IProp
     {
         var drop = hop.Target!;
         GiveBack(hop);
-        PoolManager.Instance?.ReturnObject(drop.GameObject);
+        Runtime.ServiceOrNull<PoolManager>()?.ReturnObject(drop.GameObject);
         AnimateCoin(drop.Position);
     }
 
@@ -189,7 +189,7 @@ public sealed class Stall : Behaviour, IProp
             {
                 var coin = Target!;
                 stall.GiveBack(this);
-                PoolManager.Instance?.ReturnObject(coin.GameObject);
+                stall.Runtime.ServiceOrNull<PoolManager>()?.ReturnObject(coin.GameObject);
             };
         }
     }

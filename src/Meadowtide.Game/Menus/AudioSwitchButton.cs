@@ -25,7 +25,7 @@ public abstract class AudioSwitchButton : SettingsToggleButton
         var settings = Settings;
         settings.SetFloat(Key, isActive ? OnValue : OffValue);
         settings.Save();
-        if (AudioManager.Instance is { } audio && Player(audio) is { } player) player.Volume = isActive ? 1f : 0f;
+        if (Runtime.ServiceOrNull<AudioManager>() is { } audio && Player(audio) is { } player) player.Volume = isActive ? 1f : 0f;
         ReadState();
     }
 

@@ -19,7 +19,7 @@ public static class CoinReward
     }
 
     // Apart from the check, so the frames without a press make no closure.
-    static void AskForAdvertisement(Runtime runtime) => AdsUtility.ShowRewardedAds(AdsPosition.rewardCoin, () => GrantCoins(runtime));
+    static void AskForAdvertisement(Runtime runtime) => runtime.Get<AdsUtility>().ShowRewardedAds(AdsPosition.rewardCoin, () => GrantCoins(runtime));
 
     static void GrantCoins(Runtime runtime)
     {
@@ -31,7 +31,7 @@ public static class CoinReward
             return;
         }
         wallet.Coin += Coins;
-        AudioManager.Instance?.PlaySFX(AudioID.Cash);
+        runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.Cash);
         UIController.GetPage<UIPopupInterAds>()?.PlayHideAnimation();
         runtime.Log.Info("Added one million coins for debugging purposes. REMOVE ON BUILD!");
     }

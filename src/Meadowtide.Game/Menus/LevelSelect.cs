@@ -49,18 +49,18 @@ public sealed class LevelSelect : Behaviour, IPointerClickHandler, IPointerDownH
     {
         if (interactable && !loading && sceneName != Runtime.Scenes.ActiveScene.Name && Runtime.Scenes.IsRegistered(sceneName))
         {
-            AudioManager.Instance?.PlaySFX(AudioID.UI_Accept);
+            Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.UI_Accept);
             loading = true;
             StartRoutine(LoadSceneAsync());
             return;
         }
-        AudioManager.Instance?.PlaySFX(AudioID.UI_Decline);
+        Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.UI_Decline);
     }
 
     public IEnumerator LoadSceneAsync()
     {
         var hud = Runtime.ServiceOrNull<UIManager>();
-        var menu = hud == null ? Runtime.FindFirstObjectByType<MainMenu>() : null;
+        var menu = hud == null ? Runtime.ServiceOrNull<MainMenu>() : null;
         if (hud != null) yield return hud.FadeInScreen();
         else if (menu != null) yield return menu.FadeToBlack();
         yield return SceneLoading.Run(Runtime.Scenes.LoadSceneAsync(sceneName), Runtime.ServiceOrNull<TravelHud>()?.loadingBar ?? menu?.loadingBar);

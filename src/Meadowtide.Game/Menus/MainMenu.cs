@@ -31,13 +31,17 @@ public sealed class MainMenu : Behaviour
 
     protected override void Awake()
     {
+        // One title screen per runtime: the level list fades it out when a level is chosen.
+        Runtime.Get<ServiceSlot<MainMenu>>().Value = this;
         startButton?.GameObject.SetActive(false);
         screenFader?.GameObject.SetActive(true);
     }
 
+    protected override void OnDestroy() => Runtime.Get<ServiceSlot<MainMenu>>().Release(this);
+
     protected override void Start()
     {
-        AudioManager.Instance?.PlayBGMWhenReady(titleSong);
+        Runtime.ServiceOrNull<AudioManager>()?.PlayBGMWhenReady(titleSong);
         if (screenFader == null)
         {
             Opened();
@@ -76,7 +80,7 @@ public sealed class MainMenu : Behaviour
             // One press is enough: a second would start a second load.
             button.Interactable = false;
             StartRoutine(LoadSceneAsync(target));
-            AudioManager.Instance?.PlaySFX(AudioID.UI_Accept);
+            Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.UI_Accept);
             button.Transform.KillTweens();
         });
         button.Transform.TweenScale(button.Transform.LocalScale * PulseScale, PulseTime).SetLoops(-1, LoopType.Yoyo);

@@ -23,7 +23,7 @@ public sealed class SettingsHapticToggleButton : SettingsToggleButton
     public override void OnClick()
     {
         Runtime.Get<Haptics>().SetEnabled(!isActive);
-        AudioManager.Instance?.PlaySFX(AudioID.UI_Accept);
+        Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.UI_Accept);
     }
 
     void StateChanged(bool enabled)

@@ -10,7 +10,7 @@ public class SettingsLinkButton : SettingsButtonBase
     public override void OnClick()
     {
         OpenUrl();
-        AudioManager.Instance?.PlaySFX(AudioID.UI_Accept);
+        Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.UI_Accept);
     }
 
     /// <summary>An empty address does nothing.</summary>

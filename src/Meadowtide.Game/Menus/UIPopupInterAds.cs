@@ -21,12 +21,12 @@ public sealed class UIPopupInterAds : BottomSheetPage
     protected override void Update()
     {
         CoinReward.Check(Runtime);
-        if (PlayerStateManager.IsInstanceExisting && PlayerStateManager.Instance.IsBusy) return;
+        if (Runtime.ServiceOrNull<PlayerStateManager>() is { IsBusy: true }) return;
         timer += Time.DeltaTime;
         if (timer >= rewardInterval) UIController.uiController?.ShowPopupInterAds();
     }
 
-    public override void OnCloseButtonClicked() => AdsUtility.ShowInterstitialAds(AdsPosition.coinOffer, PlayHideAnimation);
+    public override void OnCloseButtonClicked() => Runtime.Get<AdsUtility>().ShowInterstitialAds(AdsPosition.coinOffer, PlayHideAnimation);
 
     public override void PlayShowAnimation()
     {

@@ -88,7 +88,7 @@ public sealed class FruitTree : Behaviour, IProp
     protected override void OnEnable()
     {
         // The fruit fly from the pool of their kind, whether or not a stall of this level buys them yet.
-        if (fruitItem != null) PoolManager.Instance?.RegisterItem(fruitItem, PoolManager.DefaultPoolSize);
+        if (fruitItem != null) Runtime.ServiceOrNull<PoolManager>()?.RegisterItem(fruitItem, PoolManager.DefaultPoolSize);
     }
 
     public void CreateVirtualCamera()
@@ -139,7 +139,7 @@ public sealed class FruitTree : Behaviour, IProp
     {
         IsShaking = true;
         var ui = Runtime.ServiceOrNull<UIManager>();
-        PlayerStateManager.Instance.SetBusy(true);
+        Runtime.Service<PlayerStateManager>().SetBusy(true);
         if (treeTrigger != null) treeTrigger.Enabled = false;
         if (treeCollider != null) treeCollider.Enabled = false;
         ui?.ToggleActivityButton(null, null);
@@ -181,8 +181,8 @@ public sealed class FruitTree : Behaviour, IProp
         player.IsControllable = true;
         virtualCamera?.GameObject.SetActive(false);
         if (treeCollider != null) treeCollider.Enabled = true;
-        PlayerStateManager.Instance.SetBusy(false);
-        AdsUtility.ShowCollapsibleBanner(1.0f);
+        Runtime.Service<PlayerStateManager>().SetBusy(false);
+        Runtime.Get<AdsUtility>().ShowCollapsibleBanner(1.0f);
         Log.Warning("Show Collapsible Banner");
         IsShaking = false;
         StartRoutine(Regrow());
@@ -200,8 +200,8 @@ public sealed class FruitTree : Behaviour, IProp
         if (Transform.IsTweening()) return;
         Transform.TweenShakeRotation(duration, strength, vibrato, randomness, fadeOut);
         if (leavesParticle != null) GameObject.Instantiate(leavesParticle.GameObject, Transform.Position + leavesOffset, Quaternion.Identity);
-        AudioManager.Instance?.PlaySFX(rustleSound, false, 1f, true);
-        Vibration.Vibrate();
+        Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(rustleSound, false, 1f, true);
+        Vibration.Vibrate(Runtime);
     }
 
     void PlaceCamera(Quaternion facing)
@@ -221,7 +221,7 @@ public sealed class FruitTree : Behaviour, IProp
     public IEnumerator DropFruits(PlayerController player)
     {
         var collectPoint = player.Transform.TransformPoint(new Vector3(0f, 2f, 0f));
-        var pools = PoolManager.Instance;
+        var pools = Runtime.ServiceOrNull<PoolManager>();
         var bag = player.Inventory;
         var random = Runtime.Random;
         var origin = Transform.Position;
@@ -249,7 +249,7 @@ public sealed class FruitTree : Behaviour, IProp
         }
 
         yield return halfDrop;
-        AudioManager.Instance?.PlaySFX(bouncingSound, false, 1f, false);
+        Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(bouncingSound, false, 1f, false);
         yield return halfDrop;
 
         for (int i = 0; i < drops.Count; i++)

@@ -1,4 +1,6 @@
 using Meadowtide.Engine;
+using Meadowtide.Game.Ads;
+using Meadowtide.Game.Services;
 
 namespace Meadowtide.Game.Platform;
 
@@ -17,13 +19,14 @@ public static class DesktopServices
         {
             NetworkReachable = settings.networkReachable,
         };
-        var kits = runtime.Get<PlatformKits>();
-        kits.Settings = settings;
-        kits.Mediation = new SimulatedMediationKit(network);
-        kits.FirstNetwork = new SimulatedFirstNetworkKit(network);
-        kits.Analytics = new JsonLinesAnalytics(Path.Combine(folders.DataFolder, JsonLinesAnalytics.FileName), thread,
+        var ads = runtime.Get<AdKits>();
+        ads.Ids = settings.AdUnits();
+        ads.Mediation = new SimulatedMediationKit(network);
+        ads.FirstNetwork = new SimulatedFirstNetworkKit(network);
+        var services = runtime.Get<ServiceKits>();
+        services.Analytics = new JsonLinesAnalytics(Path.Combine(folders.DataFolder, JsonLinesAnalytics.FileName), thread,
             settings.analyticsCheckDelay, settings.analyticsDependenciesAvailable, log.Warning);
-        kits.RemoteConfig = new FileRemoteConfig(Path.Combine(folders.ConfigFolder, FileRemoteConfig.FileName), thread, () => network.NetworkReachable, log.Warning);
+        services.RemoteConfig = new FileRemoteConfig(Path.Combine(folders.ConfigFolder, FileRemoteConfig.FileName), thread, () => network.NetworkReachable, log.Warning);
         log.Info("Simulated ad networks: " + mode.ToString().ToLowerInvariant() + " (settings in " + ServiceSettings.FileName + ")");
         return thread;
     }

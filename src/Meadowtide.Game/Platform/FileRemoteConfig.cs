@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Meadowtide.Game.Services;
 
 namespace Meadowtide.Game.Platform;
 

@@ -1,3 +1,5 @@
+using Meadowtide.Game.Ads;
+
 namespace Meadowtide.Game.Platform;
 
 /// <summary>Where the simulated networks draw: full-screen placeholders over the game and banners at the bottom. Main thread only.</summary>

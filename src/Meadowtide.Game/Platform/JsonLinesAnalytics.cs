@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Meadowtide.Game.Services;
 
 namespace Meadowtide.Game.Platform;
 
@@ -11,7 +12,6 @@ namespace Meadowtide.Game.Platform;
 public sealed class JsonLinesAnalytics(string path, IKitScheduler kitThread, double checkDelay, bool dependenciesAvailable, Action<string> warn) : IAnalyticsPlatform
 {
     public const string FileName = "analytics.jsonl";
-    public const string Available = "Available";
 
     readonly object gate = new();
     string? userId;
@@ -20,7 +20,7 @@ public sealed class JsonLinesAnalytics(string path, IKitScheduler kitThread, dou
     public string FilePath => path;
 
     public void CheckAndFixDependencies(Action<string> done) =>
-        kitThread.After(checkDelay, () => done(dependenciesAvailable ? Available : "UnavailableOther"));
+        kitThread.After(checkDelay, () => done(dependenciesAvailable ? IAnalyticsPlatform.Available : "UnavailableOther"));
 
     public void SetUserId(string userId)
     {

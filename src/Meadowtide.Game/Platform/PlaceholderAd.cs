@@ -1,3 +1,5 @@
+using Meadowtide.Game.Ads;
+
 namespace Meadowtide.Game.Platform;
 
 /// <summary>A full-screen advertisement the simulated networks put on screen: what it is, and how it ended.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Ads;
 using Meadowtide.Game.Content.Art;
-using Meadowtide.Game.Content.Templates;
 using Meadowtide.Game.Hud;
 
 namespace Meadowtide.Game.Platform;
@@ -133,45 +133,45 @@ public sealed class PlaceholderAdScreen : Behaviour, IAdScreen
         canvas.SortOrder = SortOrder;
         var rect = root.AddComponent<UIRect>().Stretch();
 
-        var full = HudFactory.Widget("FullScreen", rect, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch();
-        HudFactory.Picture(full, null, Palette.Ink.WithAlpha(0.78f));
-        var card = HudFactory.Widget("Card", full, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(980, 620));
-        var face = HudFactory.RaisedCard(card, 40);
-        var tag = HudFactory.Widget("Tag", face, new Vector2(0, 1), new Vector2(36, -42), new Vector2(110, 44));
-        HudFactory.Picture(tag, null, Palette.Gold).CornerRadius = 12;
-        HudFactory.Label(HudFactory.Widget("Text", tag, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch(), "AD", 30).Bold = true;
-        var title = HudFactory.Label(HudFactory.Widget("Title", face, new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(620, 60)), "Advertisement", 46);
+        var full = HudWidgets.Widget("FullScreen", rect, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch();
+        HudWidgets.Picture(full, null, Palette.Ink.WithAlpha(0.78f));
+        var card = HudWidgets.Widget("Card", full, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(980, 620));
+        var face = HudWidgets.RaisedCard(card, 40);
+        var tag = HudWidgets.Widget("Tag", face, new Vector2(0, 1), new Vector2(36, -42), new Vector2(110, 44));
+        HudWidgets.Picture(tag, null, Palette.Gold).CornerRadius = 12;
+        HudWidgets.Label(HudWidgets.Widget("Text", tag, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch(), "AD", 30).Bold = true;
+        var title = HudWidgets.Label(HudWidgets.Widget("Title", face, new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(620, 60)), "Advertisement", 46);
         title.Bold = true;
 
-        var poster = HudFactory.Widget("Poster", face, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(880, 330));
-        HudFactory.Picture(poster, null, Palette.Teal).CornerRadius = 28;
-        var sun = HudFactory.Widget("Sun", poster, new Vector2(1, 1), new Vector2(-36, -30), new Vector2(84, 84));
-        HudFactory.Picture(sun, null, Palette.Yellow).CornerRadius = 42;
-        var hill = HudFactory.Widget("Hill", poster, new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(880, 110));
-        HudFactory.Picture(hill, null, Palette.Grass).CornerRadius = 28;
-        var slogan = HudFactory.Label(HudFactory.Widget("Slogan", poster, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(760, 80)), "Your farm could be here", 56, color: Palette.White);
+        var poster = HudWidgets.Widget("Poster", face, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(880, 330));
+        HudWidgets.Picture(poster, null, Palette.Teal).CornerRadius = 28;
+        var sun = HudWidgets.Widget("Sun", poster, new Vector2(1, 1), new Vector2(-36, -30), new Vector2(84, 84));
+        HudWidgets.Picture(sun, null, Palette.Yellow).CornerRadius = 42;
+        var hill = HudWidgets.Widget("Hill", poster, new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(880, 110));
+        HudWidgets.Picture(hill, null, Palette.Grass).CornerRadius = 28;
+        var slogan = HudWidgets.Label(HudWidgets.Widget("Slogan", poster, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(760, 80)), "Your farm could be here", 56, color: Palette.White);
         slogan.Bold = true;
-        HudFactory.Label(HudFactory.Widget("Note", poster, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(760, 50)), "A placeholder from the desktop's simulated ad network", 30, color: Palette.Cream);
+        HudWidgets.Label(HudWidgets.Widget("Note", poster, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(760, 50)), "A placeholder from the desktop's simulated ad network", 30, color: Palette.Cream);
 
-        var bar = HudFactory.Widget("Bar", face, new Vector2(0.5f, 0), new Vector2(-130, 56), new Vector2(640, 26));
-        HudFactory.Picture(bar, null, HudFactory.CardLip).CornerRadius = 13;
-        var fill = HudFactory.Picture(HudFactory.Widget("Fill", bar, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch(), null, Palette.Leaf);
+        var bar = HudWidgets.Widget("Bar", face, new Vector2(0.5f, 0), new Vector2(-130, 56), new Vector2(640, 26));
+        HudWidgets.Picture(bar, null, HudWidgets.CardLip).CornerRadius = 13;
+        var fill = HudWidgets.Picture(HudWidgets.Widget("Fill", bar, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch(), null, Palette.Leaf);
         fill.CornerRadius = 13;
         fill.FillMethod = FillMethod.Horizontal;
-        var countdown = HudFactory.Label(HudFactory.Widget("Countdown", face, new Vector2(1, 0), new Vector2(-40, 44), new Vector2(200, 50)), "", 34, UIAlign.Right);
+        var countdown = HudWidgets.Label(HudWidgets.Widget("Countdown", face, new Vector2(1, 0), new Vector2(-40, 44), new Vector2(200, 50)), "", 34, UIAlign.Right);
         countdown.Bold = true;
 
-        var close = HudFactory.Widget("Close", card, new Vector2(1, 1), new Vector2(20, 20), new Vector2(84, 84));
-        HudFactory.Picture(close, null, Palette.Red).CornerRadius = 42;
-        HudFactory.Label(HudFactory.Widget("X", close, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch(), "X", 44, color: Palette.White).Bold = true;
+        var close = HudWidgets.Widget("Close", card, new Vector2(1, 1), new Vector2(20, 20), new Vector2(84, 84));
+        HudWidgets.Picture(close, null, Palette.Red).CornerRadius = 42;
+        HudWidgets.Label(HudWidgets.Widget("X", close, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch(), "X", 44, color: Palette.White).Bold = true;
         var closeButton = close.GameObject.AddComponent<Button>();
         full.GameObject.SetActive(false);
 
         var banner = BannerStrip("Banner", rect, BannerUnits, Palette.Charcoal, "Advertisement  |  Simulated banner  |  Grow more with Meadowtide");
         var collapsible = BannerStrip("CollapsibleBanner", rect, CollapsibleUnits, Palette.BlueDark, "Advertisement  |  Collapsible banner");
-        var collapse = HudFactory.Widget("Collapse", collapsible, new Vector2(1, 1), new Vector2(-20, 30), new Vector2(140, 60));
-        HudFactory.Picture(collapse, null, Palette.White).CornerRadius = 30;
-        HudFactory.Label(HudFactory.Widget("Text", collapse, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch(), "Close", 30).Bold = true;
+        var collapse = HudWidgets.Widget("Collapse", collapsible, new Vector2(1, 1), new Vector2(-20, 30), new Vector2(140, 60));
+        HudWidgets.Picture(collapse, null, Palette.White).CornerRadius = 30;
+        HudWidgets.Label(HudWidgets.Widget("Text", collapse, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch(), "Close", 30).Bold = true;
         var collapseButton = collapse.GameObject.AddComponent<Button>();
 
         var screen = root.AddComponent<PlaceholderAdScreen>();
@@ -184,12 +184,12 @@ public sealed class PlaceholderAdScreen : Behaviour, IAdScreen
 
     static UIRect BannerStrip(string name, UIRect parent, float height, Color color, string text)
     {
-        var strip = HudFactory.Widget(name, parent, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, height));
+        var strip = HudWidgets.Widget(name, parent, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, height));
         strip.AnchorMin = new Vector2(0, 0);
         strip.AnchorMax = new Vector2(1, 0);
         strip.Pivot = new Vector2(0.5f, 0);
-        HudFactory.Picture(strip, null, color);
-        HudFactory.Label(HudFactory.Widget("Text", strip, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch(), text, 34, color: Palette.White).Bold = true;
+        HudWidgets.Picture(strip, null, color);
+        HudWidgets.Label(HudWidgets.Widget("Text", strip, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch(), text, 34, color: Palette.White).Bold = true;
         strip.GameObject.SetActive(false);
         return strip;
     }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Meadowtide.Engine;
+using Meadowtide.Game.Ads;
 
 namespace Meadowtide.Game.Platform;
 
@@ -48,6 +49,10 @@ public sealed class ServiceSettings
     public string firstNetworkAppOpenId = "";
     public string firstNetworkInterstitialId = "";
     public string firstNetworkRewardedId = "";
+
+    /// <summary>The ids as the advertisement managers take them.</summary>
+    public AdUnitIds AdUnits() => new(mediationSdkKey, mediationInterstitialId, mediationRewardedId, mediationBannerId, mediationAppOpenId,
+        firstNetworkAdaptiveBannerId, firstNetworkCollapsibleBannerId, firstNetworkAppOpenId, firstNetworkInterstitialId, firstNetworkRewardedId);
 
     /// <summary>The file's values, or the defaults; <paramref name="log"/> hears what went wrong.</summary>
     public static ServiceSettings Load(string path, Log log)

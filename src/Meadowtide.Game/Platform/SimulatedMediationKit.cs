@@ -1,3 +1,5 @@
+using Meadowtide.Game.Ads;
+
 namespace Meadowtide.Game.Platform;
 
 /// <summary>

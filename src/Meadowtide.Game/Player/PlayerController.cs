@@ -263,7 +263,7 @@ public sealed class PlayerController : Behaviour, IAnimationEventReceiver, IAnim
         if (farm.HarvestPlants(Transform) < 1) return;
         leavesParticle?.Play();
         audioSource?.PlayOneShot(scytheSound);
-        Vibration.Vibrate();
+        Vibration.Vibrate(Runtime);
     }
 
     // ---- control by other places ----

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Meadowtide.Engine;
 using Meadowtide.Game.Core;
-using Meadowtide.Game.Platform;
 
 namespace Meadowtide.Game.Services;
 
@@ -23,7 +22,7 @@ public sealed class FirebaseController : SingletonComponent<FirebaseController>
     {
         base.Awake();
         if (!ReferenceEquals(Runtime.Get<ServiceSlot<FirebaseController>>().Value, this)) return;
-        platform = Runtime.Get<PlatformKits>().Analytics;
+        platform = Runtime.Get<ServiceKits>().Analytics;
         if (platform == null)
         {
             Log.Error(string.Format(CultureInfo.InvariantCulture, "Could not resolve all Firebase dependencies: {0}", "UnavailableMissing"));
@@ -36,7 +35,7 @@ public sealed class FirebaseController : SingletonComponent<FirebaseController>
     void OnDependencyCheck(string status)
     {
         if (IsDestroyed) return;
-        if (status != JsonLinesAnalytics.Available)
+        if (status != IAnalyticsPlatform.Available)
         {
             Log.Error(string.Format(CultureInfo.InvariantCulture, "Could not resolve all Firebase dependencies: {0}", status));
             return;

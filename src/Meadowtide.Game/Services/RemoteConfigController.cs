@@ -1,7 +1,6 @@
 using System.Globalization;
 using Meadowtide.Engine;
 using Meadowtide.Game.Core;
-using Meadowtide.Game.Platform;
 
 namespace Meadowtide.Game.Services;
 
@@ -38,7 +37,7 @@ public sealed class RemoteConfigController : SingletonComponent<RemoteConfigCont
     protected override void Awake()
     {
         base.Awake();
-        service = Runtime.Get<PlatformKits>().RemoteConfig;
+        service = Runtime.Get<ServiceKits>().RemoteConfig;
     }
 
     StoredSettings Stored => Runtime.Get<StoredSettings>();

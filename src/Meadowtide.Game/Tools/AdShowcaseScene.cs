@@ -1,4 +1,5 @@
 using Meadowtide.Engine;
+using Meadowtide.Game.Ads;
 using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Platform;
 using Meadowtide.Game.Save;
@@ -26,7 +27,7 @@ internal static class AdShowcaseScene
     {
         var save = Runtime.Current.Get<SaveSystem>().PathOf(scene.Name);
         if (File.Exists(save)) File.Delete(save);
-        LevelScene.Build(LevelScene.LoadAll()[0]);
+        LevelScene.Build(scene.Runtime, LevelScene.LoadAll()[0]);
         new GameObject("Showcase").AddComponent<Stager>().banners = banners;
     }
 

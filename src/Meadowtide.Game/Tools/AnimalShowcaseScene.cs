@@ -22,7 +22,7 @@ internal static class AnimalShowcaseScene
     {
         var save = Runtime.Current.Get<SaveSystem>().PathOf(scene.Name);
         if (File.Exists(save)) File.Delete(save);
-        LevelScene.Build(LevelScene.LoadAll()[0]);
+        LevelScene.Build(scene.Runtime, LevelScene.LoadAll()[0]);
         // Made last, so every piece of the level has started before it takes over.
         new GameObject("Showcase").AddComponent<AnimalShowcaseDriver>().shot = shot;
     }

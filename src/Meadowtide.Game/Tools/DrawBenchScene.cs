@@ -18,6 +18,8 @@ internal static class DrawBenchScene
     public const int IslandCount = 40;
     public const int PropCount = 1000;
 
+    // A fixed mix, so the bench draws the same scene (and its figures stay comparable) when a decoration is added.
+    static readonly string[] Decorations = [ModelNames.Fence, ModelNames.Rock, ModelNames.Flowers, ModelNames.Bush, ModelNames.Tree, ModelNames.PineTree, ModelNames.HayBale];
     static readonly string[] Buildings = [ModelNames.Silo, ModelNames.Barn, ModelNames.Stall, ModelNames.Tower];
     // Cells of the 7 x 7 block that stay sea: a bay, two inlets and a lagoon, so the tiles show many shapes.
     static readonly (int x, int z)[] Sea = [(0, 0), (1, 0), (0, 1), (6, 6), (6, 5), (3, 3), (4, 3), (0, 5), (5, 0)];
@@ -44,7 +46,7 @@ internal static class DrawBenchScene
         light.Intensity = 1.05f;
         light.Ambient = new Color(0.58f, 0.62f, 0.72f);
 
-        var water = Runtime.Current.Get<ModelLibrary>().Create(ModelNames.Water);
+        var water = scene.Runtime.Get<ModelLibrary>().Create(ModelNames.Water);
         water.Transform.Position = new Vector3(center.X, IslandTiles.WaterLevel, center.Z);
 
         var land = new List<(int x, int z)>();
@@ -53,7 +55,7 @@ internal static class DrawBenchScene
                 if (Array.IndexOf(Sea, (x, z)) < 0) land.Add((x, z));
         if (land.Count != IslandCount) throw new InvalidOperationException("The bench grid must hold " + IslandCount + " islands.");
 
-        var standard = Runtime.Current.Get<ModelLibrary>().Standard;
+        var standard = scene.Runtime.Get<ModelLibrary>().Standard;
         var islands = new GameObject("Islands");
         var props = new GameObject("Props");
         var rng = new Rng(20240611);
@@ -84,13 +86,13 @@ internal static class DrawBenchScene
             }
             else
             {
-                model = ModelNames.Decorations[rng.Range(0, ModelNames.Decorations.Length)];
+                model = Decorations[rng.Range(0, Decorations.Length)];
                 const float reach = IslandTiles.HalfCell - 0.9f;
                 offset = new Vector3(rng.Range(-reach, reach), 0, rng.Range(-reach, reach));
                 if (island % 5 == 0 && MathF.Abs(offset.X) < 2.2f && MathF.Abs(offset.Z) < 2.2f)
                     offset.X = offset.X < 0 ? offset.X - 2.2f : offset.X + 2.2f;
             }
-            var go = Runtime.Current.Get<ModelLibrary>().Create(model, origin + offset, Quat.Euler(0, rng.Range(0f, 360f), 0), props.Transform);
+            var go = scene.Runtime.Get<ModelLibrary>().Create(model, origin + offset, Quat.Euler(0, rng.Range(0f, 360f), 0), props.Transform);
             if (p >= BuildingsPlaced) go.Transform.LocalScale = new Vector3(rng.Range(0.8f, 1.2f));
         }
     }

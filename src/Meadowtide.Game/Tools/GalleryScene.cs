@@ -47,7 +47,7 @@ public static class GalleryScene
         light.Intensity = 1.05f;
         light.Ambient = new Color(0.58f, 0.62f, 0.72f);
 
-        var water = Runtime.Current.Get<ModelLibrary>().Create(ModelNames.Water);
+        var water = scene.Runtime.Get<ModelLibrary>().Create(ModelNames.Water);
         water.Transform.Position = new Vector3(30, IslandTiles.WaterLevel, 10);
 
         BuildIslands();
@@ -93,7 +93,7 @@ public static class GalleryScene
         go.Transform.Position = new Vector3(x * IslandTiles.CellSize, 0, z * IslandTiles.CellSize);
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
-        r.SharedMaterial = Runtime.Current.Get<ModelLibrary>().Standard;
+        r.SharedMaterial = go.Runtime.Get<ModelLibrary>().Standard;
         return go;
     }
 
@@ -102,7 +102,7 @@ public static class GalleryScene
         var go = new GameObject(name, parent.Transform);
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
-        r.SharedMaterial = Runtime.Current.Get<ModelLibrary>().Standard;
+        r.SharedMaterial = go.Runtime.Get<ModelLibrary>().Standard;
         r.CastShadows = false;
     }
 
@@ -115,16 +115,16 @@ public static class GalleryScene
         // Buildings
         Row(root, 23, 0, 7.2f, [ModelNames.Barn, ModelNames.Silo, ModelNames.Stall, ModelNames.Tower, ModelNames.Helicopter]);
         var stall = ModelLibrary.FindPart(root, ModelNames.Stall)!;
-        var merchant = Runtime.Current.Get<ModelLibrary>().Create(ModelNames.Merchant, ModelLibrary.FindPart(stall, ModelNames.Parts.MerchantSpot)!.Transform);
+        var merchant = root.Runtime.Get<ModelLibrary>().Create(ModelNames.Merchant, ModelLibrary.FindPart(stall, ModelNames.Parts.MerchantSpot)!.Transform);
         merchant.Transform.LocalRotation = Quat.Euler(0, 0, 0);
         Turn(ModelLibrary.FindPart(root, ModelNames.Helicopter)!, -60);
 
         // Trees and decorations
-        Row(root, 15, 0, 3.7f,
-        [
-            ModelNames.FruitTree(ModelNames.Apple), ModelNames.FruitTree(ModelNames.Orange), ModelNames.Tree, ModelNames.PineTree,
-            ModelNames.Bush, ModelNames.Rock, ModelNames.Flowers, ModelNames.Fence, ModelNames.HayBale, ModelNames.Purchaser,
-        ]);
+        var trees = new List<string>();
+        foreach (var fruit in ModelNames.Fruits) trees.Add(ModelNames.FruitTree(fruit));
+        trees.AddRange(DecorationArts.Names);
+        trees.Add(ModelNames.Purchaser);
+        Row(root, 15, 0, 3.7f, [.. trees]);
 
         // People and animals
         var people = Row(root, 9, 0, 2.35f,
@@ -153,17 +153,17 @@ public static class GalleryScene
 
         // Fields: a plot, then each crop as a sprout and as a grown plant
         var fields = new List<string> { ModelNames.Soil };
-        foreach (var crop in ModelNames.Crops) { fields.Add(ModelNames.Sprout(crop)); fields.Add(ModelNames.Plant(crop)); }
+        foreach (var crop in CropArts.Ids) { fields.Add(ModelNames.Sprout(crop)); fields.Add(ModelNames.Plant(crop)); }
         var plots = new GameObject("Fields", root.Transform);
         for (int i = 0; i < fields.Count; i++)
         {
-            var soil = Runtime.Current.Get<ModelLibrary>().Create(ModelNames.Soil, plots.Transform);
+            var soil = root.Runtime.Get<ModelLibrary>().Create(ModelNames.Soil, plots.Transform);
             soil.Transform.LocalPosition = new Vector3(i * 1.6f, 0, 4);
-            if (i > 0) Runtime.Current.Get<ModelLibrary>().Create(fields[i], soil.Transform).Transform.LocalRotation = Facing;
+            if (i > 0) root.Runtime.Get<ModelLibrary>().Create(fields[i], soil.Transform).Transform.LocalRotation = Facing;
         }
 
         // Item drops and the bobber on small plinths
-        var drops = new List<string>(ModelNames.Items) { ModelNames.Bobber };
+        var drops = new List<string>(DropModels.Items) { ModelNames.Bobber };
         var dropObjects = Row(root, 4, 18.5f, 1.15f, [.. drops], plinthHeight: 0.5f);
         foreach (var d in dropObjects) Turn(d, 25);
 
@@ -175,15 +175,15 @@ public static class GalleryScene
             board.Transform.Position = new Vector3(0.55f + i * 1.1f, 0.15f, -1.5f);
             var r = board.AddComponent<MeshRenderer>();
             r.Mesh = IconBoard(Icons.Get(Icons.Names[i]));
-            r.SharedMaterial = Runtime.Current.Get<ModelLibrary>().Standard;
+            r.SharedMaterial = root.Runtime.Get<ModelLibrary>().Standard;
             Plinth(boards, new Vector3(0.55f + i * 1.1f, 0, -1.5f), 0.5f, 0.15f);
         }
 
         // Props that belong at the water's edge
-        var dock = Runtime.Current.Get<ModelLibrary>().Create(ModelNames.Dock);
+        var dock = root.Runtime.Get<ModelLibrary>().Create(ModelNames.Dock);
         dock.Transform.Position = new Vector3(35.45f, 0, 2);
         dock.Transform.Rotation = Quat.Euler(0, 90, 0);
-        var spot = Runtime.Current.Get<ModelLibrary>().Create(ModelNames.FishingSpot);
+        var spot = root.Runtime.Get<ModelLibrary>().Create(ModelNames.FishingSpot);
         spot.Transform.Position = new Vector3(-9, IslandTiles.WaterLevel, 12);
     }
 
@@ -198,12 +198,12 @@ public static class GalleryScene
         for (int i = 0; i < names.Length; i++)
         {
             var at = new Vector3(x0 + i * spacing, 0, z);
-            var template = Runtime.Current.Get<ModelLibrary>().Template(names[i]);
+            var template = root.Runtime.Get<ModelLibrary>().Template(names[i]);
             var (min, max) = Footprint(template);
             float radius = MathF.Max(0.35f, MathF.Max(MathF.Max(-min.X, max.X), MathF.Max(-min.Z, max.Z)) + 0.15f);
             radius = MathF.Min(radius, spacing * 0.5f);
             Plinth(root, at, radius, plinthHeight);
-            var go = Runtime.Current.Get<ModelLibrary>().Create(names[i], root.Transform);
+            var go = root.Runtime.Get<ModelLibrary>().Create(names[i], root.Transform);
             go.Transform.LocalPosition = at + new Vector3(0, plinthHeight + (plinthHeight > 0.3f ? 0.2f : 0), 0);
             // Models face +Z; the visitor looks from the south.
             go.Transform.LocalRotation = Facing;
@@ -219,7 +219,7 @@ public static class GalleryScene
         go.Transform.LocalScale = new Vector3(radius, height, radius);
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = PlinthMesh;
-        r.SharedMaterial = Runtime.Current.Get<ModelLibrary>().Standard;
+        r.SharedMaterial = parent.Runtime.Get<ModelLibrary>().Standard;
     }
 
     static readonly Lazy<Mesh> plinth = new(() =>

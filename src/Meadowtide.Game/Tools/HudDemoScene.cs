@@ -20,6 +20,7 @@ internal static class HudDemoScene
 
     static void Build(Scene scene)
     {
+        var models = scene.Runtime.Get<ModelLibrary>();
         var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 40;
@@ -33,7 +34,7 @@ internal static class HudDemoScene
         light.Intensity = 1.05f;
         light.Ambient = new Color(0.58f, 0.62f, 0.72f);
 
-        Runtime.Current.Get<ModelLibrary>().Create(ModelNames.Water).Transform.Position = new Vector3(4, IslandTiles.WaterLevel, 4);
+        models.Create(ModelNames.Water).Transform.Position = new Vector3(4, IslandTiles.WaterLevel, 4);
         var land = new HashSet<(int x, int z)> { (0, 0), (1, 0), (0, 1), (1, 1) };
         foreach (var (x, z) in land)
         {
@@ -43,21 +44,21 @@ internal static class HudDemoScene
             cell.Transform.Position = new Vector3(x * IslandTiles.CellSize, 0, z * IslandTiles.CellSize);
             var r = cell.AddComponent<MeshRenderer>();
             r.Mesh = IslandTiles.Ground(mask);
-            r.SharedMaterial = Runtime.Current.Get<ModelLibrary>().Standard;
+            r.SharedMaterial = models.Standard;
         }
 
-        var avatar = Place(ModelNames.Avatar, new Vector3(4, 0, 3), 200);
-        var cow = Place(ModelNames.Cow, new Vector3(6.5f, 0, 6.5f), 230);
-        var farmer = Place(ModelNames.Farmer, new Vector3(1, 0, 6), 160);
-        Place(ModelNames.Silo, new Vector3(-0.5f, 0, 9.5f), 180);
-        var stall = Place(ModelNames.Stall, new Vector3(9.5f, 0, 2.5f), 250);
+        var avatar = Place(models, ModelNames.Avatar, new Vector3(4, 0, 3), 200);
+        var cow = Place(models, ModelNames.Cow, new Vector3(6.5f, 0, 6.5f), 230);
+        var farmer = Place(models, ModelNames.Farmer, new Vector3(1, 0, 6), 160);
+        Place(models, ModelNames.Silo, new Vector3(-0.5f, 0, 9.5f), 180);
+        var stall = Place(models, ModelNames.Stall, new Vector3(9.5f, 0, 2.5f), 250);
         var spot = ModelLibrary.FindPart(stall, ModelNames.Parts.MerchantSpot);
-        var merchant = spot != null ? Runtime.Current.Get<ModelLibrary>().Create(ModelNames.Merchant, spot.Transform) : Place(ModelNames.Merchant, new Vector3(9, 0, 0.5f), 250);
-        Place(ModelNames.Tree, new Vector3(-2.5f, 0, 1), 0);
-        Place(ModelNames.FruitTree(ModelNames.Apple), new Vector3(4, 0, 11), 30);
-        Place(ModelNames.Bush, new Vector3(6.5f, 0, 10.5f), 0);
-        Place(ModelNames.Flowers, new Vector3(5.5f, 0, -1.5f), 0);
-        for (int i = 0; i < 4; i++) Place(ModelNames.Soil, new Vector3(0.5f + i, 0, 3.5f), 0);
+        var merchant = spot != null ? models.Create(ModelNames.Merchant, spot.Transform) : Place(models, ModelNames.Merchant, new Vector3(9, 0, 0.5f), 250);
+        Place(models, ModelNames.Tree, new Vector3(-2.5f, 0, 1), 0);
+        Place(models, ModelNames.FruitTree(ModelNames.Apple), new Vector3(4, 0, 11), 30);
+        Place(models, ModelNames.Bush, new Vector3(6.5f, 0, 10.5f), 0);
+        Place(models, ModelNames.Flowers, new Vector3(5.5f, 0, -1.5f), 0);
+        for (int i = 0; i < 4; i++) Place(models, ModelNames.Soil, new Vector3(0.5f + i, 0, 3.5f), 0);
 
         var hud = HudFactory.Create();
         var driver = hud.AddComponent<HudDemoDriver>();
@@ -67,6 +68,6 @@ internal static class HudDemoScene
         driver.Avatar = avatar.Transform;
     }
 
-    static GameObject Place(string model, Vector3 position, float yaw) =>
-        Runtime.Current.Get<ModelLibrary>().Create(model, position, Quat.Euler(0, yaw, 0));
+    static GameObject Place(ModelLibrary models, string model, Vector3 position, float yaw) =>
+        models.Create(model, position, Quat.Euler(0, yaw, 0));
 }

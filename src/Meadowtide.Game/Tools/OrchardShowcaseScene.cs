@@ -28,9 +28,9 @@ internal static class OrchardShowcaseScene
     {
         var save = Runtime.Current.Get<SaveSystem>().PathOf(scene.Name);
         if (File.Exists(save)) File.Delete(save);
-        LevelScene.Build(LevelScene.LoadAll()[0]);
+        LevelScene.Build(scene.Runtime, LevelScene.LoadAll()[0]);
         if (shot == OrchardShowcaseDriver.Shot.Fishing)
-            foreach (var island in Runtime.Current.FindObjectsByType<Island>(includeInactive: true))
+            foreach (var island in scene.Runtime.FindObjectsByType<Island>(includeInactive: true))
                 if (Array.IndexOf(Bought, island.GameObject.Name) >= 0) island.IsUnlocked = true;
         // Made last, so every piece of the level has started before it takes over.
         new GameObject("Showcase").AddComponent<OrchardShowcaseDriver>().shot = shot;

@@ -26,7 +26,7 @@ internal static class PagesShowcaseScene
     {
         var save = Runtime.Current.Get<SaveSystem>().PathOf(scene.Name);
         if (File.Exists(save)) File.Delete(save);
-        LevelScene.Build(LevelScene.LoadAll()[0]);
+        LevelScene.Build(scene.Runtime, LevelScene.LoadAll()[0]);
         new GameObject("Showcase").AddComponent<Opener>().open = open;
     }
 

@@ -17,7 +17,7 @@ internal static class SiloShowcaseScene
         // Every showcase starts from the level as shipped.
         var save = Runtime.Current.Get<SaveSystem>().PathOf(scene.Name);
         if (File.Exists(save)) File.Delete(save);
-        LevelScene.Build(LevelScene.LoadAll()[0]);
+        LevelScene.Build(scene.Runtime, LevelScene.LoadAll()[0]);
         new GameObject("Showcase").AddComponent<SiloShowcaseDriver>();
     }
 }

@@ -30,8 +30,8 @@ internal static class TravelShowcaseScene
         // Every island up to the tower's bought; the rest still for sale. Saved under the scene's own name.
         var unlocked = new List<bool>(level.islands.Count);
         for (int i = 0; i < level.islands.Count; i++) unlocked.Add(level.islands[i].unlocked || i is 2 or 3 or 6 or 7 or 11 or 12 or 13 or 14);
-        Runtime.Current.Get<SaveSystem>().SaveData(new GameData(level.startingMoney, unlocked), scene.Name);
-        LevelScene.Build(level);
+        scene.Runtime.Get<SaveSystem>().SaveData(new GameData(level.startingMoney, unlocked), scene.Name);
+        LevelScene.Build(scene.Runtime, level);
         new GameObject("Showcase").AddComponent<TravelShowcaseDriver>().shot = shot;
     }
 }

@@ -25,7 +25,7 @@ internal static class UiDemoScene
 
     static void Build(Scene scene)
     {
-        var input = Runtime.Current.Get<InputSystem>();
+        var input = scene.Runtime.Get<InputSystem>();
         input.MapKey(Key.Space, RewardButton);
         input.MapGamepadButton(GamepadButton.A, RewardButton);
 

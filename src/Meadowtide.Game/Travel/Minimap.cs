@@ -56,7 +56,7 @@ public sealed class Minimap : Behaviour
 
     public void Show(bool allowTravel)
     {
-        PlayerStateManager.Instance.SetBusy(true);
+        Runtime.Service<PlayerStateManager>().SetBusy(true);
         GameObject.SetActive(true);
         var avatar = Player;
         if (avatar != null) avatar.IsControllable = false;
@@ -74,11 +74,11 @@ public sealed class Minimap : Behaviour
             playerIcon.Transform.SetAsLastSibling();
         }
         FitLevel();
-        AudioManager.Instance?.PlaySFX(AudioID.UI_Select);
+        Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.UI_Select);
     }
 
     /// <summary>Closes the map after the "minimap_hide" interstitial (at once when none is shown).</summary>
-    public void Hide() => AdsUtility.ShowInterstitialAds(AdsPosition.minimapHide, Closed);
+    public void Hide() => Runtime.Get<AdsUtility>().ShowInterstitialAds(AdsPosition.minimapHide, Closed);
 
     void Closed()
     {
@@ -86,8 +86,8 @@ public sealed class Minimap : Behaviour
         GameObject.SetActive(false);
         var avatar = Player;
         if (avatar != null) avatar.IsControllable = true;
-        AudioManager.Instance?.PlaySFX(AudioID.UI_Decline);
-        PlayerStateManager.Instance.SetBusy(false);
+        Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.UI_Decline);
+        Runtime.Service<PlayerStateManager>().SetBusy(false);
     }
 
     public Vector2 GetMinimapPosition(Vector3 position) =>

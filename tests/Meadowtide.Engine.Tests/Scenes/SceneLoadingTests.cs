@@ -113,12 +113,18 @@ public class SceneLoadingTests
     {
         var loading = HostWithScenes();
         var other = new TestHost();
-        Runtime? builtIn = null;
-        loading.Runtime.Scenes.Register(2, "Level02", _ => builtIn = new GameObject("made").Runtime);
+        Runtime? builtIn = null, handed = null;
+        loading.Runtime.Scenes.Register(2, "Level02", scene =>
+        {
+            handed = scene.Runtime;
+            builtIn = new GameObject("made").Runtime;
+        });
 
         other.Runtime.MakeCurrent();
         loading.Runtime.Scenes.LoadScene("Level02");
         Assert.Same(loading.Runtime, builtIn);
+        Assert.Same(loading.Runtime, handed);
+        Assert.Same(loading.Runtime, loading.Runtime.Scenes.Persistent.Runtime);
         Assert.Equal("made", loading.Runtime.Scenes.ActiveScene.RootObjects[0].Name);
         Assert.Empty(other.Runtime.Scenes.ActiveScene.RootObjects);
         Assert.Same(other.Runtime, Runtime.Current);

@@ -42,22 +42,4 @@ public class ServiceSlotTests
         slot.Release(second);
         Assert.Null(slot.Value);
     }
-
-    [Fact]
-    public void AnEmptySlotFindsTheFirstActiveComponentAndKeepsIt()
-    {
-        var host = new TestHost();
-        Manager found = null!;
-        host.LoadScene("S", _ =>
-        {
-            new GameObject("asleep").AddComponent<Manager>().GameObject.SetActive(false);
-            found = new GameObject("awake").AddComponent<Manager>();
-        });
-        var slot = host.Runtime.Get<ServiceSlot<Manager>>();
-        Assert.Same(found, slot.ValueOrFind());
-        Assert.Same(found, slot.Value);
-
-        GameObject.Destroy(found.GameObject);
-        Assert.Null(slot.ValueOrFind());
-    }
 }

@@ -8,6 +8,7 @@ public sealed class AdsUtilityTests
     readonly TestHost host = new();
 
     AdsPosition Positions => host.Runtime.Get<AdsPosition>();
+    AdsUtility Ads => host.Runtime.Get<AdsUtility>();
 
     [Theory]
     [InlineData(AdsPosition.purchaseIsland)] [InlineData(AdsPosition.minimapHide)] [InlineData(AdsPosition.siloUpgrade)]
@@ -16,7 +17,7 @@ public sealed class AdsUtilityTests
     public void WithoutANetworkAnInterstitialClosesBeforeTheCallReturns(string position)
     {
         int closed = 0;
-        AdsUtility.ShowInterstitialAds(position, () => closed++);
+        Ads.ShowInterstitialAds(position, () => closed++);
         Assert.Equal(1, closed);
         Assert.Equal(position, Positions.positionInterstitial);
 
@@ -27,12 +28,12 @@ public sealed class AdsUtilityTests
     [Fact]
     public void AnInterstitialWithoutACallbackIsStillAskedFor()
     {
-        AdsUtility.ShowInterstitialAds(AdsPosition.purchaseIsland, null);
+        Ads.ShowInterstitialAds(AdsPosition.purchaseIsland, null);
         Assert.Equal(AdsPosition.purchaseIsland, Positions.positionInterstitial);
 
         var mediation = new FakeMediation();
-        AdsUtility.Mediation = mediation;
-        AdsUtility.ShowInterstitialAds(AdsPosition.minimapHide, null);
+        Ads.Mediation = mediation;
+        Ads.ShowInterstitialAds(AdsPosition.minimapHide, null);
         Assert.Equal(AdsPosition.minimapHide, Assert.Single(mediation.Interstitials).position);
     }
 
@@ -43,7 +44,7 @@ public sealed class AdsUtilityTests
     {
         var hub = HubRecorder.Attach(host.Runtime.Get<AdsEventManager>());
         bool rewarded = false;
-        AdsUtility.ShowRewardedAds(position, () => rewarded = true);
+        Ads.ShowRewardedAds(position, () => rewarded = true);
         host.StepSeconds(5);
         Assert.False(rewarded);
         Assert.Equal(position, Positions.positionRewarded);
@@ -54,8 +55,8 @@ public sealed class AdsUtilityTests
     [Fact]
     public void WithoutANetworkBannerRequestsDoNothing()
     {
-        AdsUtility.ShowCollapsibleBanner();
-        AdsUtility.ShowCollapsibleBanner(1f);
+        Ads.ShowCollapsibleBanner();
+        Ads.ShowCollapsibleBanner(1f);
         host.StepSeconds(2);
         Assert.Empty(host.Runtime.FindObjectsByType<Component>(includeInactive: true));
         Assert.Empty(host.Log.Captured);
@@ -65,10 +66,10 @@ public sealed class AdsUtilityTests
     public void AShownInterstitialClosesItsRequestOnceWhenTheNetworkSaysSoWhateverTheReason()
     {
         var mediation = new FakeMediation();
-        AdsUtility.Mediation = mediation;
+        Ads.Mediation = mediation;
         int closed = 0;
 
-        AdsUtility.ShowInterstitialAds(AdsPosition.upgradeAnimals, () => closed++);
+        Ads.ShowInterstitialAds(AdsPosition.upgradeAnimals, () => closed++);
         var (position, close) = Assert.Single(mediation.Interstitials);
         Assert.Equal(AdsPosition.upgradeAnimals, position);
         Assert.Equal(0, closed);
@@ -83,12 +84,12 @@ public sealed class AdsUtilityTests
     {
         var mediation = new FakeMediation();
         var banner = new FakeBanner();
-        (AdsUtility.Mediation, AdsUtility.FirstNetwork) = (mediation, banner);
+        (Ads.Mediation, Ads.FirstNetwork) = (mediation, banner);
 
         Action reward = () => { };
-        AdsUtility.ShowRewardedAds(AdsPosition.rewardCoin, reward);
-        AdsUtility.ShowCollapsibleBanner();
-        AdsUtility.ShowCollapsibleBanner(1.5f);
+        Ads.ShowRewardedAds(AdsPosition.rewardCoin, reward);
+        Ads.ShowCollapsibleBanner();
+        Ads.ShowCollapsibleBanner(1.5f);
 
         var (position, succeeded) = Assert.Single(mediation.Rewarded);
         Assert.Equal(AdsPosition.rewardCoin, position);
@@ -102,13 +103,13 @@ public sealed class AdsUtilityTests
     {
         GameManager manager = null!;
         host.LoadScene("Ads", _ => manager = new GameObject("Ads").AddComponent<GameManager>());
-        AdsUtility.Mediation = manager;
+        Ads.Mediation = manager;
         GameObject.Destroy(manager.GameObject);
         host.Step();
 
         int closed = 0;
-        AdsUtility.ShowInterstitialAds(AdsPosition.settingClose, () => closed++);
-        AdsUtility.ShowRewardedAds(AdsPosition.rewardCoin, () => closed += 100);
+        Ads.ShowInterstitialAds(AdsPosition.settingClose, () => closed++);
+        Ads.ShowRewardedAds(AdsPosition.rewardCoin, () => closed += 100);
         Assert.Equal(1, closed);
         Assert.Equal(0, manager.Requests);
     }

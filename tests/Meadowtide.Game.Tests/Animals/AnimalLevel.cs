@@ -37,7 +37,6 @@ internal sealed class AnimalLevel
             var definition = LevelScene.LoadAll()[0];
             Runtime.Current.Get<SaveSystem>().SaveData(new GameData(500, definition.islands.ConvertAll(i => i.unlocked || bought.Contains((i.x, i.z)))), "Level01");
         }
-        if (PlayerStateManager.IsInstanceExisting) GameObject.Destroy(PlayerStateManager.Instance.GameObject);
         GameScenes.Register(Host.Runtime);
         Host.Runtime.Scenes.LoadScene("Level01");
         Host.Step();

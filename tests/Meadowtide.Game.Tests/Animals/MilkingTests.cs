@@ -27,7 +27,7 @@ public sealed class MilkingTests
         var (level, cow) = MilkingCow();
         var bar = level.Hud.ProgressBar;
         Assert.Equal("Milk the cow!", bar.Title);
-        Assert.True(PlayerStateManager.Instance.IsBusy);
+        Assert.True(level.Host.Runtime.Service<PlayerStateManager>().IsBusy);
         Assert.False(level.Player.IsControllable);
         Assert.True(cow.LiveCamera!.ActiveSelf);
         Assert.Equal(4, cow.Teats.Count);
@@ -50,7 +50,7 @@ public sealed class MilkingTests
         level.Host.StepSeconds(1.5f);
         Assert.False(cow.IsMilking);
         Assert.False(bar.GameObject.ActiveSelf);
-        Assert.False(PlayerStateManager.Instance.IsBusy);
+        Assert.False(level.Host.Runtime.Service<PlayerStateManager>().IsBusy);
         Assert.True(level.Player.IsControllable);
         Assert.False(cow.LiveCamera.ActiveSelf);
         Assert.All(cow.Teats, t => Assert.False(t.GameObject.ActiveSelf));

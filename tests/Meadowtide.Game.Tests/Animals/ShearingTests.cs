@@ -18,7 +18,7 @@ public sealed class ShearingTests
         level.Touch(sheep);
         Assert.True(sheep.IsShearing);
         level.Host.StepSeconds(1.05f);
-        Assert.True(PlayerStateManager.Instance.IsBusy);
+        Assert.True(level.Host.Runtime.Service<PlayerStateManager>().IsBusy);
         var bar = level.Hud.ProgressBar;
         Assert.Equal("Shear the wool!", bar.Title);
         Assert.Equal(0f, bar.Fill);
@@ -60,7 +60,7 @@ public sealed class ShearingTests
         Assert.True(wool.IsShorn);
         Assert.False(wool.skinnedMeshRenderer!.Enabled);
         Assert.DoesNotContain(level.Host.Runtime.FindObjectsByType<MeshRenderer>(includeInactive: true), r => r.GameObject.Name == Wool.ShearableName);
-        Assert.False(PlayerStateManager.Instance.IsBusy);
+        Assert.False(level.Host.Runtime.Service<PlayerStateManager>().IsBusy);
         level.Host.StepSeconds(1.5f);
         Assert.Equal(4, level.Count("Wool"));
         Assert.True(level.Player.IsControllable);

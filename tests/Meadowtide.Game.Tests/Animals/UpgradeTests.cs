@@ -25,7 +25,7 @@ public sealed class UpgradeTests
         level.Player.Teleport(barn.Transform.TransformPoint(BarnProp.TriggerCenter with { Y = 0.05f }));
         level.Host.Step();
         Assert.True(panel.GameObject.ActiveSelf);
-        Assert.True(PlayerStateManager.Instance.IsBusy);
+        Assert.True(level.Host.Runtime.Service<PlayerStateManager>().IsBusy);
         Assert.True(barn.virtualCamera!.ActiveSelf);
         Assert.Equal("1.5k", panel.priceTexts[0]!.Value);
         panel.upgradeButtons[0]!.Click();
@@ -40,7 +40,7 @@ public sealed class UpgradeTests
         level.Host.Step();
         Assert.False(panel.GameObject.ActiveSelf);
         Assert.False(barn.virtualCamera.ActiveSelf);
-        Assert.False(PlayerStateManager.Instance.IsBusy);
+        Assert.False(level.Host.Runtime.Service<PlayerStateManager>().IsBusy);
 
         level.WaitForProduct(chicken, 60f);
         Assert.InRange(level.Host.Time.Time - started, 57.9, 58.1);
@@ -110,7 +110,7 @@ public sealed class UpgradeTests
 
         // Two clicks while the interstitial is up: the first close pays, the second finds the balance short.
         var ads = new HeldAds();
-        AdsUtility.Mediation = ads;
+        level.Host.Runtime.Get<AdsUtility>().Mediation = ads;
         level.Manager.Wallet.Coin = 1500;
         panel.Show(barn);
         panel.upgradeButtons[0]!.Click();

@@ -19,9 +19,9 @@ public class AudioManagerFactoryTests
         var audio = new RecordingAudioBackend();
         host.Runtime.Set(new AudioSystem(audio));
         AudioManager? manager = null;
-        host.LoadScene("Level01", _ => manager = AudioManagerFactory.Create());
-        Assert.Same(manager, AudioManager.Instance);
-        Assert.Same(manager, AudioManagerFactory.Create());
+        host.LoadScene("Level01", scene => manager = AudioManagerFactory.Create(scene.Runtime));
+        Assert.Same(manager, host.Runtime.Service<AudioManager>());
+        Assert.Same(manager, AudioManagerFactory.Create(host.Runtime));
 
         manager!.PlaySFX(id);
         Assert.Same(AudioManagerFactory.Sounds[sound], Assert.Single(audio.Started).Clip);

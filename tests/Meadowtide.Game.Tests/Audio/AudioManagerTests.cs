@@ -276,7 +276,7 @@ public class AudioManagerTests
         host.Step();
 
         Assert.Equal(2, made.Count);
-        Assert.Same(made[0], AudioManager.Instance);
+        Assert.Same(made[0], host.Runtime.Service<AudioManager>());
         Assert.False(made[0].IsDestroyed);
         Assert.Same(host.Runtime.Scenes.Persistent, made[0].GameObject.Scene);
         Assert.True(made[1].GameObject.IsDestroyed);
@@ -289,7 +289,7 @@ public class AudioManagerTests
         var second = Make();
         Assert.NotSame(first.Manager, second.Manager);
         Assert.False(second.Manager.IsDestroyed);
-        Assert.Same(second.Manager, AudioManager.Instance);
+        Assert.Same(second.Manager, second.Host.Runtime.Service<AudioManager>());
     }
 
     // ---- vibration ----
@@ -300,7 +300,7 @@ public class AudioManagerTests
         var host = new TestHost();
         bool called = false;
         host.Runtime.Get<Vibration>().Device = () => called = true;
-        Vibration.Vibrate();
+        Vibration.Vibrate(host.Runtime);
         Assert.False(called);
         Assert.Empty(host.Log.Captured);
     }

@@ -8,34 +8,36 @@ public class SingletonComponentTests
     sealed class Service : SingletonComponent<Service> { }
 
     [Fact]
-    public void InstanceIsCreatedWithAWarningWhenNoneExists()
+    public void AskingForOneThatIsNotThereIsAnErrorNamingItAndMakesNone()
     {
         var host = new TestHost();
         host.LoadScene("S", _ => { });
-        var first = Service.Instance;
-        Assert.Equal("Service", first.GameObject.Name);
-        Assert.True(host.Log.Contains(LogLevel.Warning, "Create new instance of Service"));
-        Assert.Same(first, Service.Instance);
-        Assert.True(Service.IsInstanceExisting);
-        Assert.Same(host.Runtime.Scenes.Persistent, first.GameObject.Scene);
-        GameObject.Destroy(first.GameObject);
-        Assert.False(Service.IsInstanceExisting);
+        var error = Assert.Throws<InvalidOperationException>(() => host.Runtime.Service<Service>());
+        Assert.Equal("No Service in this runtime.", error.Message);
+        Assert.Null(host.Runtime.ServiceOrNull<Service>());
+        Assert.Null(host.Runtime.FindFirstObjectByType<Service>(includeInactive: true));
     }
 
     [Fact]
-    public void ASecondCopyDestroysItselfAndAnExistingOneIsFound()
+    public void TheFirstCopyThatWakesIsTheOneAndOutlivesItsScene()
     {
         var host = new TestHost();
-        Service? original = null;
-        host.LoadScene("S", _ => original = new GameObject("original").AddComponent<Service>());
-        Assert.Same(original, Service.Instance);
-        Assert.False(host.Log.Contains(LogLevel.Warning, "Create new instance of Service"));
+        host.Runtime.Scenes.Register(0, "A", _ => new GameObject("original").AddComponent<Service>());
+        host.Runtime.Scenes.Register(1, "B", _ => { });
+        host.Runtime.Scenes.LoadScene("A");
+        var original = host.Runtime.Service<Service>();
+        Assert.Same(host.Runtime.Scenes.Persistent, original.GameObject.Scene);
 
         var second = new GameObject("second");
         second.AddComponent<Service>();
         host.Step();
         Assert.True(second.IsDestroyed);
-        Assert.Same(original, Service.Instance);
+        host.Runtime.Scenes.LoadScene("B");
+        host.Step();
+        Assert.Same(original, host.Runtime.Service<Service>());
+
+        GameObject.Destroy(original.GameObject);
+        Assert.Null(host.Runtime.ServiceOrNull<Service>());
     }
 
     [Fact]
@@ -45,7 +47,8 @@ public class SingletonComponentTests
         host.Runtime.Scenes.Register(0, "A", _ => new GameObject("s").AddComponent<Service>().dontDestroyOnLoad = false);
         host.Runtime.Scenes.Register(1, "B", _ => { });
         host.Runtime.Scenes.LoadScene("A");
+        Assert.NotNull(host.Runtime.ServiceOrNull<Service>());
         host.Runtime.Scenes.LoadScene("B");
-        Assert.False(Service.IsInstanceExisting);
+        Assert.Null(host.Runtime.ServiceOrNull<Service>());
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Levels;
+using Meadowtide.Game.Content.Props;
 using Meadowtide.Game.Content.Sounds;
 using Meadowtide.Game.Content.Templates;
 using Meadowtide.Game.Hud;
@@ -45,11 +46,11 @@ internal sealed class FarmLevel
             Audio = new RecordingAudioBackend();
             Host.Runtime.Set(new AudioSystem(Audio));
         }
-        // The busy flag's service outlives scenes, and so an earlier test's host: start from none.
-        if (PlayerStateManager.IsInstanceExisting) GameObject.Destroy(PlayerStateManager.Instance.GameObject);
         Host.LoadScene("Level01", _ =>
         {
-            Pools = new GameObject("PoolManager").AddComponent<PoolManager>();
+            StallProp.EnsurePoolManager(Host.Runtime);
+            Pools = Host.Runtime.Service<PoolManager>();
+            new GameObject(nameof(PlayerStateManager)).AddComponent<PlayerStateManager>();
             var root = new GameObject("IslandManager");
             var islandObject = new GameObject("Island", root.Transform);
             Island = islandObject.AddComponent<Island>();
@@ -63,7 +64,7 @@ internal sealed class FarmLevel
             if (fullHud) Hud = HudFactory.Create().GetComponent<UIManager>()!;
             else BuildHud();
             BuildPlayer();
-            if (withSound) AudioManagerFactory.Create();
+            if (withSound) AudioManagerFactory.Create(Host.Runtime);
         });
         Host.Step();
     }
@@ -115,7 +116,7 @@ internal sealed class FarmLevel
         floor.Size = new Vector3(200f, 1f, 200f);
         floor.Center = new Vector3(0f, -0.5f, 0f);
 
-        var avatar = PlayerFactory.Create(Away);
+        var avatar = PlayerFactory.Create(Host.Runtime, Away);
         Player = avatar.GetComponent<PlayerController>()!;
         Bag = avatar.GetComponent<Inventory>()!;
     }

@@ -104,7 +104,7 @@ public sealed class FarmTests
         var level = f.Level;
         var worker = f.Worker(0, 0, 2f);
         level.MovePlayer(Vector3.Zero);
-        Assert.True(PlayerStateManager.Instance.IsBusy);
+        Assert.True(f.Level.Host.Runtime.Service<PlayerStateManager>().IsBusy);
         Assert.True(level.FarmingButton.GameObject.ActiveSelf);
         Assert.Same(level.FarmingIcons[0], level.FarmingIcon.Sprite);
 
@@ -141,11 +141,11 @@ public sealed class FarmTests
         f.SetAll(Soil.State.Seed, f.Worker(0, 0, 2f));
         f.Level.MovePlayer(Vector3.Zero);
         Assert.False(f.Level.FarmingButton.GameObject.ActiveSelf);
-        Assert.True(PlayerStateManager.Instance.IsBusy);
+        Assert.True(f.Level.Host.Runtime.Service<PlayerStateManager>().IsBusy);
         Assert.Contains(f.Host.Log.Captured, e => e.Message == "Player is busy: True");
 
         f.Level.MovePlayer(FarmLevel.Away);
-        Assert.False(PlayerStateManager.Instance.IsBusy);
+        Assert.False(f.Level.Host.Runtime.Service<PlayerStateManager>().IsBusy);
         Assert.Null(f.Farm.Player);
         Assert.Equal("Player is busy: False", f.Host.Log.Captured.Last(e => e.Message.StartsWith("Player is busy")).Message);
     }

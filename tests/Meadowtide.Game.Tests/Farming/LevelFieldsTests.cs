@@ -37,7 +37,7 @@ public sealed class LevelFieldsTests
         var bought = stalls.SelectMany(s => s.AcceptedItems).Select(i => i.ItemId).ToHashSet();
         string[] goods = ["Apple", "Orange", "Sardine", "Salmon", "Tuna", "Egg", "Milk", "Wool"];
         Assert.All(farms.Select(f => f.CropData!.ItemId).Concat(goods), id => Assert.Contains(id, bought));
-        var pools = PoolManager.Instance!;
+        var pools = host.Runtime.Service<PoolManager>();
         Assert.All(bought.Append(PoolManager.CoinPool), id => Assert.Equal(PoolManager.DefaultPoolSize, pools.CountInPool(id)));
         Assert.DoesNotContain(host.Log.Captured, e => e.Level == LogLevel.Error);
     }
@@ -85,7 +85,7 @@ public sealed class LevelFieldsTests
         var centre = farm.Transform.TransformPoint(new System.Numerics.Vector3(farm.length / 2f, 0f, farm.width / 2f));
         player.Teleport(centre);
         host.Step();
-        Assert.True(PlayerStateManager.Instance.IsBusy);
+        Assert.True(host.Runtime.Service<PlayerStateManager>().IsBusy);
 
         // Walk the field end to end along its middle, pressing the farming button whenever it is offered.
         var input = host.Input;
@@ -118,7 +118,7 @@ public sealed class LevelFieldsTests
         int coins = manager.Wallet.Coin;
         player.Teleport(stall.Transform.TransformPoint(new System.Numerics.Vector3(0f, 0f, 1.6f)));
         host.StepSeconds(3.5f);
-        Assert.False(PlayerStateManager.Instance.IsBusy);
+        Assert.False(host.Runtime.Service<PlayerStateManager>().IsBusy);
         Assert.Equal(coins + crops * farm.CropData!.Price, manager.Wallet.Coin);
         Assert.Equal(0, player.Inventory.CountItem("Wheat"));
     }

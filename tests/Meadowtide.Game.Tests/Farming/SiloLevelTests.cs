@@ -55,7 +55,7 @@ public sealed class SiloLevelTests
         level.Manager.Wallet.Coin = 1500;
 
         level.GoToSilo();
-        Assert.True(PlayerStateManager.Instance.IsBusy);
+        Assert.True(level.Host.Runtime.Service<PlayerStateManager>().IsBusy);
         var panel = level.Hud.Runtime.Service<SiloUpgrade>();
         Assert.True(panel.GameObject.ActiveSelf);
         Assert.True(silo.virtualCamera!.ActiveSelf);

@@ -165,7 +165,7 @@ public sealed class SiloTests
     {
         var y = new Yard(coins: 2000);
         var ads = new HeldAds();
-        AdsUtility.Mediation = ads;
+        y.Level.Host.Runtime.Get<AdsUtility>().Mediation = ads;
         y.AtDoor();
         y.Row.upgradeButton!.Click();
         y.Row.upgradeButton.Click();
@@ -177,12 +177,12 @@ public sealed class SiloTests
         Assert.Equal(1, y.Silo.FarmerDatabase[0].Level);
         Assert.Equal(800, y.Level.Coin);
         Assert.Contains(y.Level.Host.Log.Captured, e => e.Message.StartsWith("Farmer 1 of silo"));
-        Assert.Equal(AdsPosition.farmerUpgrade, AdsPosition.Instance.positionInterstitial);
+        Assert.Equal(AdsPosition.farmerUpgrade, y.Level.Host.Runtime.Get<AdsPosition>().positionInterstitial);
 
         // The free buttons grant only for an earned reward.
         y.Row.rewardUpgradeButton!.Click();
         y.Panel.rewardUpgradeButton!.Click();
-        Assert.Equal(AdsPosition.siloUpgrade, AdsPosition.Instance.positionRewarded);
+        Assert.Equal(AdsPosition.siloUpgrade, y.Level.Host.Runtime.Get<AdsPosition>().positionRewarded);
         Assert.Equal((1, 1), (y.Silo.FarmerDatabase[0].Level, y.Silo.Level));
         ads.Rewards[0]!();
         ads.Rewards[1]!();

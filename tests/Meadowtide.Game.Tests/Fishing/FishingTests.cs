@@ -77,7 +77,7 @@ public sealed class FishingTests
         var p = new Pier();
         p.Cast();
         var player = p.Level.Player;
-        Assert.True(PlayerStateManager.Instance.IsBusy);
+        Assert.True(p.Level.Host.Runtime.Service<PlayerStateManager>().IsBusy);
         Assert.False(player.IsControllable);
         Assert.True(p.Spot.virtualCamera!.IsLive);
         Assert.True(p.Level.Hud.Runtime.Service<LineTension>().GameObject.ActiveSelf);
@@ -94,7 +94,7 @@ public sealed class FishingTests
         Assert.Equal(caught ? 1 : 0, p.FishInBag);
         Assert.Equal(caught ? 2 : 3, p.Spot.FishList.Count);
         Assert.True(player.IsControllable);
-        Assert.False(PlayerStateManager.Instance.IsBusy);
+        Assert.False(p.Level.Host.Runtime.Service<PlayerStateManager>().IsBusy);
         Assert.False(player.FishingRod!.ActiveSelf);
         Assert.False(p.Spot.virtualCamera.GameObject.ActiveSelf);
         // Still at the water: the rod is offered again.

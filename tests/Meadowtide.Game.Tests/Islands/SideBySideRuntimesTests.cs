@@ -41,8 +41,8 @@ public class SideBySideRuntimesTests
         Assert.NotSame(Held<UIManager>(a), Held<UIManager>(b));
         Assert.NotSame(Held<AudioManager>(a), Held<AudioManager>(b));
         Assert.NotSame(Held<IBagDisplay>(a), Held<IBagDisplay>(b));
-        Assert.NotNull(PoolManager.Instance);
-        Assert.Same(b.Runtime, PoolManager.Instance!.Runtime);
+        Assert.NotSame(Held<PoolManager>(a), Held<PoolManager>(b));
+        Assert.Same(b.Runtime, Held<PoolManager>(b).Runtime);
         Assert.Same(Held<UIManager>(a).GameObject.Runtime, a.Runtime);
 
         // a walks south into the purchaser while b stands still, frame for frame.

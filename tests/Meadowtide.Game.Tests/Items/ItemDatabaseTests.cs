@@ -109,6 +109,7 @@ public sealed class ItemDatabaseTests
     [InlineData("""{ "itemId": "Fig", "price": 9, "icon": "Fig", "drop": "Fig" }""", "Fig", false, null)]
     [InlineData("""{ "itemId": "Rye", "price": 2, "icon": "Rye", "drop": "Rye", "sproutTemplate": "RyeSprout", "plantTemplate": "RyePlant" }""", "Rye", true, null)]
     [InlineData("""{ "itemId": "Leek", "price": 2, "icon": "Leek", "drop": "Leek", "plantTemplate": "LeekPlant" }""", "Leek", true, LogLevel.Warning)]
+    [InlineData("""{ "itemId": "Rye", "price": 2, "crop": true }""", "Rye", true, null)]
     [InlineData("""{ "price": 2 }""", "", false, null)]
     [InlineData("""{ "itemId": "Fig", "price": "lots" }""", null, false, LogLevel.Error)]
     [InlineData("not json", null, false, LogLevel.Error)]
@@ -119,5 +120,19 @@ public sealed class ItemDatabaseTests
         Assert.Equal(isCrop, data is CropData);
         if (logged is { } level) Assert.Contains(host.Log.Captured, e => e.Level == level && e.Message.StartsWith("Item file File "));
         else Assert.Empty(host.Log.Captured);
+    }
+
+    [Theory]
+    [InlineData("""{ "itemId": "Rye", "price": 2, "crop": true }""", "Rye", "Rye", "RyeSprout", "RyePlant")]
+    [InlineData("""{ "itemId": "Rye", "price": 2, "crop": true, "icon": "Seed", "plantTemplate": "TallRye" }""", "Seed", "Rye", "RyeSprout", "TallRye")]
+    [InlineData("""{ "itemId": "Fig", "price": 9 }""", "Fig", "Fig", null, null)]
+    public void An_item_file_names_its_art_after_its_id_unless_it_says_otherwise(string text, string icon, string drop, string? sprout, string? plant)
+    {
+        var data = ItemFiles.Parse("File", text, host.Log)!;
+        Assert.Equal(icon, data.Icon);
+        Assert.Equal(drop, data.Drop);
+        Assert.Equal(sprout, (data as CropData)?.SproutTemplate);
+        Assert.Equal(plant, (data as CropData)?.PlantTemplate);
+        Assert.Empty(host.Log.Captured);
     }
 }

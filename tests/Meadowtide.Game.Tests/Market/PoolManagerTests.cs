@@ -33,7 +33,7 @@ public sealed class PoolManagerTests
     {
         var level = new FarmLevel();
         Assert.Equal(PoolManager.DefaultPoolSize, level.Pools.CountInPool(PoolManager.CoinPool));
-        Assert.Same(level.Pools, PoolManager.Instance);
+        Assert.Same(level.Pools, level.Host.Runtime.Service<PoolManager>());
 
         Assert.Null(level.Pools.SpawnObject("Milk"));
         Assert.True(Warned(level, "Pool with name Milk doesn't exist! Setup a Stall that accepts Milk first!"));
@@ -90,13 +90,13 @@ public sealed class PoolManagerTests
     }
 
     [Fact]
-    public void Without_a_pool_manager_in_the_scene_there_is_none_and_an_error()
+    public void Without_a_pool_manager_in_the_scene_there_is_none_and_asking_for_it_names_it()
     {
         var host = new TestHost();
         GameScenes.RegisterContent(host.Runtime);
         host.LoadScene("Empty", _ => new GameObject("Nothing"));
         host.Step();
-        Assert.Null(PoolManager.Instance);
-        Assert.Contains(host.Log.Captured, e => e.Level == LogLevel.Error && e.Message == "No PoolManager found in the scene!");
+        Assert.Null(host.Runtime.ServiceOrNull<PoolManager>());
+        Assert.Equal("No PoolManager in this runtime.", Assert.Throws<InvalidOperationException>(() => host.Runtime.Service<PoolManager>()).Message);
     }
 }

@@ -61,7 +61,7 @@ public class CoinOfferTests
     {
         var (level, offer, _) = Level();
         var mediation = new FakeMediation();
-        AdsUtility.Mediation = mediation;
+        level.Host.Runtime.Get<AdsUtility>().Mediation = mediation;
         Free(level, 80f);
         Assert.True(offer.isPageDisplayed);
         Assert.True(offer.timer > 79f);
@@ -95,7 +95,7 @@ public class CoinOfferTests
     {
         var (level, offer, _) = Level();
         var mediation = new FakeMediation();
-        AdsUtility.Mediation = mediation;
+        level.Host.Runtime.Get<AdsUtility>().Mediation = mediation;
         Free(level, 66f);
         int before = level.Manager.Wallet.Coin;
 
@@ -116,7 +116,7 @@ public class CoinOfferTests
     public void WithoutAnAdvertisementTheRewardButtonGrantsNothing()
     {
         var (level, offer, _) = Level();
-        AdsUtility.Mediation = null;
+        level.Host.Runtime.Get<AdsUtility>().Mediation = null;
         Free(level, 66f);
         int before = level.Manager.Wallet.Coin;
         TapReward(level);

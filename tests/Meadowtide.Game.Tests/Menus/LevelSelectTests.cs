@@ -70,6 +70,26 @@ public class LevelSelectTests
         Assert.NotNull(Runtime.Current.Get<SaveSystem>().LoadData("Level01"));
     }
 
+    [Fact]
+    public void FromTheTitleAnOpenLevelFadesTheTitleToBlackBehindItsLoadingBar()
+    {
+        var host = new TestHost();
+        GameScenes.Register(host.Runtime);
+        host.Runtime.Get<SaveSystem>().SaveData(new GameData(500, new List<bool>()), "Level02");
+        host.Runtime.Scenes.LoadScene(GameScenes.MainMenu);
+        host.StepSeconds(1.5f);
+        var menu = host.Runtime.Service<MainMenu>();
+        Assert.False(menu.screenFader!.GameObject.ActiveSelf);
+        host.Runtime.Scenes.ActiveScene.ListAll().Find(go => go.Name == "LevelSelect")!.SetActive(true);
+        host.Step();
+        Button(host, "Level02").Choose();
+        Assert.True(host.StepUntil(() => menu.loadingBar!.GameObject.ActiveSelf, 120));
+        Assert.True(menu.screenFader.GameObject.ActiveSelf);
+        Assert.Equal(1f, menu.screenFader.Alpha);
+        Assert.True(host.StepUntil(() => host.Runtime.Scenes.ActiveScene.Name == "Level02", 300));
+        Assert.Null(host.Runtime.ServiceOrNull<MainMenu>());
+    }
+
     [Theory]
     [InlineData(new string[0], "Level01")]
     [InlineData(new[] { "Level03", "Level02" }, "Level02")]

@@ -97,7 +97,7 @@ public class PageRegistryTests
         var level = new HudLevel();
         level.Open();
         var mediation = new FakeMediation();
-        AdsUtility.Mediation = mediation;
+        level.Host.Runtime.Get<AdsUtility>().Mediation = mediation;
         var controller = UIController.uiController!;
         var settings = controller.uiSettings!;
 

@@ -18,11 +18,11 @@ public class SettingsButtonsTests
     [InlineData(AudioManager.VolumeBGMKey)]
     public void ASoundSwitchNeverWrittenShowsOnAndTwoTapsStoreTwo(string key)
     {
-        var level = new HudLevel(() => AudioManagerFactory.Create());
+        var level = new HudLevel(() => AudioManagerFactory.Create(Runtime.Current));
         level.Open();
         var settings = level.Host.Runtime.Get<StoredSettings>();
         AudioSwitchButton toggle = key == AudioManager.VolumeSFXKey ? Button<SettingsSoundToggleButton>(level) : Button<SettingsMusicToggleButton>(level);
-        var audio = AudioManager.Instance!;
+        var audio = level.Host.Runtime.Service<AudioManager>();
         AudioSource player = key == AudioManager.VolumeSFXKey ? audio.SFXPlayer! : audio.BGMPlayer!;
         Assert.False(settings.HasKey(key));
         Assert.True(toggle.isActive);

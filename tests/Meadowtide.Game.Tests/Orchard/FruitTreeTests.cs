@@ -67,7 +67,7 @@ public sealed class FruitTreeTests
         var o = new Orchard();
         var player = o.Level.Player;
         o.StartShaking();
-        Assert.True(PlayerStateManager.Instance.IsBusy);
+        Assert.True(o.Level.Host.Runtime.Service<PlayerStateManager>().IsBusy);
         Assert.False(player.IsControllable);
         Assert.True(o.Tree.virtualCamera!.IsLive);
         Assert.False(o.ButtonShown);
@@ -83,7 +83,7 @@ public sealed class FruitTreeTests
         Assert.Equal(o.Tree.fruits.Length, o.Level.Bag.CountItem("Apple"));
         Assert.Equal(PoolManager.DefaultPoolSize, o.Level.Pools.CountInPool("Apple"));
         Assert.True(player.IsControllable);
-        Assert.False(PlayerStateManager.Instance.IsBusy);
+        Assert.False(o.Level.Host.Runtime.Service<PlayerStateManager>().IsBusy);
         Assert.False(o.Tree.virtualCamera.GameObject.ActiveSelf);
         Assert.False(o.ButtonShown);
 

@@ -17,6 +17,7 @@ public class DecorationCollisionTests
     [InlineData(ModelNames.HayBale)]
     [InlineData(ModelNames.Tree)]
     [InlineData(ModelNames.PineTree)]
+    [InlineData(ModelNames.Fence)]
     public void WalkingIntoASolidDecorationIsBlocked(string model)
     {
         var f = Furnished(model);
@@ -33,6 +34,19 @@ public class DecorationCollisionTests
         f.Input.PressKey(Key.W);
         f.Host.Step(120);
         Assert.True(f.Position.Z > Ahead.Z + 1f, $"the flowers stopped the farmer at {f.Position}");
+    }
+
+    [Theory]
+    [InlineData(ModelNames.Silo)]
+    [InlineData("Haystack")]
+    public void A_decoration_with_no_record_is_refused_by_name(string model)
+    {
+        var host = new TestHost();
+        var island = new GameObject("Island").AddComponent<Island>();
+        var e = Assert.Throws<KeyNotFoundException>(() =>
+            PropKinds.Build(island, new DecorationEntry { kind = "Decoration", model = model }));
+        Assert.Contains("decoration named " + model, e.Message);
+        Assert.Equal(0, island.Transform.ChildCount);
     }
 
     static PlayerFixture Furnished(string model)

@@ -26,10 +26,10 @@ public class FieldWorkTests
 
         public Level(bool withHud = false, float startX = 0f)
         {
-            if (PlayerStateManager.IsInstanceExisting) GameObject.Destroy(PlayerStateManager.Instance.GameObject);
             Fixture = new PlayerFixture(new Vector3(startX, 0, -5), () =>
             {
-                new GameObject("PoolManager").AddComponent<PoolManager>();
+                StallProp.EnsurePoolManager(Runtime.Current);
+                new GameObject(nameof(PlayerStateManager)).AddComponent<PlayerStateManager>();
                 var root = new GameObject("IslandManager");
                 var island = new GameObject("Island", root.Transform).AddComponent<Island>();
                 island.IsUnlocked = true;
@@ -37,7 +37,7 @@ public class FieldWorkTests
                 root.AddComponent<IslandManager>();
                 if (withHud) Hud = HudFactory.Create().GetComponent<UIManager>();
             });
-            PoolManager.Instance!.RegisterItem(Runtime.Current.Get<ItemDatabase>().GetItemDataById("Wheat")!);
+            Host.Runtime.Service<PoolManager>().RegisterItem(Host.Runtime.Get<ItemDatabase>().GetItemDataById("Wheat")!);
             Host.Step();
         }
 
@@ -61,7 +61,7 @@ public class FieldWorkTests
             Host.StepSeconds(0.3f);
             Fixture.Input.ReleaseKey(Key.W);
             Host.Step(20);
-            Assert.True(PlayerStateManager.Instance.IsBusy);
+            Assert.True(Host.Runtime.Service<PlayerStateManager>().IsBusy);
             Player.SetWorking(Farm);
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Content.Props;
 using Meadowtide.Game.Content.Templates;
 using Meadowtide.Game.Player;
 
@@ -100,20 +101,20 @@ public class PlayerControlTests
     public void AnimatorParametersPassStraightThrough()
     {
         var f = new PlayerFixture();
-        f.Player.SetAnimatorBool(PlayerFactory.IsShakingParameter, true);
+        f.Player.SetAnimatorBool(AvatarKit.IsShakingParameter, true);
         f.Host.StepSeconds(0.3f);
         Assert.Equal("Shake", f.Animator.GetCurrentStateInfo(0).Name);
-        f.Player.SetAnimatorBool(PlayerFactory.IsShakingParameter, false);
+        f.Player.SetAnimatorBool(AvatarKit.IsShakingParameter, false);
         f.Host.StepSeconds(0.4f);
         Assert.Equal("Idle", f.Animator.GetCurrentStateInfo(0).Name);
 
-        f.Player.SetAnimatorInt(PlayerFactory.FishingIndexParameter, 1);
+        f.Player.SetAnimatorInt(AvatarKit.FishingIndexParameter, 1);
         f.Host.StepSeconds(1.4f);
         Assert.Equal("FishWait", f.Animator.GetCurrentStateInfo(0).Name);
-        f.Player.SetAnimatorInt(PlayerFactory.FishingIndexParameter, 2);
+        f.Player.SetAnimatorInt(AvatarKit.FishingIndexParameter, 2);
         f.Host.StepSeconds(0.3f);
         Assert.Equal("FishReel", f.Animator.GetCurrentStateInfo(0).Name);
-        f.Player.SetAnimatorInt(PlayerFactory.FishingIndexParameter, 3);
+        f.Player.SetAnimatorInt(AvatarKit.FishingIndexParameter, 3);
         f.Host.StepSeconds(2f);
         Assert.Equal("Idle", f.Animator.GetCurrentStateInfo(0).Name);
     }

@@ -24,7 +24,7 @@ internal sealed class PlayerFixture
         {
             Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(floorHalfWidth * 2, 1, floorHalfWidth * 2));
             furnish?.Invoke();
-            Player = PlayerFactory.Create(start ?? Vector3.Zero).GetComponent<PlayerController>()!;
+            Player = PlayerFactory.Create(Host.Runtime, start ?? Vector3.Zero).GetComponent<PlayerController>()!;
         });
     }
 

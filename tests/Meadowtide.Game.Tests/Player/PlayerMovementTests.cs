@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Content.Props;
 using Meadowtide.Game.Content.Templates;
 using static Meadowtide.Game.Tests.Player.PlayerFixture;
 
@@ -100,7 +101,7 @@ public class PlayerMovementTests
         var f = new PlayerFixture(furnish: () => Box("Wall", new Vector3(2.5f, 1.5f, 0), new Vector3(1, 3, 10)));
         f.Input.PressKey(Key.D);
         f.Host.StepSeconds(3f);
-        Assert.InRange(f.Position.X, 2f - PlayerFactory.CapsuleRadius - 0.05f, 2f - PlayerFactory.CapsuleRadius + 0.01f);
+        Assert.InRange(f.Position.X, 2f - AvatarKit.CapsuleRadius - 0.05f, 2f - AvatarKit.CapsuleRadius + 0.01f);
         Assert.Equal(0f, f.Position.Z, 3);
         Assert.Equal(0f, f.Position.Y, 2);
     }

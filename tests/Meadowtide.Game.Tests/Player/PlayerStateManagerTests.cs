@@ -1,4 +1,5 @@
 using Meadowtide.Engine;
+using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Player;
 
 namespace Meadowtide.Game.Tests.Player;
@@ -6,22 +7,22 @@ namespace Meadowtide.Game.Tests.Player;
 public class PlayerStateManagerTests
 {
     [Fact]
-    public void IsMadeOnFirstUseWithAWarningAndOutlivesTheScene()
+    public void ALevelMakesItAndItOutlivesTheScene()
     {
         var host = new TestHost();
-        host.Runtime.Scenes.Register(1, "Level01", _ => { });
-        host.Runtime.Scenes.Register(2, "Level02", _ => { });
+        GameScenes.Register(host.Runtime);
         host.Runtime.Scenes.LoadScene("Level01");
-        var state = PlayerStateManager.Instance;
-        Assert.True(host.Log.Contains(LogLevel.Warning, "Create new instance of PlayerStateManager"));
+        host.Step();
+        var state = host.Runtime.Service<PlayerStateManager>();
         Assert.Equal("PlayerStateManager", state.GameObject.Name);
         Assert.False(state.IsBusy);
 
         state.SetBusy(true);
         host.Runtime.Scenes.LoadScene("Level02");
         host.Step();
-        Assert.Same(state, PlayerStateManager.Instance);
-        Assert.True(PlayerStateManager.Instance.IsBusy);
+        Assert.Same(state, host.Runtime.Service<PlayerStateManager>());
+        Assert.True(state.IsBusy);
+        Assert.Single(host.Runtime.FindObjectsByType<PlayerStateManager>(includeInactive: true));
     }
 
     [Fact]
@@ -30,7 +31,7 @@ public class PlayerStateManagerTests
         var host = new TestHost();
         PlayerStateManager? state = null;
         host.LoadScene("Level01", _ => state = new GameObject("State").AddComponent<PlayerStateManager>());
-        Assert.Same(state, PlayerStateManager.Instance);
+        Assert.Same(state, host.Runtime.Service<PlayerStateManager>());
         state!.SetBusy(true);
         state.SetBusy(true);
         Assert.True(state.IsBusy);
@@ -41,6 +42,5 @@ public class PlayerStateManagerTests
         foreach (var e in host.Log.Captured)
             if (e.Level == LogLevel.Info && e.Message.StartsWith("Player is busy", StringComparison.Ordinal)) lines.Add(e.Message);
         Assert.Equal(["Player is busy: True", "Player is busy: True", "Player is busy: False"], lines);
-        Assert.False(host.Log.Contains(LogLevel.Warning, "Create new instance of PlayerStateManager"));
     }
 }

@@ -91,7 +91,7 @@ public sealed class AdMobAdsManagerTests
         Assert.False(flow.loadingView!.IsShowing());
         rig.StepSeconds(0.5);
         Assert.True(rig.Screen.BannerVisible[AdFormat.Banner]);
-        Assert.True(AdsUtility.GetBannerHeightInPixels(out bool ready) > 0 && ready);
+        Assert.True(rig.Ads.GetBannerHeightInPixels(out bool ready) > 0 && ready);
         var hub = rig.Runtime.Get<AdsEventManager>();
         Assert.Equal(rig.Screen.BannerHeightPixels, hub.BannerSize);
 

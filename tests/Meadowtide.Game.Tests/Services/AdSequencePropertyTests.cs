@@ -38,13 +38,13 @@ public sealed class AdSequencePropertyTests
                 case 0:
                     int request = closes.Count;
                     closes.Add(0);
-                    AdsUtility.ShowInterstitialAds(AdsPosition.purchaseIsland, () => closes[request]++);
+                    rig.Ads.ShowInterstitialAds(AdsPosition.purchaseIsland, () => closes[request]++);
                     break;
                 case 1:
                     int token = grants.Count;
                     grants.Add(0);
                     int before = rig.Screen.Presented.Count;
-                    AdsUtility.ShowRewardedAds(AdsPosition.rewardCoin, () => grants[token]++);
+                    rig.Ads.ShowRewardedAds(AdsPosition.rewardCoin, () => grants[token]++);
                     if (rig.Screen.Presented.Count > before) rewardedAds[token] = rig.Screen.Presented[^1];
                     break;
                 case 2:

@@ -12,7 +12,7 @@ public sealed class AnalyticsTests
     {
         using var rig = new ServiceRig(s => s.analyticsCheckDelay = 1);
         rig.Start();
-        var analytics = FirebaseController.Instance;
+        var analytics = rig.Runtime.Service<FirebaseController>();
         Assert.False(analytics.LogEvent("early"));
         analytics.LogEventAdsRevenue("p", "unit", "net", "banner", 0.5, "usd");
         rig.StepSeconds(1.1);
@@ -41,7 +41,7 @@ public sealed class AnalyticsTests
         Assert.Empty(rig.Screen.BannerVisible);
         Assert.False(File.Exists(rig.AnalyticsFile));
         // Full-screen advertisements do not depend on it.
-        AdsUtility.ShowInterstitialAds(AdsPosition.purchaseIsland, null);
+        rig.Ads.ShowInterstitialAds(AdsPosition.purchaseIsland, null);
         Assert.Single(rig.Screen.Presented);
     }
 
@@ -55,8 +55,8 @@ public sealed class AnalyticsTests
         using var rig = new ServiceRig();
         rig.Start();
         rig.StepSeconds(11);
-        if (interstitial) AdsUtility.ShowInterstitialAds(placement, null);
-        else AdsUtility.ShowRewardedAds(placement, null);
+        if (interstitial) rig.Ads.ShowInterstitialAds(placement, null);
+        else rig.Ads.ShowRewardedAds(placement, null);
         rig.Step(3);
         Assert.Contains(expected, rig.AnalyticsEvents());
         var paid = File.ReadAllLines(rig.AnalyticsFile).Select(l => JsonDocument.Parse(l).RootElement)

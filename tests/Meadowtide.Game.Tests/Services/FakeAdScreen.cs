@@ -1,3 +1,4 @@
+using Meadowtide.Game.Ads;
 using Meadowtide.Game.Platform;
 
 namespace Meadowtide.Game.Tests.Services;

@@ -135,7 +135,7 @@ public sealed class MAXAdsManagerTests : IDisposable
     {
         rig.Start();
         rig.StepSeconds(1);
-        Assert.True(AdsUtility.ShowAppOpenAds());
+        Assert.True(rig.Ads.ShowAppOpenAds());
         rig.Screen.Presented[^1].Finish(true);
         rig.Step(3);
         Assert.Equal(1, rig.Max.BlockCounter);
@@ -149,11 +149,11 @@ public sealed class MAXAdsManagerTests : IDisposable
         rig.Runtime.SetPaused(true);
         rig.Runtime.SetPaused(false);
         Assert.Single(rig.Screen.Presented);
-        Assert.False(AdsUtility.ShowAppOpenAds());
+        Assert.False(rig.Ads.ShowAppOpenAds());
 
         rig.StepSeconds(2.2);
         Assert.Equal(0, rig.Max.BlockCounter);
-        Assert.True(AdsUtility.ShowAppOpenAds());
+        Assert.True(rig.Ads.ShowAppOpenAds());
     }
 
     [Fact]
@@ -162,9 +162,9 @@ public sealed class MAXAdsManagerTests : IDisposable
         rig.Start();
         rig.StepSeconds(1);
         rig.Clock += TimeSpan.FromHours(2);
-        Assert.False(AdsUtility.ShowAppOpenAds());
+        Assert.False(rig.Ads.ShowAppOpenAds());
         rig.Clock -= TimeSpan.FromMinutes(1);
-        Assert.True(AdsUtility.ShowAppOpenAds());
+        Assert.True(rig.Ads.ShowAppOpenAds());
     }
 
     [Fact]
@@ -172,13 +172,13 @@ public sealed class MAXAdsManagerTests : IDisposable
     {
         rig.Start();
         rig.StepSeconds(1);
-        Assert.True(AdsUtility.ShowAppOpenAds());
+        Assert.True(rig.Ads.ShowAppOpenAds());
         rig.Step(3);
         rig.Runtime.SetPaused(true);
         rig.Runtime.SetPaused(false);
         rig.Screen.Presented[^1].Finish(true);
         rig.StepSeconds(6);
-        Assert.True(AdsUtility.ShowAppOpenAds());
+        Assert.True(rig.Ads.ShowAppOpenAds());
         rig.Step(3);
         var positions = File.ReadAllLines(rig.AnalyticsFile)
             .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Ads;
 using Meadowtide.Game.Menus;
 using Meadowtide.Game.Platform;
 using Meadowtide.Game.Tests.Hud;

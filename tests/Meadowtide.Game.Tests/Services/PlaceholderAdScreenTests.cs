@@ -1,4 +1,5 @@
 using Meadowtide.Engine;
+using Meadowtide.Game.Ads;
 using Meadowtide.Game.Platform;
 
 namespace Meadowtide.Game.Tests.Services;

@@ -9,7 +9,7 @@ public sealed class RemoteConfigTests
     {
         var results = new List<bool>();
         rig.Start();
-        var remote = RemoteConfigController.Instance;
+        var remote = rig.Runtime.Service<RemoteConfigController>();
         // The flow sets its own callback once analytics is ready; listen beside it.
         rig.StepUntil(() => remote.OnFetchCompleted != null, 1);
         remote.OnFetchCompleted += results.Add;

@@ -1,5 +1,6 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Ads;
+using Meadowtide.Game.Menus;
 using Meadowtide.Game.Platform;
 using Meadowtide.Game.Services;
 
@@ -29,13 +30,14 @@ internal sealed class ServiceRig : IDisposable
         var runtime = Host.Runtime;
         Network = new SimulatedNetwork(Settings, mode, seed, KitThread, runtime.MainThread.Post, Screen) { NetworkReachable = Settings.networkReachable };
         Mediation = new CountingMediationKit(new SimulatedMediationKit(Network));
-        var kits = runtime.Get<PlatformKits>();
-        kits.Settings = Settings;
-        kits.Mediation = Mediation;
-        kits.FirstNetwork = new SimulatedFirstNetworkKit(Network);
-        kits.Analytics = new JsonLinesAnalytics(AnalyticsFile, KitThread, Settings.analyticsCheckDelay, Settings.analyticsDependenciesAvailable, runtime.Log.Warning);
-        kits.RemoteConfig = new FileRemoteConfig(RemoteConfigFile, KitThread, () => Network.NetworkReachable, runtime.Log.Warning);
-        kits.UtcNow = () => Clock;
+        var ads = runtime.Get<AdKits>();
+        ads.Ids = Settings.AdUnits();
+        ads.Mediation = Mediation;
+        ads.FirstNetwork = new SimulatedFirstNetworkKit(Network);
+        ads.UtcNow = () => Clock;
+        var services = runtime.Get<ServiceKits>();
+        services.Analytics = new JsonLinesAnalytics(AnalyticsFile, KitThread, Settings.analyticsCheckDelay, Settings.analyticsDependenciesAvailable, runtime.Log.Warning);
+        services.RemoteConfig = new FileRemoteConfig(RemoteConfigFile, KitThread, () => Network.NetworkReachable, runtime.Log.Warning);
         Directory.CreateDirectory(Host.DataDir);
     }
 
@@ -43,8 +45,9 @@ internal sealed class ServiceRig : IDisposable
     public string AnalyticsFile => Path.Combine(Host.DataDir, JsonLinesAnalytics.FileName);
     public string RemoteConfigFile => Path.Combine(Host.DataDir, FileRemoteConfig.FileName);
     public double Now => Host.Time.RealtimeSinceStartup;
-    public MAXAdsManager Max => ServiceSlot<MAXAdsManager>.Current.Value!;
-    public AdMobAdsManager AdMob => ServiceSlot<AdMobAdsManager>.Current.Value!;
+    public MAXAdsManager Max => Runtime.Service<MAXAdsManager>();
+    public AdMobAdsManager AdMob => Runtime.Service<AdMobAdsManager>();
+    public AdsUtility Ads => Runtime.Get<AdsUtility>();
 
     /// <summary>The whole start-up, as a normal start runs it.</summary>
     public GameFlow Start() => GameServices.Start(Runtime, coverStartUp: true);

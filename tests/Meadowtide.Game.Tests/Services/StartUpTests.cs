@@ -1,5 +1,6 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Ads;
+using Meadowtide.Game.Menus;
 using Meadowtide.Game.Platform;
 using Meadowtide.Game.Services;
 
@@ -19,7 +20,7 @@ public sealed class StartUpTests
     {
         using var rig = Rig(0);
         var flow = rig.Start();
-        Assert.Equal(1, UserData.current.sessionCount);
+        Assert.Equal(1, rig.Runtime.Get<UserRecord>().Current.sessionCount);
         Assert.True(flow.loadingView!.IsShowing());
         rig.StepSeconds(4.4);
         Assert.True(flow.loadingView.IsShowing());
@@ -33,7 +34,7 @@ public sealed class StartUpTests
     {
         using var rig = Rig(1);
         var flow = rig.Start();
-        Assert.Equal(2, UserData.current.sessionCount);
+        Assert.Equal(2, rig.Runtime.Get<UserRecord>().Current.sessionCount);
         rig.StepSeconds(4.05);
         Assert.Equal(1, rig.Mediation.AppOpenChecks);
         rig.Runtime.Time.TimeScale = 0;
@@ -72,9 +73,9 @@ public sealed class StartUpTests
         rig.Runtime.SetPaused(false);
         Assert.Equal("", stored.GetString(UserData.Key));
 
-        Assert.False(UserData.Load());
-        Assert.True(UserData.Load(forceReload: true));
-        Assert.Equal(1, UserData.current.sessionCount);
+        Assert.False(rig.Runtime.Get<UserRecord>().Load());
+        Assert.True(rig.Runtime.Get<UserRecord>().Load(forceReload: true));
+        Assert.Equal(1, rig.Runtime.Get<UserRecord>().Current.sessionCount);
     }
 
     [Theory]
@@ -86,8 +87,8 @@ public sealed class StartUpTests
     {
         using var rig = Rig(0);
         rig.Runtime.Get<StoredSettings>().SetString(UserData.Key, stored);
-        Assert.True(UserData.Load());
-        Assert.Equal(1, UserData.current.sessionCount);
+        Assert.True(rig.Runtime.Get<UserRecord>().Load());
+        Assert.Equal(1, rig.Runtime.Get<UserRecord>().Current.sessionCount);
         Assert.Equal(warned, rig.Runtime.Log.Captured.Any(e => e.Level == LogLevel.Warning && e.Message.StartsWith("The stored user record is not valid JSON")));
     }
 
@@ -100,7 +101,7 @@ public sealed class StartUpTests
         Assert.False(flow.loadingView!.IsShowing());
         Assert.Contains(rig.Runtime.Log.Captured, e => e.Message.StartsWith("The advertisement network did not start"));
         int closed = 0;
-        AdsUtility.ShowInterstitialAds(AdsPosition.purchaseIsland, () => closed++);
+        rig.Ads.ShowInterstitialAds(AdsPosition.purchaseIsland, () => closed++);
         Assert.Equal(1, closed);
     }
 
@@ -110,7 +111,7 @@ public sealed class StartUpTests
         using var rig = Rig(0);
         var flow = rig.Start();
         Assert.Same(flow, rig.Start());
-        Assert.Equal(1, UserData.current.sessionCount);
+        Assert.Equal(1, rig.Runtime.Get<UserRecord>().Current.sessionCount);
         Assert.Equal(60, rig.Runtime.Time.TargetFrameRate);
         var positions = rig.Runtime.Get<AdsPosition>();
         Assert.Equal(("banner_gameplay", "app_open"), (positions.positionBanner, positions.positionAppOpen));

@@ -55,13 +55,13 @@ public class MinimapTests
         var manager = Runtime.Current.Service<IslandManager>();
         OpenFromHud(host);
         Assert.True(map.IsOpen);
-        Assert.True(PlayerStateManager.Instance.IsBusy);
+        Assert.True(host.Runtime.Service<PlayerStateManager>().IsBusy);
         Assert.Equal(manager.Grid.UnlockedIslands.Count, map.IslandTiles.Count);
         Assert.Equal(manager.Grid.PropLocations.Count, map.PropIcons.Count);
         var markers = map.PurchaserIcons.ToList();
         Close(host, map);
         Assert.False(map.IsOpen);
-        Assert.False(PlayerStateManager.Instance.IsBusy);
+        Assert.False(host.Runtime.Service<PlayerStateManager>().IsBusy);
 
         OpenFromHud(host);
         Assert.Equal(manager.Grid.UnlockedIslands.Count, map.IslandTiles.Count);

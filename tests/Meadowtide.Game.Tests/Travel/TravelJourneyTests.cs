@@ -68,7 +68,7 @@ public class TravelJourneyTests
         Assert.False(player.IsControllable);
         Assert.True(dock.virtualCamera!.GameObject.ActiveSelf);
         Assert.True(host.StepUntil(() => map.IsOpen, 90));
-        Assert.True(PlayerStateManager.Instance.IsBusy);
+        Assert.True(host.Runtime.Service<PlayerStateManager>().IsBusy);
         Assert.True(map.travelMessage!.GameObject.ActiveSelf);
         Assert.Equal(3, map.DockButtons.Count);
         Assert.All(map.DockButtons, b => Assert.True(b.Enabled));
@@ -78,7 +78,7 @@ public class TravelJourneyTests
         host.Step(2);
         Assert.False(map.IsOpen);
         Assert.True(player.IsControllable);
-        Assert.False(PlayerStateManager.Instance.IsBusy);
+        Assert.False(host.Runtime.Service<PlayerStateManager>().IsBusy);
         var stands = player.Transform.Position;
         Assert.Equal(0f, stands.X, 0.01f);
         Assert.Equal(-16f, stands.Z, 0.01f);

@@ -12,7 +12,7 @@ internal static class DropModels
 {
     public static void Register(Dictionary<string, Func<ModelLibrary, GameObject>> r)
     {
-        foreach (var id in ModelNames.Items)
+        foreach (var id in Items)
         {
             string item = id;
             r[item] = lib => Root(item, Mesh(item), lib);
@@ -30,70 +30,20 @@ internal static class DropModels
         }
     }
 
-    public static Mesh Mesh(string item) => Cached("Drop." + item, b => Build(b, item));
+    /// <summary>Every item id that has a drop model (and an icon): the crops, then the rest in gallery order.</summary>
+    public static IReadOnlyList<string> Items { get; } =
+    [
+        .. CropArts.Ids, ModelNames.Apple, ModelNames.Orange, ModelNames.Sardine, ModelNames.Salmon, ModelNames.Tuna,
+        ModelNames.Egg, ModelNames.Milk, ModelNames.Wool, ModelNames.Coin,
+    ];
+
+    public static Mesh Mesh(string item) =>
+        Cached("Drop." + item, CropArts.Exists(item) ? CropArts.Of(item).Drop : b => Build(b, item));
 
     static void Build(MeshBuilder b, string item)
     {
         switch (item)
         {
-            case ModelNames.Wheat:
-                b.Color = Palette.WheatDark;
-                for (int i = 0; i < 7; i++)
-                {
-                    float a = i * MathF.Tau / 7;
-                    var p = new Vector3(MathF.Sin(a) * 0.05f, 0, MathF.Cos(a) * 0.05f);
-                    b.Push(p, Quat.Euler(MathF.Cos(a) * 10, 0, -MathF.Sin(a) * 10));
-                    b.Cylinder(new Vector3(0, -0.15f, 0), 0.012f, 0.3f, 4);
-                    b.Color = Palette.Wheat;
-                    b.Push(new Vector3(0, 0.2f, 0), Quaternion.Identity, new Vector3(0.035f, 0.08f, 0.035f));
-                    b.Icosphere(Vector3.Zero, 1, 0);
-                    b.Pop();
-                    b.Color = Palette.WheatDark;
-                    b.Pop();
-                }
-                b.Color = Palette.RedDark;
-                b.Torus(Vector3.Zero, 0.065f, 0.018f, 8, 3);
-                break;
-            case ModelNames.Carrot:
-                b.Color = Palette.Carrot;
-                b.Push(Vector3.Zero, Quat.Euler(0, 0, 180));
-                b.Lathe([new(0, -0.05f), new(0.07f, -0.04f), new(0.05f, 0.12f), new(0, 0.24f)], 7);
-                b.Pop();
-                b.Color = Palette.Leaf;
-                for (int i = 0; i < 3; i++)
-                {
-                    b.Push(new Vector3(0, 0.04f, 0), Quat.Euler(-20, i * 120, 0));
-                    b.Push(new Vector3(0, 0.09f, 0), Quaternion.Identity, new Vector3(0.03f, 0.1f, 0.012f));
-                    b.Icosphere(Vector3.Zero, 1, 0);
-                    b.Pop();
-                    b.Pop();
-                }
-                break;
-            case ModelNames.Corn:
-                b.Color = Palette.Corn;
-                b.Push(Vector3.Zero, Quaternion.Identity, new Vector3(0.07f, 0.16f, 0.07f));
-                b.Icosphere(Vector3.Zero, 1, 1);
-                b.Pop();
-                b.Color = Palette.LeafLight;
-                for (int i = 0; i < 3; i++)
-                {
-                    b.Push(new Vector3(0, -0.13f, 0), Quat.Euler(-14, i * 120, 0));
-                    b.Box(new Vector3(0, 0.1f, 0.05f), new Vector3(0.07f, 0.22f, 0.012f));
-                    b.Pop();
-                }
-                break;
-            case ModelNames.Tomato:
-                b.Color = Palette.Tomato;
-                b.Push(Vector3.Zero, Quaternion.Identity, new Vector3(1, 0.85f, 1));
-                b.Icosphere(Vector3.Zero, 0.12f, 1);
-                b.Pop();
-                Calyx(b, new Vector3(0, 0.1f, 0), 0.06f);
-                break;
-            case ModelNames.Pumpkin:
-                b.Push(new Vector3(0, -0.12f, 0));
-                FieldModels.PumpkinShape(b, 0.16f);
-                b.Pop();
-                break;
             case ModelNames.Apple:
                 b.Color = Palette.Apple;
                 b.Sphere(Vector3.Zero, 0.12f, 9, 6, d => 1 - 0.12f * MathF.Max(0, d.Y) * MathF.Max(0, d.Y) * 3 + 0.04f * d.Y);
@@ -199,18 +149,6 @@ internal static class DropModels
         pts[0] = new Vector2(0, pts[0].Y);
         pts[^1] = new Vector2(0, pts[^1].Y);
         return pts.ToArray();
-    }
-
-    static void Calyx(MeshBuilder b, Vector3 at, float size)
-    {
-        b.Color = Palette.LeafDark;
-        for (int i = 0; i < 5; i++)
-        {
-            b.Push(at, Quat.Euler(0, i * 72, 0));
-            b.Box(new Vector3(0, 0, size / 2), new Vector3(size * 0.3f, 0.012f, size));
-            b.Pop();
-        }
-        b.Cylinder(at, 0.01f, 0.04f, 4);
     }
 
     /// <summary>How one kind of fish looks: size, colours of back, flank, belly and fins, markings and tail.</summary>

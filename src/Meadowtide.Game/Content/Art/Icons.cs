@@ -53,13 +53,17 @@ public static class Icons
         }
     }
 
-    static Dictionary<string, Action<IconCanvas>> BuildPainters() => new(StringComparer.Ordinal)
+    // The crops' icons come first, from their art records.
+    static Dictionary<string, Action<IconCanvas>> BuildPainters()
     {
-        [ModelNames.Wheat] = WheatIcon,
-        [ModelNames.Carrot] = CarrotIcon,
-        [ModelNames.Corn] = CornIcon,
-        [ModelNames.Tomato] = TomatoIcon,
-        [ModelNames.Pumpkin] = PumpkinIcon,
+        var painters = new Dictionary<string, Action<IconCanvas>>(StringComparer.Ordinal);
+        foreach (var crop in CropArts.Ids) painters[crop] = CropArts.Of(crop).Icon;
+        foreach (var (name, paint) in OwnPainters()) painters[name] = paint;
+        return painters;
+    }
+
+    static Dictionary<string, Action<IconCanvas>> OwnPainters() => new(StringComparer.Ordinal)
+    {
         [ModelNames.Apple] = AppleIcon,
         [ModelNames.Orange] = OrangeIcon,
         [ModelNames.Sardine] = c => FishIcon(c, ModelNames.Sardine),
@@ -92,7 +96,7 @@ public static class Icons
 
     static Vector2 V(float x, float y) => new(x, y);
 
-    static void Highlight(IconCanvas c, float x, float y, float rx, float ry, float deg = -35) => c.Fill(Ellipse(x, y, rx, ry, deg), Shine);
+    internal static void Highlight(IconCanvas c, float x, float y, float rx, float ry, float deg = -35) => c.Fill(Ellipse(x, y, rx, ry, deg), Shine);
 
     static void Slash(IconCanvas c)
     {
@@ -109,77 +113,6 @@ public static class Icons
         c.Stroke(Circle(0.5f, 0.48f, 0.25f), 0.025f, Palette.GoldDark);
         c.Sticker(Star(0.5f, 0.48f, 5, 0.16f, 0.075f), Palette.Yellow, 0.02f);
         Highlight(c, 0.36f, 0.3f, 0.09f, 0.045f);
-    }
-
-    static void WheatIcon(IconCanvas c)
-    {
-        float[] tilt = [-24, 0, 24];
-        foreach (var deg in tilt)
-        {
-            float a = (deg - 90) * MathF.PI / 180f;
-            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            var foot = V(0.5f, 0.9f);
-            var top = foot + dir * 0.72f;
-            c.Sticker(Capsule(foot.X, foot.Y, top.X, top.Y, 0.018f), Palette.WheatDark, 0.02f);
-            for (int i = 0; i < 4; i++)
-            {
-                var p = foot + dir * (0.4f + i * 0.085f);
-                var side = new Vector2(-dir.Y, dir.X) * 0.04f;
-                c.Sticker(Ellipse(p.X + side.X, p.Y + side.Y, 0.05f, 0.028f, deg - 90 + 40), Palette.Wheat, 0.02f);
-                c.Sticker(Ellipse(p.X - side.X, p.Y - side.Y, 0.05f, 0.028f, deg - 90 - 40), Palette.Wheat, 0.02f);
-            }
-            c.Sticker(Ellipse(top.X, top.Y, 0.024f, 0.045f, deg), Palette.Wheat, 0.02f);
-        }
-        c.Sticker(RoundRect(0.38f, 0.7f, 0.62f, 0.77f, 0.03f), Palette.Red, 0.025f);
-    }
-
-    static void CarrotIcon(IconCanvas c)
-    {
-        foreach (var (deg, len) in new[] { (-70f, 0.2f), (-40f, 0.24f), (-10f, 0.2f) })
-        {
-            float a = deg * MathF.PI / 180f;
-            var p = V(0.66f, 0.32f) + new Vector2(MathF.Cos(a), MathF.Sin(a)) * len * 0.6f;
-            c.Sticker(Ellipse(p.X, p.Y, len * 0.6f, 0.05f, deg), Palette.Leaf);
-        }
-        c.Sticker(Polygon(V(0.55f, 0.26f), V(0.76f, 0.47f), V(0.2f, 0.84f)).Grown(0.05f), Palette.Carrot);
-        c.Fill(Capsule(0.44f, 0.42f, 0.52f, 0.5f, 0.012f), Palette.PumpkinDark);
-        c.Fill(Capsule(0.34f, 0.58f, 0.41f, 0.65f, 0.012f), Palette.PumpkinDark);
-        Highlight(c, 0.52f, 0.33f, 0.08f, 0.03f, -45);
-    }
-
-    static void CornIcon(IconCanvas c)
-    {
-        c.Sticker(Ellipse(0.52f, 0.42f, 0.15f, 0.3f, 25), Palette.Corn);
-        for (int row = 0; row < 6; row++)
-            for (int col = -1; col <= 1; col++)
-            {
-                var p = V(0.52f + col * 0.07f, 0.2f + row * 0.075f);
-                var q = IconShape.Rotate([p], 0.52f, 0.42f, 25)[0];
-                c.Fill(Circle(q.X, q.Y, 0.022f), Palette.WheatDark);
-            }
-        c.Sticker(Polygon(V(0.3f, 0.9f), V(0.22f, 0.55f), V(0.48f, 0.72f)).Grown(0.02f), Palette.LeafLight);
-        c.Sticker(Polygon(V(0.36f, 0.9f), V(0.72f, 0.62f), V(0.52f, 0.76f)).Grown(0.02f), Palette.Leaf);
-        Highlight(c, 0.5f, 0.26f, 0.05f, 0.1f, 25);
-    }
-
-    static void TomatoIcon(IconCanvas c)
-    {
-        c.Sticker(Ellipse(0.5f, 0.56f, 0.36f, 0.31f), Palette.Tomato);
-        c.Sticker(Star(0.5f, 0.3f, 5, 0.15f, 0.05f), Palette.Leaf, 0.025f);
-        c.Sticker(Capsule(0.5f, 0.28f, 0.53f, 0.16f, 0.025f), Palette.LeafDark, 0.02f);
-        Highlight(c, 0.34f, 0.45f, 0.08f, 0.05f);
-    }
-
-    static void PumpkinIcon(IconCanvas c)
-    {
-        c.Sticker(Capsule(0.5f, 0.3f, 0.56f, 0.14f, 0.035f), Palette.Bark, 0.025f);
-        c.Fill(Ellipse(0.5f, 0.58f, 0.4f, 0.3f).Grown(0.035f), Palette.Ink);
-        c.Fill(Ellipse(0.28f, 0.58f, 0.18f, 0.27f), Palette.PumpkinDark);
-        c.Fill(Ellipse(0.72f, 0.58f, 0.18f, 0.27f), Palette.PumpkinDark);
-        c.Stroke(Ellipse(0.5f, 0.58f, 0.2f, 0.3f), 0.02f, Palette.Ink);
-        c.Fill(Ellipse(0.5f, 0.58f, 0.19f, 0.29f), Palette.Pumpkin);
-        c.Sticker(Ellipse(0.68f, 0.24f, 0.11f, 0.05f, -20), Palette.Leaf, 0.025f);
-        Highlight(c, 0.44f, 0.43f, 0.06f, 0.04f);
     }
 
     static void AppleIcon(IconCanvas c)

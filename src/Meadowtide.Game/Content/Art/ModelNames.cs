@@ -45,21 +45,17 @@ public static class ModelNames
     public const string PineTree = "PineTree";
     public const string HayBale = "HayBale";
 
-    // Item drops: named exactly like the item ids.
-    public const string Wheat = "Wheat", Carrot = "Carrot", Corn = "Corn", Tomato = "Tomato", Pumpkin = "Pumpkin";
+    // Item drops: named exactly like the item ids (the crops' are their ids in CropArts).
+    public const string Wheat = "Wheat", Carrot = "Carrot", Corn = "Corn";
     public const string Apple = "Apple", Orange = "Orange";
     public const string Sardine = "Sardine", Salmon = "Salmon", Tuna = "Tuna";
     public const string Egg = "Egg", Milk = "Milk", Wool = "Wool", Coin = "Coin";
 
-    public static readonly string[] Crops = [Wheat, Carrot, Corn, Tomato, Pumpkin];
     public static readonly string[] Fruits = [Apple, Orange];
     public static readonly string[] Fish = [Sardine, Salmon, Tuna];
     /// <summary>The swimming fish of a fishing spot (the drop is the fish in the bag).</summary>
     public static string SwimmingFish(string fish) => "Fish." + fish;
     public static readonly string[] Products = [Egg, Milk, Wool];
-    /// <summary>Every item id that has a drop model (and an icon).</summary>
-    public static readonly string[] Items = [Wheat, Carrot, Corn, Tomato, Pumpkin, Apple, Orange, Sardine, Salmon, Tuna, Egg, Milk, Wool, Coin];
-    public static readonly string[] Decorations = [Fence, Rock, Flowers, Bush, Tree, PineTree, HayBale];
 
     /// <summary>Humanoid rig bones: the animation rig's names (see <see cref="HumanoidBones"/>).</summary>
     public static class Bones

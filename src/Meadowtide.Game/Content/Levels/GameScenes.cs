@@ -1,5 +1,6 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Data;
+using Meadowtide.Game.Menus;
 using Meadowtide.Game.Content.Sounds;
 using Meadowtide.Game.Services;
 
@@ -33,7 +34,7 @@ public static class GameScenes
         {
             var level = levels[i];
             names[i] = level.name;
-            runtime.Scenes.Register(i + 1, level.name, _ => LevelScene.Build(level));
+            runtime.Scenes.Register(i + 1, level.name, scene => LevelScene.Build(scene.Runtime, level));
         }
         return names;
     }

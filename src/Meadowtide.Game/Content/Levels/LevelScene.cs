@@ -35,10 +35,10 @@ internal static class LevelScene
         return levels;
     }
 
-    public static void Build(LevelDefinition level)
+    public static void Build(Runtime runtime, LevelDefinition level)
     {
         new GameObject("Sun").AddComponent<Light>().Transform.Rotation = Quat.Euler(50, 35, 0);
-        var models = Runtime.Current.Get<ModelLibrary>();
+        var models = runtime.Get<ModelLibrary>();
         models.Create(ModelNames.Water, new Vector3(0, IslandTiles.WaterLevel, 0), Quaternion.Identity);
 
         var root = new GameObject("IslandManager");
@@ -60,11 +60,11 @@ internal static class LevelScene
         manager.purchaserTemplate = PurchaserFactory.Template();
 
         manager.themeSong = AudioManagerFactory.ThemeFor(level.name);
-        AudioManagerFactory.Create();
-        // Made with the level rather than on demand at the first field, which would warn.
+        AudioManagerFactory.Create(runtime);
+        // Fields, silos, barns, trees and the map all mark the player busy.
         new GameObject(nameof(PlayerStateManager)).AddComponent<PlayerStateManager>();
 
-        var player = PlayerFactory.Create(FirstUnlocked(islands) + new Vector3(level.startX, 0.05f, level.startZ));
+        var player = PlayerFactory.Create(runtime, FirstUnlocked(islands) + new Vector3(level.startX, 0.05f, level.startZ));
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
         camera.AddComponent<Camera>();
         var follow = camera.AddComponent<CameraFollow>();
@@ -138,7 +138,7 @@ internal static class LevelScene
             var builder = PropKinds.For(entry);
             if (builder == null)
             {
-                Runtime.Current.Log.Warning("Level prop of unknown kind '" + entry.kind + "' on " + go.Name + " skipped.");
+                island.Runtime.Log.Warning("Level prop of unknown kind '" + entry.kind + "' on " + go.Name + " skipped.");
                 continue;
             }
             builder.Build(island, entry);

@@ -18,7 +18,7 @@ internal static class MainMenuScene
 
     public static void Build(Scene scene)
     {
-        var models = Runtime.Current.Get<ModelLibrary>();
+        var models = scene.Runtime.Get<ModelLibrary>();
         new GameObject("Sun").AddComponent<Light>().Transform.Rotation = Quat.Euler(50, 35, 0);
         models.Create(ModelNames.Water, new Vector3(0, IslandTiles.WaterLevel, 0), Quaternion.Identity);
 
@@ -28,7 +28,7 @@ internal static class MainMenuScene
         orbit.centre = Centre + new Vector3(0, 3.5f, 0);
 
         BuildFarm(models);
-        AudioManagerFactory.Create();
+        AudioManagerFactory.Create(scene.Runtime);
         TitleFactory.Create(AudioManagerFactory.ThemeFor(GameScenes.MainMenu));
     }
 

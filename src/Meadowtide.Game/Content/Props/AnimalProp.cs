@@ -34,7 +34,7 @@ public sealed class AnimalProp : PropBuilder<AnimalEntry>
 
     public override GameObject Create(Island island, AnimalEntry entry)
     {
-        StallProp.EnsurePoolManager();
+        StallProp.EnsurePoolManager(island.Runtime);
         var description = Describe(entry.animal);
         var models = island.Runtime.Get<ModelLibrary>();
         if (description is not { } d)

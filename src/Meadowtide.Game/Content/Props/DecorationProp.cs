@@ -12,35 +12,29 @@ internal sealed class DecorationProp : PropBuilder<DecorationEntry>
 
     public override GameObject Create(Island island, DecorationEntry entry)
     {
+        // Before the model, so an unknown decoration is named as one rather than as a missing model.
+        var art = DecorationArts.Of(entry.model);
         var go = island.Runtime.Get<ModelLibrary>().Create(entry.model, island.Transform);
         go.Transform.LocalPosition = new Vector3(entry.x, 0, entry.z);
         go.Transform.LocalRotation = Quat.Euler(0, entry.yaw, 0);
         go.AddComponent<Decoration>();
-        float? radius = entry.model switch
-        {
-            ModelNames.Tree or ModelNames.PineTree => 0.35f,
-            ModelNames.Rock => 0.5f,
-            ModelNames.Bush => 0.55f,
-            ModelNames.HayBale => 0.6f,
-            _ => null,
-        };
-        if (radius is { } r)
+        if (art.Radius > 0)
         {
             var trunk = go.AddComponent<CapsuleCollider>();
-            trunk.Radius = r * entry.scale;
+            trunk.Radius = art.Radius * entry.scale;
             trunk.Height = 2f;
             trunk.Center = new Vector3(0, 1f, 0);
             var obstacle = go.AddComponent<NavMeshObstacle>();
             obstacle.Shape = NavMeshObstacle.ShapeKind.Circle;
-            obstacle.Radius = r * entry.scale;
+            obstacle.Radius = art.Radius * entry.scale;
         }
-        else if (entry.model == ModelNames.Fence)
+        else if (art.Rail != Vector3.Zero)
         {
             var rail = go.AddComponent<BoxCollider>();
-            rail.Size = new Vector3(2f, 1f, 0.2f);
-            rail.Center = new Vector3(0, 0.5f, 0);
+            rail.Size = art.Rail;
+            rail.Center = new Vector3(0, art.Rail.Y / 2, 0);
             var obstacle = go.AddComponent<NavMeshObstacle>();
-            obstacle.Size = new Vector3(2f, 1f, 0.3f);
+            obstacle.Size = art.Rail + new Vector3(0, 0, 0.1f);
         }
         return go;
     }

@@ -27,7 +27,7 @@ public sealed class FruitTreeProp : PropBuilder<FruitTreeEntry>
 
     public override GameObject Create(Island island, FruitTreeEntry entry)
     {
-        StallProp.EnsurePoolManager();
+        StallProp.EnsurePoolManager(island.Runtime);
         var fruit = island.Runtime.Get<ItemDatabase>().GetItemDataById(entry.fruit);
         string model = ModelNames.FruitTree(entry.fruit);
         var models = island.Runtime.Get<ModelLibrary>();

@@ -9,8 +9,9 @@ internal static class PropTemplates
     /// <summary>A new template with the model's hierarchy and renderers (meshes and materials shared, as assets).</summary>
     public static GameObject FromModel(string model)
     {
-        var art = Runtime.Current.Get<ModelLibrary>().Template(model);
-        var root = GameObject.CreateTemplate(art.Name);
+        var root = GameObject.CreateTemplate(model);
+        var art = root.Runtime.Get<ModelLibrary>().Template(model);
+        root.Name = art.Name;
         CopyLook(art, root);
         return root;
     }

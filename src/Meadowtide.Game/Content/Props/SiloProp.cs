@@ -1,7 +1,6 @@
 using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Art;
-using Meadowtide.Game.Content.Templates;
 using Meadowtide.Game.Farming;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Items;

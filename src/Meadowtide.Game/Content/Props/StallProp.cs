@@ -26,7 +26,7 @@ public sealed class StallProp : PropBuilder<StallEntry>
 
     public override GameObject Create(Island island, StallEntry entry)
     {
-        EnsurePoolManager();
+        EnsurePoolManager(island.Runtime);
         var models = island.Runtime.Get<ModelLibrary>();
         var go = models.Create(ModelNames.Stall, island.Transform);
         // Settings go in while it is inactive; it wakes with all of them when shown again below.
@@ -68,10 +68,12 @@ public sealed class StallProp : PropBuilder<StallEntry>
         return go;
     }
 
-    // Stalls and trees make the pools, so such a level needs the pool manager; the scene gets one if it has none yet.
-    internal static void EnsurePoolManager()
+    // Stalls, trees and animals make the pools, so such a level needs the pool manager; the scene gets one if it has
+    // none yet. It is held from the moment it is made, though it wakes only with the built scene, so that the next
+    // prop of the same build finds it.
+    internal static void EnsurePoolManager(Runtime runtime)
     {
-        if (Runtime.Current.FindFirstObjectByType<PoolManager>(includeInactive: true) != null) return;
-        new GameObject(nameof(PoolManager)).AddComponent<PoolManager>();
+        if (runtime.ServiceOrNull<PoolManager>() != null) return;
+        runtime.Get<ServiceSlot<PoolManager>>().Value = new GameObject(nameof(PoolManager)).AddComponent<PoolManager>();
     }
 }

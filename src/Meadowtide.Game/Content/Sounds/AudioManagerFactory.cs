@@ -16,9 +16,9 @@ public static class AudioManagerFactory
     public static SoundLibrary Sounds => library.Value;
 
     /// <summary>The live sound player, or a new one when this world has none yet (it then outlives the scene).</summary>
-    public static AudioManager Create(SoundLibrary? sounds = null)
+    public static AudioManager Create(Runtime runtime, SoundLibrary? sounds = null)
     {
-        if (AudioManager.Instance is { } existing) return existing;
+        if (runtime.ServiceOrNull<AudioManager>() is { } existing) return existing;
         var lib = sounds ?? Sounds;
         var go = new GameObject("AudioManager");
         // Filled while asleep, so the player wakes with its settings in place.

@@ -22,11 +22,10 @@ public static class HudFactory
     /// <summary>The fader's own canvas draws over every other canvas of the level.</summary>
     public const int FaderSortOrder = 1000;
 
-    public static readonly Color Card = Palette.Cream;
-    public static readonly Color CardLip = new(0.87f, 0.74f, 0.55f);
-    public static readonly Color TextDark = new(0.36f, 0.23f, 0.14f);
+    public static readonly Color Card = HudWidgets.Card;
+    public static readonly Color CardLip = HudWidgets.CardLip;
+    public static readonly Color TextDark = HudWidgets.TextDark;
     public static readonly Color Shade = Palette.Ink.WithAlpha(0.22f);
-    const float Lip = 8f;
 
     public static GameObject Create()
     {
@@ -275,7 +274,7 @@ public static class HudFactory
     // ------------------------------------------------------------------ building blocks
 
     public static UIRect Widget(string name, UIRect parent, Vector2 anchor, Vector2 position, Vector2 size) =>
-        new GameObject(name, parent.Transform).AddComponent<UIRect>().Place(anchor, position, size);
+        HudWidgets.Widget(name, parent, anchor, position, size);
 
     public static UIRect TemplateWidget(string name, Vector2 size)
     {
@@ -284,38 +283,12 @@ public static class HudFactory
         return rect;
     }
 
-    public static Image Picture(UIRect rect, Sprite? sprite, Color color)
-    {
-        var image = rect.GameObject.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Color = color;
-        return image;
-    }
+    public static Image Picture(UIRect rect, Sprite? sprite, Color color) => HudWidgets.Picture(rect, sprite, color);
 
-    public static Text Label(UIRect rect, string value, float size, UIAlign align = UIAlign.Center, Color? color = null)
-    {
-        var text = rect.GameObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Alignment = align;
-        text.Wrap = false;
-        text.Color = color ?? TextDark;
-        return text;
-    }
+    public static Text Label(UIRect rect, string value, float size, UIAlign align = UIAlign.Center, Color? color = null) =>
+        HudWidgets.Label(rect, value, size, align, color);
 
-    /// <summary>
-    /// A rounded card with a darker lip below it: the widget's own image is the lip, a child stretched over
-    /// all but the lip is the face (returned, for the content). Neither takes the pointer.
-    /// </summary>
-    public static UIRect RaisedCard(UIRect rect, float radius, Color? face = null, Color? lip = null)
-    {
-        var lipImage = Picture(rect, null, lip ?? CardLip);
-        lipImage.CornerRadius = radius;
-        lipImage.RaycastTarget = false;
-        var faceRect = Widget("Face", rect, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch(0, 0, 0, Lip);
-        var faceImage = Picture(faceRect, null, face ?? Card);
-        faceImage.CornerRadius = radius;
-        faceImage.RaycastTarget = false;
-        return faceRect;
-    }
+    /// <inheritdoc cref="HudWidgets.RaisedCard"/>
+    public static UIRect RaisedCard(UIRect rect, float radius, Color? face = null, Color? lip = null) =>
+        HudWidgets.RaisedCard(rect, radius, face, lip);
 }

@@ -16,7 +16,7 @@ internal static class PurchaserFactory
     public static GameObject Template()
     {
         var root = GameObject.CreateTemplate("Purchaser");
-        var models = Runtime.Current.Get<ModelLibrary>();
+        var models = root.Runtime.Get<ModelLibrary>();
         var marker = models.Create(ModelNames.Purchaser, root.Transform);
         var anchor = ModelLibrary.FindPart(marker, ModelNames.Parts.PriceAnchor)?.Transform ?? marker.Transform;
         var ring = ModelLibrary.FindPart(marker, ModelNames.Parts.Ring)?.Transform;

@@ -33,7 +33,7 @@ internal static class TitleFactory
         var continues = Label(Widget("Continues", face, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(520, 50)), "", 36, color: Palette.Cream);
         var startButton = start.GameObject.AddComponent<Button>();
 
-        var panel = LevelSelectFactory.Create(rect, LevelSelect.LevelCount(Runtime.Current.Scenes));
+        var panel = LevelSelectFactory.Create(rect, LevelSelect.LevelCount(rect.Runtime.Scenes));
         var levels = MinimapFactory.RoundButton("LevelsButton", rect, new Vector2(1, 0), new Vector2(-60, 60), 170, Palette.Blue, Palette.BlueDark, MinimapSprites.LevelIsland());
         Label(Widget("Caption", levels.GetComponent<UIRect>()!, new Vector2(0.5f, 0), new Vector2(0, -46), new Vector2(240, 50)), "Levels", 40, color: Palette.White).Bold = true;
         levels.OnClick.AddListener(() => panel.SetActive(!panel.ActiveSelf));

@@ -46,7 +46,7 @@ public class IconsTests
     [Fact]
     public void Every_item_and_hud_need_has_its_own_picture()
     {
-        foreach (var item in ModelNames.Items) Assert.True(Icons.Exists(item), item);
+        foreach (var item in DropModels.Items) Assert.True(Icons.Exists(item), item);
         foreach (var state in Icons.FarmStates) Assert.True(Icons.Exists(state), state);
         string[] hud = [Icons.Hand, Icons.Map, Icons.Settings, Icons.Close, Icons.SoundOn, Icons.SoundOff, Icons.MusicOn, Icons.MusicOff, Icons.Plant, Icons.FishingRod];
         foreach (var h in hud) Assert.True(Icons.Exists(h), h);

@@ -28,4 +28,32 @@ public class ItemArtTests
             }
         }
     }
+
+    [Theory]
+    [InlineData("""{ "itemId": "Rye", "price": 2, "crop": true }""", "Rye", "crop art record")]
+    [InlineData("""{ "itemId": "Fig", "price": 9 }""", "Fig", "icon Fig")]
+    [InlineData("""{ "itemId": "Wheat", "price": 3, "drop": "Sheaf" }""", "Wheat", "drop model Sheaf")]
+    [InlineData("""{ "itemId": "Apple", "price": 6, "crop": true }""", "Apple", "crop art record")]
+    public void A_kind_the_art_kit_cannot_draw_is_refused_with_an_error_naming_it(string text, string id, string missing)
+    {
+        var host = new TestHost();
+        var store = host.Runtime.Get<ResourceStore>();
+        ItemFiles.Register(store, "File", text, host.Log);
+        Assert.Empty(store.LoadAll<ItemData>(ItemFiles.Collection));
+        var error = Assert.Single(host.Log.Captured, e => e.Level == LogLevel.Error);
+        Assert.Equal("Item file File: the kind " + id + " has no " + missing + ".", error.Message);
+    }
+
+    [Fact]
+    public void Every_crop_record_is_a_crop_kind_of_the_game_and_every_crop_kind_has_one()
+    {
+        var host = new TestHost();
+        var store = host.Runtime.Get<ResourceStore>();
+        ItemFiles.RegisterDefaults(store, host.Log);
+        var crops = new List<string>();
+        foreach (var item in store.LoadAll<ItemData>(ItemFiles.Collection))
+            if (item is CropData) crops.Add(item.ItemId);
+        Assert.Equal(CropArts.Ids.OrderBy(id => id), crops.OrderBy(id => id));
+        Assert.Empty(host.Log.Captured);
+    }
 }

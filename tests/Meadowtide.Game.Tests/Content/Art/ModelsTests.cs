@@ -71,16 +71,16 @@ public class ModelsTests
     [Fact]
     public void Names_cover_every_item_drop_crop_and_fruit_tree()
     {
-        foreach (var item in ModelNames.Items) Assert.Contains(item, Models.Names);
-        foreach (var crop in ModelNames.Crops)
+        foreach (var item in DropModels.Items) Assert.Contains(item, Models.Names);
+        foreach (var crop in CropArts.Ids)
         {
             Assert.Contains(ModelNames.Sprout(crop), Models.Names);
             Assert.Contains(ModelNames.Plant(crop), Models.Names);
         }
         foreach (var fruit in ModelNames.Fruits) Assert.Contains(ModelNames.FruitTree(fruit), Models.Names);
         foreach (var fish in ModelNames.Fish) Assert.Contains(ModelNames.SwimmingFish(fish), Models.Names);
-        foreach (var deco in ModelNames.Decorations) Assert.Contains(deco, Models.Names);
-        Assert.True(ModelNames.Crops.Length >= 4);
+        foreach (var deco in DecorationArts.Names) Assert.Contains(deco, Models.Names);
+        Assert.True(CropArts.Ids.Count >= 4);
         Assert.Equal(3, ModelNames.Fish.Length);
         Assert.Throws<KeyNotFoundException>(() => { _ = new TestHost(); Runtime.Current.Get<ModelLibrary>().Template("Unicorn"); });
     }
@@ -107,7 +107,7 @@ public class ModelsTests
     public void Plant_children_are_its_crop_pieces_and_nothing_else()
     {
         _ = new TestHost();
-        foreach (var crop in ModelNames.Crops)
+        foreach (var crop in CropArts.Ids)
         {
             var plant = Runtime.Current.Get<ModelLibrary>().Template(ModelNames.Plant(crop));
             Assert.NotNull(plant.GetComponent<MeshRenderer>()); // the leaves belong to the plant itself
@@ -125,7 +125,7 @@ public class ModelsTests
     public void Drop_models_carry_their_mesh_on_the_root_and_fruit_trees_hang_that_mesh()
     {
         _ = new TestHost();
-        foreach (var item in ModelNames.Items)
+        foreach (var item in DropModels.Items)
         {
             var drop = Runtime.Current.Get<ModelLibrary>().Template(item);
             var mesh = drop.GetComponent<MeshRenderer>()!.Mesh!;

@@ -72,7 +72,7 @@ public class LevelLayoutTests
                     faults.Add(manager.Grid.Islands[index].GameObject.Name + " " + animal.animal + " starts outside its island's walls");
         // The first step of a new game is into no place of work.
         var start = host.Runtime.FindFirstObjectByType<PlayerController>()!.Transform.Position;
-        var feet = PlanArea.Rect(new Vector2(start.X, start.Z) - new Vector2(PlayerFactory.CapsuleRadius), new Vector2(start.X, start.Z) + new Vector2(PlayerFactory.CapsuleRadius));
+        var feet = PlanArea.Rect(new Vector2(start.X, start.Z) - new Vector2(AvatarKit.CapsuleRadius), new Vector2(start.X, start.Z) + new Vector2(AvatarKit.CapsuleRadius));
         foreach (var part in triggers)
             if (part.Area.Touches(feet)) faults.Add("the player starts in " + Name(part));
         Overlaps(solids, faults, " stands in ");

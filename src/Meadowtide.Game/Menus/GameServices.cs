@@ -1,7 +1,8 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Ads;
+using Meadowtide.Game.Services;
 
-namespace Meadowtide.Game.Services;
+namespace Meadowtide.Game.Menus;
 
 /// <summary>
 /// Puts the application's services into the run, once: the one-instance managers, the loading panel and the
@@ -13,8 +14,7 @@ public static class GameServices
     /// panel during start-up (a level opened directly has its own fade instead).</summary>
     public static GameFlow Start(Runtime runtime, bool coverStartUp)
     {
-        var running = runtime.FindFirstObjectByType<GameFlow>(includeInactive: true);
-        if (running != null) return running;
+        if (runtime.ServiceOrNull<GameFlow>() is { } running) return running;
         Service<FirebaseController>();
         Service<RemoteConfigController>();
         Service<MAXAdsManager>();

@@ -1,4 +1,4 @@
-namespace Meadowtide.Game.Platform;
+namespace Meadowtide.Game.Ads;
 
 /// <summary>What the mediation kit reports about an advertisement, on its own thread.</summary>
 public enum MediationEvent
@@ -12,6 +12,3 @@ public enum MediationEvent
     RevenuePaid,
     RewardReceived,
 }
-
-/// <summary>The kit's information about a shown advertisement, with its revenue report.</summary>
-public sealed record MediationAdInfo(string AdUnitIdentifier, string NetworkName, double Revenue);

@@ -1,8 +1,9 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Ads;
 using Meadowtide.Game.Platform;
+using Meadowtide.Game.Services;
 
-namespace Meadowtide.Game.Services;
+namespace Meadowtide.Game.Menus;
 
 /// <summary>
 /// Starts the application's services when it wakes, in one fixed order: frame rate, placements, the user
@@ -15,14 +16,15 @@ public sealed class GameFlow : Behaviour
 
     protected override void Awake()
     {
+        Runtime.Get<ServiceSlot<GameFlow>>().Value = this;
         Runtime.Time.TargetFrameRate = 60;
         var positions = Runtime.Get<AdsPosition>();
         positions.positionBanner = "banner_gameplay";
         positions.positionAppOpen = "app_open";
-        UserData.Load(false);
-        AdsUtility.Initiate();
+        Runtime.Get<UserRecord>().Load(false);
+        Runtime.Get<AdsUtility>().Initiate();
 
-        var analytics = FirebaseController.Instance;
+        var analytics = Runtime.Service<FirebaseController>();
         if (analytics.IsReady()) OnFirebaseReady();
         else analytics.OnFirebaseReady += OnFirebaseReady;
 
@@ -43,6 +45,8 @@ public sealed class GameFlow : Behaviour
         loadingView?.OpenAsStartLoading();
     }
 
+    protected override void OnDestroy() => Runtime.Get<ServiceSlot<GameFlow>>().Release(this);
+
     protected override void OnApplicationPause(bool paused)
     {
         if (paused) SaveData();
@@ -52,29 +56,29 @@ public sealed class GameFlow : Behaviour
 
     public void OnFirebaseReady()
     {
-        var remote = RemoteConfigController.Instance;
+        var remote = Runtime.Service<RemoteConfigController>();
         remote.OnFetchCompleted = OnRemoteConfigFetched;
         remote.Initialize();
-        FirebaseController.Instance.SetUserId(DeviceIdentity.UniqueIdentifier(Runtime));
+        Runtime.Service<FirebaseController>().SetUserId(DeviceIdentity.UniqueIdentifier(Runtime));
     }
 
     public void OnRemoteConfigFetched(bool result)
     {
         // The banners always start with the built-in ids; fetched chains only reach the cache.
-        var remote = RemoteConfigController.Instance;
-        var settings = Runtime.Get<PlatformKits>().Settings;
-        remote.admobAdaptiveBannerIdChain = settings.firstNetworkAdaptiveBannerId;
-        remote.admobCollapsibleBannerIdChain = settings.firstNetworkCollapsibleBannerId;
-        AdsUtility.InitializeBanner(remote.admobAdaptiveBannerIdChain, remote.admobCollapsibleBannerIdChain, remote.admobChainReloadDelayed);
+        var remote = Runtime.Service<RemoteConfigController>();
+        var ids = Runtime.Get<AdKits>().Ids;
+        remote.admobAdaptiveBannerIdChain = ids.FirstNetworkAdaptiveBanner;
+        remote.admobCollapsibleBannerIdChain = ids.FirstNetworkCollapsibleBanner;
+        Runtime.Get<AdsUtility>().InitializeBanner(remote.admobAdaptiveBannerIdChain, remote.admobCollapsibleBannerIdChain, remote.admobChainReloadDelayed);
     }
 
     public void SaveData()
     {
-        UserData.Save();
+        Runtime.Get<UserRecord>().Save();
         Runtime.Get<StoredSettings>().Save();
     }
 
-    public void ShowInterAds() => AdsUtility.ShowInterstitialAds("", null);
-    public void ShowRewardAds() => AdsUtility.ShowRewardedAds("", null);
-    public void ShowCollapsibleBannerAds() => AdsUtility.ShowCollapsibleBanner(1.0f);
+    public void ShowInterAds() => Runtime.Get<AdsUtility>().ShowInterstitialAds("", null);
+    public void ShowRewardAds() => Runtime.Get<AdsUtility>().ShowRewardedAds("", null);
+    public void ShowCollapsibleBannerAds() => Runtime.Get<AdsUtility>().ShowCollapsibleBanner(1.0f);
 }

@@ -1,12 +1,11 @@
 using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Art;
-using Meadowtide.Game.Content.Props;
 using Meadowtide.Game.Content.Sounds;
 using Meadowtide.Game.Farming;
 using Meadowtide.Game.Items;
 
-namespace Meadowtide.Game.Content.Templates;
+namespace Meadowtide.Game.Content.Props;
 
 /// <summary>
 /// The hired farmer: the art kit's farmer with the avatar's animator (so the same clips and work events), a
@@ -25,7 +24,7 @@ public static class FarmerFactory
         go.Name = ModelNames.Farmer;
         go.Tag = Farmer.FarmerTag;
 
-        go.AddComponent<Animator>().Controller = PlayerFactory.Controller;
+        go.AddComponent<Animator>().Controller = AvatarKit.Controller;
         var agent = go.AddComponent<NavMeshAgent>();
         agent.StoppingDistance = StoppingDistance;
         agent.AngularSpeed = 720f;
@@ -34,18 +33,18 @@ public static class FarmerFactory
         go.AddComponent<Inventory>();
         var body = go.AddComponent<CapsuleCollider>();
         body.IsTrigger = true;
-        body.Radius = PlayerFactory.CapsuleRadius;
-        body.Height = PlayerFactory.CapsuleHeight;
-        body.Center = new Vector3(0f, PlayerFactory.CapsuleHeight / 2f, 0f);
+        body.Radius = AvatarKit.CapsuleRadius;
+        body.Height = AvatarKit.CapsuleHeight;
+        body.Center = new Vector3(0f, AvatarKit.CapsuleHeight / 2f, 0f);
 
         var farmer = go.AddComponent<Farmer>();
         var tools = ModelNames.Parts.FarmTools;
         farmer.farmTools = new GameObject?[tools.Length];
         for (int i = 0; i < tools.Length; i++) farmer.farmTools[i] = ModelLibrary.FindPart(go, tools[i]);
         var hand = ModelLibrary.FindPart(go, ModelNames.Bones.HandR)?.Transform ?? go.Transform;
-        farmer.seedsParticle = PlayerFactory.Seeds(hand);
-        farmer.waterParticle = PlayerFactory.Water(farmer.farmTools[1]?.Transform ?? hand);
-        farmer.leavesParticle = PlayerFactory.Leaves(go.Transform);
+        farmer.seedsParticle = AvatarKit.Seeds(hand);
+        farmer.waterParticle = AvatarKit.Water(farmer.farmTools[1]?.Transform ?? hand);
+        farmer.leavesParticle = AvatarKit.Leaves(go.Transform);
         farmer.seedSound = sounds[SoundId.Seed];
         farmer.waterSound = sounds[SoundId.WaterLoop];
         farmer.scytheSound = sounds[SoundId.Scythe];

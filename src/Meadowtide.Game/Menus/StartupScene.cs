@@ -2,7 +2,7 @@ using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Levels;
 
-namespace Meadowtide.Game.Services;
+namespace Meadowtide.Game.Menus;
 
 /// <summary>The first scene of a normal start: the services come up behind the loading panel, then the title opens.</summary>
 public static class StartupScene
@@ -18,7 +18,7 @@ public static class StartupScene
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
         camera.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0, 5, -10);
-        var flow = GameServices.Start(Runtime.Current, coverStartUp: true);
+        var flow = GameServices.Start(scene.Runtime, coverStartUp: true);
         new GameObject("HandOver").AddComponent<HandOver>().flow = flow;
     }
 

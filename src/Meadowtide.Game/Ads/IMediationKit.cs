@@ -1,4 +1,4 @@
-namespace Meadowtide.Game.Platform;
+namespace Meadowtide.Game.Ads;
 
 /// <summary>The mediation network's SDK as the game uses it. Calls come from the main thread; callbacks arrive on the kit's thread.</summary>
 public interface IMediationKit

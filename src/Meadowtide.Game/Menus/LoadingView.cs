@@ -1,8 +1,9 @@
 using System.Collections;
 using Meadowtide.Engine;
 using Meadowtide.Game.Ads;
+using Meadowtide.Game.Services;
 
-namespace Meadowtide.Game.Services;
+namespace Meadowtide.Game.Menus;
 
 /// <summary>
 /// The full-screen loading panel: up at start-up (trying an app-open advertisement from the second session on)
@@ -48,13 +49,13 @@ public sealed class LoadingView : Behaviour
     {
         openedAt = Runtime.Time.Time;
         GameObject.SetActive(true);
-        AdsUtility.SetBannerVisibility(false);
+        Runtime.Get<AdsUtility>().SetBannerVisibility(false);
     }
 
     public void Close()
     {
         GameObject.SetActive(false);
-        AdsUtility.SetBannerVisibility(true);
+        Runtime.Get<AdsUtility>().SetBannerVisibility(true);
         OnClose?.Invoke();
     }
 
@@ -69,7 +70,7 @@ public sealed class LoadingView : Behaviour
     {
         yield return new WaitForSeconds(StartWait);
         double giveUpAt = Runtime.Time.RealtimeSinceStartup + NetworkStartLimit;
-        while (!AdsUtility.IsInitiated())
+        while (!Runtime.Get<AdsUtility>().IsInitiated())
         {
             if (Runtime.Time.RealtimeSinceStartup >= giveUpAt)
             {
@@ -79,7 +80,7 @@ public sealed class LoadingView : Behaviour
             }
             yield return null;
         }
-        if (UserData.current.sessionCount < 2)
+        if (Runtime.Get<UserRecord>().Current.sessionCount < 2)
         {
             yield return new WaitForSeconds(FirstSessionWait);
             Close();
@@ -89,7 +90,7 @@ public sealed class LoadingView : Behaviour
         var retry = new WaitForSecondsRealtime(AppOpenRetry);
         while (true)
         {
-            if (AdsUtility.ShowAppOpenAds())
+            if (Runtime.Get<AdsUtility>().ShowAppOpenAds())
             {
                 Log.Warning("SHOW APP OPEN SUCCEEDED");
                 yield break;

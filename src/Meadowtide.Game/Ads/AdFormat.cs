@@ -1,4 +1,4 @@
-namespace Meadowtide.Game.Platform;
+namespace Meadowtide.Game.Ads;
 
 /// <summary>The kinds of advertisement the simulated networks serve.</summary>
 public enum AdFormat
