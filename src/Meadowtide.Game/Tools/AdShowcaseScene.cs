@@ -25,7 +25,7 @@ internal static class AdShowcaseScene
 
     static void Build(Scene scene, bool banners)
     {
-        var save = Runtime.Current.Get<SaveSystem>().PathOf(scene.Name);
+        var save = scene.Runtime.Get<SaveSystem>().PathOf(scene.Name);
         if (File.Exists(save)) File.Delete(save);
         LevelScene.Build(scene.Runtime, LevelScene.LoadAll()[0]);
         new GameObject("Showcase").AddComponent<Stager>().banners = banners;

@@ -20,7 +20,7 @@ internal static class AnimalShowcaseScene
 
     public static void Build(Scene scene, AnimalShowcaseDriver.Shot shot)
     {
-        var save = Runtime.Current.Get<SaveSystem>().PathOf(scene.Name);
+        var save = scene.Runtime.Get<SaveSystem>().PathOf(scene.Name);
         if (File.Exists(save)) File.Delete(save);
         LevelScene.Build(scene.Runtime, LevelScene.LoadAll()[0]);
         // Made last, so every piece of the level has started before it takes over.

@@ -24,7 +24,7 @@ internal static class FarmShowcaseScene
     public static void Build(Scene scene, FarmShowcaseDriver.Shot shot)
     {
         // The level saves under the scene's name; every showcase starts from the level as shipped.
-        var save = Runtime.Current.Get<SaveSystem>().PathOf(scene.Name);
+        var save = scene.Runtime.Get<SaveSystem>().PathOf(scene.Name);
         if (File.Exists(save)) File.Delete(save);
         LevelScene.Build(scene.Runtime, LevelScene.LoadAll()[0]);
         // Made last, so every piece of the level has started before it takes over.

@@ -26,7 +26,7 @@ internal static class OrchardShowcaseScene
 
     static void Build(Scene scene, OrchardShowcaseDriver.Shot shot)
     {
-        var save = Runtime.Current.Get<SaveSystem>().PathOf(scene.Name);
+        var save = scene.Runtime.Get<SaveSystem>().PathOf(scene.Name);
         if (File.Exists(save)) File.Delete(save);
         LevelScene.Build(scene.Runtime, LevelScene.LoadAll()[0]);
         if (shot == OrchardShowcaseDriver.Shot.Fishing)

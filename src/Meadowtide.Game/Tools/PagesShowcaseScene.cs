@@ -24,7 +24,7 @@ internal static class PagesShowcaseScene
 
     static void Build(Scene scene, Action<UIController> open)
     {
-        var save = Runtime.Current.Get<SaveSystem>().PathOf(scene.Name);
+        var save = scene.Runtime.Get<SaveSystem>().PathOf(scene.Name);
         if (File.Exists(save)) File.Delete(save);
         LevelScene.Build(scene.Runtime, LevelScene.LoadAll()[0]);
         new GameObject("Showcase").AddComponent<Opener>().open = open;

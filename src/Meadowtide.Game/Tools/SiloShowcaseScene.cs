@@ -15,7 +15,7 @@ internal static class SiloShowcaseScene
     static void Build(Scene scene)
     {
         // Every showcase starts from the level as shipped.
-        var save = Runtime.Current.Get<SaveSystem>().PathOf(scene.Name);
+        var save = scene.Runtime.Get<SaveSystem>().PathOf(scene.Name);
         if (File.Exists(save)) File.Delete(save);
         LevelScene.Build(scene.Runtime, LevelScene.LoadAll()[0]);
         new GameObject("Showcase").AddComponent<SiloShowcaseDriver>();
