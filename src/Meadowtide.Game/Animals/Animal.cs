@@ -174,7 +174,7 @@ public class Animal : Behaviour
         for (int i = 0; i < amount; i++)
         {
             PopDrop();
-            AudioManager.Instance?.PlaySFX(AudioID.Pop, false, 1f + Math.Clamp(i / (float)amount, 0f, 1f), true);
+            AudioManager.Instance?.PlaySFX(SoundId.Pop, false, 1f + Math.Clamp(i / (float)amount, 0f, 1f), true);
             AdsUtility.ShowCollapsibleBanner(1f);
             Log.Warning(BannerLog);
             yield return dropWait;

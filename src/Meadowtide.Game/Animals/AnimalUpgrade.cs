@@ -103,7 +103,7 @@ public sealed class AnimalUpgrade : Behaviour
         }
         AnimalLevels.Of(manager)[i]++;
         manager.Coin = manager.Coin - price;
-        AudioManager.Instance?.PlaySFX(AudioID.Cash);
+        AudioManager.Instance?.PlaySFX(SoundId.Cash);
         Redraw();
     }
 
@@ -119,7 +119,7 @@ public sealed class AnimalUpgrade : Behaviour
         }
         AnimalLevels.Of(manager)[i]++;
         manager.MarkUnsaved();
-        AudioManager.Instance?.PlaySFX(AudioID.Cash);
+        AudioManager.Instance?.PlaySFX(SoundId.Cash);
         Redraw();
     }
 

@@ -234,7 +234,7 @@ public sealed class Silo : Behaviour, IProp
             player.Inventory?.AddItem(id, n);
             inventory.SubtractItem(id, n, removeEmpty: false);
             UIManager.Instance?.SiloInfo?.UpdateCropInfos(inventory.Items, capacity);
-            AudioManager.Instance?.PlaySFX(AudioID.Pop, false, MinPitch + (MaxPitch - MinPitch) * t, true);
+            AudioManager.Instance?.PlaySFX(SoundId.Pop, false, MinPitch + (MaxPitch - MinPitch) * t, true);
             var drop = stack.Data is { } kind ? PoolManager.Instance?.SpawnObject(kind.Drop) : null;
             if (drop != null)
             {
@@ -358,7 +358,7 @@ public sealed class Silo : Behaviour, IProp
     {
         manager?.MarkUnsaved();
         Refresh();
-        AudioManager.Instance?.PlaySFX(AudioID.Cash, false, 1f, true);
+        AudioManager.Instance?.PlaySFX(SoundId.Cash, false, 1f, true);
     }
 
     // Redraws the open panel; a callback arriving after the player left changes nothing on screen.

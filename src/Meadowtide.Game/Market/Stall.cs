@@ -98,7 +98,7 @@ public sealed class Stall : Behaviour, IProp
             inventory.SubtractItem(item.ItemId, n, removeEmpty: true);
             CollectSellable(inventory);
 
-            AudioManager.Instance?.PlaySFX(AudioID.Pop, false, MinPitch + (MaxPitch - MinPitch) * t, true);
+            AudioManager.Instance?.PlaySFX(SoundId.Pop, false, MinPitch + (MaxPitch - MinPitch) * t, true);
             var drop = PoolManager.Instance?.SpawnObject(data.Drop);
             if (drop != null)
             {
@@ -127,7 +127,7 @@ public sealed class Stall : Behaviour, IProp
     public void AnimateCoin(Vector3 spawnPoint)
     {
         var coin = PoolManager.Instance?.SpawnObject(PoolManager.CoinPool);
-        AudioManager.Instance?.PlaySFX(AudioID.Coin, false, 1f, true);
+        AudioManager.Instance?.PlaySFX(SoundId.Coin, false, 1f, true);
         if (coin == null) return;
         coin.Transform.Position = spawnPoint;
         coin.Transform.TweenJump(spawnPoint, 0.5f, 2, 0.5f).SetEase(Ease.Linear).OnComplete(TakeHop(coin.Transform).Returned);

@@ -48,12 +48,12 @@ public sealed class LevelSelect : Behaviour, IPointerClickHandler, IPointerDownH
     {
         if (interactable && !loading && sceneName != Runtime.Scenes.ActiveScene.Name && Runtime.Scenes.IsRegistered(sceneName))
         {
-            AudioManager.Instance?.PlaySFX(AudioID.UI_Accept);
+            AudioManager.Instance?.PlaySFX(SoundId.UiAccept);
             loading = true;
             StartRoutine(LoadSceneAsync());
             return;
         }
-        AudioManager.Instance?.PlaySFX(AudioID.UI_Decline);
+        AudioManager.Instance?.PlaySFX(SoundId.UiDecline);
     }
 
     public IEnumerator LoadSceneAsync()

@@ -75,7 +75,7 @@ public sealed class MainMenu : Behaviour
             // One press is enough: a second would start a second load.
             button.Interactable = false;
             StartRoutine(LoadSceneAsync(target));
-            AudioManager.Instance?.PlaySFX(AudioID.UI_Accept);
+            AudioManager.Instance?.PlaySFX(SoundId.UiAccept);
             button.Transform.KillTweens();
         });
         button.Transform.TweenScale(button.Transform.LocalScale * PulseScale, PulseTime).SetLoops(-1, LoopType.Yoyo);

@@ -23,7 +23,7 @@ public sealed class SettingsHapticToggleButton : SettingsToggleButton
     public override void OnClick()
     {
         Runtime.Get<Haptics>().SetEnabled(!isActive);
-        AudioManager.Instance?.PlaySFX(AudioID.UI_Accept);
+        AudioManager.Instance?.PlaySFX(SoundId.UiAccept);
     }
 
     void StateChanged(bool enabled)

@@ -10,7 +10,7 @@ public class SettingsLinkButton : SettingsButtonBase
     public override void OnClick()
     {
         OpenUrl();
-        AudioManager.Instance?.PlaySFX(AudioID.UI_Accept);
+        AudioManager.Instance?.PlaySFX(SoundId.UiAccept);
     }
 
     /// <summary>An empty address does nothing.</summary>

@@ -75,7 +75,7 @@ public sealed class Minimap : Behaviour
             playerIcon.Transform.SetAsLastSibling();
         }
         FitLevel();
-        AudioManager.Instance?.PlaySFX(AudioID.UI_Select);
+        AudioManager.Instance?.PlaySFX(SoundId.UiSelect);
     }
 
     /// <summary>Closes the map after the "minimap_hide" interstitial (at once when none is shown).</summary>
@@ -87,7 +87,7 @@ public sealed class Minimap : Behaviour
         GameObject.SetActive(false);
         var avatar = Player;
         if (avatar != null) avatar.IsControllable = true;
-        AudioManager.Instance?.PlaySFX(AudioID.UI_Decline);
+        AudioManager.Instance?.PlaySFX(SoundId.UiDecline);
         PlayerStateManager.Instance.SetBusy(false);
     }
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Audio;
 using Meadowtide.Game.Content.Props;
 using Meadowtide.Game.Core;
-using Meadowtide.Game.Content.Sounds;
 using Meadowtide.Game.Market;
 using Meadowtide.Game.Orchard;
 using Meadowtide.Game.Player;
