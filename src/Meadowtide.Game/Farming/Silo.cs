@@ -143,16 +143,7 @@ public sealed class Silo : Behaviour, IProp
         if (data != null && game.FindSilo(siloId) == null) game.SiloDatabase.Add(data);
     }
 
-    public void Animate(bool instant, Action onFinished)
-    {
-        if (instant)
-        {
-            Transform.LocalScale = Vector3.One;
-            onFinished?.Invoke();
-            return;
-        }
-        Transform.TweenScale(Vector3.One, 1f).SetEase(Ease.OutBounce).OnComplete(onFinished);
-    }
+    public void Animate(bool instant, Action onFinished) => BounceIn.Prop(Transform, instant, onFinished);
 
     public bool IsPlayerNear() =>
         player != null && Vector3.Distance(player.Transform.Position, Transform.Position) <= nearDistance;

@@ -105,11 +105,7 @@ public sealed class FishingSpot : Behaviour, IProp
         var fish = GameObject.Instantiate(template.GameObject, position, Quaternion.Identity, Transform).GetComponent<FishController>()!;
         fishList.Add(fish);
         fish.Initialize(templateIndex, Transform.Position, swimRadius, swimSpeed);
-        if (spawnDelay > 0f)
-        {
-            fish.Transform.LocalScale = Vector3.Zero;
-            fish.Transform.TweenScale(Vector3.One, 1f).SetEase(Ease.OutBounce);
-        }
+        if (spawnDelay > 0f) BounceIn.FromNothing(fish.Transform);
         // A player waiting at an emptied spot gets the rod back as soon as there is a fish again.
         if (player != null && fishList.Count == 1) OfferRod();
     }

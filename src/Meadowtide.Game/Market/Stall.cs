@@ -47,21 +47,7 @@ public sealed class Stall : Behaviour, IProp
         for (int i = 0; i < acceptedItems.Count; i++) pools.RegisterItem(acceptedItems[i], PoolManager.DefaultPoolSize);
     }
 
-    public void Animate(bool instant, Action onFinished)
-    {
-        if (instant)
-        {
-            Transform.LocalScale = Vector3.One;
-            if (merchant != null) merchant.LocalScale = Vector3.One;
-            onFinished?.Invoke();
-            return;
-        }
-        Transform.TweenScale(Vector3.One, 1f).SetEase(Ease.OutBounce).OnComplete(() =>
-        {
-            merchant?.TweenScale(Vector3.One, 0.5f).SetEase(Ease.OutBounce);
-            onFinished?.Invoke();
-        });
-    }
+    public void Animate(bool instant, Action onFinished) => BounceIn.Prop(Transform, instant, onFinished, merchant);
 
     protected override void OnTriggerEnter(Collider other)
     {
