@@ -52,6 +52,7 @@ public sealed class FishingSpot : Behaviour, IProp
     public float baseTensionDecreaseRate = 0.3f;
 
     AudioSource? audioSource;
+    readonly MiniGameSession session = new();
     List<FishController> fishList = new();
     bool isPlayerFishing;
     PlayerController? player;
@@ -83,6 +84,8 @@ public sealed class FishingSpot : Behaviour, IProp
         settings = Runtime.Get<StoredSettings>();
         startFishing = BeginFishing;
     }
+
+    protected override void OnDisable() => session.End();
 
     public void Animate(bool instant, Action onFinished)
     {
@@ -135,11 +138,10 @@ public sealed class FishingSpot : Behaviour, IProp
     public IEnumerator Fishing(PlayerController player)
     {
         var ui = UIManager.Instance;
-        PlayerStateManager.Instance.SetBusy(true);
+        session.Begin(Runtime);
         isPlayerFishing = true;
-        ui?.ToggleActivityButton(null, null);
-        ui?.SetActiveJoystick(false);
-        ui?.ToggleHUD(false);
+        session.HideJoystick();
+        session.HideHud();
         virtualCamera?.GameObject.SetActive(true);
         player.IsControllable = false;
         var toSpot = (Transform.Position - player.Transform.Position).Flatten();
@@ -200,10 +202,8 @@ public sealed class FishingSpot : Behaviour, IProp
 
         player.FishingRod?.SetActive(false);
         player.IsControllable = true;
-        ui?.SetActiveJoystick(true);
-        ui?.ToggleHUD(true);
         isPlayerFishing = false;
-        PlayerStateManager.Instance.SetBusy(false);
+        session.End();
         AdsUtility.ShowCollapsibleBanner();
         Log.Warning("Show Collapsible Banner");
         // Still standing at the water: the rod is offered again without stepping out and back in.
@@ -223,9 +223,8 @@ public sealed class FishingSpot : Behaviour, IProp
             if (fishList[i] != hooked) fishList[i].SwimDepth -= OthersDive;
         }
         player.SetAnimatorInt(FishingIndexParameter, 2);
-        ui?.progressBar?.Toggle(FightTitle);
+        session.ShowBar(FightTitle, ReelHintKey, ReelHint);
         ui?.LineTension?.Toggle(true);
-        ui?.ShowControlHint(ReelHintKey, ReelHint);
         progress = StartProgress;
         tension = StartTension;
 
@@ -247,7 +246,7 @@ public sealed class FishingSpot : Behaviour, IProp
             }
             progress = Math.Clamp(progress, 0f, 1f);
             tension = Math.Clamp(tension, 0f, 1f);
-            ui?.progressBar?.UpdateDisplay(progress);
+            session.UpdateBar(progress);
             ui?.LineTension?.UpdateDisplay(tension);
             if (progress <= 0f || tension >= 1f)
             {
@@ -265,9 +264,8 @@ public sealed class FishingSpot : Behaviour, IProp
             fishList[i].IsPanic = false;
             if (fishList[i] != hooked) fishList[i].SwimDepth += OthersDive;
         }
-        ui?.progressBar?.Toggle("");
+        session.HideBar();
         ui?.LineTension?.Toggle(false);
-        ui?.HideControlHint();
         if (audioSource != null)
         {
             audioSource.Stop();

@@ -59,6 +59,7 @@ public sealed class FruitTree : Behaviour, IProp
 
     PlayerController? player;
     Action? startShaking;
+    readonly MiniGameSession session = new();
     readonly List<GameObject> drops = new();
     readonly WaitForSeconds halfDrop = new(DropTime / 2f);
     readonly WaitForSeconds collectWait = new(CollectTime);
@@ -90,6 +91,8 @@ public sealed class FruitTree : Behaviour, IProp
         // The fruit fly from the pool of their kind, whether or not a stall of this level buys them yet.
         if (fruitItem != null) PoolManager.Instance?.RegisterItem(fruitItem, PoolManager.DefaultPoolSize);
     }
+
+    protected override void OnDisable() => session.End();
 
     public void CreateVirtualCamera()
     {
@@ -130,12 +133,11 @@ public sealed class FruitTree : Behaviour, IProp
     {
         IsShaking = true;
         var ui = UIManager.Instance;
-        PlayerStateManager.Instance.SetBusy(true);
+        session.Begin(Runtime);
         if (treeTrigger != null) treeTrigger.Enabled = false;
         if (treeCollider != null) treeCollider.Enabled = false;
-        ui?.ToggleActivityButton(null, null);
-        ui?.ReleaseJoystick();
-        ui?.ToggleHUD(false);
+        session.ReleaseJoystick();
+        session.HideHud();
         player.IsControllable = false;
         player.SetAnimatorBool(IsShakingParameter, true);
 
@@ -152,8 +154,7 @@ public sealed class FruitTree : Behaviour, IProp
         player.Transform.TweenMove(grip, TurnTime);
         yield return player.Transform.TweenRotateQuaternion(facing, TurnTime).WaitForCompletion();
 
-        ui?.progressBar?.Toggle(ShakeTitle);
-        ui?.ShowControlHint(ShakeHintKey, ShakeHint);
+        session.ShowBar(ShakeTitle, ShakeHintKey, ShakeHint);
         while (shakeAmount < shakeRequired)
         {
             CountShake(ui?.GetJoystickShakeIntensity() ?? 0f);
@@ -161,9 +162,8 @@ public sealed class FruitTree : Behaviour, IProp
         }
 
         shakeAmount = 0f;
-        ui?.progressBar?.Toggle("");
-        ui?.HideControlHint();
-        ui?.ToggleHUD(true);
+        session.HideBar();
+        session.ShowHud();
         player.SetAnimatorBool(IsShakingParameter, false);
         player.SetIK(null, null, false);
 
@@ -172,7 +172,7 @@ public sealed class FruitTree : Behaviour, IProp
         player.IsControllable = true;
         virtualCamera?.GameObject.SetActive(false);
         if (treeCollider != null) treeCollider.Enabled = true;
-        PlayerStateManager.Instance.SetBusy(false);
+        session.End();
         AdsUtility.ShowCollapsibleBanner(1.0f);
         Log.Warning("Show Collapsible Banner");
         IsShaking = false;
@@ -187,7 +187,7 @@ public sealed class FruitTree : Behaviour, IProp
     {
         if (intensity <= shakeThreshold) return;
         shakeAmount += intensity;
-        UIManager.Instance?.progressBar?.UpdateDisplay(shakeAmount / shakeRequired);
+        session.UpdateBar(shakeAmount / shakeRequired);
         if (Transform.IsTweening()) return;
         Transform.TweenShakeRotation(duration, strength, vibrato, randomness, fadeOut);
         if (leavesParticle != null) GameObject.Instantiate(leavesParticle.GameObject, Transform.Position + leavesOffset, Quaternion.Identity);

@@ -49,6 +49,8 @@ internal sealed class FarmLevel
         Host.LoadScene("Level01", _ =>
         {
             Pools = new GameObject("PoolManager").AddComponent<PoolManager>();
+            // As in the shipped levels, which make the busy flag's service with the scene.
+            new GameObject(nameof(PlayerStateManager)).AddComponent<PlayerStateManager>();
             var root = new GameObject("IslandManager");
             var islandObject = new GameObject("Island", root.Transform);
             Island = islandObject.AddComponent<Island>();
