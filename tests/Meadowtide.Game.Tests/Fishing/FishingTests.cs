@@ -107,6 +107,24 @@ public sealed class FishingTests
     }
 
     [Fact]
+    public void A_spot_gone_in_mid_fight_frees_the_player_and_gives_the_HUD_back()
+    {
+        var p = new Pier();
+        p.Cast();
+        var hud = p.Level.Hud;
+        Assert.False(hud.joystick!.GameObject.ActiveSelf);
+        Assert.All(hud.huds, h => Assert.False(h.ActiveSelf));
+
+        GameObject.Destroy(p.Spot.GameObject);
+        p.Host.Step();
+        Assert.False(PlayerStateManager.Instance.IsBusy);
+        Assert.True(hud.joystick.GameObject.ActiveSelf);
+        Assert.All(hud.huds, h => Assert.True(h.ActiveSelf));
+        Assert.False(hud.ProgressBar.GameObject.ActiveSelf);
+        Assert.Null(hud.ShownControlHint);
+    }
+
+    [Fact]
     public void Never_reeling_loses_the_fish_after_two_seconds_as_the_progress_runs_out()
     {
         var p = new Pier();

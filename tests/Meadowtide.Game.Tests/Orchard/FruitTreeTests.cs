@@ -103,6 +103,25 @@ public sealed class FruitTreeTests
         Assert.Equal(2 * o.Tree.fruits.Length, o.Level.Bag.CountItem("Apple"));
     }
 
+    [Fact]
+    public void A_tree_gone_in_mid_shake_frees_the_player_and_gives_the_HUD_back()
+    {
+        var o = new Orchard();
+        o.StartShaking();
+        var hud = o.Level.Hud;
+        Assert.All(hud.huds, h => Assert.False(h.ActiveSelf));
+        // Shaking is played with the stick: it stays.
+        Assert.True(hud.joystick!.GameObject.ActiveSelf);
+
+        o.Tree.GameObject.SetActive(false);
+        o.Host.Step();
+        Assert.False(PlayerStateManager.Instance.IsBusy);
+        Assert.All(hud.huds, h => Assert.True(h.ActiveSelf));
+        Assert.True(hud.joystick.GameObject.ActiveSelf);
+        Assert.False(hud.ProgressBar.GameObject.ActiveSelf);
+        Assert.Null(hud.ShownControlHint);
+    }
+
     [Theory]
     [InlineData(0.05f, 0f)]
     [InlineData(0.29f, 0f)]
