@@ -55,7 +55,7 @@ internal sealed class FarmBench : IBenchmark
         var walker = host.Runtime.FindFirstObjectByType<FieldWalker>()!;
         walker.hud = hud;
         var player = walker.GetComponent<PlayerController>()!;
-        var button = hud.farmingButton!.GameObject;
+        var button = hud.contextButtons!.farmingButton!.GameObject;
 
         // Two whole rounds first, so that every list, pool and routine slot has reached its working size.
         int rounds = 0;
@@ -140,7 +140,7 @@ internal sealed class FarmBench : IBenchmark
                 keys.ReleaseKey(Key.Space);
                 pressing = false;
             }
-            else if (hud?.farmingButton is { } button && button.GameObject.ActiveInHierarchy)
+            else if (hud?.contextButtons!.farmingButton is { } button && button.GameObject.ActiveInHierarchy)
             {
                 keys.PressKey(Key.Space);
                 pressing = true;

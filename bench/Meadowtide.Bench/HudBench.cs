@@ -1,6 +1,8 @@
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Animals;
 using Meadowtide.Game.Content.Templates;
+using Meadowtide.Game.Farming;
 using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Items;
@@ -34,9 +36,9 @@ internal sealed class HudBench : IBenchmark
         });
         foreach (var kind in new[] { "Wheat", "Carrot", "Egg", "Milk", "Apple", "Wool" }) bag.AddItem(kind, 25);
         hud.ToggleFpsCounter();
-        hud.DisplayProductInfo(cow.Transform, new Vector3(0, 2, 0), HudIcons.Get("Milk"));
-        hud.DisplayProductInfo(cow.Transform, new Vector3(1, 2, 0), HudIcons.Get("Egg"));
-        hud.DisplayFullMessage(new Vector3(-2, 2.5f, 12));
+        hud.CreateFloatingWidget<ProductInfo>()!.Initialize(cow.Transform, new Vector3(0, 2, 0), HudIcons.Get("Milk"));
+        hud.CreateFloatingWidget<ProductInfo>()!.Initialize(cow.Transform, new Vector3(1, 2, 0), HudIcons.Get("Egg"));
+        hud.CreateFloatingWidget<FullMessage>()!.Initialize(new Vector3(-2, 2.5f, 12));
         hud.ProgressBar.Toggle("Shake the tree!");
         hud.ToggleFarmingButton(1, () => { });
         host.StepSeconds(2.5f);

@@ -28,7 +28,7 @@ internal static class CommandLine
     /// for loading, so the picture is never black.
     /// </summary>
     public static readonly int DefaultScreenshotFrames =
-        (int)MathF.Ceiling((UIManager.OpeningFadeSeconds + 0.5f) / RaylibHost.ScreenshotFrameTime);
+        (int)MathF.Ceiling((ScreenFader.OpeningFadeSeconds + 0.5f) / RaylibHost.ScreenshotFrameTime);
 
     public static readonly string Usage =
         $"""

@@ -39,7 +39,7 @@ public sealed class AnimalShowcaseTests
     {
         var (host, driver) = Run(shearing ? AnimalShowcaseDriver.Shot.Shearing : AnimalShowcaseDriver.Shot.Milking);
         var camera = Camera.Main(host.Runtime)!;
-        var bar = UIManager.Instance!.progressBar!;
+        var bar = Runtime.Current.Service<UIManager>().progressBar!;
         Assert.True(bar.GameObject.ActiveInHierarchy);
         Assert.Equal(title, bar.Title);
         Assert.InRange(bar.Fill, 0.1f, 0.9f);

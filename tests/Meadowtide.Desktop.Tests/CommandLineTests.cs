@@ -86,8 +86,8 @@ public class CommandLineTests
     public void AScreenshotWithoutFramesWaitsUntilTheOpeningFadeHasCleared()
     {
         var options = CommandLine.Parse(Split("--screenshot out.png")).Options!;
-        Assert.True(options.ScreenshotFrames * RaylibHost.ScreenshotFrameTime > UIManager.OpeningFadeSeconds,
-            $"{options.ScreenshotFrames} frames end before the fade of {UIManager.OpeningFadeSeconds} s has cleared");
+        Assert.True(options.ScreenshotFrames * RaylibHost.ScreenshotFrameTime > ScreenFader.OpeningFadeSeconds,
+            $"{options.ScreenshotFrames} frames end before the fade of {ScreenFader.OpeningFadeSeconds} s has cleared");
         Assert.Contains($"(default {options.ScreenshotFrames},", CommandLine.Usage);
     }
 

@@ -138,7 +138,12 @@ public class Animal : Behaviour
         }
     }
 
-    ProductInfo? CreateProductInfo() => UIManager.Instance?.DisplayProductInfo(Transform, infoOffset, HudIcons.Get(product?.Icon));
+    ProductInfo? CreateProductInfo()
+    {
+        var info = Runtime.ServiceOrNull<UIManager>()?.CreateFloatingWidget<ProductInfo>();
+        info?.Initialize(Transform, infoOffset, HudIcons.Get(product?.Icon));
+        return info;
+    }
 
     /// <summary>Called when a product has just become ready.</summary>
     protected virtual void OnProductReady() { }
@@ -151,7 +156,7 @@ public class Animal : Behaviour
         if (!hasProduct || !PlayerTrigger.IsPlayer(other)) return;
         player ??= PlayerTrigger.ControllerOf(other);
         if (player == null || player.IsWorking || !player.IsControllable) return;
-        var hud = UIManager.Instance;
+        var hud = Runtime.ServiceOrNull<UIManager>();
         hud?.DisableFarmingButton();
         hud?.ToggleActivityButton(null, null);
         hasProduct = false;

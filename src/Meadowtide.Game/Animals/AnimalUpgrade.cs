@@ -30,12 +30,15 @@ public sealed class AnimalUpgrade : Behaviour
 
     protected override void Awake()
     {
+        Runtime.Get<ServiceSlot<AnimalUpgrade>>().Value = this;
         animalTypes = new Animal.Type[Animal.KindCount];
         for (int i = 0; i < animalTypes.Length; i++) animalTypes[i] = Animal.KindAt(i);
         var rect = GetComponent<UIRect>();
         if (rect != null) rect.AnchoredPosition = new System.Numerics.Vector2(0f, rect.AnchoredPosition.Y);
         Hide();
     }
+
+    protected override void OnDestroy() => Runtime.Get<ServiceSlot<AnimalUpgrade>>().Release(this);
 
     public void Hide() => GameObject.SetActive(false);
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Meadowtide.Engine;
-using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Player;
 
@@ -37,7 +36,7 @@ public sealed class Barn : Behaviour, IProp
         if (!PlayerTrigger.IsPlayer(other)) return;
         playerInside = true;
         PlayerStateManager.Instance.SetBusy(true);
-        UIManager.Instance?.AnimalUpgrade?.Show(this);
+        Runtime.ServiceOrNull<AnimalUpgrade>()?.Show(this);
         virtualCamera?.SetActive(true);
     }
 
@@ -55,7 +54,7 @@ public sealed class Barn : Behaviour, IProp
     void PlayerLeft()
     {
         playerInside = false;
-        UIManager.Instance?.AnimalUpgrade?.Hide();
+        Runtime.ServiceOrNull<AnimalUpgrade>()?.Hide();
         virtualCamera?.SetActive(false);
         if (PlayerStateManager.IsInstanceExisting) PlayerStateManager.Instance.SetBusy(false);
     }

@@ -259,7 +259,7 @@ public sealed class Farm : Behaviour, IProp
     {
         if (stopWorkingCondition && player != null)
         {
-            UIManager.Instance?.DisableFarmingButton();
+            Runtime.ServiceOrNull<UIManager>()?.DisableFarmingButton();
             player.SetWorking(null);
         }
         if (!transitionCondition) return;
@@ -284,13 +284,13 @@ public sealed class Farm : Behaviour, IProp
 
     void PlayerLeft()
     {
-        UIManager.Instance?.DisableFarmingButton();
+        Runtime.ServiceOrNull<UIManager>()?.DisableFarmingButton();
         player?.SetWorking(null);
         player = null;
         PlayerStateManager.Instance.SetBusy(false);
     }
 
-    void OfferFarmingButton() => UIManager.Instance?.ToggleFarmingButton((int)state, farmingAction ??= StartWorking);
+    void OfferFarmingButton() => Runtime.ServiceOrNull<UIManager>()?.ToggleFarmingButton((int)state, farmingAction ??= StartWorking);
 
     void StartWorking() => player?.SetWorking(this);
 

@@ -297,7 +297,8 @@ public sealed class Farmer : Behaviour, IAnimationEventReceiver
         }
         else if (fullMessage == null)
         {
-            fullMessage = UIManager.Instance?.DisplayFullMessage(Transform.TransformPoint(new Vector3(0f, 2.5f, 0f)));
+            fullMessage = Runtime.ServiceOrNull<UIManager>()?.CreateFloatingWidget<FullMessage>();
+            fullMessage?.Initialize(Transform.TransformPoint(new Vector3(0f, 2.5f, 0f)));
         }
         return inventory.SumItems() <= 0 && EndDeposit();
     }

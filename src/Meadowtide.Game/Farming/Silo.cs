@@ -3,7 +3,6 @@ using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Ads;
 using Meadowtide.Game.Audio;
-using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Items;
 using Meadowtide.Game.Market;
@@ -153,7 +152,7 @@ public sealed class Silo : Behaviour, IProp
     {
         if (inventory == null || inventory.CountItem(itemId) >= capacity) return false;
         inventory.AddItem(itemId, 1);
-        if (player != null) UIManager.Instance?.SiloInfo?.UpdateCropInfos(inventory.Items, capacity);
+        if (player != null) Runtime.ServiceOrNull<SiloInfo>()?.UpdateCropInfos(inventory.Items, capacity);
         return true;
     }
 
@@ -171,7 +170,7 @@ public sealed class Silo : Behaviour, IProp
         // A player taken away at once (a boat, the map) must not leave the panel and its camera behind.
         if (isUpgrading) HideUpgrade();
         player = null;
-        UIManager.Instance?.SiloInfo?.Hide();
+        Runtime.ServiceOrNull<SiloInfo>()?.Hide();
         AdsUtility.ShowCollapsibleBanner(BannerDelay);
         PlayerStateManager.Instance.SetBusy(false);
     }
@@ -181,7 +180,7 @@ public sealed class Silo : Behaviour, IProp
         if (isUpgrading) HideUpgrade();
         if (player == null) return;
         player = null;
-        UIManager.Instance?.SiloInfo?.Hide();
+        Runtime.ServiceOrNull<SiloInfo>()?.Hide();
     }
 
     protected override void Update()
@@ -202,7 +201,7 @@ public sealed class Silo : Behaviour, IProp
 
     void ShowContents()
     {
-        if (inventory != null) UIManager.Instance?.SiloInfo?.Show(Transform.Position, inventory.Items, capacity);
+        if (inventory != null) Runtime.ServiceOrNull<SiloInfo>()?.Show(Transform.Position, inventory.Items, capacity);
     }
 
     /// <summary>
@@ -224,7 +223,7 @@ public sealed class Silo : Behaviour, IProp
             string id = stack.ItemId;
             player.Inventory?.AddItem(id, n);
             inventory.SubtractItem(id, n, removeEmpty: false);
-            UIManager.Instance?.SiloInfo?.UpdateCropInfos(inventory.Items, capacity);
+            Runtime.ServiceOrNull<SiloInfo>()?.UpdateCropInfos(inventory.Items, capacity);
             AudioManager.Instance?.PlaySFX(SoundId.Pop, false, MinPitch + (MaxPitch - MinPitch) * t, true);
             var drop = stack.Data is { } kind ? PoolManager.Instance?.SpawnObject(kind.Drop) : null;
             if (drop != null)
@@ -263,18 +262,16 @@ public sealed class Silo : Behaviour, IProp
 
     public void ShowUpgrade()
     {
-        var hud = UIManager.Instance;
-        hud?.SiloUpgrade?.Show(Level, Level * baseCapacity, upgradePrice, onSiloUpgrade!, onRewardSiloUpgrade!,
+        Runtime.ServiceOrNull<SiloUpgrade>()?.Show(Level, Level * baseCapacity, upgradePrice, onSiloUpgrade!, onRewardSiloUpgrade!,
             farmerDatabase, onFarmerUpgrade!, onRewardUpgrade!);
         isUpgrading = true;
-        hud?.SiloInfo?.Hide();
+        Runtime.ServiceOrNull<SiloInfo>()?.Hide();
         virtualCamera?.SetActive(true);
     }
 
     public void HideUpgrade()
     {
-        var hud = UIManager.Instance;
-        hud?.SiloUpgrade?.Hide();
+        Runtime.ServiceOrNull<SiloUpgrade>()?.Hide();
         isUpgrading = false;
         if (player != null) ShowContents();
         virtualCamera?.SetActive(false);

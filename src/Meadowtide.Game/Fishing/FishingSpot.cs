@@ -124,10 +124,10 @@ public sealed class FishingSpot : Behaviour, IProp
     {
         if (!PlayerTrigger.IsPlayer(other) || isPlayerFishing) return;
         player = null;
-        UIManager.Instance?.ToggleActivityButton(null, null);
+        Runtime.ServiceOrNull<UIManager>()?.ToggleActivityButton(null, null);
     }
 
-    void OfferRod() => UIManager.Instance?.ToggleActivityButton(fishingRodIcon, startFishing);
+    void OfferRod() => Runtime.ServiceOrNull<UIManager>()?.ToggleActivityButton(fishingRodIcon, startFishing);
 
     void BeginFishing()
     {
@@ -137,7 +137,7 @@ public sealed class FishingSpot : Behaviour, IProp
 
     public IEnumerator Fishing(PlayerController player)
     {
-        var ui = UIManager.Instance;
+        var ui = Runtime.ServiceOrNull<UIManager>();
         session.Begin(Runtime);
         isPlayerFishing = true;
         session.HideJoystick();
@@ -223,8 +223,9 @@ public sealed class FishingSpot : Behaviour, IProp
             if (fishList[i] != hooked) fishList[i].SwimDepth -= OthersDive;
         }
         player.SetAnimatorInt(FishingIndexParameter, 2);
+        var gauge = Runtime.ServiceOrNull<LineTension>();
         session.ShowBar(FightTitle, ReelHintKey, ReelHint);
-        ui?.LineTension?.Toggle(true);
+        gauge?.Toggle(true);
         progress = StartProgress;
         tension = StartTension;
 
@@ -247,7 +248,7 @@ public sealed class FishingSpot : Behaviour, IProp
             progress = Math.Clamp(progress, 0f, 1f);
             tension = Math.Clamp(tension, 0f, 1f);
             session.UpdateBar(progress);
-            ui?.LineTension?.UpdateDisplay(tension);
+            gauge?.UpdateDisplay(tension);
             if (progress <= 0f || tension >= 1f)
             {
                 onLine = false;
@@ -265,7 +266,7 @@ public sealed class FishingSpot : Behaviour, IProp
             if (fishList[i] != hooked) fishList[i].SwimDepth += OthersDive;
         }
         session.HideBar();
-        ui?.LineTension?.Toggle(false);
+        gauge?.Toggle(false);
         if (audioSource != null)
         {
             audioSource.Stop();

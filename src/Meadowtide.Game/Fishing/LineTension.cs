@@ -13,9 +13,12 @@ public sealed class LineTension : Behaviour
 
     protected override void Awake()
     {
+        Runtime.Get<ServiceSlot<LineTension>>().Value = this;
         // A gauge first shown by Toggle wakes inside that call and must stay shown.
         if (!toggled) GameObject.SetActive(false);
     }
+
+    protected override void OnDestroy() => Runtime.Get<ServiceSlot<LineTension>>().Release(this);
 
     protected override void OnCopied() => toggled = false;
 

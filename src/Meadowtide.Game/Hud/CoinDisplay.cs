@@ -1,30 +1,29 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Core;
-using Meadowtide.Game.Islands;
 
 namespace Meadowtide.Game.Hud;
 
-/// <summary>The coin balance in its short form, redrawn on every change of the level's coins.</summary>
+/// <summary>The coin balance in its short form, redrawn on every change of the wallet in the runtime's slot.</summary>
 public sealed class CoinDisplay : Behaviour
 {
     Text? displayText;
-    IslandManager? manager;
+    IWallet? wallet;
 
     protected override void Awake() => displayText = GetComponent<Text>();
 
     protected override void Start()
     {
-        manager = IslandManager.Instance;
-        if (manager == null) return;
-        manager.OnCoinChanged += UpdateDisplay;
-        UpdateDisplay(manager.Coin);
+        wallet = Runtime.ServiceOrNull<IWallet>();
+        if (wallet == null) return;
+        wallet.OnCoinChanged += UpdateDisplay;
+        UpdateDisplay(wallet.Coin);
     }
 
-    // The manager goes with the level as well; letting go keeps a surviving manager from holding a dead display.
+    // The wallet goes with the level as well; letting go keeps a surviving wallet from holding a dead display.
     protected override void OnDestroy()
     {
-        if (manager != null) manager.OnCoinChanged -= UpdateDisplay;
-        manager = null;
+        if (wallet != null) wallet.OnCoinChanged -= UpdateDisplay;
+        wallet = null;
     }
 
     public void UpdateDisplay(int coin)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Meadowtide.Engine;
-using Meadowtide.Game.Islands;
 using Meadowtide.Game.Save;
 
 namespace Meadowtide.Game.Hud;
@@ -32,10 +31,10 @@ public sealed class DebugOverlay : Behaviour
         sinceRefresh += Time.UnscaledDeltaTime;
         if (sinceRefresh < RefreshSeconds) return;
         sinceRefresh = 0;
-        var manager = IslandManager.Instance;
+        var wallet = Runtime.ServiceOrNull<IWallet>();
         text.Value = "frame " + (smoothedFrame * 1000f).ToString("0.0") + " ms\n"
             + "scene " + Runtime.Scenes.ActiveScene.Name + "\n"
-            + "coins " + (manager == null ? "-" : manager.Coin.ToString()) + "\n"
+            + "coins " + (wallet == null ? "-" : wallet.Coin.ToString()) + "\n"
             + "saves " + SaveSystem.Folder;
     }
 

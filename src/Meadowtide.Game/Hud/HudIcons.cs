@@ -1,11 +1,10 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Art;
-using Meadowtide.Game.Items;
 
 namespace Meadowtide.Game.Hud;
 
 /// <summary>
-/// Finds the picture behind an icon name (an item's <see cref="ItemData.Icon"/> or a HUD icon): a sprite added to
+/// Finds the picture behind an icon name (an item kind's icon or a HUD icon): a sprite added to
 /// the resource collection "Icons" wins, so a level or a mod can repaint one; otherwise the art kit paints it.
 /// </summary>
 public static class HudIcons

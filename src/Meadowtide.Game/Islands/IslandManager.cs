@@ -12,7 +12,7 @@ namespace Meadowtide.Game.Islands;
 /// The level's world: its islands on a grid, which are shown and how they look, the purchasers offering
 /// locked ones, the coin balance, and the save record it loads at wake and writes back at fixed moments.
 /// </summary>
-public sealed class IslandManager : Behaviour
+public sealed class IslandManager : Behaviour, IWallet
 {
     public const int DefaultIslandSize = 8;
     /// <summary>Seconds of play between saves of whatever changed since the last one.</summary>
@@ -71,6 +71,7 @@ public sealed class IslandManager : Behaviour
     protected override void Awake()
     {
         Runtime.Get<ServiceSlot<IslandManager>>().Value = this;
+        Runtime.Get<ServiceSlot<IWallet>>().Value = this;
         navMeshSurface = GetComponent<NavMeshSurface>();
         islands.Clear();
         foreach (var island in GameObject.GetComponentsInChildren<Island>())
@@ -118,6 +119,7 @@ public sealed class IslandManager : Behaviour
     protected override void OnDestroy()
     {
         Runtime.Get<ServiceSlot<IslandManager>>().Release(this);
+        Runtime.Get<ServiceSlot<IWallet>>().Release(this);
     }
 
     public InventoryData? LoadInventoryData(string inventoryId) => data.FindInventory(inventoryId);
@@ -199,7 +201,7 @@ public sealed class IslandManager : Behaviour
         Log.Error("Save file " + saveFileName + SaveSystem.Extension + " could not be written: " + error.Message);
         if (toldSaveFailure) return;
         toldSaveFailure = true;
-        UIManager.Instance?.ShowNotice("Progress could not be saved: " + error.Message);
+        Runtime.ServiceOrNull<UIManager>()?.ShowNotice("Progress could not be saved: " + error.Message);
     }
 
     public void UpdateIslands()

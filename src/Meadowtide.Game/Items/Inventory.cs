@@ -18,16 +18,6 @@ public sealed class Inventory : Behaviour
     string inventoryId = "";
     IslandManager? manager;
 
-    /// <summary>
-    /// The HUD that shows the player's bag. The HUD owner plugs itself in when it wakes and takes itself out
-    /// when it goes; while nobody is plugged in the player's bag changes silently. One per runtime.
-    /// </summary>
-    public static IBagDisplay? BagDisplay
-    {
-        get => ServiceSlot<IBagDisplay>.CurrentValue;
-        set => ServiceSlot<IBagDisplay>.Current.Value = value;
-    }
-
     /// <summary>The stacks. Once loaded or saved this is the very list held by the saved record.</summary>
     public List<Item> Items
     {

@@ -29,7 +29,8 @@ public sealed class Merchant : Behaviour
         if (!PlayerTrigger.IsPlayer(other)) return;
         // Walking in again replaces a list that is somehow still up.
         RemoveInfo();
-        info = UIManager.Instance?.DisplayMerchantInfo(this);
+        info = Runtime.ServiceOrNull<UIManager>()?.CreateFloatingWidget<MerchantInfo>();
+        info?.Initialize(this);
     }
 
     protected override void OnTriggerExit(Collider other)

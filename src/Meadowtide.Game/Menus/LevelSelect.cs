@@ -3,6 +3,7 @@ using Meadowtide.Engine;
 using Meadowtide.Game.Audio;
 using Meadowtide.Game.Hud;
 using Meadowtide.Game.Save;
+using Meadowtide.Game.Travel;
 
 namespace Meadowtide.Game.Menus;
 
@@ -58,10 +59,10 @@ public sealed class LevelSelect : Behaviour, IPointerClickHandler, IPointerDownH
 
     public IEnumerator LoadSceneAsync()
     {
-        var hud = UIManager.Instance;
+        var hud = Runtime.ServiceOrNull<UIManager>();
         var menu = hud == null ? Runtime.FindFirstObjectByType<MainMenu>() : null;
         if (hud != null) yield return hud.FadeInScreen();
         else if (menu != null) yield return menu.FadeToBlack();
-        yield return SceneLoading.Run(Runtime.Scenes.LoadSceneAsync(sceneName), hud?.LoadingBar ?? menu?.loadingBar);
+        yield return SceneLoading.Run(Runtime.Scenes.LoadSceneAsync(sceneName), Runtime.ServiceOrNull<TravelHud>()?.loadingBar ?? menu?.loadingBar);
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Audio;
 using Meadowtide.Game.Save;
+using Meadowtide.Game.Travel;
 
 namespace Meadowtide.Game.Menus;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Meadowtide.Engine;
 using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
+using Meadowtide.Game.Travel;
 
 namespace Meadowtide.Game.Menus;
 
@@ -10,7 +11,7 @@ namespace Meadowtide.Game.Menus;
 /// again, Resume or a tap beside the sheet closes it and gives the time back. Escape first closes any other page
 /// that is open (without an advertisement), as a back key would.
 /// </summary>
-public sealed class UIPause : BottomSheetPage
+public sealed class UIPause : BottomSheetPage, IPauseState
 {
     public const Key PauseKey = Key.Escape;
     public const GamepadButton PauseButton = GamepadButton.Start;
@@ -25,9 +26,12 @@ public sealed class UIPause : BottomSheetPage
     InputSystem? input;
     HudControls? controls;
 
+    bool IPauseState.IsPaused => isPageDisplayed;
+
     public override void Setup()
     {
         base.Setup();
+        Runtime.Get<ServiceSlot<IPauseState>>().Value = this;
         resumeButton?.OnClick.AddListener(Resume);
         settingsButton?.OnClick.AddListener(OpenSettings);
         levelSelectButton?.OnClick.AddListener(OpenLevelSelect);
@@ -93,7 +97,7 @@ public sealed class UIPause : BottomSheetPage
     void OpenLevelSelect()
     {
         Resume();
-        if (UIManager.Instance is { levelSelectPanel.ActiveSelf: false } hud) hud.ToggleLevelSelect();
+        if (Runtime.ServiceOrNull<TravelHud>() is { levelSelectPanel.ActiveSelf: false } travel) travel.ToggleLevelSelect();
     }
 
     void SaveAndQuit()
@@ -106,11 +110,15 @@ public sealed class UIPause : BottomSheetPage
 
     IEnumerator QuitToTitle()
     {
-        var hud = UIManager.Instance;
+        var hud = Runtime.ServiceOrNull<UIManager>();
         if (hud != null) yield return hud.FadeInScreen();
-        yield return SceneLoading.Run(Runtime.Scenes.LoadSceneAsync(0), hud?.LoadingBar);
+        yield return SceneLoading.Run(Runtime.Scenes.LoadSceneAsync(0), Runtime.ServiceOrNull<TravelHud>()?.loadingBar);
     }
 
     // A page that goes with its scene must not leave the next one frozen.
-    protected override void OnDestroy() => RestoreTime();
+    protected override void OnDestroy()
+    {
+        RestoreTime();
+        Runtime.Get<ServiceSlot<IPauseState>>().Release(this);
+    }
 }

@@ -112,7 +112,7 @@ public sealed class FruitTree : Behaviour, IProp
         if (!PlayerTrigger.IsPlayer(other)) return;
         player = PlayerTrigger.ControllerOf(other);
         if (player == null) return;
-        UIManager.Instance?.ToggleActivityButton(HudIcons.Get(fruitItem?.Icon), startShaking);
+        Runtime.ServiceOrNull<UIManager>()?.ToggleActivityButton(HudIcons.Get(fruitItem?.Icon), startShaking);
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -120,7 +120,7 @@ public sealed class FruitTree : Behaviour, IProp
         if (!PlayerTrigger.IsPlayer(other) || IsShaking) return;
         shakeAmount = 0f;
         player = null;
-        UIManager.Instance?.ToggleActivityButton(null, null);
+        Runtime.ServiceOrNull<UIManager>()?.ToggleActivityButton(null, null);
     }
 
     void BeginShaking()
@@ -132,7 +132,7 @@ public sealed class FruitTree : Behaviour, IProp
     public IEnumerator ShakeTree(PlayerController player)
     {
         IsShaking = true;
-        var ui = UIManager.Instance;
+        var ui = Runtime.ServiceOrNull<UIManager>();
         session.Begin(Runtime);
         if (treeTrigger != null) treeTrigger.Enabled = false;
         if (treeCollider != null) treeCollider.Enabled = false;

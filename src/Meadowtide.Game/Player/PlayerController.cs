@@ -172,7 +172,7 @@ public sealed class PlayerController : Behaviour, IAnimationEventReceiver, IAnim
     void UpdateWalkHint(bool moving, float dt)
     {
         stillWhileWorking = IsWorking && !moving ? stillWhileWorking + dt : 0f;
-        UIManager.Instance?.ToggleWalkHint(stillWhileWorking >= WalkHintDelay);
+        Runtime.ServiceOrNull<UIManager>()?.ToggleWalkHint(stillWhileWorking >= WalkHintDelay);
     }
 
     // ---- field work ----

@@ -109,7 +109,7 @@ internal sealed class AnimalShowcaseDriver : Behaviour
         // The camera turns to the udder first.
         sinceStart += Time.DeltaTime;
         if (sinceStart < SettleTime) return;
-        var bar = UIManager.Instance?.progressBar;
+        var bar = Runtime.ServiceOrNull<UIManager>()?.progressBar;
         if (bar == null) return;
         int done = (int)MathF.Round(bar.Fill * cow.Teats.Count);
         if (done != teatsDone)

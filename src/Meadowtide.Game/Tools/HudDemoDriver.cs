@@ -1,7 +1,9 @@
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Animals;
 using Meadowtide.Game.Content.Art;
 using Meadowtide.Game.Content.Templates;
+using Meadowtide.Game.Farming;
 using Meadowtide.Game.Hud;
 using Meadowtide.Game.Items;
 
@@ -17,6 +19,7 @@ internal sealed class HudDemoDriver : Behaviour
 
     readonly List<Item> bag = new();
     UIManager hud = null!;
+    BagDisplay bagDisplay = null!;
     CoinDisplay? coins;
     int coin = 1240;
     int farmState;
@@ -26,18 +29,19 @@ internal sealed class HudDemoDriver : Behaviour
     protected override void Start()
     {
         hud = GetComponent<UIManager>()!;
+        bagDisplay = GetComponent<BagDisplay>()!;
         coins = GameObject.GetComponentInChildren<CoinDisplay>();
         coins?.UpdateDisplay(coin);
         hud.ToggleFpsCounter();
         ShowFarming();
         ToggleProgress();
-        if (Cow != null) hud.DisplayProductInfo(Cow, new Vector3(0, 2.2f, 0), HudIcons.Get(ModelNames.Milk));
-        if (Farmer != null) hud.DisplayFullMessage(Farmer.TransformPoint(new Vector3(0, 2.5f, 0)));
+        if (Cow != null) hud.CreateFloatingWidget<ProductInfo>()?.Initialize(Cow, new Vector3(0, 2.2f, 0), HudIcons.Get(ModelNames.Milk));
+        if (Farmer != null) hud.CreateFloatingWidget<FullMessage>()?.Initialize(Farmer.TransformPoint(new Vector3(0, 2.5f, 0)));
         if (Merchant != null) ShowPrices(Merchant);
         // A bag that is already under way.
         for (int i = 0; i < 3; i++) bag.Add(new Item(Kinds[i], 4 + i * 7));
         bag[0].Amount = 1530;
-        hud.UpdateItemInfos(bag);
+        bagDisplay.UpdateItemInfos(bag);
     }
 
     protected override void Update()
@@ -54,7 +58,7 @@ internal sealed class HudDemoDriver : Behaviour
             int k = bag.Count < Kinds.Length && t > 2.5f ? bag.Count : Runtime.Random.Range(0, bag.Count);
             if (k == bag.Count) bag.Add(new Item(Kinds[k], 1));
             else bag[k].Amount += 1 + k;
-            hud.UpdateItemInfos(bag);
+            bagDisplay.UpdateItemInfos(bag);
         }
         if (t >= nextCoin)
         {

@@ -44,7 +44,7 @@ internal sealed class OrchardShowcaseDriver : Behaviour
         if (!pressed && clock >= PressAt)
         {
             pressed = true;
-            UIManager.Instance?.activityButton?.Click();
+            Runtime.ServiceOrNull<UIManager>()?.contextButtons?.activityButton?.Click();
         }
         if (tree != null && tree.IsShaking && tree.shakeAmount < tree.shakeRequired * ShakeUpTo && frame++ % FramesPerThrow == 0)
             tree.CountShake(Throw);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Farming;
-using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Player;
 
@@ -27,7 +26,7 @@ internal sealed class SiloShowcaseDriver : Behaviour
             if (manager != null) manager.Coin += silo.farmerBasePrice;
             Runtime.FindFirstObjectByType<PlayerController>()?.Teleport(silo.Transform.TransformPoint(new Vector3(0.6f, 0f, 2f)));
         }
-        if (frame == 5 && UIManager.Instance?.SiloUpgrade is { FarmerUpgrades.Count: > 0 } panel)
+        if (frame == 5 && Runtime.ServiceOrNull<SiloUpgrade>() is { FarmerUpgrades.Count: > 0 } panel)
             panel.FarmerUpgrades[0].upgradeButton?.Click();
     }
 }

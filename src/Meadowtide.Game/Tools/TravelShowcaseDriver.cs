@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Meadowtide.Engine;
-using Meadowtide.Game.Hud;
 using Meadowtide.Game.Player;
 using Meadowtide.Game.Travel;
 
@@ -23,12 +22,12 @@ internal sealed class TravelShowcaseDriver : Behaviour
     {
         // The level clears from black first.
         yield return new WaitForSeconds(0.5f);
-        var hud = UIManager.Instance!;
+        var travel = Runtime.Service<TravelHud>();
         var player = Runtime.FindFirstObjectByType<PlayerController>()!;
         switch (shot)
         {
             case Shot.Map:
-                hud.minimapButton?.Click();
+                travel.minimapButton?.Click();
                 break;
             case Shot.TravelMap:
                 var dock = Runtime.FindObjectsByType<Dock>()[0];

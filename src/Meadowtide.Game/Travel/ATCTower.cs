@@ -3,7 +3,6 @@ using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
-using Meadowtide.Game.Menus;
 using Meadowtide.Game.Player;
 
 namespace Meadowtide.Game.Travel;
@@ -65,7 +64,7 @@ public sealed class ATCTower : Behaviour, IProp
         }
         isFlying = true;
         player.IsControllable = false;
-        var hud = UIManager.Instance;
+        var hud = Runtime.ServiceOrNull<UIManager>();
         hud?.ToggleHUD(false);
         hud?.SetActiveJoystick(false);
 
@@ -101,7 +100,7 @@ public sealed class ATCTower : Behaviour, IProp
 
     public IEnumerator GoToNextScene()
     {
-        var hud = UIManager.Instance;
+        var hud = Runtime.ServiceOrNull<UIManager>();
         if (hud != null) yield return hud.FadeInScreen();
         var scenes = Runtime.Scenes;
         int next = scenes.ActiveScene.BuildIndex + 1;
@@ -109,9 +108,9 @@ public sealed class ATCTower : Behaviour, IProp
         {
             // The last level: nothing further to fly to yet. Every level's save stays as it is.
             Log.Info("Flew out of the last level " + scenes.ActiveScene.Name + "; back to the title.");
-            if (hud?.EndingCard is { } card) yield return card.Present();
+            if (Runtime.ServiceOrNull<TravelHud>()?.endingCard is { } card) yield return card.Present();
             next = 0;
         }
-        yield return SceneLoading.Run(scenes.LoadSceneAsync(next), hud?.LoadingBar);
+        yield return SceneLoading.Run(scenes.LoadSceneAsync(next), Runtime.ServiceOrNull<TravelHud>()?.loadingBar);
     }
 }

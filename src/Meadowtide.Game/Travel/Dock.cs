@@ -43,11 +43,11 @@ public sealed class Dock : Behaviour, IProp
         riding = true;
         virtualCamera?.GameObject.SetActive(true);
         player.IsControllable = false;
-        var hud = UIManager.Instance;
+        var hud = Runtime.ServiceOrNull<UIManager>();
         hud?.ToggleHUD(false);
         yield return boardingPause;
 
-        var map = hud?.Minimap;
+        var map = Runtime.ServiceOrNull<TravelHud>()?.minimap;
         if (map == null)
         {
             Log.Warning("The dock has no map to sail by; the ride is called off.");

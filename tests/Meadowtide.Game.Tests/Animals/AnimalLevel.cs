@@ -42,7 +42,7 @@ internal sealed class AnimalLevel
         Host.Runtime.Scenes.LoadScene("Level01");
         Host.Step();
         Manager = IslandManager.Instance!;
-        Hud = UIManager.Instance!;
+        Hud = Runtime.Current.Service<UIManager>();
         Player = Host.Runtime.FindFirstObjectByType<PlayerController>()!;
         for (int i = 0; i < levels.Length; i++) Manager.AnimalLevels[i] = levels[i];
         // Out of play until a test sends the player to an animal, so no animal is collected by chance.

@@ -17,7 +17,7 @@ public sealed class UpgradeTests
         var level = new AnimalLevel(AnimalLevel.BarnIsland);
         var chicken = level.First<Animal>();
         var barn = level.Host.Runtime.FindFirstObjectByType<Barn>()!;
-        var panel = level.Hud.AnimalUpgrade!;
+        var panel = level.Hud.Runtime.Service<AnimalUpgrade>();
         level.Manager.Coin = 2000;
         double started = level.Host.Time.Time;
 
@@ -54,9 +54,9 @@ public sealed class UpgradeTests
         Barn barn = null!;
         var level = new FarmLevel(island => barn = PropKinds.Build(island, new BarnEntry { z = 10f }).GetComponent<Barn>()!);
         var canvas = level.Hud.Canvas.GetComponent<UIRect>()!;
-        level.Hud.animalUpgrade = AnimalUpgradeFactory.Create(canvas);
+        var panel = AnimalUpgradeFactory.Create(canvas);
         level.Host.Step();
-        return (level, barn, level.Hud.animalUpgrade);
+        return (level, barn, panel);
     }
 
     [Fact]

@@ -84,9 +84,10 @@ internal sealed class FarmLevel
         button.SetActive(false);
 
         Hud = hud.AddComponent<UIManager>();
-        Hud.farmingButton = FarmingButton;
-        Hud.farmingIcons = [.. FarmingIcons];
-        Hud.merchantInfoTemplate = MerchantInfoTemplate();
+        var buttons = Hud.contextButtons = hud.AddComponent<ContextButtons>();
+        buttons.farmingButton = FarmingButton;
+        buttons.farmingIcons = [.. FarmingIcons];
+        Hud.floatingWidgetTemplates.Add(MerchantInfoTemplate());
     }
 
     static MerchantInfo MerchantInfoTemplate()

@@ -78,7 +78,7 @@ public sealed class LevelFieldsTests
     {
         var host = Load("Level01");
         var player = host.Runtime.FindFirstObjectByType<PlayerController>()!;
-        var hud = UIManager.Instance!;
+        var hud = Runtime.Current.Service<UIManager>();
         var manager = IslandManager.Instance!;
         var farm = host.Runtime.FindObjectsByType<Farm>().Single(f => f.CropData!.ItemId == "Wheat");
         var centre = farm.Transform.TransformPoint(new System.Numerics.Vector3(farm.length / 2f, 0f, farm.width / 2f));
@@ -101,7 +101,7 @@ public sealed class LevelFieldsTests
                 key = key == Key.D ? Key.A : Key.D;
                 input.PressKey(key);
             }
-            if (hud.farmingButton!.GameObject.ActiveInHierarchy && !input.GetKey(Key.Space)) input.PressKey(Key.Space);
+            if (hud.contextButtons!.farmingButton!.GameObject.ActiveInHierarchy && !input.GetKey(Key.Space)) input.PressKey(Key.Space);
             else input.ReleaseKey(Key.Space);
             host.Step();
             if (last == Farm.State.Grown && farm.state == Farm.State.None) rounds++;

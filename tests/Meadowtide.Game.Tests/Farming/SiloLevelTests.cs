@@ -17,7 +17,7 @@ public sealed class SiloLevelTests
         public readonly Silo Silo;
         public readonly PlayerController Player;
         public IslandManager Manager => IslandManager.Instance!;
-        public UIManager Hud => UIManager.Instance!;
+        public UIManager Hud => Runtime.Current.Service<UIManager>();
 
         public Level(string? dataDir = null)
         {
@@ -42,7 +42,7 @@ public sealed class SiloLevelTests
             Host.Step(2);
         }
 
-        public FarmerUpgrade Row(int i) => Hud.SiloUpgrade!.FarmerUpgrades[i];
+        public FarmerUpgrade Row(int i) => Hud.Runtime.Service<SiloUpgrade>().FarmerUpgrades[i];
     }
 
     [Fact]
@@ -55,7 +55,7 @@ public sealed class SiloLevelTests
 
         level.GoToSilo();
         Assert.True(PlayerStateManager.Instance.IsBusy);
-        var panel = level.Hud.SiloUpgrade!;
+        var panel = level.Hud.Runtime.Service<SiloUpgrade>();
         Assert.True(panel.GameObject.ActiveSelf);
         Assert.True(silo.virtualCamera!.ActiveSelf);
         Assert.Equal("No Farmer Hired", level.Row(0).titleText!.Value);

@@ -4,7 +4,6 @@ using Meadowtide.Game.Ads;
 using Meadowtide.Game.Content.Props;
 using Meadowtide.Game.Content.Templates;
 using Meadowtide.Game.Farming;
-using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Items;
 
@@ -34,14 +33,14 @@ public sealed class SiloTests
             });
             Level.Pools.RegisterItem(ItemDatabase.GetItemDataById("Wheat")!);
             var canvas = Level.Hud.Canvas.GetComponent<UIRect>()!;
-            SiloPanelsFactory.Create(Level.Hud, canvas);
-            Level.Hud.fullMessageTemplate = HudFactory.CreateFullMessageTemplate();
+            SiloPanelsFactory.Create(canvas);
+            Level.Hud.floatingWidgetTemplates.Add(HudFactory.CreateFullMessageTemplate());
             Level.Manager.Coin = coins;
             if (!fieldReady) Farm.GetComponent<BoxCollider>()!.Enabled = false;
             Level.Host.Step();
         }
 
-        public SiloUpgrade Panel => Level.Hud.SiloUpgrade!;
+        public SiloUpgrade Panel => Level.Hud.Runtime.Service<SiloUpgrade>();
         public FarmerUpgrade Row => Panel.FarmerUpgrades[0];
         public void AtDoor()
         {

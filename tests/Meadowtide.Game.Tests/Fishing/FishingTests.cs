@@ -33,7 +33,7 @@ public sealed class FishingTests
         public void Cast(bool reelFromTheBite = false)
         {
             Level.MovePlayer(Edge, yaw: 90f);
-            Assert.True(Level.Hud.activityButton!.GameObject.ActiveSelf);
+            Assert.True(Level.Hud.contextButtons!.activityButton!.GameObject.ActiveSelf);
             Input.PressKey(Key.Space);
             Host.Step();
             Input.ReleaseKey(Key.Space);
@@ -81,11 +81,11 @@ public sealed class FishingTests
         Assert.True(PlayerStateManager.Instance.IsBusy);
         Assert.False(player.IsControllable);
         Assert.True(p.Spot.virtualCamera!.IsLive);
-        Assert.True(p.Level.Hud.LineTension!.GameObject.ActiveSelf);
+        Assert.True(p.Level.Hud.Runtime.Service<LineTension>().GameObject.ActiveSelf);
         Assert.All(p.Spot.FishList, f => Assert.True(f.IsPanic));
 
         p.Fight(Pattern(pattern));
-        Assert.False(p.Level.Hud.LineTension.GameObject.ActiveSelf);
+        Assert.False(p.Level.Hud.Runtime.Service<LineTension>().GameObject.ActiveSelf);
         Assert.All(p.Spot.FishList, f => Assert.False(f.IsPanic));
         if (caught) Assert.Equal((1f, true), (p.Spot.Progress, p.Spot.Tension < 1f));
         else Assert.True(p.Spot.Progress <= 0f || p.Spot.Tension >= 1f);
@@ -99,7 +99,7 @@ public sealed class FishingTests
         Assert.False(player.FishingRod!.ActiveSelf);
         Assert.False(p.Spot.virtualCamera.GameObject.ActiveSelf);
         // Still at the water: the rod is offered again.
-        Assert.True(p.Level.Hud.activityButton!.GameObject.ActiveSelf);
+        Assert.True(p.Level.Hud.contextButtons!.activityButton!.GameObject.ActiveSelf);
 
         // A caught fish comes back within three minutes.
         p.Host.StepSeconds(p.Spot.maxSpawnTime + 1.5f);
@@ -121,7 +121,7 @@ public sealed class FishingTests
         Assert.True(hud.joystick.GameObject.ActiveSelf);
         Assert.All(hud.huds, h => Assert.True(h.ActiveSelf));
         Assert.False(hud.ProgressBar.GameObject.ActiveSelf);
-        Assert.Null(hud.ShownControlHint);
+        Assert.Null(hud.controlHints!.Shown);
     }
 
     [Fact]

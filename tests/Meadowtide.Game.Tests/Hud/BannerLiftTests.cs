@@ -15,10 +15,10 @@ public sealed class BannerLiftTests
     static UIRect[] BottomParts(HudLevel level) =>
     [
         level.Hud.joystick!.GetComponent<UIRect>()!,
-        level.Hud.farmingButton!.GetComponent<UIRect>()!,
-        level.Hud.activityButton!.GetComponent<UIRect>()!,
-        level.Hud.walkHint!.GetComponent<UIRect>()!,
-        level.Hud.controlHint!.GetComponent<UIRect>()!,
+        level.Hud.contextButtons!.farmingButton!.GetComponent<UIRect>()!,
+        level.Hud.contextButtons!.activityButton!.GetComponent<UIRect>()!,
+        level.Hud.contextButtons!.walkHint!.GetComponent<UIRect>()!,
+        level.Hud.controlHints!.controlHint!.GetComponent<UIRect>()!,
     ];
 
     [Theory]

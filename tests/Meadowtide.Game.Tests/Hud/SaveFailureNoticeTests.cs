@@ -17,19 +17,19 @@ public class SaveFailureNoticeTests
         level.Manager.Coin = 9;
         level.Host.StepSeconds(30f);
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (level.Hud.ShownNotice == null && waited.Elapsed < TimeSpan.FromSeconds(5))
+        while (level.Hud.notices!.Shown == null && waited.Elapsed < TimeSpan.FromSeconds(5))
         {
             level.Step();
             Thread.Sleep(1);
         }
-        Assert.StartsWith("Progress could not be saved: ", level.Hud.ShownNotice);
+        Assert.StartsWith("Progress could not be saved: ", level.Hud.notices!.Shown);
 
         level.Host.StepSeconds(7f);
-        Assert.Null(level.Hud.ShownNotice);
+        Assert.Null(level.Hud.notices!.Shown);
         level.Host.Runtime.SetPaused(true);
         level.Host.Runtime.Get<BackgroundWrites>().WaitForAll();
         level.Step();
-        Assert.Null(level.Hud.ShownNotice);
+        Assert.Null(level.Hud.notices!.Shown);
         Assert.Equal(2, level.Host.Log.Captured.Count(e => e.Level == LogLevel.Error && e.Message.StartsWith("Save file Level01.dat could not be written")));
         Assert.Equal(9, level.Manager.Coin);
         File.Delete(level.Host.DataDir);

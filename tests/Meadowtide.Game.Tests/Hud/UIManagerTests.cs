@@ -1,6 +1,8 @@
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Animals;
 using Meadowtide.Game.Content.Art;
+using Meadowtide.Game.Farming;
 using Meadowtide.Game.Hud;
 using Meadowtide.Game.Items;
 
@@ -8,62 +10,6 @@ namespace Meadowtide.Game.Tests.Hud;
 
 public sealed class UIManagerTests
 {
-    static string Shown(UIManager hud) =>
-        string.Join(" ", hud.ItemInfos.Select(i => i.Data?.ItemId + ":" + i.amount!.Value));
-
-    // ------------------------------------------------------------------ bag
-
-    [Fact]
-    public void TheBagReusesItsEntriesInPlaceAndKeepsTheStacksOrder()
-    {
-        var level = new HudLevel();
-        var hud = level.Hud;
-        Assert.Same(hud, Inventory.BagDisplay);
-        var container = hud.itemInfoContainer!.Transform;
-
-        level.Bag.AddItem("Wheat", 3);
-        level.Bag.AddItem("Egg", 1500);
-        var first = hud.ItemInfos.ToArray();
-        Assert.Equal("Wheat:3 Egg:1.5k", Shown(hud));
-        Assert.Same(HudIcons.Get("Wheat"), first[0].icon!.Sprite);
-
-        // More stacks: the two entries stay, one is added at the end, and a stack at 0 is shown too.
-        level.Bag.AddItem("Milk", 0);
-        Assert.Equal("Wheat:3 Egg:1.5k Milk:0", Shown(hud));
-        Assert.Same(first[0], hud.ItemInfos[0]);
-        Assert.Same(first[1], hud.ItemInfos[1]);
-        level.Step();
-        Assert.Equal(3, container.ChildCount);
-        for (int i = 0; i < 3; i++) Assert.Same(hud.ItemInfos[i].Transform, container.GetChild(i));
-
-        // A stack removed from the middle: the entries keep their places and show the shifted stacks.
-        level.Bag.SubtractItem("Egg", 1500, removeEmpty: false);
-        level.Bag.SubtractItem("Egg", 1, removeEmpty: true);
-        Assert.Equal("Wheat:3 Milk:0", Shown(hud));
-        Assert.Same(first[0], hud.ItemInfos[0]);
-        Assert.Same(first[1], hud.ItemInfos[1]);
-        Assert.Same(HudIcons.Get("Milk"), first[1].icon!.Sprite);
-        level.Step();
-        Assert.Equal(2, container.ChildCount);
-
-        hud.UpdateItemInfos(new List<Item>());
-        Assert.Empty(hud.ItemInfos);
-        level.Step();
-        Assert.Equal(0, container.ChildCount);
-    }
-
-    [Fact]
-    public void TheBagDisplayIsPluggedInWhileTheHudLives()
-    {
-        var level = new HudLevel();
-        var hud = level.Hud;
-        Assert.Same(hud, UIManager.Instance);
-        Assert.Same(hud, Inventory.BagDisplay);
-        level.Unload();
-        Assert.Null(UIManager.Instance);
-        Assert.Null(Inventory.BagDisplay);
-    }
-
     // ------------------------------------------------------------------ coins
 
     [Fact]
@@ -88,7 +34,7 @@ public sealed class UIManagerTests
     public void TheLevelOpensOnBlackForASecondAndClearsInTheNext()
     {
         var level = new HudLevel();
-        var fader = level.Hud.screenFader!;
+        var fader = level.Hud.screenFader!.image!;
         Assert.True(fader.GameObject.ActiveSelf);
         Assert.Equal(1f, fader.Alpha);
 
@@ -110,7 +56,7 @@ public sealed class UIManagerTests
     public void FadeInScreenTurnsTheScreenBlackInOneSecondAndThenEnds()
     {
         var level = new HudLevel();
-        var fader = level.Hud.screenFader!;
+        var fader = level.Hud.screenFader!.image!;
         // Asked for half way through the opening fade, which must not switch the fader off later.
         level.Host.StepSeconds(1.5f);
         var routine = level.Hud.StartRoutine(level.Hud.FadeInScreen());
@@ -140,7 +86,7 @@ public sealed class UIManagerTests
     {
         var level = new HudLevel();
         level.Open();
-        var button = level.Hud.farmingButton!;
+        var button = level.Hud.contextButtons!.farmingButton!;
         Assert.False(button.GameObject.ActiveSelf);
 
         int runs = 0;
@@ -174,7 +120,7 @@ public sealed class UIManagerTests
         int runs = 0;
         level.Hud.ToggleFarmingButton(1, () => runs++);
         level.Hud.DisableFarmingButton();
-        Assert.False(level.Hud.farmingButton!.GameObject.ActiveSelf);
+        Assert.False(level.Hud.contextButtons!.farmingButton!.GameObject.ActiveSelf);
         level.Open();
         level.PressKey(Key.Space);
         Assert.Equal(0, runs);
@@ -185,7 +131,7 @@ public sealed class UIManagerTests
     {
         var level = new HudLevel();
         level.Open();
-        var button = level.Hud.activityButton!;
+        var button = level.Hud.contextButtons!.activityButton!;
         var rod = HudIcons.Get(Icons.FishingRod);
         int casts = 0;
 
@@ -354,7 +300,8 @@ public sealed class UIManagerTests
     {
         var level = new HudLevel();
         var point = new Vector3(2, 1.5f, 12);
-        var message = level.Hud.DisplayFullMessage(point)!;
+        var message = level.Hud.CreateFloatingWidget<FullMessage>()!;
+        message.Initialize(point);
         Assert.Same(message.Transform, level.Hud.Canvas.Transform.GetChild(0));
         Assert.Equal(point, message.DisplayPosition);
         level.Step();
@@ -369,7 +316,8 @@ public sealed class UIManagerTests
         Assert.InRange(expected.Y, 200, 340);
 
         // Drawn first, so beneath the rest of the HUD; a second one goes beneath the first.
-        var second = level.Hud.DisplayFullMessage(Vector3.UnitZ * 5)!;
+        var second = level.Hud.CreateFloatingWidget<FullMessage>()!;
+        second.Initialize(Vector3.UnitZ * 5);
         Assert.Same(second.Transform, level.Hud.Canvas.Transform.GetChild(0));
         Assert.Same(message.Transform, level.Hud.Canvas.Transform.GetChild(1));
     }
@@ -386,7 +334,8 @@ public sealed class UIManagerTests
             cow.AddComponent<Walker>();
         });
         var milk = HudIcons.Get("Milk");
-        var info = level.Hud.DisplayProductInfo(cow.Transform, new Vector3(0, 2, 1), milk)!;
+        var info = level.Hud.CreateFloatingWidget<ProductInfo>()!;
+        info.Initialize(cow.Transform, new Vector3(0, 2, 1), milk);
         Assert.Same(milk, info.iconImage!.Sprite);
 
         for (int i = 0; i < 3; i++)

@@ -1,6 +1,6 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Levels;
-using Meadowtide.Game.Hud;
+using Meadowtide.Game.Farming;
 using Meadowtide.Game.Islands;
 
 namespace Meadowtide.Game.Tests.Islands;
@@ -46,7 +46,7 @@ public class LevelFrameAllocationTests
             for (int i = 0; i < frames; i++)
             {
                 StepOfALap(host, frame++);
-                bool now = UIManager.Instance!.SiloInfo!.GameObject.ActiveSelf;
+                bool now = Runtime.Current.Service<SiloInfo>().GameObject.ActiveSelf;
                 if (now && !shown) visits++;
                 shown = now;
             }

@@ -80,8 +80,8 @@ public class SideBySideRuntimesTests
         Assert.Equal("325", CoinText(a));
         Assert.Equal(3, PlayerBag(b).CountItem("Wheat"));
         Assert.Equal(0, PlayerBag(a).CountItem("Wheat"));
-        Assert.Single(Held<UIManager>(b).ItemInfos);
-        Assert.Empty(Held<UIManager>(a).ItemInfos);
+        Assert.Single(Held<UIManager>(b).GetComponent<BagDisplay>()!.ItemInfos);
+        Assert.Empty(Held<UIManager>(a).GetComponent<BagDisplay>()!.ItemInfos);
 
         // Each saved into its own folder.
         b.Runtime.SetPaused(true);

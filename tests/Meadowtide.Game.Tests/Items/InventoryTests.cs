@@ -114,7 +114,7 @@ public sealed class InventoryTests
     [Fact]
     public void WithoutAHudThePlayersBagStillWorks()
     {
-        Inventory.BagDisplay = null;
+        Runtime.Current.Get<ServiceSlot<IBagDisplay>>().Value = null;
         var player = NewInventory(Inventory.PlayerTag);
         player.AddItem("Orange", 5);
         player.SubtractItem("Orange", 5, removeEmpty: true);

@@ -2,11 +2,11 @@ using Meadowtide.Engine;
 using Meadowtide.Game.Audio;
 using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Content.Sounds;
-using Meadowtide.Game.Hud;
 using Meadowtide.Game.Menus;
 using Meadowtide.Game.Save;
 using Meadowtide.Game.Tests.Audio;
 using Meadowtide.Game.Tests.Travel;
+using Meadowtide.Game.Travel;
 
 namespace Meadowtide.Game.Tests.Menus;
 
@@ -34,7 +34,7 @@ public class LevelSelectTests
     public void EachButtonIsTheLevelOfItsPlaceAndIsOpenOnlyWithASave()
     {
         var (host, _) = Level01("Level03");
-        UIManager.Instance!.levelSelectButton!.Click();
+        Runtime.Current.Service<TravelHud>().levelSelectButton!.Click();
         host.Step();
         var buttons = host.Runtime.FindObjectsByType<LevelSelect>();
         Assert.Equal(["Level01", "Level02", "Level03"], buttons.Select(b => b.sceneName));
@@ -49,7 +49,7 @@ public class LevelSelectTests
     public void TheOpenLevelAndALockedOneDeclineAndLoadNothing(string sceneName)
     {
         var (host, audio) = Level01();
-        UIManager.Instance!.ToggleLevelSelect();
+        Runtime.Current.Service<TravelHud>().ToggleLevelSelect();
         host.Step();
         int before = Declines(audio);
         Button(host, sceneName).Choose();
@@ -62,10 +62,10 @@ public class LevelSelectTests
     public void AnOpenLevelFadesOutAndLoadsKeepingBothSaves()
     {
         var (host, _) = Level01("Level02");
-        UIManager.Instance!.ToggleLevelSelect();
+        Runtime.Current.Service<TravelHud>().ToggleLevelSelect();
         host.Step();
         Button(host, "Level02").Choose();
-        var bar = UIManager.Instance.LoadingBar!;
+        var bar = Runtime.Current.Service<TravelHud>().loadingBar!;
         Assert.True(host.StepUntil(() => bar.GameObject.ActiveSelf, 120));
         Assert.True(host.StepUntil(() => host.Runtime.Scenes.ActiveScene.Name == "Level02", 300));
         Assert.NotNull(SaveSystem.LoadData("Level01"));

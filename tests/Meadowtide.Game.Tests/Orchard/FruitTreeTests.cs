@@ -28,7 +28,7 @@ public sealed class FruitTreeTests
         public InputSystem Input => Host.Input;
         public static readonly Vector3 Beside = new(0f, 0f, 3.8f);
         public int HangingFruit => Tree.fruits.Count(f => f.GameObject.ActiveSelf);
-        public bool ButtonShown => Level.Hud.activityButton!.GameObject.ActiveSelf;
+        public bool ButtonShown => Level.Hud.contextButtons!.activityButton!.GameObject.ActiveSelf;
 
         /// <summary>Walks up, presses Space and waits out the avatar's turn to the trunk.</summary>
         public void StartShaking()
@@ -119,7 +119,7 @@ public sealed class FruitTreeTests
         Assert.All(hud.huds, h => Assert.True(h.ActiveSelf));
         Assert.True(hud.joystick.GameObject.ActiveSelf);
         Assert.False(hud.ProgressBar.GameObject.ActiveSelf);
-        Assert.Null(hud.ShownControlHint);
+        Assert.Null(hud.controlHints!.Shown);
     }
 
     [Theory]
@@ -167,7 +167,7 @@ public sealed class FruitTreeTests
         Assert.False(o.ButtonShown);
         o.Level.MovePlayer(Orchard.Beside);
         Assert.True(o.ButtonShown);
-        var icon = o.Level.Hud.activityButton!.Transform.GetChild(0).GameObject.GetComponent<Image>()!;
+        var icon = o.Level.Hud.contextButtons!.activityButton!.Transform.GetChild(0).GameObject.GetComponent<Image>()!;
         Assert.Equal("Apple", icon.Sprite?.Name);
         o.Level.MovePlayer(FarmLevel.Away);
         Assert.False(o.ButtonShown);

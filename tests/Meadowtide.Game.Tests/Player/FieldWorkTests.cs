@@ -74,7 +74,7 @@ public class FieldWorkTests
         var level = new Level(withHud: true);
         var input = level.Fixture.Input;
         input.PressKey(Key.W);
-        Assert.True(level.Host.StepUntil(() => level.Hud!.farmingButton!.GameObject.ActiveSelf, 120));
+        Assert.True(level.Host.StepUntil(() => level.Hud!.contextButtons!.farmingButton!.GameObject.ActiveSelf, 120));
         input.ReleaseKey(Key.W);
         level.Host.Step(10);
         Assert.False(level.Player.IsWorking);
@@ -86,7 +86,7 @@ public class FieldWorkTests
         Assert.Same(level.Farm, level.Player.WorkedFarm);
         Assert.Equal(0, level.Fixture.Animator.GetInteger("FarmState"));
         Assert.True(level.Player.farmTools[0]!.ActiveSelf);
-        Assert.False(level.Hud!.farmingButton!.GameObject.ActiveSelf);
+        Assert.False(level.Hud!.contextButtons!.farmingButton!.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -168,27 +168,27 @@ public class FieldWorkTests
         var hud = level.Hud!;
         var input = level.Fixture.Input;
         input.PressKey(Key.W);
-        Assert.True(level.Host.StepUntil(() => hud.farmingButton!.GameObject.ActiveSelf, 120));
+        Assert.True(level.Host.StepUntil(() => hud.contextButtons!.farmingButton!.GameObject.ActiveSelf, 120));
         input.PressKey(Key.Space);
         level.Host.Step();
         input.ReleaseKey(Key.Space);
         Assert.True(level.Player.IsWorking);
         level.Host.StepSeconds(0.5f);
-        Assert.False(hud.IsWalkHintShown, "shown while walking");
+        Assert.False(hud.contextButtons!.IsWalkHintShown, "shown while walking");
 
         input.ReleaseKey(Key.W);
         level.Host.StepSeconds(PlayerController.WalkHintDelay - 0.2f);
-        Assert.False(hud.IsWalkHintShown, "shown at the first pause");
+        Assert.False(hud.contextButtons!.IsWalkHintShown, "shown at the first pause");
         level.Host.StepSeconds(0.3f);
-        Assert.True(hud.IsWalkHintShown);
-        Assert.Equal(UIManager.WalkHintText, hud.walkHint!.GetComponentInChildren<Text>()!.Value);
+        Assert.True(hud.contextButtons!.IsWalkHintShown);
+        Assert.Equal(ContextButtons.WalkHintText, hud.contextButtons!.walkHint!.GetComponentInChildren<Text>()!.Value);
 
         input.PressKey(Key.W);
         level.Host.Step(2);
-        Assert.False(hud.IsWalkHintShown, "still shown when walking on");
+        Assert.False(hud.contextButtons!.IsWalkHintShown, "still shown when walking on");
         input.ReleaseKey(Key.W);
         level.Player.SetWorking(null);
         level.Host.StepSeconds(PlayerController.WalkHintDelay + 0.2f);
-        Assert.False(hud.IsWalkHintShown, "shown while not working");
+        Assert.False(hud.contextButtons!.IsWalkHintShown, "shown while not working");
     }
 }

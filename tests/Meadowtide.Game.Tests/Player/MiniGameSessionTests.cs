@@ -26,7 +26,7 @@ public sealed class MiniGameSessionTests
         if (hideJoystick) session.HideJoystick();
         if (showBar) session.ShowBar("Play!", "hintSessionTest", "A hint");
         Assert.Equal(showBar, hud.ProgressBar.GameObject.ActiveSelf);
-        Assert.Equal(showBar ? "A hint" : null, hud.ShownControlHint);
+        Assert.Equal(showBar ? "A hint" : null, hud.controlHints!.Shown);
         Assert.All(hud.huds, h => Assert.Equal(!hideHud, h.ActiveSelf));
 
         session.End();
@@ -35,7 +35,7 @@ public sealed class MiniGameSessionTests
         Assert.All(hud.huds, h => Assert.True(h.ActiveSelf));
         Assert.Equal(hideJoystick, hud.joystick!.GameObject.ActiveSelf);
         Assert.False(hud.ProgressBar.GameObject.ActiveSelf);
-        Assert.Null(hud.ShownControlHint);
+        Assert.Null(hud.controlHints!.Shown);
 
         // Ending again (the owner's disable after a game that ended) changes nothing.
         state.SetBusy(true);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Levels;
-using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Player;
 using Meadowtide.Game.Save;
@@ -23,12 +22,12 @@ public class MinimapTests
         GameScenes.Register(host.Runtime);
         host.Runtime.Scenes.LoadScene("Level01");
         host.Step(3);
-        return (host, UIManager.Instance!.Minimap!);
+        return (host, Runtime.Current.Service<TravelHud>().minimap!);
     }
 
     static void OpenFromHud(TestHost host)
     {
-        UIManager.Instance!.minimapButton!.Click();
+        Runtime.Current.Service<TravelHud>().minimapButton!.Click();
         host.Step();
     }
 
@@ -134,7 +133,7 @@ public class MinimapTests
         GameScenes.Register(host.Runtime);
         host.Runtime.Scenes.LoadScene("Level03");
         host.Step(3);
-        var map = UIManager.Instance!.Minimap!;
+        var map = Runtime.Current.Service<TravelHud>().minimap!;
         map.Show(false);
         host.Step();
         Assert.True(map.Zoom < 1f);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Levels;
-using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Menus;
 using Meadowtide.Game.Player;
@@ -60,7 +59,7 @@ public class TravelJourneyTests
         var host = Title(AllBought());
         PressStart(host, "Level01");
         var player = Avatar(host);
-        var map = UIManager.Instance!.Minimap!;
+        var map = Runtime.Current.Service<TravelHud>().minimap!;
 
         // East along the road to the dock's landing, then south onto it.
         Assert.True(StepHolding(host, Key.D, () => player.Transform.Position.X >= 24.8f));

@@ -1,14 +1,17 @@
 using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Art;
+using Meadowtide.Game.Animals;
+using Meadowtide.Game.Farming;
 using Meadowtide.Game.Hud;
+using Meadowtide.Game.Items;
 using Meadowtide.Game.Market;
 
 namespace Meadowtide.Game.Content.Templates;
 
 /// <summary>
 /// Builds the level's HUD: one canvas laid out for 1920×1080 (it keeps its corners in any window, portrait
-/// included) with the <see cref="UIManager"/> on it. Cream cards with a darker lip, round raised buttons and
+/// included) with the <see cref="UIManager"/> and its parts on it. Cream cards with a darker lip, round raised buttons and
 /// dark-brown bold numbers, all in the art kit's colours.
 /// Coins and bag top left, frame counter top right, progress bar top centre, stick bottom left, context
 /// buttons bottom right, the black fader over everything.
@@ -28,40 +31,45 @@ public static class HudFactory
     public static GameObject Create()
     {
         var root = new GameObject(Name);
-        root.AddComponent<Canvas>();
+        var canvas = root.AddComponent<Canvas>();
         var rect = root.AddComponent<UIRect>().Stretch();
         var hud = root.AddComponent<UIManager>();
+        var buttons = hud.contextButtons = root.AddComponent<ContextButtons>();
+        var bagDisplay = root.AddComponent<BagDisplay>();
+        var lift = root.AddComponent<BannerLift>();
+        lift.canvas = canvas;
 
         hud.joystick = CreateJoystick(rect);
         var coins = CreateCoinPanel(rect);
         var bag = CreateBag(rect);
-        hud.itemInfoContainer = bag;
+        bagDisplay.itemInfoContainer = bag;
         hud.huds.Add(coins);
         hud.huds.Add(bag.GameObject);
         hud.progressBar = CreateProgressBar(rect);
 
-        hud.farmingButton = CreateContextButton(rect, "FarmingButton", Palette.Leaf, Palette.LeafDark);
-        for (int i = 0; i < Icons.FarmStates.Length; i++) hud.farmingIcons[i] = HudIcons.Get(Icons.FarmStates[i]);
-        hud.activityButton = CreateContextButton(rect, "ActivityButton", Palette.Orange, Palette.PumpkinDark);
-        hud.walkHint = CreateWalkHint(rect);
-        hud.bottomParts.Add(hud.joystick.GetComponent<UIRect>()!);
-        hud.bottomParts.Add(hud.farmingButton.GetComponent<UIRect>()!);
-        hud.bottomParts.Add(hud.activityButton.GetComponent<UIRect>()!);
-        hud.bottomParts.Add(hud.walkHint.GetComponent<UIRect>()!);
+        buttons.farmingButton = CreateContextButton(rect, "FarmingButton", Palette.Leaf, Palette.LeafDark);
+        for (int i = 0; i < Icons.FarmStates.Length; i++) buttons.farmingIcons[i] = HudIcons.Get(Icons.FarmStates[i]);
+        buttons.activityButton = CreateContextButton(rect, "ActivityButton", Palette.Orange, Palette.PumpkinDark);
+        buttons.walkHint = CreateWalkHint(rect);
+        lift.bottomParts.Add(hud.joystick.GetComponent<UIRect>()!);
+        lift.bottomParts.Add(buttons.farmingButton.GetComponent<UIRect>()!);
+        lift.bottomParts.Add(buttons.activityButton.GetComponent<UIRect>()!);
+        lift.bottomParts.Add(buttons.walkHint.GetComponent<UIRect>()!);
         hud.fpsCounter = CreateFpsCounter(rect);
         hud.fpsPanel = hud.fpsCounter.Transform.Parent!.GameObject;
         NoticeFactory.Create(hud, rect);
-        MiniGameHudFactory.Create(hud, rect);
+        MiniGameHudFactory.Create(hud, lift, rect);
         TravelHudFactory.Create(hud, rect);
-        SiloPanelsFactory.Create(hud, rect);
-        hud.animalUpgrade = AnimalUpgradeFactory.Create(rect);
+        SiloPanelsFactory.Create(rect);
+        AnimalUpgradeFactory.Create(rect);
         PagesFactory.Create(hud, rect);
-        hud.screenFader = CreateFader(rect);
+        var fader = hud.screenFader = root.AddComponent<ScreenFader>();
+        fader.image = CreateFader(rect);
 
-        hud.itemInfoTemplate = CreateItemInfoTemplate();
-        hud.fullMessageTemplate = CreateFullMessageTemplate();
-        hud.productInfoTemplate = CreateProductInfoTemplate();
-        hud.merchantInfoTemplate = MerchantInfoFactory.CreateTemplate();
+        bagDisplay.itemInfoTemplate = CreateItemInfoTemplate();
+        hud.floatingWidgetTemplates.Add(CreateFullMessageTemplate());
+        hud.floatingWidgetTemplates.Add(CreateProductInfoTemplate());
+        hud.floatingWidgetTemplates.Add(MerchantInfoFactory.CreateTemplate());
         return root;
     }
 
@@ -153,7 +161,7 @@ public static class HudFactory
         var card = Picture(pill, null, Palette.Ink.WithAlpha(0.8f));
         card.CornerRadius = 36;
         card.RaycastTarget = false;
-        Label(Widget("Text", pill, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch(), UIManager.WalkHintText, 36, color: Palette.Cream);
+        Label(Widget("Text", pill, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch(), ContextButtons.WalkHintText, 36, color: Palette.Cream);
         pill.GameObject.SetActive(false);
         return pill.GameObject;
     }

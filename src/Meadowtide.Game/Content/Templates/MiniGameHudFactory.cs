@@ -15,10 +15,10 @@ public static class MiniGameHudFactory
 {
     public static readonly Gradient TensionColors = new((0f, Palette.Leaf), (0.55f, Palette.Gold), (0.85f, Palette.Orange), (1f, Palette.Red));
 
-    public static void Create(UIManager hud, UIRect parent)
+    public static void Create(UIManager hud, BannerLift lift, UIRect parent)
     {
-        hud.lineTension = CreateLineTension(parent);
-        CreateControlHint(hud, parent);
+        CreateLineTension(parent);
+        CreateControlHint(hud, lift, parent);
     }
 
     static LineTension CreateLineTension(UIRect parent)
@@ -42,15 +42,16 @@ public static class MiniGameHudFactory
         return tension;
     }
 
-    static void CreateControlHint(UIManager hud, UIRect parent)
+    static void CreateControlHint(UIManager hud, BannerLift lift, UIRect parent)
     {
         var pill = HudFactory.Widget("ControlHint", parent, new Vector2(0.5f, 0), new Vector2(0, 56), new Vector2(1400, 76));
         var card = HudFactory.Picture(pill, null, Palette.Ink.WithAlpha(0.78f));
         card.CornerRadius = 38;
         card.RaycastTarget = false;
-        hud.controlHintText = HudFactory.Label(HudFactory.Widget("Text", pill, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch(28, 28, 0, 0), "", 34, color: Palette.Cream);
-        hud.controlHint = pill.GameObject;
-        hud.bottomParts.Add(pill);
+        var hints = hud.controlHints = hud.GameObject.AddComponent<ControlHints>();
+        hints.controlHintText = HudFactory.Label(HudFactory.Widget("Text", pill, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch(28, 28, 0, 0), "", 34, color: Palette.Cream);
+        hints.controlHint = pill.GameObject;
+        lift.bottomParts.Add(pill);
         pill.GameObject.SetActive(false);
     }
 }

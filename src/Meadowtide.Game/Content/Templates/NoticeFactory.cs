@@ -15,8 +15,9 @@ public static class NoticeFactory
         var card = HudFactory.Picture(panel, null, Palette.Ink.WithAlpha(0.8f));
         card.CornerRadius = 24;
         card.RaycastTarget = false;
-        hud.noticeText = HudFactory.Label(HudFactory.Widget("Text", panel, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch(24, 24, 0, 0), "", 38, color: Palette.Cream);
-        hud.noticePanel = panel.GameObject;
+        var notices = hud.notices = hud.GameObject.AddComponent<Notices>();
+        notices.noticeText = HudFactory.Label(HudFactory.Widget("Text", panel, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch(24, 24, 0, 0), "", 38, color: Palette.Cream);
+        notices.noticePanel = panel.GameObject;
         panel.GameObject.SetActive(false);
     }
 }

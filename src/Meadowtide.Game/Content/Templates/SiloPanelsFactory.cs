@@ -1,6 +1,7 @@
 using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Art;
+using Meadowtide.Game.Farming;
 using Meadowtide.Game.Hud;
 using static Meadowtide.Game.Content.Templates.HudFactory;
 
@@ -22,10 +23,10 @@ public static class SiloPanelsFactory
     static readonly Color Hire = Palette.Blue;
     static readonly Color Inner = new(1f, 0.98f, 0.93f);
 
-    public static void Create(UIManager hud, UIRect canvas)
+    public static void Create(UIRect canvas)
     {
-        hud.siloInfo = CreateInfo(canvas);
-        hud.siloUpgrade = CreateUpgrade(canvas);
+        CreateInfo(canvas);
+        CreateUpgrade(canvas);
     }
 
     static SiloInfo CreateInfo(UIRect canvas)

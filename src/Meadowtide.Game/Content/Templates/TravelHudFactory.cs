@@ -1,6 +1,7 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Hud;
 using Meadowtide.Game.Menus;
+using Meadowtide.Game.Travel;
 
 namespace Meadowtide.Game.Content.Templates;
 
@@ -9,13 +10,14 @@ internal static class TravelHudFactory
 {
     public static void Create(UIManager hud, UIRect root)
     {
-        hud.minimapButton = MinimapFactory.CreateMapButton(root);
-        hud.levelSelectButton = LevelSelectFactory.CreateOpenButton(root);
-        hud.huds.Add(hud.minimapButton.GameObject);
-        hud.huds.Add(hud.levelSelectButton.GameObject);
-        hud.minimap = MinimapFactory.Create(root);
-        hud.levelSelectPanel = LevelSelectFactory.Create(root, LevelSelect.LevelCount(hud.Runtime.Scenes));
-        hud.loadingBar = LoadingFactory.CreateBar(root);
-        hud.endingCard = LoadingFactory.CreateEndingCard(root);
+        var travel = hud.GameObject.AddComponent<TravelHud>();
+        travel.minimapButton = MinimapFactory.CreateMapButton(root);
+        travel.levelSelectButton = LevelSelectFactory.CreateOpenButton(root);
+        hud.huds.Add(travel.minimapButton.GameObject);
+        hud.huds.Add(travel.levelSelectButton.GameObject);
+        travel.minimap = MinimapFactory.Create(root);
+        travel.levelSelectPanel = LevelSelectFactory.Create(root, LevelSelect.LevelCount(hud.Runtime.Scenes));
+        travel.loadingBar = LoadingFactory.CreateBar(root);
+        travel.endingCard = LoadingFactory.CreateEndingCard(root);
     }
 }

@@ -1,8 +1,9 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Core;
+using Meadowtide.Game.Hud;
 using Meadowtide.Game.Items;
 
-namespace Meadowtide.Game.Hud;
+namespace Meadowtide.Game.Farming;
 
 /// <summary>One row of a silo's contents: the crop's icon, a bar filled to the share of the capacity, and "amount/capacity".</summary>
 public sealed class CropInfo : Behaviour

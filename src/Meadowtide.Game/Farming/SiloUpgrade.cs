@@ -1,10 +1,9 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Ads;
 using Meadowtide.Game.Core;
-using Meadowtide.Game.Farming;
 using Meadowtide.Game.Islands;
 
-namespace Meadowtide.Game.Hud;
+namespace Meadowtide.Game.Farming;
 
 /// <summary>The panel of an empty silo the player stands at: the silo's level and capacity with its two upgrades, and a row per farmer slot.</summary>
 public sealed class SiloUpgrade : Behaviour
@@ -27,7 +26,13 @@ public sealed class SiloUpgrade : Behaviour
     /// <summary>Every farmer row made so far; made once and reused, those past the shown silo's slots are hidden.</summary>
     public IReadOnlyList<FarmerUpgrade> FarmerUpgrades => farmerUpgrades;
 
-    protected override void Awake() => GameObject.SetActive(false);
+    protected override void Awake()
+    {
+        Runtime.Get<ServiceSlot<SiloUpgrade>>().Value = this;
+        GameObject.SetActive(false);
+    }
+
+    protected override void OnDestroy() => Runtime.Get<ServiceSlot<SiloUpgrade>>().Release(this);
 
     public void Show(int level, int capacity, int upgradePrice, Action onSiloUpgrade, Action onRewardSiloUpgrade,
         IReadOnlyList<FarmerData> farmers, Action<int> onFarmerUpgrade, Action<int> onRewardUpgrade)

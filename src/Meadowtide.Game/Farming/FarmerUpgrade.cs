@@ -1,10 +1,10 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Ads;
 using Meadowtide.Game.Core;
-using Meadowtide.Game.Farming;
+using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
 
-namespace Meadowtide.Game.Hud;
+namespace Meadowtide.Game.Farming;
 
 /// <summary>One farmer slot of a silo's upgrade panel: who works there, what they carry, and hire or upgrade for coins or for an advertisement.</summary>
 public sealed class FarmerUpgrade : Behaviour

@@ -1,8 +1,8 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Core;
-using Meadowtide.Game.Items;
+using Meadowtide.Game.Hud;
 
-namespace Meadowtide.Game.Hud;
+namespace Meadowtide.Game.Items;
 
 /// <summary>One entry of the bag on the HUD: the kind's icon and how many the player carries.</summary>
 public sealed class ItemInfo : Behaviour

@@ -1,6 +1,6 @@
 using Meadowtide.Engine;
 
-namespace Meadowtide.Game.Menus;
+namespace Meadowtide.Game.Travel;
 
 /// <summary>The bar over the black screen while a scene loads: full once the scene is ready to open.</summary>
 public sealed class LoadingBar : Behaviour

@@ -1,7 +1,7 @@
 using System.Collections;
 using Meadowtide.Engine;
 
-namespace Meadowtide.Game.Menus;
+namespace Meadowtide.Game.Travel;
 
 /// <summary>
 /// How every menu and the helicopter open another scene: loaded in the background with activation held back,

@@ -5,8 +5,10 @@ using Meadowtide.Game.Ads;
 namespace Meadowtide.Game.Hud;
 
 /// <summary>The HUD's bottom parts rise over a banner while one is shown, and settle back when it hides.</summary>
-public sealed partial class UIManager
+public sealed class BannerLift : Behaviour
 {
+    /// <summary>The canvas whose scale turns the banner's screen pixels into HUD units.</summary>
+    public Canvas? canvas;
     /// <summary>The parts held to the bottom edge: the stick, the context buttons and the hints over them.</summary>
     public List<UIRect> bottomParts = new();
 
@@ -14,7 +16,7 @@ public sealed partial class UIManager
     AdsEventManager? bannerHub;
     Action<float>? onBannerResized;
 
-    void WatchBanner()
+    protected override void Awake()
     {
         bannerHub = Runtime.Get<AdsEventManager>();
         onBannerResized ??= LiftOverBanner;
@@ -23,7 +25,7 @@ public sealed partial class UIManager
         LiftOverBanner(bannerHub.BannerSize);
     }
 
-    void UnwatchBanner()
+    protected override void OnDestroy()
     {
         if (bannerHub != null) bannerHub.OnBannerResized -= onBannerResized;
     }
@@ -31,8 +33,9 @@ public sealed partial class UIManager
     /// <summary>Raises the bottom parts by a banner's height in screen pixels; 0 sets them back down.</summary>
     public void LiftOverBanner(float pixels)
     {
+        if (canvas == null) return;
         var screen = Runtime.Get<Screen>();
-        float lift = MathF.Max(0f, pixels) / Canvas.ComputeScale(screen.Width, screen.Height);
+        float lift = MathF.Max(0f, pixels) / canvas.ComputeScale(screen.Width, screen.Height);
         float rise = lift - bannerLift;
         if (rise == 0f) return;
         bannerLift = lift;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Hud;
 using Meadowtide.Game.Items;
 
-namespace Meadowtide.Game.Hud;
+namespace Meadowtide.Game.Farming;
 
 /// <summary>What a silo holds, floating over it while the player is near: one row per crop kind.</summary>
 public sealed class SiloInfo : FloatingWidget
@@ -22,8 +23,11 @@ public sealed class SiloInfo : FloatingWidget
     protected override void Awake()
     {
         base.Awake();
+        Runtime.Get<ServiceSlot<SiloInfo>>().Value = this;
         GameObject.SetActive(false);
     }
+
+    protected override void OnDestroy() => Runtime.Get<ServiceSlot<SiloInfo>>().Release(this);
 
     public void Show(Vector3 siloPosition, List<Item> crops, int capacity)
     {

@@ -1,11 +1,9 @@
 using Meadowtide.Engine;
-using Meadowtide.Game.Menus;
-using Meadowtide.Game.Travel;
 
-namespace Meadowtide.Game.Hud;
+namespace Meadowtide.Game.Travel;
 
-/// <summary>The HUD's part in travel: the map and its button, the level-select panel, the loading bar, the ending card.</summary>
-public sealed partial class UIManager
+/// <summary>The HUD's part in travel: the map and its button, the level-select panel and its button, the loading bar, the ending card.</summary>
+public sealed class TravelHud : Behaviour
 {
     public Minimap? minimap;
     public Button? minimapButton;
@@ -14,9 +12,9 @@ public sealed partial class UIManager
     public LoadingBar? loadingBar;
     public EndingCard? endingCard;
 
-    public Minimap? Minimap => minimap;
-    public LoadingBar? LoadingBar => loadingBar;
-    public EndingCard? EndingCard => endingCard;
+    protected override void Awake() => Runtime.Get<ServiceSlot<TravelHud>>().Value = this;
+
+    protected override void OnDestroy() => Runtime.Get<ServiceSlot<TravelHud>>().Release(this);
 
     protected override void OnEnable()
     {

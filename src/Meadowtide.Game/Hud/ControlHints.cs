@@ -1,25 +1,21 @@
 using Meadowtide.Engine;
-using Meadowtide.Game.Fishing;
 
 namespace Meadowtide.Game.Hud;
 
-/// <summary>The fishing gauge, and the one-time hint that tells a new player how to play a mini-game on the desktop.</summary>
-public sealed partial class UIManager
+/// <summary>The one-time hint that tells a new player how to play a mini-game on the desktop.</summary>
+public sealed class ControlHints : Behaviour
 {
-    public LineTension? lineTension;
     /// <summary>Hidden until a hint is shown.</summary>
     public GameObject? controlHint;
     public Text? controlHintText;
 
-    public LineTension? LineTension => lineTension;
-
-    internal string? ShownControlHint => controlHint is { ActiveSelf: true } ? controlHintText?.Value : null;
+    internal string? Shown => controlHint is { ActiveSelf: true } ? controlHintText?.Value : null;
 
     /// <summary>
     /// Shows the hint unless the player has seen the one named <paramref name="key"/> before; remembered in the
     /// stored settings, so it comes once per player, not once per visit.
     /// </summary>
-    public void ShowControlHint(string key, string message)
+    public void Show(string key, string message)
     {
         if (controlHint == null || controlHintText == null) return;
         var settings = Runtime.Get<StoredSettings>();
@@ -30,5 +26,5 @@ public sealed partial class UIManager
         controlHint.SetActive(true);
     }
 
-    public void HideControlHint() => controlHint?.SetActive(false);
+    public void Hide() => controlHint?.SetActive(false);
 }

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Hud;
 
-namespace Meadowtide.Game.Hud;
+namespace Meadowtide.Game.Animals;
 
 /// <summary>The product icon that floats over an animal while it has something to collect.</summary>
 public sealed class ProductInfo : FloatingWidget

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Meadowtide.Game.Hud;
 
-namespace Meadowtide.Game.Hud;
+namespace Meadowtide.Game.Farming;
 
 /// <summary>The silo-full notice, floating over a place in the world.</summary>
 public sealed class FullMessage : FloatingWidget

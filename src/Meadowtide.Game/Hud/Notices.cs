@@ -4,7 +4,7 @@ using Meadowtide.Engine;
 namespace Meadowtide.Game.Hud;
 
 /// <summary>Short messages to the player at the top of the screen: one at a time, each for a few seconds.</summary>
-public sealed partial class UIManager
+public sealed class Notices : Behaviour
 {
     const float NoticeTime = 6f;
 
@@ -15,10 +15,10 @@ public sealed partial class UIManager
     readonly WaitForSecondsRealtime noticeWait = new(NoticeTime);
     Routine hidingNotice;
 
-    internal string? ShownNotice => noticePanel is { ActiveSelf: true } ? noticeText?.Value : null;
+    internal string? Shown => noticePanel is { ActiveSelf: true } ? noticeText?.Value : null;
 
     /// <summary>Shows the message for a few seconds; a newer one takes its place.</summary>
-    public void ShowNotice(string message)
+    public void Show(string message)
     {
         if (IsDestroyed || noticePanel == null || noticeText == null) return;
         noticeText.Value = message;
