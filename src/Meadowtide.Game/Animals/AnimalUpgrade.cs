@@ -106,7 +106,7 @@ public sealed class AnimalUpgrade : Behaviour
         }
         AnimalLevels.Of(manager)[i]++;
         manager.Coin = manager.Coin - price;
-        Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.Cash);
+        Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(SoundId.Cash);
         Redraw();
     }
 
@@ -122,7 +122,7 @@ public sealed class AnimalUpgrade : Behaviour
         }
         AnimalLevels.Of(manager)[i]++;
         manager.MarkUnsaved();
-        Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.Cash);
+        Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(SoundId.Cash);
         Redraw();
     }
 

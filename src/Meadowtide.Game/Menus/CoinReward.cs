@@ -30,7 +30,7 @@ public static class CoinReward
             return;
         }
         manager.Coin += Coins;
-        manager.Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.Cash);
+        manager.Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(SoundId.Cash);
         UIController.GetPage<UIPopupInterAds>()?.PlayHideAnimation();
         manager.Log.Info("Added one million coins for debugging purposes. REMOVE ON BUILD!");
     }

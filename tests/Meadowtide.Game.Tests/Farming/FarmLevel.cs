@@ -1,6 +1,7 @@
 using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Props;
+using Meadowtide.Game.Audio;
 using Meadowtide.Game.Content.Sounds;
 using Meadowtide.Game.Content.Templates;
 using Meadowtide.Game.Hud;
