@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Meadowtide.Game.Audio;
 using Meadowtide.Game.Content.Sounds;
 
 namespace Meadowtide.Bench;

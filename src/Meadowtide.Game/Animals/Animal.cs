@@ -180,7 +180,7 @@ public class Animal : Behaviour
         for (int i = 0; i < amount; i++)
         {
             PopDrop();
-            Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.Pop, false, 1f + Math.Clamp(i / (float)amount, 0f, 1f), true);
+            Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(SoundId.Pop, false, 1f + Math.Clamp(i / (float)amount, 0f, 1f), true);
             Runtime.Get<AdsUtility>().ShowCollapsibleBanner(1f);
             Log.Warning(BannerLog);
             yield return dropWait;

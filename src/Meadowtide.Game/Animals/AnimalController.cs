@@ -71,8 +71,7 @@ public sealed class AnimalController : Behaviour, IProp
         }
         else
         {
-            Transform.LocalScale = Vector3.Zero;
-            yield return Transform.TweenScale(Vector3.One, 1f).SetEase(Ease.OutBounce).WaitForCompletion();
+            yield return BounceIn.FromNothing(Transform).WaitForCompletion();
             onFinished?.Invoke();
         }
         CreateAgent();

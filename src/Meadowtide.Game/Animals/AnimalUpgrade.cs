@@ -106,7 +106,7 @@ public sealed class AnimalUpgrade : Behaviour
         }
         AnimalLevels.Of(Runtime.Service<LevelSave>())[i]++;
         wallet.Coin = wallet.Coin - price;
-        Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.Cash);
+        Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(SoundId.Cash);
         Redraw();
     }
 
@@ -122,7 +122,7 @@ public sealed class AnimalUpgrade : Behaviour
         }
         AnimalLevels.Of(save)[i]++;
         save.MarkUnsaved();
-        Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.Cash);
+        Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(SoundId.Cash);
         Redraw();
     }
 

@@ -30,16 +30,7 @@ public sealed class Barn : Behaviour, IProp
 
     protected override void OnCopied() => playerInside = false;
 
-    public void Animate(bool instant, Action onFinished)
-    {
-        if (instant)
-        {
-            Transform.LocalScale = Vector3.One;
-            onFinished?.Invoke();
-            return;
-        }
-        Transform.TweenScale(Vector3.One, 1f).SetEase(Ease.OutBounce).OnComplete(onFinished);
-    }
+    public void Animate(bool instant, Action onFinished) => BounceIn.Prop(Transform, instant, onFinished);
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -3,7 +3,6 @@ using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Ads;
 using Meadowtide.Game.Audio;
-using Meadowtide.Game.Hud;
 using Meadowtide.Game.Player;
 
 namespace Meadowtide.Game.Animals;
@@ -26,6 +25,7 @@ public sealed class DairyAnimal : Animal
     public AudioClip? milkingSound;
 
     readonly List<Teat> teats = new();
+    readonly MiniGameSession session = new();
     float minTeatSwipeDistance;
     GameObject? liveCamera;
     bool milking;
@@ -67,7 +67,7 @@ public sealed class DairyAnimal : Animal
     public override IEnumerator? MiniGame()
     {
         milking = true;
-        Runtime.Service<PlayerStateManager>().SetBusy(true);
+        session.Begin(Runtime);
         for (int i = 0; i < teats.Count; i++)
         {
             teats[i].GameObject.SetActive(true);
@@ -84,9 +84,8 @@ public sealed class DairyAnimal : Animal
         if (rightVirtualCamera != null && (liveCamera == null || rightVirtualCamera.Transform.Position.Z < liveCamera.Transform.Position.Z))
             liveCamera = rightVirtualCamera;
         liveCamera?.SetActive(true);
-        var hud = Runtime.ServiceOrNull<UIManager>();
-        hud?.progressBar?.Toggle("Milk the " + GameObject.Name.ToLowerInvariant() + "!");
-        hud?.ToggleHUD(false);
+        session.ShowBar("Milk the " + GameObject.Name.ToLowerInvariant() + "!");
+        session.HideHud();
         yield return settleWait;
 
         var input = Runtime.Get<InputSystem>();
@@ -131,7 +130,7 @@ public sealed class DairyAnimal : Animal
                 }
                 while (elapsed < duration);
             }
-            hud?.progressBar?.UpdateDisplay((k + 1f) / teats.Count);
+            session.UpdateBar((k + 1f) / teats.Count);
             yield return null;
         }
         yield return lastTeatWait;
@@ -160,10 +159,7 @@ public sealed class DairyAnimal : Animal
     void Finish()
     {
         milking = false;
-        var hud = Runtime.ServiceOrNull<UIManager>();
-        hud?.progressBar?.Toggle("");
-        hud?.ToggleHUD(true);
-        Runtime.ServiceOrNull<PlayerStateManager>()?.SetBusy(false);
+        session.End();
         if (player != null && !player.IsDestroyed) player.SetVisible(true);
         liveCamera?.SetActive(false);
         for (int i = 0; i < teats.Count; i++) teats[i].GameObject.SetActive(false);

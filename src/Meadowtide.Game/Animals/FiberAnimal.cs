@@ -1,6 +1,5 @@
 using System.Collections;
 using Meadowtide.Engine;
-using Meadowtide.Game.Hud;
 using Meadowtide.Game.Player;
 
 namespace Meadowtide.Game.Animals;
@@ -19,6 +18,7 @@ public sealed class FiberAnimal : Animal
     public Wool? wool;
 
     bool shearing;
+    readonly MiniGameSession session = new();
     Tween orbit;
     readonly WaitForSeconds settleWait = new(SettleTime);
 
@@ -39,12 +39,9 @@ public sealed class FiberAnimal : Animal
     protected override void OnDisable()
     {
         base.OnDisable();
+        session.End();
         if (!shearing) return;
         StopOrbit();
-        var hud = Runtime.ServiceOrNull<UIManager>();
-        hud?.progressBar?.Toggle("");
-        hud?.ToggleHUD(true);
-        hud?.SetActiveJoystick(true);
         EndShearing();
     }
 
@@ -53,11 +50,11 @@ public sealed class FiberAnimal : Animal
     public override IEnumerator? MiniGame()
     {
         shearing = true;
-        Runtime.Service<PlayerStateManager>().SetBusy(true);
+        session.Begin(Runtime);
         controller?.InteruptMovement();
         controller?.SetAnimatorBool(AnimalController.IsPosingParameter, true);
         player?.SetVisible(false);
-        Runtime.ServiceOrNull<UIManager>()?.SetActiveJoystick(false);
+        session.HideJoystick();
         virtualCamera?.SetActive(true);
         yield return settleWait;
 
@@ -65,12 +62,12 @@ public sealed class FiberAnimal : Animal
         if (pivot != null)
             orbit = pivot.TweenLocalRotate(new System.Numerics.Vector3(0f, 1f, 0f), OrbitSpeed, RotateMode.LocalAxisAdd)
                 .SetSpeedBased().SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
-        if (wool != null) yield return wool.Shear();
+        if (wool != null) yield return wool.Shear(session);
 
         StopOrbit();
         EndShearing();
         yield return settleWait;
-        Runtime.ServiceOrNull<UIManager>()?.SetActiveJoystick(true);
+        session.End();
         controller?.DecideNextAction();
     }
 
@@ -85,7 +82,7 @@ public sealed class FiberAnimal : Animal
         shearing = false;
         if (player != null && !player.IsDestroyed) player.SetVisible(true);
         virtualCamera?.SetActive(false);
-        Runtime.ServiceOrNull<PlayerStateManager>()?.SetBusy(false);
+        session.FreePlayer();
         controller?.SetAnimatorBool(AnimalController.IsPosingParameter, false);
     }
 }

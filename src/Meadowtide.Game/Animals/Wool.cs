@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Meadowtide.Engine;
-using Meadowtide.Game.Hud;
+using Meadowtide.Game.Player;
 
 namespace Meadowtide.Game.Animals;
 
@@ -113,8 +113,8 @@ public sealed class Wool : Behaviour
         if (movedCount != before) woolMesh.RecalculateNormals();
     }
 
-    /// <summary>The shearing: runs until <see cref="minShearAmount"/> of the fleece is shorn; there is no way to fail.</summary>
-    public IEnumerator Shear()
+    /// <summary>The shearing, inside its animal's <paramref name="session"/>: runs until <see cref="minShearAmount"/> of the fleece is shorn; there is no way to fail.</summary>
+    public IEnumerator Shear(MiniGameSession session)
     {
         var skin = skinnedMeshRenderer;
         if (skin == null || skin.SharedMesh == null || skin.BlendShapeCount == 0 || skin.SharedMesh.Vertices.Length == 0)
@@ -136,9 +136,8 @@ public sealed class Wool : Behaviour
         razor = razorObject.AddComponent<AudioSource>();
         razor.PlayOnAwake = false;
         razor.Clip = razorSound;
-        var hud = Runtime.ServiceOrNull<UIManager>();
-        hud?.ToggleHUD(false);
-        hud?.progressBar?.Toggle(Title);
+        session.HideHud();
+        session.ShowBar(Title);
         shorn = 0f;
 
         var input = Runtime.Get<InputSystem>();
@@ -156,13 +155,13 @@ public sealed class Wool : Behaviour
                 if (woolParticle != null && woolParticle.IsPlaying) woolParticle.Stop();
                 razor.Loop = false;
             }
-            hud?.progressBar?.UpdateDisplay(shorn > 0f ? shorn + (1f - minShearAmount) : 0f);
+            session.UpdateBar(shorn > 0f ? shorn + (1f - minShearAmount) : 0f);
             yield return null;
         }
         yield return lastWait;
 
-        hud?.progressBar?.Toggle("");
-        hud?.ToggleHUD(true);
+        session.HideBar();
+        session.ShowHud();
         if (woolCollider != null) woolCollider.Enabled = false;
         razor.Loop = false;
         razor = null;

@@ -5,12 +5,12 @@ namespace Meadowtide.Game.Audio;
 /// <summary>One entry of the sound player's effect list: the clip played for an id.</summary>
 public sealed class AudioData
 {
-    public AudioID id;
+    public SoundId id;
     public AudioClip? clip;
 
     public AudioData() { }
 
-    public AudioData(AudioID id, AudioClip? clip)
+    public AudioData(SoundId id, AudioClip? clip)
     {
         this.id = id;
         this.clip = clip;

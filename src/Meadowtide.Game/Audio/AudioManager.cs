@@ -19,7 +19,7 @@ public sealed class AudioManager : Behaviour
     public float minPlayRate = 0.05f;
     public List<AudioData> SFXList = new();
 
-    readonly Dictionary<AudioID, AudioData> SFXLookup = new();
+    readonly Dictionary<SoundId, AudioData> SFXLookup = new();
     StoredSettings? settings;
     AudioClip? currentBGM;
     float originalBGMVolume;
@@ -100,9 +100,9 @@ public sealed class AudioManager : Behaviour
         if (fade) yield return player.TweenVolume(originalBGMVolume, fadeDuration).WaitForCompletion();
     }
 
-    public void PlaySFX(AudioID audioID, bool pauseBGM = false, float pitch = 1f, bool waitForCooldown = true)
+    public void PlaySFX(SoundId id, bool pauseBGM = false, float pitch = 1f, bool waitForCooldown = true)
     {
-        if (SFXLookup.TryGetValue(audioID, out var data)) PlaySFX(data.clip, pauseBGM, pitch, waitForCooldown);
+        if (SFXLookup.TryGetValue(id, out var data)) PlaySFX(data.clip, pauseBGM, pitch, waitForCooldown);
     }
 
     public void PlaySFX(AudioClip? clip, bool pauseBGM = false, float pitch = 1f, bool waitForCooldown = true)

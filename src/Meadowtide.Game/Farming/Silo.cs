@@ -144,16 +144,7 @@ public sealed class Silo : Behaviour, IProp
         if (data != null && game.FindSilo(siloId) == null) game.SiloDatabase.Add(data);
     }
 
-    public void Animate(bool instant, Action onFinished)
-    {
-        if (instant)
-        {
-            Transform.LocalScale = Vector3.One;
-            onFinished?.Invoke();
-            return;
-        }
-        Transform.TweenScale(Vector3.One, 1f).SetEase(Ease.OutBounce).OnComplete(onFinished);
-    }
+    public void Animate(bool instant, Action onFinished) => BounceIn.Prop(Transform, instant, onFinished);
 
     public bool IsPlayerNear() =>
         player != null && Vector3.Distance(player.Transform.Position, Transform.Position) <= nearDistance;
@@ -235,7 +226,7 @@ public sealed class Silo : Behaviour, IProp
             player.Inventory?.AddItem(id, n);
             inventory.SubtractItem(id, n, removeEmpty: false);
             Runtime.ServiceOrNull<SiloInfo>()?.UpdateCropInfos(inventory.Items, capacity);
-            Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.Pop, false, MinPitch + (MaxPitch - MinPitch) * t, true);
+            Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(SoundId.Pop, false, MinPitch + (MaxPitch - MinPitch) * t, true);
             var drop = Runtime.Get<ItemDatabase>().KindOf(stack) is { } kind ? Runtime.ServiceOrNull<PoolManager>()?.SpawnObject(kind.Drop) : null;
             if (drop != null)
             {
@@ -357,7 +348,7 @@ public sealed class Silo : Behaviour, IProp
     {
         save?.MarkUnsaved();
         Refresh();
-        Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.Cash, false, 1f, true);
+        Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(SoundId.Cash, false, 1f, true);
     }
 
     // Redraws the open panel; a callback arriving after the player left changes nothing on screen.

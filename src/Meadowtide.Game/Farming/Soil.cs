@@ -170,7 +170,7 @@ public sealed class Soil : Behaviour
                     // Starts where it landed: a bounce in place.
                     .Append(t.TweenJump(landing, 0.5f, 1, 0.5f).SetEase(Ease.OutBounce));
             }
-            if (byPlayer) Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.Pop, false, 1f, true);
+            if (byPlayer) Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(SoundId.Pop, false, 1f, true);
             // Without a pool there is nothing to show, but the unit is still the worker's.
             harvested.Add(copy?.Transform);
             yield return Seconds(random.Range(0.1f, 0.25f));

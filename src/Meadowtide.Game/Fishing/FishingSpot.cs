@@ -52,6 +52,7 @@ public sealed class FishingSpot : Behaviour, IProp
     public float baseTensionDecreaseRate = 0.3f;
 
     AudioSource? audioSource;
+    readonly MiniGameSession session = new();
     List<FishController> fishList = new();
     bool isPlayerFishing;
     PlayerController? player;
@@ -84,6 +85,8 @@ public sealed class FishingSpot : Behaviour, IProp
         startFishing = BeginFishing;
     }
 
+    protected override void OnDisable() => session.End();
+
     public void Animate(bool instant, Action onFinished)
     {
         for (int i = 0; i < fishTemplates.Length; i++)
@@ -105,11 +108,7 @@ public sealed class FishingSpot : Behaviour, IProp
         var fish = GameObject.Instantiate(template.GameObject, position, Quaternion.Identity, Transform).GetComponent<FishController>()!;
         fishList.Add(fish);
         fish.Initialize(templateIndex, Transform.Position, swimRadius, swimSpeed);
-        if (spawnDelay > 0f)
-        {
-            fish.Transform.LocalScale = Vector3.Zero;
-            fish.Transform.TweenScale(Vector3.One, 1f).SetEase(Ease.OutBounce);
-        }
+        if (spawnDelay > 0f) BounceIn.FromNothing(fish.Transform);
         // A player waiting at an emptied spot gets the rod back as soon as there is a fish again.
         if (player != null && fishList.Count == 1) OfferRod();
     }
@@ -139,11 +138,10 @@ public sealed class FishingSpot : Behaviour, IProp
     public IEnumerator Fishing(PlayerController player)
     {
         var ui = Runtime.ServiceOrNull<UIManager>();
-        Runtime.Service<PlayerStateManager>().SetBusy(true);
+        session.Begin(Runtime);
         isPlayerFishing = true;
-        ui?.ToggleActivityButton(null, null);
-        ui?.SetActiveJoystick(false);
-        ui?.ToggleHUD(false);
+        session.HideJoystick();
+        session.HideHud();
         virtualCamera?.GameObject.SetActive(true);
         player.IsControllable = false;
         var toSpot = (Transform.Position - player.Transform.Position).Flatten();
@@ -204,10 +202,8 @@ public sealed class FishingSpot : Behaviour, IProp
 
         player.FishingRod?.SetActive(false);
         player.IsControllable = true;
-        ui?.SetActiveJoystick(true);
-        ui?.ToggleHUD(true);
         isPlayerFishing = false;
-        Runtime.Service<PlayerStateManager>().SetBusy(false);
+        session.End();
         Runtime.Get<AdsUtility>().ShowCollapsibleBanner();
         Log.Warning("Show Collapsible Banner");
         // Still standing at the water: the rod is offered again without stepping out and back in.
@@ -228,9 +224,8 @@ public sealed class FishingSpot : Behaviour, IProp
         }
         player.SetAnimatorInt(FishingIndexParameter, 2);
         var gauge = Runtime.ServiceOrNull<LineTension>();
-        ui?.progressBar?.Toggle(FightTitle);
+        session.ShowBar(FightTitle, ReelHintKey, ReelHint);
         gauge?.Toggle(true);
-        ui?.ShowControlHint(ReelHintKey, ReelHint);
         progress = StartProgress;
         tension = StartTension;
 
@@ -252,7 +247,7 @@ public sealed class FishingSpot : Behaviour, IProp
             }
             progress = Math.Clamp(progress, 0f, 1f);
             tension = Math.Clamp(tension, 0f, 1f);
-            ui?.progressBar?.UpdateDisplay(progress);
+            session.UpdateBar(progress);
             gauge?.UpdateDisplay(tension);
             if (progress <= 0f || tension >= 1f)
             {
@@ -270,9 +265,8 @@ public sealed class FishingSpot : Behaviour, IProp
             fishList[i].IsPanic = false;
             if (fishList[i] != hooked) fishList[i].SwimDepth += OthersDive;
         }
-        ui?.progressBar?.Toggle("");
+        session.HideBar();
         gauge?.Toggle(false);
-        ui?.HideControlHint();
         if (audioSource != null)
         {
             audioSource.Stop();

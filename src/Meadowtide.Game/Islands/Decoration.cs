@@ -10,14 +10,5 @@ public sealed class Decoration : Behaviour, IProp
 
     protected override void Awake() => Transform.LocalScale = Vector3.Zero;
 
-    public void Animate(bool instant, Action onFinished)
-    {
-        if (instant)
-        {
-            Transform.LocalScale = Vector3.One;
-            onFinished();
-            return;
-        }
-        Transform.TweenScale(Vector3.One, 1f).SetEase(Ease.OutBounce).OnComplete(onFinished);
-    }
+    public void Animate(bool instant, Action onFinished) => BounceIn.Prop(Transform, instant, onFinished);
 }

@@ -103,7 +103,7 @@ public sealed class Purchaser : Behaviour
             if (purchaserData != null) purchaserData.Price = price;
             wallet.Coin = balance - amount;
             ShowPrice();
-            Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.Pop, false, InitialPitch + (FinalPitch - InitialPitch) * t, true);
+            Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(SoundId.Pop, false, InitialPitch + (FinalPitch - InitialPitch) * t, true);
             yield return WaitForEndOfFrame.Instance;
             elapsed += Time.DeltaTime;
         }

@@ -50,21 +50,7 @@ public sealed class Stall : Behaviour, IProp
         for (int i = 0; i < acceptedItems.Count; i++) pools.RegisterItem(acceptedItems[i], PoolManager.DefaultPoolSize);
     }
 
-    public void Animate(bool instant, Action onFinished)
-    {
-        if (instant)
-        {
-            Transform.LocalScale = Vector3.One;
-            if (merchant != null) merchant.LocalScale = Vector3.One;
-            onFinished?.Invoke();
-            return;
-        }
-        Transform.TweenScale(Vector3.One, 1f).SetEase(Ease.OutBounce).OnComplete(() =>
-        {
-            merchant?.TweenScale(Vector3.One, 0.5f).SetEase(Ease.OutBounce);
-            onFinished?.Invoke();
-        });
-    }
+    public void Animate(bool instant, Action onFinished) => BounceIn.Prop(Transform, instant, onFinished, merchant);
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -101,7 +87,7 @@ public sealed class Stall : Behaviour, IProp
             inventory.SubtractItem(item.ItemId, n, removeEmpty: true);
             CollectSellable(inventory);
 
-            Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.Pop, false, MinPitch + (MaxPitch - MinPitch) * t, true);
+            Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(SoundId.Pop, false, MinPitch + (MaxPitch - MinPitch) * t, true);
             var drop = Runtime.ServiceOrNull<PoolManager>()?.SpawnObject(data.Drop);
             if (drop != null)
             {
@@ -130,7 +116,7 @@ public sealed class Stall : Behaviour, IProp
     public void AnimateCoin(Vector3 spawnPoint)
     {
         var coin = Runtime.ServiceOrNull<PoolManager>()?.SpawnObject(PoolManager.CoinPool);
-        Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.Coin, false, 1f, true);
+        Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(SoundId.Coin, false, 1f, true);
         if (coin == null) return;
         coin.Transform.Position = spawnPoint;
         coin.Transform.TweenJump(spawnPoint, 0.5f, 2, 0.5f).SetEase(Ease.Linear).OnComplete(TakeHop(coin.Transform).Returned);

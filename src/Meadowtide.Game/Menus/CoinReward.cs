@@ -31,7 +31,7 @@ public static class CoinReward
             return;
         }
         wallet.Coin += Coins;
-        runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.Cash);
+        runtime.ServiceOrNull<AudioManager>()?.PlaySFX(SoundId.Cash);
         UIController.GetPage<UIPopupInterAds>()?.PlayHideAnimation();
         runtime.Log.Info("Added one million coins for debugging purposes. REMOVE ON BUILD!");
     }

@@ -49,12 +49,12 @@ public sealed class LevelSelect : Behaviour, IPointerClickHandler, IPointerDownH
     {
         if (interactable && !loading && sceneName != Runtime.Scenes.ActiveScene.Name && Runtime.Scenes.IsRegistered(sceneName))
         {
-            Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.UI_Accept);
+            Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(SoundId.UiAccept);
             loading = true;
             StartRoutine(LoadSceneAsync());
             return;
         }
-        Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.UI_Decline);
+        Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(SoundId.UiDecline);
     }
 
     public IEnumerator LoadSceneAsync()

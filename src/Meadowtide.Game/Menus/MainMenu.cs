@@ -80,7 +80,7 @@ public sealed class MainMenu : Behaviour
             // One press is enough: a second would start a second load.
             button.Interactable = false;
             StartRoutine(LoadSceneAsync(target));
-            Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.UI_Accept);
+            Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(SoundId.UiAccept);
             button.Transform.KillTweens();
         });
         button.Transform.TweenScale(button.Transform.LocalScale * PulseScale, PulseTime).SetLoops(-1, LoopType.Yoyo);

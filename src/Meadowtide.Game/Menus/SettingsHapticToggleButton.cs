@@ -23,7 +23,7 @@ public sealed class SettingsHapticToggleButton : SettingsToggleButton
     public override void OnClick()
     {
         Runtime.Get<Haptics>().SetEnabled(!isActive);
-        Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.UI_Accept);
+        Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(SoundId.UiAccept);
     }
 
     void StateChanged(bool enabled)

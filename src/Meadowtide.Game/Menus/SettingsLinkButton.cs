@@ -10,7 +10,7 @@ public class SettingsLinkButton : SettingsButtonBase
     public override void OnClick()
     {
         OpenUrl();
-        Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.UI_Accept);
+        Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(SoundId.UiAccept);
     }
 
     /// <summary>An empty address does nothing.</summary>

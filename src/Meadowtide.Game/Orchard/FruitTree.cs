@@ -59,6 +59,7 @@ public sealed class FruitTree : Behaviour, IProp
 
     PlayerController? player;
     Action? startShaking;
+    readonly MiniGameSession session = new();
     readonly List<GameObject> drops = new();
     readonly WaitForSeconds halfDrop = new(DropTime / 2f);
     readonly WaitForSeconds collectWait = new(CollectTime);
@@ -91,6 +92,8 @@ public sealed class FruitTree : Behaviour, IProp
         if (fruitItem != null) Runtime.ServiceOrNull<PoolManager>()?.RegisterItem(fruitItem, PoolManager.DefaultPoolSize);
     }
 
+    protected override void OnDisable() => session.End();
+
     public void CreateVirtualCamera()
     {
         var go = Transform.Parent is { } parent ? new GameObject("Fruit Tree vCam", parent) : new GameObject("Fruit Tree vCam");
@@ -102,16 +105,7 @@ public sealed class FruitTree : Behaviour, IProp
         go.SetActive(false);
     }
 
-    public void Animate(bool instant, Action onFinished)
-    {
-        if (instant)
-        {
-            Transform.LocalScale = Vector3.One;
-            onFinished?.Invoke();
-            return;
-        }
-        Transform.TweenScale(Vector3.One, 1f).SetEase(Ease.OutBounce).OnComplete(onFinished);
-    }
+    public void Animate(bool instant, Action onFinished) => BounceIn.Prop(Transform, instant, onFinished);
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -139,12 +133,11 @@ public sealed class FruitTree : Behaviour, IProp
     {
         IsShaking = true;
         var ui = Runtime.ServiceOrNull<UIManager>();
-        Runtime.Service<PlayerStateManager>().SetBusy(true);
+        session.Begin(Runtime);
         if (treeTrigger != null) treeTrigger.Enabled = false;
         if (treeCollider != null) treeCollider.Enabled = false;
-        ui?.ToggleActivityButton(null, null);
-        ui?.ReleaseJoystick();
-        ui?.ToggleHUD(false);
+        session.ReleaseJoystick();
+        session.HideHud();
         player.IsControllable = false;
         player.SetAnimatorBool(IsShakingParameter, true);
 
@@ -161,8 +154,7 @@ public sealed class FruitTree : Behaviour, IProp
         player.Transform.TweenMove(grip, TurnTime);
         yield return player.Transform.TweenRotateQuaternion(facing, TurnTime).WaitForCompletion();
 
-        ui?.progressBar?.Toggle(ShakeTitle);
-        ui?.ShowControlHint(ShakeHintKey, ShakeHint);
+        session.ShowBar(ShakeTitle, ShakeHintKey, ShakeHint);
         while (shakeAmount < shakeRequired)
         {
             CountShake(ui?.GetJoystickShakeIntensity() ?? 0f);
@@ -170,9 +162,8 @@ public sealed class FruitTree : Behaviour, IProp
         }
 
         shakeAmount = 0f;
-        ui?.progressBar?.Toggle("");
-        ui?.HideControlHint();
-        ui?.ToggleHUD(true);
+        session.HideBar();
+        session.ShowHud();
         player.SetAnimatorBool(IsShakingParameter, false);
         player.SetIK(null, null, false);
 
@@ -181,7 +172,7 @@ public sealed class FruitTree : Behaviour, IProp
         player.IsControllable = true;
         virtualCamera?.GameObject.SetActive(false);
         if (treeCollider != null) treeCollider.Enabled = true;
-        Runtime.Service<PlayerStateManager>().SetBusy(false);
+        session.End();
         Runtime.Get<AdsUtility>().ShowCollapsibleBanner(1.0f);
         Log.Warning("Show Collapsible Banner");
         IsShaking = false;
@@ -196,7 +187,7 @@ public sealed class FruitTree : Behaviour, IProp
     {
         if (intensity <= shakeThreshold) return;
         shakeAmount += intensity;
-        Runtime.ServiceOrNull<UIManager>()?.progressBar?.UpdateDisplay(shakeAmount / shakeRequired);
+        session.UpdateBar(shakeAmount / shakeRequired);
         if (Transform.IsTweening()) return;
         Transform.TweenShakeRotation(duration, strength, vibrato, randomness, fadeOut);
         if (leavesParticle != null) GameObject.Instantiate(leavesParticle.GameObject, Transform.Position + leavesOffset, Quaternion.Identity);

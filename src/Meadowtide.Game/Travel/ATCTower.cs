@@ -38,20 +38,13 @@ public sealed class ATCTower : Behaviour, IProp
 
     protected override void Awake() => Transform.LocalScale = Vector3.Zero;
 
-    public void Animate(bool instant, Action onFinished)
-    {
-        if (instant)
-        {
-            Transform.LocalScale = Vector3.One;
-            onFinished();
-            return;
-        }
-        Transform.TweenScale(Vector3.One, 1f).SetEase(Ease.OutBounce).OnComplete(() =>
+    // A tower bought in play calls the helicopter as soon as it stands.
+    public void Animate(bool instant, Action onFinished) =>
+        BounceIn.Prop(Transform, instant, instant ? onFinished : () =>
         {
             onFinished();
             StartRoutine(Fly());
         });
-    }
 
     protected override void OnTriggerEnter(Collider other)
     {

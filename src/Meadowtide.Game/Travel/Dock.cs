@@ -29,21 +29,7 @@ public sealed class Dock : Behaviour, IProp
         if (skipper != null) skipper.LocalScale = Vector3.Zero;
     }
 
-    public void Animate(bool instant, Action onFinished)
-    {
-        if (instant)
-        {
-            Transform.LocalScale = Vector3.One;
-            if (skipper != null) skipper.LocalScale = Vector3.One;
-            onFinished();
-            return;
-        }
-        Transform.TweenScale(Vector3.One, 1f).SetEase(Ease.OutBounce).OnComplete(() =>
-        {
-            skipper?.TweenScale(Vector3.One, 0.5f).SetEase(Ease.OutBounce);
-            onFinished();
-        });
-    }
+    public void Animate(bool instant, Action onFinished) => BounceIn.Prop(Transform, instant, onFinished, skipper);
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -74,7 +74,7 @@ public sealed class Minimap : Behaviour
             playerIcon.Transform.SetAsLastSibling();
         }
         FitLevel();
-        Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.UI_Select);
+        Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(SoundId.UiSelect);
     }
 
     /// <summary>Closes the map after the "minimap_hide" interstitial (at once when none is shown).</summary>
@@ -86,7 +86,7 @@ public sealed class Minimap : Behaviour
         GameObject.SetActive(false);
         var avatar = Player;
         if (avatar != null) avatar.IsControllable = true;
-        Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(AudioID.UI_Decline);
+        Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(SoundId.UiDecline);
         Runtime.Service<PlayerStateManager>().SetBusy(false);
     }
 

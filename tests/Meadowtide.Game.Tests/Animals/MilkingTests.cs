@@ -1,6 +1,6 @@
 using System.Numerics;
 using Meadowtide.Game.Animals;
-using Meadowtide.Game.Content.Sounds;
+using Meadowtide.Game.Audio;
 using Meadowtide.Game.Player;
 
 namespace Meadowtide.Game.Tests.Animals;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Animals;
-using Meadowtide.Game.Content.Sounds;
+using Meadowtide.Game.Audio;
 using Meadowtide.Game.Player;
 
 namespace Meadowtide.Game.Tests.Animals;

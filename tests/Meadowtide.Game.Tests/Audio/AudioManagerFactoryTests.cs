@@ -7,13 +7,13 @@ namespace Meadowtide.Game.Tests.Audio;
 public class AudioManagerFactoryTests
 {
     [Theory]
-    [InlineData(AudioID.Pop, SoundId.Pop)]
-    [InlineData(AudioID.Coin, SoundId.Coin)]
-    [InlineData(AudioID.Cash, SoundId.Cash)]
-    [InlineData(AudioID.UI_Accept, SoundId.UiAccept)]
-    [InlineData(AudioID.UI_Decline, SoundId.UiDecline)]
-    [InlineData(AudioID.UI_Select, SoundId.UiSelect)]
-    public void EveryNamedEffectPlaysItsSoundFromTheLibrary(AudioID id, SoundId sound)
+    [InlineData(SoundId.Pop, SoundId.Pop)]
+    [InlineData(SoundId.Coin, SoundId.Coin)]
+    [InlineData(SoundId.Cash, SoundId.Cash)]
+    [InlineData(SoundId.UiAccept, SoundId.UiAccept)]
+    [InlineData(SoundId.UiDecline, SoundId.UiDecline)]
+    [InlineData(SoundId.UiSelect, SoundId.UiSelect)]
+    public void EveryNamedEffectPlaysItsSoundFromTheLibrary(SoundId id, SoundId sound)
     {
         var host = new TestHost();
         var audio = new RecordingAudioBackend();

@@ -29,8 +29,8 @@ public class AudioManagerTests
         var m = go.AddComponent<AudioManager>();
         m.BGMPlayer = new GameObject("BGMPlayer", go.Transform).AddComponent<AudioSource>();
         m.SFXPlayer = new GameObject("SFXPlayer", go.Transform).AddComponent<AudioSource>();
-        m.SFXList.Add(new AudioData(AudioID.Pop, pop));
-        m.SFXList.Add(new AudioData(AudioID.Coin, coin));
+        m.SFXList.Add(new AudioData(SoundId.Pop, pop));
+        m.SFXList.Add(new AudioData(SoundId.Coin, coin));
         go.SetActive(true);
         return m;
     }
@@ -63,7 +63,7 @@ public class AudioManagerTests
         var effects = Make(sfx: stored);
         Assert.Equal(volume, effects.Effects.Volume);
         Assert.Equal(1f, effects.Music.Volume);
-        effects.Manager.PlaySFX(AudioID.Pop);
+        effects.Manager.PlaySFX(SoundId.Pop);
         Assert.Equal(volume, Assert.Single(effects.Audio.Started).Volume);
 
         var music = Make(bgm: stored);
@@ -77,7 +77,7 @@ public class AudioManagerTests
     {
         var rig = Make();
         rig.Settings.SetFloat(AudioManager.VolumeSFXKey, 1f);
-        rig.Manager.PlaySFX(AudioID.Pop, pitch: 2.5f);
+        rig.Manager.PlaySFX(SoundId.Pop, pitch: 2.5f);
         var started = Assert.Single(rig.Audio.Started);
         Assert.Equal(0f, started.Volume);
         Assert.Equal(2.5f, started.Pitch);
@@ -90,8 +90,8 @@ public class AudioManagerTests
     public void OfTwoEffectsInOneFrameOnlyTheFirstPlays()
     {
         var rig = Make();
-        rig.Manager.PlaySFX(AudioID.Pop);
-        rig.Manager.PlaySFX(AudioID.Coin);
+        rig.Manager.PlaySFX(SoundId.Pop);
+        rig.Manager.PlaySFX(SoundId.Coin);
         rig.Manager.PlaySFX(pop);
         Assert.Equal(pop, Assert.Single(rig.Audio.Started).Clip);
         Assert.Equal(rig.Manager.minPlayRate, rig.Manager.Cooldown);
@@ -101,15 +101,15 @@ public class AudioManagerTests
     public void ADroppedEffectIsNotQueuedAndTheCooldownRunsOut()
     {
         var rig = Make();
-        rig.Manager.PlaySFX(AudioID.Pop);
+        rig.Manager.PlaySFX(SoundId.Pop);
         rig.Host.Step(2);
-        rig.Manager.PlaySFX(AudioID.Coin);
+        rig.Manager.PlaySFX(SoundId.Coin);
         Assert.Equal(0, rig.Audio.CountStarted(coin));
 
         rig.Host.Step(2);
         Assert.True(rig.Manager.Cooldown <= 0f);
         Assert.Equal(0, rig.Audio.CountStarted(coin));
-        rig.Manager.PlaySFX(AudioID.Coin);
+        rig.Manager.PlaySFX(SoundId.Coin);
         Assert.Equal(1, rig.Audio.CountStarted(coin));
     }
 
@@ -117,17 +117,17 @@ public class AudioManagerTests
     public void AnEffectThatSkipsTheCooldownStillRestartsIt()
     {
         var rig = Make();
-        rig.Manager.PlaySFX(AudioID.Pop);
+        rig.Manager.PlaySFX(SoundId.Pop);
         rig.Host.Step(2);
-        rig.Manager.PlaySFX(AudioID.Coin, waitForCooldown: false);
+        rig.Manager.PlaySFX(SoundId.Coin, waitForCooldown: false);
         Assert.Equal(1, rig.Audio.CountStarted(coin));
 
         // Four frames after the first pop, but only two after the coin.
         rig.Host.Step(2);
-        rig.Manager.PlaySFX(AudioID.Pop);
+        rig.Manager.PlaySFX(SoundId.Pop);
         Assert.Equal(1, rig.Audio.CountStarted(pop));
         rig.Host.Step(2);
-        rig.Manager.PlaySFX(AudioID.Pop);
+        rig.Manager.PlaySFX(SoundId.Pop);
         Assert.Equal(2, rig.Audio.CountStarted(pop));
     }
 
@@ -136,8 +136,8 @@ public class AudioManagerTests
     {
         var rig = Make();
         int lines = rig.Host.Log.Captured.Count;
-        rig.Manager.PlaySFX(AudioID.Cash);
-        rig.Manager.PlaySFX(AudioID.UI_Select);
+        rig.Manager.PlaySFX(SoundId.Cash);
+        rig.Manager.PlaySFX(SoundId.UiSelect);
         rig.Manager.PlaySFX((AudioClip?)null);
         Assert.Empty(rig.Audio.Started);
         Assert.Equal(0f, rig.Manager.Cooldown);

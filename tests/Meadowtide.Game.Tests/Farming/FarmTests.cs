@@ -1,8 +1,8 @@
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Audio;
 using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Content.Props;
-using Meadowtide.Game.Content.Sounds;
 using Meadowtide.Game.Farming;
 using Meadowtide.Game.Items;
 using Meadowtide.Game.Market;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Audio;
 using Meadowtide.Game.Content.Props;
 using Meadowtide.Game.Content.Sounds;
 using Meadowtide.Game.Fishing;
@@ -103,6 +104,24 @@ public sealed class FishingTests
         // A caught fish comes back within three minutes.
         p.Host.StepSeconds(p.Spot.maxSpawnTime + 1.5f);
         Assert.Equal(3, p.Spot.FishList.Count);
+    }
+
+    [Fact]
+    public void A_spot_gone_in_mid_fight_frees_the_player_and_gives_the_HUD_back()
+    {
+        var p = new Pier();
+        p.Cast();
+        var hud = p.Level.Hud;
+        Assert.False(hud.joystick!.GameObject.ActiveSelf);
+        Assert.All(hud.huds, h => Assert.False(h.ActiveSelf));
+
+        GameObject.Destroy(p.Spot.GameObject);
+        p.Host.Step();
+        Assert.False(p.Host.Runtime.Service<PlayerStateManager>().IsBusy);
+        Assert.True(hud.joystick.GameObject.ActiveSelf);
+        Assert.All(hud.huds, h => Assert.True(h.ActiveSelf));
+        Assert.False(hud.ProgressBar.GameObject.ActiveSelf);
+        Assert.Null(hud.controlHints!.Shown);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Meadowtide.Engine;
+using Meadowtide.Game.Audio;
 using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Content.Sounds;
 using Meadowtide.Game.Menus;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Audio;
 using Meadowtide.Game.Content.Props;
 using Meadowtide.Game.Core;
-using Meadowtide.Game.Content.Sounds;
 using Meadowtide.Game.Market;
 using Meadowtide.Game.Orchard;
 using Meadowtide.Game.Player;
@@ -101,6 +101,25 @@ public sealed class FruitTreeTests
         o.ShakeToTheGoal();
         o.Host.StepSeconds(1.4f);
         Assert.Equal(2 * o.Tree.fruits.Length, o.Level.Bag.CountItem("Apple"));
+    }
+
+    [Fact]
+    public void A_tree_gone_in_mid_shake_frees_the_player_and_gives_the_HUD_back()
+    {
+        var o = new Orchard();
+        o.StartShaking();
+        var hud = o.Level.Hud;
+        Assert.All(hud.huds, h => Assert.False(h.ActiveSelf));
+        // Shaking is played with the stick: it stays.
+        Assert.True(hud.joystick!.GameObject.ActiveSelf);
+
+        o.Tree.GameObject.SetActive(false);
+        o.Host.Step();
+        Assert.False(o.Host.Runtime.Service<PlayerStateManager>().IsBusy);
+        Assert.All(hud.huds, h => Assert.True(h.ActiveSelf));
+        Assert.True(hud.joystick.GameObject.ActiveSelf);
+        Assert.False(hud.ProgressBar.GameObject.ActiveSelf);
+        Assert.Null(hud.controlHints!.Shown);
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Animals;
+using Meadowtide.Game.Audio;
 using Meadowtide.Game.Content.Art;
 using Meadowtide.Game.Content.Sounds;
 using Meadowtide.Game.Islands;

@@ -26,12 +26,12 @@ public static class AudioManagerFactory
         var manager = go.AddComponent<AudioManager>();
         manager.BGMPlayer = new GameObject("BGMPlayer", go.Transform).AddComponent<AudioSource>();
         manager.SFXPlayer = new GameObject("SFXPlayer", go.Transform).AddComponent<AudioSource>();
-        manager.SFXList.Add(new AudioData(AudioID.Pop, lib[SoundId.Pop]));
-        manager.SFXList.Add(new AudioData(AudioID.Coin, lib[SoundId.Coin]));
-        manager.SFXList.Add(new AudioData(AudioID.Cash, lib[SoundId.Cash]));
-        manager.SFXList.Add(new AudioData(AudioID.UI_Accept, lib[SoundId.UiAccept]));
-        manager.SFXList.Add(new AudioData(AudioID.UI_Decline, lib[SoundId.UiDecline]));
-        manager.SFXList.Add(new AudioData(AudioID.UI_Select, lib[SoundId.UiSelect]));
+        manager.SFXList.Add(new AudioData(SoundId.Pop, lib[SoundId.Pop]));
+        manager.SFXList.Add(new AudioData(SoundId.Coin, lib[SoundId.Coin]));
+        manager.SFXList.Add(new AudioData(SoundId.Cash, lib[SoundId.Cash]));
+        manager.SFXList.Add(new AudioData(SoundId.UiAccept, lib[SoundId.UiAccept]));
+        manager.SFXList.Add(new AudioData(SoundId.UiDecline, lib[SoundId.UiDecline]));
+        manager.SFXList.Add(new AudioData(SoundId.UiSelect, lib[SoundId.UiSelect]));
         go.SetActive(true);
         return manager;
     }

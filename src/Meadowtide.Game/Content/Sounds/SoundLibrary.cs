@@ -1,4 +1,5 @@
 using Meadowtide.Engine;
+using Meadowtide.Game.Audio;
 
 namespace Meadowtide.Game.Content.Sounds;
 

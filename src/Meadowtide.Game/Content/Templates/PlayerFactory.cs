@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Audio;
 using Meadowtide.Game.Content.Art;
 using Meadowtide.Game.Content.Props;
 using Meadowtide.Game.Content.Sounds;

@@ -1,4 +1,5 @@
 using Meadowtide.Engine;
+using Meadowtide.Game.Audio;
 using Meadowtide.Game.Content.Sounds;
 
 namespace Meadowtide.Game.Tests.Content.Sounds;

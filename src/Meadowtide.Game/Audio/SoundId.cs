@@ -1,6 +1,9 @@
-namespace Meadowtide.Game.Content.Sounds;
+namespace Meadowtide.Game.Audio;
 
-/// <summary>Every sound the game makes. <see cref="SoundLibrary"/> gives each as a clip; each also has a name.</summary>
+/// <summary>
+/// Every sound the game makes; the sound library gives each as a clip, and each also has a name. The first ones are
+/// the effects the sound player knows by id; anything else is played from a clip the caller holds.
+/// </summary>
 public enum SoundId
 {
     Pop,

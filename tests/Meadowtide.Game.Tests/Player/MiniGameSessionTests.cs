@@ -1,0 +1,64 @@
+using Meadowtide.Engine;
+using Meadowtide.Game.Player;
+using Meadowtide.Game.Tests.Farming;
+
+namespace Meadowtide.Game.Tests.Player;
+
+public sealed class MiniGameSessionTests
+{
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    [InlineData(true, true, true)]
+    public void Ending_puts_back_what_the_game_changed_and_leaves_alone_what_it_did_not(bool hideHud, bool hideJoystick, bool showBar)
+    {
+        var level = new FarmLevel(fullHud: true);
+        var hud = level.Hud;
+        var state = level.Host.Runtime.Service<PlayerStateManager>();
+        // Hidden by someone else (a boat ride, the flight): a game that never touched it must not bring it back.
+        if (!hideJoystick) hud.SetActiveJoystick(false);
+        var session = new MiniGameSession();
+        session.Begin(level.Host.Runtime);
+        Assert.True(session.IsOn);
+        Assert.True(state.IsBusy);
+        if (hideHud) session.HideHud();
+        if (hideJoystick) session.HideJoystick();
+        if (showBar) session.ShowBar("Play!", "hintSessionTest", "A hint");
+        Assert.Equal(showBar, hud.ProgressBar.GameObject.ActiveSelf);
+        Assert.Equal(showBar ? "A hint" : null, hud.controlHints!.Shown);
+        Assert.All(hud.huds, h => Assert.Equal(!hideHud, h.ActiveSelf));
+
+        session.End();
+        Assert.False(session.IsOn);
+        Assert.False(state.IsBusy);
+        Assert.All(hud.huds, h => Assert.True(h.ActiveSelf));
+        Assert.Equal(hideJoystick, hud.joystick!.GameObject.ActiveSelf);
+        Assert.False(hud.ProgressBar.GameObject.ActiveSelf);
+        Assert.Null(hud.controlHints!.Shown);
+
+        // Ending again (the owner's disable after a game that ended) changes nothing.
+        state.SetBusy(true);
+        session.End();
+        Assert.True(state.IsBusy);
+    }
+
+    [Fact]
+    public void A_player_freed_early_stays_free_while_the_rest_waits_for_the_end()
+    {
+        var level = new FarmLevel(fullHud: true);
+        var hud = level.Hud;
+        var state = level.Host.Runtime.Service<PlayerStateManager>();
+        var session = new MiniGameSession();
+        session.Begin(level.Host.Runtime);
+        session.HideJoystick();
+        session.FreePlayer();
+        Assert.False(state.IsBusy);
+        Assert.False(hud.joystick!.GameObject.ActiveSelf);
+        // Busy again for something else: the end of this game must not undo that.
+        state.SetBusy(true);
+        session.End();
+        Assert.True(state.IsBusy);
+        Assert.True(hud.joystick.GameObject.ActiveSelf);
+    }
+}
