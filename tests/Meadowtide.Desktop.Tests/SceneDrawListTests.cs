@@ -38,7 +38,7 @@ public class SceneDrawListTests
     }
 
     [Fact]
-    public void Renderers_sharing_mesh_and_colour_become_one_group_and_culled_ones_none()
+    public void RenderersSharingMeshAndColourBecomeOneGroupAndCulledOnesNone()
     {
         var host = new TestHost();
         var white = new Material("white", Color.White);
@@ -75,7 +75,7 @@ public class SceneDrawListTests
     }
 
     [Fact]
-    public void Waves_draw_apart_from_flat_copies_and_widen_the_view_test()
+    public void WavesDrawApartFromFlatCopiesAndWidenTheViewTest()
     {
         var host = new TestHost();
         var flat = new Material("flat", Color.White);
@@ -105,7 +105,7 @@ public class SceneDrawListTests
     }
 
     [Fact]
-    public void Shadow_casters_count_their_own_pass_and_transparent_objects_sort_far_to_near()
+    public void ShadowCastersCountTheirOwnPassAndTransparentObjectsSortFarToNear()
     {
         var host = new TestHost();
         var white = new Material("white", Color.White);
@@ -131,7 +131,7 @@ public class SceneDrawListTests
     }
 
     [Fact]
-    public void Without_a_main_camera_the_list_is_empty()
+    public void WithoutAMainCameraTheListIsEmpty()
     {
         var host = new TestHost();
         host.LoadScene("s", _ => Add("a", Cube, new Material("m", Color.White), Vector3.Zero));
@@ -147,7 +147,7 @@ public class SceneDrawListTests
     [InlineData(GpuMeshCache.MaxPartVertices, 1)]
     [InlineData(GpuMeshCache.MaxPartVertices + 3, 2)]
     [InlineData(3 * GpuMeshCache.MaxPartVertices, 3)]
-    public void Meshes_past_16_bit_indices_are_counted_as_several_parts(int triangles3, int parts)
+    public void MeshesPast16BitIndicesAreCountedAsSeveralParts(int triangles3, int parts)
     {
         // Separate triangles, three corners each: a part holds as many whole triangles as fit in 65,535 corners.
         int vertexCount = triangles3 - triangles3 % 3;

@@ -18,7 +18,7 @@ public class MeshBuilderTests
 
     [Theory]
     [MemberData(nameof(Transforms))]
-    public void Box_normals_point_away_from_its_centre(string transform)
+    public void BoxNormalsPointAwayFromItsCentre(string transform)
     {
         var m = TransformNamed(transform);
         var b = new MeshBuilder();
@@ -77,7 +77,7 @@ public class MeshBuilderTests
 
     [Theory]
     [MemberData(nameof(Solids))]
-    public void Solids_are_closed_and_face_outwards_even_when_mirrored(string solid)
+    public void SolidsAreClosedAndFaceOutwardsEvenWhenMirrored(string solid)
     {
         foreach (var transform in new[] { Matrix4x4.Identity, Matrix4x4.CreateScale(1, -1, 1) * Matrix4x4.CreateRotationY(0.4f) })
         {
@@ -93,7 +93,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void Faces_are_flat_shaded_and_coloured_by_the_current_colour()
+    public void FacesAreFlatShadedAndColouredByTheCurrentColour()
     {
         var b = new MeshBuilder { Color = Color.Red };
         b.Cylinder(Vector3.Zero, 1, 1, 6);
@@ -107,7 +107,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void Concave_outline_is_triangulated_without_spilling_outside()
+    public void ConcaveOutlineIsTriangulatedWithoutSpillingOutside()
     {
         Vector2[] u = [new(0, 0), new(3, 0), new(3, 3), new(2, 3), new(2, 1), new(1, 1), new(1, 3), new(0, 3)];
         var tris = MeshBuilder.Triangulate(u);
@@ -124,7 +124,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void Merge_places_each_part_and_keeps_mirrored_parts_outward()
+    public void MergePlacesEachPartAndKeepsMirroredPartsOutward()
     {
         var b = new MeshBuilder { Color = Color.Green };
         b.Box(Vector3.Zero, Vector3.One);
@@ -143,7 +143,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void Raw_faces_keep_their_winding_and_nested_transforms_compose()
+    public void RawFacesKeepTheirWindingAndNestedTransformsCompose()
     {
         var b = new MeshBuilder();
         b.Push(new Vector3(10, 0, 0)).Push(new Vector3(0, 1, 0), Quaternion.Identity, new Vector3(2, 2, 2));

@@ -18,7 +18,7 @@ public class SurfaceWavesTests
     [InlineData(0f, 0f, 0f)]
     [InlineData(12.5f, -3f, 1.7f)]
     [InlineData(-80f, 95f, 600f)]
-    public void The_normal_follows_the_slope_of_the_height(float x, float z, float t)
+    public void TheNormalFollowsTheSlopeOfTheHeight(float x, float z, float t)
     {
         var waves = Sea();
         const float e = 1e-2f;
@@ -31,7 +31,7 @@ public class SurfaceWavesTests
     }
 
     [Fact]
-    public void A_wave_travels_and_the_shader_limit_holds()
+    public void AWaveTravelsAndTheShaderLimitHolds()
     {
         var waves = new SurfaceWaves();
         Assert.Equal(0f, waves.HeightAt(3, 4, 5));

@@ -8,7 +8,7 @@ namespace Meadowtide.Game.Tests.Animals;
 public sealed class CollectionTests
 {
     [Fact]
-    public void A_chicken_lays_after_its_timer_and_a_touch_pops_four_eggs_with_rising_pitch_into_the_bag()
+    public void AChickenLaysAfterItsTimerAndATouchPopsFourEggsWithRisingPitchIntoTheBag()
     {
         var level = new AnimalLevel();
         var chicken = level.First<Animal>();
@@ -39,7 +39,7 @@ public sealed class CollectionTests
     }
 
     [Fact]
-    public void Touching_a_ready_animal_while_working_a_field_or_out_of_control_does_nothing()
+    public void TouchingAReadyAnimalWhileWorkingAFieldOrOutOfControlDoesNothing()
     {
         var level = new AnimalLevel(10);
         var chicken = level.First<Animal>();
@@ -65,7 +65,7 @@ public sealed class CollectionTests
     }
 
     [Fact]
-    public void Animals_wander_only_on_open_land_and_their_walks_follow_the_seed()
+    public void AnimalsWanderOnlyOnOpenLandAndTheirWalksFollowTheSeed()
     {
         static List<System.Numerics.Vector3> Walk()
         {

@@ -22,7 +22,7 @@ public sealed class MilkingTests
     }
 
     [Fact]
-    public void Four_downward_drags_milk_the_four_teats_fill_the_bucket_a_quarter_each_and_the_milk_goes_into_the_bag()
+    public void FourDownwardDragsMilkTheFourTeatsFillTheBucketAQuarterEachAndTheMilkGoesIntoTheBag()
     {
         var (level, cow) = MilkingCow();
         var bar = level.Hud.ProgressBar;
@@ -59,7 +59,7 @@ public sealed class MilkingTests
     }
 
     [Fact]
-    public void A_short_drag_relaxes_at_one_per_second_an_upward_drag_never_pulls_and_a_new_touch_starts_afresh()
+    public void AShortDragRelaxesAtOnePerSecondAnUpwardDragNeverPullsAndANewTouchStartsAfresh()
     {
         var (level, cow) = MilkingCow();
         var input = level.Host.Input;

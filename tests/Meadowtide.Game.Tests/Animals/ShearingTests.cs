@@ -9,7 +9,7 @@ namespace Meadowtide.Game.Tests.Animals;
 public sealed class ShearingTests
 {
     [Fact]
-    public void Rubbing_the_fleece_as_the_camera_circles_shears_it_and_the_wool_goes_into_the_bag()
+    public void RubbingTheFleeceAsTheCameraCirclesShearsItAndTheWoolGoesIntoTheBag()
     {
         var level = new AnimalLevel(0, 0, 10);
         var sheep = level.First<FiberAnimal>();

@@ -12,7 +12,7 @@ namespace Meadowtide.Game.Tests.Animals;
 public sealed class UpgradeTests
 {
     [Fact]
-    public void A_coin_upgrade_bought_in_the_barn_shortens_the_next_production_and_is_kept_in_the_save_record()
+    public void ACoinUpgradeBoughtInTheBarnShortensTheNextProductionAndIsKeptInTheSaveRecord()
     {
         var level = new AnimalLevel(AnimalLevel.BarnIsland);
         var chicken = level.First<Animal>();
@@ -60,7 +60,7 @@ public sealed class UpgradeTests
     }
 
     [Fact]
-    public void The_upgrade_price_grows_by_a_tenth_a_level_and_is_always_a_multiple_of_five()
+    public void TheUpgradePriceGrowsByATenthALevelAndIsAlwaysAMultipleOfFive()
     {
         var (level, barn, _) = BarnLevel();
         int[] prices = [1500, 1650, 1815, 1995, 2195, 2415, 2655, 2925, 3215, 3535];
@@ -80,7 +80,7 @@ public sealed class UpgradeTests
     [InlineData(Animal.Type.Dairy, 2, "Dairy (Lv. 2)", "Rate: 162s <color=#3FC36D>(-9s)", "1.82k", "FREE")]
     [InlineData(Animal.Type.Fiber, 9, "Fiber (Lv. 9)", "Rate: 165s <color=#3FC36D>(-15s)", "3.54k", "FREE")]
     [InlineData(Animal.Type.Fiber, 10, "Fiber (Lv. 10)", "Rate: 150s", "MAX", "MAX")]
-    public void Each_row_shows_the_level_the_rate_with_the_next_saving_and_the_prices(Animal.Type type, int kindLevel, string title, string rate, string price, string reward)
+    public void EachRowShowsTheLevelTheRateWithTheNextSavingAndThePrices(Animal.Type type, int kindLevel, string title, string rate, string price, string reward)
     {
         var (level, barn, panel) = BarnLevel();
         int i = Animal.IndexOf(type);
@@ -97,7 +97,7 @@ public sealed class UpgradeTests
     }
 
     [Fact]
-    public void Short_of_the_price_the_coin_button_is_off_and_closes_after_the_money_or_the_levels_ran_out_grant_nothing()
+    public void ShortOfThePriceTheCoinButtonIsOffAndClosesAfterTheMoneyOrTheLevelsRanOutGrantNothing()
     {
         var (level, barn, panel) = BarnLevel();
         level.Manager.Wallet.Coin = 1499;

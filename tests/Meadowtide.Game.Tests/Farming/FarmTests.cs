@@ -65,7 +65,7 @@ public sealed class FarmTests
     }
 
     [Fact]
-    public void Plots_are_laid_out_row_by_row_in_chessboard_colours_and_the_field_opens_after_they_appeared()
+    public void PlotsAreLaidOutRowByRowInChessboardColoursAndTheFieldOpensAfterTheyAppeared()
     {
         var f = new Field(animated: true);
         Assert.Equal(Length * Width, f.Farm.Soils.Count);
@@ -98,7 +98,7 @@ public sealed class FarmTests
     }
 
     [Fact]
-    public void The_button_hides_when_the_last_plot_is_seeded_and_comes_back_for_watering_once_every_sprout_has_grown()
+    public void TheButtonHidesWhenTheLastPlotIsSeededAndComesBackForWateringOnceEverySproutHasGrown()
     {
         var f = new Field();
         var level = f.Level;
@@ -135,7 +135,7 @@ public sealed class FarmTests
     }
 
     [Fact]
-    public void Entering_a_field_whose_job_is_done_flashes_the_button_off_and_leaving_clears_the_busy_flag()
+    public void EnteringAFieldWhoseJobIsDoneFlashesTheButtonOffAndLeavingClearsTheBusyFlag()
     {
         var f = new Field();
         f.SetAll(Soil.State.Seed, f.Worker(0, 0, 2f));
@@ -151,7 +151,7 @@ public sealed class FarmTests
     }
 
     [Fact]
-    public void Watering_a_plot_still_seeded_does_nothing_until_its_sprout_has_grown()
+    public void WateringAPlotStillSeededDoesNothingUntilItsSproutHasGrown()
     {
         var f = new Field();
         var worker = f.Worker(2, 2, f.Farm.WateringDistance);
@@ -170,7 +170,7 @@ public sealed class FarmTests
     }
 
     [Fact]
-    public void The_queries_reach_only_the_plots_in_front_of_the_worker()
+    public void TheQueriesReachOnlyThePlotsInFrontOfTheWorker()
     {
         var f = new Field();
         var worker = f.Worker(2, 2, f.Farm.PlantingDistance);
@@ -186,7 +186,7 @@ public sealed class FarmTests
     }
 
     [Fact]
-    public void Every_harvested_plot_gives_two_to_four_crops_to_whoever_harvested_it()
+    public void EveryHarvestedPlotGivesTwoToFourCropsToWhoeverHarvestedIt()
     {
         var f = new Field();
         var grower = f.Worker(0, 0, 2f, "Grower");
@@ -218,7 +218,7 @@ public sealed class FarmTests
     }
 
     [Fact]
-    public void A_worker_that_walks_off_during_the_pause_still_gets_its_crops_where_it_is()
+    public void AWorkerThatWalksOffDuringThePauseStillGetsItsCropsWhereItIs()
     {
         var f = new Field();
         var worker = f.Worker(1, 1, 0f);
@@ -237,7 +237,7 @@ public sealed class FarmTests
     }
 
     [Fact]
-    public void Each_crop_pops_when_the_player_harvests_and_silently_for_a_farmer()
+    public void EachCropPopsWhenThePlayerHarvestsAndSilentlyForAFarmer()
     {
         var f = new Field(withSound: true);
         var hired = f.Worker(0, 0, 2f, "Farmer");
@@ -258,7 +258,7 @@ public sealed class FarmTests
     }
 
     [Fact]
-    public void Without_a_pool_for_the_crop_the_units_still_reach_the_bag()
+    public void WithoutAPoolForTheCropTheUnitsStillReachTheBag()
     {
         var f = new Field(withPool: false);
         var worker = f.Worker(1, 1, 2f);
@@ -271,7 +271,7 @@ public sealed class FarmTests
     }
 
     [Fact]
-    public void A_ripe_plant_leans_away_from_the_player_and_straightens_when_the_player_leaves()
+    public void ARipePlantLeansAwayFromThePlayerAndStraightensWhenThePlayerLeaves()
     {
         var f = new Field();
         f.Ripen(f.Worker(0, 0, 2f));
@@ -289,7 +289,7 @@ public sealed class FarmTests
     }
 
     [Fact]
-    public void A_hired_worker_is_sent_to_plots_that_need_the_current_job()
+    public void AHiredWorkerIsSentToPlotsThatNeedTheCurrentJob()
     {
         var f = new Field();
         var worker = f.Worker(0, 0, 2f);

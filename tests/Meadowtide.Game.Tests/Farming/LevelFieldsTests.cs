@@ -25,7 +25,7 @@ public sealed class LevelFieldsTests
     [InlineData("Level01")]
     [InlineData("Level02")]
     [InlineData("Level03")]
-    public void Every_good_of_the_level_has_a_stall_and_so_a_pool(string level)
+    public void EveryGoodOfTheLevelHasAStallAndSoAPool(string level)
     {
         var host = Load(level);
         var farms = host.Runtime.FindObjectsByType<Farm>(includeInactive: true);
@@ -46,7 +46,7 @@ public sealed class LevelFieldsTests
     [InlineData("Level01")]
     [InlineData("Level02")]
     [InlineData("Level03")]
-    public void The_first_islands_open_with_a_ready_field_and_a_stall_and_nothing_stands_in_their_way(string level)
+    public void TheFirstIslandsOpenWithAReadyFieldAndAStallAndNothingStandsInTheirWay(string level)
     {
         var host = Load(level);
         var open = host.Runtime.FindObjectsByType<Island>().Where(i => i.IsUnlocked).ToList();
@@ -75,7 +75,7 @@ public sealed class LevelFieldsTests
     }
 
     [Fact]
-    public void On_the_first_level_the_player_plants_waters_harvests_and_sells_a_whole_field()
+    public void OnTheFirstLevelThePlayerPlantsWatersHarvestsAndSellsAWholeField()
     {
         var host = Load("Level01");
         var player = host.Runtime.FindFirstObjectByType<PlayerController>()!;

@@ -47,7 +47,7 @@ public sealed class SiloLevelTests
     }
 
     [Fact]
-    public void A_farmer_hired_at_the_first_silo_grows_a_bag_of_wheat_on_the_walkable_surface_and_the_player_withdraws_it()
+    public void AFarmerHiredAtTheFirstSiloGrowsABagOfWheatOnTheWalkableSurfaceAndThePlayerWithdrawsIt()
     {
         var level = new Level();
         var silo = level.Silo;
@@ -118,7 +118,7 @@ public sealed class SiloLevelTests
     }
 
     [Fact]
-    public void The_farmer_and_its_bag_come_back_with_the_saved_level()
+    public void TheFarmerAndItsBagComeBackWithTheSavedLevel()
     {
         var level = new Level();
         level.Manager.Wallet.Coin = 1500;

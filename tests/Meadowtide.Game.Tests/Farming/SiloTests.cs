@@ -68,7 +68,7 @@ public sealed class SiloTests
     [InlineData(10, 3536, 1000, "Capacity: 1000 <color=#3FC36D>(+100)", "3.54k")]
     [InlineData(19, 8339, 1900, "Capacity: 1900 <color=#3FC36D>(+100)", "8.34k")]
     [InlineData(20, -1, 2000, "Capacity: 2000 ", "MAX")]
-    public void The_silo_panel_shows_level_price_and_capacity_and_enables_its_buttons_by_coins_and_the_top_level(
+    public void TheSiloPanelShowsLevelPriceAndCapacityAndEnablesItsButtonsByCoinsAndTheTopLevel(
         int level, int price, int capacity, string capacityLine, string priceText)
     {
         var y = new Yard();
@@ -107,7 +107,7 @@ public sealed class SiloTests
     [InlineData(8, 5159, 130, "Upgrade", "5.16k", "Farmer 1 (Lv. 8)", "Capacity: 130 <color=#3FC36D>(+10)</color>")]
     [InlineData(9, 6191, 140, "Upgrade", "6.19k", "Farmer 1 (Lv. 9)", "Capacity: 140 <color=#3FC36D>(+10)</color>")]
     [InlineData(10, -1, 150, "Upgrade", "MAX", "Farmer 1 (Lv. 10)", "Capacity: 150 ")]
-    public void A_farmer_row_shows_price_capacity_and_the_free_button_up_to_level_ten(
+    public void AFarmerRowShowsPriceCapacityAndTheFreeButtonUpToLevelTen(
         int level, int price, int capacity, string label, string priceText, string title, string capacityLine)
     {
         var y = new Yard();
@@ -141,7 +141,7 @@ public sealed class SiloTests
     }
 
     [Fact]
-    public void A_field_that_has_not_appeared_cannot_be_staffed()
+    public void AFieldThatHasNotAppearedCannotBeStaffed()
     {
         var y = new Yard(coins: 5000, fieldReady: false);
         y.AtDoor();
@@ -161,7 +161,7 @@ public sealed class SiloTests
     }
 
     [Fact]
-    public void Upgrades_happen_when_the_advertisement_ends_and_two_presses_under_one_never_pay_twice()
+    public void UpgradesHappenWhenTheAdvertisementEndsAndTwoPressesUnderOneNeverPayTwice()
     {
         var y = new Yard(coins: 2000);
         var ads = new HeldAds();
@@ -193,7 +193,7 @@ public sealed class SiloTests
     }
 
     [Fact]
-    public void A_full_crop_kind_holds_the_farmer_at_the_silo_under_the_notice_until_the_player_makes_room()
+    public void AFullCropKindHoldsTheFarmerAtTheSiloUnderTheNoticeUntilThePlayerMakesRoom()
     {
         var y = new Yard();
         var farmer = y.Hire();
@@ -218,7 +218,7 @@ public sealed class SiloTests
     }
 
     [Fact]
-    public void A_farmer_that_cannot_get_on_for_ten_seconds_is_put_back_at_its_silo_with_a_warning()
+    public void AFarmerThatCannotGetOnForTenSecondsIsPutBackAtItsSiloWithAWarning()
     {
         var y = new Yard();
         var farmer = y.Hire();

@@ -73,7 +73,7 @@ public sealed class FishingTests
 
     [Theory]
     [MemberData(nameof(Patterns))]
-    public void A_fight_is_won_by_reeling_in_short_pulls_and_lost_by_a_steady_hold_or_none(string pattern, bool caught)
+    public void AFightIsWonByReelingInShortPullsAndLostByASteadyHoldOrNone(string pattern, bool caught)
     {
         var p = new Pier();
         p.Cast();
@@ -107,7 +107,7 @@ public sealed class FishingTests
     }
 
     [Fact]
-    public void A_spot_gone_in_mid_fight_frees_the_player_and_gives_the_HUD_back()
+    public void ASpotGoneInMidFightFreesThePlayerAndGivesTheHUDBack()
     {
         var p = new Pier();
         p.Cast();
@@ -125,7 +125,7 @@ public sealed class FishingTests
     }
 
     [Fact]
-    public void Never_reeling_loses_the_fish_after_two_seconds_as_the_progress_runs_out()
+    public void NeverReelingLosesTheFishAfterTwoSecondsAsTheProgressRunsOut()
     {
         var p = new Pier();
         p.Cast();
@@ -136,7 +136,7 @@ public sealed class FishingTests
     }
 
     [Fact]
-    public void Progress_and_tension_filling_on_the_same_frame_lose_the_fish()
+    public void ProgressAndTensionFillingOnTheSameFrameLoseTheFish()
     {
         var p = new Pier();
         // Both cross 1 half way through the sixtieth frame: 0.7 and 0.5 to go in 59.5 frames.
@@ -152,7 +152,7 @@ public sealed class FishingTests
     }
 
     [Fact]
-    public void A_fish_due_while_the_player_fishes_is_held_back_until_the_fishing_ends()
+    public void AFishDueWhileThePlayerFishesIsHeldBackUntilTheFishingEnds()
     {
         var p = new Pier();
         p.Spot.minSpawnTime = p.Spot.maxSpawnTime = 0.5f;
@@ -175,7 +175,7 @@ public sealed class FishingTests
     }
 
     [Fact]
-    public void The_reel_changes_its_loop_only_when_the_hold_changes()
+    public void TheReelChangesItsLoopOnlyWhenTheHoldChanges()
     {
         var p = new Pier(withSound: true);
         var sounds = AudioManagerFactory.Sounds;

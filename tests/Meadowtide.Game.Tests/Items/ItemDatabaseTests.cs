@@ -126,7 +126,7 @@ public sealed class ItemDatabaseTests
     [InlineData("""{ "itemId": "Rye", "price": 2, "crop": true }""", "Rye", "Rye", "RyeSprout", "RyePlant")]
     [InlineData("""{ "itemId": "Rye", "price": 2, "crop": true, "icon": "Seed", "plantTemplate": "TallRye" }""", "Seed", "Rye", "RyeSprout", "TallRye")]
     [InlineData("""{ "itemId": "Fig", "price": 9 }""", "Fig", "Fig", null, null)]
-    public void An_item_file_names_its_art_after_its_id_unless_it_says_otherwise(string text, string icon, string drop, string? sprout, string? plant)
+    public void AnItemFileNamesItsArtAfterItsIdUnlessItSaysOtherwise(string text, string icon, string drop, string? sprout, string? plant)
     {
         var data = ItemFiles.Parse("File", text, host.Log)!;
         Assert.Equal(icon, data.Icon);

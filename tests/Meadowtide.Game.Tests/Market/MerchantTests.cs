@@ -22,7 +22,7 @@ public sealed class MerchantTests
     static List<MerchantInfo> Lists(FarmLevel level) => level.Host.Runtime.FindObjectsByType<MerchantInfo>();
 
     [Fact]
-    public void The_price_list_shows_while_the_player_is_near_and_goes_when_the_player_leaves()
+    public void ThePriceListShowsWhileThePlayerIsNearAndGoesWhenThePlayerLeaves()
     {
         var (level, merchant) = Market("Wheat", "Egg", "Milk");
         Assert.Equal(new[] { "Wheat", "Egg", "Milk" }, merchant.Items.Select(i => i.ItemId));
@@ -50,7 +50,7 @@ public sealed class MerchantTests
     }
 
     [Fact]
-    public void A_long_price_list_over_a_merchant_at_the_top_of_the_view_stays_whole_on_the_screen()
+    public void ALongPriceListOverAMerchantAtTheTopOfTheViewStaysWholeOnTheScreen()
     {
         var (level, merchant) = Market("Wheat", "Carrot", "Corn", "Tomato", "Pumpkin");
         var camera = Camera.Main(level.Host.Runtime)!;
@@ -71,7 +71,7 @@ public sealed class MerchantTests
     }
 
     [Fact]
-    public void A_stall_that_buys_nothing_shows_an_empty_list()
+    public void AStallThatBuysNothingShowsAnEmptyList()
     {
         var (level, merchant) = Market();
         level.MovePlayer(new Vector3(0f, 0f, 11.5f));

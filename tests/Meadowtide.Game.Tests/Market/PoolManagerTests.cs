@@ -15,7 +15,7 @@ public sealed class PoolManagerTests
         level.Host.Log.Captured.Any(e => e.Level == LogLevel.Warning && e.Message == message);
 
     [Fact]
-    public void The_first_registration_fixes_the_pool_and_its_copies_wait_inactive_under_the_manager()
+    public void TheFirstRegistrationFixesThePoolAndItsCopiesWaitInactiveUnderTheManager()
     {
         var level = new FarmLevel();
         level.Pools.RegisterItem(Egg, 5);
@@ -29,7 +29,7 @@ public sealed class PoolManagerTests
     }
 
     [Fact]
-    public void The_coin_pool_is_there_from_the_start_and_an_item_no_stall_buys_has_none()
+    public void TheCoinPoolIsThereFromTheStartAndAnItemNoStallBuysHasNone()
     {
         var level = new FarmLevel();
         Assert.Equal(PoolManager.DefaultPoolSize, level.Pools.CountInPool(PoolManager.CoinPool));
@@ -40,7 +40,7 @@ public sealed class PoolManagerTests
     }
 
     [Fact]
-    public void A_spawned_copy_is_active_where_it_was_left_and_comes_back_on_return()
+    public void ASpawnedCopyIsActiveWhereItWasLeftAndComesBackOnReturn()
     {
         var level = new FarmLevel();
         level.Pools.RegisterItem(Egg, 2);
@@ -60,7 +60,7 @@ public sealed class PoolManagerTests
     }
 
     [Fact]
-    public void An_exhausted_pool_grows_by_one_copy_per_request_with_a_warning()
+    public void AnExhaustedPoolGrowsByOneCopyPerRequestWithAWarning()
     {
         var level = new FarmLevel();
         level.Pools.RegisterItem(Egg, 1);
@@ -79,7 +79,7 @@ public sealed class PoolManagerTests
     }
 
     [Fact]
-    public void Returning_an_object_of_no_pool_leaves_it_inactive_and_says_so()
+    public void ReturningAnObjectOfNoPoolLeavesItInactiveAndSaysSo()
     {
         var level = new FarmLevel();
         var stray = new GameObject("Pebble");
@@ -90,7 +90,7 @@ public sealed class PoolManagerTests
     }
 
     [Fact]
-    public void Without_a_pool_manager_in_the_scene_there_is_none_and_asking_for_it_names_it()
+    public void WithoutAPoolManagerInTheSceneThereIsNoneAndAskingForItNamesIt()
     {
         var host = new TestHost();
         GameScenes.RegisterContent(host.Runtime);

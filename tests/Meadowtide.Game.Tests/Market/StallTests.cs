@@ -42,7 +42,7 @@ public sealed class StallTests
     [InlineData(5, new[] { 2, 1, 1, 1 })]
     [InlineData(100, new[] { 33, 22, 15, 10, 7, 4, 3, 2, 1, 1, 1, 1 })]
     [InlineData(1, new[] { 1 })]
-    public void A_stack_sells_in_passes_of_a_third_of_what_is_left_each_paying_price_times_units(int units, int[] passes)
+    public void AStackSellsInPassesOfAThirdOfWhatIsLeftEachPayingPriceTimesUnits(int units, int[] passes)
     {
         var m = new Market("Wheat");
         int price = Price("Wheat");
@@ -62,7 +62,7 @@ public sealed class StallTests
     }
 
     [Fact]
-    public void Kinds_sell_in_bag_order_one_after_another_and_goods_the_stall_does_not_buy_stay()
+    public void KindsSellInBagOrderOneAfterAnotherAndGoodsTheStallDoesNotBuyStay()
     {
         var m = new Market("Wheat", "Egg");
         var bag = m.Level.Bag;
@@ -83,7 +83,7 @@ public sealed class StallTests
     }
 
     [Fact]
-    public void A_bag_of_nothing_the_stall_buys_sells_nothing()
+    public void ABagOfNothingTheStallBuysSellsNothing()
     {
         var m = new Market("Wheat");
         m.Level.Bag.AddItem("Apple", 7);
@@ -95,7 +95,7 @@ public sealed class StallTests
     }
 
     [Fact]
-    public void Leaving_stops_the_selling_and_keeps_what_was_paid_and_staying_on_sells_no_more()
+    public void LeavingStopsTheSellingAndKeepsWhatWasPaidAndStayingOnSellsNoMore()
     {
         var m = new Market("Wheat");
         int price = Price("Wheat");
@@ -117,7 +117,7 @@ public sealed class StallTests
     }
 
     [Fact]
-    public void The_stall_and_its_merchant_grow_in_when_the_island_shows_them()
+    public void TheStallAndItsMerchantGrowInWhenTheIslandShowsThem()
     {
         var m = new Market("Wheat");
         Assert.Equal(Vector3.One, m.Stall.Transform.LocalScale);

@@ -62,7 +62,7 @@ public sealed class FruitTreeTests
     }
 
     [Fact]
-    public void Shaking_to_the_goal_drops_every_fruit_into_the_bag_and_the_tree_is_shakable_again_after_regrowing()
+    public void ShakingToTheGoalDropsEveryFruitIntoTheBagAndTheTreeIsShakableAgainAfterRegrowing()
     {
         var o = new Orchard();
         var player = o.Level.Player;
@@ -104,7 +104,7 @@ public sealed class FruitTreeTests
     }
 
     [Fact]
-    public void A_tree_gone_in_mid_shake_frees_the_player_and_gives_the_HUD_back()
+    public void ATreeGoneInMidShakeFreesThePlayerAndGivesTheHUDBack()
     {
         var o = new Orchard();
         o.StartShaking();
@@ -126,7 +126,7 @@ public sealed class FruitTreeTests
     [InlineData(0.05f, 0f)]
     [InlineData(0.29f, 0f)]
     [InlineData(0.31f, 0.31f * 3)]
-    public void Only_a_stick_movement_above_the_threshold_in_one_frame_counts_and_then_in_full(float perFrame, float expected)
+    public void OnlyAStickMovementAboveTheThresholdInOneFrameCountsAndThenInFull(float perFrame, float expected)
     {
         var o = new Orchard();
         o.StartShaking();
@@ -138,7 +138,7 @@ public sealed class FruitTreeTests
     }
 
     [Fact]
-    public void Shakes_while_the_tree_rattles_count_but_start_no_new_rattle_leaves_or_rustle()
+    public void ShakesWhileTheTreeRattlesCountButStartNoNewRattleLeavesOrRustle()
     {
         var o = new Orchard(withSound: true);
         o.StartShaking();
@@ -161,7 +161,7 @@ public sealed class FruitTreeTests
     }
 
     [Fact]
-    public void Walking_up_offers_the_fruit_on_the_button_and_walking_away_takes_it_back()
+    public void WalkingUpOffersTheFruitOnTheButtonAndWalkingAwayTakesItBack()
     {
         var o = new Orchard();
         Assert.False(o.ButtonShown);

@@ -39,7 +39,7 @@ public class DecorationCollisionTests
     [Theory]
     [InlineData(ModelNames.Silo)]
     [InlineData("Haystack")]
-    public void A_decoration_with_no_record_is_refused_by_name(string model)
+    public void ADecorationWithNoRecordIsRefusedByName(string model)
     {
         var host = new TestHost();
         var island = new GameObject("Island").AddComponent<Island>();

@@ -11,7 +11,7 @@ public sealed class MiniGameSessionTests
     [InlineData(true, false, false)]
     [InlineData(false, true, false)]
     [InlineData(true, true, true)]
-    public void Ending_puts_back_what_the_game_changed_and_leaves_alone_what_it_did_not(bool hideHud, bool hideJoystick, bool showBar)
+    public void EndingPutsBackWhatTheGameChangedAndLeavesAloneWhatItDidNot(bool hideHud, bool hideJoystick, bool showBar)
     {
         var level = new FarmLevel(fullHud: true);
         var hud = level.Hud;
@@ -44,7 +44,7 @@ public sealed class MiniGameSessionTests
     }
 
     [Fact]
-    public void A_player_freed_early_stays_free_while_the_rest_waits_for_the_end()
+    public void APlayerFreedEarlyStaysFreeWhileTheRestWaitsForTheEnd()
     {
         var level = new FarmLevel(fullHud: true);
         var hud = level.Hud;

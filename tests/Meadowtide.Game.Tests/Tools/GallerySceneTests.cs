@@ -7,7 +7,7 @@ namespace Meadowtide.Game.Tests.Tools;
 public class GallerySceneTests
 {
     [Fact]
-    public void Gallery_shows_every_model_and_icon_with_a_camera_and_a_light()
+    public void GalleryShowsEveryModelAndIconWithACameraAndALight()
     {
         var host = new TestHost();
         var scene = host.LoadScene(GalleryScene.Name, GalleryScene.Build);

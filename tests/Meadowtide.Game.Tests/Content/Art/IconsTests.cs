@@ -14,7 +14,7 @@ public class IconsTests
 
     [Theory]
     [MemberData(nameof(AllNames))]
-    public void Icon_is_a_smooth_sticker_on_a_transparent_square(string name)
+    public void IconIsASmoothStickerOnATransparentSquare(string name)
     {
         var icon = Icons.Get(name);
         Assert.Same(icon, Icons.Get(name));
@@ -44,7 +44,7 @@ public class IconsTests
     }
 
     [Fact]
-    public void Every_item_and_hud_need_has_its_own_picture()
+    public void EveryItemAndHudNeedHasItsOwnPicture()
     {
         foreach (var item in DropModels.Items) Assert.True(Icons.Exists(item), item);
         foreach (var state in Icons.FarmStates) Assert.True(Icons.Exists(state), state);
@@ -56,7 +56,7 @@ public class IconsTests
     }
 
     [Fact]
-    public void Canvas_covers_a_circle_by_its_area_with_soft_edges()
+    public void CanvasCoversACircleByItsAreaWithSoftEdges()
     {
         var sprite = new Sprite("c", 64, 64);
         var canvas = new IconCanvas(sprite);
@@ -77,7 +77,7 @@ public class IconsTests
     }
 
     [Fact]
-    public void Icons_reach_the_resource_collection_that_item_files_name_them_in()
+    public void IconsReachTheResourceCollectionThatItemFilesNameThemIn()
     {
         var host = new TestHost();
         var store = host.Runtime.Get<ResourceStore>();

@@ -21,7 +21,7 @@ public class IslandTilesTests
     static Mesh Tile(int index) => index == 0 ? IslandTiles.Bridge : IslandTiles.Ground(TileMasks.MaskOfTile(index));
 
     [Fact]
-    public void Masks_follow_the_neighbour_rule_in_ascending_order_with_the_lonely_tile_last()
+    public void MasksFollowTheNeighbourRuleInAscendingOrderWithTheLonelyTileLast()
     {
         int[] expected =
         [
@@ -44,12 +44,12 @@ public class IslandTilesTests
     [InlineData(false, false, true, false, IslandTiles.RoadE)]
     [InlineData(false, false, false, true, IslandTiles.RoadS)]
     [InlineData(true, true, true, true, IslandTiles.RoadN | IslandTiles.RoadW | IslandTiles.RoadE | IslandTiles.RoadS)]
-    public void Road_masks_use_the_road_meshes_bits(bool n, bool w, bool e, bool s, int mask) =>
+    public void RoadMasksUseTheRoadMeshesBits(bool n, bool w, bool e, bool s, int mask) =>
         Assert.Equal(mask, TileMasks.RoadMaskOf(n, w, e, s));
 
     [Theory]
     [MemberData(nameof(TileIndices))]
-    public void Every_tile_and_the_bridge_is_a_closed_outward_facing_solid(int index)
+    public void EveryTileAndTheBridgeIsAClosedOutwardFacingSolid(int index)
     {
         var mesh = Tile(index);
         Assert.Empty(MeshChecks.BadEdges(mesh));
@@ -58,7 +58,7 @@ public class IslandTilesTests
     }
 
     [Fact]
-    public void The_47_tiles_have_distinct_shapes()
+    public void The47TilesHaveDistinctShapes()
     {
         var seen = new HashSet<string>();
         for (int i = 1; i <= 47; i++)
@@ -89,7 +89,7 @@ public class IslandTilesTests
 
     [Theory]
     [MemberData(nameof(TileIndices))]
-    public void Grass_is_level_at_zero_and_reaches_the_border_exactly_where_a_neighbour_is(int index)
+    public void GrassIsLevelAtZeroAndReachesTheBorderExactlyWhereANeighbourIs(int index)
     {
         if (index == 0) return; // the bridge has its own deck
         int mask = TileMasks.MaskOfTile(index);
@@ -155,7 +155,7 @@ public class IslandTilesTests
     [InlineData(4)]
     [InlineData(5)]
     [InlineData(6)]
-    public void Neighbouring_tiles_meet_along_identical_outlines_in_random_worlds(int seed)
+    public void NeighbouringTilesMeetAlongIdenticalOutlinesInRandomWorlds(int seed)
     {
         const int size = 6;
         var rng = new Random(seed);
@@ -200,7 +200,7 @@ public class IslandTilesTests
     }
 
     [Fact]
-    public void Roads_are_16_distinct_closed_paths_that_reach_exactly_the_borders_in_their_mask()
+    public void RoadsAre16DistinctClosedPathsThatReachExactlyTheBordersInTheirMask()
     {
         var seen = new HashSet<string>();
         for (int m = 0; m < 16; m++)
@@ -223,7 +223,7 @@ public class IslandTilesTests
     }
 
     [Fact]
-    public void Bridge_deck_spans_the_cell_and_rests_on_the_lips_of_the_islands_either_side()
+    public void BridgeDeckSpansTheCellAndRestsOnTheLipsOfTheIslandsEitherSide()
     {
         var bridge = IslandTiles.Bridge;
         Assert.True(bridge.BoundsMin.Z < -H - IslandTiles.EdgeMargin - IslandTiles.LipRadius);

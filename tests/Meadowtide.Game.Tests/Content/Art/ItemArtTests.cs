@@ -9,7 +9,7 @@ namespace Meadowtide.Game.Tests.Content.Art;
 public class ItemArtTests
 {
     [Fact]
-    public void Every_item_file_names_an_icon_and_models_that_exist()
+    public void EveryItemFileNamesAnIconAndModelsThatExist()
     {
         var host = new TestHost();
         var store = host.Runtime.Get<ResourceStore>();
@@ -34,7 +34,7 @@ public class ItemArtTests
     [InlineData("""{ "itemId": "Fig", "price": 9 }""", "Fig", "icon Fig")]
     [InlineData("""{ "itemId": "Wheat", "price": 3, "drop": "Sheaf" }""", "Wheat", "drop model Sheaf")]
     [InlineData("""{ "itemId": "Apple", "price": 6, "crop": true }""", "Apple", "crop art record")]
-    public void A_kind_the_art_kit_cannot_draw_is_refused_with_an_error_naming_it(string text, string id, string missing)
+    public void AKindTheArtKitCannotDrawIsRefusedWithAnErrorNamingIt(string text, string id, string missing)
     {
         var host = new TestHost();
         var store = host.Runtime.Get<ResourceStore>();
@@ -45,7 +45,7 @@ public class ItemArtTests
     }
 
     [Fact]
-    public void Every_crop_record_is_a_crop_kind_of_the_game_and_every_crop_kind_has_one()
+    public void EveryCropRecordIsACropKindOfTheGameAndEveryCropKindHasOne()
     {
         var host = new TestHost();
         var store = host.Runtime.Get<ResourceStore>();

@@ -38,7 +38,7 @@ public class ModelsTests
 
     [Theory]
     [MemberData(nameof(AllNames))]
-    public void Every_template_builds_with_visible_geometry_and_the_parts_the_game_needs(string name)
+    public void EveryTemplateBuildsWithVisibleGeometryAndThePartsTheGameNeeds(string name)
     {
         var host = new TestHost();
         var template = Runtime.Current.Get<ModelLibrary>().Template(name);
@@ -69,7 +69,7 @@ public class ModelsTests
     }
 
     [Fact]
-    public void Names_cover_every_item_drop_crop_and_fruit_tree()
+    public void NamesCoverEveryItemDropCropAndFruitTree()
     {
         foreach (var item in DropModels.Items) Assert.Contains(item, Models.Names);
         foreach (var crop in CropArts.Ids)
@@ -86,7 +86,7 @@ public class ModelsTests
     }
 
     [Fact]
-    public void Tools_start_hidden_and_sit_in_the_right_hand()
+    public void ToolsStartHiddenAndSitInTheRightHand()
     {
         _ = new TestHost();
         var avatar = Runtime.Current.Get<ModelLibrary>().Template(ModelNames.Avatar);
@@ -104,7 +104,7 @@ public class ModelsTests
     }
 
     [Fact]
-    public void Plant_children_are_its_crop_pieces_and_nothing_else()
+    public void PlantChildrenAreItsCropPiecesAndNothingElse()
     {
         _ = new TestHost();
         foreach (var crop in CropArts.Ids)
@@ -122,7 +122,7 @@ public class ModelsTests
     }
 
     [Fact]
-    public void Drop_models_carry_their_mesh_on_the_root_and_fruit_trees_hang_that_mesh()
+    public void DropModelsCarryTheirMeshOnTheRootAndFruitTreesHangThatMesh()
     {
         _ = new TestHost();
         foreach (var item in DropModels.Items)

@@ -35,7 +35,7 @@ public class RigTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Clip_moves_the_bone_of_the_model(string model, string clip, string bone)
+    public void ClipMovesTheBoneOfTheModel(string model, string clip, string bone)
     {
         var c = clip switch
         {

@@ -17,7 +17,7 @@ public class ShapesTests
     }
 
     [Fact]
-    public void Teats_have_successive_pull_frames_each_reaching_further_down()
+    public void TeatsHaveSuccessivePullFramesEachReachingFurtherDown()
     {
         foreach (var teat in ModelNames.Parts.Teats)
         {
@@ -39,7 +39,7 @@ public class ShapesTests
     }
 
     [Fact]
-    public void Bucket_fill_raises_the_milk_from_the_floor_to_near_the_rim()
+    public void BucketFillRaisesTheMilkFromTheFloorToNearTheRim()
     {
         var keys = KeysOf(ModelNames.Cow, ModelNames.Parts.Bucket);
         Assert.Equal("Fill", keys.Shapes[0].Name);
@@ -52,7 +52,7 @@ public class ShapesTests
     }
 
     [Fact]
-    public void Shorn_wool_shrinks_every_vertex_onto_the_body()
+    public void ShornWoolShrinksEveryVertexOntoTheBody()
     {
         var keys = KeysOf(ModelNames.Sheep, ModelNames.Parts.Wool);
         Assert.Equal("Shorn", keys.Shapes[0].Name);
@@ -71,7 +71,7 @@ public class ShapesTests
     }
 
     [Fact]
-    public void Water_rolls_where_it_is_drawn_leaving_its_shared_mesh_untouched()
+    public void WaterRollsWhereItIsDrawnLeavingItsSharedMeshUntouched()
     {
         var host = new TestHost();
         GameObject? water = null;
@@ -101,7 +101,7 @@ public class ShapesTests
     [InlineData(ModelNames.Cow, "Teat.BR", 3)]
     [InlineData(ModelNames.Cow, ModelNames.Parts.Bucket, 1)]
     [InlineData(ModelNames.Sheep, ModelNames.Parts.Wool, 1)]
-    public void Shaped_parts_carry_a_skinned_renderer_whose_weights_deform_the_copy(string model, string part, int shapes)
+    public void ShapedPartsCarryASkinnedRendererWhoseWeightsDeformTheCopy(string model, string part, int shapes)
     {
         var host = new TestHost();
         GameObject? go = null;
