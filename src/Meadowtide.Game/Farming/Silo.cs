@@ -51,6 +51,7 @@ public sealed class Silo : Behaviour, IProp
     readonly List<Farmer?> farmers = new();
     bool isWithdrawing;
     bool isUpgrading;
+    bool upgradeDismissed;
     LevelSave? save;
     Wallet? wallet;
     readonly WaitForSeconds withdrawWait = new(WithdrawWait);
@@ -172,6 +173,7 @@ public sealed class Silo : Behaviour, IProp
         // A player taken away at once (a boat, the map) must not leave the panel and its camera behind.
         if (isUpgrading) HideUpgrade();
         player = null;
+        upgradeDismissed = false;
         Runtime.ServiceOrNull<SiloInfo>()?.Hide();
         Runtime.Get<AdsUtility>().ShowCollapsibleBanner(BannerDelay);
         Runtime.Service<PlayerStateManager>().SetBusy(false);
@@ -196,9 +198,19 @@ public sealed class Silo : Behaviour, IProp
         }
         else if (near)
         {
-            if (!isUpgrading) ShowUpgrade();
+            if (!isUpgrading && !upgradeDismissed) ShowUpgrade();
+            // Backed out of: it stays closed until the player steps away.
+            else if (isUpgrading && Runtime.ServiceOrNull<SiloUpgrade>() is { GameObject.ActiveSelf: false })
+            {
+                HideUpgrade();
+                upgradeDismissed = true;
+            }
         }
-        else if (isUpgrading) HideUpgrade();
+        else
+        {
+            if (isUpgrading) HideUpgrade();
+            upgradeDismissed = false;
+        }
     }
 
     void ShowContents()

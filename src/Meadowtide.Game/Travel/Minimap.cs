@@ -80,6 +80,9 @@ public sealed class Minimap : Behaviour
     /// <summary>Closes the map after the "minimap_hide" interstitial (at once when none is shown).</summary>
     public void Hide() => Runtime.Get<AdsUtility>().ShowInterstitialAds(AdsPosition.minimapHide, Closed);
 
+    /// <summary>Closes the map at once, as a back key does.</summary>
+    public void BackOut() => Closed();
+
     void Closed()
     {
         if (IsDestroyed) return;

@@ -64,6 +64,9 @@ public static class HudFactory
         PagesFactory.Create(hud, rect);
         var fader = hud.screenFader = root.AddComponent<ScreenFader>();
         fader.image = CreateFader(rect);
+        // Panels draw over every other part of the HUD, and so take the clicks meant for what they cover.
+        var panels = root.GetComponentsInChildren<Panel>(includeInactive: true);
+        for (int i = 0; i < panels.Count; i++) panels[i].Transform.SetAsLastSibling();
 
         bagDisplay.itemInfoTemplate = CreateItemInfoTemplate();
         hud.floatingWidgetTemplates.Add(CreateFullMessageTemplate());

@@ -57,6 +57,7 @@ public static class PagesFactory
         root.AddComponent<Canvas>().SortOrder = SortOrder;
         var rect = root.AddComponent<UIRect>().Stretch();
         controller = root.AddComponent<UIController>();
+        root.AddComponent<BackKey>();
         return rect;
     }
 

@@ -85,6 +85,7 @@ public static class SiloPanelsFactory
         column.ChildAlignment = UIAlign.Top;
 
         var panel = root.GameObject.AddComponent<SiloUpgrade>();
+        root.GameObject.AddComponent<Panel>();
         var header = Widget("Header", root, Vector2.Zero, Vector2.Zero, new Vector2(PanelWidth - 52, 130));
         var silo = Widget("SiloIcon", header, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(110, 110));
         silo.Pivot = new Vector2(0, 0.5f);
