@@ -20,8 +20,7 @@ public sealed class UIPause : BottomSheetPage, IPauseState
     public Button? levelSelectButton;
     public Button? quitButton;
 
-    float timeScaleBefore = 1f;
-    bool stoppedTime;
+    readonly TimeHold hold = new();
 
     bool IPauseState.IsPaused => isPageDisplayed;
 
@@ -41,12 +40,7 @@ public sealed class UIPause : BottomSheetPage, IPauseState
 
     public override void PlayShowAnimation()
     {
-        if (!stoppedTime)
-        {
-            timeScaleBefore = Time.TimeScale;
-            Time.TimeScale = 0f;
-            stoppedTime = true;
-        }
+        hold.Stop(Time);
         base.PlayShowAnimation();
     }
 
@@ -58,12 +52,7 @@ public sealed class UIPause : BottomSheetPage, IPauseState
 
     public void Resume() => UIController.HidePage<UIPause>();
 
-    void RestoreTime()
-    {
-        if (!stoppedTime) return;
-        stoppedTime = false;
-        Time.TimeScale = timeScaleBefore;
-    }
+    void RestoreTime() => hold.Release(Time);
 
     void OpenSettings() => UIController.uiController?.ShowPage();
 
