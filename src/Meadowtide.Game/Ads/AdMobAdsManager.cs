@@ -34,6 +34,8 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
     bool doneAdInterval;
     int blockAppOpenAd;
     bool isShowingBannerAd = true;
+    float adaptiveHeight;
+    bool collapsibleShown;
     bool collapsibleBannerLoaded;
     DateTime appOpenAdLoadTime;
     AdmobIdChain idChainAdaptiveBanner = new("");
@@ -135,7 +137,7 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
         view.OnLoadFailed += _ => OnMain(() => { if (view == adaptiveBannerView) OnAdaptiveBannerAdFailedToLoad(); });
         view.OnPaid += value => OnMain(() => AdPaidEvent(value, "bottom_adaptive", "banner_ad_unit", "banner"));
         view.Load(null);
-        hub.NotifyEventBannerResized(view.HeightInPixels);
+        ReportBanners(view.HeightInPixels);
         Log.Info("TRY to load adaptive banner: " + id);
     }
 
@@ -149,7 +151,7 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
 
     void OnAdaptiveBannerAdFailedToLoad()
     {
-        hub.NotifyEventBannerResized(0);
+        ReportBanners(0);
         if (idChainAdaptiveBanner.currentIndex != 0)
         {
             idChainAdaptiveBanner.Next();
@@ -167,7 +169,25 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
         if (shown) adaptiveBannerView.Show();
         else adaptiveBannerView.Hide();
         // The HUD keeps its bottom parts clear of the banner only while the banner is up.
-        hub.NotifyEventBannerResized(shown ? adaptiveBannerView.HeightInPixels : 0);
+        ReportBanners(shown ? adaptiveBannerView.HeightInPixels : 0);
+    }
+
+    /// <summary>
+    /// Tells the screens how much of the window's bottom the banners take: the adaptive banner's height as last
+    /// reported, and the collapsible one's on top of it while that is shown.
+    /// </summary>
+    void ReportBanners(float adaptive)
+    {
+        adaptiveHeight = adaptive;
+        float collapsible = collapsibleShown && collapsibleBannerView != null ? collapsibleBannerView.HeightInPixels : 0f;
+        hub.NotifyEventBannerResized(adaptiveHeight + collapsible);
+    }
+
+    void SetCollapsibleShown(bool shown)
+    {
+        if (collapsibleShown == shown) return;
+        collapsibleShown = shown;
+        ReportBanners(adaptiveHeight);
     }
 
     /// <summary>The wish to show the adaptive banner (the facade's banner visibility).</summary>
@@ -236,6 +256,7 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
         collapsibleBannerLoaded = false;
         collapsibleBannerLoader.LoadAfter(CollapsibleReloadDelay);
         collapsibleBannerView?.Hide();
+        SetCollapsibleShown(false);
         SetCollapsibleBannerInterval(Runtime.Service<RemoteConfigController>().collapsibleBannerAd_Interval);
     }
 
@@ -249,7 +270,12 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
     public void ShowCollapsibleBannerExternalDelayed(float delayed) =>
         StartRoutine(Delayed(delayed, () => ShowCollapsibleBannerExternal()));
 
-    public void ShowCollapsibleBanner() => collapsibleBannerView?.Show();
+    public void ShowCollapsibleBanner()
+    {
+        if (collapsibleBannerView == null) return;
+        collapsibleBannerView.Show();
+        SetCollapsibleShown(true);
+    }
 
     public void SetCollapsibleBannerInterval(float interval)
     {
@@ -267,6 +293,7 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
     {
         collapsibleBannerView?.Destroy();
         collapsibleBannerView = null;
+        SetCollapsibleShown(false);
     }
 
     void AdPaidEvent(AdValue adValue, string? position, string ad_unit, string ad_format)

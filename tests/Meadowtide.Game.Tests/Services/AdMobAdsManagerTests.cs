@@ -103,4 +103,25 @@ public sealed class AdMobAdsManagerTests
         Assert.True(rig.Screen.BannerVisible[AdFormat.Banner]);
         Assert.Equal(rig.Screen.BannerHeightPixels, hub.BannerSize);
     }
+
+    [Fact]
+    public void TheScreensHearTheCollapsibleBannersHeightOnTopOfTheAdaptiveOneWhileItIsOpen()
+    {
+        using var rig = new ServiceRig();
+        var flow = rig.Start();
+        Assert.True(rig.StepUntil(() => !flow.loadingView!.IsShowing() && rig.AdMob.CollapsibleBannerLoaded, 30));
+        rig.StepSeconds(0.5);
+        var hub = rig.Runtime.Get<AdsEventManager>();
+        Assert.Equal(rig.Screen.BannerHeightPixels, hub.BannerSize);
+
+        rig.AdMob.ShowCollapsibleBanner();
+        rig.Step();
+        Assert.True(rig.Screen.BannerVisible[AdFormat.CollapsibleBanner]);
+        Assert.Equal(rig.Screen.BannerHeightPixels + rig.Screen.CollapsibleHeightPixels, hub.BannerSize);
+
+        rig.Screen.Collapse!();
+        rig.Step(3);
+        Assert.False(rig.Screen.BannerVisible[AdFormat.CollapsibleBanner]);
+        Assert.Equal(rig.Screen.BannerHeightPixels, hub.BannerSize);
+    }
 }
