@@ -35,6 +35,7 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
     int blockAppOpenAd;
     bool isShowingBannerAd = true;
     float adaptiveHeight;
+    bool adaptiveLoaded;
     bool collapsibleShown;
     bool collapsibleBannerLoaded;
     DateTime appOpenAdLoadTime;
@@ -133,17 +134,20 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
         string id = idChainAdaptiveBanner.GetId();
         var view = kit.CreateBanner(id, AdFormat.Banner);
         adaptiveBannerView = view;
+        adaptiveLoaded = false;
         view.OnLoaded += () => OnMain(() => { if (view == adaptiveBannerView) OnAdaptiveBannerAdLoaded(); });
         view.OnLoadFailed += _ => OnMain(() => { if (view == adaptiveBannerView) OnAdaptiveBannerAdFailedToLoad(); });
         view.OnPaid += value => OnMain(() => AdPaidEvent(value, "bottom_adaptive", "banner_ad_unit", "banner"));
         view.Load(null);
-        ReportBanners(view.HeightInPixels);
+        // The old banner is gone; the new one takes room once it is loaded and shown, not while it may never fill.
+        ReportBanners(0);
         Log.Info("TRY to load adaptive banner: " + id);
     }
 
     void OnAdaptiveBannerAdLoaded()
     {
         Log.Warning("Admob Banner Ad Loaded");
+        adaptiveLoaded = true;
         idChainAdaptiveBanner.Reset();
         adaptiveBannerLoader.ForgetFailures();
         UpdateBannerAdVisibility();
@@ -168,8 +172,8 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
         bool shown = isShowingBannerAd && !isShowingAppOpenAds;
         if (shown) adaptiveBannerView.Show();
         else adaptiveBannerView.Hide();
-        // The HUD keeps its bottom parts clear of the banner only while the banner is up.
-        ReportBanners(shown ? adaptiveBannerView.HeightInPixels : 0);
+        // The screens keep clear of the banner only while one is up, not while one is merely asked for.
+        ReportBanners(shown && adaptiveLoaded ? adaptiveBannerView.HeightInPixels : 0);
     }
 
     /// <summary>

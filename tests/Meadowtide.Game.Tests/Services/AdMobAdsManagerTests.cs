@@ -124,4 +124,21 @@ public sealed class AdMobAdsManagerTests
         Assert.False(rig.Screen.BannerVisible[AdFormat.CollapsibleBanner]);
         Assert.Equal(rig.Screen.BannerHeightPixels, hub.BannerSize);
     }
+
+    [Fact]
+    public void ABannerThatNeverFillsTakesNoRoomWhateverTheLoadingPanelDoes()
+    {
+        using var rig = new ServiceRig(s => s.formats["banner"].fillRate = 0);
+        var flow = rig.Start();
+        var hub = rig.Runtime.Get<AdsEventManager>();
+        var heard = new List<float>();
+        hub.OnBannerResized += heard.Add;
+        Assert.True(rig.StepUntil(() => !flow.loadingView!.IsShowing(), 30));
+        flow.loadingView!.Open();
+        flow.loadingView.Close();
+        rig.StepSeconds(20);
+        Assert.NotEmpty(heard);
+        Assert.All(heard, h => Assert.Equal(0f, h));
+        Assert.Equal(0f, hub.BannerSize);
+    }
 }
