@@ -3,15 +3,29 @@ namespace Meadowtide.Engine;
 /// <summary>
 /// Runs real frames headless at a fixed frame time, for tests and benchmarks. Nothing is drawn:
 /// no test can depend on a window. Exceptions in components fail the test instead of being logged away.
+/// A host that made its own folder removes it when disposed; one never disposed loses it when the process ends.
 /// </summary>
-public sealed class TestHost
+public sealed class TestHost : IDisposable
 {
+    static readonly HashSet<string> undisposedFolders = new();
+
+    static TestHost() => AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+    {
+        lock (undisposedFolders)
+            foreach (var folder in undisposedFolders) RemoveFolder(folder);
+    };
+
+    readonly bool ownsDataDir;
+    bool disposed;
+
     /// <param name="dataDir">The player's folder; a fresh temporary one when null, so tests never touch real saves.
     /// Pass the folder of an earlier host to play a restart.</param>
     public TestHost(int seed = 1, float frameTime = 1f / 60f, string? dataDir = null)
     {
         FrameTime = frameTime;
+        ownsDataDir = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "meadowtide-tests", Guid.NewGuid().ToString("N"));
+        if (ownsDataDir) lock (undisposedFolders) undisposedFolders.Add(DataDir);
         Runtime = new Runtime(seed) { RethrowExceptions = true };
         Runtime.Log.Capture = true;
         Runtime.Log.EchoToConsole = false;
@@ -57,5 +71,24 @@ public sealed class TestHost
             Step();
         }
         return condition();
+    }
+
+    /// <summary>Lets the last writes land, closes the log and removes the folder if this host made it.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (Runtime.TryGet<BackgroundWrites>(out var writes)) writes!.WaitForAll();
+        Runtime.Log.CloseFile();
+        if (!ownsDataDir) return;
+        lock (undisposedFolders) undisposedFolders.Remove(DataDir);
+        RemoveFolder(DataDir);
+    }
+
+    static void RemoveFolder(string folder)
+    {
+        // A test may have put a file where the folder was, to make saving fail.
+        if (File.Exists(folder)) File.Delete(folder);
+        else if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 }
