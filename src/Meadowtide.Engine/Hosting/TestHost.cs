@@ -3,17 +3,15 @@ namespace Meadowtide.Engine;
 /// <summary>
 /// Runs real frames headless at a fixed frame time, for tests and benchmarks. Nothing is drawn:
 /// no test can depend on a window. Exceptions in components fail the test instead of being logged away.
-/// A host that made its own folder removes it when disposed; one never disposed loses it when the process ends.
+/// A host that made its own folder removes it when disposed; folders of test processes that have ended, whose
+/// hosts were never disposed, go when the next process makes its first host.
 /// </summary>
 public sealed class TestHost : IDisposable
 {
-    static readonly HashSet<string> undisposedFolders = new();
+    static readonly string FoldersRoot = Path.Combine(Path.GetTempPath(), "meadowtide-tests");
+    static readonly string FolderPrefix = Environment.ProcessId + "-";
 
-    static TestHost() => AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-    {
-        lock (undisposedFolders)
-            foreach (var folder in undisposedFolders) RemoveFolder(folder);
-    };
+    static TestHost() => RemoveFoldersOfEndedProcesses();
 
     readonly bool ownsDataDir;
     bool disposed;
@@ -24,8 +22,7 @@ public sealed class TestHost : IDisposable
     {
         FrameTime = frameTime;
         ownsDataDir = dataDir == null;
-        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "meadowtide-tests", Guid.NewGuid().ToString("N"));
-        if (ownsDataDir) lock (undisposedFolders) undisposedFolders.Add(DataDir);
+        DataDir = dataDir ?? Path.Combine(FoldersRoot, FolderPrefix + Guid.NewGuid().ToString("N"));
         Runtime = new Runtime(seed) { RethrowExceptions = true };
         Runtime.Log.Capture = true;
         Runtime.Log.EchoToConsole = false;
@@ -80,9 +77,30 @@ public sealed class TestHost : IDisposable
         disposed = true;
         if (Runtime.TryGet<BackgroundWrites>(out var writes)) writes!.WaitForAll();
         Runtime.Log.CloseFile();
-        if (!ownsDataDir) return;
-        lock (undisposedFolders) undisposedFolders.Remove(DataDir);
-        RemoveFolder(DataDir);
+        if (ownsDataDir) RemoveFolder(DataDir);
+    }
+
+    static void RemoveFoldersOfEndedProcesses()
+    {
+        if (!Directory.Exists(FoldersRoot)) return;
+        foreach (var folder in Directory.GetFileSystemEntries(FoldersRoot))
+        {
+            var name = Path.GetFileName(folder);
+            int dash = name.IndexOf('-');
+            if (dash <= 0 || !int.TryParse(name.AsSpan(0, dash), out int pid) || IsRunning(pid)) continue;
+            try { RemoveFolder(folder); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // another process got there first
+        }
+    }
+
+    static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException) { return false; }
     }
 
     static void RemoveFolder(string folder)
