@@ -26,8 +26,6 @@ public sealed class BannerLift : Behaviour
     AdsEventManager? bannerHub;
     Action<float>? onBannerResized;
 
-    public float Lift => bannerLift;
-
     protected override void Awake()
     {
         bannerHub = Runtime.Get<AdsEventManager>();

@@ -10,7 +10,6 @@ public sealed class OpenPanels : IRuntimeSystem
 {
     readonly List<IPanel> open = new();
 
-    public int Count => open.Count;
     public bool AnyOpen => open.Count > 0;
     public IPanel? Top => open.Count > 0 ? open[^1] : null;
 
@@ -24,8 +23,6 @@ public sealed class OpenPanels : IRuntimeSystem
     }
 
     public void Leave(IPanel panel) => open.Remove(panel);
-
-    public bool Contains(IPanel panel) => open.Contains(panel);
 
     /// <summary>Backs out of the topmost panel; false when none is open.</summary>
     public bool BackOutOfTop()

@@ -8,8 +8,6 @@ public sealed class TimeHold
     float scaleBefore = 1f;
     bool holding;
 
-    public bool IsHolding => holding;
-
     public void Stop(GameTime time)
     {
         if (holding) return;
