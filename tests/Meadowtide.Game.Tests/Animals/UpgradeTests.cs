@@ -130,6 +130,36 @@ public sealed class UpgradeTests
         Assert.Equal(10, level.Manager.Save.Data.AnimalLevels[0]);
     }
 
+    [Theory]
+    [InlineData(500, 0, "Not enough coins: 1k more needed.")]
+    [InlineData(1499, 0, "Not enough coins: 1 more needed.")]
+    [InlineData(1_000_000, 10, "Poultry is at the top level.")]
+    public void AMutedCoinButtonLooksGreyAndAPressOnItSaysWhy(int coins, int kindLevel, string told)
+    {
+        Barn barn = null!;
+        var level = new FarmLevel(island => barn = PropKinds.Build(island, new BarnEntry { z = 10f }).GetComponent<Barn>()!, fullHud: true);
+        var panel = level.Host.Runtime.Service<AnimalUpgrade>();
+        // Past the opening fade, which would take the press.
+        level.Host.StepSeconds(2.1f);
+        level.Manager.Save.Data.AnimalLevels[0] = kindLevel;
+        level.Manager.Wallet.Coin = coins;
+        panel.Show(barn);
+        level.Host.Step();
+        var button = panel.upgradeButtons[0]!;
+        // The button greys its target; that must be the face the player sees, not the lip under it.
+        Assert.False(button.Interactable);
+        Assert.Equal("Face", button.TargetGraphic!.GameObject.Name);
+
+        var centre = button.GetComponent<UIRect>()!.ScreenRect.Center;
+        level.Host.Input.SetPointer(centre, true);
+        level.Host.Step();
+        level.Host.Input.SetPointer(centre, false);
+        level.Host.Step();
+        Assert.Equal(told, level.Hud.notices!.Shown);
+        Assert.Equal(coins, level.Manager.Wallet.Coin);
+        Assert.Equal(kindLevel, level.Manager.Save.Data.AnimalLevels[0]);
+    }
+
     /// <summary>An ad network that keeps every advertisement on screen until the test closes it.</summary>
     sealed class HeldAds : IMediationAdRequests
     {
