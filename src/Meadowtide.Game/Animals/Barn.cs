@@ -36,7 +36,7 @@ public sealed class Barn : Behaviour, IProp
     {
         if (!PlayerTrigger.IsPlayer(other)) return;
         playerInside = true;
-        Runtime.Service<PlayerStateManager>().SetBusy(true);
+        Runtime.Service<PlayerStateManager>().SetBusy(this, true);
         Runtime.ServiceOrNull<AnimalUpgrade>()?.Show(this);
         virtualCamera?.SetActive(true);
     }
@@ -57,7 +57,7 @@ public sealed class Barn : Behaviour, IProp
         playerInside = false;
         Runtime.ServiceOrNull<AnimalUpgrade>()?.Hide();
         virtualCamera?.SetActive(false);
-        Runtime.ServiceOrNull<PlayerStateManager>()?.SetBusy(false);
+        Runtime.ServiceOrNull<PlayerStateManager>()?.SetBusy(this, false);
     }
 
     /// <summary>The coins the next level of a kind costs: the base price grown by the factor per level, a multiple of 5.</summary>
