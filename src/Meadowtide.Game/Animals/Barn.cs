@@ -63,7 +63,7 @@ public sealed class Barn : Behaviour, IProp
     /// <summary>The coins the next level of a kind costs: the base price grown by the factor per level, a multiple of 5.</summary>
     public int CalculateUpgradePrice(Animal.Type animalType)
     {
-        int level = AnimalLevels.Get(Runtime.ServiceOrNull<LevelSave>(), Animal.IndexOf(animalType));
+        int level = AnimalLevels.Get(Runtime.ServiceOrNull<LevelSave>(), Animal.IndexOf(animalType), maxLevel);
         float a = MathF.Pow(priceFactor, level) * basePrice;
         a = MathF.Round(a, MidpointRounding.ToEven);
         return (int)(MathF.Round(a / 5f, MidpointRounding.ToEven) * 5f);
