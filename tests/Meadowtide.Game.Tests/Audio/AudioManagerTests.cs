@@ -37,7 +37,7 @@ public class AudioManagerTests
 
     static Rig Make(float? sfx = null, float? bgm = null)
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var audio = new RecordingAudioBackend();
         host.Runtime.Set(new AudioSystem(audio));
         var settings = host.Runtime.Get<StoredSettings>();
@@ -280,7 +280,7 @@ public class AudioManagerTests
     [Fact]
     public void TheFirstPlayerSurvivesSceneLoadsAndLaterCopiesDestroyThemselves()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var made = new List<AudioManager>();
         host.Runtime.Scenes.Register(1, "Level01", _ => made.Add(Build()));
         host.Runtime.Scenes.Register(2, "Level02", _ => made.Add(Build()));
@@ -311,7 +311,7 @@ public class AudioManagerTests
     [Fact]
     public void OnTheDesktopVibrateDoesNothingAndLogsNothing()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         bool called = false;
         host.Runtime.Get<Vibration>().Device = () => called = true;
         Vibration.Vibrate(host.Runtime);
@@ -322,7 +322,7 @@ public class AudioManagerTests
     [Fact]
     public void AFailingDeviceIsLoggedAndPlayGoesOn()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         Vibration.Vibrate(() => throw new InvalidOperationException("no motor"), host.Log);
         Assert.True(host.Log.Contains(LogLevel.Error, "Failed to vibrate: no motor"));
     }

@@ -29,7 +29,7 @@ public class PlayerStateManagerTests
     [Fact]
     public void ALevelMakesItAndItOutlivesTheSceneWhichTakesEveryClaimWithIt()
     {
-        var host = Level01();
+        using var host = Level01();
         var state = host.Runtime.Service<PlayerStateManager>();
         Assert.Equal("PlayerStateManager", state.GameObject.Name);
         Assert.False(state.IsBusy);
@@ -48,7 +48,7 @@ public class PlayerStateManagerTests
     [Fact]
     public void ThePlayerIsBusyWhileAnyPlaceHoldsItAndEachPlaceReleasesOnlyItsOwn()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         host.Log.Capture = true;
         PlayerStateManager? made = null;
         host.LoadScene("Level01", _ => made = new GameObject("State").AddComponent<PlayerStateManager>());
@@ -76,7 +76,7 @@ public class PlayerStateManagerTests
     [InlineData(true)]
     public void APlaceDisabledOrDestroyedWithoutSayingSoReleasesItsClaim(bool destroy)
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         host.Log.Capture = true;
         PlayerStateManager? made = null;
         host.LoadScene("Level01", _ => made = new GameObject("State").AddComponent<PlayerStateManager>());
@@ -99,7 +99,7 @@ public class PlayerStateManagerTests
     [Fact]
     public void ClosingTheMapWhileStandingInAFieldKeepsThePlayerBusy()
     {
-        var host = Level01();
+        using var host = Level01();
         var state = host.Runtime.Service<PlayerStateManager>();
         var player = host.Runtime.FindFirstObjectByType<PlayerController>()!;
         var farm = host.Runtime.FindObjectsByType<Farm>().First(f => f.CropData!.ItemId == "Wheat");
@@ -120,7 +120,7 @@ public class PlayerStateManagerTests
     [Fact]
     public void LeavingALevelFromTheSiloLeavesTheNextLevelNotBusy()
     {
-        var host = Level01();
+        using var host = Level01();
         var state = host.Runtime.Service<PlayerStateManager>();
         var player = host.Runtime.FindFirstObjectByType<PlayerController>()!;
         var silo = host.Runtime.FindFirstObjectByType<Silo>()!;
