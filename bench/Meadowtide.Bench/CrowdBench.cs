@@ -27,7 +27,8 @@ internal sealed class CrowdBench : IBenchmark
     {
         AudioManagerFactory.Sounds.WaitForAll();
         Console.WriteLine($"  (each crowd is built afresh, plays {SettleSeconds} s of game time, then {Frames} frames are measured;"
-            + $" before them a crowd of {Sizes[0]} plays until the code is optimised, so every size is measured at the same game time with warm code)");
+            + $" before them a crowd of {Sizes[0]} plays until the code is optimised, so every size is measured at the same game time with warm code;"
+            + (ThreadClock.Available ? " frame costs are the main thread's processor time)" : " frame costs are wall-clock time)"));
         Measure(report, "farmers", BuildFarmers);
         Measure(report, "animals", BuildAnimals);
     }
@@ -45,11 +46,14 @@ internal sealed class CrowdBench : IBenchmark
             var host = build(Sizes[s]);
             host.StepSeconds(SettleSeconds);
             long start = Stopwatch.GetTimestamp();
+            double cpuStart = ThreadClock.NowMicros();
             for (int f = 0; f < Frames; f++) host.Step();
-            double micros = Stopwatch.GetElapsedTime(start).TotalMicroseconds / Frames;
+            double micros = (ThreadClock.NowMicros() - cpuStart) / Frames;
+            double wall = Stopwatch.GetElapsedTime(start).TotalMicroseconds / Frames;
             cost[s] = micros;
             report.Figure($"{what}: {Sizes[s]}, frame", micros / 1000.0, "ms");
             report.Figure($"{what}: {Sizes[s]}, per member", micros / Sizes[s], "µs");
+            report.Figure($"{what}: {Sizes[s]}, frame by the wall clock", wall / 1000.0, "ms");
             Discard(host);
         }
         report.Figure($"{what}: {Sizes[^1]} cost over {Sizes[0]} cost", cost[^1] / cost[0], "x", Sizes[^1] / (double)Sizes[0]);
