@@ -63,16 +63,10 @@ public sealed class MainMenu : Behaviour
     {
         var scenes = Runtime.Scenes;
         string first = scenes.NameOf(1) ?? "";
-        string? latest = Runtime.Get<SaveSystem>().GetLatestSaveFileName();
-        target = string.IsNullOrEmpty(latest) ? first : latest;
-        if (!scenes.IsRegistered(target))
-        {
-            // A stray file in the save folder must not leave the button going nowhere.
-            Log.Warning("The latest save " + target + SaveSystem.Extension + " belongs to no level; the start button opens " + first + ".");
-            target = first;
-        }
-        if (targetLabel != null)
-            targetLabel.Value = string.IsNullOrEmpty(latest) || target != latest ? "New farm" : "Continue " + LevelTitle(target);
+        // Only a level's save is continued: a stray file (an old tool scene's, say) must not send the button nowhere.
+        string? latest = Runtime.Get<SaveSystem>().GetLatestSaveFileName(name => LevelSelect.IsLevel(scenes, name));
+        target = latest ?? first;
+        if (targetLabel != null) targetLabel.Value = latest == null ? "New farm" : "Continue " + LevelTitle(target);
         if (startButton == null) return;
         var button = startButton;
         button.OnClick.AddListener(() =>
