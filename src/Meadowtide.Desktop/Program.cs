@@ -64,6 +64,8 @@ host.BeforeFrame.Add(input.Poll);
 host.ScreenDrawers.Add(ui.Draw);
 host.Closing.Add(_ => ui.Dispose());
 runtime.Set(new AudioSystem(new RaylibAudioBackend()));
+// Where no browser opens, the settings panel hands the address to the clipboard.
+runtime.Get<WebLinks>().Clipboard = text => Raylib_cs.Raylib.SetClipboardText(text);
 host.Closing.Add(r => r.Get<AudioSystem>().Dispose());
 var quitSignals = QuitSignals.Register(runtime, host);
 var serviceKits = DesktopServices.Install(runtime, parsed.Ads);
