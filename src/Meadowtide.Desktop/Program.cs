@@ -61,6 +61,7 @@ var host = new RaylibHost(runtime, options);
 var input = new RaylibInput();
 var ui = new RaylibUiRenderer();
 host.BeforeFrame.Add(input.Poll);
+host.Closing.Add(_ => input.Dispose());
 host.ScreenDrawers.Add(ui.Draw);
 host.Closing.Add(_ => ui.Dispose());
 runtime.Set(new AudioSystem(new RaylibAudioBackend()));
