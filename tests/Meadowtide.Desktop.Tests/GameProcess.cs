@@ -63,6 +63,8 @@ internal static class GameProcess
         readonly Task<string> errors = process.StandardError.ReadToEndAsync();
 
         public int Pid => process.Id;
+        /// <summary>The virtual display the game draws on, or null when it runs on the machine's own.</summary>
+        public string? DisplayName => display?.Name;
 
         public Outcome WaitForExit()
         {
