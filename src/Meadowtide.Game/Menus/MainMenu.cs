@@ -28,6 +28,9 @@ public sealed class MainMenu : Behaviour
 
     /// <summary>The scene the start button opens; decided when the opening fade ends.</summary>
     public string Target => target;
+    /// <summary>The opening is over: the start button is shown and takes clicks.</summary>
+    public bool IsOpen { get; private set; }
+    public const string OpenLine = "Title open";
 
     protected override void Awake()
     {
@@ -42,7 +45,8 @@ public sealed class MainMenu : Behaviour
     protected override void Start()
     {
         Runtime.ServiceOrNull<AudioManager>()?.PlayBGMWhenReady(titleSong);
-        if (screenFader == null)
+        // Built behind the loading panel, the title needs no fade of its own: the panel covered it.
+        if (screenFader == null || (Runtime.ServiceOrNull<GameFlow>()?.loadingView?.IsShowing() ?? false))
         {
             Opened();
             return;
@@ -57,6 +61,8 @@ public sealed class MainMenu : Behaviour
         screenFader?.GameObject.SetActive(false);
         startButton?.GameObject.SetActive(true);
         InitializeStartButton();
+        IsOpen = true;
+        Log.Info(OpenLine + ": " + targetLabel?.Value);
     }
 
     public void InitializeStartButton()
