@@ -30,7 +30,10 @@ public sealed class MainMenu : Behaviour
     public string Target => target;
     /// <summary>The opening is over: the start button is shown and takes clicks.</summary>
     public bool IsOpen { get; private set; }
+    /// <summary>Logged once the title is open and nothing covers it any more (the start-up bench waits for it).</summary>
     public const string OpenLine = "Title open";
+
+    bool toldOpen;
 
     protected override void Awake()
     {
@@ -62,7 +65,13 @@ public sealed class MainMenu : Behaviour
         startButton?.GameObject.SetActive(true);
         InitializeStartButton();
         IsOpen = true;
-        Log.Info(OpenLine + ": " + targetLabel?.Value);
+    }
+
+    protected override void Update()
+    {
+        if (toldOpen || !IsOpen || (Runtime.ServiceOrNull<GameFlow>()?.loadingView?.IsShowing() ?? false)) return;
+        toldOpen = true;
+        Log.Info(OpenLine + ".");
     }
 
     public void InitializeStartButton()
