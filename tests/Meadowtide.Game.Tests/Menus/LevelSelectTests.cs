@@ -90,7 +90,7 @@ public class LevelSelectTests
     [Fact]
     public void FromTheTitleAnOpenLevelFadesTheTitleToBlackBehindItsLoadingBar()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         GameScenes.Register(host.Runtime);
         host.Runtime.Get<SaveSystem>().SaveData(new GameData(500, new List<bool>()), "Level02");
         host.Runtime.Scenes.LoadScene(GameScenes.MainMenu);
@@ -116,7 +116,7 @@ public class LevelSelectTests
     [InlineData(new[] { "FarmShowcase" }, "Level01")]
     public void TheStartButtonContinuesTheSaveWrittenLast(string[] savedInOrder, string expected)
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         GameScenes.Register(host.Runtime);
         var time = DateTime.UtcNow.AddHours(-1);
         foreach (var name in savedInOrder)
