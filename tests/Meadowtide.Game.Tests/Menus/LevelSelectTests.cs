@@ -46,7 +46,7 @@ public class LevelSelectTests
     [Fact]
     public void OnAFreshStartTheFirstLevelIsOpenOnTheTitle()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         GameScenes.Register(host.Runtime);
         host.Runtime.Scenes.LoadScene(GameScenes.MainMenu);
         host.StepSeconds(1.5f);

@@ -124,7 +124,7 @@ public sealed class StartUpTests
     [InlineData(AdsMode.All, true)]
     public void OnlyWhereEveryFormatFillsCanAnAppOpenAdvertisementFill(AdsMode mode, bool fills)
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         using (DesktopServices.Install(host.Runtime, mode))
             Assert.Equal(fills, host.Runtime.Get<AdKits>().AppOpenCanFill);
     }

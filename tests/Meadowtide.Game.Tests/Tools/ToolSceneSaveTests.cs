@@ -15,7 +15,7 @@ public class ToolSceneSaveTests
     [InlineData(SiloShowcaseScene.Name)]
     public void AToolSceneLeavesThePlayersSavesAloneAndTheTitleStartsANewFarm(string toolScene)
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         GameScenes.Register(host.Runtime);
         ToolScenes.Register(host.Runtime);
         host.Runtime.Scenes.LoadScene(toolScene);
