@@ -146,7 +146,7 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
 
     void OnAdaptiveBannerAdLoaded()
     {
-        Log.Warning("Admob Banner Ad Loaded");
+        Log.Info("Admob Banner Ad Loaded");
         adaptiveLoaded = true;
         idChainAdaptiveBanner.Reset();
         adaptiveBannerLoader.ForgetFailures();

@@ -47,7 +47,11 @@ public sealed class GameFlow : Behaviour
         hub.OnRewardedAdsNotReadyCauseLoading += () => Runtime.ServiceOrNull<UIManager>()?.ShowNotice(NoVideoYet);
         hub.OnRewardedAdsNotReadyCauseNoInternet += () => Runtime.ServiceOrNull<UIManager>()?.ShowNotice(NoVideoOffline);
 
-        loadingView?.OpenAsStartLoading();
+        if (loadingView != null)
+        {
+            loadingView.waitForAppOpen = Runtime.Get<AdKits>().AppOpenCanFill;
+            loadingView.OpenAsStartLoading();
+        }
     }
 
     protected override void OnDestroy() => Runtime.Get<ServiceSlot<GameFlow>>().Release(this);
