@@ -104,16 +104,16 @@ public sealed class FileRemoteConfig(string path, IKitScheduler kitThread, Func<
         get { lock (gate) return info; }
     }
 
-    public string GetString(string key)
+    public string? GetString(string key)
     {
         lock (gate)
         {
-            if (active.TryGetValue(key, out var v)) return v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : v.GetRawText();
-            return defaults.TryGetValue(key, out var d) ? Convert.ToString(d, CultureInfo.InvariantCulture) ?? "" : "";
+            if (active.TryGetValue(key, out var v)) return v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+            return defaults.TryGetValue(key, out var d) && d is string text ? text : null;
         }
     }
 
-    public double GetDouble(string key)
+    public double? GetDouble(string key)
     {
         lock (gate)
         {
@@ -121,9 +121,18 @@ public sealed class FileRemoteConfig(string path, IKitScheduler kitThread, Func<
             {
                 if (v.ValueKind == JsonValueKind.Number) return v.GetDouble();
                 if (v.ValueKind == JsonValueKind.String && double.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed)) return parsed;
-                return 0;
+                return null;
             }
-            return defaults.TryGetValue(key, out var d) ? Convert.ToDouble(d, CultureInfo.InvariantCulture) : 0;
+            return defaults.TryGetValue(key, out var d) && d is float or double or int ? Convert.ToDouble(d, CultureInfo.InvariantCulture) : null;
+        }
+    }
+
+    public string Describe(string key)
+    {
+        lock (gate)
+        {
+            if (active.TryGetValue(key, out var v)) return v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : v.GetRawText();
+            return defaults.TryGetValue(key, out var d) ? Convert.ToString(d, CultureInfo.InvariantCulture) ?? "" : "(none)";
         }
     }
 }
