@@ -8,7 +8,7 @@ public class TriggerContactTests
     [Fact]
     public void AWalkerCrossingATriggerEntersOnceWhereItTouchesAndLeavesOnceWhereItParts()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var log = new List<string>();
         ContactLog? playerLog = null;
         host.LoadScene("S", _ =>
@@ -50,7 +50,7 @@ public class TriggerContactTests
     [MemberData(nameof(EndingsOfAContact))]
     public void AContactEndsWithOneExitOnTheNextEvaluation(string ending, string[] expected)
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var log = new List<string>();
         BoxCollider? gate = null;
         CharacterController? player = null;
@@ -93,7 +93,7 @@ public class TriggerContactTests
     [Fact]
     public void ATeleportCountsOnlyByWhereItLands()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var log = new List<string>();
         CharacterController? player = null;
         host.LoadScene("S", _ =>
@@ -124,7 +124,7 @@ public class TriggerContactTests
     [Fact]
     public void ATriggerEnabledAgainAroundAnOccupantReportsItAgain()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var log = new List<string>();
         BoxCollider? gate = null;
         host.LoadScene("S", _ =>
@@ -144,7 +144,7 @@ public class TriggerContactTests
     [Fact]
     public void ContactsThatBeginTogetherAreReportedInJoiningOrderWhateverLeftAndCameBack()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var log = new List<string>();
         BoxCollider? a = null;
         CharacterController? first = null;
@@ -179,7 +179,7 @@ public class TriggerContactTests
     [Fact]
     public void OnlyControllersThingsThatMoveAndTriggersTheyCarryEnterTriggers()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var log = new List<string>();
         host.LoadScene("S", _ =>
         {
@@ -200,7 +200,8 @@ public class TriggerContactTests
         });
 
         host.Step(2);
-        Assert.Equal(["2: Zone enter Farmer"], log);
+        // A trigger that walks (a farmer's body) counts like a solid that walks; the still plot does not.
+        Assert.Equal(["2: Zone enter DriftingTrigger", "2: Zone enter Farmer"], log);
 
         // The avatar arrives by teleport; its own trigger rides along and enters too, but not its own capsule.
         var p = host.Runtime.FindFirstObjectByType<CharacterController>()!;
@@ -208,13 +209,13 @@ public class TriggerContactTests
         p.Transform.Position = new Vector3(-2, 0, 2);
         p.Enabled = true;
         host.Step();
-        Assert.Equal(["2: Zone enter Farmer", "3: Zone enter Player", "3: Zone enter Reach"], log);
+        Assert.Equal(["2: Zone enter DriftingTrigger", "2: Zone enter Farmer", "3: Zone enter Player", "3: Zone enter Reach"], log);
     }
 
     [Fact]
     public void ACopyOfALiveColliderTakesPartOnItsOwn()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var log = new List<string>();
         GameObject? gate = null;
         host.LoadScene("S", _ =>
