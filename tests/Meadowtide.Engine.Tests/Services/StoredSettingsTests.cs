@@ -44,11 +44,11 @@ public class StoredSettingsTests
     [Fact]
     public void AFileAboveTheSizeLimitIsKeptAsideUnreadAndTheSettingsStartEmpty()
     {
-        var first = new TestHost();
+        using var first = new TestHost();
         first.Runtime.Get<StoredSettings>().SetString("user_data", new string('x', 100));
         Assert.True(first.Runtime.Get<StoredSettings>().Save());
 
-        var second = new TestHost(dataDir: first.DataDir);
+        using var second = new TestHost(dataDir: first.DataDir);
         second.Runtime.Set(new StoredSettings { SizeLimit = 64 });
         Assert.False(second.Runtime.Get<StoredSettings>().HasKey("user_data"));
         var error = Assert.Single(second.Log.Captured);

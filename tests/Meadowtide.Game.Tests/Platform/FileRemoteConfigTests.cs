@@ -36,6 +36,7 @@ public sealed class FileRemoteConfigTests
     public void ALatencyOutsideItsRangeIsRefusedWithOneWarningAndTheFetchTakesTheDefault(string latency)
     {
         var (remote, kits, host, _) = Server("""{"outcome": "success", "latency": """ + latency + """, "values": {"interstitialAd_Interval": 40}}""");
+        using var owner = host;
         var outcomes = new List<FetchTaskOutcome>();
 
         remote.Fetch(TimeSpan.Zero, outcomes.Add);
@@ -50,6 +51,7 @@ public sealed class FileRemoteConfigTests
     public void ALatencyWithinItsRangeIsTaken()
     {
         var (remote, kits, host, _) = Server("""{"latency": 60}""");
+        using var owner = host;
         remote.Fetch(TimeSpan.Zero, _ => { });
         Assert.Equal([60.0], kits.Delays);
         Assert.Empty(host.Log.Captured);
@@ -60,6 +62,7 @@ public sealed class FileRemoteConfigTests
     {
         string json = """{"outcome": "success", "values": {"showRateLevelData": """ + "\"" + new string('9', 100) + "\"}}";
         var (remote, _, host, path) = Server(json, sizeLimit: 64);
+        using var owner = host;
         var outcomes = new List<FetchTaskOutcome>();
 
         remote.Fetch(TimeSpan.Zero, outcomes.Add);

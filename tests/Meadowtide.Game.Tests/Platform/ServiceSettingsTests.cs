@@ -39,6 +39,7 @@ public sealed class ServiceSettingsTests
     public void AValueOutsideItsRangeIsRefusedWithOneWarningAndTheDefaultStands(string json, string field)
     {
         var (settings, host) = LoadFrom(json);
+        using var owner = host;
 
         Assert.Equal(Canonical(new ServiceSettings()), Canonical(settings));
         var warning = Assert.Single(host.Log.Captured);
@@ -51,6 +52,7 @@ public sealed class ServiceSettingsTests
     public void ValuesWithinTheirRangesAreKeptBesideARefusedOne()
     {
         var (settings, host) = LoadFrom("""{"mediationInitDelay": 59, "analyticsCheckDelay": 1e7, "currency": "eur", "formats": {"interstitial": {"fillRate": 0, "loadLatency": 60, "failureRate": 1, "revenue": 100}}}""");
+        using var owner = host;
 
         Assert.Equal((59, 0.3, "eur"), (settings.mediationInitDelay, settings.analyticsCheckDelay, settings.currency));
         var f = settings.formats["interstitial"];
@@ -64,6 +66,7 @@ public sealed class ServiceSettingsTests
     {
         string json = """{"currency": "eur", "mediationInitDelay": 2, "padding": """ + "\"" + new string('x', 100) + "\"}";
         var (settings, host) = LoadFrom(json, sizeLimit: 64);
+        using var owner = host;
 
         Assert.Equal(Canonical(new ServiceSettings()), Canonical(settings));
         var warning = Assert.Single(host.Log.Captured);

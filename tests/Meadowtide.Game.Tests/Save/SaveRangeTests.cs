@@ -39,7 +39,7 @@ public sealed class SaveRangeTests
     [InlineData("AnimalLevels", -1, 0, "AnimalLevels[2] is -1, below 0; read as 0")]
     public void ANumberOutsideItsRangeIsFittedWithOneWarningNamingTheFileAndField(string field, int saved, int read, string warning)
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var files = host.Runtime.Get<SaveSystem>();
         var data = SaveFixtures.Sample();
         Damage(data, field, saved);
@@ -61,7 +61,7 @@ public sealed class SaveRangeTests
     [InlineData(int.MaxValue, Item.MaxAmount)]
     public void TheEndsOfARangeAreReadAsTheyAre(int coin, int amount)
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var files = host.Runtime.Get<SaveSystem>();
         var data = SaveFixtures.Sample();
         data.Coin = coin;

@@ -5,9 +5,11 @@ namespace Meadowtide.Game.Tests.Save;
 
 public sealed class WalletTests
 {
+    // Nothing is written: the host's folder stays empty.
     static Wallet WalletWith(int coins)
     {
-        var save = new LevelSave(new TestHost().Runtime.Get<SaveSystem>(), "Level01", new Log());
+        using var host = new TestHost();
+        var save = new LevelSave(host.Runtime.Get<SaveSystem>(), "Level01", new Log());
         save.Load(() => new GameData(coins, new List<bool>()));
         return new Wallet(save);
     }

@@ -91,17 +91,16 @@ public sealed class RemoteConfigTests
     [InlineData(RemoteConfigController.CollapsibleChainKey, "7", "7", "a\nb")]
     public void ARemoteValueOfTheWrongTypeOrRangeIsRefusedAndTheLastGoodValueStandsUncached(string key, string json, string quoted, object lastGood)
     {
-        string folder;
         string goodJson = lastGood is string text ? System.Text.Json.JsonSerializer.Serialize(text) : ((float)lastGood).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        using (var first = new ServiceRig())
-        {
-            folder = first.Host.DataDir;
-            File.WriteAllText(first.RemoteConfigFile, "{\"values\": {\"" + key + "\": " + goodJson + "}}");
-            var (good, results) = Fetch(first);
-            Assert.Equal([true], results);
-            Assert.Equal(lastGood, Cached(first.Runtime, key));
-            first.Runtime.SetPaused(true);
-        }
+        // The first run ends before the second starts; its folder goes only when the test is done.
+        using var first = new ServiceRig();
+        string folder = first.Host.DataDir;
+        File.WriteAllText(first.RemoteConfigFile, "{\"values\": {\"" + key + "\": " + goodJson + "}}");
+        var (_, results) = Fetch(first);
+        Assert.Equal([true], results);
+        Assert.Equal(lastGood, Cached(first.Runtime, key));
+        first.Runtime.SetPaused(true);
+        first.KitThread.Dispose();
         using var second = new ServiceRig(dataDir: folder);
         File.WriteAllText(second.RemoteConfigFile, "{\"values\": {\"" + key + "\": " + json + ", \"collapsibleBannerAd_Interval\": 7}}");
         second.Host.Log.ClearCaptured();
