@@ -119,8 +119,13 @@ public sealed class Silo : Behaviour, IProp
             data = new SiloData(siloId, 1, levels);
         }
         data.FarmerLevels ??= new List<int>();
-        // A damaged or foreign record must not leave the silo unusable.
+        // A damaged or foreign record must not leave the silo unusable, nor past its own top level.
         if (data.SiloLevel < 1) data.SiloLevel = 1;
+        if (data.SiloLevel > maxLevel)
+        {
+            Log.Warning("Save file " + save?.FileName + SaveSystem.Extension + ": SiloLevel of silo " + siloId + " is " + data.SiloLevel + ", above its top level " + maxLevel + "; read as " + maxLevel + ".");
+            data.SiloLevel = maxLevel;
+        }
 
         for (int i = 0; i < farms.Count; i++)
         {
@@ -304,7 +309,7 @@ public sealed class Silo : Behaviour, IProp
             Refresh();
             return;
         }
-        wallet.Coin -= price;
+        wallet.Spend(price);
         data.SiloLevel++;
         Upgraded();
     }
@@ -331,7 +336,7 @@ public sealed class Silo : Behaviour, IProp
             Refresh();
             return;
         }
-        wallet.Coin -= price;
+        wallet.Spend(price);
         RaiseFarmer(index);
     }
 

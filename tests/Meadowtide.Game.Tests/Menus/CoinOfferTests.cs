@@ -115,6 +115,23 @@ public class CoinOfferTests
         Assert.Contains(level.Host.Log.Captured, e => e.Message == "Coin offer watched to the end: 500 coins added.");
     }
 
+    [Theory]
+    [InlineData(int.MaxValue - 100, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void ARewardNearTheCoinLimitStopsAtItInsteadOfWrapping(int coins, int after)
+    {
+        var (level, _, _) = Level();
+        var mediation = new FakeMediation();
+        level.Host.Runtime.Get<AdsUtility>().Mediation = mediation;
+        Free(level, 66f);
+        level.Manager.Wallet.Coin = coins;
+
+        TapReward(level);
+        Assert.Single(mediation.Rewarded).Item2!();
+
+        Assert.Equal(after, level.Manager.Wallet.Coin);
+    }
+
     [Fact]
     public void WithoutAnAdvertisementTheRewardButtonGrantsNothing()
     {
