@@ -122,6 +122,13 @@ public sealed class AutoplayBot
             if (sinceClick > 0.5f) CloseBeside(offer);
             return;
         }
+        if (Runtime.ServiceOrNull<TravelHud>()?.minimap is { IsOpen: true } map)
+        {
+            Hands.Let();
+            Count("travel", dt);
+            if (sinceClick > 0.6f) UseMap(map);
+            return;
+        }
         var avatar = Runtime.ServiceOrNull<PlayerController>();
         if (avatar == null || !avatar.IsControllable)
         {
@@ -158,6 +165,39 @@ public sealed class AutoplayBot
         if (panel.Contains(spot)) spot = new Vector2(8f, screen.Height / 2f);
         Say("closing the coin offer with a tap beside it");
         Click(spot);
+    }
+
+    /// <summary>
+    /// At a dock the map asks where to sail: to the blinking dock nearest the tower when it is nearer than where the
+    /// avatar stands, else the map is closed.
+    /// </summary>
+    void UseMap(Minimap map)
+    {
+        var goal = Vector3.Zero;
+        foreach (var tower in Runtime.FindObjectsByType<ATCTower>(includeInactive: true)) goal = tower.Transform.Position;
+        var towerOnMap = map.GetMinimapPosition(goal);
+        var here = map.playerIcon?.AnchoredPosition ?? towerOnMap;
+        float best = Vector2.Distance(here, towerOnMap) - map.minimapTileSize.X * 1.5f;
+        DockButton? chosen = null;
+        foreach (var dock in map.DockButtons)
+        {
+            if (dock.Button is not { Interactable: true } || dock.GetComponent<UIRect>() is not { } rect) continue;
+            float distance = Vector2.Distance(rect.AnchoredPosition, towerOnMap);
+            if (distance < best) { best = distance; chosen = dock; }
+        }
+        if (chosen != null)
+        {
+            Say("sailing to the dock " + chosen.GameObject.Name + ", nearer the tower");
+            ClickOn(chosen.GetComponent<UIRect>());
+            return;
+        }
+        foreach (var button in map.GameObject.GetComponentsInChildren<Button>())
+            if (button.GameObject.Name == "Close")
+            {
+                Say("closing the map: no dock is nearer the tower");
+                ClickOn(button.GetComponent<UIRect>());
+                return;
+            }
     }
 
     void ClickOn(UIRect? rect)

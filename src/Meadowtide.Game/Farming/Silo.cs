@@ -291,7 +291,7 @@ public sealed class Silo : Behaviour, IProp
             Refresh();
             return;
         }
-        wallet.Coin -= price;
+        wallet.Spend(price, CoinSource.Upgrade);
         data.SiloLevel++;
         Upgraded();
     }
@@ -318,7 +318,7 @@ public sealed class Silo : Behaviour, IProp
             Refresh();
             return;
         }
-        wallet.Coin -= price;
+        wallet.Spend(price, CoinSource.Hire);
         RaiseFarmer(index);
     }
 
