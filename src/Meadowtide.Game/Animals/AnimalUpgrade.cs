@@ -63,7 +63,7 @@ public sealed class AnimalUpgrade : Behaviour
     {
         var type = animalTypes[i];
         int baseTime = (int)type;
-        int level = AnimalLevels.Get(Runtime.ServiceOrNull<LevelSave>(), i);
+        int level = AnimalLevels.Get(Runtime.ServiceOrNull<LevelSave>(), i, barn.MaxLevel);
         int saved = SavedSeconds(baseTime, level);
         SetText(titleTexts, i, string.Format("{0} (Lv. {1})", type, level));
         var coinButton = At(upgradeButtons, i);
@@ -151,7 +151,11 @@ public sealed class AnimalUpgrade : Behaviour
         Redraw();
     }
 
-    bool CanRaise(int i) => AnimalLevels.Get(Runtime.ServiceOrNull<LevelSave>(), i) < (barn?.MaxLevel ?? Barn.DefaultMaxLevel);
+    bool CanRaise(int i)
+    {
+        int top = barn?.MaxLevel ?? Barn.DefaultMaxLevel;
+        return AnimalLevels.Get(Runtime.ServiceOrNull<LevelSave>(), i, top) < top;
+    }
 
     // An advertisement that ends after the player walked out must not open the panel again.
     void Redraw()

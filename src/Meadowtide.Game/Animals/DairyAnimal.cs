@@ -76,7 +76,7 @@ public sealed class DairyAnimal : Animal
     public override IEnumerator? MiniGame()
     {
         milking = true;
-        session.Begin(Runtime);
+        session.Begin(this);
         for (int i = 0; i < teats.Count; i++)
         {
             teats[i].GameObject.SetActive(true);

@@ -155,7 +155,7 @@ public sealed class FishingSpot : Behaviour, IProp
     public IEnumerator Fishing(PlayerController player)
     {
         var ui = Runtime.ServiceOrNull<UIManager>();
-        session.Begin(Runtime);
+        session.Begin(this);
         isPlayerFishing = true;
         session.HideJoystick();
         session.HideHud();

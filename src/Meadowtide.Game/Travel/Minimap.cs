@@ -58,8 +58,8 @@ public sealed class Minimap : Behaviour
 
     public void Show(bool allowTravel)
     {
-        Runtime.Service<PlayerStateManager>().SetBusy(true);
         GameObject.SetActive(true);
+        Runtime.Service<PlayerStateManager>().SetBusy(this, true);
         var avatar = Player;
         if (avatar != null) avatar.IsControllable = false;
 
@@ -95,7 +95,7 @@ public sealed class Minimap : Behaviour
         var avatar = Player;
         if (avatar != null) avatar.IsControllable = true;
         Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(SoundId.UiDecline);
-        Runtime.Service<PlayerStateManager>().SetBusy(false);
+        Runtime.ServiceOrNull<PlayerStateManager>()?.SetBusy(this, false);
     }
 
     public Vector2 GetMinimapPosition(Vector3 position) =>

@@ -50,7 +50,8 @@ public sealed class MilkingTests
         level.Host.StepSeconds(1.5f);
         Assert.False(cow.IsMilking);
         Assert.False(bar.GameObject.ActiveSelf);
-        Assert.False(level.Host.Runtime.Service<PlayerStateManager>().IsBusy);
+        // The pen lies within another place's reach, which holds the player on its own account.
+        Assert.False(level.Host.Runtime.Service<PlayerStateManager>().Holds(cow));
         Assert.True(level.Player.IsControllable);
         Assert.False(cow.LiveCamera.ActiveSelf);
         Assert.All(cow.Teats, t => Assert.False(t.GameObject.ActiveSelf));

@@ -96,6 +96,28 @@ public sealed class UpgradeTests
         Assert.Equal(open, panel.rewardUpgradeButtons[i]!.Interactable);
     }
 
+    [Theory]
+    [InlineData(15, 12, "Dairy (Lv. 12)", true)]
+    [InlineData(15, 15, "Dairy (Lv. 15)", false)]
+    [InlineData(15, 40, "Dairy (Lv. 15)", false)]
+    [InlineData(5, 7, "Dairy (Lv. 5)", false)]
+    [InlineData(5, 4, "Dairy (Lv. 4)", true)]
+    public void ASavedLevelIsHeldWithinTheBarnsOwnTopLevel(int maxLevel, int saved, string title, bool open)
+    {
+        var (level, barn, panel) = BarnLevel();
+        barn.maxLevel = maxLevel;
+        int i = Animal.IndexOf(Animal.Type.Dairy);
+        level.Manager.Save.Data.AnimalLevels[i] = saved;
+        level.Manager.Wallet.Coin = 1000000;
+        panel.Show(barn);
+        Assert.Equal(title, panel.titleTexts[i]!.Value);
+        Assert.Equal(open, panel.upgradeButtons[i]!.Interactable);
+        // The price grows from the level the player sees, not from what the record says.
+        int price = barn.CalculateUpgradePrice(Animal.Type.Dairy);
+        level.Manager.Save.Data.AnimalLevels[i] = Math.Min(saved, maxLevel);
+        Assert.Equal(barn.CalculateUpgradePrice(Animal.Type.Dairy), price);
+    }
+
     [Fact]
     public void ShortOfThePriceTheCoinButtonIsOffAndClosesAfterTheMoneyOrTheLevelsRanOutGrantNothing()
     {
