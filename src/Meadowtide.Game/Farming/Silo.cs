@@ -309,7 +309,7 @@ public sealed class Silo : Behaviour, IProp
             Refresh();
             return;
         }
-        wallet.Spend(price);
+        wallet.Spend(price, CoinSource.Upgrade);
         data.SiloLevel++;
         Upgraded();
     }
@@ -336,7 +336,7 @@ public sealed class Silo : Behaviour, IProp
             Refresh();
             return;
         }
-        wallet.Spend(price);
+        wallet.Spend(price, CoinSource.Hire);
         RaiseFarmer(index);
     }
 

@@ -27,7 +27,7 @@ public sealed class WalletTests
         var told = new List<int>();
         wallet.OnCoinChanged += told.Add;
 
-        wallet.Earn(earned);
+        wallet.Earn(earned, CoinSource.Sale);
 
         Assert.Equal(after, wallet.Coin);
         Assert.Equal([after], told);
@@ -44,7 +44,7 @@ public sealed class WalletTests
     public void PaymentsStopAtZeroAndANegativePriceAddsNothing(int coins, long price, int after)
     {
         var wallet = WalletWith(coins);
-        wallet.Spend(price);
+        wallet.Spend(price, CoinSource.Purchase);
         Assert.Equal(after, wallet.Coin);
     }
 
