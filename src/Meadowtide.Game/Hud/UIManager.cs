@@ -26,10 +26,13 @@ public sealed class UIManager : Behaviour
     public Notices? notices;
     public ControlHints? controlHints;
     public ScreenFader? screenFader;
+    /// <summary>The close button of a mini-game: shown while one runs, it leaves it.</summary>
+    public Button? leaveButton;
 
     Vector2 lastJoystickPosition;
     Canvas? canvas;
     InputSystem? input;
+    Action? leave;
 
     public ProgressBar ProgressBar => progressBar ?? throw new InvalidOperationException("The HUD has no progress bar.");
 
@@ -43,6 +46,8 @@ public sealed class UIManager : Behaviour
     {
         Runtime.Get<ServiceSlot<UIManager>>().Value = this;
         input = Runtime.Get<InputSystem>();
+        leaveButton?.OnClick.AddListener(Leave);
+        leaveButton?.GameObject.SetActive(false);
     }
 
     protected override void OnDestroy() => Runtime.Get<ServiceSlot<UIManager>>().Release(this);
@@ -91,6 +96,15 @@ public sealed class UIManager : Behaviour
     public void DisableFarmingButton() => contextButtons?.DisableFarmingButton();
 
     public void ToggleActivityButton(Sprite? icon, Action? activity) => contextButtons?.ToggleActivityButton(icon, activity);
+
+    /// <summary>Shows the close button, pressing it runs <paramref name="leave"/>; hides it when null.</summary>
+    public void ToggleLeaveButton(Action? leave)
+    {
+        this.leave = leave;
+        leaveButton?.GameObject.SetActive(leave != null);
+    }
+
+    void Leave() => leave?.Invoke();
 
     public void ToggleWalkHint(bool shown) => contextButtons?.ToggleWalkHint(shown);
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Meadowtide.Engine;
 using Meadowtide.Game.Core;
 using Meadowtide.Game.Hud;
+using Meadowtide.Game.Player;
 using Meadowtide.Game.Save;
 using Meadowtide.Game.Travel;
 
@@ -10,12 +11,14 @@ namespace Meadowtide.Game.Menus;
 /// <summary>
 /// The pause page of a level. Escape or a pad's Start opens it and stops the game's time behind it; the same
 /// again, Resume or a tap beside the sheet closes it and gives the time back. Escape first closes any other page
-/// that is open (without an advertisement), as a back key would.
+/// that is open (without an advertisement), as a back key would; then a mini-game under way, which it leaves
+/// (as a pad's B does) instead of pausing.
 /// </summary>
 public sealed class UIPause : BottomSheetPage, IPauseState
 {
     public const Key PauseKey = Key.Escape;
     public const GamepadButton PauseButton = GamepadButton.Start;
+    public const GamepadButton LeaveButton = GamepadButton.B;
 
     public Button? resumeButton;
     public Button? settingsButton;
@@ -44,9 +47,11 @@ public sealed class UIPause : BottomSheetPage, IPauseState
         input ??= Runtime.Get<InputSystem>();
         controls ??= Runtime.Get<HudControls>();
         if (controls.Blocked) return;
-        if (!input.GetKeyDown(PauseKey) && !input.GetGamepadButtonDown(PauseButton)) return;
+        bool pause = input.GetKeyDown(PauseKey) || input.GetGamepadButtonDown(PauseButton);
+        if (!pause && !input.GetGamepadButtonDown(LeaveButton)) return;
         if (BackOutOfOtherPage()) return;
         if (isPageDisplayed) Resume();
+        else if (Runtime.Get<RunningMiniGame>().Leave() || !pause) return;
         else UIController.ShowPage<UIPause>();
     }
 
