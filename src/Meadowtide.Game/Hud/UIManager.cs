@@ -33,6 +33,7 @@ public sealed class UIManager : Behaviour
     Canvas? canvas;
     InputSystem? input;
     Action? leave;
+    bool leaveHeard;
 
     public ProgressBar ProgressBar => progressBar ?? throw new InvalidOperationException("The HUD has no progress bar.");
 
@@ -46,8 +47,6 @@ public sealed class UIManager : Behaviour
     {
         Runtime.Get<ServiceSlot<UIManager>>().Value = this;
         input = Runtime.Get<InputSystem>();
-        leaveButton?.OnClick.AddListener(Leave);
-        leaveButton?.GameObject.SetActive(false);
     }
 
     protected override void OnDestroy() => Runtime.Get<ServiceSlot<UIManager>>().Release(this);
@@ -101,7 +100,11 @@ public sealed class UIManager : Behaviour
     public void ToggleLeaveButton(Action? leave)
     {
         this.leave = leave;
-        leaveButton?.GameObject.SetActive(leave != null);
+        if (leaveButton == null) return;
+        // The factory hands the button over after this manager woke.
+        if (!leaveHeard) leaveButton.OnClick.AddListener(Leave);
+        leaveHeard = true;
+        leaveButton.GameObject.SetActive(leave != null);
     }
 
     void Leave() => leave?.Invoke();

@@ -22,6 +22,7 @@ public static class MiniGameHudFactory
         CreateControlHint(hud, lift, parent);
         hud.leaveButton = MinimapFactory.RoundButton("LeaveMiniGame", parent, new Vector2(1, 1), new Vector2(-48, -120), 120,
             Palette.Red, Palette.RedDark, HudIcons.Get(Icons.Close));
+        hud.leaveButton.GameObject.SetActive(false);
     }
 
     static LineTension CreateLineTension(UIRect parent)
