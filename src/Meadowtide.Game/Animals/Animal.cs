@@ -118,6 +118,12 @@ public class Animal : Behaviour
         life = StartRoutine(Life(ripe: true));
     }
 
+    /// <summary>The player, already touching, walks in: for scenes staged at a moment of play.</summary>
+    internal void WalkIn()
+    {
+        if (touching && hasProduct && !collecting) StartCollecting();
+    }
+
     // Routines stop with the object; a collection does not resume.
     protected override void OnDisable()
     {
