@@ -9,17 +9,18 @@ namespace Meadowtide.Game.Tests.Services;
 /// happens, every interstitial request is called back exactly once, for the reason the gate gives, no interstitial
 /// shows before the start-up delay nor within the interval after an interstitial or a rewarded advertisement was
 /// dismissed, and a reward is paid only for a rewarded advertisement that reported its reward.
+/// A thousand seeds in four ranges, one class each, since xunit runs the classes side by side but one class's tests in turn.
 /// </summary>
-public sealed class AdSequencePropertyTests
+public abstract class AdSequencePropertyTests
 {
-    [Theory]
-    [InlineData(1, 250)]
-    [InlineData(251, 500)]
-    [InlineData(501, 750)]
-    [InlineData(751, 1000)]
-    public void EveryInterstitialClosesOnceForItsReasonKeepsItsIntervalsAndNoRewardIsPaidUnearned(int first, int last)
+    const int SeedsPerRange = 250;
+
+    protected abstract int FirstSeed { get; }
+
+    [Fact]
+    public void EveryInterstitialClosesOnceForItsReasonKeepsItsIntervalsAndNoRewardIsPaidUnearned()
     {
-        for (int seed = first; seed <= last; seed++) Run(seed);
+        for (int seed = FirstSeed; seed < FirstSeed + SeedsPerRange; seed++) Run(seed);
     }
 
     /// <summary>When the test dismissed each advertisement, and when each interstitial came on screen.</summary>
@@ -139,3 +140,8 @@ public sealed class AdSequencePropertyTests
         Assert.True(grants.Sum() <= rig.Mediation.RewardsReported, $"seed {seed}: more rewards paid than the kit reported");
     }
 }
+
+public sealed class AdSequenceSeeds1To250 : AdSequencePropertyTests { protected override int FirstSeed => 1; }
+public sealed class AdSequenceSeeds251To500 : AdSequencePropertyTests { protected override int FirstSeed => 251; }
+public sealed class AdSequenceSeeds501To750 : AdSequencePropertyTests { protected override int FirstSeed => 501; }
+public sealed class AdSequenceSeeds751To1000 : AdSequencePropertyTests { protected override int FirstSeed => 751; }
