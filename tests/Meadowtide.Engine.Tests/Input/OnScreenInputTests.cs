@@ -19,7 +19,7 @@ public class OnScreenInputTests
     [Fact]
     public void ANamedOnScreenButtonWentDownForExactlyOneFrame()
     {
-        var s = new UiScene(1920, 1080);
+        using var s = new UiScene(1920, 1080);
         var rect = s.Widget("reward", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 100));
         UiScene.AddImage(rect);
         rect.GameObject.AddComponent<VirtualButton>().ButtonName = "One Million Coins";
@@ -42,7 +42,7 @@ public class OnScreenInputTests
 
     static (UiScene s, Joystick stick, UIRect ring) Stick(bool floating = true)
     {
-        var s = new UiScene(1920, 1080);
+        using var s = new UiScene(1920, 1080);
         var area = s.Widget("area", new Vector2(0, 0), Vector2.Zero, new Vector2(960, 1080));
         UiScene.AddImage(area, Color.Clear);
         var ring = UiScene.Widget("ring", area.Transform, new Vector2(0, 0), new Vector2(300, 300), new Vector2(200, 200));

@@ -7,7 +7,7 @@ public class ButtonTests
 {
     static (UiScene s, Button button, Vector2 centre) OneButton()
     {
-        var s = new UiScene(1920, 1080);
+        using var s = new UiScene(1920, 1080);
         var rect = s.Widget("farm", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 120));
         UiScene.AddImage(rect);
         var button = rect.GameObject.AddComponent<Button>();

@@ -29,7 +29,7 @@ public class FillTests
     [Fact]
     public void BandFillsCropTheRectangleAndTheSpriteTogether()
     {
-        var s = new UiScene(1920, 1080);
+        using var s = new UiScene(1920, 1080);
         var rect = s.Widget("bar", new Vector2(0, 1), Vector2.Zero, new Vector2(400, 40));
         rect.Pivot = new Vector2(0, 1);
         var image = UiScene.AddImage(rect);

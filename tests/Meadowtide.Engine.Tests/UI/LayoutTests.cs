@@ -23,7 +23,7 @@ public class LayoutTests
     [InlineData(2560, 1080, 1f)]
     public void CornerAndStretchedWidgetsFollowTheWindowInBothOrientations(int w, int h, float scale)
     {
-        var s = new UiScene(w, h);
+        using var s = new UiScene(w, h);
         var corner = s.Widget("corner", new Vector2(1, 1), new Vector2(-20, -20), new Vector2(200, 100));
         var band = new GameObject("band", s.Root.Transform).AddComponent<UIRect>().Stretch(10, 30, 40, 0);
         var centre = s.Widget("centre", new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(300, 300));
@@ -41,7 +41,7 @@ public class LayoutTests
     [Fact]
     public void AnExplicitMatchBlendsWidthAndHeightScales()
     {
-        var s = new UiScene(960, 1080);
+        using var s = new UiScene(960, 1080);
         s.Canvas.MatchWidthOrHeight = 0.5f;
         s.Host.Step();
         Assert.Equal(MathF.Sqrt(0.5f * 1f), s.Canvas.ScaleFactor, 4);
@@ -53,7 +53,7 @@ public class LayoutTests
     [Fact]
     public void ScaleShrinksAWidgetAndItsChildrenAboutItsPivot()
     {
-        var s = new UiScene(1920, 1080);
+        using var s = new UiScene(1920, 1080);
         var panel = s.Widget("panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 200));
         var child = new GameObject("fill", panel.Transform).AddComponent<UIRect>().Stretch();
         panel.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
@@ -66,7 +66,7 @@ public class LayoutTests
     [Fact]
     public void ObjectsWithoutARectStretchOverTheirParent()
     {
-        var s = new UiScene(1920, 1080);
+        using var s = new UiScene(1920, 1080);
         var panel = s.Widget("panel", new Vector2(0, 0), new Vector2(100, 100), new Vector2(400, 200));
         var group = new GameObject("group", panel.Transform);
         s.Host.Step();
@@ -76,7 +76,7 @@ public class LayoutTests
     [Fact]
     public void VerticalLayoutStacksActiveChildrenFromTheTopWithPaddingAndSpacing()
     {
-        var s = new UiScene(1920, 1080);
+        using var s = new UiScene(1920, 1080);
         var column = s.Widget("column", new Vector2(0, 1), Vector2.Zero, new Vector2(300, 1000));
         var layout = column.GameObject.AddComponent<VerticalLayout>();
         layout.Padding = new Padding(10, 10, 20, 0);
@@ -98,7 +98,7 @@ public class LayoutTests
     [Fact]
     public void HorizontalLayoutCentresItsRowAndFittingContainersTakeTheirContentSize()
     {
-        var s = new UiScene(1920, 1080);
+        using var s = new UiScene(1920, 1080);
         var row = s.Widget("row", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0, 0));
         var layout = row.GameObject.AddComponent<HorizontalLayout>();
         layout.Spacing = 20;
@@ -117,7 +117,7 @@ public class LayoutTests
     [Fact]
     public void GridLayoutFillsRowsOfItsColumnCount()
     {
-        var s = new UiScene(1920, 1080);
+        using var s = new UiScene(1920, 1080);
         var grid = s.Widget("grid", new Vector2(0, 1), Vector2.Zero, new Vector2(1000, 1000));
         grid.Pivot = new Vector2(0, 1);
         var layout = grid.GameObject.AddComponent<GridLayout>();
@@ -135,7 +135,7 @@ public class LayoutTests
     [Fact]
     public void LaterSiblingsDrawOnTopAndCanvasesDrawInSortOrder()
     {
-        var s = new UiScene(1920, 1080);
+        using var s = new UiScene(1920, 1080);
         var back = s.Widget("back", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
         UiScene.AddImage(back);
         var label = new GameObject("label", back.Transform).AddComponent<Text>();
@@ -161,7 +161,7 @@ public class LayoutTests
     [Fact]
     public void ScrollViewClipsItsContentAndKeepsItInRange()
     {
-        var s = new UiScene(1920, 1080);
+        using var s = new UiScene(1920, 1080);
         var view = s.Widget("view", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 300));
         var scroll = view.GameObject.AddComponent<ScrollView>();
         var content = UiScene.Widget("content", view.Transform, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(400, 0));
@@ -203,7 +203,7 @@ public class LayoutTests
     [Fact]
     public void FollowerSitsOnTheScreenPointOfItsTargetAndHidesBehindTheCamera()
     {
-        var s = new UiScene(1280, 720);
+        using var s = new UiScene(1280, 720);
         var camObject = new GameObject("cam") { Tag = "MainCamera" };
         camObject.AddComponent<Camera>();
         var target = new GameObject("target");
@@ -232,7 +232,7 @@ public class LayoutTests
     [InlineData(0, 20, false)]
     public void AFollowerKeptInsideSlidesBackOntoTheScreenAtTheEdgeItWouldCross(float x, float y, bool keepInside)
     {
-        var s = new UiScene(1280, 720);
+        using var s = new UiScene(1280, 720);
         var camObject = new GameObject("cam") { Tag = "MainCamera" };
         camObject.AddComponent<Camera>();
         var target = new GameObject("target");

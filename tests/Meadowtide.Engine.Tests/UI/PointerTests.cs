@@ -15,7 +15,7 @@ public class PointerTests
 
     static (UiScene s, Recorder back, Recorder front, List<string> calls) Overlapping()
     {
-        var s = new UiScene(1920, 1080);
+        using var s = new UiScene(1920, 1080);
         var calls = new List<string>();
         Recorder Make(string name, Vector2 pos)
         {

@@ -8,7 +8,7 @@ public class SteadyStateTests
     [Fact]
     public void AWarmHudAllocatesNothingPerFrameWhileThePointerPlays()
     {
-        var s = new UiScene(1280, 720);
+        using var s = new UiScene(1280, 720);
         var cam = new GameObject("cam") { Tag = "MainCamera" };
         cam.AddComponent<Camera>();
         var target = new GameObject("target");

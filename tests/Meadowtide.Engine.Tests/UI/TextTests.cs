@@ -61,7 +61,7 @@ public class TextTests
     [Fact]
     public void MonospaceGivesEveryCharacterTheSameAdvance()
     {
-        var s = new UiScene(1920, 1080);
+        using var s = new UiScene(1920, 1080);
         var rect = s.Widget("fps", new Vector2(0, 1), Vector2.Zero, new Vector2(1000, 100));
         var text = rect.GameObject.AddComponent<Text>();
         text.FontSize = 40;
@@ -80,7 +80,7 @@ public class TextTests
     [Fact]
     public void LongTextWrapsAtSpacesAndAlignsEachLine()
     {
-        var s = new UiScene(1920, 1080);
+        using var s = new UiScene(1920, 1080);
         var rect = s.Widget("t", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 400));
         var text = rect.GameObject.AddComponent<Text>();
         text.FontSize = 40;
@@ -115,7 +115,7 @@ public class TextTests
     [Fact]
     public void SegmentsAreReusedUntilTheTextReallyChanges()
     {
-        var s = new UiScene(1920, 1080);
+        using var s = new UiScene(1920, 1080);
         var text = s.Widget("coins", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 100)).GameObject.AddComponent<Text>();
         text.Value = "1.5k";
         s.Host.Step();
@@ -141,7 +141,7 @@ public class TextTests
     [Fact]
     public void ACopiedTextKeepsItsOwnSegments()
     {
-        var s = new UiScene(1920, 1080);
+        using var s = new UiScene(1920, 1080);
         var original = s.Widget("a", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 100)).GameObject.AddComponent<Text>();
         original.Value = "Milk";
         s.Host.Step();
@@ -154,7 +154,7 @@ public class TextTests
     [Fact]
     public void InstallingOtherFontMetricsLaysTextsOutAgain()
     {
-        var s = new UiScene(1920, 1080);
+        using var s = new UiScene(1920, 1080);
         var text = s.Widget("t", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 100)).GameObject.AddComponent<Text>();
         text.Value = "wide";
         s.Host.Step();

@@ -4,7 +4,7 @@ using Meadowtide.Engine;
 namespace Meadowtide.Engine.Tests.UI;
 
 /// <summary>A headless host with one canvas; widgets are built under <see cref="Root"/>.</summary>
-internal sealed class UiScene
+internal sealed class UiScene : IDisposable
 {
     public UiScene(int width = 1280, int height = 720)
     {
@@ -57,4 +57,7 @@ internal sealed class UiScene
             list.Add(c.Kind == UIDrawKind.Text ? "Text:" + c.Text!.Value : c.Kind.ToString());
         return list;
     }
+
+    /// <summary>Removes the host's folder, so each test cleans what it wrote.</summary>
+    public void Dispose() => Host.Dispose();
 }

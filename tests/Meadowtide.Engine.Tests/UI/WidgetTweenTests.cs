@@ -8,7 +8,7 @@ public class WidgetTweenTests
     [Fact]
     public void ASheetSlidesInWhileItsDimmerFadesAndKillingStopsOnlyItsOwnTweens()
     {
-        var s = new UiScene(1920, 1080);
+        using var s = new UiScene(1920, 1080);
         var dimmer = UiScene.AddImage(new GameObject("dimmer", s.Root.Transform).AddComponent<UIRect>().Stretch(), Color.Black);
         dimmer.Alpha = 0;
         var sheet = s.Widget("sheet", new Vector2(0.5f, 0), new Vector2(0, -2000), new Vector2(1000, 600));

@@ -13,7 +13,7 @@ using Meadowtide.Game.Tests.Audio;
 namespace Meadowtide.Game.Tests.Animals;
 
 /// <summary>The first level as shipped, with a sound recorder, and ways to reach its animals.</summary>
-internal sealed class AnimalLevel
+internal sealed class AnimalLevel : IDisposable
 {
     public readonly TestHost Host;
     public readonly RecordingAudioBackend Audio = new();
@@ -106,4 +106,7 @@ internal sealed class AnimalLevel
         input.ReleasePointer();
         Host.Step();
     }
+
+    /// <summary>Removes the host's folder, so each test cleans what it wrote.</summary>
+    public void Dispose() => Host.Dispose();
 }

@@ -10,7 +10,7 @@ public sealed class CollectionTests
     [Fact]
     public void AChickenLaysAfterItsTimerAndATouchPopsFourEggsWithRisingPitchIntoTheBag()
     {
-        var level = new AnimalLevel();
+        using var level = new AnimalLevel();
         var chicken = level.First<Animal>();
         Assert.Equal(Animal.Type.Poultry, chicken.type);
         double started = level.Host.Time.Time;
@@ -41,7 +41,7 @@ public sealed class CollectionTests
     [Fact]
     public void TouchingAReadyAnimalWhileWorkingAFieldOrOutOfControlDoesNothing()
     {
-        var level = new AnimalLevel(10);
+        using var level = new AnimalLevel(10);
         var chicken = level.First<Animal>();
         level.WaitForProduct(chicken, 32f);
         var farm = level.Host.Runtime.FindFirstObjectByType<Farm>()!;
@@ -69,7 +69,7 @@ public sealed class CollectionTests
     {
         static List<System.Numerics.Vector3> Walk()
         {
-            var level = new AnimalLevel();
+            using var level = new AnimalLevel();
             var path = new List<System.Numerics.Vector3>();
             var animals = level.Host.Runtime.FindObjectsByType<Animal>();
             var open = level.Manager.Grid.UnlockedIslands;

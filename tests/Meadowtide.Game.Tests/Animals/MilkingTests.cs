@@ -12,7 +12,7 @@ public sealed class MilkingTests
     /// <summary>A cow of the top level, ready, touched, with the camera turned to its udder.</summary>
     static (AnimalLevel level, DairyAnimal cow) MilkingCow()
     {
-        var level = new AnimalLevel(0, 10);
+        using var level = new AnimalLevel(0, 10);
         var cow = level.First<DairyAnimal>();
         level.WaitForProduct(cow, 92f);
         level.Touch(cow);

@@ -11,7 +11,7 @@ public sealed class ShearingTests
     [Fact]
     public void RubbingTheFleeceAsTheCameraCirclesShearsItAndTheWoolGoesIntoTheBag()
     {
-        var level = new AnimalLevel(0, 0, 10);
+        using var level = new AnimalLevel(0, 0, 10);
         var sheep = level.First<FiberAnimal>();
         var wool = sheep.wool!;
         level.WaitForProduct(sheep, 152f);

@@ -14,7 +14,7 @@ public sealed class UpgradeTests
     [Fact]
     public void ACoinUpgradeBoughtInTheBarnShortensTheNextProductionAndIsKeptInTheSaveRecord()
     {
-        var level = new AnimalLevel(AnimalLevel.BarnIsland);
+        using var level = new AnimalLevel(AnimalLevel.BarnIsland);
         var chicken = level.First<Animal>();
         var barn = level.Host.Runtime.FindFirstObjectByType<Barn>()!;
         var panel = level.Hud.Runtime.Service<AnimalUpgrade>();
@@ -52,7 +52,7 @@ public sealed class UpgradeTests
     static (FarmLevel level, Barn barn, AnimalUpgrade panel) BarnLevel()
     {
         Barn barn = null!;
-        var level = new FarmLevel(island => barn = PropKinds.Build(island, new BarnEntry { z = 10f }).GetComponent<Barn>()!);
+        using var level = new FarmLevel(island => barn = PropKinds.Build(island, new BarnEntry { z = 10f }).GetComponent<Barn>()!);
         var canvas = level.Hud.Canvas.GetComponent<UIRect>()!;
         var panel = AnimalUpgradeFactory.Create(canvas);
         level.Host.Step();
@@ -159,7 +159,7 @@ public sealed class UpgradeTests
     public void AMutedCoinButtonLooksGreyAndAPressOnItSaysWhy(int coins, int kindLevel, string told)
     {
         Barn barn = null!;
-        var level = new FarmLevel(island => barn = PropKinds.Build(island, new BarnEntry { z = 10f }).GetComponent<Barn>()!, fullHud: true);
+        using var level = new FarmLevel(island => barn = PropKinds.Build(island, new BarnEntry { z = 10f }).GetComponent<Barn>()!, fullHud: true);
         var panel = level.Host.Runtime.Service<AnimalUpgrade>();
         // Past the opening fade, which would take the press.
         level.Host.StepSeconds(2.1f);

@@ -19,7 +19,7 @@ namespace Meadowtide.Game.Tests.Farming;
 /// farming button and merchant list (or the game's whole HUD), the player far from everything, and whatever props
 /// <c>furnish</c> adds.
 /// </summary>
-internal sealed class FarmLevel
+internal sealed class FarmLevel : IDisposable
 {
     public readonly TestHost Host;
     public IslandManager Manager = null!;
@@ -133,4 +133,7 @@ internal sealed class FarmLevel
 
     /// <summary>How many times the sound player started the effect.</summary>
     public int Played(SoundId sound) => Audio!.CountStarted(AudioManagerFactory.Sounds[sound]);
+
+    /// <summary>Removes the host's folder, so each test cleans what it wrote.</summary>
+    public void Dispose() => Host.Dispose();
 }

@@ -26,7 +26,7 @@ public sealed class BannerLiftTests
     [InlineData(150f)]
     public void TheBottomPartsRiseByTheBannersHeightAndComeBackOnZero(float pixels)
     {
-        var level = new HudLevel();
+        using var level = new HudLevel();
         level.Open();
         var parts = BottomParts(level);
         var resting = Array.ConvertAll(parts, p => p.AnchoredPosition);
@@ -53,7 +53,7 @@ public sealed class BannerLiftTests
     [Fact]
     public void AHudThatOpensUnderAShownBannerStartsRaised()
     {
-        var level = new HudLevel();
+        using var level = new HudLevel();
         float resting = level.Hud.joystick!.GetComponent<UIRect>()!.AnchoredPosition.Y;
         level.Host.Runtime.Get<AdsEventManager>().NotifyEventBannerResized(96f);
 

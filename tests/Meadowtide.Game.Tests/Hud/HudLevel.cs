@@ -12,7 +12,7 @@ namespace Meadowtide.Game.Tests.Hud;
 /// A one-island level with the real HUD, a main camera at the origin looking along +Z and the player's bag.
 /// Its frames are 1/60 s; the screen is 1280×720, so the canvas scale is 2/3.
 /// </summary>
-internal sealed class HudLevel
+internal sealed class HudLevel : IDisposable
 {
     public readonly TestHost Host = new();
     public IslandManager Manager = null!;
@@ -66,4 +66,7 @@ internal sealed class HudLevel
 
     /// <summary>Leaves the level for an empty scene.</summary>
     public void Unload() => Host.Runtime.Scenes.LoadAdHoc("Empty", _ => { });
+
+    /// <summary>Removes the host's folder, so each test cleans what it wrote.</summary>
+    public void Dispose() => Host.Dispose();
 }

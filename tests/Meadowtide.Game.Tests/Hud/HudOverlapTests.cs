@@ -29,7 +29,7 @@ public class HudOverlapTests
     [InlineData(FishingSpot.ReelHint)]
     public void TheControlHintKeepsClearOfTheStickAndTheContextButtons(string hint)
     {
-        var level = new HudLevel();
+        using var level = new HudLevel();
         level.Open();
         level.Hud.ShowControlHint("test hint", hint);
         level.Hud.ToggleActivityButton(null, () => { });

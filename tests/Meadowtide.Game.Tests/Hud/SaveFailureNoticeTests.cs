@@ -7,7 +7,7 @@ public class SaveFailureNoticeTests
     [Fact]
     public void AFailedSaveTellsThePlayerOnceAndPlayGoesOn()
     {
-        var level = new HudLevel();
+        using var level = new HudLevel();
         level.Step();
         level.Host.Runtime.Get<BackgroundWrites>().WaitForAll();
         // A file where the save folder should be: nothing can be written there.

@@ -16,7 +16,7 @@ public sealed class UIManagerTests
     [Fact]
     public void TheCoinDisplayFollowsEveryChangeOfTheBalance()
     {
-        var level = new HudLevel();
+        using var level = new HudLevel();
         level.Step();
         var text = level.Hud.GetComponentInChildren<CoinDisplay>()!.GetComponent<Text>()!;
         Assert.Equal("500", text.Value);
@@ -34,7 +34,7 @@ public sealed class UIManagerTests
     [Fact]
     public void TheLevelOpensOnBlackForASecondAndClearsInTheNext()
     {
-        var level = new HudLevel();
+        using var level = new HudLevel();
         var fader = level.Hud.screenFader!.image!;
         Assert.True(fader.GameObject.ActiveSelf);
         Assert.Equal(1f, fader.Alpha);
@@ -56,7 +56,7 @@ public sealed class UIManagerTests
     [Fact]
     public void FadeInScreenTurnsTheScreenBlackInOneSecondAndThenEnds()
     {
-        var level = new HudLevel();
+        using var level = new HudLevel();
         var fader = level.Hud.screenFader!.image!;
         // Asked for half way through the opening fade, which must not switch the fader off later.
         level.Host.StepSeconds(1.5f);
@@ -85,7 +85,7 @@ public sealed class UIManagerTests
     [InlineData(2, Icons.Scythe)]
     public void TheFarmingButtonShowsTheStatesIconAndRunsItsActionOncePerClick(int state, string icon)
     {
-        var level = new HudLevel();
+        using var level = new HudLevel();
         level.Open();
         var button = level.Hud.contextButtons!.farmingButton!;
         Assert.False(button.GameObject.ActiveSelf);
@@ -117,7 +117,7 @@ public sealed class UIManagerTests
     [Fact]
     public void DisableFarmingButtonHidesIt()
     {
-        var level = new HudLevel();
+        using var level = new HudLevel();
         int runs = 0;
         level.Hud.ToggleFarmingButton(1, () => runs++);
         level.Hud.DisableFarmingButton();
@@ -130,7 +130,7 @@ public sealed class UIManagerTests
     [Fact]
     public void TheActivityButtonStaysAfterAClickAndHidingKeepsItsListenerUntilTheNextShow()
     {
-        var level = new HudLevel();
+        using var level = new HudLevel();
         level.Open();
         var button = level.Hud.contextButtons!.activityButton!;
         var rod = HudIcons.Get(Icons.FishingRod);
@@ -161,7 +161,7 @@ public sealed class UIManagerTests
     [Fact]
     public void TheKeyPressesTheFarmingButtonBeforeTheActivityButton()
     {
-        var level = new HudLevel();
+        using var level = new HudLevel();
         level.Open();
         var pressed = new List<string>();
         level.Hud.ToggleActivityButton(null, () => pressed.Add("activity"));
@@ -176,7 +176,7 @@ public sealed class UIManagerTests
     [Fact]
     public void TheProgressBarIsShownExactlyWhileItHasATitle()
     {
-        var level = new HudLevel();
+        using var level = new HudLevel();
         var bar = level.Hud.ProgressBar;
         Assert.False(bar.GameObject.ActiveSelf);
 
@@ -199,7 +199,7 @@ public sealed class UIManagerTests
     public void AProgressBarFirstShownBeforeItEverWokeStaysShown()
     {
         ProgressBar late = null!;
-        var level = new HudLevel(() =>
+        using var level = new HudLevel(() =>
         {
             var holder = new GameObject("Bar");
             holder.SetActive(false);
@@ -220,7 +220,7 @@ public sealed class UIManagerTests
     [Fact]
     public void ToggleHudAndSetActiveJoystickHideTheirPartsAtOnceAndShowThemAgain()
     {
-        var level = new HudLevel();
+        using var level = new HudLevel();
         level.Open();
         var hud = level.Hud;
         Assert.NotEmpty(hud.huds);
@@ -258,7 +258,7 @@ public sealed class UIManagerTests
     [Fact]
     public void ShakeIntensityIsTheStickMovementSinceTheLastReadingAndReleaseLetsGo()
     {
-        var level = new HudLevel();
+        using var level = new HudLevel();
         level.Open();
         var hud = level.Hud;
         var stick = hud.joystick!;
@@ -299,7 +299,7 @@ public sealed class UIManagerTests
     [Fact]
     public void AFullMessageSitsOnTheScreenPointOfItsWorldPointBeneathTheRestOfTheHud()
     {
-        var level = new HudLevel();
+        using var level = new HudLevel();
         var point = new Vector3(2, 1.5f, 12);
         var message = level.Hud.CreateFloatingWidget<FullMessage>()!;
         message.Initialize(point);
@@ -327,7 +327,7 @@ public sealed class UIManagerTests
     public void AProductIconFollowsItsAnimalWithinTheFrameAndHidesWhenTheAnimalIsGone()
     {
         GameObject cow = null!;
-        var level = new HudLevel(() =>
+        using var level = new HudLevel(() =>
         {
             cow = new GameObject("Cow");
             cow.Transform.Position = new Vector3(0, 0, 10);
@@ -365,7 +365,7 @@ public sealed class UIManagerTests
     [Fact]
     public void TheFrameCounterTogglesWithF2AndItsFirstHighReadingsSettle()
     {
-        var level = new HudLevel();
+        using var level = new HudLevel();
         var counter = level.Hud.fpsCounter!;
         counter.monoSpace = 1f;
         var text = counter.GetComponent<Text>()!;
@@ -391,7 +391,7 @@ public sealed class UIManagerTests
     [InlineData(1f, 0f, "<mspace=1em>FPS:0")]
     public void TheFrameCounterRoundsUpInsideAMonospaceTag(float monoSpace, float fps, string expected)
     {
-        var level = new HudLevel();
+        using var level = new HudLevel();
         var counter = level.Hud.fpsCounter!;
         counter.monoSpace = monoSpace;
         level.Hud.ToggleFpsCounter();

@@ -6,7 +6,7 @@ using Meadowtide.Game.Islands;
 namespace Meadowtide.Game.Tests.Islands;
 
 /// <summary>A level built in code: a manager with islands at grid cells (in cells of 8 m).</summary>
-internal sealed class IslandFixture
+internal sealed class IslandFixture : IDisposable
 {
     public readonly TestHost Host;
     public IslandManager Manager = null!;
@@ -48,4 +48,7 @@ internal sealed class IslandFixture
     }
 
     public IReadOnlyList<Purchaser> StandingPurchasers() => Host.Runtime.FindObjectsByType<Purchaser>();
+
+    /// <summary>Removes the host's folder, so each test cleans what it wrote.</summary>
+    public void Dispose() => Host.Dispose();
 }

@@ -39,7 +39,7 @@ public class IslandManagerTests
     [Fact]
     public void TileIndexOnTheMapIgnoresBridgesAndLockedIslands()
     {
-        var f = new IslandFixture(
+        using var f = new IslandFixture(
             new Cell(0, 0, Unlocked: true), new Cell(0, 1, Unlocked: true), new Cell(1, 0, Unlocked: true, Bridge: true),
             new Cell(-1, 0), new Cell(-1, 1, Unlocked: true));
         Assert.Equal(TileMasks.TileIndexMap[2], f.Manager.Grid.GetIslandTileIndex(f.Islands[0].GetPosition()));
@@ -65,7 +65,7 @@ public class IslandManagerTests
     [Fact]
     public void RoadMasksCountOnlyUnlockedRoadNeighbours()
     {
-        var f = new IslandFixture(
+        using var f = new IslandFixture(
             new Cell(0, 0, Unlocked: true, Road: true), new Cell(0, 1, Unlocked: true, Road: true), new Cell(-1, 0, Unlocked: true, Road: true),
             new Cell(1, 0, Road: true), new Cell(0, -1, Unlocked: true, Bridge: true, Road: true));
         Assert.Equal(1 + 2 + 8, f.Manager.Grid.GetRoadTileIndex(f.Islands[0].GetPosition()));
@@ -75,7 +75,7 @@ public class IslandManagerTests
     [Fact]
     public void PurchasersStandOnLockedIslandsBesideTheLandOnceTheirConstraintIsOpen()
     {
-        var f = new IslandFixture(
+        using var f = new IslandFixture(
             new Cell(0, 0, Unlocked: true),
             new Cell(1, 0),                 // east neighbour: offered
             new Cell(1, 1),                 // diagonal only: not offered
@@ -98,7 +98,7 @@ public class IslandManagerTests
     public void TheFirstStartSavesAndTheNextStartRestoresUnlocksPurchasersAndCoins()
     {
         var cells = new[] { new Cell(0, 0, Unlocked: true), new Cell(1, 0), new Cell(2, 0) };
-        var first = new IslandFixture(cells);
+        using var first = new IslandFixture(cells);
         first.Host.Step();
         Assert.True(Runtime.Current.Get<SaveSystem>().SaveFileExists("Level01"));
         first.Manager.Wallet.Coin = 321;
@@ -106,7 +106,7 @@ public class IslandManagerTests
         first.Host.Runtime.SetPaused(true);
         first.Host.Runtime.Get<BackgroundWrites>().WaitForAll();
 
-        var second = new IslandFixture(first.Host.DataDir, cells);
+        using var second = new IslandFixture(first.Host.DataDir, cells);
         Assert.Equal(321, second.Manager.Wallet.Coin);
         var purchaser = Assert.Single(second.StandingPurchasers());
         Assert.Equal(40, purchaser.Price);
@@ -116,7 +116,7 @@ public class IslandManagerTests
     [Fact]
     public void PauseSavesAndResumeDoesNot()
     {
-        var f = new IslandFixture(new Cell(0, 0, Unlocked: true));
+        using var f = new IslandFixture(new Cell(0, 0, Unlocked: true));
         f.Host.Step();
         var writes = f.Host.Runtime.Get<BackgroundWrites>();
         writes.WaitForAll();
@@ -139,7 +139,7 @@ public class IslandManagerTests
         var data = new GameData(77, new List<bool> { true, true, true, true });
         data.Purchasers.Add(new PurchaserData(new Vector3Int(800, 0, 0), 10));
         Runtime.Current.Get<SaveSystem>().SaveData(data, "Level01");
-        var f = new IslandFixture(host.DataDir, new Cell(0, 0), new Cell(1, 0));
+        using var f = new IslandFixture(host.DataDir, new Cell(0, 0), new Cell(1, 0));
         Assert.True(f.Islands[0].IsUnlocked && f.Islands[1].IsUnlocked);
         Assert.Empty(f.StandingPurchasers());
         Assert.Contains(f.Host.Log.Captured, e => e.Level == LogLevel.Warning && e.Message.Contains("matches no island"));
@@ -157,7 +157,7 @@ public class IslandManagerTests
         var bytes = damage == "truncated" ? whole[..(whole.Length / 2)] : SaveFixtures.HugeNullRun();
         File.WriteAllBytes(Path.Combine(host.DataDir, "Level01.dat"), bytes);
 
-        var f = new IslandFixture(host.DataDir, new Cell(0, 0, Unlocked: true), new Cell(1, 0));
+        using var f = new IslandFixture(host.DataDir, new Cell(0, 0, Unlocked: true), new Cell(1, 0));
         Assert.Equal(f.Manager.startingMoney, f.Manager.Wallet.Coin);
         f.Host.Step();
         Assert.Equal(f.Manager.startingMoney, Runtime.Current.Get<SaveSystem>().LoadData("Level01")!.Coin);
@@ -168,7 +168,7 @@ public class IslandManagerTests
     [Fact]
     public void CoinWritesAlwaysRaiseTheEvent()
     {
-        var f = new IslandFixture(new Cell(0, 0, Unlocked: true));
+        using var f = new IslandFixture(new Cell(0, 0, Unlocked: true));
         var seen = new List<int>();
         f.Manager.Wallet.OnCoinChanged += seen.Add;
         f.Manager.Wallet.Coin = f.Manager.Wallet.Coin;
@@ -179,7 +179,7 @@ public class IslandManagerTests
     [Fact]
     public void CurrentIslandIsTheFirstBoxHoldingThePoint()
     {
-        var f = new IslandFixture(new Cell(0, 0, Unlocked: true), new Cell(1, 0));
+        using var f = new IslandFixture(new Cell(0, 0, Unlocked: true), new Cell(1, 0));
         Assert.Same(f.Islands[0], f.Manager.Grid.GetCurrentIsland(new System.Numerics.Vector3(4, 0, 4)));
         Assert.Same(f.Islands[1], f.Manager.Grid.GetCurrentIsland(new System.Numerics.Vector3(4.01f, 0, 0)));
         Assert.Null(f.Manager.Grid.GetCurrentIsland(new System.Numerics.Vector3(0, 4.5f, 0)));

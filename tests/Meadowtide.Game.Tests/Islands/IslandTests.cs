@@ -52,7 +52,7 @@ public class IslandTests
     {
         var walls = new BoxCollider[4];
         Decoration? decoration = null;
-        var f = new IslandFixture(null, (island, i) =>
+        using var f = new IslandFixture(null, (island, i) =>
         {
             if (i != 1) return;
             for (int w = 0; w < 4; w++) island.cardinalColliders[w] = walls[w] = new GameObject("wall", island.Transform).AddComponent<BoxCollider>();
@@ -84,7 +84,7 @@ public class IslandTests
     public void TwoPurchasesCompletingTwoFramesApartBothRiseUnlockAndStayShown()
     {
         // The first island's world update runs while the second is still rising.
-        var f = new IslandFixture(new Cell(0, 0, Unlocked: true), new Cell(1, 0), new Cell(0, 1));
+        using var f = new IslandFixture(new Cell(0, 0, Unlocked: true), new Cell(1, 0), new Cell(0, 1));
         f.Host.Step();
         var (east, north) = (f.Islands[1], f.Islands[2]);
         east.Activate();

@@ -13,7 +13,7 @@ public sealed class BagDisplayTests
     [Fact]
     public void TheBagReusesItsEntriesInPlaceAndKeepsTheStacksOrder()
     {
-        var level = new HudLevel();
+        using var level = new HudLevel();
         var display = level.Hud.GetComponent<BagDisplay>()!;
         Assert.Same(display, Runtime.Current.ServiceOrNull<IBagDisplay>());
         var container = display.itemInfoContainer!.Transform;
@@ -55,7 +55,7 @@ public sealed class BagDisplayTests
     [Fact]
     public void TheBagDisplayIsPluggedInWhileTheHudLives()
     {
-        var level = new HudLevel();
+        using var level = new HudLevel();
         Assert.Same(level.Hud, Runtime.Current.ServiceOrNull<UIManager>());
         Assert.Same(level.Hud.GetComponent<BagDisplay>(), Runtime.Current.ServiceOrNull<IBagDisplay>());
         level.Unload();

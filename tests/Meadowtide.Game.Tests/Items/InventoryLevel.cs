@@ -6,7 +6,7 @@ using Meadowtide.Game.Items;
 namespace Meadowtide.Game.Tests.Items;
 
 /// <summary>A one-island level with inventories on objects named "name" or "name/parent", and a bag display that records.</summary>
-internal sealed class InventoryLevel
+internal sealed class InventoryLevel : IDisposable
 {
     public readonly TestHost Host;
     public readonly InventoryTests.RecordingBag Hud = new();
@@ -37,4 +37,7 @@ internal sealed class InventoryLevel
     }
 
     public Inventory this[int index] => Inventories[index];
+
+    /// <summary>Removes the host's folder, so each test cleans what it wrote.</summary>
+    public void Dispose() => Host.Dispose();
 }

@@ -10,7 +10,7 @@ public sealed class InventorySaveTests
     [Fact]
     public void IdsAreTheObjectNameASpaceAndTheParentName()
     {
-        var level = new InventoryLevel(null, "Player", "Bag/Farmer 2");
+        using var level = new InventoryLevel(null, "Player", "Bag/Farmer 2");
         Assert.Equal("Player ", level[0].InventoryId);
         Assert.Equal("Bag Farmer 2", level[1].InventoryId);
     }
@@ -18,7 +18,7 @@ public sealed class InventorySaveTests
     [Fact]
     public void BagsSurviveARestartAndStayTheVeryListsOfTheirRecords()
     {
-        var first = new InventoryLevel(null, "Player", "Bag/Farmer");
+        using var first = new InventoryLevel(null, "Player", "Bag/Farmer");
         var (player, bag) = (first[0], first[1]);
         player.AddItem("Wheat", 5);
         player.AddItem("Carrot", 0);
@@ -36,7 +36,7 @@ public sealed class InventorySaveTests
         first.Manager.Save.SaveGameData();
         Assert.Single(first.Manager.Save.Data.InventoryDatabase, r => r.InventoryId == "Player ");
 
-        var second = new InventoryLevel(first.Host.DataDir, "Player", "Bag/Farmer");
+        using var second = new InventoryLevel(first.Host.DataDir, "Player", "Bag/Farmer");
         Assert.Equal("Wheat:6 Carrot:0", Contents(second[0].Items));
         Assert.Equal("Corn:2", Contents(second[1].Items));
         Assert.Same(second[0].Items, second.Manager.Save.LoadInventoryData("Player ")!.Items);
@@ -51,14 +51,14 @@ public sealed class InventorySaveTests
     [Fact]
     public void InventoriesWithTheSameIdShareOneRecordAndTheLastWriterWins()
     {
-        var first = new InventoryLevel(null, "Bag/Farmer", "Bag/Farmer");
+        using var first = new InventoryLevel(null, "Bag/Farmer", "Bag/Farmer");
         first[0].AddItem("Egg", 1);
         first[1].AddItem("Milk", 2);
         first.Manager.Save.SaveGameData();
         var record = Assert.Single(first.Manager.Save.Data.InventoryDatabase);
         Assert.Same(first[1].Items, record.Items);
 
-        var second = new InventoryLevel(first.Host.DataDir, "Bag/Farmer", "Bag/Farmer");
+        using var second = new InventoryLevel(first.Host.DataDir, "Bag/Farmer", "Bag/Farmer");
         Assert.Same(second[0].Items, second[1].Items);
         Assert.Equal("Milk:2", Contents(second[0].Items));
     }
@@ -66,11 +66,11 @@ public sealed class InventorySaveTests
     [Fact]
     public void ARecordSavedWithoutAListTakesTheInventorysList()
     {
-        var first = new InventoryLevel(null);
+        using var first = new InventoryLevel(null);
         first.Manager.Save.Data.InventoryDatabase.Add(new InventoryData("Player ", null));
         first.Manager.Save.SaveGameData();
 
-        var second = new InventoryLevel(first.Host.DataDir, "Player");
+        using var second = new InventoryLevel(first.Host.DataDir, "Player");
         var record = second.Manager.Save.LoadInventoryData("Player ")!;
         Assert.Same(second[0].Items, record.Items);
         second[0].AddItem("Tuna", 1);

@@ -14,7 +14,7 @@ public sealed class MerchantTests
     static (FarmLevel level, Merchant merchant) Market(params string[] accepts)
     {
         Stall stall = null!;
-        var level = new FarmLevel(island =>
+        using var level = new FarmLevel(island =>
             stall = PropKinds.Build(island, new StallEntry { z = 10f, accepts = [.. accepts] }).GetComponent<Stall>()!);
         return (level, stall.merchant!.GetComponent<Merchant>()!);
     }

@@ -17,7 +17,7 @@ public sealed class PoolManagerTests
     [Fact]
     public void TheFirstRegistrationFixesThePoolAndItsCopiesWaitInactiveUnderTheManager()
     {
-        var level = new FarmLevel();
+        using var level = new FarmLevel();
         level.Pools.RegisterItem(Egg, 5);
         level.Pools.RegisterItem(Egg, 50);
 
@@ -31,7 +31,7 @@ public sealed class PoolManagerTests
     [Fact]
     public void TheCoinPoolIsThereFromTheStartAndAnItemNoStallBuysHasNone()
     {
-        var level = new FarmLevel();
+        using var level = new FarmLevel();
         Assert.Equal(PoolManager.DefaultPoolSize, level.Pools.CountInPool(PoolManager.CoinPool));
         Assert.Same(level.Pools, level.Host.Runtime.Service<PoolManager>());
 
@@ -42,7 +42,7 @@ public sealed class PoolManagerTests
     [Fact]
     public void ASpawnedCopyIsActiveWhereItWasLeftAndComesBackOnReturn()
     {
-        var level = new FarmLevel();
+        using var level = new FarmLevel();
         level.Pools.RegisterItem(Egg, 2);
         var egg = level.Pools.SpawnObject("Egg")!;
         Assert.True(egg.ActiveInHierarchy);
@@ -62,7 +62,7 @@ public sealed class PoolManagerTests
     [Fact]
     public void AnExhaustedPoolGrowsByOneCopyPerRequestWithAWarning()
     {
-        var level = new FarmLevel();
+        using var level = new FarmLevel();
         level.Pools.RegisterItem(Egg, 1);
         var a = level.Pools.SpawnObject("Egg")!;
         Assert.False(Warned(level, "Instantiating Egg because pool is empty! Consider increasing initial pool size."));
@@ -81,7 +81,7 @@ public sealed class PoolManagerTests
     [Fact]
     public void ReturningAnObjectOfNoPoolLeavesItInactiveAndSaysSo()
     {
-        var level = new FarmLevel();
+        using var level = new FarmLevel();
         var stray = new GameObject("Pebble");
         level.Pools.ReturnObject(stray);
         Assert.False(stray.ActiveSelf);

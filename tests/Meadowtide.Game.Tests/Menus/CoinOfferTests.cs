@@ -16,7 +16,7 @@ public class CoinOfferTests
     static (HudLevel level, UIPopupInterAds offer, PlayerStateManager state) Level(FakeMediation? mediation = null)
     {
         PlayerStateManager? state = null;
-        var level = new HudLevel(() => state = new GameObject("PlayerState").AddComponent<PlayerStateManager>());
+        using var level = new HudLevel(() => state = new GameObject("PlayerState").AddComponent<PlayerStateManager>());
         level.Host.Runtime.Get<AdsUtility>().Mediation = mediation ?? new FakeMediation();
         level.Host.Log.Capture = true;
         level.Step();

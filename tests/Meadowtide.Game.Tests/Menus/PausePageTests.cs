@@ -33,7 +33,7 @@ public class PausePageTests
     [InlineData(true)]
     public void TheKeyStopsTimeBehindThePageAndTheSameKeyGivesItBack(bool pad)
     {
-        var level = Level();
+        using var level = Level();
         level.Host.Time.TimeScale = 0.5f;
         Press(level, pad);
         Assert.True(UIController.IsDisplayed<UIPause>());
@@ -50,7 +50,7 @@ public class PausePageTests
     [Fact]
     public void ResumeClosesThePageAndRealTimeWaitsGoOnBehindIt()
     {
-        var level = Level();
+        using var level = Level();
         bool waited = false;
         level.Hud.StartRoutine(WaitRealSeconds(1f, () => waited = true));
         Press(level, pad: false);
@@ -64,7 +64,7 @@ public class PausePageTests
     [Fact]
     public void EscapeOverTheSettingsOpenedFromThePauseClosesOnlyTheSettings()
     {
-        var level = Level();
+        using var level = Level();
         Press(level, pad: false);
         UIController.GetPage<UIPause>()!.settingsButton!.Click();
         level.Host.StepSeconds(0.5f);

@@ -18,7 +18,7 @@ public class SettingsButtonsTests
     [InlineData(AudioManager.VolumeBGMKey)]
     public void ASoundSwitchNeverWrittenShowsOnAndTwoTapsStoreTwo(string key)
     {
-        var level = new HudLevel(() => AudioManagerFactory.Create(Runtime.Current));
+        using var level = new HudLevel(() => AudioManagerFactory.Create(Runtime.Current));
         level.Open();
         var settings = level.Host.Runtime.Get<StoredSettings>();
         AudioSwitchButton toggle = key == AudioManager.VolumeSFXKey ? Button<SettingsSoundToggleButton>(level) : Button<SettingsMusicToggleButton>(level);
@@ -45,7 +45,7 @@ public class SettingsButtonsTests
     [Fact]
     public void TheHapticsSwitchStartsOnAndIsKeptOff()
     {
-        var level = new HudLevel(prepare: r => r.Get<Vibration>().Device = () => { });
+        using var level = new HudLevel(prepare: r => r.Get<Vibration>().Device = () => { });
         level.Open();
         var toggle = Button<SettingsHapticToggleButton>(level);
         Assert.True(toggle.isActive);
@@ -58,7 +58,7 @@ public class SettingsButtonsTests
     [Fact]
     public void TheWindowButtonsChangeTheStoredWindow()
     {
-        var level = new HudLevel();
+        using var level = new HudLevel();
         level.Open();
         var window = level.Host.Runtime.Get<WindowPreferences>();
         var settings = level.Host.Runtime.Get<StoredSettings>();
@@ -79,7 +79,7 @@ public class SettingsButtonsTests
     [InlineData(true)]
     public void TheVibrationRowIsOfferedOnlyWhereTheDeviceCanBuzz(bool buzzes)
     {
-        var level = new HudLevel(prepare: r => { if (buzzes) r.Get<Vibration>().Device = () => { }; });
+        using var level = new HudLevel(prepare: r => { if (buzzes) r.Get<Vibration>().Device = () => { }; });
         level.Open();
         Assert.Equal(buzzes, level.Host.Runtime.FindFirstObjectByType<SettingsHapticToggleButton>(includeInactive: true) != null);
         var sound = level.Host.Runtime.FindObjectsByType<SettingsElementsGroup>(includeInactive: true).Find(g => g.GameObject.Name == "Sound")!;
@@ -99,7 +99,7 @@ public class SettingsButtonsTests
     public void TheWindowSizeRowOffersOnlySizesThatFitTheMonitor(int monitorWidth, int monitorHeight, int width, int height,
         string shown, int nextWidth, int nextHeight)
     {
-        var level = new HudLevel();
+        using var level = new HudLevel();
         level.Open();
         var window = level.Host.Runtime.Get<WindowPreferences>();
         window.SetSize(width, height);
@@ -116,7 +116,7 @@ public class SettingsButtonsTests
     [InlineData(false)]
     public void WithNoBrowserThePanelSaysSoAndShowsTheAddress(bool clipboard)
     {
-        var level = new HudLevel();
+        using var level = new HudLevel();
         var links = level.Host.Runtime.Get<WebLinks>();
         links.Launcher = _ => throw new System.ComponentModel.Win32Exception("No such file or directory");
         var copied = new List<string>();
@@ -172,7 +172,7 @@ public class SettingsButtonsTests
     [Fact]
     public void ThePrivacyButtonOpensTheStoredAddress()
     {
-        var level = new HudLevel(() => Runtime.Current.Get<StoredSettings>().SetString(WebLinks.PrivacyKey, "https://publisher.example/privacy"));
+        using var level = new HudLevel(() => Runtime.Current.Get<StoredSettings>().SetString(WebLinks.PrivacyKey, "https://publisher.example/privacy"));
         var started = new List<ProcessStartInfo>();
         level.Host.Runtime.Get<WebLinks>().Launcher = started.Add;
         level.Open();

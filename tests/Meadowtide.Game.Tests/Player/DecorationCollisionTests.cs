@@ -20,7 +20,7 @@ public class DecorationCollisionTests
     [InlineData(ModelNames.Fence)]
     public void WalkingIntoASolidDecorationIsBlocked(string model)
     {
-        var f = Furnished(model);
+        using var f = Furnished(model);
         f.Input.PressKey(Key.W);
         f.Host.Step(120);
         Assert.True(f.Position.Z < Ahead.Z - 0.3f, $"the farmer walked into the {model}: at {f.Position}");
@@ -30,7 +30,7 @@ public class DecorationCollisionTests
     [Fact]
     public void FlowersAreWalkedThrough()
     {
-        var f = Furnished(ModelNames.Flowers);
+        using var f = Furnished(ModelNames.Flowers);
         f.Input.PressKey(Key.W);
         f.Host.Step(120);
         Assert.True(f.Position.Z > Ahead.Z + 1f, $"the flowers stopped the farmer at {f.Position}");

@@ -18,7 +18,7 @@ public class DestinationWalkTests
     [Fact]
     public void AReachableDestinationIsWalkedToAndTheAvatarStops()
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         f.Host.Step();
         var walker = Walk(f, new Vector3(3, 0, 4));
         Assert.True(f.Player.HasDestination);
@@ -36,7 +36,7 @@ public class DestinationWalkTests
     [Fact]
     public void ADestinationBehindAWallIsGivenUpAfterFiveSeconds()
     {
-        var f = new PlayerFixture(furnish: () => PlayerFixture.Box("Wall", new Vector3(0, 1.5f, 3), new Vector3(10, 3, 1)));
+        using var f = new PlayerFixture(furnish: () => PlayerFixture.Box("Wall", new Vector3(0, 1.5f, 3), new Vector3(10, 3, 1)));
         f.Host.Step();
         double start = f.Host.Time.Time;
         var walker = Walk(f, new Vector3(0, 0, 10));
@@ -57,7 +57,7 @@ public class DestinationWalkTests
     [Fact]
     public void AWalkTakesNoEffectWhileTheStickHasControl()
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         f.Host.Step();
         var walker = Walk(f, new Vector3(0, 0, 3));
         f.Player.IsControllable = true;

@@ -35,7 +35,7 @@ public sealed class LeavingMiniGamesTests
 
     static Game Milking()
     {
-        var level = new AnimalLevel(0, 10);
+        using var level = new AnimalLevel(0, 10);
         var cow = level.First<DairyAnimal>();
         level.WaitForProduct(cow, 92f);
         PutAwayPages(level.Host);
@@ -62,7 +62,7 @@ public sealed class LeavingMiniGamesTests
 
     static Game Shearing()
     {
-        var level = new AnimalLevel(0, 0, 10);
+        using var level = new AnimalLevel(0, 0, 10);
         var sheep = level.First<FiberAnimal>();
         var wool = sheep.wool!;
         level.WaitForProduct(sheep, 152f);
@@ -222,7 +222,7 @@ public sealed class LeavingMiniGamesTests
     [InlineData(true)]
     public void AnAnimalBumpingIntoAPlayerAtRestStartsNothingWalkingIntoItStartsItsGame(bool dairy)
     {
-        var level = dairy ? new AnimalLevel(0, 10) : new AnimalLevel(0, 0, 10);
+        using var level = dairy ? new AnimalLevel(0, 10) : new AnimalLevel(0, 0, 10);
         Animal animal = dairy ? level.First<DairyAnimal>() : level.First<FiberAnimal>();
         level.WaitForProduct(animal, dairy ? 92f : 152f);
 

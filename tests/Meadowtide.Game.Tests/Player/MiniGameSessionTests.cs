@@ -13,7 +13,7 @@ public sealed class MiniGameSessionTests
     [InlineData(true, true, true)]
     public void EndingPutsBackWhatTheGameChangedAndLeavesAloneWhatItDidNot(bool hideHud, bool hideJoystick, bool showBar)
     {
-        var level = new FarmLevel(fullHud: true);
+        using var level = new FarmLevel(fullHud: true);
         var hud = level.Hud;
         var state = level.Host.Runtime.Service<PlayerStateManager>();
         // Hidden by someone else (a boat ride, the flight): a game that never touched it must not bring it back.
@@ -46,7 +46,7 @@ public sealed class MiniGameSessionTests
     [Fact]
     public void APlayerFreedEarlyStaysFreeWhileTheRestWaitsForTheEnd()
     {
-        var level = new FarmLevel(fullHud: true);
+        using var level = new FarmLevel(fullHud: true);
         var hud = level.Hud;
         var state = level.Host.Runtime.Service<PlayerStateManager>();
         var session = new MiniGameSession();

@@ -19,7 +19,7 @@ public class PlayerControlTests
     [Fact]
     public void HidingTakesControlAtOnceAndFadesTheWholeBodyOut()
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         f.Host.Step();
         var body = BodyRenderers(f.Player);
         Assert.True(body.Count > 10);
@@ -37,7 +37,7 @@ public class PlayerControlTests
     [Fact]
     public void ShowingGivesControlBackAtOnceAndTheOpaqueLookOnlyAfterTheFade()
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         f.Player.SetVisible(false);
         f.Host.StepSeconds(1.1f);
 
@@ -55,7 +55,7 @@ public class PlayerControlTests
     [Fact]
     public void HandsBlendOntoTheirTargetsAndLetGoAtOnce()
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         var handle = new GameObject("Handle");
         handle.Transform.Position = new Vector3(0.25f, 1.2f, 0.45f);
         f.Host.Step();
@@ -88,7 +88,7 @@ public class PlayerControlTests
     [Fact]
     public void OneHandCanBeHeldWhileTheOtherIsLeftAlone()
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         var handle = new GameObject("Handle");
         handle.Transform.Position = new Vector3(-0.3f, 1.1f, 0.4f);
         f.Player.SetIK(handle.Transform, null, 1f);
@@ -100,7 +100,7 @@ public class PlayerControlTests
     [Fact]
     public void AnimatorParametersPassStraightThrough()
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         f.Player.SetAnimatorBool(AvatarKit.IsShakingParameter, true);
         f.Host.StepSeconds(0.3f);
         Assert.Equal("Shake", f.Animator.GetCurrentStateInfo(0).Name);

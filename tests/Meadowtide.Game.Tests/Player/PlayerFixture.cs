@@ -8,7 +8,7 @@ using Meadowtide.Game.Tests.Audio;
 namespace Meadowtide.Game.Tests.Player;
 
 /// <summary>The real avatar on a plain floor (top face at y = 0), with a backend that records what it plays.</summary>
-internal sealed class PlayerFixture
+internal sealed class PlayerFixture : IDisposable
 {
     public readonly TestHost Host;
     public readonly RecordingAudioBackend Audio = new();
@@ -53,6 +53,9 @@ internal sealed class PlayerFixture
         for (int k = 1; k <= frames; k++) sum += moveSpeed * FactorAfter(k) * frameTime;
         return sum;
     }
+
+    /// <summary>Removes the host's folder, so each test cleans what it wrote.</summary>
+    public void Dispose() => Host.Dispose();
 }
 
 /// <summary>Walks the avatar to a point as travel does, and notes when the walk ended.</summary>

@@ -14,7 +14,7 @@ public class PlayerMovementTests
     [InlineData(30)]
     public void TheSpeedFactorClimbsATenthOfTheGapEachFrame(int frames)
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         Assert.Equal(0f, f.Player.SpeedFactor);
         f.Host.Step(frames);
         Assert.Equal(FactorAfter(frames), f.Player.SpeedFactor, 5);
@@ -23,7 +23,7 @@ public class PlayerMovementTests
     [Fact]
     public void TheKeyboardWalksTheAvatarTurnsItAndAnimatesIt()
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         f.Input.PressKey(Key.D);
         f.Host.Step(60);
 
@@ -49,7 +49,7 @@ public class PlayerMovementTests
     [Fact]
     public void TheTurnIsLimitedByTheTurnSpeed()
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         // Walking back (−Z) is a half turn away from facing +Z.
         f.Input.PressKey(Key.S);
         f.Host.Step(15);
@@ -61,7 +61,7 @@ public class PlayerMovementTests
     [Fact]
     public void DiagonalKeysWalkNoFasterThanOneKey()
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         f.Input.PressKey(Key.W);
         f.Input.PressKey(Key.D);
         f.Host.Step(60);
@@ -78,7 +78,7 @@ public class PlayerMovementTests
     [InlineData(0.1f, false)]
     public void AnyDeflectionWalksAtFullSpeed(float stick, bool walks)
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         f.Input.SetGamepadStick(new Vector2(stick, 0));
         f.Host.Step(30);
         if (walks)
@@ -98,7 +98,7 @@ public class PlayerMovementTests
     public void AWallHoldsTheAvatar()
     {
         // The wall's near face is at x = 2.
-        var f = new PlayerFixture(furnish: () => Box("Wall", new Vector3(2.5f, 1.5f, 0), new Vector3(1, 3, 10)));
+        using var f = new PlayerFixture(furnish: () => Box("Wall", new Vector3(2.5f, 1.5f, 0), new Vector3(1, 3, 10)));
         f.Input.PressKey(Key.D);
         f.Host.StepSeconds(3f);
         Assert.InRange(f.Position.X, 2f - AvatarKit.CapsuleRadius - 0.05f, 2f - AvatarKit.CapsuleRadius + 0.01f);
@@ -109,7 +109,7 @@ public class PlayerMovementTests
     [Fact]
     public void WithoutGroundTheAvatarFalls()
     {
-        var f = new PlayerFixture(start: new Vector3(0, 5, 0), floorHalfWidth: 1f);
+        using var f = new PlayerFixture(start: new Vector3(0, 5, 0), floorHalfWidth: 1f);
         f.Host.StepSeconds(0.5f);
         Assert.True(f.Position.Y < 4f);
         Assert.False(f.Player.IsGrounded);
@@ -121,7 +121,7 @@ public class PlayerMovementTests
     [Fact]
     public void AnUncontrollableAvatarIgnoresTheStick()
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         f.Player.IsControllable = false;
         f.Input.PressKey(Key.D);
         f.Host.Step(30);
@@ -132,7 +132,7 @@ public class PlayerMovementTests
     [Fact]
     public void TeleportPutsTheAvatarThereUprightAndItWalksOnFromThere()
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         f.Input.PressKey(Key.D);
         f.Host.Step(30);
         f.Player.Teleport(new Vector3(-10, 2, 5));

@@ -10,7 +10,7 @@ public class PlayerSlotTests
     [Fact]
     public void TheAvatarHoldsItsSlotUntilItsSceneCloses()
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         f.Host.Step();
         Assert.Same(f.Player, f.Host.Runtime.Service<PlayerController>());
 
@@ -23,7 +23,7 @@ public class PlayerSlotTests
     public void WithoutAGroundAFallenAvatarIsLeftWhereItIs()
     {
         // A bare floor has no island world to say where safe land is: the guard does nothing rather than guess.
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         f.Host.Step();
         f.Player.Teleport(new Vector3(0, FallGuard.LowestHeight - 5f, 0));
         f.Host.Step();

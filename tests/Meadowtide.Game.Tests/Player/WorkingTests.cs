@@ -23,7 +23,7 @@ public class WorkingTests
     [InlineData(Farm.State.Grown, 2)]
     public void TheFieldsJobPicksTheOneToolHeldAndTheWorkClip(Farm.State state, int tool)
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         f.Host.Step();
         Assert.Equal(-1, f.Animator.GetInteger("FarmState"));
         Assert.All(ModelNames.Parts.FarmTools, part => Assert.False(Shown(f.Player, part)));
@@ -45,7 +45,7 @@ public class WorkingTests
     [Fact]
     public void TheWorkingLayerBlendsInOverHalfASecondAndOutAgain()
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         f.Host.Step();
         f.Player.SetWorking(Field(Farm.State.None));
         f.Host.StepSeconds(0.25f);
@@ -63,7 +63,7 @@ public class WorkingTests
     [Fact]
     public void WorkingHalvesTheWalkAndZeroesSpeedWhileIsMovingFollowsTheStick()
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         f.Host.Step(100);
         Assert.Equal(1f, f.Player.SpeedFactor, 4);
 
@@ -91,7 +91,7 @@ public class WorkingTests
     [Fact]
     public void WateringLoopsItsSoundUntilTheNextBeatAfterWorkEnds()
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         var source = f.Player.GetComponent<AudioSource>()!;
         f.Host.Step();
         f.Player.SetWorking(Field(Farm.State.Planted));
@@ -114,7 +114,7 @@ public class WorkingTests
     [Fact]
     public void OtherJobsStartNoWatering()
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         f.Player.SetWorking(Field(Farm.State.Grown));
         f.Host.StepSeconds(1f);
         Assert.Null(f.Player.GetComponent<AudioSource>()!.Clip);
@@ -125,7 +125,7 @@ public class WorkingTests
     [Fact]
     public void ThePlantingClipSowsEveryCycleWhileWorking()
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         f.Host.Step();
         f.Player.SetWorking(Field(Farm.State.None));
         Assert.True(f.Host.StepUntil(() => f.Audio.CountStarted(f.Player.seedSound!) == 1, 120));
@@ -142,7 +142,7 @@ public class WorkingTests
     [Fact]
     public void AHarvestThatFindsNoRipePlotMakesNoSoundNorLeaves()
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         f.Host.Step();
         f.Player.SetWorking(Field(Farm.State.Grown));
         f.Host.StepSeconds(3f);
@@ -154,7 +154,7 @@ public class WorkingTests
     [Fact]
     public void EventsOfAClipWeighingUnderHalfAreIgnored()
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         // A work layer whose clip sows every 0.1 s, so events keep coming while its weight rises from 0.
         var c = new AnimatorController("Test");
         c.AddBool("IsMoving");

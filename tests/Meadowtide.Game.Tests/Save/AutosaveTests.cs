@@ -23,7 +23,7 @@ public class AutosaveTests
     public void ChangesAreSavedWithinThirtySecondsOfPlayAndNothingIsWrittenWhenNothingChanged(string change)
     {
         Inventory bag = null!;
-        var f = new IslandFixture(null, (island, i) => { if (i == 0) bag = new GameObject("Bag", island.Transform).AddComponent<Inventory>(); },
+        using var f = new IslandFixture(null, (island, i) => { if (i == 0) bag = new GameObject("Bag", island.Transform).AddComponent<Inventory>(); },
             new Cell(0, 0, Unlocked: true));
         f.Host.Step();
         // The start's save lands on a worker.

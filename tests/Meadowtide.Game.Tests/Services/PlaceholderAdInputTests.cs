@@ -35,7 +35,7 @@ public sealed class PlaceholderAdInputTests
     [InlineData(Ending.RunsOut, true)]
     public void TheAvatarStandsStillBehindTheAdvertisementAndWalksAgainOnceItCloses(Ending ending, bool pad)
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         var screen = PlaceholderAdScreen.Create();
         f.Host.StepSeconds(0.5f);
         var ad = new PlaceholderAd(AdFormat.Interstitial, "test", AdSeconds, _ => { });
@@ -59,7 +59,7 @@ public sealed class PlaceholderAdInputTests
     [InlineData(Ending.NetworkFinishes, Key.E)]
     public void TheContextKeyPressesNothingBehindTheAdvertisement(Ending ending, Key key)
     {
-        var level = new HudLevel();
+        using var level = new HudLevel();
         var screen = PlaceholderAdScreen.Create();
         level.Open();
         int presses = 0;
@@ -78,7 +78,7 @@ public sealed class PlaceholderAdInputTests
     [Fact]
     public void ThePauseKeyOpensNothingBehindTheAdvertisement()
     {
-        var level = new HudLevel();
+        using var level = new HudLevel();
         var screen = PlaceholderAdScreen.Create();
         level.Open();
         var ad = new PlaceholderAd(AdFormat.AppOpen, "test", AdSeconds, _ => { });
