@@ -51,7 +51,7 @@ public sealed class MiniGamePlay
         if (cow == null && sheep == null) Find(bot);
         var screen = bot.Runtime.Get<Screen>();
         if (cow is { IsMilking: true }) { Milk(bot, screen); return; }
-        if (sheep is { IsShearing: true }) { Shear(bot, sheep, screen); return; }
+        if (sheep is { IsShearing: true }) { Shear(bot, screen); return; }
         // The game's last moments play out after the animal is done; the session ends by itself.
         if (cow != null || sheep != null) return;
         leaving = true;
@@ -77,18 +77,11 @@ public sealed class MiniGamePlay
         bot.Hands.Hold(top + new Vector2(0f, screen.Height * DragShare * step / (FramesPerDrag - 1)));
     }
 
-    // Back and forth over the fleece as the camera circles, a row lower each stroke.
-    void Shear(AutoplayBot bot, FiberAnimal sheep, Screen screen)
+    // Back and forth over the middle of the screen, where the camera holds the fleece, a row lower each stroke.
+    void Shear(AutoplayBot bot, Screen screen)
     {
-        var camera = Camera.Main(bot.Runtime);
-        var wool = sheep.wool;
-        if (camera == null || wool == null) return;
-        var centre = camera.WorldToScreenPoint(wool.Transform.Position);
-        int stroke = frame / FramesPerStroke;
-        float t = frame++ % FramesPerStroke / (float)(FramesPerStroke - 1);
-        float x = (stroke % 2 == 0 ? t : 1f - t) * 2f - 1f;
-        float y = (stroke % 7 - 3) / 3f;
-        float size = screen.Height * 0.15f;
-        bot.Hands.Hold(new Vector2(centre.X + x * size * 1.5f, centre.Y + y * size));
+        int row = frame / FramesPerStroke % 12, step = frame++ % FramesPerStroke;
+        float x = (row % 2 == 0 ? step : FramesPerStroke - 1 - step) / (float)(FramesPerStroke - 1);
+        bot.Hands.Hold(new Vector2(screen.Width * (0.28f + 0.44f * x), screen.Height * (0.2f + 0.05f * row)));
     }
 }
