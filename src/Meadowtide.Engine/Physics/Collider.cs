@@ -10,9 +10,9 @@ namespace Meadowtide.Engine;
 /// <remarks>
 /// A trigger reports contacts instead of blocking: every behaviour on both objects hears
 /// <see cref="Behaviour.OnTriggerEnter"/> and <see cref="Behaviour.OnTriggerExit"/> with the other collider.
-/// What can enter a trigger is a <see cref="CharacterController"/>, a solid collider whose object has moved since it
-/// joined the world (walkers, agents), or a trigger carried by a character controller. Things that never move
-/// (ground, walls, trunks) do not touch triggers.
+/// What can enter a trigger is a <see cref="CharacterController"/>, a collider, solid or trigger, whose object has
+/// moved since it joined the world (walkers, agents), or a trigger carried by a character controller. Things that
+/// never move (ground, walls, trunks) do not touch triggers.
 /// </remarks>
 public abstract class Collider : Behaviour
 {
@@ -23,6 +23,7 @@ public abstract class Collider : Behaviour
     internal bool Registered;
     internal bool Synced;
     internal bool ShapeDirty = true;
+    internal bool Queued;
     internal bool HasMoved;
     internal int Id;
     internal int WorldIndex = -1;
@@ -43,7 +44,7 @@ public abstract class Collider : Behaviour
             if (this is CharacterController) value = false;
             if (isTrigger == value) return;
             isTrigger = value;
-            ShapeDirty = true;
+            MarkShapeChanged();
         }
     }
 
@@ -67,7 +68,11 @@ public abstract class Collider : Behaviour
     internal virtual bool RaycastShape(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal) =>
         ShapeMath.Raycast(Shape, origin, direction, maxDistance, out distance, out normal);
 
-    protected void MarkShapeChanged() => ShapeDirty = true;
+    protected void MarkShapeChanged()
+    {
+        ShapeDirty = true;
+        if (Registered) World!.NoteChanged(this);
+    }
 
     protected sealed override void OnEnable() => (World ??= Runtime.Get<PhysicsWorld>()).Register(this);
 

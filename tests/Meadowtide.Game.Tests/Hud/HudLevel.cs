@@ -20,8 +20,10 @@ internal sealed class HudLevel
     public Camera Camera = null!;
     public Inventory Bag = null!;
 
-    public HudLevel(Action? furnish = null)
+    /// <param name="prepare">Runs on the runtime before anything is built (to give it a device, say).</param>
+    public HudLevel(Action? furnish = null, Action<Runtime>? prepare = null)
     {
+        prepare?.Invoke(Host.Runtime);
         GameScenes.RegisterContent(Host.Runtime);
         Host.LoadScene("Level01", _ =>
         {

@@ -22,9 +22,9 @@ public class CoinOfferTests
 
     static void Busy(HudLevel level, PlayerStateManager state, float seconds)
     {
-        state.SetBusy(true);
+        state.SetBusy(state, true);
         level.Host.StepSeconds(seconds);
-        state.SetBusy(false);
+        state.SetBusy(state, false);
     }
 
     [Fact]
@@ -109,7 +109,7 @@ public class CoinOfferTests
         succeeded!();
         Assert.Equal(before + 500, level.Manager.Wallet.Coin);
         Assert.False(offer.isPageDisplayed);
-        Assert.Contains(level.Host.Log.Captured, e => e.Message == "Added one million coins for debugging purposes. REMOVE ON BUILD!");
+        Assert.Contains(level.Host.Log.Captured, e => e.Message == "Coin offer watched to the end: 500 coins added.");
     }
 
     [Fact]
