@@ -4,8 +4,8 @@ using Meadowtide.Game.Hud;
 namespace Meadowtide.Game.Menus;
 
 /// <summary>
-/// Escape, a pad's B and its Start back out of the topmost open panel, whatever kind it is. With nothing open,
-/// Escape and Start pause a level (B, a plain back, does nothing). Nothing under a full-screen advertisement hears them.
+/// Escape, a pad's B and its Start back out of the topmost open panel, whatever kind it is (a mini-game under way
+/// is one). With nothing open, Escape and Start pause a level (B, a plain back, does nothing). Nothing under a full-screen advertisement hears them.
 /// </summary>
 public sealed class BackKey : Behaviour
 {
