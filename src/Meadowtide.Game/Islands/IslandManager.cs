@@ -67,7 +67,7 @@ public sealed class IslandManager : Behaviour
         Runtime.ServiceOrNull<AudioManager>()?.PlayBGMWhenReady(themeSong);
     }
 
-    protected override void Update() => save.Tick(Time.UnscaledDeltaTime);
+    protected override void Update() => save.Tick(Time.RealDeltaTime);
 
     protected override void OnApplicationPause(bool paused)
     {

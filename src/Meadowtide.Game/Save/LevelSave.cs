@@ -4,13 +4,13 @@ namespace Meadowtide.Game.Save;
 
 /// <summary>
 /// The open level's save record: read from the level's file when the level wakes, written back at fixed
-/// moments (purchases, every <see cref="AutosaveInterval"/> seconds of play when something changed, focus loss,
+/// moments (purchases, every <see cref="AutosaveInterval"/> real seconds of play when something changed, focus loss,
 /// the level closing). Whatever keeps state in the record (the island grid, bags, silos) reads its entry when it
 /// starts and signs up to <see cref="OnSaveGame"/> to write it back.
 /// </summary>
 public sealed class LevelSave
 {
-    /// <summary>Seconds of play between saves of whatever changed since the last one.</summary>
+    /// <summary>Real seconds of play between saves of whatever changed since the last one; real, so a slow machine loses no more.</summary>
     public const float AutosaveInterval = 30f;
 
     readonly SaveSystem files;
@@ -50,10 +50,10 @@ public sealed class LevelSave
     public InventoryData? LoadInventoryData(string inventoryId) => data.FindInventory(inventoryId);
     public SiloData? LoadSiloData(string siloId) => data.FindSilo(siloId);
 
-    /// <summary>Counts play time and writes in the background once the interval has passed with something changed.</summary>
-    public void Tick(float unscaledDeltaTime)
+    /// <summary>Counts real time and writes in the background once the interval has passed with something changed.</summary>
+    public void Tick(float realDeltaTime)
     {
-        sinceAutosave += unscaledDeltaTime;
+        sinceAutosave += realDeltaTime;
         if (sinceAutosave < AutosaveInterval) return;
         sinceAutosave = 0f;
         if (unsaved) SaveGameData(inBackground: true);
