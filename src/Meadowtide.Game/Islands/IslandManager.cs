@@ -1,3 +1,4 @@
+using System.Collections;
 using Meadowtide.Engine;
 using Meadowtide.Game.Audio;
 using Meadowtide.Game.Hud;
@@ -65,6 +66,14 @@ public sealed class IslandManager : Behaviour
         }
         grid.UpdateIslands();
         Runtime.ServiceOrNull<AudioManager>()?.PlayBGMWhenReady(themeSong);
+        if (save.SetAsideNotice != null) StartRoutine(TellOnceTheScreenClears(save.SetAsideNotice));
+    }
+
+    // The opening fader covers the notices until it clears.
+    IEnumerator TellOnceTheScreenClears(string message)
+    {
+        yield return new WaitForSecondsRealtime(ScreenFader.OpeningFadeSeconds);
+        TellPlayer(message);
     }
 
     protected override void Update() => save.Tick(Time.RealDeltaTime);

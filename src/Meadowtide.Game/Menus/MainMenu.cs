@@ -72,7 +72,7 @@ public sealed class MainMenu : Behaviour
             target = first;
         }
         if (targetLabel != null)
-            targetLabel.Value = string.IsNullOrEmpty(latest) || target != latest ? "New farm" : "Continue " + LevelTitle(target);
+            targetLabel.Value = string.IsNullOrEmpty(latest) || target != latest ? "New farm" : "Continue " + SaveSystem.LevelTitle(target);
         if (startButton == null) return;
         var button = startButton;
         button.OnClick.AddListener(() =>
@@ -85,10 +85,6 @@ public sealed class MainMenu : Behaviour
         });
         button.Transform.TweenScale(button.Transform.LocalScale * PulseScale, PulseTime).SetLoops(-1, LoopType.Yoyo);
     }
-
-    /// <summary>"Level02" reads as "Level 2".</summary>
-    static string LevelTitle(string sceneName) =>
-        sceneName.StartsWith("Level", StringComparison.Ordinal) && int.TryParse(sceneName.AsSpan(5), out int n) ? "Level " + n : sceneName;
 
     /// <summary>Fades to black over a second; the level select of the title waits on it too.</summary>
     public IEnumerator FadeToBlack()

@@ -36,11 +36,21 @@ public sealed class LevelSave
     public string FileName => fileName;
     public GameData Data => data;
 
+    /// <summary>
+    /// What the player is to be told when the level's file could not be read and was set aside at this load;
+    /// null when it was read, or there was none.
+    /// </summary>
+    public string? SetAsideNotice { get; private set; }
+
     /// <summary>Reads the level's file; false (and a fresh record from <paramref name="fresh"/>) when there is none or it is unreadable.</summary>
     public bool Load(Func<GameData> fresh)
     {
-        var loaded = files.LoadDataOrSetAside(fileName, log);
+        var loaded = files.LoadDataOrSetAside(fileName, log, out bool unreadable, out string? keptAs);
         data = loaded ?? fresh();
+        string title = SaveSystem.LevelTitle(fileName);
+        SetAsideNotice = !unreadable ? null
+            : keptAs != null ? "The save of " + title + " could not be read; the level starts fresh.\nThe file is kept beside the saves as " + keptAs + "."
+            : "The save of " + title + " could not be read, nor kept aside; the level starts fresh.";
         return loaded != null;
     }
 

@@ -14,14 +14,16 @@ namespace Meadowtide.Game.Tests.Hud;
 /// </summary>
 internal sealed class HudLevel
 {
-    public readonly TestHost Host = new();
+    public readonly TestHost Host;
     public IslandManager Manager = null!;
     public UIManager Hud = null!;
     public Camera Camera = null!;
     public Inventory Bag = null!;
 
-    public HudLevel(Action? furnish = null)
+    /// <param name="dataDir">The player's folder, to start from files put there first; a fresh one when null.</param>
+    public HudLevel(Action? furnish = null, string? dataDir = null)
     {
+        Host = new TestHost(dataDir: dataDir);
         GameScenes.RegisterContent(Host.Runtime);
         Host.LoadScene("Level01", _ =>
         {
