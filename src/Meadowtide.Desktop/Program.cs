@@ -29,6 +29,13 @@ var runtime = new Runtime(options.Seed ?? Random.Shared.Next());
 runtime.MakeCurrent();
 runtime.Set(options);
 var dataFolder = runtime.Get<AppFolders>().DataFolder;
+// Two games on one folder would overwrite each other's saves: the second one leaves without touching anything.
+if (!runtime.Get<AppFolders>().TryClaim(out var claim, out var inUse))
+{
+    runtime.Log.Error("The folder " + inUse + " is in use by another Meadowtide that is running; close that one first, or give this one its own folder with --data-dir.");
+    return 1;
+}
+using var folderClaim = claim;
 try
 {
     runtime.Log.AttachFile(Path.Combine(dataFolder, "meadowtide.log"));

@@ -11,6 +11,7 @@ public class QuitSignalTests
         Directory.CreateDirectory(dataDir);
         var leftover = Path.Combine(dataDir, "Level01.dat.1a2b3c4d.tmp");
         File.WriteAllText(leftover, "x");
+        File.SetLastWriteTimeUtc(leftover, DateTime.UtcNow.AddHours(-1));
         var save = Path.Combine(dataDir, "Level01.dat");
 
         using var game = GameProcess.Start(["--level", "Level01", "--data-dir", dataDir], underXvfb: true);

@@ -1,0 +1,27 @@
+namespace Meadowtide.Engine.Tests.Services;
+
+public class FolderLockTests
+{
+    static string NewFolder() => Path.Combine(Path.GetTempPath(), "meadowtide-tests", Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public void AHeldFolderRefusesASecondClaimAndIsFreeAgainOnceLet()
+    {
+        var data = NewFolder();
+        var config = NewFolder();
+        Assert.True(FolderLock.TryTake([data, config], out var first, out _));
+
+        // Either folder held is enough to refuse, and the refused claim keeps nothing of the other.
+        Assert.False(FolderLock.TryTake([NewFolder(), config], out var second, out var busy));
+        Assert.Null(second);
+        Assert.Equal(config, busy);
+        Assert.False(FolderLock.TryTake([data], out _, out busy));
+        Assert.Equal(data, busy);
+
+        first!.Dispose();
+        // The lock file stays behind, as after a kill: it blocks nobody.
+        Assert.True(File.Exists(Path.Combine(data, FolderLock.FileName)));
+        Assert.True(FolderLock.TryTake([data, config], out var again, out _));
+        again!.Dispose();
+    }
+}
