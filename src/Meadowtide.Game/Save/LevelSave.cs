@@ -20,6 +20,9 @@ public sealed class LevelSave
     bool unsaved;
     float sinceAutosave;
     bool toldFailure;
+    bool toldDropped;
+    // Keys the level's keepers asked for: every other record is one of the level's unknowns.
+    readonly HashSet<string> askedInventories = new(), askedSilos = new(), seenKeys = new();
 
     public LevelSave(SaveSystem files, string fileName, Log log)
     {
@@ -57,8 +60,17 @@ public sealed class LevelSave
     /// <summary>Something saved changed: the next autosave writes it.</summary>
     public void MarkUnsaved() => unsaved = true;
 
-    public InventoryData? LoadInventoryData(string inventoryId) => data.FindInventory(inventoryId);
-    public SiloData? LoadSiloData(string siloId) => data.FindSilo(siloId);
+    public InventoryData? LoadInventoryData(string inventoryId)
+    {
+        askedInventories.Add(inventoryId);
+        return data.FindInventory(inventoryId);
+    }
+
+    public SiloData? LoadSiloData(string siloId)
+    {
+        askedSilos.Add(siloId);
+        return data.FindSilo(siloId);
+    }
 
     /// <summary>Counts real time and writes in the background once the interval has passed with something changed.</summary>
     public void Tick(float realDeltaTime)
@@ -74,6 +86,7 @@ public sealed class LevelSave
     public void SaveGameData(bool inBackground = false)
     {
         OnSaveGame?.Invoke(data);
+        BoundUnknownRecords();
         unsaved = false;
         if (inBackground)
         {
@@ -88,6 +101,16 @@ public sealed class LevelSave
         {
             Report(e);
         }
+    }
+
+    void BoundUnknownRecords()
+    {
+        int dropped = UnknownRecords.Bound(data.InventoryDatabase, r => r.InventoryId, askedInventories, seenKeys)
+            + UnknownRecords.Bound(data.SiloDatabase, r => r.SiloId, askedSilos, seenKeys);
+        if (dropped == 0 || toldDropped) return;
+        toldDropped = true;
+        log.Warning("Save file " + fileName + SaveSystem.Extension + ": " + dropped + " repeated or surplus record(s) of objects this level does not have were left out; "
+            + UnknownRecords.MaxPerList + " of each kind are kept.");
     }
 
     void Report(Exception? error)
