@@ -13,8 +13,8 @@ public static class LayerTable
     public static readonly Layer[] Layers =
     [
         new("base", ["Core"], []),
-        new("records and services", ["Audio", "Save", "Content/Art", "Services"], []),
-        new("advertisements", ["Ads"], []),
+        new("services", ["Audio", "Save", "Content/Art", "Services"], []),
+        new("ads", ["Ads"], []),
         new("widgets", ["Hud"], []),
         new("domains",
             ["Items", "Player", "Islands", "Market", "Farming", "Animals", "Orchard", "Fishing", "Travel"],
