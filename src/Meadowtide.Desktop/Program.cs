@@ -78,6 +78,9 @@ host.Closing.Add(_ => serviceKits.Dispose());
 // A level opened directly starts the services too, behind its own fade.
 if (options.Level != null) GameServices.Start(runtime, coverStartUp: false);
 if (options.ReloadEvery is int every) ReloadLeakCheck.Install(host, ui, level, every);
+// A test aid, not a player option: every frame takes this much longer, to play a slow machine.
+if (int.TryParse(Environment.GetEnvironmentVariable("MEADOWTIDE_FRAME_DELAY_MS"), out int frameDelay) && frameDelay > 0)
+    host.BeforeFrame.Add(_ => Thread.Sleep(frameDelay));
 // The window shows a frame before the level is built: the player sees the game open at once.
 host.BeforeFrame.Add(r =>
 {
