@@ -7,7 +7,25 @@ internal static class GameProcess
 {
     public sealed record Outcome(int ExitCode, string Output, string Errors);
 
-    static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+    // Generous bounds on a loaded machine drawing in software: a stuck game fails in proportion to what it was asked to do.
+    static readonly TimeSpan StartUpBudget = TimeSpan.FromSeconds(60);
+    static readonly TimeSpan FrameBudget = TimeSpan.FromSeconds(0.5);
+    static readonly TimeSpan LoadBudget = TimeSpan.FromSeconds(5);
+
+    /// <summary>How long the run may take: start-up, then its frames and the level loads they make.</summary>
+    public static TimeSpan TimeoutFor(IReadOnlyList<string> args)
+    {
+        int frames = ValueOf(args, "--frames") ?? (args.Contains("--screenshot") ? CommandLine.DefaultScreenshotFrames : 0);
+        int loads = ValueOf(args, "--reload-every") is int every ? frames / every : 0;
+        return StartUpBudget + frames * FrameBudget + loads * LoadBudget;
+    }
+
+    static int? ValueOf(IReadOnlyList<string> args, string option)
+    {
+        int at = -1;
+        for (int i = 0; i < args.Count - 1; i++) if (args[i] == option) at = i;
+        return at >= 0 && int.TryParse(args[at + 1], out int value) ? value : null;
+    }
 
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Meadowtide.dll");
 
@@ -30,7 +48,8 @@ internal static class GameProcess
             UseShellExecute = false,
         };
         start.ArgumentList.Add(GameDll);
-        foreach (var a in args) start.ArgumentList.Add(a);
+        var list = args.ToList();
+        foreach (var a in list) start.ArgumentList.Add(a);
         var display = underXvfb ? VirtualDisplay.Start(serverOptions) : null;
         if (display != null)
         {
@@ -47,7 +66,8 @@ internal static class GameProcess
         }
         try
         {
-            return new Running(Process.Start(start) ?? throw new InvalidOperationException("Could not start " + start.FileName), display);
+            return new Running(Process.Start(start) ?? throw new InvalidOperationException("Could not start " + start.FileName), display,
+                TimeoutFor(list));
         }
         catch
         {
@@ -57,21 +77,87 @@ internal static class GameProcess
     }
 
     /// <summary>A started game and the virtual display it draws on, which goes when the game is done with.</summary>
-    public sealed class Running(Process process, VirtualDisplay? display) : IDisposable
+    public sealed class Running : IDisposable
     {
-        readonly Task<string> output = process.StandardOutput.ReadToEndAsync();
-        readonly Task<string> errors = process.StandardError.ReadToEndAsync();
+        readonly Process process;
+        readonly VirtualDisplay? display;
+        readonly Task<string> output;
+        readonly System.Text.StringBuilder errors = new();
+        readonly TaskCompletionSource errorsEnded = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        readonly DateTime deadline;
+        readonly TimeSpan timeout;
+        string? awaited;
+        TaskCompletionSource? seen;
+
+        public Running(Process process, VirtualDisplay? display, TimeSpan timeout)
+        {
+            this.process = process;
+            this.display = display;
+            this.timeout = timeout;
+            deadline = DateTime.UtcNow + timeout;
+            output = process.StandardOutput.ReadToEndAsync();
+            process.ErrorDataReceived += OnErrorLine;
+            process.BeginErrorReadLine();
+        }
 
         public int Pid => process.Id;
 
+        void OnErrorLine(object sender, DataReceivedEventArgs e)
+        {
+            lock (errors)
+            {
+                if (e.Data == null)
+                {
+                    errorsEnded.TrySetResult();
+                    seen?.TrySetException(new InvalidOperationException("The game ended before it logged '" + awaited + "':\n" + errors));
+                    return;
+                }
+                errors.AppendLine(e.Data);
+                if (awaited != null && e.Data.Contains(awaited, StringComparison.Ordinal)) seen!.TrySetResult();
+            }
+        }
+
+        /// <summary>Blocks until the game logs a line containing <paramref name="text"/>; fails if it ends first.</summary>
+        public void WaitForLine(string text)
+        {
+            Task wait;
+            lock (errors)
+            {
+                awaited = text;
+                seen = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                if (errors.ToString().Contains(text, StringComparison.Ordinal)) return;
+                if (errorsEnded.Task.IsCompleted) throw new InvalidOperationException("The game ended before it logged '" + text + "':\n" + errors);
+                wait = seen.Task;
+            }
+            if (!wait.Wait(Remaining())) Fail();
+            wait.GetAwaiter().GetResult();
+        }
+
+        /// <summary>Blocks until <paramref name="happened"/> completes; fails if the game ends or runs out of time first.</summary>
+        public void WaitFor(Task happened)
+        {
+            int which = Task.WaitAny([happened, process.WaitForExitAsync()], Remaining());
+            if (which < 0) Fail();
+            if (which == 1 && !happened.IsCompleted) throw new InvalidOperationException("The game ended first:\n" + errors);
+        }
+
         public Outcome WaitForExit()
         {
-            if (!process.WaitForExit(Timeout))
-            {
-                process.Kill(entireProcessTree: true);
-                throw new TimeoutException("The game did not finish within " + Timeout + ".");
-            }
-            return new Outcome(process.ExitCode, output.Result, errors.Result);
+            if (!process.WaitForExit(Remaining())) Fail();
+            errorsEnded.Task.Wait();
+            lock (errors) return new Outcome(process.ExitCode, output.Result, errors.ToString());
+        }
+
+        TimeSpan Remaining()
+        {
+            var left = deadline - DateTime.UtcNow;
+            return left > TimeSpan.Zero ? left : TimeSpan.Zero;
+        }
+
+        void Fail()
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The game did not finish its work within " + timeout + ".");
         }
 
         public void Dispose()

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Meadowtide.Engine.Raylib;
 
 namespace Meadowtide.Desktop.Tests;
 
@@ -14,10 +15,17 @@ public class QuitSignalTests
         File.SetLastWriteTimeUtc(leftover, DateTime.UtcNow.AddHours(-1));
         var save = Path.Combine(dataDir, "Level01.dat");
 
+        var saved = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var watcher = new FileSystemWatcher(dataDir, "Level01.dat") { NotifyFilter = NotifyFilters.FileName };
+        watcher.Created += (_, _) => saved.TrySetResult();
+        watcher.Renamed += (_, _) => saved.TrySetResult();
+        watcher.EnableRaisingEvents = true;
+
         using var game = GameProcess.Start(["--level", "Level01", "--data-dir", dataDir], underXvfb: true);
-        // The level's first start writes the file; remove it so only the quit can bring it back.
-        Assert.True(SpinWait.SpinUntil(() => File.Exists(save), TimeSpan.FromSeconds(60)), "the level never saved");
-        Thread.Sleep(200);
+        // The level's first start posts the file's write before it is playable; once that lands nothing writes it
+        // until the quit, so removing it leaves only the quit to bring it back.
+        game.WaitForLine(StartupMarks.PlayableLine + " (Level01)");
+        game.WaitFor(saved.Task);
         File.Delete(save);
         Process.Start("kill", ["-TERM", game.Pid.ToString()])!.WaitForExit();
         var outcome = game.WaitForExit();

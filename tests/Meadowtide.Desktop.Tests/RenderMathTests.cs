@@ -41,7 +41,7 @@ public class RenderMathTests
     [MemberData(nameof(Cameras))]
     public void GpuProjectionMatchesWorldToScreenPoint(Vector3 position, Vector3 euler, float fov)
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var camera = MakeCamera(host, position, euler, fov, out int w, out int h);
         var t = camera.Transform;
         var viewProjection = RenderMath.View(t.Position, t.Rotation) * RenderMath.Perspective(fov, camera.Aspect, camera.NearClip, camera.FarClip);

@@ -40,7 +40,7 @@ public class SceneDrawListTests
     [Fact]
     public void RenderersSharingMeshAndColourBecomeOneGroupAndCulledOnesNone()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var white = new Material("white", Color.White);
         var whiteCopy = new Material("white again", Color.White);
         var red = new Material("red", new Color(1, 0, 0));
@@ -77,7 +77,7 @@ public class SceneDrawListTests
     [Fact]
     public void WavesDrawApartFromFlatCopiesAndWidenTheViewTest()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var flat = new Material("flat", Color.White);
         var rolling = new Material("rolling", Color.White) { Waves = new SurfaceWaves() };
         rolling.Waves.Add(new SurfaceWave(new Vector2(1, 0), 4f, 1f));
@@ -107,7 +107,7 @@ public class SceneDrawListTests
     [Fact]
     public void ShadowCastersCountTheirOwnPassAndTransparentObjectsSortFarToNear()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var white = new Material("white", Color.White);
         var glass = new Material("glass", new Color(1, 1, 1, 0.3f)) { Transparent = true };
         host.LoadScene("s", _ =>
@@ -133,7 +133,7 @@ public class SceneDrawListTests
     [Fact]
     public void WithoutAMainCameraTheListIsEmpty()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         host.LoadScene("s", _ => Add("a", Cube, new Material("m", Color.White), Vector3.Zero));
         var list = new SceneDrawList();
         Assert.False(list.Build(host.Runtime, 640, 480, true));

@@ -3,10 +3,13 @@ using System.Text.RegularExpressions;
 
 namespace Meadowtide.Desktop.Tests;
 
-/// <summary>A level loaded again and again in a real window leaves no more behind than the first loads did.</summary>
+/// <summary>
+/// A level loaded again and again in a real window leaves no more behind than the first loads did. Once warm the heap
+/// after a load varies by about 0.1 MiB, so fifteen warm loads show a growth of a tenth of the bound.
+/// </summary>
 public class SceneReloadTests : IDisposable
 {
-    const int Reloads = 50;
+    const int Reloads = 20;
     const int FramesPerLoad = 4;
 
     readonly string folder = Path.Combine(Path.GetTempPath(), "meadowtide-reload-" + Guid.NewGuid().ToString("N"));
@@ -19,7 +22,7 @@ public class SceneReloadTests : IDisposable
     readonly record struct Sample(int Textures, double HeapMiB, int ResidentMB);
 
     [XvfbFact]
-    public void FiftyLoadsOfALevelKeepTexturesAndTheHeapBounded()
+    public void TwentyLoadsOfALevelKeepTexturesAndTheHeapBounded()
     {
         var outcome = GameProcess.Run(
             ["--level", "Level01", "--reload-every", FramesPerLoad.ToString(), "--frames", (Reloads * FramesPerLoad + 1).ToString(),

@@ -78,7 +78,7 @@ public class WindowTests : IDisposable
         var png = Shoot("--level", "RenderCheck", "--frames", "3", "--width", width.ToString(), "--height", height.ToString());
         Assert.Equal(width, png.Width);
 
-        var host = new TestHost();
+        using var host = new TestHost();
         host.LoadScene("check", RenderCheckScene.Build);
         var camera = Camera.Main(host.Runtime)!;
         host.Runtime.Get<Screen>().SetSize(width, height);

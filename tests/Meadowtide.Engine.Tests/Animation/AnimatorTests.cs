@@ -242,7 +242,7 @@ public class AnimatorTests
     {
         var c = new AnimatorController("C");
         c.AddLayer("Base").AddState("Nod", Rigs.Hold("Nod", HumanoidBones.Head, 30f));
-        var host = new TestHost();
+        using var host = new TestHost();
         Transform? head = null;
         host.LoadScene("Anim", _ =>
         {
@@ -279,7 +279,7 @@ public class AnimatorTests
     public void ACopiedCharacterPlaysOnItsOwn()
     {
         var c = ActionController(out _);
-        var host = new TestHost();
+        using var host = new TestHost();
         GameObject? original = null, copy = null;
         host.LoadScene("Anim", _ =>
         {

@@ -74,7 +74,7 @@ public class FrameAllocationTests
     [Fact]
     public void WarmFramesAllocateNothing()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         Driver? driver = null;
         host.LoadScene("Busy", _ =>
         {

@@ -93,7 +93,7 @@ public class ProceduralClipsTests
     {
         var c = new AnimatorController("Player");
         c.AddLayer("Base").AddState("Walk", ProceduralClips.HumanoidWalk());
-        var host = new TestHost();
+        using var host = new TestHost();
         var steps = new List<float>();
         host.LoadScene("Walk", _ =>
         {

@@ -248,7 +248,7 @@ public class AudioSourceTests
     [Fact]
     public void AHeadlessRuntimeKeepsTimeWithoutWarning()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         AudioSource s = null!;
         host.LoadScene("S", _ => s = new GameObject("a").AddComponent<AudioSource>());
         s.Clip = Clip(0.1f);

@@ -12,7 +12,7 @@ public class CameraTests
     [InlineData(4f, 2f, 4f, 1000f, 180f)]
     public void WorldPointsLandOnTheExpectedPixels(float x, float y, float z, float px, float py)
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         Camera? cam = null;
         host.LoadScene("Cam", _ =>
         {
@@ -33,7 +33,7 @@ public class CameraTests
     [Fact]
     public void ATurnedCameraSeesWhatItLooksAtInTheMiddle()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         Camera? cam = null;
         host.LoadScene("Cam", _ =>
         {
@@ -188,7 +188,7 @@ public class CameraTests
     [Fact]
     public void TheFollowRigLooksDownAtItsTargetAndCatchesUpSmoothly()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         Camera? cam = null;
         CameraFollow? follow = null;
         Transform? player = null;
@@ -245,7 +245,7 @@ public class CameraTests
     [Fact]
     public void ACameraLiveWhenTheSceneStartsIsShownAtOnce()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         Camera? cam = null;
         host.LoadScene("Cams", _ =>
         {
@@ -277,7 +277,7 @@ public class CameraTests
     [Fact]
     public void LateUpdatesSeeTheCameraOfTheSameFrame()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         Projector? projector = null;
         host.LoadScene("Order", _ =>
         {

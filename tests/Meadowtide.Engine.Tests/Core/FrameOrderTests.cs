@@ -17,7 +17,7 @@ public class FrameOrderTests
     [Fact]
     public void SystemsRunInTheirDeclaredStepsWhateverOrderTheyWereCreatedIn()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var r = host.Runtime;
         // Created in the reverse of frame order: the frame must not care.
         r.Get<SkinningSystem>();
@@ -37,7 +37,7 @@ public class FrameOrderTests
     [Fact]
     public void AStepWithoutItsSystemIsSkippedAndTheRuntimesOwnStepsAlwaysRun()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         host.Runtime.Get<PhysicsWorld>();
         var ran = new List<FrameStep>();
         host.Runtime.StepTrace = ran.Add;
@@ -52,7 +52,7 @@ public class FrameOrderTests
     [Fact]
     public void CallbacksRunInsideTheirSteps()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var log = new List<string>();
         Probe? probe = null;
         host.LoadScene("S", _ => probe = new GameObject("p").AddComponent<Probe>());

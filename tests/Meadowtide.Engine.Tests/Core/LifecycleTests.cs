@@ -31,7 +31,7 @@ public class LifecycleTests
     [Fact]
     public void SceneLoadWakesEverythingBeforeAnyStartAndLateUpdateFollowsAllUpdates()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var calls = new List<string>();
         host.LoadScene("S", _ =>
         {
@@ -47,7 +47,7 @@ public class LifecycleTests
     [Fact]
     public void DestroyIsDeferredToTheEndOfTheFrame()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var calls = new List<string>();
         GameObject? victim = null;
         host.LoadScene("S", _ =>
@@ -76,7 +76,7 @@ public class LifecycleTests
     [Fact]
     public void ParentActivationEnablesChildrenAndStartsThemOnce()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var calls = new List<string>();
         GameObject? parent = null;
         host.LoadScene("S", _ =>
@@ -99,7 +99,7 @@ public class LifecycleTests
     [Fact]
     public void InstantiateCopiesSettingsAndRedirectsInnerReferences()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         host.LoadScene("S", _ => { });
         var template = GameObject.CreateTemplate("t");
         var child = new GameObject("child", template.Transform);
@@ -131,7 +131,7 @@ public class LifecycleTests
     [Fact]
     public void AComponentAddedInsideAWakeWakesAtOnceAndStartsWithTheOthers()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var calls = new List<string>();
         host.LoadScene("S", _ =>
         {
@@ -158,7 +158,7 @@ public class LifecycleTests
     [Fact]
     public void AComponentAddedAndDestroyedInOneFrameNeverStartsButIsFoundUntilTheFrameEnds()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var calls = new List<string>();
         host.LoadScene("S", _ => { });
         var go = new GameObject("x");
@@ -174,7 +174,7 @@ public class LifecycleTests
     [Fact]
     public void PauseResumeAndQuitReachEveryAwakeBehaviour()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         Pausable? p = null;
         host.LoadScene("S", _ => p = new GameObject("p").AddComponent<Pausable>());
         new TestHost(); // another world is current on this thread: the callbacks still run in their own
@@ -197,7 +197,7 @@ public class LifecycleTests
     [Fact]
     public void ComponentsStepInCreationOrder()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var calls = new List<string>();
         host.LoadScene("S", _ =>
         {
@@ -215,7 +215,7 @@ public class LifecycleTests
     [Fact]
     public void HierarchyListingIncludesInactiveObjectsInSiblingOrder()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         host.LoadScene("S", _ => { });
         var root = new GameObject("root");
         var a = new GameObject("a", root.Transform);
@@ -234,7 +234,7 @@ public class LifecycleTests
     [Fact]
     public void ACopyMadeUnderATemplateStaysPartOfTheBlueprint()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         host.LoadScene("S", _ => { });
         var part = GameObject.CreateTemplate("part");
         part.AddComponent<Holder>();

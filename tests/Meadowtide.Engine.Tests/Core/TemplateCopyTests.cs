@@ -43,7 +43,7 @@ public class TemplateCopyTests
     [Fact]
     public void PrivateStateOfTheTemplateIsFreshInTheCopy()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         host.LoadScene("S", _ => { });
         var template = GameObject.CreateTemplate("crate");
         var crate = template.AddComponent<Crate>();
@@ -63,7 +63,7 @@ public class TemplateCopyTests
     [Fact]
     public void PublicAndMarkedSettingsAreCarriedOverAndEnabledToo()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         host.LoadScene("S", _ => { });
         var template = GameObject.CreateTemplate("crate");
         var crate = template.AddComponent<Crate>();
@@ -86,7 +86,7 @@ public class TemplateCopyTests
     [Fact]
     public void ReferencesInsideTheHierarchyPointAtTheCopiesAndListsAreNotShared()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         host.LoadScene("S", _ => { });
         var outside = new GameObject("outside").Transform;
         var template = GameObject.CreateTemplate("crate");

@@ -35,7 +35,7 @@ public class UpdaterTests
     [Fact]
     public void OnlyOverridersAreDispatchedAndStartStillReachesEveryone()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         Still? still = null; Ticking? ticking = null; TickingByInheritance? inherited = null; Late? late = null; Hiding? hiding = null;
         host.LoadScene("S", _ =>
         {
@@ -58,7 +58,7 @@ public class UpdaterTests
     [Fact]
     public void DestroyedUpdatersLeaveTheListAtTheEndOfTheFrame()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         Ticking? a = null, b = null;
         host.LoadScene("S", _ =>
         {
@@ -78,7 +78,7 @@ public class UpdaterTests
     [Fact]
     public void UpdatersRunInCreationOrderIncludingCopies()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var order = new List<string>();
         host.LoadScene("S", _ => { });
         var first = new GameObject("first").AddComponent<Named>();

@@ -35,7 +35,7 @@ public class WindowPreferencesTests
     [Fact]
     public void AHandResizedWindowIsRememberedWithoutAskingTheHostToApplyIt()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var window = host.Runtime.Get<WindowPreferences>();
         int version = window.Version;
         window.RememberSize(1111, 666);

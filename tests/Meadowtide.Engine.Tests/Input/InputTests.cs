@@ -13,7 +13,7 @@ public class InputTests
     [InlineData(new[] { Key.Left, Key.S, Key.A }, -0.70710677f, -0.70710677f)]
     public void KeysDriveTheMovementAxesClampedToLengthOne(Key[] held, float x, float y)
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         foreach (var k in held) host.Input.PressKey(k);
         host.Step();
         Assert.Equal(x, host.Input.GetAxis("Horizontal"), 5);
@@ -23,7 +23,7 @@ public class InputTests
     [Fact]
     public void TheGamepadStickHasADeadZoneAndAddsToTheKeys()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         host.Input.SetGamepadStick(new Vector2(0.1f, 0.05f));
         host.Step();
         Assert.Equal(Vector2.Zero, host.Input.Movement);
@@ -38,14 +38,14 @@ public class InputTests
     [Fact]
     public void AnUnknownAxisIsAnError()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         Assert.Throws<ArgumentException>(() => host.Input.GetAxis("Jump"));
     }
 
     [Fact]
     public void WentDownAndWentUpLastOneFrameAndATapBetweenFramesIsNotLost()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var input = host.Input;
         input.PressKey(Key.Space);
         host.Step();
@@ -73,7 +73,7 @@ public class InputTests
     [Fact]
     public void MappedKeysAndPadButtonsPressNamedButtons()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var input = host.Input;
         input.MapKey(Key.Space, "Action");
         input.MapGamepadButton(GamepadButton.A, "Action");

@@ -8,7 +8,7 @@ public class CharacterControllerTests
     [Fact]
     public void GravityBringsTheAvatarDownOntoTheGroundAndGroundsIt()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         CharacterController? player = null;
         host.LoadScene("S", _ =>
         {
@@ -31,7 +31,7 @@ public class CharacterControllerTests
     [Fact]
     public void AFastFallDoesNotPassThroughAThinFloor()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         CharacterController? player = null;
         host.LoadScene("S", _ =>
         {
@@ -47,7 +47,7 @@ public class CharacterControllerTests
     [Fact]
     public void WalkingDiagonallyIntoAWallKeepsTheMotionAlongIt()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         CharacterController? player = null;
         host.LoadScene("S", _ =>
         {
@@ -69,7 +69,7 @@ public class CharacterControllerTests
     [Fact]
     public void WalkingIntoACornerStops()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         CharacterController? player = null;
         host.LoadScene("S", _ =>
         {
@@ -91,7 +91,7 @@ public class CharacterControllerTests
     /// </summary>
     static CharacterController WalkTowardsBridge(bool northWallEnabled)
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         CharacterController? player = null;
         host.LoadScene("S", _ =>
         {
@@ -137,7 +137,7 @@ public class CharacterControllerTests
     [InlineData(0.5f, false)]
     public void ALedgeBelowTheStepOffsetIsClimbedAndAHigherOneBlocks(float ledge, bool climbs)
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         CharacterController? player = null;
         host.LoadScene("S", _ =>
         {
@@ -166,7 +166,7 @@ public class CharacterControllerTests
     [InlineData(60f, false)]
     public void SlopesWithinTheLimitAreWalkedUpAndSteeperOnesAreNot(float angle, bool walksUp)
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         CharacterController? player = null;
         host.LoadScene("S", _ =>
         {
@@ -190,7 +190,7 @@ public class CharacterControllerTests
     [Fact]
     public void AMeshColliderCarriesTheAvatar()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         CharacterController? player = null;
         host.LoadScene("S", _ =>
         {
@@ -223,7 +223,7 @@ public class CharacterControllerTests
     [Fact]
     public void ALargeMeshFloorHoldsTheAvatarEverywhere()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         CharacterController? player = null;
         FloorWatch? watch = null;
         host.LoadScene("S", _ =>
@@ -246,7 +246,7 @@ public class CharacterControllerTests
     [Fact]
     public void ADisabledControllerNeitherMovesNorCollidesWhenPlaced()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         CharacterController? player = null;
         host.LoadScene("S", _ =>
         {
@@ -271,7 +271,7 @@ public class CharacterControllerTests
     [Fact]
     public void ControllersBlockEachOther()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         CharacterController? a = null;
         host.LoadScene("S", _ =>
         {

@@ -14,7 +14,7 @@ public class PhysicsQueryTests
     [InlineData(true, "Plot0,Plot1,Plot2,SoilRock")]
     public void SphereOverlapReturnsExactlyTheCollidersOfTheAskedLayer(bool includeTriggers, string expected)
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         host.LoadScene("S", _ =>
         {
             for (int i = 0; i < 3; i++)
@@ -51,7 +51,7 @@ public class PhysicsQueryTests
     [InlineData(Kind.Capsule, 0f, 0f, 1f, 1.8f, 0f, 0.1f, false)]
     public void OverlapFollowsRotationAndScale(Kind kind, float yaw, float roll, float scaleX, float probeX, float probeY, float probeRadius, bool hits)
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         host.LoadScene("S", _ =>
         {
             var go = new GameObject("Shape");
@@ -88,7 +88,7 @@ public class PhysicsQueryTests
     [MemberData(nameof(CubeRays))]
     public void ARayHitsTheNearSideOfAMeshWithItsNormalAndDistance(Vector3 origin, Vector3 direction, Vector3 scale, float yaw, float distance, Vector3 normal)
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         MeshCollider? wool = null;
         host.LoadScene("S", _ =>
         {
@@ -111,7 +111,7 @@ public class PhysicsQueryTests
     [Fact]
     public void AMeshIsMissedFromInsideOutOfReachOrOnAnotherLayer()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         host.LoadScene("S", _ =>
         {
             var go = new GameObject("Wool") { Layer = Layers.Wool };
@@ -133,7 +133,7 @@ public class PhysicsQueryTests
     [InlineData(Kind.Capsule, 0f, 9.5f, 0f, 0f, -1f)]
     public void RaysMeetPrimitivesOnTheirSurface(Kind kind, float yaw, float distance, float nx, float ny, float nz)
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         host.LoadScene("S", _ =>
         {
             var go = new GameObject("Shape");
@@ -154,7 +154,7 @@ public class PhysicsQueryTests
     [Fact]
     public void ACapsuleIsHitOnItsRoundedEndFromAbove()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         host.LoadScene("S", _ =>
         {
             var c = new GameObject("Trunk").AddComponent<CapsuleCollider>();
@@ -170,7 +170,7 @@ public class PhysicsQueryTests
     [Fact]
     public void TheNearestHitWinsAndTriggersCountOnlyWhenAsked()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         host.LoadScene("S", _ =>
         {
             Box("Far", new Vector3(0, 0, 8), Vector3.One);
@@ -188,7 +188,7 @@ public class PhysicsQueryTests
     [Fact]
     public void QueriesSeeAColliderThatMovedEarlierInTheFrame()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         host.LoadScene("S", _ => Box("Crate", Vector3.Zero, Vector3.One));
         host.Step(2);
         var crate = host.Runtime.FindFirstObjectByType<BoxCollider>()!;
@@ -213,7 +213,7 @@ public class PhysicsQueryTests
     [InlineData(-1f, 5f, -1f, 0f, 0f, 1f, 400f, "Wall", 300.5f)]
     public void RaysWalkTheGridAndFindTheNearestCollider(float ox, float oy, float oz, float dx, float dy, float dz, float max, string? expected, float distance)
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         host.LoadScene("S", _ =>
         {
             // Filed out of order, so the nearest is not the first joined.
@@ -231,7 +231,7 @@ public class PhysicsQueryTests
     [Fact]
     public void AtEqualDistanceTheEarlierJoinedColliderWinsEvenAfterRejoining()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         BoxCollider first = null!;
         host.LoadScene("S", _ =>
         {

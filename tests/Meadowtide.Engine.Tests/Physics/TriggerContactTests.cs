@@ -8,7 +8,7 @@ public class TriggerContactTests
     [Fact]
     public void AWalkerCrossingATriggerEntersOnceWhereItTouchesAndLeavesOnceWhereItParts()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var log = new List<string>();
         ContactLog? playerLog = null;
         host.LoadScene("S", _ =>
@@ -50,7 +50,7 @@ public class TriggerContactTests
     [MemberData(nameof(EndingsOfAContact))]
     public void AContactEndsWithOneExitOnTheNextEvaluation(string ending, string[] expected)
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var log = new List<string>();
         BoxCollider? gate = null;
         CharacterController? player = null;
@@ -93,7 +93,7 @@ public class TriggerContactTests
     [Fact]
     public void ATeleportCountsOnlyByWhereItLands()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var log = new List<string>();
         CharacterController? player = null;
         host.LoadScene("S", _ =>
@@ -124,7 +124,7 @@ public class TriggerContactTests
     [Fact]
     public void ATriggerEnabledAgainAroundAnOccupantReportsItAgain()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var log = new List<string>();
         BoxCollider? gate = null;
         host.LoadScene("S", _ =>
@@ -144,7 +144,7 @@ public class TriggerContactTests
     [Fact]
     public void ContactsThatBeginTogetherAreReportedInJoiningOrderWhateverLeftAndCameBack()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var log = new List<string>();
         BoxCollider? a = null;
         CharacterController? first = null;
@@ -179,7 +179,7 @@ public class TriggerContactTests
     [Fact]
     public void OnlyControllersThingsThatMoveAndTriggersTheyCarryEnterTriggers()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var log = new List<string>();
         host.LoadScene("S", _ =>
         {
@@ -214,7 +214,7 @@ public class TriggerContactTests
     [Fact]
     public void ACopyOfALiveColliderTakesPartOnItsOwn()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var log = new List<string>();
         GameObject? gate = null;
         host.LoadScene("S", _ =>

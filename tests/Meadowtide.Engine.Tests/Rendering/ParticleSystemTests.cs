@@ -91,7 +91,7 @@ public class ParticleSystemTests
     [Fact]
     public void ASystemThatDestroysItselfIsGoneOnceItsLastParticleDied()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var template = GameObject.CreateTemplate("Leaves");
         var t = template.AddComponent<ParticleSystem>();
         t.Looping = false;

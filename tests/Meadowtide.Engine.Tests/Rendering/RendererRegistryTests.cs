@@ -17,7 +17,7 @@ public class RendererRegistryTests
     [Fact]
     public void EnabledActiveRenderersAreListedInCreationOrderWhateverTheEnableOrder()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         MeshRenderer? a = null, b = null, c = null;
         host.LoadScene("S", _ =>
         {
@@ -42,7 +42,7 @@ public class RendererRegistryTests
     [Fact]
     public void TemplatesAreNotListedTheirCopiesAreAndAnUnloadedSceneLeavesNone()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         host.LoadScene("S", _ => { });
         var template = GameObject.CreateTemplate("t");
         template.AddComponent<MeshRenderer>();
@@ -61,7 +61,7 @@ public class RendererRegistryTests
     [Fact]
     public void CamerasReadTheHostsScreenSize()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         Camera? cam = null;
         host.LoadScene("S", _ => cam = new GameObject("cam").AddComponent<Camera>());
         host.Runtime.Get<Screen>().SetSize(640, 480);
@@ -74,7 +74,7 @@ public class RendererRegistryTests
     [Fact]
     public void DrawingsCameraAndLightAreTheEarliestCreatedEnabledActiveOnes()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         Camera? first = null, second = null;
         Light? sun = null, moon = null;
         host.LoadScene("S", _ =>

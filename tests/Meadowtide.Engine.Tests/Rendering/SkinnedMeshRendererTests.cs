@@ -116,7 +116,7 @@ public class SkinnedMeshRendererTests
     [Fact]
     public void CopiesOfATemplateDeformOnTheirOwn()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var template = GameObject.CreateTemplate("Teat");
         var skin = template.AddComponent<SkinnedMeshRenderer>();
         skin.SharedMesh = Quad();

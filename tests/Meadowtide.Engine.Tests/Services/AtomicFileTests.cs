@@ -5,7 +5,7 @@ public class AtomicFileTests
     [Fact]
     public void StartUpDeletesOnlyTheTemporaryFilesOfInterruptedWritesOldEnoughToBeNoLiveWrite()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var dir = host.DataDir;
         Directory.CreateDirectory(Path.Combine(dir, "sub"));
         string[] leftovers = ["Level01.dat.1a2b3c4d.tmp", "settings.json.00ff99aa.tmp"];

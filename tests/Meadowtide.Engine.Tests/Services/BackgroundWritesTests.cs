@@ -7,7 +7,7 @@ public class BackgroundWritesTests
     [Fact]
     public void TheLastBytesPostedLandAndASynchronousWriteSupersedesWaitingOnes()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var writes = host.Runtime.Get<BackgroundWrites>();
         var path = Path.Combine(host.DataDir, "file.bin");
         const int last = 99;
@@ -15,19 +15,17 @@ public class BackgroundWritesTests
         bool lastDone = false;
         for (int i = 0; i <= last; i++)
             writes.Post(path, Payload(i), i == last ? e => { lastError = e; lastDone = true; } : null);
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!lastDone && waited.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            host.Step();
-            Thread.Sleep(1);
-        }
+        writes.WaitForAll();
+        Assert.False(lastDone);
+        // The completion call waits for the main thread's next frame.
+        host.Step();
         Assert.True(lastDone);
         Assert.Null(lastError);
         Assert.Equal(Payload(last), File.ReadAllBytes(path));
 
         for (int i = 0; i < 20; i++) writes.Post(path, Payload(i));
         writes.Write(path, Payload(200));
-        Thread.Sleep(50);
+        writes.WaitForAll();
         Assert.Equal(Payload(200), File.ReadAllBytes(path));
         Assert.Equal(new[] { "file.bin" }, Array.ConvertAll(Directory.GetFiles(host.DataDir), Path.GetFileName));
     }
@@ -35,7 +33,7 @@ public class BackgroundWritesTests
     [Fact]
     public void QuittingWaitsUntilTheLastPostedBytesOfEveryFileHaveLanded()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var writes = host.Runtime.Get<BackgroundWrites>();
         var a = Path.Combine(host.DataDir, "a.bin");
         var b = Path.Combine(host.DataDir, "b.bin");

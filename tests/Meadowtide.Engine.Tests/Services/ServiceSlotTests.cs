@@ -20,7 +20,7 @@ public class ServiceSlotTests
     [Fact]
     public void TheFirstLiveClaimantKeepsTheSlotUntilItGoes()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         Manager first = null!, second = null!;
         host.LoadScene("S", _ =>
         {

@@ -15,7 +15,7 @@ public class AudioManagerFactoryTests
     [InlineData(SoundId.UiSelect, SoundId.UiSelect)]
     public void EveryNamedEffectPlaysItsSoundFromTheLibrary(SoundId id, SoundId sound)
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var audio = new RecordingAudioBackend();
         host.Runtime.Set(new AudioSystem(audio));
         AudioManager? manager = null;

@@ -37,7 +37,7 @@ public class AudioManagerTests
 
     static Rig Make(float? sfx = null, float? bgm = null)
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var audio = new RecordingAudioBackend();
         host.Runtime.Set(new AudioSystem(audio));
         var settings = host.Runtime.Get<StoredSettings>();
@@ -266,7 +266,7 @@ public class AudioManagerTests
     [Fact]
     public void TheFirstPlayerSurvivesSceneLoadsAndLaterCopiesDestroyThemselves()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var made = new List<AudioManager>();
         host.Runtime.Scenes.Register(1, "Level01", _ => made.Add(Build()));
         host.Runtime.Scenes.Register(2, "Level02", _ => made.Add(Build()));
@@ -297,7 +297,7 @@ public class AudioManagerTests
     [Fact]
     public void OnTheDesktopVibrateDoesNothingAndLogsNothing()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         bool called = false;
         host.Runtime.Get<Vibration>().Device = () => called = true;
         Vibration.Vibrate(host.Runtime);
@@ -308,7 +308,7 @@ public class AudioManagerTests
     [Fact]
     public void AFailingDeviceIsLoggedAndPlayGoesOn()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         Vibration.Vibrate(() => throw new InvalidOperationException("no motor"), host.Log);
         Assert.True(host.Log.Contains(LogLevel.Error, "Failed to vibrate: no motor"));
     }

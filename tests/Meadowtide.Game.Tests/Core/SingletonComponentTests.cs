@@ -10,7 +10,7 @@ public class SingletonComponentTests
     [Fact]
     public void AskingForOneThatIsNotThereIsAnErrorNamingItAndMakesNone()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         host.LoadScene("S", _ => { });
         var error = Assert.Throws<InvalidOperationException>(() => host.Runtime.Service<Service>());
         Assert.Equal("No Service in this runtime.", error.Message);
@@ -21,7 +21,7 @@ public class SingletonComponentTests
     [Fact]
     public void TheFirstCopyThatWakesIsTheOneAndOutlivesItsScene()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         host.Runtime.Scenes.Register(0, "A", _ => new GameObject("original").AddComponent<Service>());
         host.Runtime.Scenes.Register(1, "B", _ => { });
         host.Runtime.Scenes.LoadScene("A");
@@ -43,7 +43,7 @@ public class SingletonComponentTests
     [Fact]
     public void AnInstanceThatStaysWithItsSceneDiesWithIt()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         host.Runtime.Scenes.Register(0, "A", _ => new GameObject("s").AddComponent<Service>().dontDestroyOnLoad = false);
         host.Runtime.Scenes.Register(1, "B", _ => { });
         host.Runtime.Scenes.LoadScene("A");

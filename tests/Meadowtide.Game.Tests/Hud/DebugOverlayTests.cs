@@ -9,7 +9,7 @@ public class DebugOverlayTests
     [Fact]
     public void F3ShowsTheSceneCoinsAndSaveFolderAndHidesThemAgain()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         GameScenes.Register(host.Runtime);
         host.Runtime.Scenes.LoadScene("Level01");
         host.Step();

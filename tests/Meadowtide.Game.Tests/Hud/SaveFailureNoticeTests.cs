@@ -16,12 +16,9 @@ public class SaveFailureNoticeTests
 
         level.Manager.Wallet.Coin = 9;
         level.Host.StepSeconds(30f);
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (level.Hud.notices!.Shown == null && waited.Elapsed < TimeSpan.FromSeconds(5))
-        {
-            level.Step();
-            Thread.Sleep(1);
-        }
+        // The failure comes back from the write queue on the next frame.
+        level.Host.Runtime.Get<BackgroundWrites>().WaitForAll();
+        level.Step();
         Assert.StartsWith("Progress could not be saved: ", level.Hud.notices!.Shown);
 
         level.Host.StepSeconds(7f);

@@ -135,7 +135,7 @@ public class IslandManagerTests
     [Fact]
     public void ASaveWithExtraIslandsOrUnknownPurchasersAppliesWhatFits()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var data = new GameData(77, new List<bool> { true, true, true, true });
         data.Purchasers.Add(new PurchaserData(new Vector3Int(800, 0, 0), 10));
         Runtime.Current.Get<SaveSystem>().SaveData(data, "Level01");
@@ -151,7 +151,7 @@ public class IslandManagerTests
     [MemberData(nameof(DamagedSaves))]
     public void ADamagedSaveIsKeptAsideAndTheLevelStartsAsANewGame(string damage)
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         Directory.CreateDirectory(host.DataDir);
         var whole = SaveFixtures.Encode(SaveFixtures.Sample());
         var bytes = damage == "truncated" ? whole[..(whole.Length / 2)] : SaveFixtures.HugeNullRun();

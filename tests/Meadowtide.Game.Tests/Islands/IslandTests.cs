@@ -24,7 +24,7 @@ public class IslandTests
     [Fact]
     public void FishingSpotsAndDocksRegisterOneCellOffTheIsland()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         IslandManager? manager = null;
         int initialized = 0;
         host.LoadScene("Level01", _ =>
@@ -105,7 +105,7 @@ public class IslandTests
     public void ADecorationOnAnIslandLoadedUnlockedIsFullSizeOnTheFirstFrame()
     {
         Decoration? decoration = null;
-        var host = new TestHost();
+        using var host = new TestHost();
         host.LoadScene("Level01", _ =>
         {
             var root = new GameObject("IslandManager");

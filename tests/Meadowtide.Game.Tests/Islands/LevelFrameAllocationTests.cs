@@ -19,7 +19,7 @@ public class LevelFrameAllocationTests
     [Fact]
     public void SixHundredWarmFramesOfTheFirstLevelAllocateNothing()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         GameScenes.RegisterContent(host.Runtime);
         GameScenes.Register(host.Runtime);
         host.Runtime.Scenes.LoadScene("Level01");
@@ -37,7 +37,7 @@ public class LevelFrameAllocationTests
     [Fact]
     public void WalkingIntoAndOutOfTheSiloAgainAndAgainAllocatesNothing()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         GameScenes.RegisterContent(host.Runtime);
         GameScenes.Register(host.Runtime);
         host.Runtime.Scenes.LoadScene("Level03");
@@ -65,7 +65,7 @@ public class LevelFrameAllocationTests
     [Fact]
     public void WarmFramesOfTheTitleAllocateNothing()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         GameScenes.RegisterContent(host.Runtime);
         GameScenes.Register(host.Runtime);
         host.Runtime.Scenes.LoadScene(GameScenes.MainMenu);
@@ -78,7 +78,7 @@ public class LevelFrameAllocationTests
     [Fact]
     public void LoadingTheLevelAgainAndAgainLeavesNoOldSceneAlive()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         GameScenes.RegisterContent(host.Runtime);
         GameScenes.Register(host.Runtime);
         var managers = new List<WeakReference>();

@@ -92,7 +92,7 @@ public sealed class PoolManagerTests
     [Fact]
     public void WithoutAPoolManagerInTheSceneThereIsNoneAndAskingForItNamesIt()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         GameScenes.RegisterContent(host.Runtime);
         host.LoadScene("Empty", _ => new GameObject("Nothing"));
         host.Step();

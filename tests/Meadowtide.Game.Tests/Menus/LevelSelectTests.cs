@@ -74,7 +74,7 @@ public class LevelSelectTests
     [Fact]
     public void FromTheTitleAnOpenLevelFadesTheTitleToBlackBehindItsLoadingBar()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         GameScenes.Register(host.Runtime);
         host.Runtime.Get<SaveSystem>().SaveData(new GameData(500, new List<bool>()), "Level02");
         host.Runtime.Scenes.LoadScene(GameScenes.MainMenu);
@@ -99,7 +99,7 @@ public class LevelSelectTests
     [InlineData(new[] { "Level02", "DrawBench" }, "Level01")]
     public void TheStartButtonContinuesTheSaveWrittenLast(string[] savedInOrder, string expected)
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         GameScenes.Register(host.Runtime);
         var time = DateTime.UtcNow.AddHours(-1);
         foreach (var name in savedInOrder)

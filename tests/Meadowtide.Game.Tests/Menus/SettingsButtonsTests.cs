@@ -83,7 +83,7 @@ public class SettingsButtonsTests
     [InlineData("not a link; rm -rf ~", false)]
     public void OnlyWebAddressesOpenAndAlwaysAsOneArgument(string url, bool opens)
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         host.Log.Capture = true;
         var links = host.Runtime.Get<WebLinks>();
         var started = new List<ProcessStartInfo>();

@@ -41,7 +41,7 @@ public class DecorationCollisionTests
     [InlineData("Haystack")]
     public void ADecorationWithNoRecordIsRefusedByName(string model)
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var island = new GameObject("Island").AddComponent<Island>();
         var e = Assert.Throws<KeyNotFoundException>(() =>
             PropKinds.Build(island, new DecorationEntry { kind = "Decoration", model = model }));

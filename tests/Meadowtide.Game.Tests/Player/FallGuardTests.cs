@@ -18,7 +18,7 @@ public class FallGuardTests
     [InlineData(9f, -6.5f, false)]
     public void AFallenAvatarIsPutBackOnTheNearestIslandWithOneWarning(float x, float z, bool walkOut)
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         host.Log.Capture = true;
         GameScenes.Register(host.Runtime);
         host.Runtime.Scenes.LoadScene("Level01");

@@ -9,7 +9,7 @@ public class PlayerStateManagerTests
     [Fact]
     public void ALevelMakesItAndItOutlivesTheScene()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         GameScenes.Register(host.Runtime);
         host.Runtime.Scenes.LoadScene("Level01");
         host.Step();
@@ -28,7 +28,7 @@ public class PlayerStateManagerTests
     [Fact]
     public void EveryCallIsLoggedAndTheLastOneWins()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         PlayerStateManager? state = null;
         host.LoadScene("Level01", _ => state = new GameObject("State").AddComponent<PlayerStateManager>());
         Assert.Same(state, host.Runtime.Service<PlayerStateManager>());

@@ -11,8 +11,9 @@ public class AutosaveTests
 {
     static GameData? SavedOnceWritten(string path)
     {
-        // The autosave writes on a worker; give it a moment.
-        SpinWait.SpinUntil(() => File.Exists(path), TimeSpan.FromSeconds(5));
+        // The autosave writes on a worker.
+        Runtime.Current.Get<BackgroundWrites>().WaitFor(path);
+        Assert.True(File.Exists(path));
         return Runtime.Current.Get<SaveSystem>().LoadData("Level01");
     }
 
@@ -38,6 +39,7 @@ public class AutosaveTests
         if (change == "coins") f.Manager.Wallet.Coin = 777;
         else bag.AddItem("Wheat", 3);
         f.Host.StepSeconds(LevelSave.AutosaveInterval - 1f);
+        f.Host.Runtime.Get<BackgroundWrites>().WaitForAll();
         Assert.False(File.Exists(path));
         f.Host.StepSeconds(1f);
         var saved = SavedOnceWritten(path)!;
@@ -46,6 +48,7 @@ public class AutosaveTests
 
         File.Delete(path);
         f.Host.StepSeconds(2 * LevelSave.AutosaveInterval);
+        f.Host.Runtime.Get<BackgroundWrites>().WaitForAll();
         Assert.False(File.Exists(path));
     }
 }

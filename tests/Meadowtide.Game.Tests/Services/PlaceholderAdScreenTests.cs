@@ -11,7 +11,7 @@ public sealed class PlaceholderAdScreenTests
     [InlineData(5.1, true)]  // ran to the end on its own
     public void AFullScreenPlaceholderCountsAsWatchedOnlyWhenItRunsToTheEnd(double seconds, bool watched)
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var screen = PlaceholderAdScreen.Create();
         var endings = new List<bool>();
         var ad = new PlaceholderAd(AdFormat.Rewarded, "test", 5, endings.Add);
@@ -34,7 +34,7 @@ public sealed class PlaceholderAdScreenTests
     [Fact]
     public void BannersStackAtTheBottomAndTheCollapsibleOneClosesThroughItsNetwork()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var screen = PlaceholderAdScreen.Create();
         int collapsed = 0;
         screen.SetBanner(AdFormat.CollapsibleBanner, true, () => collapsed++);

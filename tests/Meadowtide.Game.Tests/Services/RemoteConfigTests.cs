@@ -35,17 +35,16 @@ public sealed class RemoteConfigTests
     [InlineData("pending", "Latest Fetch call still pending.")]
     public void FetchedValuesSurviveALaterFailedFetchThroughTheCache(string laterOutcome, string logged)
     {
-        string folder;
-        using (var first = new ServiceRig())
-        {
-            folder = first.Host.DataDir;
-            File.WriteAllText(first.RemoteConfigFile, """{"outcome": "success", "latency": 0.2, "values": {"interstitialAd_Interval": 40, "showRateLevelData": "1|2"}}""");
-            var (remote, results) = Fetch(first);
-            Assert.Equal([true], results);
-            Assert.Equal(40f, remote.interstitialAd_Interval);
-            Assert.Equal("1|2", remote.showRateLevelData);
-            first.Runtime.SetPaused(true); // the flow's save writes the stored settings to disk
-        }
+        // The first run ends before the second starts; its folder goes only when the test is done.
+        using var first = new ServiceRig();
+        string folder = first.Host.DataDir;
+        File.WriteAllText(first.RemoteConfigFile, """{"outcome": "success", "latency": 0.2, "values": {"interstitialAd_Interval": 40, "showRateLevelData": "1|2"}}""");
+        var (remote, results) = Fetch(first);
+        Assert.Equal([true], results);
+        Assert.Equal(40f, remote.interstitialAd_Interval);
+        Assert.Equal("1|2", remote.showRateLevelData);
+        first.Runtime.SetPaused(true); // the flow's save writes the stored settings to disk
+        first.KitThread.Dispose();
         using var second = new ServiceRig(dataDir: folder);
         File.WriteAllText(second.RemoteConfigFile, "{\"outcome\": \"" + laterOutcome + "\", \"values\": {\"interstitialAd_Interval\": 90}}");
         var (again, later) = Fetch(second);

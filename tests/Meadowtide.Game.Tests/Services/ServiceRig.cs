@@ -83,7 +83,11 @@ internal sealed class ServiceRig : IDisposable
         ? File.ReadAllLines(AnalyticsFile).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()!).ToList()
         : new();
 
-    public void Dispose() => KitThread.Dispose();
+    public void Dispose()
+    {
+        KitThread.Dispose();
+        Host.Dispose();
+    }
 }
 
 /// <summary>The simulated mediation kit, counting the app-open readiness checks and the rewards it reports.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Meadowtide.Game.Platform;
 
 namespace Meadowtide.Game.Tests.Services;
@@ -5,6 +6,7 @@ namespace Meadowtide.Game.Tests.Services;
 /// <summary>
 /// A kit thread the test drives: work falls due against the host's real-time clock and runs, in deadline order,
 /// on a worker thread of its own while the test waits, so callbacks really arrive off the main thread.
+/// Work that throws fails the test that stepped it, instead of ending the test process.
 /// </summary>
 internal sealed class SteppedKitThread : IKitScheduler, IDisposable
 {
@@ -12,6 +14,7 @@ internal sealed class SteppedKitThread : IKitScheduler, IDisposable
     readonly List<(double due, long order, Action work)> items = new();
     readonly SemaphoreSlim go = new(0), finished = new(0);
     readonly Thread worker;
+    ExceptionDispatchInfo? failure;
     double now;
     long order;
     bool stopping;
@@ -39,6 +42,8 @@ internal sealed class SteppedKitThread : IKitScheduler, IDisposable
         }
         go.Release();
         finished.Wait();
+        var thrown = Interlocked.Exchange(ref failure, null);
+        thrown?.Throw();
     }
 
     bool HasDue()
@@ -68,7 +73,12 @@ internal sealed class SteppedKitThread : IKitScheduler, IDisposable
                     }
                 }
                 if (next == null) break;
-                next();
+                try { next(); }
+                catch (Exception e)
+                {
+                    failure = ExceptionDispatchInfo.Capture(e);
+                    break;
+                }
             }
             finished.Release();
         }

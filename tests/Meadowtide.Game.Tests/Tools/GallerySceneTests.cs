@@ -9,7 +9,7 @@ public class GallerySceneTests
     [Fact]
     public void GalleryShowsEveryModelAndIconWithACameraAndALight()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var scene = host.LoadScene(GalleryScene.Name, GalleryScene.Build);
         host.StepSeconds(1);
 

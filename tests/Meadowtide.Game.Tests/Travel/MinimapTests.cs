@@ -129,7 +129,7 @@ public class MinimapTests
     [Fact]
     public void TheMapOfTheLargestLevelIsZoomedToFitItsViewport()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         GameScenes.Register(host.Runtime);
         host.Runtime.Scenes.LoadScene("Level03");
         host.Step(3);

@@ -79,7 +79,7 @@ public class IconsTests
     [Fact]
     public void IconsReachTheResourceCollectionThatItemFilesNameThemIn()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var store = host.Runtime.Get<ResourceStore>();
         var own = new Sprite("Coin", 8, 8);
         store.Add(Icons.Collection, "Coin", own);

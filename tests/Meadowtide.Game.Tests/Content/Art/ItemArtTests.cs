@@ -11,7 +11,7 @@ public class ItemArtTests
     [Fact]
     public void EveryItemFileNamesAnIconAndModelsThatExist()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var store = host.Runtime.Get<ResourceStore>();
         ItemFiles.RegisterDefaults(store, host.Log);
         var items = store.LoadAll<ItemData>(ItemFiles.Collection);
@@ -36,7 +36,7 @@ public class ItemArtTests
     [InlineData("""{ "itemId": "Apple", "price": 6, "crop": true }""", "Apple", "crop art record")]
     public void AKindTheArtKitCannotDrawIsRefusedWithAnErrorNamingIt(string text, string id, string missing)
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var store = host.Runtime.Get<ResourceStore>();
         ItemFiles.Register(store, "File", text, host.Log);
         Assert.Empty(store.LoadAll<ItemData>(ItemFiles.Collection));
@@ -47,7 +47,7 @@ public class ItemArtTests
     [Fact]
     public void EveryCropRecordIsACropKindOfTheGameAndEveryCropKindHasOne()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var store = host.Runtime.Get<ResourceStore>();
         ItemFiles.RegisterDefaults(store, host.Log);
         var crops = new List<string>();

@@ -40,7 +40,7 @@ public class ModelsTests
     [MemberData(nameof(AllNames))]
     public void EveryTemplateBuildsWithVisibleGeometryAndThePartsTheGameNeeds(string name)
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         var template = Runtime.Current.Get<ModelLibrary>().Template(name);
         Assert.Same(template, Runtime.Current.Get<ModelLibrary>().Template(name)); // built once
         Assert.True(template.IsTemplate);

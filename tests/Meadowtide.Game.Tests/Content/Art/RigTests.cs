@@ -9,7 +9,7 @@ public class RigTests
 {
     static GameObject Animated(string model, AnimationClip clip)
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         GameObject? go = null;
         host.LoadScene("Rig", _ =>
         {

@@ -73,7 +73,7 @@ public class ShapesTests
     [Fact]
     public void WaterRollsWhereItIsDrawnLeavingItsSharedMeshUntouched()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         GameObject? water = null;
         host.LoadScene("Sea", _ => water = Runtime.Current.Get<ModelLibrary>().Create(ModelNames.Water));
         var renderer = water!.GetComponent<MeshRenderer>()!;
@@ -103,7 +103,7 @@ public class ShapesTests
     [InlineData(ModelNames.Sheep, ModelNames.Parts.Wool, 1)]
     public void ShapedPartsCarryASkinnedRendererWhoseWeightsDeformTheCopy(string model, string part, int shapes)
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         GameObject? go = null;
         host.LoadScene("Shapes", _ => go = Runtime.Current.Get<ModelLibrary>().Create(model));
         var skin = ModelLibrary.FindPart(go!, part)!.GetComponent<SkinnedMeshRenderer>()!;

@@ -152,7 +152,7 @@ public class SoundLibraryTests(SoundLibraryFixture fixture) : IClassFixture<Soun
     [Fact]
     public void ALibraryClipPlaysForItsLengthThroughAnAudioSource()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         AudioSource source = null!;
         host.LoadScene("S", _ => source = new GameObject("stall").AddComponent<AudioSource>());
         var cash = library.Get(SoundId.Cash);
