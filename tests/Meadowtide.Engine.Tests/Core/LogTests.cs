@@ -58,8 +58,8 @@ public class LogTests
     [Fact]
     public void TheLogFileRotatesAtItsLimitKeepingTheLastThreeOldFilesAndEveryRecentLine()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "meadowtide-tests", Guid.NewGuid().ToString("N"));
-        var path = Path.Combine(dir, "meadowtide.log");
+        using var host = new TestHost();
+        var path = Path.Combine(host.DataDir, "meadowtide.log");
         const int limit = 300;
         var log = new Log { EchoToConsole = false, RotateAtBytes = limit };
         log.AttachFile(path);

@@ -2,17 +2,15 @@ namespace Meadowtide.Engine.Tests.Services;
 
 public class FolderLockTests
 {
-    static string NewFolder() => Path.Combine(Path.GetTempPath(), "meadowtide-tests", Guid.NewGuid().ToString("N"));
-
     [Fact]
     public void AHeldFolderRefusesASecondClaimAndIsFreeAgainOnceLet()
     {
-        var data = NewFolder();
-        var config = NewFolder();
+        using TestHost dataHost = new(), configHost = new(), otherHost = new();
+        string data = dataHost.DataDir, config = configHost.DataDir;
         Assert.True(FolderLock.TryTake([data, config], out var first, out _));
 
         // Either folder held is enough to refuse, and the refused claim keeps nothing of the other.
-        Assert.False(FolderLock.TryTake([NewFolder(), config], out var second, out var busy));
+        Assert.False(FolderLock.TryTake([otherHost.DataDir, config], out var second, out var busy));
         Assert.Null(second);
         Assert.Equal(config, busy);
         Assert.False(FolderLock.TryTake([data], out _, out busy));

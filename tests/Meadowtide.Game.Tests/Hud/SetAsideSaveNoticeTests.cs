@@ -7,12 +7,13 @@ namespace Meadowtide.Game.Tests.Hud;
 
 public class SetAsideSaveNoticeTests
 {
-    static string FolderWith(byte[]? levelFile)
+    /// <summary>A folder (removed with its host) holding the level's file, or none.</summary>
+    static TestHost FolderWith(byte[]? levelFile)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "meadowtide-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        if (levelFile != null) File.WriteAllBytes(Path.Combine(dir, "Level01.dat"), levelFile);
-        return dir;
+        var owner = new TestHost();
+        Directory.CreateDirectory(owner.DataDir);
+        if (levelFile != null) File.WriteAllBytes(Path.Combine(owner.DataDir, "Level01.dat"), levelFile);
+        return owner;
     }
 
     static string? NoticeDuringTheFirstSeconds(HudLevel level)
@@ -23,13 +24,16 @@ public class SetAsideSaveNoticeTests
             level.Step();
             seen = level.Hud.notices!.Shown;
         }
+        // The start's save lands before the folder can go.
+        level.Host.Runtime.Get<BackgroundWrites>().WaitForAll();
         return seen;
     }
 
     [Fact]
     public void AnUnreadableSaveIsToldOnceOnScreenWithTheNameItIsKeptUnderAfterTheOpeningFade()
     {
-        var dir = FolderWith([0x00, 0x01, 0x02, 0x03]);
+        using var folder = FolderWith([0x00, 0x01, 0x02, 0x03]);
+        var dir = folder.DataDir;
         var level = new HudLevel(dataDir: dir);
 
         level.Host.StepSeconds(ScreenFader.OpeningFadeSeconds - 0.1f);
@@ -51,6 +55,9 @@ public class SetAsideSaveNoticeTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void AReadableSaveOrNoneIsStartedWithoutANotice(bool saved) =>
-        Assert.Null(NoticeDuringTheFirstSeconds(new HudLevel(dataDir: FolderWith(saved ? SaveFixtures.Encode(SaveFixtures.Sample()) : null))));
+    public void AReadableSaveOrNoneIsStartedWithoutANotice(bool saved)
+    {
+        using var folder = FolderWith(saved ? SaveFixtures.Encode(SaveFixtures.Sample()) : null);
+        Assert.Null(NoticeDuringTheFirstSeconds(new HudLevel(dataDir: folder.DataDir)));
+    }
 }

@@ -38,7 +38,7 @@ public class UnknownRecordsTests
     [Fact]
     public void RecordsOfThingsTheLevelLacksAreKeptAsReadOnceEachAndNoMoreThanTheCapAndNeverGrow()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         host.Runtime.Get<SaveSystem>().SaveData(FromALaterVersion(), "Level01");
 
         var (saved, log) = PlayedAndSaved(host.DataDir);

@@ -70,9 +70,9 @@ public sealed class AnalyticsTests
     [Fact]
     public void TheEventFileRotatesAtItsLimitKeepingTheLastThreeOldFiles()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "meadowtide-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        var path = Path.Combine(dir, JsonLinesAnalytics.FileName);
+        using var host = new TestHost();
+        Directory.CreateDirectory(host.DataDir);
+        var path = Path.Combine(host.DataDir, JsonLinesAnalytics.FileName);
         const int limit = 400;
         using var kit = new SteppedKitThread();
         var analytics = new JsonLinesAnalytics(path, kit, 0, true, _ => { }, limit);
