@@ -10,9 +10,9 @@ namespace Meadowtide.Engine;
 /// <remarks>
 /// A trigger reports contacts instead of blocking: every behaviour on both objects hears
 /// <see cref="Behaviour.OnTriggerEnter"/> and <see cref="Behaviour.OnTriggerExit"/> with the other collider.
-/// What can enter a trigger is a <see cref="CharacterController"/>, a solid collider whose object has moved since it
-/// joined the world (walkers, agents), or a trigger carried by a character controller. Things that never move
-/// (ground, walls, trunks) do not touch triggers.
+/// What can enter a trigger is a <see cref="CharacterController"/>, a collider, solid or trigger, whose object has
+/// moved since it joined the world (walkers, agents), or a trigger carried by a character controller. Things that
+/// never move (ground, walls, trunks) do not touch triggers.
 /// </remarks>
 public abstract class Collider : Behaviour
 {

@@ -148,8 +148,9 @@ public sealed class PhysicsWorld : IRuntimeSystem
 
     // ---- trigger contacts ----
 
+    // A walker's body may itself be a trigger (a farmer brushing past plants): what moved counts, trigger or not.
     static bool CanEnterTriggers(Collider c) =>
-        c is CharacterController || (c.IsTrigger ? c.Carrier is { Registered: true } : c.HasMoved);
+        c is CharacterController || c.HasMoved || (c.IsTrigger && c.Carrier is { Registered: true });
 
     static CharacterController? RiderOf(Collider c) => c as CharacterController ?? c.Carrier;
 

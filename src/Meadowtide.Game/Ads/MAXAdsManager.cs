@@ -13,7 +13,7 @@ namespace Meadowtide.Game.Ads;
 public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediationAdRequests
 {
     const float AppOpenUnlockDelay = 5f;
-    const float StartDelay = 10f;
+    public const float StartDelay = 10f;
     const float RewardCallbackDelay = 0.25f;
     static readonly TimeSpan AppOpenFreshness = TimeSpan.FromHours(2);
 
@@ -23,7 +23,9 @@ public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediatio
 
     Action<InterAdCloseReason>? InterstitialAd_CloseAction;
     Action? RewardedAd_SucceededAction;
-    bool doneAdsInterval;
+    // Real time at which interstitials may show again: closed until start-up, then the latest of every interval set,
+    // so an older, shorter wait never reopens the gate early.
+    double gateOpensAt = double.PositiveInfinity;
     bool isInitialized;
     bool isShowingBanner = true;
     float bannerHeight;
@@ -52,7 +54,9 @@ public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediatio
     public bool IsShowingAppOpenAds => isShowingAppOpenAds;
     public int BlockCounter => Volatile.Read(ref blockAppOpenAd);
     public RewardedAdsRequestState RequestState => rewardedLoader.State;
-    public bool IntervalPassed => doneAdsInterval;
+    public bool IntervalPassed => Time.RealtimeSinceStartup >= gateOpensAt;
+    /// <summary>From a full-screen advertisement's show until its dismissal or failure arrives: no interstitial then.</summary>
+    public bool FullScreenOnScreen => interstitialOnScreen || rewardedOnScreen;
 
     protected override void Awake()
     {
@@ -72,7 +76,7 @@ public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediatio
     {
         Log.Info("MaX SDK start: " + Now);
         maxSdkStarted = true;
-        StartRoutine(WaitAdsStartDelay());
+        gateOpensAt = Time.RealtimeSinceStartup + StartDelay;
         if (kit == null)
         {
             Log.Warning("No mediation SDK on this platform: full-screen advertisements are off.");
@@ -91,13 +95,6 @@ public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediatio
             InitializeRewardedAds();
             OnInitialized?.Invoke();
         }));
-    }
-
-    IEnumerator WaitAdsStartDelay()
-    {
-        doneAdsInterval = false;
-        yield return new WaitForSecondsRealtime(StartDelay);
-        doneAdsInterval = true;
     }
 
     void OnKitEvent(AdFormat format, MediationEvent kind, MediationAdInfo? info)
@@ -184,7 +181,7 @@ public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediatio
 
     public void ShowInterstitialAd(string position, Action<InterAdCloseReason>? ClosedEvent)
     {
-        if (!doneAdsInterval || interstitialOnScreen)
+        if (!IntervalPassed || FullScreenOnScreen)
         {
             ClosedEvent?.Invoke(InterAdCloseReason.Interval);
             return;
@@ -196,7 +193,6 @@ public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediatio
         }
         InterstitialAd_CloseAction = ClosedEvent;
         interstitialOnScreen = true;
-        doneAdsInterval = false;
         kit!.Show(AdFormat.Interstitial, ad_id_interstitial);
     }
 
@@ -405,15 +401,6 @@ public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediatio
         Interlocked.Decrement(ref blockAppOpenAd);
     }
 
-    public void SetAdsInterval(float interval)
-    {
-        doneAdsInterval = false;
-        StartRoutine(WaitInterstitialAdsInterval(interval));
-    }
-
-    IEnumerator WaitInterstitialAdsInterval(float interval)
-    {
-        yield return new WaitForSecondsRealtime(interval);
-        doneAdsInterval = true;
-    }
+    /// <summary>No interstitial for <paramref name="interval"/> seconds of real time from now, nor before any later end already set.</summary>
+    public void SetAdsInterval(float interval) => gateOpensAt = Math.Max(gateOpensAt, Time.RealtimeSinceStartup + interval);
 }

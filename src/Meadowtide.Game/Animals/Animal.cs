@@ -4,6 +4,7 @@ using Meadowtide.Engine;
 using Meadowtide.Game.Ads;
 using Meadowtide.Game.Audio;
 using Meadowtide.Game.Hud;
+using Meadowtide.Game.Islands;
 using Meadowtide.Game.Items;
 using Meadowtide.Game.Market;
 using Meadowtide.Game.Player;
@@ -50,6 +51,7 @@ public class Animal : Behaviour
     WaitUntil? collectionAsked;
     Stack<Hop>? hops;
     int animalIndex;
+    Barn? barn;
     readonly WaitForSeconds firstProductWait = new(FirstProductDelay);
     readonly WaitForSeconds productionWait = new(0f);
     readonly WaitForSeconds dropWait = new(DropInterval);
@@ -70,7 +72,10 @@ public class Animal : Behaviour
     /// <summary>True from a touch that collects until the last drop has popped out.</summary>
     public bool IsCollecting => collecting;
     public int AnimalIndex => animalIndex;
-    public int level => AnimalLevels.Get(Runtime.ServiceOrNull<LevelSave>(), animalIndex);
+    public int level => AnimalLevels.Get(Runtime.ServiceOrNull<LevelSave>(), animalIndex, TopLevel);
+
+    // The barn of the animal's island sets how far its kind goes; an animal without one keeps the usual top.
+    int TopLevel => (barn ??= GetComponentInParent<Island>()?.GetComponentInChildren<Barn>(includeInactive: true))?.MaxLevel ?? Barn.DefaultMaxLevel;
     public AnimalController? Controller => controller;
     public ProductInfo? ProductInfo => productInfo;
 

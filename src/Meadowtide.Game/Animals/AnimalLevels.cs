@@ -19,10 +19,10 @@ public static class AnimalLevels
         return full;
     }
 
-    /// <summary>The level of the kind at <paramref name="kindIndex"/>, within 0 to <see cref="Barn.DefaultMaxLevel"/>; 0 without a level record.</summary>
-    public static int Get(LevelSave? save, int kindIndex)
+    /// <summary>The level of the kind at <paramref name="kindIndex"/>, within 0 to the barn's <paramref name="maxLevel"/>; 0 without a level record.</summary>
+    public static int Get(LevelSave? save, int kindIndex, int maxLevel)
     {
         if (save == null) return 0;
-        return Math.Clamp(Of(save)[kindIndex], 0, Barn.DefaultMaxLevel);
+        return Math.Clamp(Of(save)[kindIndex], 0, maxLevel);
     }
 }

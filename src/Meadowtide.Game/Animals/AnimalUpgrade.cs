@@ -2,6 +2,7 @@ using Meadowtide.Engine;
 using Meadowtide.Game.Ads;
 using Meadowtide.Game.Audio;
 using Meadowtide.Game.Core;
+using Meadowtide.Game.Hud;
 using Meadowtide.Game.Save;
 
 namespace Meadowtide.Game.Animals;
@@ -24,6 +25,7 @@ public sealed class AnimalUpgrade : Behaviour
     public Text?[] rewardPriceTexts = [];
 
     Animal.Type[] animalTypes = [];
+    int[] prices = [];
     Barn? barn;
 
     public Barn? ShownFor => GameObject.ActiveSelf ? barn : null;
@@ -33,6 +35,13 @@ public sealed class AnimalUpgrade : Behaviour
         Runtime.Get<ServiceSlot<AnimalUpgrade>>().Value = this;
         animalTypes = new Animal.Type[Animal.KindCount];
         for (int i = 0; i < animalTypes.Length; i++) animalTypes[i] = Animal.KindAt(i);
+        prices = new int[animalTypes.Length];
+        // A muted coin button ignores the press; the panel hears it anyway, to say why nothing happens.
+        for (int i = 0; i < upgradeButtons.Length; i++)
+        {
+            int kind = i;
+            if (upgradeButtons[i] is { } button) PointerEvents.Of(button.GameObject).Click += _ => PressedMuted(kind);
+        }
         var rect = GetComponent<UIRect>();
         if (rect != null) rect.AnchoredPosition = new System.Numerics.Vector2(0f, rect.AnchoredPosition.Y);
         Hide();
@@ -54,7 +63,7 @@ public sealed class AnimalUpgrade : Behaviour
     {
         var type = animalTypes[i];
         int baseTime = (int)type;
-        int level = AnimalLevels.Get(Runtime.ServiceOrNull<LevelSave>(), i);
+        int level = AnimalLevels.Get(Runtime.ServiceOrNull<LevelSave>(), i, barn.MaxLevel);
         int saved = SavedSeconds(baseTime, level);
         SetText(titleTexts, i, string.Format("{0} (Lv. {1})", type, level));
         var coinButton = At(upgradeButtons, i);
@@ -73,6 +82,7 @@ public sealed class AnimalUpgrade : Behaviour
         int next = SavedSeconds(baseTime, level + 1);
         SetText(rateTexts, i, string.Format("Rate: {0}s <color=#3FC36D>({1}s)", baseTime - saved, saved - next));
         int price = barn.CalculateUpgradePrice(type);
+        if (i < prices.Length) prices[i] = price;
         SetText(priceTexts, i, price.ToAbbreviatedString());
         SetText(rewardPriceTexts, i, Free);
         if (coinButton != null)
@@ -87,6 +97,21 @@ public sealed class AnimalUpgrade : Behaviour
             rewardButton.OnClick.RemoveAllListeners();
             rewardButton.OnClick.AddListener(() => Runtime.Get<AdsUtility>().ShowRewardedAds(AdsPosition.rewardUpgradeAnimals, () => Raise(i)));
         }
+    }
+
+    /// <summary>What a press on a muted coin button is told: the coins still missing, or that the kind is at the top.</summary>
+    public string? WhyMuted(int i)
+    {
+        var button = At(upgradeButtons, i);
+        if (button == null || button.Interactable || barn == null) return null;
+        if (!CanRaise(i)) return animalTypes[i] + " is at the top level.";
+        int missing = prices[i] - (Runtime.ServiceOrNull<Wallet>()?.Coin ?? 0);
+        return missing > 0 ? "Not enough coins: " + missing.ToAbbreviatedString() + " more needed." : null;
+    }
+
+    void PressedMuted(int i)
+    {
+        if (WhyMuted(i) is { } why) Runtime.ServiceOrNull<UIManager>()?.ShowNotice(why);
     }
 
     /// <summary>Seconds a level saves on a base time: 5 % of it per level, to the nearest second.</summary>
@@ -126,7 +151,11 @@ public sealed class AnimalUpgrade : Behaviour
         Redraw();
     }
 
-    bool CanRaise(int i) => AnimalLevels.Get(Runtime.ServiceOrNull<LevelSave>(), i) < (barn?.MaxLevel ?? Barn.DefaultMaxLevel);
+    bool CanRaise(int i)
+    {
+        int top = barn?.MaxLevel ?? Barn.DefaultMaxLevel;
+        return AnimalLevels.Get(Runtime.ServiceOrNull<LevelSave>(), i, top) < top;
+    }
 
     // An advertisement that ends after the player walked out must not open the panel again.
     void Redraw()

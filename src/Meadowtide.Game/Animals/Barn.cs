@@ -36,7 +36,7 @@ public sealed class Barn : Behaviour, IProp
     {
         if (!PlayerTrigger.IsPlayer(other)) return;
         playerInside = true;
-        Runtime.Service<PlayerStateManager>().SetBusy(true);
+        Runtime.Service<PlayerStateManager>().SetBusy(this, true);
         Runtime.ServiceOrNull<AnimalUpgrade>()?.Show(this);
         virtualCamera?.SetActive(true);
     }
@@ -57,13 +57,13 @@ public sealed class Barn : Behaviour, IProp
         playerInside = false;
         Runtime.ServiceOrNull<AnimalUpgrade>()?.Hide();
         virtualCamera?.SetActive(false);
-        Runtime.ServiceOrNull<PlayerStateManager>()?.SetBusy(false);
+        Runtime.ServiceOrNull<PlayerStateManager>()?.SetBusy(this, false);
     }
 
     /// <summary>The coins the next level of a kind costs: the base price grown by the factor per level, a multiple of 5.</summary>
     public int CalculateUpgradePrice(Animal.Type animalType)
     {
-        int level = AnimalLevels.Get(Runtime.ServiceOrNull<LevelSave>(), Animal.IndexOf(animalType));
+        int level = AnimalLevels.Get(Runtime.ServiceOrNull<LevelSave>(), Animal.IndexOf(animalType), maxLevel);
         float a = MathF.Pow(priceFactor, level) * basePrice;
         a = MathF.Round(a, MidpointRounding.ToEven);
         return (int)(MathF.Round(a / 5f, MidpointRounding.ToEven) * 5f);

@@ -9,7 +9,8 @@ namespace Meadowtide.Game.Animals;
 
 /// <summary>
 /// An animal that is milked before it gives its product: the camera turns to the udder and each teat is pulled
-/// down with a downward drag until it squirts into the bucket.
+/// down with a downward drag until it squirts into the bucket. The drag is measured as a share of the screen's
+/// height as it is now, and a guide beside the teat fills as the pull builds, so a short drag reads as "not yet".
 /// </summary>
 public sealed class DairyAnimal : Animal
 {
@@ -23,10 +24,14 @@ public sealed class DairyAnimal : Animal
     public GameObject? rightVirtualCamera;
     public SkinnedMeshRenderer? milkBucket;
     public AudioClip? milkingSound;
+    /// <summary>The guide beside the teat being milked; hidden outside milking.</summary>
+    public UIFollowWorld? pullGuide;
+    /// <summary>The guide's band, filled from the top as far as the teat is pulled.</summary>
+    public Image? pullGuideFill;
 
     readonly List<Teat> teats = new();
     readonly MiniGameSession session = new();
-    float minTeatSwipeDistance;
+    InputSystem? input;
     GameObject? liveCamera;
     bool milking;
     float pull;
@@ -35,7 +40,10 @@ public sealed class DairyAnimal : Animal
     readonly WaitForSeconds lastTeatWait = new(LastTeatWait);
 
     public IReadOnlyList<Teat> Teats => teats;
-    public float MinTeatSwipeDistance => minTeatSwipeDistance;
+    /// <summary>The drag, in pixels of the screen as it is now, that takes a teat from resting to milked.</summary>
+    public float MinTeatSwipeDistance => (input?.ScreenHeight ?? 0) * SwipeShare;
+    /// <summary>How full the guide shows: 0 at rest, 1 when the teat squirts.</summary>
+    public float GuideShown => pullGuide != null && pullGuide.GameObject.ActiveSelf ? pullGuideFill?.FillAmount ?? 0f : 0f;
     public bool IsMilking => milking;
     /// <summary>How far the teat being milked is pulled now (0.1 resting, 0.9 milked).</summary>
     public float Pull => pull;
@@ -55,7 +63,8 @@ public sealed class DairyAnimal : Animal
         GameObject.GetComponentsInChildren(true, teats);
         for (int i = 0; i < teats.Count; i++) teats[i].GameObject.SetActive(false);
         milkBucket?.GameObject.SetActive(false);
-        minTeatSwipeDistance = Runtime.Get<InputSystem>().ScreenHeight * SwipeShare;
+        input = Runtime.Get<InputSystem>();
+        pullGuide?.GameObject.SetActive(false);
     }
 
     protected override void OnDisable()
@@ -67,7 +76,7 @@ public sealed class DairyAnimal : Animal
     public override IEnumerator? MiniGame()
     {
         milking = true;
-        session.Begin(Runtime);
+        session.Begin(this);
         for (int i = 0; i < teats.Count; i++)
         {
             teats[i].GameObject.SetActive(true);
@@ -88,11 +97,12 @@ public sealed class DairyAnimal : Animal
         session.HideHud();
         yield return settleWait;
 
-        var input = Runtime.Get<InputSystem>();
+        var input = this.input ?? Runtime.Get<InputSystem>();
         for (int k = 0; k < teats.Count; k++)
         {
             var teat = teats[k];
             pull = PullStart;
+            ShowGuide(teat);
             bool swiping = false;
             var swipeStart = Vector2.Zero;
             while (pull < PullDone)
@@ -111,8 +121,10 @@ public sealed class DairyAnimal : Animal
                     if (released) swiping = false;
                 }
                 teat.SetBlendShapes(pull);
+                ShowPull();
                 yield return null;
             }
+            HideGuide();
 
             var squirt = teat.MilkParticle;
             if (squirt != null)
@@ -145,7 +157,28 @@ public sealed class DairyAnimal : Animal
     internal void PullBy(float distance)
     {
         pulledFrame = Time.FrameCount;
-        if (distance > 0f) pull = Math.Clamp(distance / minTeatSwipeDistance + PullStart, PullStart, PullDone);
+        float full = MinTeatSwipeDistance;
+        if (distance > 0f && full > 0f) pull = Math.Clamp(distance / full + PullStart, PullStart, PullDone);
+    }
+
+    void ShowGuide(Teat teat)
+    {
+        if (pullGuide == null) return;
+        pullGuide.Target = teat.Transform;
+        pullGuide.GameObject.SetActive(true);
+        ShowPull();
+    }
+
+    void ShowPull()
+    {
+        if (pullGuideFill != null) pullGuideFill.FillAmount = (pull - PullStart) / (PullDone - PullStart);
+    }
+
+    void HideGuide()
+    {
+        if (pullGuide == null) return;
+        pullGuide.GameObject.SetActive(false);
+        pullGuide.Target = null;
     }
 
     /// <summary>The bucket's fill weight, 0 empty to 100 full.</summary>
@@ -162,6 +195,7 @@ public sealed class DairyAnimal : Animal
         session.End();
         if (player != null && !player.IsDestroyed) player.SetVisible(true);
         liveCamera?.SetActive(false);
+        HideGuide();
         for (int i = 0; i < teats.Count; i++) teats[i].GameObject.SetActive(false);
         milkBucket?.GameObject.SetActive(false);
     }

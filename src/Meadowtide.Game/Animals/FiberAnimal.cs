@@ -50,7 +50,7 @@ public sealed class FiberAnimal : Animal
     public override IEnumerator? MiniGame()
     {
         shearing = true;
-        session.Begin(Runtime);
+        session.Begin(this);
         controller?.InteruptMovement();
         controller?.SetAnimatorBool(AnimalController.IsPosingParameter, true);
         player?.SetVisible(false);

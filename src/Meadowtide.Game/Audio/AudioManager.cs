@@ -22,15 +22,14 @@ public sealed class AudioManager : Behaviour
     readonly Dictionary<SoundId, AudioData> SFXLookup = new();
     StoredSettings? settings;
     AudioClip? currentBGM;
-    float originalBGMVolume;
     float cooldown;
 
     /// <summary>The clip last asked for as music.</summary>
     public AudioClip? CurrentBGM => currentBGM;
     /// <summary>Seconds left before a cooldown-respecting effect may play.</summary>
     public float Cooldown => cooldown;
-    /// <summary>The music volume set at launch (0 when music was switched off then); fades end on it.</summary>
-    public float OriginalBGMVolume => originalBGMVolume;
+    /// <summary>The music volume the switch asks for now; every fade ends on it.</summary>
+    public float MusicVolume => VolumeFromSetting(Settings, VolumeBGMKey);
 
     /// <summary>A player's volume for a stored switch: 0 when it reads exactly 1.0 (off), 1 for anything else.</summary>
     public static float VolumeFromSetting(StoredSettings settings, string key) =>
@@ -52,7 +51,6 @@ public sealed class AudioManager : Behaviour
         settings = Runtime.Get<StoredSettings>();
         SFXPlayer.Volume = VolumeFromSetting(settings, VolumeSFXKey);
         BGMPlayer.Volume = VolumeFromSetting(settings, VolumeBGMKey);
-        originalBGMVolume = BGMPlayer.Volume;
 
         SFXLookup.Clear();
         for (int i = 0; i < SFXList.Count; i++)
@@ -71,7 +69,7 @@ public sealed class AudioManager : Behaviour
         if (clip == null || clip == currentBGM) return;
         currentBGM = clip;
         StartRoutine(PlayBGMAsync(clip, loop, fade));
-        BGMPlayer!.Volume = VolumeFromSetting(Settings, VolumeBGMKey);
+        BGMPlayer!.Volume = MusicVolume;
     }
 
     /// <summary>Plays music that may still be rendering as soon as it is done; one that failed is logged and skipped.</summary>
@@ -96,8 +94,11 @@ public sealed class AudioManager : Behaviour
         player.Clip = clip;
         player.Loop = loop;
         player.Play();
-        player.Volume = VolumeFromSetting(Settings, VolumeBGMKey);
-        if (fade) yield return player.TweenVolume(originalBGMVolume, fadeDuration).WaitForCompletion();
+        player.Volume = MusicVolume;
+        if (!fade) yield break;
+        yield return player.TweenVolume(MusicVolume, fadeDuration).WaitForCompletion();
+        // The switch may have moved while the track faded in.
+        player.Volume = MusicVolume;
     }
 
     public void PlaySFX(SoundId id, bool pauseBGM = false, float pitch = 1f, bool waitForCooldown = true)
@@ -127,7 +128,7 @@ public sealed class AudioManager : Behaviour
         var player = BGMPlayer!;
         player.Volume = 0f;
         player.UnPause();
-        player.TweenVolume(originalBGMVolume, fadeDuration);
-        player.Volume = VolumeFromSetting(Settings, VolumeBGMKey);
+        player.TweenVolume(MusicVolume, fadeDuration);
+        player.Volume = MusicVolume;
     }
 }

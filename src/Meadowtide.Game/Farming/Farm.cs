@@ -276,7 +276,7 @@ public sealed class Farm : Behaviour, IProp, IFieldWork
         OfferFarmingButton();
         // Hides the button again at once when the current job is already done.
         UpdateFarmState();
-        Runtime.Service<PlayerStateManager>().SetBusy(true);
+        Runtime.Service<PlayerStateManager>().SetBusy(this, true);
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -289,7 +289,7 @@ public sealed class Farm : Behaviour, IProp, IFieldWork
         Runtime.ServiceOrNull<UIManager>()?.DisableFarmingButton();
         player?.SetWorking(null);
         player = null;
-        Runtime.Service<PlayerStateManager>().SetBusy(false);
+        Runtime.ServiceOrNull<PlayerStateManager>()?.SetBusy(this, false);
     }
 
     void OfferFarmingButton() => Runtime.ServiceOrNull<UIManager>()?.ToggleFarmingButton((int)state, farmingAction ??= StartWorking);

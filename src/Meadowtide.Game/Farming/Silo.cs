@@ -161,7 +161,7 @@ public sealed class Silo : Behaviour, IProp
     protected override void OnTriggerEnter(Collider other)
     {
         if (!PlayerTrigger.IsPlayer(other)) return;
-        Runtime.Service<PlayerStateManager>().SetBusy(true);
+        Runtime.Service<PlayerStateManager>().SetBusy(this, true);
         player = PlayerTrigger.ControllerOf(other);
         ShowContents();
     }
@@ -174,7 +174,7 @@ public sealed class Silo : Behaviour, IProp
         player = null;
         Runtime.ServiceOrNull<SiloInfo>()?.Hide();
         Runtime.Get<AdsUtility>().ShowCollapsibleBanner(BannerDelay);
-        Runtime.Service<PlayerStateManager>().SetBusy(false);
+        Runtime.ServiceOrNull<PlayerStateManager>()?.SetBusy(this, false);
     }
 
     protected override void OnDisable()
@@ -183,6 +183,7 @@ public sealed class Silo : Behaviour, IProp
         if (player == null) return;
         player = null;
         Runtime.ServiceOrNull<SiloInfo>()?.Hide();
+        Runtime.ServiceOrNull<PlayerStateManager>()?.SetBusy(this, false);
     }
 
     protected override void Update()

@@ -22,6 +22,12 @@ public sealed class FishingSpot : Behaviour, IProp
     public const string FightTitle = "Catch the fish!";
     public const string ReelHintKey = "hintReelSeen";
     public const string ReelHint = "Hold SPACE, the mouse button or pad A to reel in - let go before the line turns red";
+    // Said when a fish gets away, by what lost it.
+    public const string TooSlow = "Too slow! Reel in as soon as the bobber dips.";
+    public const string LineSnapped = "The line snapped! Let go before it turns red.";
+    public const string LetGoTooLong = "It got away: you let go too long.";
+    const float BiteDip = 0.25f;
+    const float BiteDipTime = 0.12f;
     const float TurnTime = 0.3f;
     const float CastTime = 0.5f;
     const float StartProgress = 0.3f;
@@ -32,6 +38,8 @@ public sealed class FishingSpot : Behaviour, IProp
     public Sprite? fishingRodIcon;
     public VirtualCamera? virtualCamera;
     public GameObject? bobberTemplate;
+    /// <summary>The "!" over the bobber at a bite: hidden until then, it follows the bobber until the first pull.</summary>
+    public UIFollowWorld? biteMark;
     public float minCatchTime = 3f;
     public float maxCatchTime = 7f;
     public float minSpawnTime = 60f;
@@ -58,6 +66,8 @@ public sealed class FishingSpot : Behaviour, IProp
     PlayerController? player;
     Action? startFishing;
     InputSystem? input;
+    string? escape;
+    GameObject? bobber;
     StoredSettings? settings;
     float progress;
     float tension;
@@ -75,6 +85,8 @@ public sealed class FishingSpot : Behaviour, IProp
         isPlayerFishing = false;
         player = null;
         startFishing = null;
+        bobber = null;
+        escape = null;
     }
 
     protected override void Awake()
@@ -85,7 +97,12 @@ public sealed class FishingSpot : Behaviour, IProp
         startFishing = BeginFishing;
     }
 
-    protected override void OnDisable() => session.End();
+    protected override void OnDisable()
+    {
+        session.End();
+        HideBite();
+        DropBobber();
+    }
 
     public void Animate(bool instant, Action onFinished)
     {
@@ -138,7 +155,7 @@ public sealed class FishingSpot : Behaviour, IProp
     public IEnumerator Fishing(PlayerController player)
     {
         var ui = Runtime.ServiceOrNull<UIManager>();
-        session.Begin(Runtime);
+        session.Begin(this);
         isPlayerFishing = true;
         session.HideJoystick();
         session.HideHud();
@@ -154,7 +171,6 @@ public sealed class FishingSpot : Behaviour, IProp
         Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(fishingRodSound);
         yield return new WaitForSeconds(CastTime);
 
-        GameObject? bobber = null;
         if (bobberTemplate != null)
         {
             bobber = GameObject.Instantiate(bobberTemplate, player.Transform.TransformPoint(new Vector3(0.5f, 2.5f, -0.5f)), Quaternion.Identity);
@@ -165,18 +181,18 @@ public sealed class FishingSpot : Behaviour, IProp
         }
         yield return new WaitForSeconds(Runtime.Random.Range(minCatchTime, maxCatchTime));
 
-        if (bobber != null)
-        {
-            bobber.Transform.KillTweens();
-            GameObject.Destroy(bobber);
-        }
         var hooked = fishList.Count > 0 ? fishList[Runtime.Random.Range(0, fishList.Count)] : null;
         bool onLine = hooked != null;
+        escape = null;
         if (hooked != null)
         {
+            ShowBite();
             yield return Fight(player, hooked, ui);
             onLine = progress >= 1f && tension < 1f;
+            if (!onLine && escape != null) ui?.ShowNotice(escape);
         }
+        HideBite();
+        DropBobber();
 
         if (onLine && hooked != null)
         {
@@ -229,10 +245,15 @@ public sealed class FishingSpot : Behaviour, IProp
         progress = StartProgress;
         tension = StartTension;
 
-        bool onLine = true;
+        bool onLine = true, pulled = false;
         while (onLine && progress < 1f)
         {
             bool held = IsReeling();
+            if (held && !pulled)
+            {
+                pulled = true;
+                HideBite();
+            }
             float r = Runtime.Random.Range(minTensionIncrease, maxTensionIncrease);
             float dt = Time.DeltaTime;
             if (held)
@@ -252,6 +273,7 @@ public sealed class FishingSpot : Behaviour, IProp
             if (progress <= 0f || tension >= 1f)
             {
                 onLine = false;
+                escape = tension >= 1f ? LineSnapped : pulled ? LetGoTooLong : TooSlow;
                 Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(fishEscapedSound);
             }
             var wanted = held ? reelingInSound : reelingOutSound;
@@ -274,6 +296,41 @@ public sealed class FishingSpot : Behaviour, IProp
             audioSource.Loop = false;
         }
         player.SetAnimatorInt(FishingIndexParameter, 3);
+    }
+
+    /// <summary>What lost the last fish that got away (too slow, a snapped line, too long let go); null after a catch.</summary>
+    public string? Escape => escape;
+
+    /// <summary>Whether the "!" of a bite is up.</summary>
+    public bool BiteShown => biteMark != null && biteMark.GameObject.ActiveSelf;
+
+    // The bobber is pulled under and the "!" stands over it, so a bite cannot be missed.
+    void ShowBite()
+    {
+        if (bobber != null)
+        {
+            var b = bobber.Transform;
+            b.KillTweens();
+            b.TweenMoveY(Transform.Position.Y - BiteDip, BiteDipTime).SetEase(Ease.OutQuad);
+        }
+        if (biteMark == null) return;
+        biteMark.Target = bobber?.Transform ?? Transform;
+        biteMark.GameObject.SetActive(true);
+    }
+
+    void DropBobber()
+    {
+        if (bobber == null) return;
+        bobber.Transform.KillTweens();
+        GameObject.Destroy(bobber);
+        bobber = null;
+    }
+
+    void HideBite()
+    {
+        if (biteMark == null) return;
+        biteMark.GameObject.SetActive(false);
+        biteMark.Target = null;
     }
 
     /// <summary>The finger on the screen, the left mouse button, or the context key and pad button held.</summary>

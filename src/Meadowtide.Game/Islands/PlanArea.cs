@@ -71,6 +71,10 @@ public readonly record struct PlanArea(Vector2 Min, Vector2 Max, Vector2 Centre,
 
     static float MaxFlat(Vector3 scale) => MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
 
+    /// <summary>Whether the point, seen from above, lies in the area.</summary>
+    public bool Contains(Vector2 point) =>
+        IsCircle ? Vector2.Distance(Centre, point) <= Radius : point.X >= Min.X && point.X <= Max.X && point.Y >= Min.Y && point.Y <= Max.Y;
+
     /// <summary>Whether the two areas come closer than <paramref name="gap"/> (0: whether they overlap).</summary>
     public bool Touches(PlanArea other, float gap = 0f)
     {

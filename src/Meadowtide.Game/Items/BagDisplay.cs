@@ -4,8 +4,9 @@ using Meadowtide.Game.Save;
 namespace Meadowtide.Game.Items;
 
 /// <summary>
-/// The player's bag on the HUD: an entry per stack, kept and reused in place, so they follow the stacks' order;
-/// entries no stack needs wait hidden outside the bag for the next kind.
+/// The player's bag on the HUD: an entry per stack the player carries something of, kept and reused in place, so
+/// they follow the stacks' order; an emptied stack keeps its place in the bag's record but leaves the row. Entries
+/// no stack needs wait hidden outside the bag for the next kind.
 /// </summary>
 public sealed class BagDisplay : Behaviour, IBagDisplay
 {
@@ -31,13 +32,16 @@ public sealed class BagDisplay : Behaviour, IBagDisplay
 
     public void UpdateItemInfos(List<Item> items)
     {
-        while (itemInfos.Count > items.Count)
+        int carried = 0;
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].Amount >= 1) carried++;
+        while (itemInfos.Count > carried)
         {
             var last = itemInfos[^1];
             itemInfos.RemoveAt(itemInfos.Count - 1);
             PutAway(last);
         }
-        while (itemInfos.Count < items.Count)
+        while (itemInfos.Count < carried)
         {
             if (itemInfoTemplate == null || itemInfoContainer == null) return;
             if (spareItemInfos.Count == 0)
@@ -50,10 +54,12 @@ public sealed class BagDisplay : Behaviour, IBagDisplay
             entry.GameObject.SetActive(true);
             itemInfos.Add(entry);
         }
-        for (int i = 0; i < items.Count; i++)
+        var database = Runtime.Get<ItemDatabase>();
+        for (int i = 0, shown = 0; i < items.Count && shown < itemInfos.Count; i++)
         {
-            itemInfos[i].Init(Runtime.Get<ItemDatabase>().KindOf(items[i]));
-            itemInfos[i].UpdateInfo(items[i]);
+            if (items[i].Amount < 1) continue;
+            itemInfos[shown].Init(database.KindOf(items[i]));
+            itemInfos[shown++].UpdateInfo(items[i]);
         }
     }
 

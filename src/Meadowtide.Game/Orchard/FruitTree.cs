@@ -133,7 +133,7 @@ public sealed class FruitTree : Behaviour, IProp
     {
         IsShaking = true;
         var ui = Runtime.ServiceOrNull<UIManager>();
-        session.Begin(Runtime);
+        session.Begin(this);
         if (treeTrigger != null) treeTrigger.Enabled = false;
         if (treeCollider != null) treeCollider.Enabled = false;
         session.ReleaseJoystick();

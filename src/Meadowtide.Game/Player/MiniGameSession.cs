@@ -12,23 +12,23 @@ namespace Meadowtide.Game.Player;
 /// </summary>
 public sealed class MiniGameSession
 {
-    Runtime? runtime;
+    Behaviour? owner;
     bool busy;
     bool hudHidden;
     bool joystickHidden;
     bool barShown;
     bool hinted;
 
-    public bool IsOn => runtime != null;
+    public bool IsOn => owner != null;
 
-    UIManager? Hud => runtime?.ServiceOrNull<UIManager>();
+    UIManager? Hud => owner?.Runtime.ServiceOrNull<UIManager>();
 
     /// <summary>The player is busy from now on, and the button that started the game goes away.</summary>
-    public void Begin(Runtime runtime)
+    public void Begin(Behaviour owner)
     {
-        this.runtime = runtime;
+        this.owner = owner;
         busy = true;
-        runtime.Service<PlayerStateManager>().SetBusy(true);
+        owner.Runtime.Service<PlayerStateManager>().SetBusy(owner, true);
         Hud?.ToggleActivityButton(null, null);
     }
 
@@ -88,17 +88,17 @@ public sealed class MiniGameSession
     {
         if (!busy) return;
         busy = false;
-        runtime?.ServiceOrNull<PlayerStateManager>()?.SetBusy(false);
+        if (owner != null) owner.Runtime.ServiceOrNull<PlayerStateManager>()?.SetBusy(owner, false);
     }
 
     /// <summary>Puts back everything still changed; nothing when the session is not on.</summary>
     public void End()
     {
-        if (runtime == null) return;
+        if (owner == null) return;
         if (barShown || hinted) HideBar();
         if (hudHidden) ShowHud();
         if (joystickHidden) ShowJoystick();
         FreePlayer();
-        runtime = null;
+        owner = null;
     }
 }

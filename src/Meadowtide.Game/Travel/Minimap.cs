@@ -15,6 +15,8 @@ namespace Meadowtide.Game.Travel;
 /// </summary>
 public sealed class Minimap : Behaviour
 {
+    public const string TravelText = "Tap a blinking dock to sail there";
+    public const string LoneDockText = "Other docks come with other islands";
     const float ZoomStep = 1.25f;
     const float MaxZoom = 2f;
 
@@ -56,16 +58,22 @@ public sealed class Minimap : Behaviour
 
     public void Show(bool allowTravel)
     {
-        Runtime.Service<PlayerStateManager>().SetBusy(true);
         GameObject.SetActive(true);
+        Runtime.Service<PlayerStateManager>().SetBusy(this, true);
         var avatar = Player;
         if (avatar != null) avatar.IsControllable = false;
 
         CreateIslandTiles();
         CreatePropLocations();
         CreatePurchaserIcons();
-        for (int i = 0; i < dockButtons.Count; i++) dockButtons[i].Enabled = allowTravel;
-        travelMessage?.GameObject.SetActive(allowTravel);
+        // A lone dock has nowhere to sail to: it stays still and the banner says where the others will come from.
+        bool canSail = allowTravel && dockButtons.Count > 1;
+        for (int i = 0; i < dockButtons.Count; i++) dockButtons[i].Enabled = canSail;
+        if (travelMessage != null)
+        {
+            travelMessage.Value = canSail || !allowTravel ? TravelText : LoneDockText;
+            travelMessage.GameObject.SetActive(allowTravel);
+        }
         travelBanner?.SetActive(allowTravel);
 
         if (playerIcon != null && avatar != null)
@@ -87,7 +95,7 @@ public sealed class Minimap : Behaviour
         var avatar = Player;
         if (avatar != null) avatar.IsControllable = true;
         Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(SoundId.UiDecline);
-        Runtime.Service<PlayerStateManager>().SetBusy(false);
+        Runtime.ServiceOrNull<PlayerStateManager>()?.SetBusy(this, false);
     }
 
     public Vector2 GetMinimapPosition(Vector3 position) =>

@@ -200,7 +200,8 @@ public class TriggerContactTests
         });
 
         host.Step(2);
-        Assert.Equal(["2: Zone enter Farmer"], log);
+        // A trigger that walks (a farmer's body) counts like a solid that walks; the still plot does not.
+        Assert.Equal(["2: Zone enter DriftingTrigger", "2: Zone enter Farmer"], log);
 
         // The avatar arrives by teleport; its own trigger rides along and enters too, but not its own capsule.
         var p = host.Runtime.FindFirstObjectByType<CharacterController>()!;
@@ -208,7 +209,7 @@ public class TriggerContactTests
         p.Transform.Position = new Vector3(-2, 0, 2);
         p.Enabled = true;
         host.Step();
-        Assert.Equal(["2: Zone enter Farmer", "3: Zone enter Player", "3: Zone enter Reach"], log);
+        Assert.Equal(["2: Zone enter DriftingTrigger", "2: Zone enter Farmer", "3: Zone enter Player", "3: Zone enter Reach"], log);
     }
 
     [Fact]

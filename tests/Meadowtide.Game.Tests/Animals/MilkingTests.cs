@@ -50,7 +50,8 @@ public sealed class MilkingTests
         level.Host.StepSeconds(1.5f);
         Assert.False(cow.IsMilking);
         Assert.False(bar.GameObject.ActiveSelf);
-        Assert.False(level.Host.Runtime.Service<PlayerStateManager>().IsBusy);
+        // The pen lies within another place's reach, which holds the player on its own account.
+        Assert.False(level.Host.Runtime.Service<PlayerStateManager>().Holds(cow));
         Assert.True(level.Player.IsControllable);
         Assert.False(cow.LiveCamera.ActiveSelf);
         Assert.All(cow.Teats, t => Assert.False(t.GameObject.ActiveSelf));
@@ -86,5 +87,48 @@ public sealed class MilkingTests
         level.Drag(low, low + new Vector2(0f, cow.MinTeatSwipeDistance * 0.2f), 4, release: false);
         Assert.Equal(0.3f, cow.Pull, 4);
         Assert.Equal(0f, level.Hud.ProgressBar.Fill);
+    }
+
+    /// <summary>After the window changes size (F11 to a bigger screen) a drag needs the same share of it as before.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1440)]
+    public void TheDragIsMeasuredAgainstTheScreenAsItIsNow(int width, int height)
+    {
+        var (level, cow) = MilkingCow();
+        level.Host.Runtime.Get<Meadowtide.Engine.Screen>().SetSize(width, height);
+        level.Host.Step();
+        Assert.Equal(0.3f * height, cow.MinTeatSwipeDistance, 3);
+        // A sixth of the screen: well short of the 0.24 that milks, whatever the size.
+        var top = new Vector2(width / 2f, height * 0.25f);
+        level.Drag(top, top + new Vector2(0f, height / 6f), 6, release: false);
+        Assert.Equal(0.1f + 0.8f * (1f / 6f) / 0.24f, cow.Pull, 3);
+        Assert.Equal(0f, level.Hud.ProgressBar.Fill);
+    }
+
+    [Fact]
+    public void TheGuideBesideTheTeatFillsAsThePullBuildsAndEmptiesWhenLetGo()
+    {
+        var (level, cow) = MilkingCow();
+        var guide = cow.pullGuide!;
+        Assert.True(guide.GameObject.ActiveSelf);
+        Assert.Same(cow.Teats[0].Transform, guide.Target);
+        Assert.Equal(0f, cow.GuideShown);
+
+        // Half way: the guide is half full, the teat not yet milked.
+        level.Drag(Top, Top + new Vector2(0f, cow.MinTeatSwipeDistance * 0.4f), 6, release: false);
+        Assert.Equal(0.5f, cow.GuideShown, 3);
+        level.Host.Input.ReleasePointer();
+        level.Host.StepSeconds(1f);
+        Assert.Equal(0f, cow.GuideShown);
+        Assert.Equal(0f, level.Hud.ProgressBar.Fill);
+
+        // A full pull milks the teat and the guide moves on to the next one.
+        level.Drag(Top, Top + new Vector2(0f, 0.25f * 720f), 8);
+        Assert.True(level.Host.StepUntil(() => level.Hud.ProgressBar.Fill >= 0.25f - 1e-4f, 120));
+        level.Host.Step(2);
+        Assert.Same(cow.Teats[1].Transform, guide.Target);
+        Assert.Equal(0f, cow.GuideShown);
     }
 }

@@ -60,7 +60,8 @@ public sealed class ShearingTests
         Assert.True(wool.IsShorn);
         Assert.False(wool.skinnedMeshRenderer!.Enabled);
         Assert.DoesNotContain(level.Host.Runtime.FindObjectsByType<MeshRenderer>(includeInactive: true), r => r.GameObject.Name == Wool.ShearableName);
-        Assert.False(level.Host.Runtime.Service<PlayerStateManager>().IsBusy);
+        // The pen lies within another place's reach, which holds the player on its own account.
+        Assert.False(level.Host.Runtime.Service<PlayerStateManager>().Holds(sheep));
         level.Host.StepSeconds(1.5f);
         Assert.Equal(4, level.Count("Wool"));
         Assert.True(level.Player.IsControllable);

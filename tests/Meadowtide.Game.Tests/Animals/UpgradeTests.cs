@@ -96,6 +96,28 @@ public sealed class UpgradeTests
         Assert.Equal(open, panel.rewardUpgradeButtons[i]!.Interactable);
     }
 
+    [Theory]
+    [InlineData(15, 12, "Dairy (Lv. 12)", true)]
+    [InlineData(15, 15, "Dairy (Lv. 15)", false)]
+    [InlineData(15, 40, "Dairy (Lv. 15)", false)]
+    [InlineData(5, 7, "Dairy (Lv. 5)", false)]
+    [InlineData(5, 4, "Dairy (Lv. 4)", true)]
+    public void ASavedLevelIsHeldWithinTheBarnsOwnTopLevel(int maxLevel, int saved, string title, bool open)
+    {
+        var (level, barn, panel) = BarnLevel();
+        barn.maxLevel = maxLevel;
+        int i = Animal.IndexOf(Animal.Type.Dairy);
+        level.Manager.Save.Data.AnimalLevels[i] = saved;
+        level.Manager.Wallet.Coin = 1000000;
+        panel.Show(barn);
+        Assert.Equal(title, panel.titleTexts[i]!.Value);
+        Assert.Equal(open, panel.upgradeButtons[i]!.Interactable);
+        // The price grows from the level the player sees, not from what the record says.
+        int price = barn.CalculateUpgradePrice(Animal.Type.Dairy);
+        level.Manager.Save.Data.AnimalLevels[i] = Math.Min(saved, maxLevel);
+        Assert.Equal(barn.CalculateUpgradePrice(Animal.Type.Dairy), price);
+    }
+
     [Fact]
     public void ShortOfThePriceTheCoinButtonIsOffAndClosesAfterTheMoneyOrTheLevelsRanOutGrantNothing()
     {
@@ -128,6 +150,36 @@ public sealed class UpgradeTests
         level.Manager.Save.Data.AnimalLevels[0] = 10;
         ads.Rewards[^1]();
         Assert.Equal(10, level.Manager.Save.Data.AnimalLevels[0]);
+    }
+
+    [Theory]
+    [InlineData(500, 0, "Not enough coins: 1k more needed.")]
+    [InlineData(1499, 0, "Not enough coins: 1 more needed.")]
+    [InlineData(1_000_000, 10, "Poultry is at the top level.")]
+    public void AMutedCoinButtonLooksGreyAndAPressOnItSaysWhy(int coins, int kindLevel, string told)
+    {
+        Barn barn = null!;
+        var level = new FarmLevel(island => barn = PropKinds.Build(island, new BarnEntry { z = 10f }).GetComponent<Barn>()!, fullHud: true);
+        var panel = level.Host.Runtime.Service<AnimalUpgrade>();
+        // Past the opening fade, which would take the press.
+        level.Host.StepSeconds(2.1f);
+        level.Manager.Save.Data.AnimalLevels[0] = kindLevel;
+        level.Manager.Wallet.Coin = coins;
+        panel.Show(barn);
+        level.Host.Step();
+        var button = panel.upgradeButtons[0]!;
+        // The button greys its target; that must be the face the player sees, not the lip under it.
+        Assert.False(button.Interactable);
+        Assert.Equal("Face", button.TargetGraphic!.GameObject.Name);
+
+        var centre = button.GetComponent<UIRect>()!.ScreenRect.Center;
+        level.Host.Input.SetPointer(centre, true);
+        level.Host.Step();
+        level.Host.Input.SetPointer(centre, false);
+        level.Host.Step();
+        Assert.Equal(told, level.Hud.notices!.Shown);
+        Assert.Equal(coins, level.Manager.Wallet.Coin);
+        Assert.Equal(kindLevel, level.Manager.Save.Data.AnimalLevels[0]);
     }
 
     /// <summary>An ad network that keeps every advertisement on screen until the test closes it.</summary>

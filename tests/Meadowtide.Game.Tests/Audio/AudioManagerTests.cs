@@ -68,7 +68,7 @@ public class AudioManagerTests
 
         var music = Make(bgm: stored);
         Assert.Equal(volume, music.Music.Volume);
-        Assert.Equal(volume, music.Manager.OriginalBGMVolume);
+        Assert.Equal(volume, music.Manager.MusicVolume);
         Assert.Equal(1f, music.Effects.Volume);
     }
 
@@ -228,18 +228,32 @@ public class AudioManagerTests
         Assert.Equal(1, rig.Audio.CountStarted(trackA));
     }
 
-    [Fact]
-    public void MusicMutedAtLaunchEndsEveryFadedChangeSilentEvenOnceSwitchedOn()
+    [Theory]
+    [InlineData(1f, 2f, 1f)]
+    [InlineData(2f, 1f, 0f)]
+    [InlineData(1f, 1f, 0f)]
+    [InlineData(2f, 2f, 1f)]
+    public void AFadedChangeOfMusicEndsAtTheVolumeTheSwitchAsksForNow(float atLaunch, float now, float volume)
     {
-        var rig = Make(bgm: 1f);
-        Assert.Equal(0f, rig.Manager.OriginalBGMVolume);
-
+        var rig = Make(bgm: atLaunch);
         // The settings toggle writes the switch and sets the player's volume at once.
-        rig.Settings.SetFloat(AudioManager.VolumeBGMKey, 2f);
-        rig.Music.Volume = 1f;
+        rig.Settings.SetFloat(AudioManager.VolumeBGMKey, now);
+        rig.Music.Volume = volume;
         rig.Manager.PlayBGM(trackB);
         rig.Host.StepSeconds(2f);
         Assert.Same(trackB, rig.Music.Clip);
+        Assert.Equal(volume, rig.Music.Volume);
+    }
+
+    [Fact]
+    public void MusicSwitchedOffWhileATrackFadesInEndsSilent()
+    {
+        var rig = Make();
+        rig.Manager.PlayBGM(trackB);
+        rig.Host.StepSeconds(1f);
+        rig.Settings.SetFloat(AudioManager.VolumeBGMKey, 1f);
+        rig.Music.Volume = 0f;
+        rig.Host.StepSeconds(1f);
         Assert.Equal(0f, rig.Music.Volume);
     }
 

@@ -270,20 +270,39 @@ public sealed class FarmTests
             && e.Message == "Pool with name Wheat doesn't exist! Setup a Stall that accepts Wheat first!");
     }
 
-    [Fact]
-    public void ARipePlantLeansAwayFromThePlayerAndStraightensWhenThePlayerLeaves()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARipePlantLeansAwayFromWhoeverWalksIntoItsPlotAndStraightensWhenTheyLeave(bool hiredFarmer)
     {
         var f = new Field();
         f.Ripen(f.Worker(0, 0, 2f));
         var plant = f.Plot(3, 2).Transform.GetChild(0);
         var upright = plant.Rotation;
+        var beside = Field.PlotCentre(3, 2) - new Vector3(0.6f, 0f, 0f);
 
-        f.Level.MovePlayer(Field.PlotCentre(3, 2) - new Vector3(0.6f, 0f, 0f));
+        // A hired farmer's body is a trigger moved by its agent, as the farmer factory builds it.
+        Transform? farmer = null;
+        if (hiredFarmer)
+        {
+            var go = new GameObject("Farmer") { Tag = Farmer.FarmerTag };
+            go.Transform.Position = FarmLevel.Away;
+            var body = go.AddComponent<CapsuleCollider>();
+            body.IsTrigger = true;
+            body.Radius = AvatarKit.CapsuleRadius;
+            body.Height = AvatarKit.CapsuleHeight;
+            body.Center = new Vector3(0f, AvatarKit.CapsuleHeight / 2f, 0f);
+            farmer = go.Transform;
+            f.Host.Step();
+            farmer.Position = beside;
+        }
+        else f.Level.MovePlayer(beside);
         f.Host.StepSeconds(1.1f);
         var up = Vector3.Transform(Vector3.UnitY, plant.Rotation);
-        Assert.True(up.X > 0.25f, "the plant leans along +x, away from the player: " + up);
+        Assert.True(up.X > 0.25f, "the plant leans along +x, away from the worker: " + up);
 
-        f.Level.MovePlayer(FarmLevel.Away);
+        if (farmer != null) farmer.Position = FarmLevel.Away;
+        else f.Level.MovePlayer(FarmLevel.Away);
         f.Host.StepSeconds(1.1f);
         Assert.True(Quat.Angle(upright, plant.Rotation) < 0.5f);
     }

@@ -68,6 +68,7 @@ public sealed class FishingTests
     {
         "hold five, release seven" => f => f % 12 < 5,
         "hold all the time" => _ => true,
+        "hold a third of a second, then let go" => f => f < 20,
         _ => _ => false,
     };
 
@@ -104,6 +105,52 @@ public sealed class FishingTests
         // A caught fish comes back within three minutes.
         p.Host.StepSeconds(p.Spot.maxSpawnTime + 1.5f);
         Assert.Equal(3, p.Spot.FishList.Count);
+    }
+
+    [Theory]
+    [InlineData("never hold", FishingSpot.TooSlow)]
+    [InlineData("hold all the time", FishingSpot.LineSnapped)]
+    [InlineData("hold a third of a second, then let go", FishingSpot.LetGoTooLong)]
+    public void AFishThatGetsAwayIsToldWhy(string pattern, string told)
+    {
+        var p = new Pier();
+        p.Cast();
+        p.Fight(Pattern(pattern));
+        Assert.True(p.Host.StepUntil(() => !p.Spot.IsPlayerFishing, 60 * 6));
+        Assert.Equal(0, p.FishInBag);
+        Assert.Equal(told, p.Spot.Escape);
+        Assert.Equal(told, p.Level.Hud.notices!.Shown);
+    }
+
+    [Fact]
+    public void ABitePullsTheBobberUnderWithAMarkOverItUntilTheFirstPull()
+    {
+        var p = new Pier();
+        p.Level.MovePlayer(Pier.Edge, yaw: 90f);
+        p.Input.PressKey(Key.Space);
+        p.Host.Step();
+        p.Input.ReleaseKey(Key.Space);
+        // While waiting, the bobber floats and no mark is up.
+        Assert.True(p.Host.StepUntil(() => p.Host.Runtime.Scenes.ActiveScene.RootObjects.Any(o => o.Name.StartsWith("Bobber")), 120));
+        var bobber = p.Host.Runtime.Scenes.ActiveScene.RootObjects.First(o => o.Name.StartsWith("Bobber")).Transform;
+        p.Host.StepSeconds(2f);
+        Assert.False(p.Spot.BiteShown);
+        Assert.True(bobber.Position.Y > p.Spot.Transform.Position.Y);
+
+        Assert.True(p.Host.StepUntil(() => p.Fighting, 60 * 9));
+        p.Host.StepSeconds(0.2f);
+        Assert.True(p.Spot.BiteShown);
+        Assert.Same(bobber, p.Spot.biteMark!.Target);
+        Assert.True(p.Spot.biteMark.IsVisible);
+        Assert.True(bobber.Position.Y < p.Spot.Transform.Position.Y - 0.2f);
+
+        p.Input.PressKey(Key.Space);
+        p.Host.Step();
+        Assert.False(p.Spot.BiteShown);
+        p.Fight(Pattern("hold five, release seven"));
+        Assert.True(p.Host.StepUntil(() => !p.Spot.IsPlayerFishing, 60 * 6));
+        Assert.True(bobber.IsDestroyed);
+        Assert.Null(p.Spot.Escape);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Islands;
+using Meadowtide.Game.Player;
 using Meadowtide.Game.Save;
 
 namespace Meadowtide.Game.Tests.Islands;
@@ -18,7 +19,16 @@ public class PurchaseTests
         GameScenes.Register(host.Runtime);
         host.Runtime.Scenes.LoadScene("Level01");
         host.Step();
+        LineUpWithSouthPad(host);
         return host;
+    }
+
+    /// <summary>Moves the avatar level with the southern pad, so walking south takes it onto the pad, not past its edge.</summary>
+    static void LineUpWithSouthPad(TestHost host)
+    {
+        if (SouthPurchaser(host)?.PadArea is not { } pad) return;
+        host.Runtime.FindFirstObjectByType<PlayerController>()!.Teleport(new Vector3(pad.Centre.X, 0.05f, 0f));
+        host.Step();
     }
 
     /// <summary>A save of a fresh Level01 with the southern purchaser at the given price and the given balance.</summary>

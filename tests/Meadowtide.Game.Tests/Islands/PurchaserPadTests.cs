@@ -1,6 +1,7 @@
 using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Levels;
+using Meadowtide.Game.Content.Props;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Market;
 using Meadowtide.Game.Player;
@@ -71,5 +72,72 @@ public class PurchaserPadTests
         host.Step(120);
         Assert.Equal(price, bridge.Price);
         Assert.Equal(500, manager.Wallet.Coin);
+    }
+
+    static (TestHost host, Purchaser south, PlanArea pad, PlayerController player) SouthPad()
+    {
+        var host = Open("Level01");
+        var south = host.Runtime.FindObjectsByType<Purchaser>().Find(p => p.Island!.GetPosition() == new Vector3Int(0, 0, -8))!;
+        return (host, south, south.PadArea!.Value, host.Runtime.FindFirstObjectByType<PlayerController>()!);
+    }
+
+    /// <summary>
+    /// Ways of meeting the pad without choosing it: walking straight across at full speed, either way; walking into
+    /// the wall beside it with the avatar's side in its trigger; standing against its edge from outside.
+    /// </summary>
+    [Theory]
+    [InlineData(-2.5f, 0f, Key.D, 2f)]
+    [InlineData(2.5f, 0f, Key.A, 2f)]
+    [InlineData(-0.2f, 2.8f, Key.S, 3f)]
+    [InlineData(-0.15f, 0f, null, 3f)]
+    public void MeetingAPadWithoutStandingStillOnItPaysNothing(float fromEdgeX, float north, Key? held, float seconds)
+    {
+        var (host, south, pad, player) = SouthPad();
+        var wallet = Runtime.Current.Service<IslandManager>().Wallet;
+        // Measured from the pad's near edge on the side the walk comes from.
+        float x = fromEdgeX < 0 ? pad.Min.X + fromEdgeX : pad.Max.X + fromEdgeX;
+        player.Teleport(new Vector3(x, 0.05f, pad.Centre.Y + north));
+        host.Step();
+        bool touched = false;
+        float mostChosen = 0f;
+        if (held is { } key) host.Input.PressKey(key);
+        for (int frame = 0; frame * host.FrameTime < seconds; frame++)
+        {
+            host.Step();
+            var p = player.Transform.Position;
+            var feet = new Vector2(p.X, p.Z);
+            touched |= pad.Touches(new PlanArea(feet - new Vector2(AvatarKit.CapsuleRadius), feet + new Vector2(AvatarKit.CapsuleRadius), feet, AvatarKit.CapsuleRadius));
+            mostChosen = MathF.Max(mostChosen, south.Chosen);
+        }
+        Assert.True(touched, "the walk never met the pad");
+        Assert.Equal(175, south.Price);
+        Assert.Equal(500, wallet.Coin);
+        // The ring never started to fill for a walk across; it fills only under a standing player.
+        Assert.Equal(0f, mostChosen);
+    }
+
+    [Fact]
+    public void StandingStillOnAPadFillsItsRingAndOnlyThenPays()
+    {
+        var (host, south, pad, player) = SouthPad();
+        player.Teleport(new Vector3(pad.Centre.X, 0.05f, pad.Centre.Y));
+        host.Step();
+        var fill = south.fill!;
+        host.StepSeconds(Purchaser.ChooseTime / 2f);
+        Assert.InRange(south.Chosen, 0.35f, 0.65f);
+        Assert.True(fill.GameObject.ActiveInHierarchy);
+        Assert.Equal(south.Chosen, fill.LocalScale.X, 3);
+        Assert.Equal(175, south.Price);
+        host.StepSeconds(Purchaser.ChooseTime / 2f - 2 * host.FrameTime);
+        Assert.Equal(175, south.Price);
+        Assert.True(host.StepUntil(() => south.Price < 175, 6));
+
+        // A step off stops the paying at once and empties the ring.
+        int left = south.Price;
+        host.Input.PressKey(Key.W);
+        host.Step(40);
+        Assert.InRange(south.Price, left - 120, left);
+        Assert.Equal(0f, south.Chosen);
+        Assert.False(fill.GameObject.ActiveInHierarchy);
     }
 }

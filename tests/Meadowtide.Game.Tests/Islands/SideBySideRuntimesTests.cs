@@ -1,3 +1,4 @@
+using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Audio;
 using Meadowtide.Game.Content.Levels;
@@ -5,6 +6,7 @@ using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Items;
 using Meadowtide.Game.Market;
+using Meadowtide.Game.Player;
 using Meadowtide.Game.Save;
 
 namespace Meadowtide.Game.Tests.Islands;
@@ -20,7 +22,16 @@ public class SideBySideRuntimesTests
         GameScenes.Register(host.Runtime);
         host.Runtime.Scenes.LoadScene("Level01");
         host.Step();
+        LineUpWithSouthPad(host);
         return host;
+    }
+
+    /// <summary>Moves the avatar level with the southern pad, so walking south takes it onto the pad, not past its edge.</summary>
+    static void LineUpWithSouthPad(TestHost host)
+    {
+        if (SouthPurchaser(host)?.PadArea is not { } pad) return;
+        host.Runtime.FindFirstObjectByType<PlayerController>()!.Teleport(new Vector3(pad.Centre.X, 0.05f, 0f));
+        host.Step();
     }
 
     static T Held<T>(TestHost host) where T : class => host.Runtime.Get<ServiceSlot<T>>().Value!;

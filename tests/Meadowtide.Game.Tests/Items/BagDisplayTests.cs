@@ -24,19 +24,22 @@ public sealed class BagDisplayTests
         Assert.Equal("Wheat:3 Egg:1.5k", Shown(display));
         Assert.Same(HudIcons.Get("Wheat"), first[0].icon!.Sprite);
 
-        // More stacks: the two entries stay, one is added at the end, and a stack at 0 is shown too.
+        // More stacks: the two entries stay, one is added at the end; a stack at 0 is listed but not shown.
         level.Bag.AddItem("Milk", 0);
-        Assert.Equal("Wheat:3 Egg:1.5k Milk:0", Shown(display));
+        Assert.Equal("Wheat:3 Egg:1.5k", Shown(display));
+        level.Bag.AddItem("Milk", 2);
+        Assert.Equal("Wheat:3 Egg:1.5k Milk:2", Shown(display));
         Assert.Same(first[0], display.ItemInfos[0]);
         Assert.Same(first[1], display.ItemInfos[1]);
         level.Step();
         Assert.Equal(3, container.ChildCount);
         for (int i = 0; i < 3; i++) Assert.Same(display.ItemInfos[i].Transform, container.GetChild(i));
 
-        // A stack removed from the middle: the entries keep their places and show the shifted stacks.
+        // A stack emptied in the middle: the entries keep their places and show the shifted stacks.
         level.Bag.SubtractItem("Egg", 1500, removeEmpty: false);
+        Assert.Equal("Wheat:3 Milk:2", Shown(display));
         level.Bag.SubtractItem("Egg", 1, removeEmpty: true);
-        Assert.Equal("Wheat:3 Milk:0", Shown(display));
+        Assert.Equal("Wheat:3 Milk:2", Shown(display));
         Assert.Same(first[0], display.ItemInfos[0]);
         Assert.Same(first[1], display.ItemInfos[1]);
         Assert.Same(HudIcons.Get("Milk"), first[1].icon!.Sprite);

@@ -22,9 +22,9 @@ public class CoinOfferTests
 
     static void Busy(HudLevel level, PlayerStateManager state, float seconds)
     {
-        state.SetBusy(true);
+        state.SetBusy(state, true);
         level.Host.StepSeconds(seconds);
-        state.SetBusy(false);
+        state.SetBusy(state, false);
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public sealed class MiniGameSessionTests
         // Hidden by someone else (a boat ride, the flight): a game that never touched it must not bring it back.
         if (!hideJoystick) hud.SetActiveJoystick(false);
         var session = new MiniGameSession();
-        session.Begin(level.Host.Runtime);
+        session.Begin(BusySource.Make("Game"));
         Assert.True(session.IsOn);
         Assert.True(state.IsBusy);
         if (hideHud) session.HideHud();
@@ -38,7 +38,7 @@ public sealed class MiniGameSessionTests
         Assert.Null(hud.controlHints!.Shown);
 
         // Ending again (the owner's disable after a game that ended) changes nothing.
-        state.SetBusy(true);
+        state.SetBusy(BusySource.Make("Elsewhere"), true);
         session.End();
         Assert.True(state.IsBusy);
     }
@@ -50,13 +50,13 @@ public sealed class MiniGameSessionTests
         var hud = level.Hud;
         var state = level.Host.Runtime.Service<PlayerStateManager>();
         var session = new MiniGameSession();
-        session.Begin(level.Host.Runtime);
+        session.Begin(BusySource.Make("Game"));
         session.HideJoystick();
         session.FreePlayer();
         Assert.False(state.IsBusy);
         Assert.False(hud.joystick!.GameObject.ActiveSelf);
         // Busy again for something else: the end of this game must not undo that.
-        state.SetBusy(true);
+        state.SetBusy(BusySource.Make("Elsewhere"), true);
         session.End();
         Assert.True(state.IsBusy);
         Assert.True(hud.joystick.GameObject.ActiveSelf);

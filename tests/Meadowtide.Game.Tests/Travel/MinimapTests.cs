@@ -113,17 +113,17 @@ public class MinimapTests
         Assert.True(map.IsOpen);
         Assert.Equal(new Vector2(before.X, before.Z), new Vector2(player.Transform.Position.X, player.Transform.Position.Z));
 
-        // The same icon in travel mode blinks and takes the player to the island north of it.
+        // In travel mode a lone dock has nowhere to go: it still neither blinks nor reacts, and the banner says why.
         Close(host, map);
         map.Show(true);
         host.StepSeconds(0.15f);
-        Assert.True(dock.Enabled);
-        Assert.NotEqual(Color.White, dock.Image.Color);
+        Assert.True(map.travelMessage.GameObject.ActiveSelf);
+        Assert.Equal(Minimap.LoneDockText, map.travelMessage.Value);
+        Assert.False(dock.Enabled);
+        Assert.Equal(Color.White, dock.Image.Color);
         dock.Button.Click();
         host.Step();
-        Assert.False(map.IsOpen);
-        var landed = player.Transform.Position;
-        Assert.Equal(new Vector2(24f, 0f), new Vector2(MathF.Round(landed.X), MathF.Round(landed.Z)));
+        Assert.True(map.IsOpen);
     }
 
     [Fact]

@@ -70,6 +70,7 @@ public class TravelJourneyTests
         Assert.True(host.StepUntil(() => map.IsOpen, 90));
         Assert.True(host.Runtime.Service<PlayerStateManager>().IsBusy);
         Assert.True(map.travelMessage!.GameObject.ActiveSelf);
+        Assert.Equal(Minimap.TravelText, map.travelMessage.Value);
         Assert.Equal(3, map.DockButtons.Count);
         Assert.All(map.DockButtons, b => Assert.True(b.Enabled));
 

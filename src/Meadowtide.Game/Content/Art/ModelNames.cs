@@ -98,7 +98,7 @@ public static class ModelNames
         public static string Fruit(int i) => "Fruit." + i;
         public static string Crop(int i) => "Crop." + i;
         public const string Ripples = "Ripples", Sign = "Sign";
-        public const string Ring = "Ring", PriceAnchor = "PriceAnchor";
+        public const string Ring = "Ring", Fill = "Fill", PriceAnchor = "PriceAnchor";
         public const string Door = "Door";
     }
 }

@@ -147,6 +147,12 @@ internal static class PropModels
             b.Color = new Color(Palette.Yellow.R, Palette.Yellow.G, Palette.Yellow.B, 0.35f);
             b.Cylinder(new Vector3(0, 0.02f, 0), 1.3f, 0.02f, 28);
         }), Vector3.Zero, lib, material: lib.Glow);
+        // Shown only while a player chooses the pad.
+        Part(root, ModelNames.Parts.Fill, Cached("Purchaser.Fill", b =>
+        {
+            b.Color = Palette.Gold;
+            b.Cylinder(new Vector3(0, 0.03f, 0), 1.3f, 0.02f, 28);
+        }), Vector3.Zero, lib, material: lib.Glow).SetActive(false);
         Part(root, ModelNames.Parts.Sign, Cached("Purchaser.Sign", b =>
         {
             b.Color = Palette.WoodDark;

@@ -24,10 +24,40 @@ internal static class AnimalRigs
         var dairy = go.AddComponent<DairyAnimal>();
         dairy.milkBucket = ModelLibrary.FindPart(go, ModelNames.Parts.Bucket)?.GetComponent<SkinnedMeshRenderer>();
         dairy.milkingSound = AudioManagerFactory.Sounds[SoundId.MilkSquirt];
+        (dairy.pullGuide, dairy.pullGuideFill) = PullGuide(go.Transform);
         var target = udder?.Transform ?? go.Transform;
         dairy.leftVirtualCamera = View(go, "MilkingCamera.L", new Vector3(-1.05f, 0.62f, -0.55f), target);
         dairy.rightVirtualCamera = View(go, "MilkingCamera.R", new Vector3(1.05f, 0.62f, -0.55f), target);
         return dairy;
+    }
+
+    /// <summary>A band beside the teat that fills downwards with the pull: the drag the teat still needs, at a glance.</summary>
+    static (UIFollowWorld, Image) PullGuide(Transform animal)
+    {
+        var canvas = new GameObject("PullGuideCanvas", animal);
+        // Under the HUD, like every label in the world.
+        canvas.AddComponent<Canvas>().SortOrder = -10;
+        var track = new GameObject("PullGuide", canvas.Transform);
+        var rect = track.AddComponent<UIRect>();
+        // Its top level with the teat, a little to its right.
+        rect.Pivot = new Vector2(-0.8f, 1f);
+        rect.SizeDelta = new Vector2(44f, 240f);
+        var back = track.AddComponent<Image>();
+        back.Color = new Color(0.16f, 0.22f, 0.3f, 0.7f);
+        back.CornerRadius = 22f;
+        back.RaycastTarget = false;
+        var band = new GameObject("Fill", track.Transform);
+        band.AddComponent<UIRect>().Stretch(6f, 6f, 6f, 6f);
+        var fill = band.AddComponent<Image>();
+        fill.Color = Palette.Gold;
+        fill.CornerRadius = 16f;
+        fill.FillMethod = FillMethod.Vertical;
+        fill.FillOrigin = 1;
+        fill.FillAmount = 0f;
+        fill.RaycastTarget = false;
+        var follow = track.AddComponent<UIFollowWorld>();
+        track.SetActive(false);
+        return (follow, fill);
     }
 
     /// <summary>The fleece made shearable, with its flakes, and a camera circling the animal about its middle.</summary>

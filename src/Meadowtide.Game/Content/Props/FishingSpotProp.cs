@@ -50,6 +50,7 @@ public sealed class FishingSpotProp : PropBuilder<FishingSpotEntry>
         spot.fishingRodIcon = HudIcons.Get(Icons.FishingRod);
         spot.bobberTemplate = models.Template(ModelNames.Bobber);
         spot.virtualCamera = Camera(go.Transform);
+        spot.biteMark = BiteMark(go.Transform);
         spot.fishTemplates = FishTemplates(island, entry);
         var sounds = AudioManagerFactory.Sounds;
         spot.fishingRodSound = sounds[SoundId.RodCast];
@@ -71,6 +72,34 @@ public sealed class FishingSpotProp : PropBuilder<FishingSpotEntry>
         camera.FieldOfView = 50f;
         go.SetActive(false);
         return camera;
+    }
+
+    /// <summary>A bold "!" in a gold badge, held over the bobber at a bite.</summary>
+    static UIFollowWorld BiteMark(Transform spot)
+    {
+        var canvas = new GameObject("BiteCanvas", spot);
+        // Under the HUD, like every label in the world.
+        canvas.AddComponent<Canvas>().SortOrder = -10;
+        var badge = new GameObject("BiteMark", canvas.Transform);
+        var rect = badge.AddComponent<UIRect>();
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.SizeDelta = new Vector2(84f, 96f);
+        var back = badge.AddComponent<Image>();
+        back.Color = Palette.Gold;
+        back.CornerRadius = 30f;
+        back.RaycastTarget = false;
+        var label = new GameObject("Text", badge.Transform);
+        label.AddComponent<UIRect>().Stretch(0f, 0f, 0f, 0f);
+        var text = label.AddComponent<Text>();
+        text.Value = "!";
+        text.FontSize = 80f;
+        text.Bold = true;
+        text.Alignment = UIAlign.Center;
+        text.Color = Color.White;
+        var follow = badge.AddComponent<UIFollowWorld>();
+        follow.Offset = new Vector3(0f, 0.9f, 0f);
+        badge.SetActive(false);
+        return follow;
     }
 
     static FishController[] FishTemplates(Island island, FishingSpotEntry entry)

@@ -74,7 +74,8 @@ public static class AnimalUpgradeFactory
         var hit = rect.GameObject.GetComponent<Image>()!;
         hit.RaycastTarget = true;
         var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = hit;
+        // The face is what the eye reads, so it is the face that greys out when the button cannot be used.
+        button.TargetGraphic = inner.GameObject.GetComponent<Image>();
         float left = 0;
         if (icon != null)
         {

@@ -13,7 +13,6 @@ namespace Meadowtide.Game.Content.Templates;
 /// </summary>
 internal static class MinimapFactory
 {
-    public const string TravelText = "Tap a blinking dock to sail there";
     static readonly Vector2 ViewportSize = new(1560, 780);
     static readonly Color Sea = new(0.23f, 0.6f, 0.78f);
 
@@ -32,7 +31,7 @@ internal static class MinimapFactory
         var bannerImage = Picture(banner, null, Palette.Gold);
         bannerImage.CornerRadius = 40;
         bannerImage.RaycastTarget = false;
-        var message = Label(Widget("Text", banner, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch(), TravelText, 40);
+        var message = Label(Widget("Text", banner, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch(), Minimap.TravelText, 40);
         message.Bold = true;
 
         var viewport = Widget("Viewport", face, new Vector2(0.5f, 0), new Vector2(0, 40), ViewportSize);

@@ -21,6 +21,9 @@ internal static class PurchaserFactory
         var anchor = ModelLibrary.FindPart(marker, ModelNames.Parts.PriceAnchor)?.Transform ?? marker.Transform;
         var ring = ModelLibrary.FindPart(marker, ModelNames.Parts.Ring)?.Transform;
         if (ring != null) ring.LocalScale = new Vector3(RingScale, 1f, RingScale);
+        // Inside the ring, so it grows to the ring's own size.
+        var fill = ModelLibrary.FindPart(marker, ModelNames.Parts.Fill)?.Transform;
+        if (fill != null && ring != null) fill.SetParent(ring, false);
         var sign = ModelLibrary.FindPart(marker, ModelNames.Parts.Sign)?.Transform;
         if (sign != null) sign.LocalPosition = new Vector3(0f, 0f, -SignBehindPad);
 
@@ -64,6 +67,7 @@ internal static class PurchaserFactory
         purchaser.waterSplashTemplate = Splash();
         purchaser.pad = trigger;
         purchaser.marker = marker.Transform;
+        purchaser.fill = fill;
         return root;
     }
 
