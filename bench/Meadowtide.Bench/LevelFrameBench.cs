@@ -1,20 +1,26 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Levels;
+using Meadowtide.Game.Islands;
 
 namespace Meadowtide.Bench;
 
 /// <summary>A frame of a real level with the avatar walking laps across its start island.</summary>
-internal abstract class LevelFrameBench(string level) : IBenchmark
+internal abstract class LevelFrameBench(string level, bool everyIslandOwned = false) : IBenchmark
 {
-    public string Name => level.ToLowerInvariant();
+    public string Name => level.ToLowerInvariant() + (everyIslandOwned ? "-owned" : "");
 
     public void Run(BenchReport report)
     {
         var host = new TestHost();
         host.Runtime.RethrowExceptions = false;
-        GameScenes.Register(host.Runtime);
+        var levels = LevelScene.LoadAll();
+        if (everyIslandOwned)
+            foreach (var island in levels.Find(l => l.name == level)!.islands) island.unlocked = true;
+        GameScenes.Register(host.Runtime, levels);
         host.Runtime.Scenes.LoadScene(level);
         host.Step();
+        var grid = host.Runtime.Service<IslandGrid>();
+        report.Figure("islands owned", grid.UnlockedIslands.Count, "");
         var input = host.Input;
         int frame = 0;
         void Walk()
@@ -36,3 +42,6 @@ internal sealed class Level01FrameBench() : LevelFrameBench("Level01");
 
 /// <summary>The largest level: the most islands, props and behaviours in one frame.</summary>
 internal sealed class Level03FrameBench() : LevelFrameBench("Level03");
+
+/// <summary>The largest level as it ends: every island bought, every prop on them awake.</summary>
+internal sealed class Level03OwnedFrameBench() : LevelFrameBench("Level03", everyIslandOwned: true);

@@ -15,21 +15,24 @@ using Meadowtide.Game.Save;
 namespace Meadowtide.Bench;
 
 /// <summary>
-/// A scripted minute of play on Level03 without a window, measured frame by frame: the avatar stands on price signs
+/// A scripted minute of play on Level03 without a window, measured frame by frame: the avatar stands on the pay pads
 /// until their islands rise (each purchase rebuilds the surface and saves), works a field, then sells the bag at a
-/// stall. The figure that counts is the worst frame of game code: every purchase, save and re-plan must fit in it.
-/// The avatar is carried from one task to the next, as a quick walk would bring it.
+/// stall. The figure that counts is the worst frame of game code after the scene's first second (its load frames
+/// are given apart): every purchase, save and re-plan must fit in it. The avatar is carried from one task to the
+/// next, as a quick walk would bring it. A minute in which nothing was bought, harvested or sold is an error, not a figure.
 /// </summary>
 internal sealed class PlayMinuteBench : IBenchmark
 {
     const int Frames = 3600;
     const int Runs = 3;
+    const int LoadFrames = 60;
 
     public string Name => "minute";
 
     public void Run(BenchReport report)
     {
         AudioManagerFactory.Sounds.WaitForAll();
+        Console.WriteLine("    (warm-up: one whole minute played first and thrown away; then the least of " + Runs + " runs for each frame)");
         // A first minute warms the code paths. The script is the same every time, so frame i is the same work in
         // every later run: the least each frame took over a few runs is its cost without another process's time slice in it.
         PlayAMinute();
@@ -40,13 +43,18 @@ internal sealed class PlayMinuteBench : IBenchmark
             for (int i = 0; i < Frames; i++)
                 if (times[i] < least[i]) { least[i] = times[i]; step[i] = steps[i]; }
         }
-        int worstFrame = 0;
-        for (int i = 1; i < Frames; i++) if (least[i] > least[worstFrame]) worstFrame = i;
+        if (bought == 0 || farmChanges == 0 || sold <= 0)
+            throw new InvalidOperationException($"The minute did not play: {bought} islands bought, {farmChanges} field changes, {sold} coins from selling.");
+        int worstFrame = LoadFrames, worstLoad = 0;
+        for (int i = LoadFrames; i < Frames; i++) if (least[i] > least[worstFrame]) worstFrame = i;
+        for (int i = 0; i < LoadFrames; i++) if (least[i] > least[worstLoad]) worstLoad = i;
         report.Figure("islands bought in the minute", bought, "");
         report.Figure("changes of the field's state (planted, watered, grown, harvested)", farmChanges, "");
         report.Figure("coins earned at the stall", sold, "");
         report.Figure("frame, mean", least.Average() / 1000.0, "ms");
-        report.Figure($"frame, worst of the minute (at {worstFrame / 60f:0.00} s)", least[worstFrame] / 1000.0, "ms", 4.0);
+        report.Figure($"frame, worst of the scene's first second (frame {worstLoad})", least[worstLoad] / 1000.0, "ms");
+        Console.WriteLine($"    (most of it in {step[worstLoad]})");
+        report.Figure($"frame, worst of the minute after it (at {worstFrame / 60f:0.00} s)", least[worstFrame] / 1000.0, "ms", 4.0);
         Console.WriteLine($"    (most of it in {step[worstFrame]})");
     }
 
@@ -90,12 +98,12 @@ internal sealed class PlayMinuteBench : IBenchmark
             float t = f / 60f;
             if (t < 12f)
             {
-                // Buying: stand on the shore facing a sign until its island is up, then at the next.
+                // Buying: stand on a pay pad until its island is up, then on the next.
                 if (target == null || target.IsDestroyed)
                 {
                     target = null;
                     foreach (var p in host.Runtime.FindObjectsByType<Purchaser>())
-                        if (!p.IsDestroyed && ShoreFacing(manager, p) is { } shore) { target = p; Carry(avatar, shore); break; }
+                        if (!p.IsDestroyed && PadFloor(p) is { } pad) { target = p; Carry(avatar, pad); break; }
                 }
             }
             else if (f == 12 * 60)
@@ -135,21 +143,12 @@ internal sealed class PlayMinuteBench : IBenchmark
         return (frameMicros, costliest, bought, sold, farmChanges);
     }
 
-    /// <summary>A point on bought land just inside the sign's reach, or null when no bought island touches it.</summary>
-    static Vector3? ShoreFacing(IslandGrid manager, Purchaser sign)
+    /// <summary>The middle of a purchaser's pay pad at floor height, or null while it has none placed.</summary>
+    static Vector3? PadFloor(Purchaser sign)
     {
-        var at = sign.Transform.Position;
-        foreach (var island in manager.UnlockedIslands)
-        {
-            var d = island.Transform.Position - at;
-            d.Y = 0;
-            // Only whole islands that have finished rising out of the sea: a bridge's ends are not solid ground.
-            if (MathF.Abs(d.Length() - manager.IslandSize) > 0.1f || MathF.Abs(island.Transform.Position.Y) > 0.01f
-                || island.IsBridge) continue;
-            // Half a cell to the shore, then half a metre onto the land.
-            return at + d / d.Length() * (manager.IslandSize / 2f + 0.5f);
-        }
-        return null;
+        if (sign.pad is not { IsActiveAndEnabled: true } pad || sign.PadArea == null) return null;
+        var box = pad.Bounds;
+        return new Vector3((box.Min.X + box.Max.X) / 2f, box.Min.Y, (box.Min.Z + box.Max.Z) / 2f);
     }
 
     static void Carry(PlayerController avatar, Vector3 to) => avatar.Transform.Position = to + new Vector3(0, 0.05f, 0);

@@ -23,6 +23,8 @@ public abstract class Behaviour : Component
     internal bool Awoken;
     internal bool Started;
     internal bool EnableDelivered;
+    /// <summary>Routines running for this behaviour: stopping them all costs nothing when there are none.</summary>
+    internal int RoutineCount;
 
     public bool Enabled
     {

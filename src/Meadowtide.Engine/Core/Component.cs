@@ -21,6 +21,7 @@ public abstract class Component
     internal void Attach(GameObject owner) => gameObject = owner;
     internal GameObject? OwnerOrNull => gameObject;
     internal int CreationOrder { get; set; }
+    internal ListPlaces ListPlaces;
 
     public bool CompareTag(string tag) => GameObject.Tag == tag;
 

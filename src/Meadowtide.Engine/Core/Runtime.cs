@@ -10,13 +10,15 @@ public sealed class Runtime
 {
     [ThreadStatic] static Runtime? current;
 
-    readonly List<Component> components = new();
-    readonly List<Behaviour> behaviours = new();
+    readonly CreationOrderList<Component> components = new(0);
+    readonly CreationOrderList<Behaviour> behaviours = new(1);
     // Creation order, like behaviours: those not started yet (that override Start, Update or LateUpdate),
     // and those that override Update / LateUpdate.
     readonly List<Behaviour> pendingStarts = new();
-    readonly List<Behaviour> updaters = new();
-    readonly List<Behaviour> lateUpdaters = new();
+    readonly CreationOrderList<Behaviour> updaters = new(2);
+    readonly CreationOrderList<Behaviour> lateUpdaters = new(3);
+    // Destroyed since the last compaction: what it takes out of the lists above.
+    readonly List<Component> destroyed = new();
     readonly List<Behaviour> deferredWakes = new();
     readonly List<GameObject> pendingObjectDestroys = new();
     readonly List<Component> pendingComponentDestroys = new();
@@ -188,22 +190,22 @@ public sealed class Runtime
 
     void RunUpdates()
     {
-        int n = updaters.Count;
+        int n = updaters.Extent;
         for (int i = 0; i < n; i++)
         {
             var b = updaters[i];
-            if (!b.Started || !b.IsActiveAndEnabled) continue;
+            if (b == null || !b.Started || !b.IsActiveAndEnabled) continue;
             try { b.CallUpdate(); } catch (Exception e) { Report(e, b, "Update"); }
         }
     }
 
     void RunLateUpdates()
     {
-        int n = lateUpdaters.Count;
+        int n = lateUpdaters.Extent;
         for (int i = 0; i < n; i++)
         {
             var b = lateUpdaters[i];
-            if (!b.Started || !b.IsActiveAndEnabled) continue;
+            if (b == null || !b.Started || !b.IsActiveAndEnabled) continue;
             try { b.CallLateUpdate(); } catch (Exception e) { Report(e, b, "LateUpdate"); }
         }
     }
@@ -242,7 +244,7 @@ public sealed class Runtime
     void Snapshot()
     {
         scratch.Clear();
-        scratch.AddRange(behaviours);
+        behaviours.CopyTo(scratch);
     }
 
     // ---- lifecycle plumbing ----
@@ -262,7 +264,7 @@ public sealed class Runtime
     /// <summary>Registers every component of a freshly copied hierarchy, then wakes them in order.</summary>
     internal void RegisterCopy(List<GameObject> objects)
     {
-        int firstBehaviour = behaviours.Count;
+        int firstBehaviour = behaviours.Extent;
         foreach (var go in objects)
         {
             var list = go.Components;
@@ -274,10 +276,11 @@ public sealed class Runtime
                 if (c is Behaviour b) AddBehaviour(b);
             }
         }
-        int end = behaviours.Count;
+        int end = behaviours.Extent;
         for (int i = firstBehaviour; i < end; i++)
         {
-            var b = behaviours[i];
+            // Empty when a wake before it destroyed it.
+            if (behaviours[i] is not { } b) continue;
             if (IsLoading) deferredWakes.Add(b);
             else if (b.GameObject.ActiveInHierarchy && !b.Awoken && !b.IsDestroyed) Wake(b);
         }
@@ -387,6 +390,7 @@ public sealed class Runtime
             if (b.Awoken) { try { b.CallOnDestroy(); } catch (Exception e) { Report(e, b, "OnDestroy"); } }
         }
         c.IsDestroyed = true;
+        destroyed.Add(c);
         c.OwnerOrNull?.RemoveComponentRaw(c);
         compactNeeded = true;
     }
@@ -420,6 +424,7 @@ public sealed class Runtime
                     }
                 }
                 c.IsDestroyed = true;
+                destroyed.Add(c);
             }
         }
         if (go.Transform.Parent != null) go.Transform.DetachFromParentRaw();
@@ -427,12 +432,23 @@ public sealed class Runtime
         compactNeeded = true;
     }
 
+    // Takes out only what was destroyed; the lists of those yet to start or wake are walked whole anyway.
     void Compact()
     {
-        components.RemoveAll(c => c.IsDestroyed);
-        behaviours.RemoveAll(b => b.IsDestroyed);
-        updaters.RemoveAll(b => b.IsDestroyed);
-        lateUpdaters.RemoveAll(b => b.IsDestroyed);
+        for (int i = 0; i < destroyed.Count; i++)
+        {
+            var c = destroyed[i];
+            components.Remove(c);
+            if (c is not Behaviour b) continue;
+            behaviours.Remove(b);
+            updaters.Remove(b);
+            lateUpdaters.Remove(b);
+        }
+        destroyed.Clear();
+        components.Tidy();
+        behaviours.Tidy();
+        updaters.Tidy();
+        lateUpdaters.Tidy();
         if (!starting) pendingStarts.RemoveAll(b => b.IsDestroyed);
         deferredWakes.RemoveAll(b => b.IsDestroyed);
         compactNeeded = false;
@@ -475,10 +491,10 @@ public sealed class Runtime
     /// <summary>Like <see cref="FindFirstObjectByType{T}"/>, only among objects with <paramref name="tag"/> when one is given.</summary>
     internal T? FindFirst<T>(bool includeInactive, string? tag) where T : class
     {
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < components.Extent; i++)
         {
             var c = components[i];
-            if (c.IsDestroyed || c is not T t) continue;
+            if (c == null || c.IsDestroyed || c is not T t) continue;
             if (!includeInactive && !c.GameObject.ActiveInHierarchy) continue;
             if (tag != null && c.GameObject.Tag != tag) continue;
             return t;
@@ -489,10 +505,10 @@ public sealed class Runtime
     public List<T> FindObjectsByType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < components.Extent; i++)
         {
             var c = components[i];
-            if (c.IsDestroyed || c is not T t) continue;
+            if (c == null || c.IsDestroyed || c is not T t) continue;
             if (!includeInactive && !c.GameObject.ActiveInHierarchy) continue;
             list.Add(t);
         }

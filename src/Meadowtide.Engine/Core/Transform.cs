@@ -15,6 +15,9 @@ public sealed class Transform : Component
     bool dirty = true;
     Transform? parent;
     internal readonly List<Transform> children = new();
+    // Colliders of this object taking part in a physics world: told when the placement changes, so the world
+    // re-files only what moved.
+    internal List<Collider>? colliders;
 
     /// <summary>Counts every change of this transform's world placement; renderers and physics compare it.</summary>
     public int Version { get; private set; }
@@ -191,8 +194,11 @@ public sealed class Transform : Component
     void MarkDirty()
     {
         Version++;
+        // Already dirty: nothing below has been read since it last changed, so everyone has been told.
         if (dirty) return;
         dirty = true;
+        if (colliders != null)
+            for (int i = 0; i < colliders.Count; i++) colliders[i].World?.NoteChanged(colliders[i]);
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

@@ -23,6 +23,7 @@ public abstract class Collider : Behaviour
     internal bool Registered;
     internal bool Synced;
     internal bool ShapeDirty = true;
+    internal bool Queued;
     internal bool HasMoved;
     internal int Id;
     internal int WorldIndex = -1;
@@ -43,7 +44,7 @@ public abstract class Collider : Behaviour
             if (this is CharacterController) value = false;
             if (isTrigger == value) return;
             isTrigger = value;
-            ShapeDirty = true;
+            MarkShapeChanged();
         }
     }
 
@@ -67,7 +68,11 @@ public abstract class Collider : Behaviour
     internal virtual bool RaycastShape(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal) =>
         ShapeMath.Raycast(Shape, origin, direction, maxDistance, out distance, out normal);
 
-    protected void MarkShapeChanged() => ShapeDirty = true;
+    protected void MarkShapeChanged()
+    {
+        ShapeDirty = true;
+        if (Registered) World!.NoteChanged(this);
+    }
 
     protected sealed override void OnEnable() => (World ??= Runtime.Get<PhysicsWorld>()).Register(this);
 

@@ -22,6 +22,10 @@ public sealed class PhysicsWorld : IRuntimeSystem
 
     readonly List<Collider> colliders = new();
     readonly List<Collider> pending = new();
+    // Moved or reshaped since their last sync (told by their transform), and those whose shape can change
+    // unseen (a mesh edited in place), looked at on every sync.
+    readonly List<Collider> changed = new(64);
+    readonly List<Collider> watched = new();
     readonly SpatialGrid triggers = new(CellSize);
     readonly SpatialGrid solids = new(CellSize);
     // Sized so that a level's steady state never grows them.
@@ -76,6 +80,8 @@ public sealed class PhysicsWorld : IRuntimeSystem
         c.WorldIndex = colliders.Count;
         colliders.Add(c);
         pending.Add(c);
+        (c.Transform.colliders ??= new List<Collider>(1)).Add(c);
+        if (c is MeshCollider) watched.Add(c);
     }
 
     internal void Unregister(Collider c)
@@ -89,7 +95,9 @@ public sealed class PhysicsWorld : IRuntimeSystem
         moved.WorldIndex = c.WorldIndex;
         colliders.RemoveAt(last);
         c.WorldIndex = -1;
-        // A leaver stays in the pending list until the next sync, which passes over it.
+        c.Transform.colliders!.Remove(c);
+        if (c is MeshCollider) watched.Remove(c);
+        // A leaver stays in the pending and changed lists until the next sync, which passes over it.
         c.Grid?.Remove(c);
         c.Grid = null;
     }
@@ -128,10 +136,25 @@ public sealed class PhysicsWorld : IRuntimeSystem
         pending.Clear();
     }
 
+    internal void NoteChanged(Collider c)
+    {
+        if (c.Queued) return;
+        c.Queued = true;
+        changed.Add(c);
+    }
+
+    /// <summary>Every collider filed where it stands now: those that joined, moved or changed shape since the last time.</summary>
     void SyncAll()
     {
         SyncPending();
-        for (int i = 0; i < colliders.Count; i++) Sync(colliders[i]);
+        for (int i = 0; i < changed.Count; i++)
+        {
+            var c = changed[i];
+            c.Queued = false;
+            if (c.Registered) Sync(c);
+        }
+        changed.Clear();
+        for (int i = 0; i < watched.Count; i++) Sync(watched[i]);
     }
 
     /// <summary>

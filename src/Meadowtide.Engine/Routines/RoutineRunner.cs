@@ -50,6 +50,7 @@ public sealed class RoutineRunner
         ref var s = ref slots[index];
         s.Body = body;
         s.Owner = owner;
+        owner.RoutineCount++;
         s.Version++;
         s.Wait = WaitKind.NextFrame;
         s.Condition = null;
@@ -72,8 +73,8 @@ public sealed class RoutineRunner
 
     internal void StopAll(Behaviour owner)
     {
-        if (RunningCount == 0) return;
-        for (int i = 0; i < highWater; i++)
+        if (owner.RoutineCount == 0) return;
+        for (int i = 0; i < highWater && owner.RoutineCount > 0; i++)
             if (slots[i].Live && slots[i].Owner == owner) Kill(i);
     }
 
@@ -85,6 +86,7 @@ public sealed class RoutineRunner
         int childVersion = s.ChildVersion;
         s.Live = false;
         s.Body = null;
+        s.Owner!.RoutineCount--;
         s.Owner = null;
         s.Condition = null;
         free.Push(index);

@@ -93,6 +93,45 @@ public class UpdaterTests
         Assert.Equal(new[] { "first", "t", "last" }, order);
     }
 
+    [Theory]
+    [InlineData(new[] { 4 })]                      // one gap, left open
+    [InlineData(new[] { 0, 9 })]                    // both ends
+    [InlineData(new[] { 1, 2, 3, 5, 6, 7 })]        // more than half: the list is closed up
+    [InlineData(new[] { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9 })]
+    public void UpdatersAndLookupsKeepCreationOrderAcrossDestruction(int[] destroyed)
+    {
+        var host = new TestHost();
+        var order = new List<string>();
+        host.LoadScene("S", _ => { });
+        var all = new List<Named>();
+        for (int i = 0; i < 10; i++) all.Add(MakeNamed("n" + i, order));
+        host.Step();
+        foreach (int i in destroyed) GameObject.Destroy(all[i].GameObject);
+        host.Step();
+        // Made after the gaps: they run after every survivor, and a second round of destruction meets the new places.
+        for (int i = 10; i < 13; i++) all.Add(MakeNamed("n" + i, order));
+        host.Step();
+        GameObject.Destroy(all[11].GameObject);
+        host.Step();
+        order.Clear();
+        host.Step();
+
+        var expected = new List<string>();
+        for (int i = 0; i < all.Count; i++)
+            if (Array.IndexOf(destroyed, i) < 0 && i != 11) expected.Add("n" + i);
+        Assert.Equal(expected, order);
+        Assert.Equal(expected.Count, host.Runtime.UpdaterCount);
+        Assert.Equal(expected, host.Runtime.FindObjectsByType<Named>().ConvertAll(n => n.GameObject.Name));
+        Assert.Equal(expected[0], host.Runtime.FindFirstObjectByType<Named>()!.GameObject.Name);
+    }
+
+    static Named MakeNamed(string name, List<string> calls)
+    {
+        var named = new GameObject(name).AddComponent<Named>();
+        named.Calls = calls;
+        return named;
+    }
+
     sealed class Named : Behaviour
     {
         public List<string>? Calls;

@@ -200,6 +200,65 @@ public class PhysicsQueryTests
         Assert.True(world.Raycast(new Vector3(30, 5, 0), -Vector3.UnitY, 10, Layers.AllLayers, out _));
     }
 
+    public enum Change { OwnPosition, ParentPosition, GrandparentPosition, NewParent, Resized, MadeSolid, MeshEdited }
+
+    // Queries re-file only the colliders they were told had changed: every way a placed shape can change must tell.
+    [Theory]
+    [InlineData(Change.OwnPosition)]
+    [InlineData(Change.ParentPosition)]
+    [InlineData(Change.GrandparentPosition)]
+    [InlineData(Change.NewParent)]
+    [InlineData(Change.Resized)]
+    [InlineData(Change.MadeSolid)]
+    [InlineData(Change.MeshEdited)]
+    public void QueriesSeeEveryKindOfChangeMadeSinceTheLastQuery(Change change)
+    {
+        var host = new TestHost();
+        Transform? grand = null, parent = null, elsewhere = null;
+        Collider? crate = null;
+        host.LoadScene("S", _ =>
+        {
+            grand = new GameObject("Grand").Transform;
+            parent = new GameObject("Parent", grand).Transform;
+            elsewhere = new GameObject("Elsewhere").Transform;
+            elsewhere.Position = new Vector3(30, 0, 0);
+            if (change == Change.MeshEdited)
+            {
+                var mesh = new GameObject("Slab", parent).AddComponent<MeshCollider>();
+                mesh.Mesh = Cube();
+                crate = mesh;
+            }
+            else crate = Box("Crate", Vector3.Zero, Vector3.One, trigger: change == Change.MadeSolid, parent: parent);
+        });
+        host.Step(2);
+        var world = World(host);
+        var results = new List<Collider>();
+        // Queried once where it stands, so everything is filed and clean before the change.
+        Assert.Equal(change == Change.MadeSolid ? 0 : 1, world.OverlapSphere(Vector3.Zero, 0.2f, Layers.AllLayers, false, results));
+        host.Step();
+        var there = new Vector3(30, 0, 0);
+        switch (change)
+        {
+            case Change.OwnPosition: crate!.Transform.Position = there; break;
+            case Change.ParentPosition: parent!.Position = there; break;
+            case Change.GrandparentPosition: grand!.Position = there; break;
+            case Change.NewParent: crate!.Transform.SetParent(elsewhere, worldPositionStays: false); break;
+            case Change.Resized: ((BoxCollider)crate!).Size = new Vector3(61, 1, 1); break;
+            case Change.MadeSolid: crate!.IsTrigger = false; there = Vector3.Zero; break;
+            case Change.MeshEdited:
+                var mesh = ((MeshCollider)crate!).Mesh!;
+                var moved = (Vector3[])mesh.Vertices.Clone();
+                for (int i = 0; i < moved.Length; i++) moved[i] += there;
+                mesh.Vertices = moved;
+                break;
+        }
+        Assert.Equal(1, world.OverlapSphere(there, 0.2f, Layers.AllLayers, false, results));
+        Assert.True(world.Raycast(there + new Vector3(0, 5, 0), -Vector3.UnitY, 10, Layers.AllLayers, out var hit));
+        Assert.Same(crate, hit.Collider);
+        if (change is not (Change.Resized or Change.MadeSolid))
+            Assert.Equal(0, world.OverlapSphere(Vector3.Zero, 0.2f, Layers.AllLayers, false, results));
+    }
+
     // A street of crates 3 m apart along x, a post far down one gap and a wall too large for cells behind it; rays
     // cross many cells, start outside every filed cell or inside one.
     [Theory]
