@@ -7,16 +7,26 @@ namespace Meadowtide.Startup;
 /// <summary>
 /// One measured run, in a process of its own so that the kernel's peak-memory figure for its children is the one
 /// program's alone: the milliseconds from starting it to the lines it prints at its first frame and at its first
-/// playable frame, and its peak resident memory.
+/// playable frame (or at another line asked for), and its peak resident memory.
 /// </summary>
 internal static partial class ChildRun
 {
     public const string Flag = "--child";
+    /// <summary>After <see cref="Flag"/>: the line on which the program is asked to quit (SIGTERM), then the command.</summary>
+    public const string UntilFlag = "--until";
     public const string FirstFrameLine = "First frame presented";
     public const string PlayableLine = "Playable";
+    /// <summary>The title is shown and its start button takes clicks.</summary>
+    public const string TitleOpenLine = "Title open";
 
     public static int Run(string[] command)
     {
+        string? until = null;
+        if (command[0] == UntilFlag)
+        {
+            until = command[1];
+            command = command[2..];
+        }
         var info = new ProcessStartInfo(command[0], command[1..]) { RedirectStandardError = true, RedirectStandardOutput = true };
         double firstFrame = double.NaN, playable = double.NaN;
         long start = Stopwatch.GetTimestamp();
@@ -27,7 +37,13 @@ internal static partial class ChildRun
             if (e.Data == null) return;
             double now = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             if (double.IsNaN(firstFrame) && e.Data.Contains(FirstFrameLine, StringComparison.Ordinal)) firstFrame = now;
-            if (double.IsNaN(playable) && e.Data.Contains(PlayableLine, StringComparison.Ordinal)) playable = now;
+            if (until == null && double.IsNaN(playable) && e.Data.Contains(PlayableLine, StringComparison.Ordinal)) playable = now;
+            if (until != null && double.IsNaN(playable) && e.Data.Contains(until, StringComparison.Ordinal))
+            {
+                playable = now;
+                // A quit as the player's: the game saves on the way out, so the next run is a returning session.
+                kill(process.Id, SigTerm);
+            }
         };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
@@ -39,12 +55,18 @@ internal static partial class ChildRun
         return 0;
     }
 
-    /// <summary>Runs one program through a child of this bench and reads back its figures.</summary>
-    public static Figures Measure(string program, IEnumerable<string> arguments)
+    /// <summary>Runs one program through a child of this bench and reads back its figures; with <paramref name="until"/>,
+    /// the second figure is when that line came, and the program is asked to quit then.</summary>
+    public static Figures Measure(string program, IEnumerable<string> arguments, string? until = null)
     {
         var self = Environment.ProcessPath!;
         var info = new ProcessStartInfo(self) { RedirectStandardOutput = true };
         info.ArgumentList.Add(Flag);
+        if (until != null)
+        {
+            info.ArgumentList.Add(UntilFlag);
+            info.ArgumentList.Add(until);
+        }
         info.ArgumentList.Add(program);
         foreach (var a in arguments) info.ArgumentList.Add(a);
         using var process = Process.Start(info)!;
@@ -56,6 +78,10 @@ internal static partial class ChildRun
     }
 
     const int RusageChildren = -1;
+    const int SigTerm = 15;
+
+    [LibraryImport("libc", SetLastError = true)]
+    private static partial int kill(int pid, int signal);
 
     [StructLayout(LayoutKind.Sequential)]
     struct Rusage

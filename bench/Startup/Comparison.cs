@@ -3,7 +3,7 @@ namespace Meadowtide.Startup;
 /// <summary>Runs the game and the bare window in turn and prints the medians and their ratios against the goals.</summary>
 internal static class Comparison
 {
-    const double FirstFrameGoal = 1.5, PlayableGoal = 3.0, MemoryGoal = 1.3;
+    const double FirstFrameGoal = 1.5, PlayableGoal = 3.0, MemoryGoal = 1.3, TitleGoal = 2.0;
 
     public static int Run((string game, string bare) builds, string level, int frames, int runs)
     {
@@ -35,6 +35,46 @@ internal static class Comparison
         misses += Row("start -> first presented frame", game, bare, f => f.FirstFrameMs, f => f.FirstFrameMs, "ms", FirstFrameGoal);
         misses += Row("start -> first playable frame", game, bare, f => f.PlayableMs, f => f.FirstFrameMs, "ms", PlayableGoal);
         misses += Row("peak resident memory", game, bare, f => f.PeakMiB, f => f.PeakMiB, "MiB", MemoryGoal);
+        Console.WriteLine(misses == 0 ? "every goal met" : misses + " goal(s) missed");
+        return 0;
+    }
+
+    /// <summary>
+    /// A normal start, as a player launches the game: to the interactive title, in a first session (a fresh data
+    /// folder) and in the returning session after it (the same folder), each against a bare window's first frame.
+    /// </summary>
+    public static int RunTitle((string game, string bare) builds, int runs)
+    {
+        var first = new List<Figures>();
+        var later = new List<Figures>();
+        var bareFirst = new List<Figures>();
+        var bareLater = new List<Figures>();
+        for (int i = 0; i <= runs; i++)
+        {
+            var data = Directory.CreateTempSubdirectory("meadowtide-startup-");
+            string[] args = ["--data-dir", data.FullName];
+            var f = ChildRun.Measure(builds.game, args, ChildRun.TitleOpenLine);
+            var b1 = ChildRun.Measure(builds.bare, ["1"]);
+            var l = ChildRun.Measure(builds.game, args, ChildRun.TitleOpenLine);
+            var b2 = ChildRun.Measure(builds.bare, ["1"]);
+            data.Delete(recursive: true);
+            if (double.IsNaN(f.PlayableMs) || double.IsNaN(l.PlayableMs) || b1.ExitCode != 0 || b2.ExitCode != 0)
+            {
+                Console.Error.WriteLine("A run never reached the title, or the bare window failed.");
+                return 1;
+            }
+            if (i == 0) continue;
+            first.Add(f);
+            later.Add(l);
+            bareFirst.Add(b1);
+            bareLater.Add(b2);
+            Console.WriteLine($"  run {i}: title open {f.PlayableMs:0} ms (first session), {l.PlayableMs:0} ms (returning);"
+                + $" bare window first frame {b1.FirstFrameMs:0} / {b2.FirstFrameMs:0} ms");
+        }
+        Console.WriteLine($"Normal start to the interactive title, median of {runs} runs (ratios taken run by run):");
+        int misses = 0;
+        misses += Row("launch -> interactive title, first session", first, bareFirst, g => g.PlayableMs, b => b.FirstFrameMs, "ms", TitleGoal);
+        misses += Row("launch -> interactive title, returning session", later, bareLater, g => g.PlayableMs, b => b.FirstFrameMs, "ms", TitleGoal);
         Console.WriteLine(misses == 0 ? "every goal met" : misses + " goal(s) missed");
         return 0;
     }

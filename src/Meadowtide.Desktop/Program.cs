@@ -68,9 +68,12 @@ var host = new RaylibHost(runtime, options);
 var input = new RaylibInput();
 var ui = new RaylibUiRenderer();
 host.BeforeFrame.Add(input.Poll);
+host.Closing.Add(_ => input.Dispose());
 host.ScreenDrawers.Add(ui.Draw);
 host.Closing.Add(_ => ui.Dispose());
 runtime.Set(new AudioSystem(new RaylibAudioBackend()));
+// Where no browser opens, the settings panel hands the address to the clipboard.
+runtime.Get<WebLinks>().Clipboard = text => Raylib_cs.Raylib.SetClipboardText(text);
 host.Closing.Add(r => r.Get<AudioSystem>().Dispose());
 var quitSignals = QuitSignals.Register(runtime, host);
 var serviceKits = DesktopServices.Install(runtime, parsed.Ads);

@@ -112,6 +112,7 @@ public sealed class RaylibHost
         RL.Raylib.SetWindowMinSize(MinWidth, MinHeight);
         if (window.Fullscreen) RL.Raylib.ToggleBorderlessWindowed();
         appliedWindowVersion = window.Version;
+        TellMonitorSize();
 
         int exitCode = 0;
         try
@@ -217,10 +218,14 @@ public sealed class RaylibHost
         // Borderless full screen: switching the video mode misbehaves on Linux.
         if (window.Fullscreen != borderless) RL.Raylib.ToggleBorderlessWindowed();
         if (window.Fullscreen) return;
+        TellMonitorSize();
+        RL.Raylib.SetWindowSize(window.FittedWidth, window.FittedHeight);
+    }
+
+    void TellMonitorSize()
+    {
         int monitor = RL.Raylib.GetCurrentMonitor();
-        int width = Math.Min(window.Width, Math.Max(MinWidth, RL.Raylib.GetMonitorWidth(monitor)));
-        int height = Math.Min(window.Height, Math.Max(MinHeight, RL.Raylib.GetMonitorHeight(monitor)));
-        RL.Raylib.SetWindowSize(width, height);
+        window.SetMonitorSize(RL.Raylib.GetMonitorWidth(monitor), RL.Raylib.GetMonitorHeight(monitor));
     }
 
     void TrackFocus()

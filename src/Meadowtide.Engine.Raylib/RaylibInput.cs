@@ -6,11 +6,14 @@ namespace Meadowtide.Engine.Raylib;
 /// <summary>
 /// Feeds the input system from raylib once per frame (add <see cref="Poll"/> to the host's BeforeFrame list):
 /// the mouse as the primary pointer (raylib mirrors a touch screen as the mouse on the desktop), the keys,
-/// the wheel and the first gamepad. When the window loses focus everything is let go.
+/// the wheel and the first gamepad. Every press since the last poll is passed on, even one already released:
+/// keys from raylib's queue of presses, the left button from the X server's own events where there is one.
+/// When the window loses focus everything is let go.
 /// </summary>
-public sealed class RaylibInput
+public sealed class RaylibInput : IDisposable
 {
     static readonly (Key key, KeyboardKey raylib)[] Keys = BuildKeys();
+    static readonly Key[] KeyOfCode = BuildKeyOfCode();
 
     static readonly (GamepadButton ours, RL.GamepadButton raylib)[] PadButtons =
     {
@@ -28,18 +31,34 @@ public sealed class RaylibInput
         (GamepadButton.DPadRight, RL.GamepadButton.LeftFaceRight),
     };
 
+    readonly bool[] buttonChanges = new bool[32];
     bool focused = true;
+    bool opened;
+    X11ButtonEvents? buttonEvents;
+    bool buttonHeld;
 
     public void Poll(Runtime runtime)
     {
         var input = runtime.Get<InputSystem>();
         bool nowFocused = RL.Raylib.IsWindowFocused();
-        if (focused && !nowFocused) input.ReleaseAll();
+        if (focused && !nowFocused)
+        {
+            input.ReleaseAll();
+            buttonHeld = false;
+        }
         focused = nowFocused;
 
-        input.SetPointer(RL.Raylib.GetMousePosition(), RL.Raylib.IsMouseButtonDown(MouseButton.Left));
+        PollPointer(input);
         float wheel = RL.Raylib.GetMouseWheelMove();
         if (wheel != 0) input.AddScroll(wheel);
+        // A key pressed since the last poll shows as pressed even when it is already up again.
+        int code;
+        while ((code = RL.Raylib.GetKeyPressed()) != 0)
+        {
+            if (code >= KeyOfCode.Length || KeyOfCode[code] == Key.None) continue;
+            input.SetKey(KeyOfCode[code], false);
+            input.SetKey(KeyOfCode[code], true);
+        }
         for (int i = 0; i < Keys.Length; i++) input.SetKey(Keys[i].key, RL.Raylib.IsKeyDown(Keys[i].raylib));
 
         if (RL.Raylib.IsGamepadAvailable(0))
@@ -56,6 +75,47 @@ public sealed class RaylibInput
             input.SetGamepadStick(System.Numerics.Vector2.Zero);
             for (int i = 0; i < PadButtons.Length; i++) input.SetGamepadButton(PadButtons[i].ours, false);
         }
+    }
+
+    void PollPointer(InputSystem input)
+    {
+        var position = RL.Raylib.GetMousePosition();
+        if (!opened)
+        {
+            opened = true;
+            buttonEvents = X11ButtonEvents.Open();
+        }
+        if (buttonEvents == null)
+        {
+            input.SetPointer(position, RL.Raylib.IsMouseButtonDown(MouseButton.Left));
+            return;
+        }
+        // The server reports the button wherever the pointer is: a press counts only over the focused window.
+        bool ours = focused && RL.Raylib.IsCursorOnScreen();
+        int count = buttonEvents.Take(buttonChanges);
+        for (int i = 0; i < count; i++)
+        {
+            bool pressed = buttonChanges[i];
+            if (pressed && !ours) continue;
+            buttonHeld = pressed;
+            input.SetPointer(position, pressed);
+        }
+        input.SetPointer(position, buttonHeld);
+    }
+
+    public void Dispose()
+    {
+        buttonEvents?.Dispose();
+        buttonEvents = null;
+    }
+
+    static Key[] BuildKeyOfCode()
+    {
+        int max = 0;
+        foreach (var (_, raylib) in Keys) max = Math.Max(max, (int)raylib);
+        var map = new Key[max + 1];
+        foreach (var (key, raylib) in Keys) map[(int)raylib] = key;
+        return map;
     }
 
     static (Key, KeyboardKey)[] BuildKeys()

@@ -101,6 +101,8 @@ internal static class GameProcess
         }
 
         public int Pid => process.Id;
+        /// <summary>The virtual display the game draws on, or null when it runs on the machine's own.</summary>
+        public string? DisplayName => display?.Name;
 
         void OnErrorLine(object sender, DataReceivedEventArgs e)
         {

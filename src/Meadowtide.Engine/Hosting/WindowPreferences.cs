@@ -16,6 +16,8 @@ public sealed class WindowPreferences : IRuntimeSystem
     public static readonly (int Width, int Height)[] Sizes = [(1280, 720), (1600, 900), (1920, 1080)];
 
     StoredSettings? settings;
+    // Zero until the host has a window to ask.
+    int monitorWidth, monitorHeight;
 
     public bool Fullscreen { get; private set; }
     public int Width { get; private set; } = HostOptions.DefaultWidth;
@@ -24,6 +26,21 @@ public sealed class WindowPreferences : IRuntimeSystem
     public int Version { get; private set; }
 
     public event Action? Changed;
+
+    /// <summary>The windowed size the window really gets: the kept size, fitted to the monitor.</summary>
+    public int FittedWidth => monitorWidth > 0 ? Math.Min(Width, Math.Max(MinWidth, monitorWidth)) : Width;
+    public int FittedHeight => monitorHeight > 0 ? Math.Min(Height, Math.Max(MinHeight, monitorHeight)) : Height;
+
+    /// <summary>The host tells the size of the window's monitor: larger sizes are not offered, and the window is fitted to it.</summary>
+    public void SetMonitorSize(int width, int height)
+    {
+        if (width == monitorWidth && height == monitorHeight) return;
+        (monitorWidth, monitorHeight) = (width, height);
+        Changed?.Invoke();
+    }
+
+    /// <summary>Whether a window of that size fits the monitor (any size does while the monitor is unknown).</summary>
+    public bool Fits(int width, int height) => monitorWidth <= 0 || (width <= monitorWidth && height <= monitorHeight);
 
     void IRuntimeSystem.Attach(Runtime runtime)
     {
@@ -64,11 +81,14 @@ public sealed class WindowPreferences : IRuntimeSystem
         Store(apply: false);
     }
 
-    /// <summary>The next of <see cref="Sizes"/> after the current size, wrapping round.</summary>
+    /// <summary>The next of <see cref="Sizes"/> that fits the monitor after the window's size, wrapping round.</summary>
     public (int Width, int Height) NextSize()
     {
-        for (int i = 0; i < Sizes.Length; i++)
-            if (Sizes[i].Width > Width || (Sizes[i].Width == Width && Sizes[i].Height > Height)) return Sizes[i];
+        int width = FittedWidth, height = FittedHeight;
+        foreach (var size in Sizes)
+            if ((size.Width > width || (size.Width == width && size.Height > height)) && Fits(size.Width, size.Height)) return size;
+        foreach (var size in Sizes)
+            if (Fits(size.Width, size.Height)) return size;
         return Sizes[0];
     }
 

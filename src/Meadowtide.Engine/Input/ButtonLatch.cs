@@ -1,13 +1,14 @@
 namespace Meadowtide.Engine;
 
 /// <summary>
-/// Turns a held/not-held signal written by the host at any time into per-frame edges. A press and release
-/// that both happen between two frames still counts as one frame held, so a quick tap is never lost.
+/// Turns a held/not-held signal written by the host at any time into per-frame edges. Every press the host
+/// wrote counts: a press and release that both happen between two frames still shows as one frame held, and
+/// several of them (or a release and a new press of a held button) show one after another, down then up.
 /// </summary>
 internal struct ButtonLatch
 {
     bool target;
-    bool pressedSinceLatch;
+    int unseenPresses;
 
     public bool Held;
     public bool Down;
@@ -15,24 +16,33 @@ internal struct ButtonLatch
 
     public void Set(bool pressed)
     {
-        if (pressed && !target) pressedSinceLatch = true;
+        if (pressed && !target) unseenPresses++;
         target = pressed;
     }
 
     public void Latch()
     {
         bool was = Held;
-        bool now = target || (pressedSinceLatch && !was);
+        bool now;
+        if (was)
+        {
+            // A press that came after this one was shown needs its release shown first.
+            now = target && unseenPresses == 0;
+        }
+        else
+        {
+            now = target || unseenPresses > 0;
+            if (now && unseenPresses > 0) unseenPresses--;
+        }
         Down = now && !was;
         Up = !now && was;
         Held = now;
-        pressedSinceLatch = false;
     }
 
     /// <summary>Lets go at once, as if the finger were lifted; the next latch reports the release.</summary>
     public void Release()
     {
         target = false;
-        pressedSinceLatch = false;
+        unseenPresses = 0;
     }
 }

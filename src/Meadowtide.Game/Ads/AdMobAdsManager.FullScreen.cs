@@ -100,7 +100,7 @@ public sealed partial class AdMobAdsManager
             ad.OnFailedToShow += _ => OnMain(OnInterstitialAdFailedToShow);
             ad.OnImpression += () => OnMain(hub.NotifyEventInterstitialAdRecordImpression);
             ad.OnPaid += value => OnMain(() => AdPaidEvent(value, interstitialAdsPosition, "interstitial_ad_unit", "interstitial"));
-            Log.Warning("Admob Interstitial Ad Loaded");
+            Log.Info("Admob Interstitial Ad Loaded");
             interstitialLoader.ForgetFailures();
         }));
     }
@@ -169,7 +169,7 @@ public sealed partial class AdMobAdsManager
             };
             ad.OnPaid += value => OnMain(() => AdPaidEvent(value, rewardedAdsPosition, "rewarded_ad_unit", "rewarded"));
             ad.OnImpression += () => OnMain(hub.NotifyEventRewardedAdRecordImpression);
-            Log.Warning("Admob Rewarded Ad Loaded");
+            Log.Info("Admob Rewarded Ad Loaded");
             rewardedLoader.State = RewardedAdsRequestState.Succeeded;
             rewardedLoader.ForgetFailures();
             hub.NotifyEventRewardedAdStateChanged(true);

@@ -141,7 +141,7 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
 
     void OnAdaptiveBannerAdLoaded()
     {
-        Log.Warning("Admob Banner Ad Loaded");
+        Log.Info("Admob Banner Ad Loaded");
         idChainAdaptiveBanner.Reset();
         adaptiveBannerLoader.ForgetFailures();
         UpdateBannerAdVisibility();

@@ -202,7 +202,7 @@ public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediatio
         {
             case MediationEvent.Loaded:
                 interstitialLoader.ForgetFailures();
-                Log.Warning("Max Interstitial Ads Loaded");
+                Log.Info("Max Interstitial Ads Loaded");
                 break;
             case MediationEvent.LoadFailed:
                 interstitialLoader.Retry();
@@ -278,7 +278,7 @@ public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediatio
         switch (kind)
         {
             case MediationEvent.Loaded:
-                Log.Warning("Max Rewarded Ads Loaded");
+                Log.Info("Max Rewarded Ads Loaded");
                 rewardedLoader.State = RewardedAdsRequestState.Succeeded;
                 rewardedLoader.ForgetFailures();
                 hub.NotifyEventRewardedAdStateChanged(true);

@@ -8,6 +8,9 @@ public sealed class Vibration : IRuntimeSystem
     /// <summary>The device's default single vibration, installed by a handheld host on its runtime; none on the desktop.</summary>
     public Action? Device { get; set; }
 
+    /// <summary>Whether this device can buzz at all: the settings panel offers its switch only then.</summary>
+    public bool Exists => Device != null;
+
     static bool IsHandheld => OperatingSystem.IsAndroid() || OperatingSystem.IsIOS();
 
     public static void Vibrate(Runtime runtime)

@@ -33,6 +33,6 @@ public static class CoinReward
         wallet.Coin += Coins;
         runtime.ServiceOrNull<AudioManager>()?.PlaySFX(SoundId.Cash);
         UIController.GetPage<UIPopupInterAds>()?.PlayHideAnimation();
-        runtime.Log.Info("Added one million coins for debugging purposes. REMOVE ON BUILD!");
+        runtime.Log.Info("Coin offer watched to the end: " + Coins + " coins added.");
     }
 }

@@ -42,7 +42,11 @@ public sealed class GameFlow : Behaviour
         hub.OnRewardedAdsNotReadyCauseLoading += () => { };
         hub.OnRewardedAdsNotReadyCauseNoInternet += () => { };
 
-        loadingView?.OpenAsStartLoading();
+        if (loadingView != null)
+        {
+            loadingView.waitForAppOpen = Runtime.Get<AdKits>().AppOpenCanFill;
+            loadingView.OpenAsStartLoading();
+        }
     }
 
     protected override void OnDestroy() => Runtime.Get<ServiceSlot<GameFlow>>().Release(this);

@@ -8,8 +8,8 @@ using Meadowtide.Game.Travel;
 namespace Meadowtide.Game.Menus;
 
 /// <summary>
-/// One level's button in the level-select panel; its place among its siblings is its level. A level is open once
-/// it has a save, that is once the player has reached it; choosing an open level other than the one being played
+/// One level's button in the level-select panel; its place among its siblings is its level. The first level is
+/// always open, any other once it has a save, that is once the player has reached it; choosing an open level other than the one being played
 /// fades the screen and loads it.
 /// </summary>
 public sealed class LevelSelect : Behaviour, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler
@@ -31,10 +31,18 @@ public sealed class LevelSelect : Behaviour, IPointerClickHandler, IPointerDownH
         return count;
     }
 
+    /// <summary>Whether the name is one of the game's levels (and not, say, a tool scene's).</summary>
+    public static bool IsLevel(SceneManager scenes, string name)
+    {
+        if (!name.StartsWith("Level", StringComparison.Ordinal) || !int.TryParse(name.AsSpan(5), out int n)) return false;
+        return n >= 1 && n <= LevelCount(scenes) && name == SceneNameOf(n);
+    }
+
     protected override void Start()
     {
-        sceneName = SceneNameOf(Transform.GetSiblingIndex() + 1);
-        if (Runtime.Get<SaveSystem>().SaveFileExists(sceneName)) interactable = true;
+        int level = Transform.GetSiblingIndex() + 1;
+        sceneName = SceneNameOf(level);
+        if (level == 1 || Runtime.Get<SaveSystem>().SaveFileExists(sceneName)) interactable = true;
         else if (levelIcon != null) levelIcon.Sprite = lockSprite;
     }
 

@@ -8,7 +8,8 @@ namespace Meadowtide.Game.Menus;
 /// <summary>
 /// The full-screen loading panel: up at start-up (trying an app-open advertisement from the second session on)
 /// and whenever an app-open advertisement is about to show. The panel is shown exactly while its object is
-/// active; the banner is hidden meanwhile.
+/// active; the banner is hidden meanwhile. Where no app-open advertisement can fill, start-up is quick: the panel
+/// stays only until what it covers is ready, and the networks go on starting behind the game.
 /// </summary>
 public sealed class LoadingView : Behaviour
 {
@@ -27,6 +28,13 @@ public sealed class LoadingView : Behaviour
     public bool coverStartUp = true;
     /// <summary>The bar that fills during the start-up wait.</summary>
     public Image? progress;
+    /// <summary>Whether start-up waits its fixed time and tries an app-open advertisement.</summary>
+    public bool waitForAppOpen = true;
+    /// <summary>In a quick start, the panel stays until this holds (the title built behind it).</summary>
+    public Func<bool>? readyBehind;
+
+    /// <summary>A quick start is under way: what the panel covers can be built behind it now.</summary>
+    public bool BuildsBehind => startLoading && !waitForAppOpen && IsShowing();
 
     double openedAt;
 
@@ -63,11 +71,17 @@ public sealed class LoadingView : Behaviour
 
     protected override void Update()
     {
-        if (progress != null) progress.FillAmount = startLoading ? (float)((Runtime.Time.Time - openedAt) / StartWait) : 1f;
+        if (progress != null) progress.FillAmount = startLoading && waitForAppOpen ? (float)((Runtime.Time.Time - openedAt) / StartWait) : 1f;
     }
 
     public IEnumerator LoadingEffectDelay()
     {
+        if (!waitForAppOpen)
+        {
+            while (readyBehind != null && !readyBehind()) yield return null;
+            Close();
+            yield break;
+        }
         yield return new WaitForSeconds(StartWait);
         double giveUpAt = Runtime.Time.RealtimeSinceStartup + NetworkStartLimit;
         while (!Runtime.Get<AdsUtility>().IsInitiated())

@@ -28,6 +28,12 @@ public sealed class MainMenu : Behaviour
 
     /// <summary>The scene the start button opens; decided when the opening fade ends.</summary>
     public string Target => target;
+    /// <summary>The opening is over: the start button is shown and takes clicks.</summary>
+    public bool IsOpen { get; private set; }
+    /// <summary>Logged once the title is open and nothing covers it any more (the start-up bench waits for it).</summary>
+    public const string OpenLine = "Title open";
+
+    bool toldOpen;
 
     protected override void Awake()
     {
@@ -42,7 +48,8 @@ public sealed class MainMenu : Behaviour
     protected override void Start()
     {
         Runtime.ServiceOrNull<AudioManager>()?.PlayBGMWhenReady(titleSong);
-        if (screenFader == null)
+        // Built behind the loading panel, the title needs no fade of its own: the panel covered it.
+        if (screenFader == null || (Runtime.ServiceOrNull<GameFlow>()?.loadingView?.IsShowing() ?? false))
         {
             Opened();
             return;
@@ -57,22 +64,24 @@ public sealed class MainMenu : Behaviour
         screenFader?.GameObject.SetActive(false);
         startButton?.GameObject.SetActive(true);
         InitializeStartButton();
+        IsOpen = true;
+    }
+
+    protected override void Update()
+    {
+        if (toldOpen || !IsOpen || (Runtime.ServiceOrNull<GameFlow>()?.loadingView?.IsShowing() ?? false)) return;
+        toldOpen = true;
+        Log.Info(OpenLine + ".");
     }
 
     public void InitializeStartButton()
     {
         var scenes = Runtime.Scenes;
         string first = scenes.NameOf(1) ?? "";
-        string? latest = Runtime.Get<SaveSystem>().GetLatestSaveFileName();
-        target = string.IsNullOrEmpty(latest) ? first : latest;
-        if (!scenes.IsRegistered(target))
-        {
-            // A stray file in the save folder must not leave the button going nowhere.
-            Log.Warning("The latest save " + target + SaveSystem.Extension + " belongs to no level; the start button opens " + first + ".");
-            target = first;
-        }
-        if (targetLabel != null)
-            targetLabel.Value = string.IsNullOrEmpty(latest) || target != latest ? "New farm" : "Continue " + SaveSystem.LevelTitle(target);
+        // Only a level's save is continued: a stray file (an old tool scene's, say) must not send the button nowhere.
+        string? latest = Runtime.Get<SaveSystem>().GetLatestSaveFileName(name => LevelSelect.IsLevel(scenes, name));
+        target = latest ?? first;
+        if (targetLabel != null) targetLabel.Value = latest == null ? "New farm" : "Continue " + SaveSystem.LevelTitle(target);
         if (startButton == null) return;
         var button = startButton;
         button.OnClick.AddListener(() =>

@@ -2,7 +2,7 @@ using Meadowtide.Game.Audio;
 
 namespace Meadowtide.Game.Menus;
 
-/// <summary>Opens its web page and clicks.</summary>
+/// <summary>Opens its web page and clicks; where no browser opens, the panel says so and shows the address.</summary>
 public class SettingsLinkButton : SettingsButtonBase
 {
     public string url = "";
@@ -16,6 +16,10 @@ public class SettingsLinkButton : SettingsButtonBase
     /// <summary>An empty address does nothing.</summary>
     protected void OpenUrl()
     {
-        if (url.Length > 0) Runtime.Get<WebLinks>().Open(url);
+        if (url.Length == 0) return;
+        var links = Runtime.Get<WebLinks>();
+        if (links.Open(url)) return;
+        string copied = links.CopyToClipboard(url) ? " (copied)" : "";
+        UIController.GetPage<UISettings>()?.ShowLinkNotice("No web browser could be opened. The address" + copied + ": " + url);
     }
 }

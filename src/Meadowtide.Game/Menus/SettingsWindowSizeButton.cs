@@ -2,7 +2,7 @@ using Meadowtide.Engine;
 
 namespace Meadowtide.Game.Menus;
 
-/// <summary>Steps the windowed size through the offered sizes; its label shows the size kept for the window.</summary>
+/// <summary>Steps the windowed size through the offered sizes that fit the monitor; its label shows the size the window gets.</summary>
 public sealed class SettingsWindowSizeButton : SettingsButtonBase
 {
     public Text? sizeLabel;
@@ -30,6 +30,6 @@ public sealed class SettingsWindowSizeButton : SettingsButtonBase
 
     void Redraw()
     {
-        if (sizeLabel != null && window != null) sizeLabel.Value = window.Width + " x " + window.Height;
+        if (sizeLabel != null && window != null) sizeLabel.Value = window.FittedWidth + " x " + window.FittedHeight;
     }
 }

@@ -19,10 +19,13 @@ public static class StartupScene
         camera.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0, 5, -10);
         var flow = GameServices.Start(scene.Runtime, coverStartUp: true);
+        var runtime = scene.Runtime;
+        // A quick start keeps the panel up until the title behind it is open, so the title comes at once.
+        if (flow.loadingView != null) flow.loadingView.readyBehind = () => runtime.ServiceOrNull<MainMenu>() is { IsOpen: true };
         new GameObject("HandOver").AddComponent<HandOver>().flow = flow;
     }
 
-    /// <summary>Opens the title once the loading panel has closed.</summary>
+    /// <summary>Opens the title once the loading panel has closed, or behind it in a quick start.</summary>
     sealed class HandOver : Behaviour
     {
         public GameFlow? flow;
@@ -30,7 +33,8 @@ public static class StartupScene
 
         protected override void Update()
         {
-            if (done || (flow?.loadingView?.IsShowing() ?? false)) return;
+            var view = flow?.loadingView;
+            if (done || (view != null && view.IsShowing() && !view.BuildsBehind)) return;
             done = true;
             Runtime.Scenes.LoadScene(GameScenes.MainMenu);
         }

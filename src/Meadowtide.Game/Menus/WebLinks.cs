@@ -20,6 +20,17 @@ public sealed class WebLinks : IRuntimeSystem
     /// <summary>Starts the browser; tests put a recorder here.</summary>
     public Action<ProcessStartInfo> Launcher { get; set; } = info => Process.Start(info)?.Dispose();
 
+    /// <summary>Puts text on the system clipboard; installed by a host that has one.</summary>
+    public Action<string>? Clipboard { get; set; }
+
+    /// <summary>True when the text went to the clipboard.</summary>
+    public bool CopyToClipboard(string text)
+    {
+        if (Clipboard == null) return false;
+        Clipboard(text);
+        return true;
+    }
+
     public string PrivacyUrl => Stored(PrivacyKey, DefaultPrivacyUrl);
     public string TermsUrl => Stored(TermsKey, DefaultTermsUrl);
 

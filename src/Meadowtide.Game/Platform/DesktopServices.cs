@@ -23,6 +23,7 @@ public static class DesktopServices
         ads.Ids = settings.AdUnits();
         ads.Mediation = new SimulatedMediationKit(network);
         ads.FirstNetwork = new SimulatedFirstNetworkKit(network);
+        ads.AppOpenCanFill = mode == AdsMode.All;
         var services = runtime.Get<ServiceKits>();
         services.Analytics = new JsonLinesAnalytics(Path.Combine(folders.DataFolder, JsonLinesAnalytics.FileName), thread,
             settings.analyticsCheckDelay, settings.analyticsDependenciesAvailable, log.Warning);

@@ -9,6 +9,8 @@ namespace Meadowtide.Game.Save;
 public sealed class SaveSystem : IRuntimeSystem
 {
     public const string Extension = ".dat";
+    /// <summary>The subfolder for saves kept apart, where nothing looks for the player's levels.</summary>
+    public const string ScratchFolder = "scratch";
 
     Runtime runtime = null!;
 
@@ -16,8 +18,15 @@ public sealed class SaveSystem : IRuntimeSystem
 
     string Folder => runtime.Get<AppFolders>().DataFolder;
 
+    readonly HashSet<string> keptApart = new();
+
     /// <summary>Where the save of that name lives.</summary>
-    public string PathOf(string fileName) => Path.Combine(Folder, fileName + Extension);
+    public string PathOf(string fileName) =>
+        keptApart.Contains(fileName) ? Path.Combine(Folder, ScratchFolder, fileName + Extension) : Path.Combine(Folder, fileName + Extension);
+
+    /// <summary>Saves of that name go to the scratch folder from now on: for scenes that play a level under a name of
+    /// their own (the tool scenes), so the player's saves and the title never see them.</summary>
+    public void KeepApart(string fileName) => keptApart.Add(fileName);
 
     BackgroundWrites Writes => runtime.Get<BackgroundWrites>();
 
@@ -91,13 +100,15 @@ public sealed class SaveSystem : IRuntimeSystem
     public static string LevelTitle(string fileName) =>
         fileName.StartsWith("Level", StringComparison.Ordinal) && int.TryParse(fileName.AsSpan(5), out int n) ? "Level " + n : fileName;
 
-    /// <summary>The name (no folder, no extension) of the save written last, or null when there is none.</summary>
-    public string? GetLatestSaveFileName()
+    /// <summary>The name (no folder, no extension) of the save written last, or null when there is none; with
+    /// <paramref name="counts"/>, of the saves whose names it accepts.</summary>
+    public string? GetLatestSaveFileName(Func<string, bool>? counts = null)
     {
         FileInfo? latest = null;
         // Only a strictly later time wins, so of equal times the first in the folder's order stays.
         foreach (var f in ListSaveFiles())
-            if (latest == null || f.LastWriteTimeUtc > latest.LastWriteTimeUtc) latest = f;
+            if ((latest == null || f.LastWriteTimeUtc > latest.LastWriteTimeUtc)
+                && (counts == null || counts(Path.GetFileNameWithoutExtension(f.Name)))) latest = f;
         return latest == null ? null : Path.GetFileNameWithoutExtension(latest.Name);
     }
 

@@ -113,18 +113,18 @@ public sealed class RemoteConfigController : SingletonComponent<RemoteConfigCont
         {
             case LastFetchStatus.Success:
                 service!.Activate();
-                Log.Info(string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready (last fetch time {0}).", info.FetchTime) + frame);
+                Log.Info(string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready (last fetch time {0}, frame {1}).", info.FetchTime, frame));
                 RefrectProperties();
                 OnFetchCompleted?.Invoke(true);
                 return;
             case LastFetchStatus.Failure:
                 if (info.LastFetchFailureReason == FetchFailureReason.Throttled)
-                    Log.Info("Fetch throttled until " + info.ThrottledEndTime.ToString(CultureInfo.InvariantCulture) + frame);
+                    Log.Info(string.Format(CultureInfo.InvariantCulture, "Fetch throttled until {0} (frame {1}).", info.ThrottledEndTime, frame));
                 else if (info.LastFetchFailureReason == FetchFailureReason.Error)
-                    Log.Info("Fetch failed for unknown reason" + frame);
+                    Log.Info("Fetch failed for an unknown reason (frame " + frame + ").");
                 break;
             case LastFetchStatus.Pending:
-                Log.Info("Latest Fetch call still pending." + frame);
+                Log.Info("Latest fetch call still pending (frame " + frame + ").");
                 break;
         }
         OnFetchCompleted?.Invoke(false);

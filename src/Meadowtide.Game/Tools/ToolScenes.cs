@@ -1,4 +1,5 @@
 using Meadowtide.Engine;
+using Meadowtide.Game.Save;
 
 namespace Meadowtide.Game.Tools;
 
@@ -8,6 +9,8 @@ namespace Meadowtide.Game.Tools;
 /// </summary>
 public static class ToolScenes
 {
+    const int FirstBuildIndex = DemoScene.BuildIndex, LastBuildIndex = GalleryScene.BuildIndex;
+
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(GalleryScene.BuildIndex, GalleryScene.Name, GalleryScene.Build);
@@ -24,5 +27,9 @@ public static class ToolScenes
         AdShowcaseScene.Register(runtime);
         PagesShowcaseScene.Register(runtime);
         AnimalShowcaseScene.Register(runtime);
+        // Several play a level under their own name; what they save must never reach the player's saves.
+        var saves = runtime.Get<SaveSystem>();
+        for (int i = FirstBuildIndex; i <= LastBuildIndex; i++)
+            if (runtime.Scenes.NameOf(i) is { } name) saves.KeepApart(name);
     }
 }

@@ -70,6 +70,70 @@ public class InputTests
         Assert.False(input.PointerHeld);
     }
 
+    public enum Source { Key, Pointer, Pad }
+
+    static void Write(InputSystem input, Source source, bool pressed)
+    {
+        switch (source)
+        {
+            case Source.Key: input.SetKey(Key.F2, pressed); break;
+            case Source.Pointer: input.SetPointer(new Vector2(5, 6), pressed); break;
+            case Source.Pad: input.SetGamepadButton(GamepadButton.A, pressed); break;
+        }
+    }
+
+    static (bool down, bool held, bool up) Read(InputSystem input, Source source) => source switch
+    {
+        Source.Key => (input.GetKeyDown(Key.F2), input.GetKey(Key.F2), input.GetKeyUp(Key.F2)),
+        Source.Pointer => (input.PointerDown, input.PointerHeld, input.PointerUp),
+        _ => (input.GetGamepadButtonDown(GamepadButton.A), input.GetGamepadButton(GamepadButton.A), input.GetGamepadButtonUp(GamepadButton.A)),
+    };
+
+    /// <summary>What the frames after one batch of writes report: "D" went down, "H" held, "U" went up, "-" nothing.</summary>
+    static string Frames(Source source, string writes, int frames)
+    {
+        var host = new TestHost();
+        foreach (char c in writes) Write(host.Input, source, c == 'p');
+        var seen = "";
+        for (int i = 0; i < frames; i++)
+        {
+            host.Step();
+            var (down, held, up) = Read(host.Input, source);
+            seen += down ? "D" : up ? "U" : held ? "H" : "-";
+        }
+        return seen;
+    }
+
+    [Theory]
+    // Writes between two frames: p a press, r a release. Every press shows, however many came between frames.
+    [InlineData(Source.Key, "pr", "DU-")]
+    [InlineData(Source.Key, "prpr", "DUDU-")]
+    [InlineData(Source.Key, "prp", "DUDH")]
+    [InlineData(Source.Pointer, "prpr", "DUDU-")]
+    [InlineData(Source.Pad, "prprpr", "DUDUDU-")]
+    [InlineData(Source.Pad, "p", "DHH")]
+    public void EveryPressBetweenFramesShowsOnceDownThenUp(Source source, string writes, string expected)
+    {
+        Assert.Equal(expected, Frames(source, writes, expected.Length));
+    }
+
+    [Fact]
+    public void AReleaseAndANewPressOfAHeldButtonShowTheReleaseFirst()
+    {
+        var host = new TestHost();
+        var input = host.Input;
+        input.PressKey(Key.E);
+        host.Step(2);
+        input.ReleaseKey(Key.E);
+        input.PressKey(Key.E);
+        host.Step();
+        Assert.True(input.GetKeyUp(Key.E));
+        host.Step();
+        Assert.True(input.GetKeyDown(Key.E));
+        host.Step();
+        Assert.True(input.GetKey(Key.E) && !input.GetKeyDown(Key.E));
+    }
+
     [Fact]
     public void MappedKeysAndPadButtonsPressNamedButtons()
     {

@@ -20,10 +20,12 @@ internal sealed class HudLevel
     public Camera Camera = null!;
     public Inventory Bag = null!;
 
+    /// <param name="prepare">Runs on the runtime before anything is built (to give it a device, say).</param>
     /// <param name="dataDir">The player's folder, to start from files put there first; a fresh one when null.</param>
-    public HudLevel(Action? furnish = null, string? dataDir = null)
+    public HudLevel(Action? furnish = null, Action<Runtime>? prepare = null, string? dataDir = null)
     {
         Host = new TestHost(dataDir: dataDir);
+        prepare?.Invoke(Host.Runtime);
         GameScenes.RegisterContent(Host.Runtime);
         Host.LoadScene("Level01", _ =>
         {

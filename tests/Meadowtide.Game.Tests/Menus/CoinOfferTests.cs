@@ -109,7 +109,7 @@ public class CoinOfferTests
         succeeded!();
         Assert.Equal(before + 500, level.Manager.Wallet.Coin);
         Assert.False(offer.isPageDisplayed);
-        Assert.Contains(level.Host.Log.Captured, e => e.Message == "Added one million coins for debugging purposes. REMOVE ON BUILD!");
+        Assert.Contains(level.Host.Log.Captured, e => e.Message == "Coin offer watched to the end: 500 coins added.");
     }
 
     [Fact]

@@ -43,6 +43,22 @@ public class LevelSelectTests
         Assert.NotSame(buttons[2].lockSprite, buttons[2].levelIcon!.Sprite);
     }
 
+    [Fact]
+    public void OnAFreshStartTheFirstLevelIsOpenOnTheTitle()
+    {
+        using var host = new TestHost();
+        GameScenes.Register(host.Runtime);
+        host.Runtime.Scenes.LoadScene(GameScenes.MainMenu);
+        host.StepSeconds(1.5f);
+        host.Runtime.Scenes.ActiveScene.ListAll().Find(go => go.Name == "LevelSelect")!.SetActive(true);
+        host.Step();
+        var buttons = host.Runtime.FindObjectsByType<LevelSelect>();
+        Assert.Equal([true, false, false], buttons.Select(b => b.interactable));
+        Assert.NotSame(buttons[0].lockSprite, buttons[0].levelIcon!.Sprite);
+        buttons[0].Choose();
+        Assert.True(host.StepUntil(() => host.Runtime.Scenes.ActiveScene.Name == "Level01", 300));
+    }
+
     [Theory]
     [InlineData("Level01")]
     [InlineData("Level02")]
@@ -95,8 +111,9 @@ public class LevelSelectTests
     [InlineData(new string[0], "Level01")]
     [InlineData(new[] { "Level03", "Level02" }, "Level02")]
     [InlineData(new[] { "Level02", "Level01" }, "Level01")]
-    // A file of no level (a tool scene's) must not send the button nowhere.
-    [InlineData(new[] { "Level02", "DrawBench" }, "Level01")]
+    // A file of no level (a tool scene's from an older build) is passed over.
+    [InlineData(new[] { "Level02", "DrawBench" }, "Level02")]
+    [InlineData(new[] { "FarmShowcase" }, "Level01")]
     public void TheStartButtonContinuesTheSaveWrittenLast(string[] savedInOrder, string expected)
     {
         using var host = new TestHost();

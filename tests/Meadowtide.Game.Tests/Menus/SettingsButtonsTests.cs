@@ -45,7 +45,7 @@ public class SettingsButtonsTests
     [Fact]
     public void TheHapticsSwitchStartsOnAndIsKeptOff()
     {
-        var level = new HudLevel();
+        var level = new HudLevel(prepare: r => r.Get<Vibration>().Device = () => { });
         level.Open();
         var toggle = Button<SettingsHapticToggleButton>(level);
         Assert.True(toggle.isActive);
@@ -72,6 +72,75 @@ public class SettingsButtonsTests
         Assert.Equal(version + 2, window.Version);
         Assert.Equal("1600 x 900", Button<SettingsWindowSizeButton>(level).sizeLabel!.Value);
         Assert.True(Button<SettingsFullscreenToggleButton>(level).isActive);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheVibrationRowIsOfferedOnlyWhereTheDeviceCanBuzz(bool buzzes)
+    {
+        var level = new HudLevel(prepare: r => { if (buzzes) r.Get<Vibration>().Device = () => { }; });
+        level.Open();
+        Assert.Equal(buzzes, level.Host.Runtime.FindFirstObjectByType<SettingsHapticToggleButton>(includeInactive: true) != null);
+        var sound = level.Host.Runtime.FindObjectsByType<SettingsElementsGroup>(includeInactive: true).Find(g => g.GameObject.Name == "Sound")!;
+        Assert.Equal(buzzes ? 3 : 2, sound.Transform.ChildCount);
+        Assert.Equal(sound.Transform.ChildCount * sound.Transform.GetChild(0).GameObject.GetComponent<UIRect>()!.SizeDelta.Y,
+            sound.GetComponent<UIRect>()!.SizeDelta.Y);
+    }
+
+    [Theory]
+    // A monitor as small as the smallest size offers only that one, and a larger kept size reads as the fitted one.
+    [InlineData(1280, 720, 1280, 720, "1280 x 720", 1280, 720)]
+    [InlineData(1280, 720, 1600, 900, "1280 x 720", 1280, 720)]
+    [InlineData(1600, 900, 1600, 900, "1600 x 900", 1280, 720)]
+    [InlineData(1920, 1080, 1280, 720, "1280 x 720", 1600, 900)]
+    [InlineData(1920, 1080, 1600, 900, "1600 x 900", 1920, 1080)]
+    [InlineData(1920, 1080, 1920, 1080, "1920 x 1080", 1280, 720)]
+    public void TheWindowSizeRowOffersOnlySizesThatFitTheMonitor(int monitorWidth, int monitorHeight, int width, int height,
+        string shown, int nextWidth, int nextHeight)
+    {
+        var level = new HudLevel();
+        level.Open();
+        var window = level.Host.Runtime.Get<WindowPreferences>();
+        window.SetSize(width, height);
+        window.SetMonitorSize(monitorWidth, monitorHeight);
+        var row = Button<SettingsWindowSizeButton>(level);
+        Assert.Equal(shown, row.sizeLabel!.Value);
+        row.OnClick();
+        Assert.Equal((nextWidth, nextHeight), (window.Width, window.Height));
+        Assert.Equal(nextWidth + " x " + nextHeight, row.sizeLabel.Value);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WithNoBrowserThePanelSaysSoAndShowsTheAddress(bool clipboard)
+    {
+        var level = new HudLevel();
+        var links = level.Host.Runtime.Get<WebLinks>();
+        links.Launcher = _ => throw new System.ComponentModel.Win32Exception("No such file or directory");
+        var copied = new List<string>();
+        if (clipboard) links.Clipboard = copied.Add;
+        level.Open();
+        UIController.ShowPage<UISettings>();
+        level.Host.StepSeconds(0.5f);
+        var page = UIController.GetPage<UISettings>()!;
+        float closedHeight = page.panelRectTransform!.SizeDelta.Y;
+        Assert.False(page.linkNoticeRow!.ActiveSelf);
+
+        Button<SettingsTermsButton>(level).OnClick();
+        Assert.True(page.linkNoticeRow.ActiveSelf);
+        Assert.Equal("No web browser could be opened. The address" + (clipboard ? " (copied)" : "") + ": " + WebLinks.DefaultTermsUrl, page.linkNotice!.Value);
+        Assert.Equal(clipboard ? [WebLinks.DefaultTermsUrl] : [], copied);
+        Assert.True(page.panelRectTransform.SizeDelta.Y > closedHeight);
+
+        // Opened again, the panel starts without the old notice.
+        page.PlayHideAnimation();
+        level.Host.StepSeconds(0.5f);
+        UIController.ShowPage<UISettings>();
+        level.Host.StepSeconds(0.5f);
+        Assert.False(page.linkNoticeRow.ActiveSelf);
+        Assert.Equal(closedHeight, page.panelRectTransform.SizeDelta.Y);
     }
 
     [Theory]

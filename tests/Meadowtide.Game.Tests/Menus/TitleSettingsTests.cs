@@ -31,7 +31,8 @@ public sealed class TitleSettingsTests
         var page = UIController.GetPage<UISettings>()!;
         Assert.NotNull(page.GetComponentInChildren<SettingsSoundToggleButton>());
         Assert.NotNull(page.GetComponentInChildren<SettingsMusicToggleButton>());
-        Assert.NotNull(page.GetComponentInChildren<SettingsHapticToggleButton>());
+        // Nothing buzzes on this desktop, so there is no vibration switch.
+        Assert.Null(page.GetComponentInChildren<SettingsHapticToggleButton>());
         Assert.NotNull(page.GetComponentInChildren<SettingsPrivacyButton>());
         Assert.NotNull(page.GetComponentInChildren<SettingsFullscreenToggleButton>());
         Assert.NotNull(page.GetComponentInChildren<SettingsWindowSizeButton>());

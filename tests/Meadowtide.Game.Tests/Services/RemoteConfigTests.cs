@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Meadowtide.Engine;
 using Meadowtide.Game.Services;
 
@@ -26,13 +27,13 @@ public sealed class RemoteConfigTests
         Assert.Equal((25f, 20f, 5f, 0.2f, 1.0f, "2|5|9|15|25"),
             (remote.interstitialAd_Interval, remote.interstitialAdRewarded_Interval, remote.collapsibleBannerAd_Interval,
              remote.collapsibleBannerShowDelayTime, remote.admobChainReloadDelayed, remote.showRateLevelData));
-        Assert.Contains(rig.Runtime.Log.Captured, e => e.Message.StartsWith("Fetch failed for unknown reason"));
+        Assert.Contains(rig.Runtime.Log.Captured, e => Regex.IsMatch(e.Message, @"^Fetch failed for an unknown reason \(frame \d+\)\.$"));
     }
 
     [Theory]
-    [InlineData("failure", "Fetch failed for unknown reason")]
-    [InlineData("throttled", "Fetch throttled until ")]
-    [InlineData("pending", "Latest Fetch call still pending.")]
+    [InlineData("failure", @"^Fetch failed for an unknown reason \(frame \d+\)\.$")]
+    [InlineData("throttled", @"^Fetch throttled until .+ \(frame \d+\)\.$")]
+    [InlineData("pending", @"^Latest fetch call still pending \(frame \d+\)\.$")]
     public void FetchedValuesSurviveALaterFailedFetchThroughTheCache(string laterOutcome, string logged)
     {
         // The first run ends before the second starts; its folder goes only when the test is done.
@@ -41,6 +42,7 @@ public sealed class RemoteConfigTests
         File.WriteAllText(first.RemoteConfigFile, """{"outcome": "success", "latency": 0.2, "values": {"interstitialAd_Interval": 40, "showRateLevelData": "1|2"}}""");
         var (remote, results) = Fetch(first);
         Assert.Equal([true], results);
+        Assert.Contains(first.Runtime.Log.Captured, e => Regex.IsMatch(e.Message, @"^Remote data loaded and ready \(last fetch time .+, frame \d+\)\.$"));
         Assert.Equal(40f, remote.interstitialAd_Interval);
         Assert.Equal("1|2", remote.showRateLevelData);
         first.Runtime.SetPaused(true); // the flow's save writes the stored settings to disk
@@ -51,7 +53,7 @@ public sealed class RemoteConfigTests
         Assert.Equal([false], later);
         Assert.Equal(40f, again.interstitialAd_Interval);
         Assert.Equal(20f, again.interstitialAdRewarded_Interval);
-        Assert.Contains(second.Runtime.Log.Captured, e => e.Message.StartsWith(logged));
+        Assert.Contains(second.Runtime.Log.Captured, e => Regex.IsMatch(e.Message, logged));
         Assert.Equal(40f, second.Runtime.Get<StoredSettings>().GetFloat(RemoteConfigController.InterstitialIntervalKey));
     }
 

@@ -1,5 +1,6 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Ads;
+using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Menus;
 using Meadowtide.Game.Platform;
 using Meadowtide.Game.Services;
@@ -115,5 +116,56 @@ public sealed class StartUpTests
         Assert.Equal(60, rig.Runtime.Time.TargetFrameRate);
         var positions = rig.Runtime.Get<AdsPosition>();
         Assert.Equal(("banner_gameplay", "app_open"), (positions.positionBanner, positions.positionAppOpen));
+    }
+
+    [Theory]
+    [InlineData(AdsMode.Desktop, false)]
+    [InlineData(AdsMode.None, false)]
+    [InlineData(AdsMode.All, true)]
+    public void OnlyWhereEveryFormatFillsCanAnAppOpenAdvertisementFill(AdsMode mode, bool fills)
+    {
+        using var host = new TestHost();
+        using (DesktopServices.Install(host.Runtime, mode))
+            Assert.Equal(fills, host.Runtime.Get<AdKits>().AppOpenCanFill);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void WhereNoAppOpenCanFillTheTitleOpensAsSoonAsItIsBuilt(int storedSessions)
+    {
+        // The network takes its time to start; the title does not wait for it.
+        using var rig = Rig(storedSessions, s => s.mediationInitDelay = 2);
+        rig.Runtime.Get<AdKits>().AppOpenCanFill = false;
+        GameScenes.Register(rig.Runtime);
+        rig.Runtime.Scenes.LoadScene(StartupScene.Name);
+        var flow = rig.Runtime.Service<GameFlow>();
+        Assert.True(rig.StepUntil(() => rig.Runtime.ServiceOrNull<MainMenu>() is { IsOpen: true }, 0.2));
+        var menu = rig.Runtime.Service<MainMenu>();
+        // Built behind the panel, opened without a fade, and the panel gone with the same frame.
+        Assert.False(menu.screenFader!.GameObject.ActiveSelf);
+        rig.Step();
+        Assert.False(flow.loadingView!.IsShowing());
+        Assert.True(menu.startButton!.GameObject.ActiveSelf);
+        rig.StepSeconds(10);
+        Assert.Equal(0, rig.Mediation.AppOpenChecks);
+        Assert.True(rig.Ads.IsInitiated());
+    }
+
+    [Fact]
+    public void WhereAppOpenCanFillTheTitleStillWaitsForThePanelAndFadesIn()
+    {
+        using var rig = Rig(3);
+        GameScenes.Register(rig.Runtime);
+        rig.Runtime.Scenes.LoadScene(StartupScene.Name);
+        rig.StepSeconds(4);
+        Assert.Null(rig.Runtime.ServiceOrNull<MainMenu>());
+        Assert.True(rig.StepUntil(() => rig.Runtime.ServiceOrNull<MainMenu>() != null, 5));
+        var menu = rig.Runtime.Service<MainMenu>();
+        rig.Step();
+        Assert.True(menu.screenFader!.GameObject.ActiveSelf);
+        Assert.False(menu.IsOpen);
+        Assert.True(rig.StepUntil(() => menu.IsOpen, 1.5));
+        Assert.Equal(16, rig.Mediation.AppOpenChecks);
     }
 }

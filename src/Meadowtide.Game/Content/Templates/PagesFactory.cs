@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Audio;
 using Meadowtide.Game.Content.Art;
 using Meadowtide.Game.Hud;
 using Meadowtide.Game.Menus;
@@ -67,10 +68,12 @@ public static class PagesFactory
         var page = Page<UISettings>("UISettings", root, "Settings");
         var column = page.contentRectTransform!;
 
-        var sound = Group("Sound", column, 3);
+        // A desktop without anything to buzz gets no vibration switch.
+        bool vibrates = root.Runtime.Get<Vibration>().Exists;
+        var sound = Group("Sound", column, vibrates ? 3 : 2);
         Toggle<SettingsSoundToggleButton>(sound, "Sound effects", Icons.SoundOn, Icons.SoundOff);
         Toggle<SettingsMusicToggleButton>(sound, "Music", Icons.MusicOn, Icons.MusicOff);
-        Toggle<SettingsHapticToggleButton>(sound, "Vibration", Icons.Vibration, Icons.Vibration);
+        if (vibrates) Toggle<SettingsHapticToggleButton>(sound, "Vibration", Icons.Vibration, Icons.Vibration);
 
         var window = Group("Window", column, 2);
         Toggle<SettingsFullscreenToggleButton>(window, "Full screen", PageSprites.FullScreen(), PageSprites.Windowed());
@@ -85,6 +88,12 @@ public static class PagesFactory
         layout.ChildAlignment = UIAlign.Center;
         Pill("Privacy", links, Vector2.Zero, new Vector2(400, 92), Palette.White, Palette.StoneLight, "Privacy policy").GameObject.AddComponent<SettingsPrivacyButton>();
         Pill("Terms", links, Vector2.Zero, new Vector2(400, 92), Palette.White, Palette.StoneLight, "Terms of service").GameObject.AddComponent<SettingsTermsButton>();
+        // Shown when no browser opens: what happened, and the address to type or paste.
+        var notice = Widget("LinkNotice", column, Vector2.Zero, Vector2.Zero, new Vector2(SheetWidth, 112));
+        page.linkNotice = Label(Widget("Text", notice, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch(48, 48, 0, 8), "", 34, color: Palette.PumpkinDark);
+        page.linkNotice.Wrap = true;
+        page.linkNoticeRow = notice.GameObject;
+        notice.GameObject.SetActive(false);
 
         page.RecalculatePanelSize();
         return page;
