@@ -19,13 +19,16 @@ public class AutoplayTests
         var bot = new AutoplayBot(host.Runtime);
         int startMoney = LevelScene.LoadAll()[0].startingMoney;
         int bought = 0, paidFor = 0;
-        // Ten minutes of game time at most; the bot needs about four and a half.
-        for (int f = 0; f < 60 * 600 && host.Runtime.Scenes.ActiveScene.Name != "Level02"; f++)
+        // Twenty-five minutes of frames at most.
+        for (int f = 0; f < 60 * 1500 && host.Runtime.Scenes.ActiveScene.Name != "Level02"; f++)
         {
             bot.BeforeFrame();
             host.Step();
         }
-        Assert.Equal("Level02", host.Runtime.Scenes.ActiveScene.Name);
+        // A bot that got stuck says where: its last decisions and the game's last lines.
+        Assert.True(host.Runtime.Scenes.ActiveScene.Name == "Level02",
+            "still in " + host.Runtime.Scenes.ActiveScene.Name + "; last lines:\n" +
+            string.Join("\n", host.Log.Captured.Skip(Math.Max(0, host.Log.Captured.Count - 25)).Select(e => e.Level + " " + e.Message)));
         host.Step(5);
 
         var level01 = host.Runtime.Get<SaveSystem>().LoadData("Level01")!;

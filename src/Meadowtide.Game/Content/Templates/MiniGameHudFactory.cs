@@ -9,7 +9,8 @@ namespace Meadowtide.Game.Content.Templates;
 /// <summary>
 /// The HUD's mini-game pieces: the line-tension gauge, a cream card under the progress bar whose bar grows from the
 /// left and turns from green through gold to red; and the hint that explains the controls, a dark pill at the
-/// bottom of the screen between the stick's ring and the context buttons, on two lines where it must.
+/// bottom of the screen between the stick's ring and the context buttons, on two lines where it must; and the red
+/// close button that leaves a game, top right under the frame counter.
 /// </summary>
 public static class MiniGameHudFactory
 {
@@ -19,6 +20,9 @@ public static class MiniGameHudFactory
     {
         CreateLineTension(parent);
         CreateControlHint(hud, lift, parent);
+        hud.leaveButton = MinimapFactory.RoundButton("LeaveMiniGame", parent, new Vector2(1, 1), new Vector2(-48, -120), 120,
+            Palette.Red, Palette.RedDark, HudIcons.Get(Icons.Close));
+        hud.leaveButton.GameObject.SetActive(false);
     }
 
     static LineTension CreateLineTension(UIRect parent)
