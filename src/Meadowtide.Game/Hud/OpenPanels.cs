@@ -24,6 +24,13 @@ public sealed class OpenPanels : IRuntimeSystem
 
     public void Leave(IPanel panel) => open.Remove(panel);
 
+    /// <summary>Backs out of every open panel, topmost first.</summary>
+    public void BackOutOfAll()
+    {
+        for (int i = open.Count - 1; i >= 0; i--)
+            if (i < open.Count) open[i].BackOut();
+    }
+
     /// <summary>Backs out of the topmost panel; false when none is open.</summary>
     public bool BackOutOfTop()
     {

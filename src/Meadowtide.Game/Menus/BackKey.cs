@@ -1,13 +1,11 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Hud;
-using Meadowtide.Game.Player;
 
 namespace Meadowtide.Game.Menus;
 
 /// <summary>
-/// Escape, a pad's B and its Start back out of the topmost open panel, whatever kind it is; with no panel open they
-/// leave a mini-game under way, so a player caught in a game is one press from free play. With nothing open or
-/// running, Escape and Start pause a level (B, a plain back, does nothing). Nothing under a full-screen advertisement hears them.
+/// Escape, a pad's B and its Start back out of the topmost open panel, whatever kind it is (a mini-game under way
+/// is one). With nothing open, Escape and Start pause a level (B, a plain back, does nothing). Nothing under a full-screen advertisement hears them.
 /// </summary>
 public sealed class BackKey : Behaviour
 {
@@ -27,7 +25,7 @@ public sealed class BackKey : Behaviour
         if (controls.Blocked) return;
         bool pause = input.GetKeyDown(EscapeKey) || input.GetGamepadButtonDown(StartButton);
         if (!pause && !input.GetGamepadButtonDown(BackButton)) return;
-        if (panels.BackOutOfTop() || Runtime.Get<RunningMiniGame>().Leave() || !pause) return;
+        if (panels.BackOutOfTop() || !pause) return;
         UIController.ShowPage<UIPause>();
     }
 }

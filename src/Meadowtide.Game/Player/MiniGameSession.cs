@@ -10,9 +10,10 @@ namespace Meadowtide.Game.Player;
 /// whatever is still changed, so a game cut short (its owner disabled or destroyed, the scene gone) leaves no HUD
 /// hidden and no player busy. The owner holds one and calls <see cref="End"/> from its own <c>OnDisable</c>.
 /// Every game can be left before its end (the back key, a pad's B, the close button): the owner's leave puts its
-/// own pieces back and keeps what was already earned.
+/// own pieces back and keeps what was already earned. A game under way is an open panel: it sits on top of
+/// whatever was open when it began, so the back key leaves it first, and nothing that waits for free play comes.
 /// </summary>
-public sealed class MiniGameSession
+public sealed class MiniGameSession : IPanel
 {
     Behaviour? owner;
     Action? leave;
@@ -36,11 +37,16 @@ public sealed class MiniGameSession
         this.leave = leave;
         busy = true;
         owner.Runtime.Service<PlayerStateManager>().SetBusy(owner, true);
-        owner.Runtime.Get<RunningMiniGame>().Session = this;
+        // A game has the screen to itself: a building's panel left open would stand over the animal.
+        var panels = owner.Runtime.Get<OpenPanels>();
+        panels.BackOutOfAll();
+        panels.Join(this);
         var hud = Hud;
         hud?.ToggleActivityButton(null, null);
         hud?.ToggleLeaveButton(Leave);
     }
+
+    void IPanel.BackOut() => Leave();
 
     /// <summary>Cuts the game short through its owner, which ends this session.</summary>
     public void Leave()
@@ -118,8 +124,7 @@ public sealed class MiniGameSession
         if (joystickHidden) ShowJoystick();
         FreePlayer();
         Hud?.ToggleLeaveButton(null);
-        var running = owner.Runtime.Get<RunningMiniGame>();
-        if (running.Session == this) running.Session = null;
+        owner.Runtime.Get<OpenPanels>().Leave(this);
         owner = null;
         leave = null;
     }

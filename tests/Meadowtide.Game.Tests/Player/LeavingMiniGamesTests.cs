@@ -210,7 +210,7 @@ public sealed class LeavingMiniGamesTests
         Assert.True(hud.joystick!.GameObject.ActiveSelf);
         Assert.False(hud.ProgressBar.GameObject.ActiveSelf);
         Assert.False(hud.leaveButton.GameObject.ActiveSelf);
-        Assert.Null(game.Host.Runtime.Get<RunningMiniGame>().Session);
+        Assert.False(game.Host.Runtime.Get<OpenPanels>().AnyOpen);
         // The key that left the game paused nothing.
         Assert.False(game.Host.Runtime.Get<ServiceSlot<IPauseState>>().Value?.IsPaused ?? false);
         Assert.Equal(1f, game.Host.Runtime.Time.TimeScale);
