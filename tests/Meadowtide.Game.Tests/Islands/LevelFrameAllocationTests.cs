@@ -1,5 +1,6 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Levels;
+using Meadowtide.Game.Content.Sounds;
 using Meadowtide.Game.Farming;
 using Meadowtide.Game.Islands;
 
@@ -16,13 +17,23 @@ public class LevelFrameAllocationTests
         host.Step();
     }
 
+    // A scene's music renders on a worker and starts playing (a routine and two fades, which allocate once) the frame
+    // after it is done. On a busy machine that start can come hundreds of frames late, into the measured ones, so the
+    // warm-up begins only once the music is made: it then starts, fades in and settles well before the measuring.
+    static TestHost Opened(string scene)
+    {
+        var host = new TestHost();
+        GameScenes.RegisterContent(host.Runtime);
+        GameScenes.Register(host.Runtime);
+        host.Runtime.Scenes.LoadScene(scene);
+        AudioManagerFactory.ThemeFor(scene)?.Wait();
+        return host;
+    }
+
     [Fact]
     public void SixHundredWarmFramesOfTheFirstLevelAllocateNothing()
     {
-        using var host = new TestHost();
-        GameScenes.RegisterContent(host.Runtime);
-        GameScenes.Register(host.Runtime);
-        host.Runtime.Scenes.LoadScene("Level01");
+        using var host = Opened("Level01");
         int frame = 0;
         void Walk(int frames)
         {
@@ -37,10 +48,7 @@ public class LevelFrameAllocationTests
     [Fact]
     public void WalkingIntoAndOutOfTheSiloAgainAndAgainAllocatesNothing()
     {
-        using var host = new TestHost();
-        GameScenes.RegisterContent(host.Runtime);
-        GameScenes.Register(host.Runtime);
-        host.Runtime.Scenes.LoadScene("Level03");
+        using var host = Opened("Level03");
         int frame = 0, visits = 0;
         bool shown = false;
         void Walk(int frames)
@@ -65,10 +73,7 @@ public class LevelFrameAllocationTests
     [Fact]
     public void WarmFramesOfTheTitleAllocateNothing()
     {
-        using var host = new TestHost();
-        GameScenes.RegisterContent(host.Runtime);
-        GameScenes.Register(host.Runtime);
-        host.Runtime.Scenes.LoadScene(GameScenes.MainMenu);
+        using var host = Opened(GameScenes.MainMenu);
         for (int i = 0; i < 600; i++) host.Step();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 600; i++) host.Step();
