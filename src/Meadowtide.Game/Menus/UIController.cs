@@ -1,4 +1,5 @@
 using Meadowtide.Engine;
+using Meadowtide.Game.Hud;
 
 namespace Meadowtide.Game.Menus;
 
@@ -14,6 +15,8 @@ public sealed class UIController : Behaviour
 
     public UISettings? uiSettings;
     public UIPopupInterAds? UIPopupInterAds;
+    /// <summary>The coins that fly into the counter when a reward or a sale pays; none on the title.</summary>
+    public CurrencyCloud? currencyCloud;
 
     readonly List<UIPage> pages = new();
     readonly Dictionary<Type, UIPage> pagesLink = new();
@@ -54,10 +57,15 @@ public sealed class UIController : Behaviour
         InitPages();
     }
 
-    protected override void OnDestroy() => Runtime.Get<ServiceSlot<UIController>>().Release(this);
+    protected override void OnDestroy()
+    {
+        currencyCloud?.Clear();
+        Runtime.Get<ServiceSlot<UIController>>().Release(this);
+    }
 
     public void InitPages()
     {
+        currencyCloud?.Init();
         for (int i = 0; i < pages.Count; i++)
         {
             pages[i].Setup();
