@@ -26,7 +26,7 @@ public sealed class UIPopupInterAds : BottomSheetPage
         if (timer >= rewardInterval) UIController.uiController?.ShowPopupInterAds();
     }
 
-    public override void OnCloseButtonClicked() => Runtime.Get<AdsUtility>().ShowInterstitialAds(AdsPosition.coinOffer, PlayHideAnimation);
+    public override void OnCloseButtonClicked() => HideAfterInterstitial(AdsPosition.coinOffer);
 
     public override void PlayShowAnimation()
     {
