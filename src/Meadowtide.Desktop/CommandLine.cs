@@ -16,6 +16,9 @@ internal sealed record CommandLineResult(HostOptions? Options, bool ShowHelp, st
     public bool? Fullscreen { get; init; }
     public int? Width { get; init; }
     public int? Height { get; init; }
+
+    /// <summary>The bot plays, as a demo to watch.</summary>
+    public bool Autoplay { get; init; }
 }
 
 /// <summary>Reads the program's options. Values follow their option as the next word or after '='.</summary>
@@ -44,6 +47,7 @@ internal static class CommandLine
           --reload-every N           with --screenshot: load the level again every N frames, logging memory in use
           --ads MODE                 simulated advertisements: desktop (default: only rewarded ones, when asked
                                      for), all (every format at its configured rate) or none
+          --autoplay                 the bot plays the game from the title to the ending card, a demo to watch
           --help                     show this text
 
         The environment variable MEADOWTIDE_DATA_DIR does what --data-dir does.
@@ -55,6 +59,7 @@ internal static class CommandLine
         bool framesGiven = false;
         int? width = null, height = null;
         AdsMode? ads = null;
+        bool autoplay = false;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -74,6 +79,10 @@ internal static class CommandLine
                 case "--fullscreen":
                     if (inline != null) return Fail("--fullscreen takes no value.");
                     options = options with { Fullscreen = true };
+                    continue;
+                case "--autoplay":
+                    if (inline != null) return Fail("--autoplay takes no value.");
+                    autoplay = true;
                     continue;
             }
 
@@ -141,6 +150,7 @@ internal static class CommandLine
             Fullscreen = options.Fullscreen ? true : null,
             Width = width,
             Height = height,
+            Autoplay = autoplay,
         };
     }
 

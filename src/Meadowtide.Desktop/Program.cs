@@ -1,6 +1,7 @@
 using Meadowtide.Desktop;
 using Meadowtide.Engine.Raylib;
 using Meadowtide.Engine;
+using Meadowtide.Game.Autoplay;
 using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Platform;
 using Meadowtide.Game.Menus;
@@ -62,6 +63,12 @@ var input = new RaylibInput();
 var ui = new RaylibUiRenderer();
 host.BeforeFrame.Add(input.Poll);
 host.Closing.Add(_ => input.Dispose());
+// The bot takes the controls after the real devices are read.
+if (parsed.Autoplay)
+{
+    var bot = new AutoplayBot(runtime);
+    host.BeforeFrame.Add(_ => bot.BeforeFrame());
+}
 host.ScreenDrawers.Add(ui.Draw);
 host.Closing.Add(_ => ui.Dispose());
 runtime.Set(new AudioSystem(new RaylibAudioBackend()));

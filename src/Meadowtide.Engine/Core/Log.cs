@@ -9,6 +9,8 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 /// The engine's log. Writes to standard error and, once a file is attached, to that file too.
 /// Safe to call from any thread: other threads' lines are written under a lock of their own.
 /// Never throws: a file that cannot be written (a full disk) is dropped with one line on standard error.
+/// Every message is one line: control characters are written as escapes, so text from outside (a damaged save's
+/// type name) can never split a line or forge the next one.
 /// </summary>
 public sealed class Log
 {
@@ -94,6 +96,7 @@ public sealed class Log
 
     public void Write(LogLevel level, string message)
     {
+        message = OneLine(message);
         var entry = new LogEntry(level, message);
         lock (gate)
         {
@@ -126,6 +129,32 @@ public sealed class Log
             }
         }
     }
+
+    /// <summary>The text with each control character (and the Unicode line and paragraph separators) as an escape:
+    /// \n, \r, \t or \uXXXX. Clean text comes back as it is, so an ordinary line costs nothing.</summary>
+    static string OneLine(string text)
+    {
+        int first = 0;
+        while (first < text.Length && !BreaksLine(text[first])) first++;
+        if (first == text.Length) return text;
+        var b = new System.Text.StringBuilder(text.Length + 16);
+        b.Append(text, 0, first);
+        for (int i = first; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (!BreaksLine(c)) { b.Append(c); continue; }
+            switch (c)
+            {
+                case '\n': b.Append("\\n"); break;
+                case '\r': b.Append("\\r"); break;
+                case '\t': b.Append("\\t"); break;
+                default: b.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture)); break;
+            }
+        }
+        return b.ToString();
+    }
+
+    static bool BreaksLine(char c) => char.IsControl(c) || c == '\u2028' || c == '\u2029';
 
     public bool Contains(LogLevel level, string message)
     {

@@ -2,7 +2,8 @@ namespace Meadowtide.Engine;
 
 /// <summary>
 /// Small values by key (floats, ints, strings) kept in a JSON file in the config folder.
-/// Changes stay in memory until <see cref="Save"/>; a damaged file is kept aside and the settings start empty.
+/// Changes stay in memory until <see cref="Save"/>; a damaged file, or one above <see cref="SizeLimit"/>, is kept
+/// aside and the settings start empty.
 /// </summary>
 public sealed class StoredSettings : IRuntimeSystem
 {
@@ -20,6 +21,9 @@ public sealed class StoredSettings : IRuntimeSystem
 
     public string FilePath { get; private set; } = "";
 
+    /// <summary>The largest file read, in bytes (a test sets a small one before the settings attach).</summary>
+    public long SizeLimit { get; init; } = ConfigFile.SizeLimit;
+
     void IRuntimeSystem.Attach(Runtime runtime)
     {
         log = runtime.Log;
@@ -34,13 +38,18 @@ public sealed class StoredSettings : IRuntimeSystem
         string reason;
         try
         {
-            var loaded = Json.Deserialize<Store>(File.ReadAllText(FilePath));
+            var loaded = Json.Deserialize<Store>(ConfigFile.ReadText(FilePath, SizeLimit));
             if (loaded is { Floats: not null, Ints: not null, Strings: not null })
             {
                 store = loaded;
                 return;
             }
             reason = "not a settings file: a table of values is null";
+        }
+        catch (InvalidDataException e)
+        {
+            log?.Error("Stored settings could not be read (" + e.Message + "); starting with defaults.");
+            return;
         }
         catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException) { reason = "not a settings file: " + e.Message; }
         catch (IOException e) { reason = e.Message; }

@@ -34,6 +34,9 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
     bool doneAdInterval;
     int blockAppOpenAd;
     bool isShowingBannerAd = true;
+    float adaptiveHeight;
+    bool adaptiveLoaded;
+    bool collapsibleShown;
     bool collapsibleBannerLoaded;
     DateTime appOpenAdLoadTime;
     AdmobIdChain idChainAdaptiveBanner = new("");
@@ -131,17 +134,20 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
         string id = idChainAdaptiveBanner.GetId();
         var view = kit.CreateBanner(id, AdFormat.Banner);
         adaptiveBannerView = view;
+        adaptiveLoaded = false;
         view.OnLoaded += () => OnMain(() => { if (view == adaptiveBannerView) OnAdaptiveBannerAdLoaded(); });
         view.OnLoadFailed += _ => OnMain(() => { if (view == adaptiveBannerView) OnAdaptiveBannerAdFailedToLoad(); });
         view.OnPaid += value => OnMain(() => AdPaidEvent(value, "bottom_adaptive", "banner_ad_unit", "banner"));
         view.Load(null);
-        hub.NotifyEventBannerResized(view.HeightInPixels);
+        // The old banner is gone; the new one takes room once it is loaded and shown, not while it may never fill.
+        ReportBanners(0);
         Log.Info("TRY to load adaptive banner: " + id);
     }
 
     void OnAdaptiveBannerAdLoaded()
     {
         Log.Info("Admob Banner Ad Loaded");
+        adaptiveLoaded = true;
         idChainAdaptiveBanner.Reset();
         adaptiveBannerLoader.ForgetFailures();
         UpdateBannerAdVisibility();
@@ -149,7 +155,7 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
 
     void OnAdaptiveBannerAdFailedToLoad()
     {
-        hub.NotifyEventBannerResized(0);
+        ReportBanners(0);
         if (idChainAdaptiveBanner.currentIndex != 0)
         {
             idChainAdaptiveBanner.Next();
@@ -166,8 +172,26 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
         bool shown = isShowingBannerAd && !isShowingAppOpenAds;
         if (shown) adaptiveBannerView.Show();
         else adaptiveBannerView.Hide();
-        // The HUD keeps its bottom parts clear of the banner only while the banner is up.
-        hub.NotifyEventBannerResized(shown ? adaptiveBannerView.HeightInPixels : 0);
+        // The screens keep clear of the banner only while one is up, not while one is merely asked for.
+        ReportBanners(shown && adaptiveLoaded ? adaptiveBannerView.HeightInPixels : 0);
+    }
+
+    /// <summary>
+    /// Tells the screens how much of the window's bottom the banners take: the adaptive banner's height as last
+    /// reported, and the collapsible one's on top of it while that is shown.
+    /// </summary>
+    void ReportBanners(float adaptive)
+    {
+        adaptiveHeight = adaptive;
+        float collapsible = collapsibleShown && collapsibleBannerView != null ? collapsibleBannerView.HeightInPixels : 0f;
+        hub.NotifyEventBannerResized(adaptiveHeight + collapsible);
+    }
+
+    void SetCollapsibleShown(bool shown)
+    {
+        if (collapsibleShown == shown) return;
+        collapsibleShown = shown;
+        ReportBanners(adaptiveHeight);
     }
 
     /// <summary>The wish to show the adaptive banner (the facade's banner visibility).</summary>
@@ -236,6 +260,7 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
         collapsibleBannerLoaded = false;
         collapsibleBannerLoader.LoadAfter(CollapsibleReloadDelay);
         collapsibleBannerView?.Hide();
+        SetCollapsibleShown(false);
         SetCollapsibleBannerInterval(Runtime.Service<RemoteConfigController>().collapsibleBannerAd_Interval);
     }
 
@@ -249,7 +274,12 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
     public void ShowCollapsibleBannerExternalDelayed(float delayed) =>
         StartRoutine(Delayed(delayed, () => ShowCollapsibleBannerExternal()));
 
-    public void ShowCollapsibleBanner() => collapsibleBannerView?.Show();
+    public void ShowCollapsibleBanner()
+    {
+        if (collapsibleBannerView == null) return;
+        collapsibleBannerView.Show();
+        SetCollapsibleShown(true);
+    }
 
     public void SetCollapsibleBannerInterval(float interval)
     {
@@ -267,6 +297,7 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
     {
         collapsibleBannerView?.Destroy();
         collapsibleBannerView = null;
+        SetCollapsibleShown(false);
     }
 
     void AdPaidEvent(AdValue adValue, string? position, string ad_unit, string ad_format)

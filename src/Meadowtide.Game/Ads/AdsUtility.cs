@@ -109,7 +109,8 @@ public sealed class AdsUtility : IRuntimeSystem
     /// <summary>Shows an app-open advertisement when one may be shown; true when it is being shown.</summary>
     public bool ShowAppOpenAds() => MaxManager?.ShowAppOpenAd() ?? false;
 
-    public bool IsRewardedAdsReady() => MaxManager?.IsRewardedReady() ?? false;
+    /// <summary>Whether a rewarded advertisement could be shown now; never while no network is plugged in.</summary>
+    public bool IsRewardedAdsReady() => Mediation?.IsRewardedReady() ?? false;
 
     /// <summary>The adaptive banner's height in pixels; 0 and not ready while there is none.</summary>
     public float GetBannerHeightInPixels(out bool bannerSizeReady)

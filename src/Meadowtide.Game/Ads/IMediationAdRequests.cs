@@ -8,4 +8,7 @@ internal interface IMediationAdRequests
 
     /// <summary>Shows a rewarded advertisement when one is ready; <paramref name="succeededAction"/> runs only for an earned reward.</summary>
     void ShowRewardedAd(string position, Action? succeededAction);
+
+    /// <summary>Whether a rewarded advertisement could be shown now.</summary>
+    bool IsRewardedReady();
 }

@@ -14,8 +14,9 @@ namespace Meadowtide.Game.Animals;
 
 /// <summary>
 /// A farm animal that makes one product on a timer set by its kind and that kind's level. When the product is ready
-/// an icon floats over it; the player touching it then collects: poultry at once, dairy and fiber animals after
-/// their mini-game. The product pops out as a few drops that land around the animal and go into the bag.
+/// an icon floats over it; the player walking into it then collects: poultry at once, dairy and fiber animals after
+/// their mini-game. An animal that wanders into a player standing still starts nothing. The product pops out as a
+/// few drops that land around the animal and go into the bag; a mini-game left early keeps the product waiting.
 /// </summary>
 public class Animal : Behaviour
 {
@@ -46,12 +47,14 @@ public class Animal : Behaviour
     ProductInfo? productInfo;
     bool hasProduct;
     bool collecting;
+    bool touching;
     Routine life;
     Routine miniGame;
     WaitUntil? collectionAsked;
     Stack<Hop>? hops;
     int animalIndex;
     Barn? barn;
+    Action? leave;
     readonly WaitForSeconds firstProductWait = new(FirstProductDelay);
     readonly WaitForSeconds productionWait = new(0f);
     readonly WaitForSeconds dropWait = new(DropInterval);
@@ -77,6 +80,8 @@ public class Animal : Behaviour
     // The barn of the animal's island sets how far its kind goes; an animal without one keeps the usual top.
     int TopLevel => (barn ??= GetComponentInParent<Island>()?.GetComponentInChildren<Barn>(includeInactive: true))?.MaxLevel ?? Barn.DefaultMaxLevel;
     public AnimalController? Controller => controller;
+    /// <summary>How a session of this animal's mini-game is cut short.</summary>
+    protected Action Leave => leave ??= LeaveMiniGame;
     public ProductInfo? ProductInfo => productInfo;
 
     protected override void Awake()
@@ -113,10 +118,17 @@ public class Animal : Behaviour
         life = StartRoutine(Life(ripe: true));
     }
 
+    /// <summary>The player, already touching, walks in: for scenes staged at a moment of play.</summary>
+    internal void WalkIn()
+    {
+        if (touching && hasProduct && !collecting) StartCollecting();
+    }
+
     // Routines stop with the object; a collection does not resume.
     protected override void OnDisable()
     {
         collecting = false;
+        touching = false;
         miniGame = default;
     }
 
@@ -159,19 +171,59 @@ public class Animal : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!hasProduct || !PlayerTrigger.IsPlayer(other)) return;
+        if (!PlayerTrigger.IsPlayer(other)) return;
         player ??= PlayerTrigger.ControllerOf(other);
-        if (player == null || player.IsWorking || !player.IsControllable) return;
+        touching = player != null;
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (PlayerTrigger.IsPlayer(other)) touching = false;
+    }
+
+    // Touching alone is not enough: the player must be walking towards the animal, so one that wanders into a
+    // player at rest (or busy fishing) starts nothing, and a player who stays in touch starts it by stepping in.
+    protected override void Update()
+    {
+        if (!touching || !hasProduct || player == null || player.IsWorking || !player.IsControllable) return;
+        var toAnimal = Transform.Position - player.Transform.Position;
+        if (player.Movement.X * toAnimal.X + player.Movement.Z * toAnimal.Z <= 0f) return;
+        StartCollecting();
+    }
+
+    void StartCollecting()
+    {
         var hud = Runtime.ServiceOrNull<UIManager>();
         hud?.DisableFarmingButton();
         hud?.ToggleActivityButton(null, null);
         hasProduct = false;
         collecting = true;
         productInfo?.GameObject.SetActive(false);
-        // Started here, so the mini-game takes over on the very frame of the touch.
+        // Started here, so the mini-game takes over on the very frame of the step.
         var game = MiniGame();
         miniGame = game == null ? default : StartRoutine(game);
     }
+
+    /// <summary>
+    /// Cuts the mini-game short: the product waits again, icon and all, for the next time the player walks in.
+    /// The kind puts back its own pieces in <see cref="OnMiniGameLeft"/>.
+    /// </summary>
+    protected void LeaveMiniGame()
+    {
+        if (!collecting || !miniGame.IsRunning) return;
+        StopRoutine(miniGame);
+        miniGame = default;
+        collecting = false;
+        hasProduct = true;
+        // Left means left: the game comes back only when the player walks in again.
+        touching = false;
+        productInfo?.GameObject.SetActive(true);
+        OnMiniGameLeft();
+        controller?.DecideNextAction();
+    }
+
+    /// <summary>Puts back what the kind's mini-game changed, after it was cut short.</summary>
+    protected virtual void OnMiniGameLeft() { }
 
     /// <summary>After the mini-game: the call, then the drops one after another.</summary>
     IEnumerator Collect()

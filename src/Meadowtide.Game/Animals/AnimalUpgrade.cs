@@ -130,7 +130,7 @@ public sealed class AnimalUpgrade : Behaviour
             return;
         }
         AnimalLevels.Of(Runtime.Service<LevelSave>())[i]++;
-        wallet.Coin = wallet.Coin - price;
+        wallet.Spend(price, CoinSource.Upgrade);
         Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(SoundId.Cash);
         Redraw();
     }

@@ -76,7 +76,7 @@ public sealed class DairyAnimal : Animal
     public override IEnumerator? MiniGame()
     {
         milking = true;
-        session.Begin(this);
+        session.Begin(this, Leave);
         for (int i = 0; i < teats.Count; i++)
         {
             teats[i].GameObject.SetActive(true);
@@ -152,6 +152,8 @@ public sealed class DairyAnimal : Animal
         yield return settleWait;
         controller?.DecideNextAction();
     }
+
+    protected override void OnMiniGameLeft() => Finish();
 
     /// <summary>One frame of a drag <paramref name="distance"/> pixels down from where the touch landed, on the teat being milked.</summary>
     internal void PullBy(float distance)

@@ -50,7 +50,7 @@ public sealed class FiberAnimal : Animal
     public override IEnumerator? MiniGame()
     {
         shearing = true;
-        session.Begin(this);
+        session.Begin(this, Leave);
         controller?.InteruptMovement();
         controller?.SetAnimatorBool(AnimalController.IsPosingParameter, true);
         player?.SetVisible(false);
@@ -69,6 +69,14 @@ public sealed class FiberAnimal : Animal
         yield return settleWait;
         session.End();
         controller?.DecideNextAction();
+    }
+
+    protected override void OnMiniGameLeft()
+    {
+        StopOrbit();
+        wool?.StopShearing();
+        EndShearing();
+        session.End();
     }
 
     void StopOrbit()

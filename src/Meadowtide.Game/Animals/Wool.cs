@@ -35,6 +35,7 @@ public sealed class Wool : Behaviour
     bool[] moved = [];
     int movedCount;
     AudioSource? razor;
+    GameObject? shearable;
     int shavedFrame = -1;
     readonly WaitForSeconds lastWait = new(LastWait);
 
@@ -122,7 +123,7 @@ public sealed class Wool : Behaviour
             Log.Warning("Wool of " + (Transform.Parent?.GameObject.Name ?? GameObject.Name) + " has no shorn shape; it counts as shorn.");
             yield break;
         }
-        var copy = CreateShearableWool(out woolMesh);
+        var copy = shearable = CreateShearableWool(out woolMesh);
         vertices = woolMesh.Vertices;
         skin.SetBlendShapeWeight(0, 100f);
         var shornMesh = new Mesh("Shorn Wool");
@@ -162,9 +163,23 @@ public sealed class Wool : Behaviour
 
         session.HideBar();
         session.ShowHud();
+        PutAway(razorObject, copy);
+    }
+
+    /// <summary>A shearing cut short: the fleece is whole again, as it was before the razor touched it.</summary>
+    public void StopShearing()
+    {
+        if (razor == null || shearable == null || skinnedMeshRenderer == null) return;
+        GrowWool();
+        PutAway(razor.GameObject, shearable);
+    }
+
+    void PutAway(GameObject razorObject, GameObject copy)
+    {
         if (woolCollider != null) woolCollider.Enabled = false;
-        razor.Loop = false;
+        if (razor != null) razor.Loop = false;
         razor = null;
+        shearable = null;
         // The razor's last stroke plays out before its player goes.
         Tween.DelayedCall(RazorLinger, () => GameObject.Destroy(razorObject));
         woolParticle?.Stop();

@@ -51,6 +51,7 @@ public sealed class Silo : Behaviour, IProp
     readonly List<Farmer?> farmers = new();
     bool isWithdrawing;
     bool isUpgrading;
+    bool upgradeDismissed;
     LevelSave? save;
     Wallet? wallet;
     readonly WaitForSeconds withdrawWait = new(WithdrawWait);
@@ -118,8 +119,13 @@ public sealed class Silo : Behaviour, IProp
             data = new SiloData(siloId, 1, levels);
         }
         data.FarmerLevels ??= new List<int>();
-        // A damaged or foreign record must not leave the silo unusable.
+        // A damaged or foreign record must not leave the silo unusable, nor past its own top level.
         if (data.SiloLevel < 1) data.SiloLevel = 1;
+        if (data.SiloLevel > maxLevel)
+        {
+            Log.Warning("Save file " + save?.FileName + SaveSystem.Extension + ": SiloLevel of silo " + siloId + " is " + data.SiloLevel + ", above its top level " + maxLevel + "; read as " + maxLevel + ".");
+            data.SiloLevel = maxLevel;
+        }
 
         for (int i = 0; i < farms.Count; i++)
         {
@@ -172,6 +178,7 @@ public sealed class Silo : Behaviour, IProp
         // A player taken away at once (a boat, the map) must not leave the panel and its camera behind.
         if (isUpgrading) HideUpgrade();
         player = null;
+        upgradeDismissed = false;
         Runtime.ServiceOrNull<SiloInfo>()?.Hide();
         Runtime.Get<AdsUtility>().ShowCollapsibleBanner(BannerDelay);
         Runtime.ServiceOrNull<PlayerStateManager>()?.SetBusy(this, false);
@@ -197,9 +204,19 @@ public sealed class Silo : Behaviour, IProp
         }
         else if (near)
         {
-            if (!isUpgrading) ShowUpgrade();
+            if (!isUpgrading && !upgradeDismissed) ShowUpgrade();
+            // Backed out of: it stays closed until the player steps away.
+            else if (isUpgrading && Runtime.ServiceOrNull<SiloUpgrade>() is { GameObject.ActiveSelf: false })
+            {
+                HideUpgrade();
+                upgradeDismissed = true;
+            }
         }
-        else if (isUpgrading) HideUpgrade();
+        else
+        {
+            if (isUpgrading) HideUpgrade();
+            upgradeDismissed = false;
+        }
     }
 
     void ShowContents()
@@ -292,7 +309,7 @@ public sealed class Silo : Behaviour, IProp
             Refresh();
             return;
         }
-        wallet.Coin -= price;
+        wallet.Spend(price, CoinSource.Upgrade);
         data.SiloLevel++;
         Upgraded();
     }
@@ -319,7 +336,7 @@ public sealed class Silo : Behaviour, IProp
             Refresh();
             return;
         }
-        wallet.Coin -= price;
+        wallet.Spend(price, CoinSource.Hire);
         RaiseFarmer(index);
     }
 

@@ -15,6 +15,7 @@ namespace Meadowtide.Game.Fishing;
 /// fights the fish: holding reels in (progress rises, the line's tension climbs by a random amount each frame),
 /// letting go gives line (both ease). A full bar lands the fish in the bag; a full tension or an empty bar loses it.
 /// A caught fish is replaced by one of its kind a minute or few later, never while someone fishes here.
+/// Fishing can be left at any moment: a fish already landed still goes into the bag, one on the line swims on.
 /// </summary>
 public sealed class FishingSpot : Behaviour, IProp
 {
@@ -65,6 +66,11 @@ public sealed class FishingSpot : Behaviour, IProp
     bool isPlayerFishing;
     PlayerController? player;
     Action? startFishing;
+    Action? leave;
+    Routine fishing;
+    PlayerController? angler;
+    FishController? fighting;
+    FishController? landed;
     InputSystem? input;
     string? escape;
     GameObject? bobber;
@@ -85,6 +91,10 @@ public sealed class FishingSpot : Behaviour, IProp
         isPlayerFishing = false;
         player = null;
         startFishing = null;
+        leave = null;
+        angler = null;
+        fighting = null;
+        landed = null;
         bobber = null;
         escape = null;
     }
@@ -95,6 +105,7 @@ public sealed class FishingSpot : Behaviour, IProp
         input = Runtime.Get<InputSystem>();
         settings = Runtime.Get<StoredSettings>();
         startFishing = BeginFishing;
+        leave = LeaveFishing;
     }
 
     protected override void OnDisable()
@@ -149,13 +160,14 @@ public sealed class FishingSpot : Behaviour, IProp
     void BeginFishing()
     {
         if (player == null || isPlayerFishing || fishList.Count == 0) return;
-        StartRoutine(Fishing(player));
+        fishing = StartRoutine(Fishing(player));
     }
 
     public IEnumerator Fishing(PlayerController player)
     {
         var ui = Runtime.ServiceOrNull<UIManager>();
-        session.Begin(this);
+        session.Begin(this, leave!);
+        angler = player;
         isPlayerFishing = true;
         session.HideJoystick();
         session.HideHud();
@@ -197,38 +209,68 @@ public sealed class FishingSpot : Behaviour, IProp
         if (onLine && hooked != null)
         {
             hooked.Catch();
+            landed = hooked;
             Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(fishCaughtSound);
             var feet = player.Transform.TransformPoint(new Vector3(1f, 0f, 0f));
             yield return hooked.Transform.TweenJump(feet, 5f, 1, 1f).SetEase(Ease.InOutFlash).WaitForCompletion();
             yield return new WaitForSeconds(3f);
-            var item = hooked.FishItem;
-            if (item != null) player.Inventory?.AddItem(item.ItemId, 1);
-            else Log.Warning("Fish " + hooked.GameObject.Name + " has no item; nothing goes into the bag.");
-            StartRoutine(SpawnFish(hooked.FishIndex, Runtime.Random.Range(minSpawnTime, maxSpawnTime)));
-            fishList.Remove(hooked);
-            GameObject.Destroy(hooked.GameObject);
-            virtualCamera?.GameObject.SetActive(false);
-            yield return new WaitForSeconds(1f);
+            Bag(hooked, player);
         }
-        else
-        {
-            virtualCamera?.GameObject.SetActive(false);
-            yield return new WaitForSeconds(1f);
-        }
+        virtualCamera?.GameObject.SetActive(false);
+        yield return new WaitForSeconds(1f);
+        FreeAngler(player);
+        Runtime.Get<AdsUtility>().ShowCollapsibleBanner();
+        Log.Warning("Show Collapsible Banner");
+    }
 
+    // A landed fish goes into the bag and another of its kind comes later.
+    void Bag(FishController fish, PlayerController player)
+    {
+        landed = null;
+        var item = fish.FishItem;
+        if (item != null) player.Inventory?.AddItem(item.ItemId, 1);
+        else Log.Warning("Fish " + fish.GameObject.Name + " has no item; nothing goes into the bag.");
+        StartRoutine(SpawnFish(fish.FishIndex, Runtime.Random.Range(minSpawnTime, maxSpawnTime)));
+        fishList.Remove(fish);
+        GameObject.Destroy(fish.GameObject);
+    }
+
+    void FreeAngler(PlayerController player)
+    {
         player.FishingRod?.SetActive(false);
         player.IsControllable = true;
         isPlayerFishing = false;
+        angler = null;
         session.End();
-        Runtime.Get<AdsUtility>().ShowCollapsibleBanner();
-        Log.Warning("Show Collapsible Banner");
         // Still standing at the water: the rod is offered again without stepping out and back in.
         if (this.player != null && fishList.Count > 0) OfferRod();
+    }
+
+    // Cut short: the line comes in at once; what was landed is kept, what was hooked swims on.
+    void LeaveFishing()
+    {
+        if (!isPlayerFishing || angler == null) return;
+        var player = angler;
+        StopRoutine(fishing);
+        fishing = default;
+        if (fighting != null) EndFight(fighting);
+        HideBite();
+        DropBobber();
+        if (landed != null && !landed.IsDestroyed)
+        {
+            landed.Transform.KillTweens();
+            Bag(landed, player);
+        }
+        landed = null;
+        virtualCamera?.GameObject.SetActive(false);
+        player.SetAnimatorInt(FishingIndexParameter, 0);
+        FreeAngler(player);
     }
 
     /// <summary>The tension mini-game; ends with the fish landed (progress full) or off the line.</summary>
     IEnumerator Fight(PlayerController player, FishController hooked, UIManager? ui)
     {
+        fighting = hooked;
         hooked.SwimDepth -= HookedDive;
         Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(fishHookedSound);
         Vibration.Vibrate(Runtime);
@@ -281,6 +323,14 @@ public sealed class FishingSpot : Behaviour, IProp
             yield return null;
         }
 
+        EndFight(hooked);
+        player.SetAnimatorInt(FishingIndexParameter, 3);
+    }
+
+    // The fish swim as before the bite, the gauge and the reel go quiet.
+    void EndFight(FishController hooked)
+    {
+        fighting = null;
         hooked.SwimDepth += HookedDive;
         for (int i = 0; i < fishList.Count; i++)
         {
@@ -288,14 +338,13 @@ public sealed class FishingSpot : Behaviour, IProp
             if (fishList[i] != hooked) fishList[i].SwimDepth += OthersDive;
         }
         session.HideBar();
-        gauge?.Toggle(false);
+        Runtime.ServiceOrNull<LineTension>()?.Toggle(false);
         if (audioSource != null)
         {
             audioSource.Stop();
             audioSource.Clip = null;
             audioSource.Loop = false;
         }
-        player.SetAnimatorInt(FishingIndexParameter, 3);
     }
 
     /// <summary>What lost the last fish that got away (too slow, a snapped line, too long let go); null after a catch.</summary>

@@ -4,13 +4,23 @@ using Meadowtide.Game.Ads;
 
 namespace Meadowtide.Game.Hud;
 
-/// <summary>The HUD's bottom parts rise over a banner while one is shown, and settle back when it hides.</summary>
+/// <summary>
+/// Keeps a screen's interactive parts clear of the banners while they are shown, and settles them back when they
+/// hide. One per canvas: the parts held to the bottom edge rise by the banners' height; the full-screen areas
+/// that hold a card (a page, the map, a panel) lose that much at their bottom, so the card stays centred above
+/// the banners, and a card taller than the room left shrinks to fit.
+/// </summary>
 public sealed class BannerLift : Behaviour
 {
-    /// <summary>The canvas whose scale turns the banner's screen pixels into HUD units.</summary>
+    /// <summary>Room kept between a shrunk card and its area's edges, in canvas units.</summary>
+    public const float CardMargin = 16f;
+
+    /// <summary>The canvas whose scale turns the banner's screen pixels into its units.</summary>
     public Canvas? canvas;
-    /// <summary>The parts held to the bottom edge: the stick, the context buttons and the hints over them.</summary>
+    /// <summary>The parts held to the bottom edge: the stick, the context buttons and the hints over them, the title's buttons.</summary>
     public List<UIRect> bottomParts = new();
+    /// <summary>Stretched over the screen, each holding cards anchored inside it.</summary>
+    public List<UIRect> areas = new();
 
     float bannerLift;
     AdsEventManager? bannerHub;
@@ -21,7 +31,7 @@ public sealed class BannerLift : Behaviour
         bannerHub = Runtime.Get<AdsEventManager>();
         onBannerResized ??= LiftOverBanner;
         bannerHub.OnBannerResized += onBannerResized;
-        // The banner may have come up before this level did.
+        // The banner may have come up before this screen did.
         LiftOverBanner(bannerHub.BannerSize);
     }
 
@@ -41,5 +51,30 @@ public sealed class BannerLift : Behaviour
         bannerLift = lift;
         for (int i = 0; i < bottomParts.Count; i++)
             bottomParts[i].AnchoredPosition += new Vector2(0, rise);
+        // The bottom edge moves up and the top edge stays.
+        for (int i = 0; i < areas.Count; i++)
+        {
+            var area = areas[i];
+            area.SizeDelta -= new Vector2(0, rise);
+            area.AnchoredPosition += new Vector2(0, rise * (1f - area.Pivot.Y));
+        }
+    }
+
+    // Cards change height as they open (a page takes the height of its rows), so the fit is kept every frame.
+    protected override void LateUpdate()
+    {
+        for (int i = 0; i < areas.Count; i++)
+        {
+            var area = areas[i];
+            if (!area.GameObject.ActiveInHierarchy) continue;
+            var t = area.Transform;
+            for (int c = 0; c < t.ChildCount; c++)
+            {
+                var card = t.GetChild(c).GameObject.GetComponent<UIRect>();
+                if (card == null || card.AnchorMin != card.AnchorMax || card.SizeDelta.Y <= 0f) continue;
+                float scale = MathF.Min(1f, (area.Height - 2f * CardMargin) / card.SizeDelta.Y);
+                if (scale > 0f && card.Transform.LocalScale.X != scale) card.Transform.LocalScale = new Vector3(scale, scale, 1f);
+            }
+        }
     }
 }

@@ -38,7 +38,10 @@ public sealed class DebugOverlay : Behaviour
             + "saves " + Runtime.Get<AppFolders>().DataFolder;
     }
 
-    /// <summary>The overlay on a canvas of its own, above everything but the fader.</summary>
+    /// <summary>Where the overlay's top-right corner sits, from the screen's: below the HUD's top-right buttons, the frame counter and the mini-game gauge.</summary>
+    public static readonly Vector2 Corner = new(-24f, -320f);
+
+    /// <summary>The overlay on a canvas of its own, above everything but the fader; it takes no clicks.</summary>
     public static DebugOverlay Create()
     {
         var root = new GameObject("DebugOverlay");
@@ -46,7 +49,7 @@ public sealed class DebugOverlay : Behaviour
         var panel = new GameObject("Panel", root.Transform);
         var rect = panel.AddComponent<UIRect>();
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(1f, 1f);
-        rect.AnchoredPosition = new Vector2(-24f, -24f);
+        rect.AnchoredPosition = Corner;
         rect.SizeDelta = new Vector2(760f, 190f);
         var background = panel.AddComponent<Image>();
         background.Color = new Color(0.08f, 0.1f, 0.14f, 0.78f);

@@ -26,10 +26,14 @@ public sealed class UIManager : Behaviour
     public Notices? notices;
     public ControlHints? controlHints;
     public ScreenFader? screenFader;
+    /// <summary>The close button of a mini-game: shown while one runs, it leaves it.</summary>
+    public Button? leaveButton;
 
     Vector2 lastJoystickPosition;
     Canvas? canvas;
     InputSystem? input;
+    Action? leave;
+    bool leaveHeard;
 
     public ProgressBar ProgressBar => progressBar ?? throw new InvalidOperationException("The HUD has no progress bar.");
 
@@ -91,6 +95,19 @@ public sealed class UIManager : Behaviour
     public void DisableFarmingButton() => contextButtons?.DisableFarmingButton();
 
     public void ToggleActivityButton(Sprite? icon, Action? activity) => contextButtons?.ToggleActivityButton(icon, activity);
+
+    /// <summary>Shows the close button, pressing it runs <paramref name="leave"/>; hides it when null.</summary>
+    public void ToggleLeaveButton(Action? leave)
+    {
+        this.leave = leave;
+        if (leaveButton == null) return;
+        // The factory hands the button over after this manager woke.
+        if (!leaveHeard) leaveButton.OnClick.AddListener(Leave);
+        leaveHeard = true;
+        leaveButton.GameObject.SetActive(leave != null);
+    }
+
+    void Leave() => leave?.Invoke();
 
     public void ToggleWalkHint(bool shown) => contextButtons?.ToggleWalkHint(shown);
 

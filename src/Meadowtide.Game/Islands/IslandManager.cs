@@ -41,7 +41,7 @@ public sealed class IslandManager : Behaviour
     {
         Runtime.Get<ServiceSlot<IslandManager>>().Value = this;
         save = new LevelSave(Runtime.Get<SaveSystem>(), GameObject.Scene?.Name ?? "", Log);
-        wallet = new Wallet(save);
+        wallet = new Wallet(save, Runtime.Get<CoinLedger>());
         walkable = new WalkableSurface(GetComponent<NavMeshSurface>());
         grid = new IslandGrid(this, save, walkable);
         Runtime.Get<ServiceSlot<LevelSave>>().Value = save;

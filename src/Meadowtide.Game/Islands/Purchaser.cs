@@ -163,7 +163,7 @@ public sealed class Purchaser : Behaviour
             amount = Math.Min(Math.Min(Math.Max(amount, 1), price), balance);
             price -= amount;
             if (purchaserData != null) purchaserData.Price = price;
-            wallet.Coin = balance - amount;
+            wallet.Spend(amount, CoinSource.Purchase);
             ShowPrice();
             Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(SoundId.Pop, false, InitialPitch + (FinalPitch - InitialPitch) * t, true);
             yield return WaitForEndOfFrame.Instance;

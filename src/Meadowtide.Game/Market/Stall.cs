@@ -84,7 +84,7 @@ public sealed class Stall : Behaviour, IProp
             int n = Math.Min(Math.Max((int)MathF.Round(x, MidpointRounding.ToEven), 1), item.Amount);
 
             var wallet = Runtime.ServiceOrNull<Wallet>();
-            if (wallet != null) wallet.Coin = wallet.Coin + data.Price * n;
+            wallet?.Earn((long)data.Price * n, CoinSource.Sale);
             inventory.SubtractItem(item.ItemId, n, removeEmpty: true);
             CollectSellable(inventory);
 

@@ -79,7 +79,7 @@ public abstract class BottomSheetPage : UIPage
     /// </summary>
     public override void PlayHideAnimation()
     {
-        isPageDisplayed = false;
+        LeavePanels();
         SetHitTesting(false);
         backgroundImage?.KillTweens();
         backgroundImage?.TweenFade(0f, SlideTime).SetUpdate(true);

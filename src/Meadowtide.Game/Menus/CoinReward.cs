@@ -31,7 +31,7 @@ public static class CoinReward
             runtime.Log.Warning("The coin reward came after its level had closed; no coins were added.");
             return;
         }
-        wallet.Coin += Coins;
+        wallet.Earn(Coins, CoinSource.Reward);
         runtime.ServiceOrNull<AudioManager>()?.PlaySFX(SoundId.Cash);
         UIController.GetPage<UIPopupInterAds>()?.PlayHideAnimation();
         UIReward.Open(Coins);

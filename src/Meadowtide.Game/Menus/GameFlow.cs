@@ -1,5 +1,6 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Ads;
+using Meadowtide.Game.Hud;
 using Meadowtide.Game.Platform;
 using Meadowtide.Game.Services;
 
@@ -12,6 +13,9 @@ namespace Meadowtide.Game.Menus;
 /// </summary>
 public sealed class GameFlow : Behaviour
 {
+    public const string NoVideoYet = "No video to watch right now. Try again later.";
+    public const string NoVideoOffline = "Videos need an internet connection.";
+
     public LoadingView? loadingView;
 
     protected override void Awake()
@@ -39,8 +43,9 @@ public sealed class GameFlow : Behaviour
         {
             if (loadingView != null && loadingView.IsShowing()) loadingView.Close();
         };
-        hub.OnRewardedAdsNotReadyCauseLoading += () => { };
-        hub.OnRewardedAdsNotReadyCauseNoInternet += () => { };
+        // A button that asks for a video that cannot come says so, rather than doing nothing.
+        hub.OnRewardedAdsNotReadyCauseLoading += () => Runtime.ServiceOrNull<UIManager>()?.ShowNotice(NoVideoYet);
+        hub.OnRewardedAdsNotReadyCauseNoInternet += () => Runtime.ServiceOrNull<UIManager>()?.ShowNotice(NoVideoOffline);
 
         if (loadingView != null)
         {

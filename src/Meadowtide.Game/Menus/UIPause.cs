@@ -2,30 +2,26 @@ using System.Collections;
 using Meadowtide.Engine;
 using Meadowtide.Game.Core;
 using Meadowtide.Game.Hud;
+using Meadowtide.Game.Player;
 using Meadowtide.Game.Save;
 using Meadowtide.Game.Travel;
 
 namespace Meadowtide.Game.Menus;
 
 /// <summary>
-/// The pause page of a level. Escape or a pad's Start opens it and stops the game's time behind it; the same
-/// again, Resume or a tap beside the sheet closes it and gives the time back. Escape first closes any other page
-/// that is open (without an advertisement), as a back key would.
+/// The pause page of a level. The back key opens it when nothing else is open and stops the game's time behind
+/// it; the same again, Resume or a tap beside the sheet closes it and gives the time back.
 /// </summary>
 public sealed class UIPause : BottomSheetPage, IPauseState
 {
-    public const Key PauseKey = Key.Escape;
-    public const GamepadButton PauseButton = GamepadButton.Start;
+    public const Key PauseKey = BackKey.EscapeKey;
 
     public Button? resumeButton;
     public Button? settingsButton;
     public Button? levelSelectButton;
     public Button? quitButton;
 
-    float timeScaleBefore = 1f;
-    bool stoppedTime;
-    InputSystem? input;
-    HudControls? controls;
+    readonly TimeHold hold = new();
 
     bool IPauseState.IsPaused => isPageDisplayed;
 
@@ -39,42 +35,13 @@ public sealed class UIPause : BottomSheetPage, IPauseState
         quitButton?.OnClick.AddListener(SaveAndQuit);
     }
 
-    protected override void Update()
-    {
-        input ??= Runtime.Get<InputSystem>();
-        controls ??= Runtime.Get<HudControls>();
-        if (controls.Blocked) return;
-        if (!input.GetKeyDown(PauseKey) && !input.GetGamepadButtonDown(PauseButton)) return;
-        if (BackOutOfOtherPage()) return;
-        if (isPageDisplayed) Resume();
-        else UIController.ShowPage<UIPause>();
-    }
-
-    bool BackOutOfOtherPage()
-    {
-        var controller = UIController.uiController;
-        if (controller == null) return false;
-        for (int i = controller.Pages.Count - 1; i >= 0; i--)
-        {
-            if (controller.Pages[i] is BottomSheetPage { isPageDisplayed: true } page && page != this)
-            {
-                page.PlayHideAnimation();
-                return true;
-            }
-        }
-        return false;
-    }
-
     public override void OnCloseButtonClicked() => Resume();
+
+    public override void BackOut() => Resume();
 
     public override void PlayShowAnimation()
     {
-        if (!stoppedTime)
-        {
-            timeScaleBefore = Time.TimeScale;
-            Time.TimeScale = 0f;
-            stoppedTime = true;
-        }
+        hold.Stop(Time);
         base.PlayShowAnimation();
     }
 
@@ -86,12 +53,7 @@ public sealed class UIPause : BottomSheetPage, IPauseState
 
     public void Resume() => UIController.HidePage<UIPause>();
 
-    void RestoreTime()
-    {
-        if (!stoppedTime) return;
-        stoppedTime = false;
-        Time.TimeScale = timeScaleBefore;
-    }
+    void RestoreTime() => hold.Release(Time);
 
     void OpenSettings() => UIController.uiController?.ShowPage();
 
@@ -119,6 +81,7 @@ public sealed class UIPause : BottomSheetPage, IPauseState
     // A page that goes with its scene must not leave the next one frozen.
     protected override void OnDestroy()
     {
+        base.OnDestroy();
         RestoreTime();
         Runtime.Get<ServiceSlot<IPauseState>>().Release(this);
     }

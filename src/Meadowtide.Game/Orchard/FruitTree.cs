@@ -15,7 +15,8 @@ namespace Meadowtide.Game.Orchard;
 /// <summary>
 /// A tree hung with fruit. The player grips its trunk and shakes the stick to and fro; every sharp movement adds to
 /// the shake total and rattles the tree, and at the goal every fruit falls, bounces away from the trunk and flies
-/// into the bag. The fruit grows back one by one; until the last is back the tree cannot be shaken.
+/// into the bag. The fruit grows back one by one; until the last is back the tree cannot be shaken. Left before the
+/// goal, the fruit stays on the tree and the shake total stands; left as the fruit falls, it still flies into the bag.
 /// </summary>
 public sealed class FruitTree : Behaviour, IProp
 {
@@ -59,6 +60,9 @@ public sealed class FruitTree : Behaviour, IProp
 
     PlayerController? player;
     Action? startShaking;
+    Action? leave;
+    Routine shaking;
+    bool dropping;
     readonly MiniGameSession session = new();
     readonly List<GameObject> drops = new();
     readonly WaitForSeconds halfDrop = new(DropTime / 2f);
@@ -73,6 +77,8 @@ public sealed class FruitTree : Behaviour, IProp
     {
         player = null;
         startShaking = null;
+        leave = null;
+        dropping = false;
     }
 
     protected override void Awake()
@@ -84,6 +90,7 @@ public sealed class FruitTree : Behaviour, IProp
         Transform.LocalScale = Vector3.Zero;
         GameObject.Layer = Layers.Obstacle;
         startShaking = BeginShaking;
+        leave = LeaveShaking;
     }
 
     protected override void OnEnable()
@@ -126,14 +133,37 @@ public sealed class FruitTree : Behaviour, IProp
     void BeginShaking()
     {
         if (player == null || IsShaking) return;
-        StartRoutine(ShakeTree(player));
+        shaking = StartRoutine(ShakeTree(player));
+    }
+
+    void LeaveShaking()
+    {
+        if (!IsShaking || player == null) return;
+        // Once the goal is met the fruit is the player's: the fall plays out and only the player is let go.
+        if (!dropping)
+        {
+            StopRoutine(shaking);
+            IsShaking = false;
+            if (treeTrigger != null) treeTrigger.Enabled = true;
+        }
+        Release(player);
+    }
+
+    void Release(PlayerController player)
+    {
+        player.SetAnimatorBool(IsShakingParameter, false);
+        player.SetIK(null, null, false);
+        player.IsControllable = true;
+        virtualCamera?.GameObject.SetActive(false);
+        if (treeCollider != null) treeCollider.Enabled = true;
+        session.End();
     }
 
     public IEnumerator ShakeTree(PlayerController player)
     {
         IsShaking = true;
         var ui = Runtime.ServiceOrNull<UIManager>();
-        session.Begin(this);
+        session.Begin(this, leave!);
         if (treeTrigger != null) treeTrigger.Enabled = false;
         if (treeCollider != null) treeCollider.Enabled = false;
         session.ReleaseJoystick();
@@ -162,6 +192,7 @@ public sealed class FruitTree : Behaviour, IProp
         }
 
         shakeAmount = 0f;
+        dropping = true;
         session.HideBar();
         session.ShowHud();
         player.SetAnimatorBool(IsShakingParameter, false);
@@ -169,10 +200,8 @@ public sealed class FruitTree : Behaviour, IProp
 
         yield return DropFruits(player);
 
-        player.IsControllable = true;
-        virtualCamera?.GameObject.SetActive(false);
-        if (treeCollider != null) treeCollider.Enabled = true;
-        session.End();
+        dropping = false;
+        if (session.IsOn) Release(player);
         Runtime.Get<AdsUtility>().ShowCollapsibleBanner(1.0f);
         Log.Warning("Show Collapsible Banner");
         IsShaking = false;

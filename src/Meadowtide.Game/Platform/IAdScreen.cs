@@ -12,4 +12,7 @@ public interface IAdScreen
 
     /// <summary>The height a banner takes at the bottom of the window, in pixels.</summary>
     float BannerHeightPixels { get; }
+
+    /// <summary>The height the collapsible banner takes over the other one while it is open, in pixels.</summary>
+    float CollapsibleHeightPixels { get; }
 }

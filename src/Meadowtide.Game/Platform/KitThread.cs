@@ -8,6 +8,10 @@ namespace Meadowtide.Game.Platform;
 /// </summary>
 public sealed class KitThread : IKitScheduler, IDisposable
 {
+    /// <summary>The longest wait taken: a later deadline (or one that is not a number) is held to this, since a
+    /// wait beyond about 24 days is one the thread cannot even make.</summary>
+    public const double MaxDelaySeconds = 24 * 60 * 60;
+
     readonly PriorityQueue<Action, (long due, long order)> queue = new();
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly Thread thread;
@@ -24,7 +28,9 @@ public sealed class KitThread : IKitScheduler, IDisposable
 
     public void After(double seconds, Action work)
     {
-        long due = clock.ElapsedTicks + (long)(Math.Max(0, seconds) * Stopwatch.Frequency);
+        // Written so that NaN is 0 too.
+        double held = seconds > 0 ? Math.Min(seconds, MaxDelaySeconds) : 0;
+        long due = clock.ElapsedTicks + (long)(held * Stopwatch.Frequency);
         lock (queue)
         {
             queue.Enqueue(work, (due, order++));

@@ -36,13 +36,17 @@ public sealed class PlaceholderAdScreen : Behaviour, IAdScreen
 
     public PlaceholderAd? Current => shown;
 
-    public float BannerHeightPixels
+    public float BannerHeightPixels => BannerUnits * PixelsPerUnit;
+
+    public float CollapsibleHeightPixels => CollapsibleUnits * PixelsPerUnit;
+
+    float PixelsPerUnit
     {
         get
         {
             var screen = Runtime.Get<Screen>();
             var canvas = GetComponent<Canvas>();
-            return BannerUnits * (canvas?.ComputeScale(screen.Width, screen.Height) ?? 1f);
+            return canvas?.ComputeScale(screen.Width, screen.Height) ?? 1f;
         }
     }
 

@@ -7,11 +7,20 @@ namespace Meadowtide.Game.Platform;
 /// <summary>
 /// The desktop stand-ins' configuration and the networks' ids, read from "services.json" in the config folder.
 /// A missing file is written with the defaults so there is something to edit; a damaged one is reported and the
-/// defaults are used. The SDK key lives here rather than in code, and is never written to the log.
+/// defaults are used, and so is each value outside its range. The SDK key lives here rather than in code, and is
+/// never written to the log.
 /// </summary>
 public sealed class ServiceSettings
 {
     public const string FileName = "services.json";
+
+    // What a simulation may ask for: enough to try slow networks, never a wait that outlives a session.
+    public const double MaxDelaySeconds = 60;
+    public const double MaxPlaceholderSeconds = 120;
+    public const double MaxRevenue = 100;
+    // An id or key of any network fits in this; the currency is a short code that goes into every ad event.
+    public const int MaxIdLength = 256;
+    public const int MaxCodeLength = 16;
 
     /// <summary>"desktop", "all" or "none"; the command line's --ads wins over it.</summary>
     public string ads = "desktop";
@@ -54,8 +63,9 @@ public sealed class ServiceSettings
     public AdUnitIds AdUnits() => new(mediationSdkKey, mediationInterstitialId, mediationRewardedId, mediationBannerId, mediationAppOpenId,
         firstNetworkAdaptiveBannerId, firstNetworkCollapsibleBannerId, firstNetworkAppOpenId, firstNetworkInterstitialId, firstNetworkRewardedId);
 
-    /// <summary>The file's values, or the defaults; <paramref name="log"/> hears what went wrong.</summary>
-    public static ServiceSettings Load(string path, Log log)
+    /// <summary>The file's values, or the defaults; <paramref name="log"/> hears what went wrong. A file above
+    /// <paramref name="sizeLimit"/> bytes is kept aside unread.</summary>
+    public static ServiceSettings Load(string path, Log log, long sizeLimit = ConfigFile.SizeLimit)
     {
         if (!File.Exists(path))
         {
@@ -66,17 +76,54 @@ public sealed class ServiceSettings
         }
         try
         {
-            var read = Json.Deserialize<ServiceSettings>(File.ReadAllText(path));
-            read.formats ??= new();
-            foreach (var (key, value) in new ServiceSettings().formats) read.formats.TryAdd(key, value);
+            var read = Json.Deserialize<ServiceSettings>(ConfigFile.ReadText(path, sizeLimit));
+            read.Fit(log.Warning);
             return read;
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
             log.Warning("Service settings in " + path + " could not be read (" + e.Message + "); using the defaults.");
             return new ServiceSettings();
         }
     }
+
+    /// <summary>Puts the defaults where a value is missing, of the wrong length or outside its range.</summary>
+    void Fit(Action<string> warn)
+    {
+        var d = new ServiceSettings();
+        ads = Code(ads, d.ads, nameof(ads), warn);
+        currency = Code(currency, d.currency, nameof(currency), warn);
+        mediationInitDelay = Delay(mediationInitDelay, d.mediationInitDelay, nameof(mediationInitDelay), warn);
+        firstNetworkInitDelay = Delay(firstNetworkInitDelay, d.firstNetworkInitDelay, nameof(firstNetworkInitDelay), warn);
+        analyticsCheckDelay = Delay(analyticsCheckDelay, d.analyticsCheckDelay, nameof(analyticsCheckDelay), warn);
+        placeholderSeconds = ConfigFile.InRange(placeholderSeconds, 0, MaxPlaceholderSeconds, d.placeholderSeconds, FileName, nameof(placeholderSeconds), warn);
+        mediationSdkKey = Id(mediationSdkKey, d.mediationSdkKey, nameof(mediationSdkKey), warn);
+        mediationInterstitialId = Id(mediationInterstitialId, d.mediationInterstitialId, nameof(mediationInterstitialId), warn);
+        mediationRewardedId = Id(mediationRewardedId, d.mediationRewardedId, nameof(mediationRewardedId), warn);
+        mediationBannerId = Id(mediationBannerId, d.mediationBannerId, nameof(mediationBannerId), warn);
+        mediationAppOpenId = Id(mediationAppOpenId, d.mediationAppOpenId, nameof(mediationAppOpenId), warn);
+        firstNetworkAdaptiveBannerId = Id(firstNetworkAdaptiveBannerId, d.firstNetworkAdaptiveBannerId, nameof(firstNetworkAdaptiveBannerId), warn);
+        firstNetworkCollapsibleBannerId = Id(firstNetworkCollapsibleBannerId, d.firstNetworkCollapsibleBannerId, nameof(firstNetworkCollapsibleBannerId), warn);
+        firstNetworkAppOpenId = Id(firstNetworkAppOpenId, d.firstNetworkAppOpenId, nameof(firstNetworkAppOpenId), warn);
+        firstNetworkInterstitialId = Id(firstNetworkInterstitialId, d.firstNetworkInterstitialId, nameof(firstNetworkInterstitialId), warn);
+        firstNetworkRewardedId = Id(firstNetworkRewardedId, d.firstNetworkRewardedId, nameof(firstNetworkRewardedId), warn);
+        formats ??= new();
+        // Only the formats the game knows are ever read; those are the ones checked.
+        foreach (var (key, fallback) in d.formats)
+        {
+            if (!formats.TryGetValue(key, out var f) || f == null) { formats[key] = fallback; continue; }
+            f.Fit(fallback, FileName, "formats." + key + ".", warn);
+        }
+    }
+
+    static double Delay(double value, double fallback, string field, Action<string> warn) =>
+        ConfigFile.InRange(value, 0, MaxDelaySeconds, fallback, FileName, field, warn);
+
+    static string Id(string? value, string fallback, string field, Action<string> warn) =>
+        ConfigFile.WithinLength(value, MaxIdLength, fallback, FileName, field, warn);
+
+    static string Code(string? value, string fallback, string field, Action<string> warn) =>
+        ConfigFile.WithinLength(value, MaxCodeLength, fallback, FileName, field, warn);
 
     /// <summary>The simulation of a format under <paramref name="mode"/>: the desktop default fills rewarded
     /// advertisements always and nothing else; none fills nothing.</summary>

@@ -38,7 +38,7 @@ public sealed class SimulatedFirstNetworkKit(SimulatedNetwork network) : IFirstN
         public event Action<AdValue>? OnPaid;
 
         public string AdUnitId => adUnitId;
-        public float HeightInPixels => network.Screen.BannerHeightPixels;
+        public float HeightInPixels => kind == AdFormat.CollapsibleBanner ? network.Screen.CollapsibleHeightPixels : network.Screen.BannerHeightPixels;
 
         public void Load(IReadOnlyDictionary<string, string>? extras) =>
             network.SimulateLoad(kind, filled =>

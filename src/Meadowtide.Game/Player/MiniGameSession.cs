@@ -9,10 +9,14 @@ namespace Meadowtide.Game.Player;
 /// new player sees its control hint. Each game takes the steps at its own moments; <see cref="End"/> puts back
 /// whatever is still changed, so a game cut short (its owner disabled or destroyed, the scene gone) leaves no HUD
 /// hidden and no player busy. The owner holds one and calls <see cref="End"/> from its own <c>OnDisable</c>.
+/// Every game can be left before its end (the back key, a pad's B, the close button): the owner's leave puts its
+/// own pieces back and keeps what was already earned. A game under way is an open panel: it sits on top of
+/// whatever was open when it began, so the back key leaves it first, and nothing that waits for free play comes.
 /// </summary>
-public sealed class MiniGameSession
+public sealed class MiniGameSession : IPanel
 {
     Behaviour? owner;
+    Action? leave;
     bool busy;
     bool hudHidden;
     bool joystickHidden;
@@ -23,13 +27,33 @@ public sealed class MiniGameSession
 
     UIManager? Hud => owner?.Runtime.ServiceOrNull<UIManager>();
 
-    /// <summary>The player is busy from now on, and the button that started the game goes away.</summary>
-    public void Begin(Behaviour owner)
+    /// <summary>
+    /// The player is busy from now on, the button that started the game goes away and the close button comes;
+    /// <paramref name="leave"/> is how the owner cuts its game short.
+    /// </summary>
+    public void Begin(Behaviour owner, Action leave)
     {
         this.owner = owner;
+        this.leave = leave;
         busy = true;
         owner.Runtime.Service<PlayerStateManager>().SetBusy(owner, true);
-        Hud?.ToggleActivityButton(null, null);
+        // A game has the screen to itself: a building's panel left open would stand over the animal.
+        var panels = owner.Runtime.Get<OpenPanels>();
+        panels.BackOutOfAll();
+        panels.Join(this);
+        var hud = Hud;
+        hud?.ToggleActivityButton(null, null);
+        hud?.ToggleLeaveButton(Leave);
+    }
+
+    void IPanel.BackOut() => Leave();
+
+    /// <summary>Cuts the game short through its owner, which ends this session.</summary>
+    public void Leave()
+    {
+        if (owner == null) return;
+        leave?.Invoke();
+        End();
     }
 
     public void HideHud()
@@ -99,6 +123,9 @@ public sealed class MiniGameSession
         if (hudHidden) ShowHud();
         if (joystickHidden) ShowJoystick();
         FreePlayer();
+        Hud?.ToggleLeaveButton(null);
+        owner.Runtime.Get<OpenPanels>().Leave(this);
         owner = null;
+        leave = null;
     }
 }

@@ -137,7 +137,7 @@ public sealed class PlayerController : Behaviour, IAnimationEventReceiver, IAnim
         if (controller != null) isGrounded = controller.IsGrounded;
         if (isGrounded && velocity.Y < 0f) velocity.Y = 0f;
 
-        if (IsControllable && !controls!.Blocked)
+        if (IsControllable && !controls!.GameInputOff)
         {
             movement.X = input!.GetAxis("Horizontal");
             movement.Z = input.GetAxis("Vertical");

@@ -8,6 +8,9 @@ namespace Meadowtide.Game.Save;
 /// records, and we map them by their class and member names. Any conforming arrangement is accepted;
 /// anything that is not a save of ours is rejected with <see cref="InvalidDataException"/>. A null where a list
 /// entry or its id belongs (a serializer writes one for a null list slot) costs only that entry, with a warning.
+/// Every number is read within its range (no negative coins, amounts, prices or levels; amounts up to
+/// <see cref="Item.MaxAmount"/>); one outside is fitted to the nearest end, with a warning naming the field. The
+/// domains hold levels to their own tables.
 /// </summary>
 internal sealed class NrbfSaveReader
 {
@@ -21,7 +24,7 @@ internal sealed class NrbfSaveReader
         this.warn = warn;
     }
 
-    /// <param name="warn">Hears one line per entry skipped or array fitted.</param>
+    /// <param name="warn">Hears one line per entry skipped, array or value fitted.</param>
     public static GameData Read(Stream stream, Action<string>? warn = null)
     {
         if (!stream.CanSeek)
@@ -54,7 +57,7 @@ internal sealed class NrbfSaveReader
     GameData ReadGameData(SerializationRecord record)
     {
         var c = ExpectClass(record, SaveFormat.GameDataClass);
-        var data = new GameData(c.GetInt32(SaveFormat.Field("Coin")), ReadPrimitiveList<bool>(c, "UnlockedIslands", "System.Boolean") ?? new List<bool>())
+        var data = new GameData(Fit(c.GetInt32(SaveFormat.Field("Coin")), 0, int.MaxValue, "Coin"), ReadPrimitiveList<bool>(c, "UnlockedIslands", "System.Boolean") ?? new List<bool>())
         {
             Purchasers = ReadClassList<PurchaserData>(c, "Purchasers", SaveFormat.PurchaserDataClass, ReadPurchaser) ?? new List<PurchaserData>(),
             InventoryDatabase = ReadClassList<InventoryData>(c, "InventoryDatabase", SaveFormat.InventoryDataClass, ReadInventory) ?? new List<InventoryData>(),
@@ -62,8 +65,20 @@ internal sealed class NrbfSaveReader
         };
         var levels = c.GetArrayRecord(SaveFormat.Field("AnimalLevels"));
         if (levels != null)
+        {
             data.AnimalLevels = OnePerAnimalType(Elements(levels as SZArrayRecord<int> ?? throw new InvalidDataException("AnimalLevels is not an array of Int32"), "AnimalLevels"));
+            for (int i = 0; i < data.AnimalLevels.Length; i++) data.AnimalLevels[i] = Fit(data.AnimalLevels[i], 0, int.MaxValue, "AnimalLevels[" + i + "]");
+        }
         return data;
+    }
+
+    /// <summary>The value, or the nearest end of [min, max] with a warning naming <paramref name="field"/>.</summary>
+    int Fit(int value, int min, int max, string field)
+    {
+        int fitted = Math.Clamp(value, min, max);
+        if (fitted != value)
+            warn(field + " is " + value + ", " + (value < min ? "below " + min : "above " + max) + "; read as " + fitted);
+        return fitted;
     }
 
     // Animal upgrades index the array by animal type, so it must have exactly one entry for each.
@@ -78,7 +93,7 @@ internal sealed class NrbfSaveReader
 
     object ReadPurchaser(ClassRecord c) => new PurchaserData(
         new Engine.Vector3Int(c.GetInt32(SaveFormat.Field("x")), c.GetInt32(SaveFormat.Field("y")), c.GetInt32(SaveFormat.Field("z"))),
-        c.GetInt32(SaveFormat.Field("Price")));
+        Fit(c.GetInt32(SaveFormat.Field("Price")), 0, int.MaxValue, "Price of the purchaser at " + c.GetInt32(SaveFormat.Field("x")) + ", " + c.GetInt32(SaveFormat.Field("z"))));
 
     object? ReadInventory(ClassRecord c)
     {
@@ -89,13 +104,17 @@ internal sealed class NrbfSaveReader
     object? ReadItem(ClassRecord c)
     {
         var id = Id(c, "ItemId");
-        return id == null ? null : new Item(id, c.GetInt32(SaveFormat.Field("Amount")));
+        return id == null ? null : new Item(id, Fit(c.GetInt32(SaveFormat.Field("Amount")), 0, Item.MaxAmount, "Amount of " + id));
     }
 
     object? ReadSilo(ClassRecord c)
     {
         var id = Id(c, "SiloId");
-        return id == null ? null : new SiloData(id, c.GetInt32(SaveFormat.Field("SiloLevel")), ReadPrimitiveList<int>(c, "FarmerLevels", "System.Int32"));
+        if (id == null) return null;
+        var farmers = ReadPrimitiveList<int>(c, "FarmerLevels", "System.Int32");
+        if (farmers != null)
+            for (int i = 0; i < farmers.Count; i++) farmers[i] = Fit(farmers[i], 0, int.MaxValue, "FarmerLevels[" + i + "] of silo " + id);
+        return new SiloData(id, Fit(c.GetInt32(SaveFormat.Field("SiloLevel")), 1, int.MaxValue, "SiloLevel of silo " + id), farmers);
     }
 
     /// <summary>The record's key, or null (with a warning) when it has none and the record is to be skipped.</summary>

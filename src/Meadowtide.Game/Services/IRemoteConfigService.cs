@@ -7,6 +7,10 @@ public interface IRemoteConfigService
     void Fetch(TimeSpan cacheExpiration, Action<FetchTaskOutcome> done);
     void Activate();
     FetchInfo Info { get; }
-    string GetString(string key);
-    double GetDouble(string key);
+    /// <summary>The value when it is text (fetched, or a default), otherwise null.</summary>
+    string? GetString(string key);
+    /// <summary>The value when it is a number or text holding one (fetched, or a default), otherwise null.</summary>
+    double? GetDouble(string key);
+    /// <summary>The value as it came, for messages: text as it is, anything else as its notation.</summary>
+    string Describe(string key);
 }

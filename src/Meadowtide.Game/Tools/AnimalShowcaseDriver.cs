@@ -63,6 +63,8 @@ internal sealed class AnimalShowcaseDriver : Behaviour
             player!.Teleport(animal.Transform.Position);
             return;
         }
+        // The touch lands a frame after the teleport; the player then walks in, as a player does.
+        if (!animal!.IsCollecting && animal.HasProduct) animal.WalkIn();
         if (animal is DairyAnimal cow) Milk(cow);
         else if (animal is FiberAnimal sheep) Shear(sheep);
     }

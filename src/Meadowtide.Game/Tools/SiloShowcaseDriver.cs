@@ -24,7 +24,7 @@ internal sealed class SiloShowcaseDriver : Behaviour
         if (frame == 2)
         {
             var wallet = Runtime.ServiceOrNull<Wallet>();
-            if (wallet != null) wallet.Coin += silo.farmerBasePrice;
+            wallet?.Earn(silo.farmerBasePrice, CoinSource.Adjustment);
             Runtime.ServiceOrNull<PlayerController>()?.Teleport(silo.Transform.TransformPoint(new Vector3(0.6f, 0f, 2f)));
         }
         if (frame == 5 && Runtime.ServiceOrNull<SiloUpgrade>() is { FarmerUpgrades.Count: > 0 } panel)

@@ -8,9 +8,10 @@ using Meadowtide.Game.Player;
 namespace Meadowtide.Game.Travel;
 
 /// <summary>
-/// The helicopter tower that ends a level. Walking onto its helipad, or buying its island, calls in the helicopter:
-/// it lands, the player walks aboard and fades away, it lifts off, turns, flies out over the sea, and the next
-/// level loads. From the last level the flight ends on a card promising more islands, then the title.
+/// The helicopter tower that ends a level. Walking onto its helipad calls in the helicopter: it lands, the player walks aboard and fades away, it lifts off, turns, flies out over the sea, and the next
+/// level loads. From the last level the flight ends on a card promising more islands, then the title. Buying the
+/// tower's island only brings the tower in: its stall and fishing spot are there to be used before the player
+/// chooses to leave.
 /// </summary>
 public sealed class ATCTower : Behaviour, IProp
 {
@@ -38,13 +39,7 @@ public sealed class ATCTower : Behaviour, IProp
 
     protected override void Awake() => Transform.LocalScale = Vector3.Zero;
 
-    // A tower bought in play calls the helicopter as soon as it stands.
-    public void Animate(bool instant, Action onFinished) =>
-        BounceIn.Prop(Transform, instant, instant ? onFinished : () =>
-        {
-            onFinished();
-            StartRoutine(Fly());
-        });
+    public void Animate(bool instant, Action onFinished) => BounceIn.Prop(Transform, instant, onFinished);
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -45,6 +45,8 @@ public sealed class Minimap : Behaviour
     float fitZoom = 1f;
     Vector2 mapMin;
     Vector2 mapMax;
+    /// <summary>The water left of and above the map in the scrolled content, where the map is smaller than the viewport.</summary>
+    Vector2 margin;
 
     public int islandSize => Runtime.ServiceOrNull<IslandGrid>()?.IslandSize ?? IslandManager.DefaultIslandSize;
     public bool IsOpen => GameObject.ActiveSelf;
@@ -87,6 +89,9 @@ public sealed class Minimap : Behaviour
 
     /// <summary>Closes the map after the "minimap_hide" interstitial (at once when none is shown).</summary>
     public void Hide() => Runtime.Get<AdsUtility>().ShowInterstitialAds(AdsPosition.minimapHide, Closed);
+
+    /// <summary>Closes the map at once, as a back key does.</summary>
+    public void BackOut() => Closed();
 
     void Closed()
     {
@@ -172,8 +177,39 @@ public sealed class Minimap : Behaviour
         return go;
     }
 
-    public void ZoomIn() => SetZoom(zoom * ZoomStep);
-    public void ZoomOut() => SetZoom(zoom / ZoomStep);
+    /// <summary>The buttons zoom about the player's pin, so the player's own island stays where it was.</summary>
+    public void ZoomIn() => ZoomAbout(zoom * ZoomStep, PinPoint);
+    public void ZoomOut() => ZoomAbout(zoom / ZoomStep, PinPoint);
+
+    /// <summary>Zooms keeping the map point (in <see cref="minimapContent"/>'s units) where it is in the viewport, as far as the map's edges allow.</summary>
+    public void ZoomAbout(float value, Vector2 mapPoint)
+    {
+        if (scrolledContent == null)
+        {
+            SetZoom(value, mapPoint, Vector2.Zero);
+            return;
+        }
+        var before = scrolledContent.AnchoredPosition;
+        SetZoom(value, mapPoint, new Vector2(before.X, -before.Y) + margin + FromMapCorner(mapPoint) * zoom);
+    }
+
+    Vector2 PinPoint => playerIcon?.AnchoredPosition ?? (mapMin + mapMax) / 2f;
+
+    /// <summary>A map point from the map's top-left corner, right and down, at zoom 1.</summary>
+    Vector2 FromMapCorner(Vector2 mapPoint) => new(mapPoint.X - mapMin.X, mapMax.Y - mapPoint.Y);
+
+    /// <summary>
+    /// One axis of the view, right or down, to put the map's edge at <paramref name="start"/> from the viewport's
+    /// edge: where the whole map then shows, it lies in a content as large as the viewport and nothing scrolls;
+    /// otherwise the content holds the map with half a viewport of sea on either side and scrolls, so even a
+    /// point near an edge stays where it was seen.
+    /// </summary>
+    static (float water, float size, float scroll) Axis(float span, float view, float start)
+    {
+        if (start >= 0f && start + span <= view) return (start, view, 0f);
+        float sea = view / 2f;
+        return (sea, span + 2f * sea, Math.Clamp(start, view - span - sea, sea) - sea);
+    }
 
     /// <summary>Zooms so every island of the level, bought or not, fits the viewport (never larger than life).</summary>
     void FitLevel()
@@ -194,23 +230,21 @@ public sealed class Minimap : Behaviour
         mapMax += minimapTileSize;
         var span = mapMax - mapMin;
         fitZoom = MathF.Min(1f, MathF.Min(viewportSize.X / span.X, viewportSize.Y / span.Y));
-        if (scrolledContent != null) scrolledContent.SizeDelta = Vector2.Zero;
-        SetZoom(fitZoom);
+        SetZoom(fitZoom, (mapMin + mapMax) / 2f, viewportSize / 2f);
     }
 
-    void SetZoom(float value)
+    /// <summary>Sets the zoom and scrolls so that the map point shows at <paramref name="seen"/> (from the viewport's top-left, right and down).</summary>
+    void SetZoom(float value, Vector2 mapPoint, Vector2 seen)
     {
         zoom = Math.Clamp(value, fitZoom, MathF.Max(fitZoom, MaxZoom));
-        if (minimapContent == null || scrolledContent == null) return;
         var span = (mapMax - mapMin) * zoom;
-        var size = Vector2.Max(span, viewportSize);
-        var margin = (size - span) / 2f;
-        // Where the map's centre is in the viewport stays put, so zooming in looks at what was in the middle.
-        var before = scrolledContent.AnchoredPosition;
-        var oldSize = scrolledContent.SizeDelta;
-        var centre = oldSize.X > 0 ? new Vector2((-before.X + viewportSize.X / 2f) / oldSize.X, (before.Y + viewportSize.Y / 2f) / oldSize.Y) : new Vector2(0.5f);
-        scrolledContent.SizeDelta = size;
-        scrolledContent.AnchoredPosition = new Vector2(viewportSize.X / 2f - centre.X * size.X, centre.Y * size.Y - viewportSize.Y / 2f);
+        var start = seen - FromMapCorner(mapPoint) * zoom;
+        var (waterX, sizeX, scrollX) = Axis(span.X, viewportSize.X, start.X);
+        var (waterY, sizeY, scrollY) = Axis(span.Y, viewportSize.Y, start.Y);
+        margin = new Vector2(waterX, waterY);
+        if (minimapContent == null || scrolledContent == null) return;
+        scrolledContent.SizeDelta = new Vector2(sizeX, sizeY);
+        scrolledContent.AnchoredPosition = new Vector2(scrollX, -scrollY);
         minimapContent.AnchoredPosition = new Vector2(margin.X - mapMin.X * zoom, -margin.Y - mapMax.Y * zoom);
         minimapContent.Transform.LocalScale = new Vector3(zoom, zoom, 1f);
     }

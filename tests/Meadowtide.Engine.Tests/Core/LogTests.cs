@@ -54,4 +54,25 @@ public class LogTests
         log.Warning("after");
         Assert.Equal("after", Assert.Single(log.Captured).Message);
     }
+
+    [Theory]
+    [InlineData("type Quill\nmoor.GameData", "type Quill\\nmoor.GameData")]
+    [InlineData("a\r\n[error] forged", "a\\r\\n[error] forged")]
+    [InlineData("tab\there", "tab\\there")]
+    [InlineData("bell\u0007 nul\u0000 next\u0085 sep\u2028", "bell\\u0007 nul\\u0000 next\\u0085 sep\\u2028")]
+    [InlineData("plain text, with \\ and \"quotes\"", "plain text, with \\ and \"quotes\"")]
+    public void EveryMessageIsWrittenAsOneLineWithItsControlCharactersEscaped(string message, string written)
+    {
+        var file = new StringWriter();
+        var console = new StringWriter();
+        var log = new Log { Capture = true, StandardError = console };
+        log.AttachWriter(file);
+
+        log.Error(message);
+
+        var fileLine = Assert.Single(file.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.EndsWith(" [error] " + written, fileLine);
+        Assert.Equal("[error] " + written + Environment.NewLine, console.ToString());
+        Assert.Equal(written, Assert.Single(log.Captured).Message);
+    }
 }

@@ -42,6 +42,22 @@ public class StoredSettingsTests
     }
 
     [Fact]
+    public void AFileAboveTheSizeLimitIsKeptAsideUnreadAndTheSettingsStartEmpty()
+    {
+        using var first = new TestHost();
+        first.Runtime.Get<StoredSettings>().SetString("user_data", new string('x', 100));
+        Assert.True(first.Runtime.Get<StoredSettings>().Save());
+
+        using var second = new TestHost(dataDir: first.DataDir);
+        second.Runtime.Set(new StoredSettings { SizeLimit = 64 });
+        Assert.False(second.Runtime.Get<StoredSettings>().HasKey("user_data"));
+        var error = Assert.Single(second.Log.Captured);
+        Assert.Matches(@"^Stored settings could not be read \(\d+ bytes, above the limit of 64; kept as settings\.json\.too-large-\S+\); starting with defaults\.$", error.Message);
+        Assert.False(File.Exists(Path.Combine(first.DataDir, StoredSettings.FileName)));
+        Assert.Single(Directory.GetFiles(first.DataDir, StoredSettings.FileName + ".too-large-*"));
+    }
+
+    [Fact]
     public void OverrideFolderWinsOverThePlatformDefault()
     {
         var dir = Path.Combine(Path.GetTempPath(), "meadowtide-tests", Guid.NewGuid().ToString("N"));

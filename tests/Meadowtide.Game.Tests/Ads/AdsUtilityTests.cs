@@ -119,6 +119,7 @@ public sealed class AdsUtilityTests
         public readonly List<(string position, Action<InterAdCloseReason>? close)> Interstitials = new();
         public readonly List<(string position, Action? succeeded)> Rewarded = new();
         public void ShowInterstitialAd(string position, Action<InterAdCloseReason>? closeAction) => Interstitials.Add((position, closeAction));
+        public bool IsRewardedReady() => true;
         public void ShowRewardedAd(string position, Action? succeededAction) => Rewarded.Add((position, succeededAction));
     }
 
@@ -135,6 +136,7 @@ public sealed class AdsUtilityTests
     {
         public int Requests;
         public void ShowInterstitialAd(string position, Action<InterAdCloseReason>? closeAction) => Requests++;
+        public bool IsRewardedReady() => true;
         public void ShowRewardedAd(string position, Action? succeededAction) => Requests++;
     }
 }

@@ -60,14 +60,27 @@ internal sealed class AnimalLevel
         Assert.True(Host.StepUntil(() => animal.HasProduct, (int)(maxSeconds * 60f) + 10), animal.GameObject.Name + " made no product in time");
     }
 
-    /// <summary>Brings the player back into play onto the animal; the touch happens on the next frame.</summary>
+    /// <summary>Brings the player back into play just beside the animal, walks it in (east) for two frames and stops.</summary>
     public void Touch(Animal animal)
     {
         Player.Teleport(Away);
         Host.Step();
         Player.IsControllable = true;
-        Player.Teleport(animal.Transform.Position);
+        Player.Teleport(animal.Transform.Position - new Vector3(0.3f, 0f, 0f));
+        Host.Input.PressKey(Key.D);
+        Host.Step(2);
+        Host.Input.ReleaseKey(Key.D);
         Host.Step();
+    }
+
+    /// <summary>The animal steps onto the player standing still beside it, as a wandering one does.</summary>
+    public void BumpInto(Animal animal)
+    {
+        Player.Teleport(Away);
+        Host.Step();
+        Player.IsControllable = true;
+        Player.Teleport(animal.Transform.Position - new Vector3(0.3f, 0f, 0f));
+        Host.Step(2);
     }
 
     public int Count(string item) => Player.Inventory!.CountItem(item);

@@ -188,6 +188,7 @@ public sealed class UpgradeTests
         public readonly List<Action<InterAdCloseReason>> Closes = new();
         public readonly List<Action> Rewards = new();
         public void ShowInterstitialAd(string position, Action<InterAdCloseReason>? closeAction) => Closes.Add(closeAction!);
+        public bool IsRewardedReady() => true;
         public void ShowRewardedAd(string position, Action? succeededAction)
         {
             if (succeededAction != null) Rewards.Add(succeededAction);

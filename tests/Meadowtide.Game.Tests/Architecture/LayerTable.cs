@@ -58,6 +58,7 @@ public static class LayerTable
                 ("Content/Levels", "Content/Props", "levels place props"),
                 ("Content/Levels", "Content/Templates", "levels copy templates"),
             ]),
+        new("autoplay", ["Autoplay"], []),
         new("tools", ["Tools"], []),
     ];
 

@@ -145,4 +145,19 @@ public sealed class SiloLevelTests
         Assert.Equal(5, again.Silo.Inventory!.CountItem("Wheat"));
         Assert.Null(again.Silo.Farmers[1]);
     }
+
+    [Fact]
+    public void ASavedSiloLevelPastTheTopIsReadAsTheTopWithAWarning()
+    {
+        var level = new Level();
+        level.Silo.Data!.SiloLevel = int.MaxValue;
+        level.Manager.Save.SaveGameData();
+
+        var again = new Level(level.Host.DataDir);
+
+        Assert.Equal(again.Silo.maxLevel, again.Silo.Level);
+        Assert.Equal(again.Silo.baseCapacity * again.Silo.maxLevel, again.Silo.capacity);
+        Assert.Single(again.Host.Log.Captured, e => e.Level == LogLevel.Warning
+            && e.Message.StartsWith("Save file Level01.dat: SiloLevel of silo ") && e.Message.EndsWith(" is 2147483647, above its top level " + again.Silo.maxLevel + "; read as " + again.Silo.maxLevel + "."));
+    }
 }

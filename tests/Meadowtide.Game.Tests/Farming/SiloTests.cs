@@ -4,6 +4,7 @@ using Meadowtide.Game.Ads;
 using Meadowtide.Game.Content.Props;
 using Meadowtide.Game.Content.Templates;
 using Meadowtide.Game.Farming;
+using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Items;
 
@@ -157,6 +158,7 @@ public sealed class SiloTests
         public readonly List<Action<InterAdCloseReason>?> Closes = new();
         public readonly List<Action?> Rewards = new();
         public void ShowInterstitialAd(string position, Action<InterAdCloseReason>? closeAction) => Closes.Add(closeAction);
+        public bool IsRewardedReady() => true;
         public void ShowRewardedAd(string position, Action? succeededAction) => Rewards.Add(succeededAction);
     }
 
@@ -190,6 +192,25 @@ public sealed class SiloTests
         Assert.Equal(new List<int> { 2 }, y.Silo.Data!.FarmerLevels);
         Assert.Equal(800, y.Level.Coin);
         Assert.Equal("Farmer 1 (Lv. 2)", y.Row.titleText!.Value);
+    }
+
+    [Fact]
+    public void BackingOutOfThePanelKeepsItClosedUntilThePlayerStepsAway()
+    {
+        var y = new Yard();
+        y.AtDoor();
+        y.Level.Host.Step();
+        Assert.True(y.Panel.GameObject.ActiveSelf);
+        Assert.True(y.Level.Host.Runtime.Get<OpenPanels>().BackOutOfTop());
+        y.Level.Host.StepSeconds(1f);
+        Assert.False(y.Panel.GameObject.ActiveSelf);
+        Assert.False(y.Silo.IsUpgrading);
+
+        y.Leave();
+        y.Level.Host.Step();
+        y.AtDoor();
+        y.Level.Host.Step();
+        Assert.True(y.Panel.GameObject.ActiveSelf);
     }
 
     [Fact]

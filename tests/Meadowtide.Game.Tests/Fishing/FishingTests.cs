@@ -12,7 +12,7 @@ namespace Meadowtide.Game.Tests.Fishing;
 public sealed class FishingTests
 {
     /// <summary>A spot with one sardine, one salmon and one tuna, 6.2 m east of the island's centre, and the game's HUD.</summary>
-    sealed class Pier
+    internal sealed class Pier
     {
         public readonly FarmLevel Level;
         public FishingSpot Spot = null!;

@@ -64,6 +64,24 @@ public sealed class StallTests
         Assert.Equal(PoolManager.DefaultPoolSize, m.Level.Pools.CountInPool(PoolManager.CoinPool));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue - 5, 30)]
+    [InlineData(893_220, int.MaxValue)]
+    [InlineData(0, int.MaxValue)]
+    public void ASaleNearTheCoinLimitStopsAtItAndNeverTakesCoins(int coins, int units)
+    {
+        var m = new Market("Wheat");
+        m.Level.Manager.Wallet.Coin = coins;
+        m.Payments.Clear();
+        m.Level.Bag.AddItem("Wheat", units);
+        m.Enter();
+        m.Level.Host.StepSeconds(3f);
+
+        Assert.NotEmpty(m.Payments);
+        Assert.All(m.Payments, paid => Assert.True(paid >= 0, "a sale took " + -paid + " coins"));
+        Assert.Equal(int.MaxValue, m.Level.Coin);
+    }
+
     [Fact]
     public void EachCoinTheStallDropsAlsoFliesIntoTheCoinCounter()
     {

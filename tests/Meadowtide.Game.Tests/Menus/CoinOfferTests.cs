@@ -1,19 +1,23 @@
+using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Ads;
 using Meadowtide.Game.Hud;
 using Meadowtide.Game.Menus;
 using Meadowtide.Game.Player;
 using Meadowtide.Game.Tests.Hud;
+using Meadowtide.Game.Travel;
 
 namespace Meadowtide.Game.Tests.Menus;
 
 /// <summary>The periodic coin offer in a level: when it comes up, how it goes, and what its reward button grants.</summary>
 public class CoinOfferTests
 {
-    static (HudLevel level, UIPopupInterAds offer, PlayerStateManager state) Level()
+    /// <summary>A level whose network always has a rewarded advertisement ready unless the test says otherwise.</summary>
+    static (HudLevel level, UIPopupInterAds offer, PlayerStateManager state) Level(FakeMediation? mediation = null)
     {
         PlayerStateManager? state = null;
         var level = new HudLevel(() => state = new GameObject("PlayerState").AddComponent<PlayerStateManager>());
+        level.Host.Runtime.Get<AdsUtility>().Mediation = mediation ?? new FakeMediation();
         level.Host.Log.Capture = true;
         level.Step();
         return (level, UIController.GetPage<UIPopupInterAds>()!, state!);
@@ -60,12 +64,11 @@ public class CoinOfferTests
     [InlineData(Dismissal.Reward)]
     public void EveryHideStartsTheCountAgain(Dismissal how)
     {
-        var (level, offer, _) = Level();
         var mediation = new FakeMediation();
-        level.Host.Runtime.Get<AdsUtility>().Mediation = mediation;
+        var (level, offer, _) = Level(mediation);
         Free(level, 80f);
         Assert.True(offer.isPageDisplayed);
-        Assert.True(offer.timer > 79f);
+        Assert.True(offer.timer >= offer.rewardInterval);
         switch (how)
         {
             case Dismissal.CloseButton:
@@ -94,9 +97,8 @@ public class CoinOfferTests
     [Fact]
     public void FiveHundredCoinsComeOnlyFromACompletedRewardedAdvertisement()
     {
-        var (level, offer, _) = Level();
         var mediation = new FakeMediation();
-        level.Host.Runtime.Get<AdsUtility>().Mediation = mediation;
+        var (level, offer, _) = Level(mediation);
         Free(level, 66f);
         int before = level.Manager.Wallet.Coin;
 
@@ -111,6 +113,23 @@ public class CoinOfferTests
         Assert.Equal(before + 500, level.Manager.Wallet.Coin);
         Assert.False(offer.isPageDisplayed);
         Assert.Contains(level.Host.Log.Captured, e => e.Message == "Coin offer watched to the end: 500 coins added.");
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 100, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void ARewardNearTheCoinLimitStopsAtItInsteadOfWrapping(int coins, int after)
+    {
+        var (level, _, _) = Level();
+        var mediation = new FakeMediation();
+        level.Host.Runtime.Get<AdsUtility>().Mediation = mediation;
+        Free(level, 66f);
+        level.Manager.Wallet.Coin = coins;
+
+        TapReward(level);
+        Assert.Single(mediation.Rewarded).Item2!();
+
+        Assert.Equal(after, level.Manager.Wallet.Coin);
     }
 
     [Fact]
@@ -152,14 +171,96 @@ public class CoinOfferTests
     [Fact]
     public void WithoutAnAdvertisementTheRewardButtonGrantsNothing()
     {
-        var (level, offer, _) = Level();
-        level.Host.Runtime.Get<AdsUtility>().Mediation = null;
+        var mediation = new FakeMediation();
+        var (level, offer, _) = Level(mediation);
         Free(level, 66f);
         int before = level.Manager.Wallet.Coin;
         TapReward(level);
+        Assert.Single(mediation.Rewarded);
         level.Step(60);
         Assert.Equal(before, level.Manager.Wallet.Coin);
         Assert.True(offer.isPageDisplayed);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void NoOfferIsMadeWhileNoRewardedAdvertisementCanBeShown(bool networkAtAll)
+    {
+        var (level, offer, _) = Level(new FakeMediation { RewardedReady = false });
+        if (!networkAtAll) level.Host.Runtime.Get<AdsUtility>().Mediation = null;
+        Free(level, 200f);
+        Assert.False(offer.isPageDisplayed);
+    }
+
+    public enum Cover { LevelsPanel, Map, Settings }
+
+    [Theory]
+    [InlineData(Cover.LevelsPanel)]
+    [InlineData(Cover.Map)]
+    [InlineData(Cover.Settings)]
+    public void ItWaitsUntilNoPanelIsOpenAndCountsOnlyTheTimeWithoutOne(Cover cover)
+    {
+        var (level, offer, _) = Level();
+        Free(level, 30f);
+        var travel = level.Host.Runtime.Service<TravelHud>();
+        switch (cover)
+        {
+            case Cover.LevelsPanel: travel.levelSelectButton!.Click(); break;
+            case Cover.Map: travel.minimapButton!.Click(); break;
+            case Cover.Settings: UIController.uiController!.ShowPage(); break;
+        }
+        Free(level, 100f);
+        Assert.False(offer.isPageDisplayed);
+        Assert.True(level.Host.Runtime.Get<OpenPanels>().BackOutOfTop());
+        Free(level, 34f);
+        Assert.False(offer.isPageDisplayed);
+        Free(level, 1.5f);
+        Assert.True(offer.isPageDisplayed);
+    }
+
+    [Fact]
+    public void ItNeverComesInTheSecondAfterWork()
+    {
+        var (level, offer, state) = Level();
+        Free(level, 64.5f);
+        Busy(level, state, 0.1f);
+        Free(level, 0.9f);
+        Assert.False(offer.isPageDisplayed);
+        Free(level, 0.2f);
+        Assert.True(offer.isPageDisplayed);
+    }
+
+    [Theory]
+    [InlineData(Key.D)]
+    [InlineData(Key.W)]
+    [InlineData(Key.Space)]
+    public void WhileTheCardIsUpHeldKeysChangeNothingInTheGame(Key key)
+    {
+        var host = BackKeyTests.Level01();
+        var avatar = host.Runtime.Service<PlayerController>();
+        int presses = 0;
+        host.Runtime.Service<UIManager>().ToggleActivityButton(null, () => presses++);
+        UIController.uiController!.ShowPopupInterAds();
+        host.Step();
+        var before = avatar.Transform.Position;
+        double gameTime = host.Time.Time;
+
+        host.Input.PressKey(key);
+        host.StepSeconds(1f);
+        host.Input.ReleaseKey(key);
+        host.Step();
+        Assert.Equal(before, avatar.Transform.Position);
+        Assert.Equal(0, presses);
+        Assert.Equal(gameTime, host.Time.Time);
+
+        BackKeyTests.Do(host, BackKeyTests.Press.Escape);
+        Assert.False(UIController.IsDisplayed<UIPopupInterAds>());
+        host.Input.PressKey(key);
+        host.StepSeconds(1f);
+        host.Input.ReleaseKey(key);
+        host.Step();
+        Assert.True(key == Key.Space ? presses == 1 : Vector3.Distance(before, avatar.Transform.Position) > 0.5f);
     }
 
     static void TapReward(HudLevel level)

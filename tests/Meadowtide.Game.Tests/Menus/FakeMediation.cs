@@ -10,4 +10,9 @@ internal sealed class FakeMediation : IMediationAdRequests
 
     public void ShowInterstitialAd(string position, Action<InterAdCloseReason>? closeAction) => Interstitials.Add((position, closeAction));
     public void ShowRewardedAd(string position, Action? succeededAction) => Rewarded.Add((position, succeededAction));
+
+    /// <summary>Whether the network has a rewarded advertisement to show; it has one unless a test says otherwise.</summary>
+    public bool RewardedReady { get; set; } = true;
+
+    public bool IsRewardedReady() => RewardedReady;
 }

@@ -13,7 +13,7 @@ namespace Meadowtide.Game.Tests.Orchard;
 public sealed class FruitTreeTests
 {
     /// <summary>An apple tree 5 m north of the island's centre, and the game's HUD.</summary>
-    sealed class Orchard
+    internal sealed class Orchard
     {
         public readonly FarmLevel Level;
         public FruitTree Tree = null!;

@@ -19,7 +19,7 @@ public sealed class MiniGameSessionTests
         // Hidden by someone else (a boat ride, the flight): a game that never touched it must not bring it back.
         if (!hideJoystick) hud.SetActiveJoystick(false);
         var session = new MiniGameSession();
-        session.Begin(BusySource.Make("Game"));
+        session.Begin(BusySource.Make("Game"), () => { });
         Assert.True(session.IsOn);
         Assert.True(state.IsBusy);
         if (hideHud) session.HideHud();
@@ -50,7 +50,7 @@ public sealed class MiniGameSessionTests
         var hud = level.Hud;
         var state = level.Host.Runtime.Service<PlayerStateManager>();
         var session = new MiniGameSession();
-        session.Begin(BusySource.Make("Game"));
+        session.Begin(BusySource.Make("Game"), () => { });
         session.HideJoystick();
         session.FreePlayer();
         Assert.False(state.IsBusy);

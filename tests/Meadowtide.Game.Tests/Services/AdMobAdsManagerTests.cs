@@ -103,4 +103,42 @@ public sealed class AdMobAdsManagerTests
         Assert.True(rig.Screen.BannerVisible[AdFormat.Banner]);
         Assert.Equal(rig.Screen.BannerHeightPixels, hub.BannerSize);
     }
+
+    [Fact]
+    public void TheScreensHearTheCollapsibleBannersHeightOnTopOfTheAdaptiveOneWhileItIsOpen()
+    {
+        using var rig = new ServiceRig();
+        var flow = rig.Start();
+        Assert.True(rig.StepUntil(() => !flow.loadingView!.IsShowing() && rig.AdMob.CollapsibleBannerLoaded, 30));
+        rig.StepSeconds(0.5);
+        var hub = rig.Runtime.Get<AdsEventManager>();
+        Assert.Equal(rig.Screen.BannerHeightPixels, hub.BannerSize);
+
+        rig.AdMob.ShowCollapsibleBanner();
+        rig.Step();
+        Assert.True(rig.Screen.BannerVisible[AdFormat.CollapsibleBanner]);
+        Assert.Equal(rig.Screen.BannerHeightPixels + rig.Screen.CollapsibleHeightPixels, hub.BannerSize);
+
+        rig.Screen.Collapse!();
+        rig.Step(3);
+        Assert.False(rig.Screen.BannerVisible[AdFormat.CollapsibleBanner]);
+        Assert.Equal(rig.Screen.BannerHeightPixels, hub.BannerSize);
+    }
+
+    [Fact]
+    public void ABannerThatNeverFillsTakesNoRoomWhateverTheLoadingPanelDoes()
+    {
+        using var rig = new ServiceRig(s => s.formats["banner"].fillRate = 0);
+        var flow = rig.Start();
+        var hub = rig.Runtime.Get<AdsEventManager>();
+        var heard = new List<float>();
+        hub.OnBannerResized += heard.Add;
+        Assert.True(rig.StepUntil(() => !flow.loadingView!.IsShowing(), 30));
+        flow.loadingView!.Open();
+        flow.loadingView.Close();
+        rig.StepSeconds(20);
+        Assert.NotEmpty(heard);
+        Assert.All(heard, h => Assert.Equal(0f, h));
+        Assert.Equal(0f, hub.BannerSize);
+    }
 }

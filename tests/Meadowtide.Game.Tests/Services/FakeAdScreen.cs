@@ -21,4 +21,5 @@ internal sealed class FakeAdScreen : IAdScreen
     }
 
     public float BannerHeightPixels => 60f;
+    public float CollapsibleHeightPixels => 125f;
 }

@@ -146,4 +146,31 @@ public class MinimapTests
         map.ZoomOut();
         Assert.Equal(scaled, map.scrolledContent.SizeDelta);
     }
+
+    [Theory]
+    [InlineData("Level01")]
+    [InlineData("Level02")]
+    [InlineData("Level03")]
+    public void TheZoomButtonsKeepThePlayersPinWhereItIs(string levelName)
+    {
+        var host = new TestHost();
+        GameScenes.Register(host.Runtime);
+        host.Runtime.Scenes.LoadScene(levelName);
+        host.Step(3);
+        var map = Runtime.Current.Service<TravelHud>().minimap!;
+        map.Show(false);
+        host.Step();
+        var pin = map.playerIcon!;
+        // The pin's tip (its pivot) marks the player; the pin itself grows with the map.
+        Vector2 Tip() => pin.ScreenRect.Min + new Vector2(pin.Pivot.X, 1f - pin.Pivot.Y) * pin.ScreenRect.Size;
+        var start = Tip();
+        foreach (var zoom in new Action[] { map.ZoomIn, map.ZoomIn, map.ZoomOut, map.ZoomOut })
+        {
+            float before = map.Zoom;
+            zoom();
+            host.Step();
+            Assert.NotEqual(before, map.Zoom);
+            Assert.True(Vector2.Distance(start, Tip()) < 1f, $"the pin moved from {start} to {Tip()} at zoom {map.Zoom}");
+        }
+    }
 }

@@ -104,7 +104,7 @@ public class TravelJourneyTests
     }
 
     [Fact]
-    public void BuyingTheTowersIslandStartsTheFlightOnceTheTowerHasAppeared()
+    public void BuyingTheTowersIslandLeavesThePlayerThereUntilTheyStepOntoTheHelipad()
     {
         var level = LevelScene.LoadAll()[0];
         var save = AllBought(coins: 1000);
@@ -121,9 +121,17 @@ public class TravelJourneyTests
         var tower = host.Runtime.FindObjectsByType<ATCTower>(includeInactive: true)[0];
         var purchaser = host.Runtime.FindFirstObjectByType<Purchaser>()!;
         Assert.True(StepHolding(host, Key.D, () => purchaser.IsDestroyed, 300));
-        Assert.False(tower.isFlying);
-        Assert.True(host.StepUntil(() => tower.isFlying, 300));
+        // The island's stall and fishing spot are there to use: long after the tower stands, nobody flies.
+        host.StepSeconds(10f);
         Assert.Equal(1f, tower.Transform.LocalScale.X, 0.001f);
+        Assert.False(tower.isFlying);
+        Assert.True(player.IsControllable);
+        Assert.Equal("Level01", host.Runtime.Scenes.ActiveScene.Name);
+
+        // The helipad still calls the helicopter.
+        player.Teleport(Helipad + new Vector3(2.5f, 0.05f, 0));
+        host.Step();
+        Assert.True(StepHolding(host, Key.A, () => tower.isFlying, 120));
         Assert.True(host.StepUntil(() => host.Runtime.Scenes.ActiveScene.Name == "Level02", 3000));
     }
 }

@@ -27,6 +27,7 @@ public static class AnimalUpgradeFactory
         heading.Bold = true;
 
         var upgrade = panel.GameObject.AddComponent<AnimalUpgrade>();
+        panel.GameObject.AddComponent<Panel>();
         upgrade.titleTexts = new Text?[kinds];
         upgrade.rateTexts = new Text?[kinds];
         upgrade.upgradeButtons = new Button?[kinds];

@@ -58,12 +58,22 @@ public static class HudFactory
         hud.fpsPanel = hud.fpsCounter.Transform.Parent!.GameObject;
         NoticeFactory.Create(hud, rect);
         MiniGameHudFactory.Create(hud, lift, rect);
-        TravelHudFactory.Create(hud, rect);
-        SiloPanelsFactory.Create(rect);
-        AnimalUpgradeFactory.Create(rect);
+        var travel = TravelHudFactory.Create(hud, rect);
+        lift.areas.Add(travel.minimap!.GetComponent<UIRect>()!);
+        lift.areas.Add(travel.levelSelectPanel!.GetComponent<UIRect>()!);
+        lift.areas.Add(SiloPanelsFactory.Create(rect));
+        lift.bottomParts.Add(AnimalUpgradeFactory.Create(rect).GetComponent<UIRect>()!);
         PagesFactory.Create(hud, rect);
         var fader = hud.screenFader = root.AddComponent<ScreenFader>();
         fader.image = CreateFader(rect);
+        // Panels draw over every other part of the HUD, and so take the clicks meant for what they cover.
+        var panels = root.GetComponentsInChildren<Panel>(includeInactive: true);
+        for (int i = 0; i < panels.Count; i++)
+        {
+            var part = panels[i].Transform;
+            while (part.Parent != null && part.Parent != root.Transform) part = part.Parent;
+            part.SetAsLastSibling();
+        }
 
         bagDisplay.itemInfoTemplate = CreateItemInfoTemplate();
         hud.floatingWidgetTemplates.Add(CreateFullMessageTemplate());

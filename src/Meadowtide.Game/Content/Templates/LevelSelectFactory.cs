@@ -35,6 +35,7 @@ internal static class LevelSelectFactory
 
         var close = MinimapFactory.RoundButton("Close", face, new Vector2(1, 1), new Vector2(-24, -24), 110, Palette.Red, Palette.RedDark, HudIcons.Get(Icons.Close));
         var panel = root.GameObject;
+        panel.AddComponent<Panel>();
         close.OnClick.AddListener(() => panel.SetActive(false));
         panel.SetActive(false);
         return panel;

@@ -9,7 +9,8 @@ namespace Meadowtide.Game.Content.Templates;
 /// <summary>
 /// The HUD's mini-game pieces: the line-tension gauge, a cream card under the progress bar whose bar grows from the
 /// left and turns from green through gold to red; and the hint that explains the controls, a dark pill at the
-/// bottom of the screen between the stick and the buttons.
+/// bottom of the screen between the stick's ring and the context buttons, on two lines where it must; and the red
+/// close button that leaves a game, top right under the frame counter.
 /// </summary>
 public static class MiniGameHudFactory
 {
@@ -19,6 +20,9 @@ public static class MiniGameHudFactory
     {
         CreateLineTension(parent);
         CreateControlHint(hud, lift, parent);
+        hud.leaveButton = MinimapFactory.RoundButton("LeaveMiniGame", parent, new Vector2(1, 1), new Vector2(-48, -120), 120,
+            Palette.Red, Palette.RedDark, HudIcons.Get(Icons.Close));
+        hud.leaveButton.GameObject.SetActive(false);
     }
 
     static LineTension CreateLineTension(UIRect parent)
@@ -44,12 +48,13 @@ public static class MiniGameHudFactory
 
     static void CreateControlHint(UIManager hud, BannerLift lift, UIRect parent)
     {
-        var pill = HudFactory.Widget("ControlHint", parent, new Vector2(0.5f, 0), new Vector2(0, 56), new Vector2(1400, 76));
+        var pill = HudFactory.Widget("ControlHint", parent, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(1160, 104));
         var card = HudFactory.Picture(pill, null, Palette.Ink.WithAlpha(0.78f));
-        card.CornerRadius = 38;
+        card.CornerRadius = 40;
         card.RaycastTarget = false;
         var hints = hud.controlHints = hud.GameObject.AddComponent<ControlHints>();
-        hints.controlHintText = HudFactory.Label(HudFactory.Widget("Text", pill, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch(28, 28, 0, 0), "", 34, color: Palette.Cream);
+        hints.controlHintText = HudFactory.Label(HudFactory.Widget("Text", pill, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch(36, 36, 6, 6), "", 32, color: Palette.Cream);
+        hints.controlHintText.Wrap = true;
         hints.controlHint = pill.GameObject;
         lift.bottomParts.Add(pill);
         pill.GameObject.SetActive(false);

@@ -59,6 +59,7 @@ internal static class MinimapFactory
         map.bridgeColor = Palette.WoodLight;
         map.propSprites = MinimapSprites.Locations();
         map.travelBanner = banner.GameObject;
+        root.GameObject.AddComponent<Panel>().backOut = map.BackOut;
 
         var close = RoundButton("Close", face, new Vector2(1, 1), new Vector2(-30, -24), 120, Palette.Red, Palette.RedDark, HudIcons.Get(Icons.Close));
         close.OnClick.AddListener(map.Hide);

@@ -38,15 +38,15 @@ public static class PagesFactory
     }
 
     /// <summary>The title's pages: the settings panel alone, opened by a gear placed on the title's canvas.</summary>
-    public static void CreateForTitle(UIRect titleRoot, Vector2 anchor, Vector2 gearPosition)
+    public static Button CreateForTitle(UIRect titleRoot, Vector2 anchor, Vector2 gearPosition)
     {
         var rect = PagesCanvas(out var controller);
         controller.uiSettings = SettingsPage(rect);
-        SettingsGear(titleRoot, anchor, gearPosition);
+        return SettingsGear(titleRoot, anchor, gearPosition);
     }
 
     /// <summary>The round white gear that opens the settings panel.</summary>
-    static Button SettingsGear(UIRect parent, Vector2 anchor, Vector2 position)
+    public static Button SettingsGear(UIRect parent, Vector2 anchor, Vector2 position)
     {
         var gear = MinimapFactory.RoundButton("SettingsButton", parent, anchor, position, 150,
             Palette.White, Palette.StoneLight, HudIcons.Get(Icons.Settings));
@@ -57,9 +57,12 @@ public static class PagesFactory
     static UIRect PagesCanvas(out UIController controller)
     {
         var root = new GameObject(Name);
-        root.AddComponent<Canvas>().SortOrder = SortOrder;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = SortOrder;
         var rect = root.AddComponent<UIRect>().Stretch();
         controller = root.AddComponent<UIController>();
+        root.AddComponent<BannerLift>().canvas = canvas;
+        root.AddComponent<BackKey>();
         return rect;
     }
 
@@ -153,6 +156,7 @@ public static class PagesFactory
     {
         var pageRect = Widget(name, root, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch();
         pageRect.GameObject.AddComponent<Canvas>().Enabled = false;
+        root.GetComponent<BannerLift>()!.areas.Add(pageRect);
         var page = pageRect.GameObject.AddComponent<T>();
 
         var dim = Widget("Background", pageRect, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch();

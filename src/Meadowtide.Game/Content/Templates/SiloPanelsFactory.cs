@@ -23,10 +23,13 @@ public static class SiloPanelsFactory
     static readonly Color Hire = Palette.Blue;
     static readonly Color Inner = new(1f, 0.98f, 0.93f);
 
-    public static void Create(UIRect canvas)
+    /// <summary>Builds both panels; returns the screen-wide area that holds the upgrade panel, which keeps it clear of a banner.</summary>
+    public static UIRect Create(UIRect canvas)
     {
         CreateInfo(canvas);
-        CreateUpgrade(canvas);
+        var area = Widget("SiloUpgradeArea", canvas, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch();
+        CreateUpgrade(area);
+        return area;
     }
 
     static SiloInfo CreateInfo(UIRect canvas)
@@ -73,9 +76,9 @@ public static class SiloPanelsFactory
         return row;
     }
 
-    static SiloUpgrade CreateUpgrade(UIRect canvas)
+    static SiloUpgrade CreateUpgrade(UIRect area)
     {
-        var root = Widget("SiloUpgrade", canvas, new Vector2(1f, 0.5f), new Vector2(-70, 0), new Vector2(PanelWidth, 200));
+        var root = Widget("SiloUpgrade", area, new Vector2(1f, 0.5f), new Vector2(-70, 0), new Vector2(PanelWidth, 200));
         root.Pivot = new Vector2(1f, 0.5f);
         RaisedCard(root, 40f).IgnoreLayout = true;
         var column = root.GameObject.AddComponent<VerticalLayout>();
@@ -85,6 +88,7 @@ public static class SiloPanelsFactory
         column.ChildAlignment = UIAlign.Top;
 
         var panel = root.GameObject.AddComponent<SiloUpgrade>();
+        root.GameObject.AddComponent<Panel>();
         var header = Widget("Header", root, Vector2.Zero, Vector2.Zero, new Vector2(PanelWidth - 52, 130));
         var silo = Widget("SiloIcon", header, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(110, 110));
         silo.Pivot = new Vector2(0, 0.5f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Art;
+using Meadowtide.Game.Hud;
 using Meadowtide.Game.Menus;
 using static Meadowtide.Game.Content.Templates.HudFactory;
 
@@ -18,8 +19,10 @@ internal static class TitleFactory
     public static MainMenu Create(Task<AudioClip>? titleSong)
     {
         var root = new GameObject(Name);
-        root.AddComponent<Canvas>();
+        var titleCanvas = root.AddComponent<Canvas>();
         var rect = root.AddComponent<UIRect>().Stretch();
+        var lift = root.AddComponent<BannerLift>();
+        lift.canvas = titleCanvas;
 
         var titleArea = Widget("Name", rect, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(1600, 220));
         Label(Widget("Shadow", titleArea, Vector2.Zero, new Vector2(8, -10), Vector2.Zero).Stretch(-8, 8, 10, -10), "Meadowtide", 190, color: Palette.Ink.WithAlpha(0.45f)).Bold = true;
@@ -38,7 +41,11 @@ internal static class TitleFactory
         Label(Widget("Caption", levels.GetComponent<UIRect>()!, new Vector2(0.5f, 0), new Vector2(0, -46), new Vector2(240, 50)), "Levels", 40, color: Palette.White).Bold = true;
         levels.OnClick.AddListener(() => panel.SetActive(!panel.ActiveSelf));
         // Centred on the levels button's height, to its left.
-        PagesFactory.CreateForTitle(rect, new Vector2(1, 0), new Vector2(-270, 70));
+        var gear = PagesFactory.CreateForTitle(rect, new Vector2(1, 0), new Vector2(-270, 70));
+        lift.bottomParts.Add(start);
+        lift.bottomParts.Add(levels.GetComponent<UIRect>()!);
+        lift.bottomParts.Add(gear.GetComponent<UIRect>()!);
+        lift.areas.Add(panel.GetComponent<UIRect>()!);
         // The panel opens over the buttons that open it.
         panel.Transform.SetAsLastSibling();
 

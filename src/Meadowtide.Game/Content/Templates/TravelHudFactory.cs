@@ -8,7 +8,7 @@ namespace Meadowtide.Game.Content.Templates;
 /// <summary>The HUD's travel parts: the map and level buttons top right, their panels, the loading bar and the ending card.</summary>
 internal static class TravelHudFactory
 {
-    public static void Create(UIManager hud, UIRect root)
+    public static TravelHud Create(UIManager hud, UIRect root)
     {
         var travel = hud.GameObject.AddComponent<TravelHud>();
         travel.minimapButton = MinimapFactory.CreateMapButton(root);
@@ -19,5 +19,6 @@ internal static class TravelHudFactory
         travel.levelSelectPanel = LevelSelectFactory.Create(root, LevelSelect.LevelCount(hud.Runtime.Scenes));
         travel.loadingBar = LoadingFactory.CreateBar(root);
         travel.endingCard = LoadingFactory.CreateEndingCard(root);
+        return travel;
     }
 }
