@@ -31,6 +31,23 @@ public sealed class StartUpTests
     }
 
     [Fact]
+    public void TheFourSecondWaitStandsStillWhileTheGamesTimeIsStopped()
+    {
+        using var rig = Rig(0);
+        var flow = rig.Start();
+        rig.StepSeconds(1);
+        rig.Runtime.Time.TimeScale = 0;
+        rig.StepSeconds(30);
+        Assert.True(flow.loadingView!.IsShowing());
+        rig.Runtime.Time.TimeScale = 1;
+        // Three seconds of the wait left, then the first session's half second.
+        rig.StepSeconds(3.4);
+        Assert.True(flow.loadingView.IsShowing());
+        rig.StepSeconds(0.2);
+        Assert.False(flow.loadingView.IsShowing());
+    }
+
+    [Fact]
     public void ALaterSessionTriesSixteenTimesAQuarterSecondApartEvenWhileFrozen()
     {
         using var rig = Rig(1);
