@@ -78,6 +78,33 @@ public sealed class StartUpTests
     }
 
     [Fact]
+    public void ResumingIntoAnAppOpenAdvertisementCoversTheGameWithThePanelUntilItCloses()
+    {
+        using var rig = Rig(3, s => s.formats["app_open"].fillRate = 1);
+        var flow = rig.Start();
+        rig.StepSeconds(4.1);
+        rig.Screen.Presented[^1].Finish(true);
+        rig.Step(3);
+        Assert.False(flow.loadingView!.IsShowing());
+        // Past the lock after the last one, and a fresh one loaded.
+        rig.StepSeconds(30);
+        int presented = rig.Screen.Presented.Count;
+
+        rig.Runtime.SetPaused(true);
+        rig.Runtime.SetPaused(false);
+        rig.Step();
+        Assert.Equal(presented + 1, rig.Screen.Presented.Count);
+        Assert.True(flow.loadingView.IsShowing());
+        Assert.False(flow.loadingView.startLoading);
+        Assert.True(flow.loadingView.cover!.ActiveSelf);
+        rig.StepSeconds(10);
+        Assert.True(flow.loadingView.IsShowing());
+        rig.Screen.Presented[^1].Finish(true);
+        rig.Step(3);
+        Assert.False(flow.loadingView.IsShowing());
+    }
+
+    [Fact]
     public void PausingWritesTheUserRecordAndResumingDoesNot()
     {
         using var rig = Rig(4);
