@@ -48,7 +48,7 @@ public sealed class UIPopupInterAds : BottomSheetPage
 
     public override void PlayShowAnimation()
     {
-        Log.Warning("Show Animation");
+        Log.Info("Show Animation");
         hold.Stop(Time);
         (controls ??= Runtime.Get<HudControls>()).Held = true;
         base.PlayShowAnimation();
@@ -59,7 +59,7 @@ public sealed class UIPopupInterAds : BottomSheetPage
         Release();
         base.PlayHideAnimation();
         timer = 0f;
-        Log.Warning("Timer: " + timer);
+        Log.Info("Timer: " + timer);
     }
 
     public override void Unload()

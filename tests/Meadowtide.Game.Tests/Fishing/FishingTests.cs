@@ -100,6 +100,9 @@ public sealed class FishingTests
         Assert.True(p.Host.StepUntil(() => !p.Spot.IsPlayerFishing, 60 * 6));
         Assert.Equal(caught ? 1 : 0, p.FishInBag);
         Assert.Equal(caught ? 2 : 3, p.Spot.FishList.Count);
+        // The banner's note is a line of the log, not a warning.
+        Assert.Single(p.Host.Log.Captured, e => e.Message == "Show Collapsible Banner" && e.Level == LogLevel.Info);
+        Assert.DoesNotContain(p.Host.Log.Captured, e => e.Level == LogLevel.Warning);
         Assert.True(player.IsControllable);
         Assert.False(p.Level.Host.Runtime.Service<PlayerStateManager>().IsBusy);
         Assert.False(player.FishingRod!.ActiveSelf);

@@ -40,7 +40,8 @@ public class CoinOfferTests
         Assert.False(offer.isPageDisplayed);
         Free(level, 1f);
         Assert.True(offer.isPageDisplayed);
-        Assert.Contains(level.Host.Log.Captured, e => e.Level == LogLevel.Warning && e.Message == "Show Animation");
+        Assert.Contains(level.Host.Log.Captured, e => e.Level == LogLevel.Info && e.Message == "Show Animation");
+        Assert.DoesNotContain(level.Host.Log.Captured, e => e.Level == LogLevel.Warning);
     }
 
     [Fact]
@@ -89,7 +90,8 @@ public class CoinOfferTests
         }
         Assert.False(offer.isPageDisplayed);
         Assert.Equal(0f, offer.timer);
-        Assert.Contains(level.Host.Log.Captured, e => e.Level == LogLevel.Warning && e.Message == "Timer: 0");
+        Assert.Contains(level.Host.Log.Captured, e => e.Level == LogLevel.Info && e.Message == "Timer: 0");
+        Assert.DoesNotContain(level.Host.Log.Captured, e => e.Level == LogLevel.Warning);
         Free(level, 64f);
         Assert.False(offer.isPageDisplayed);
     }

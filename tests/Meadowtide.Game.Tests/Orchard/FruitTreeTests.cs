@@ -86,6 +86,9 @@ public sealed class FruitTreeTests
         Assert.False(o.Level.Host.Runtime.Service<PlayerStateManager>().IsBusy);
         Assert.False(o.Tree.virtualCamera.GameObject.ActiveSelf);
         Assert.False(o.ButtonShown);
+        // The banner's note is a line of the log, not a warning.
+        Assert.Single(o.Host.Log.Captured, e => e.Message == "Show Collapsible Banner" && e.Level == LogLevel.Info);
+        Assert.DoesNotContain(o.Host.Log.Captured, e => e.Level == LogLevel.Warning);
 
         // One fruit back every regrowTime / fruits; the trigger only with the last.
         float step = o.Tree.regrowTime / o.Tree.fruits.Length;
