@@ -101,7 +101,7 @@ public sealed class AutoplayBot
     {
         Hands.Let();
         sinceClick += Runtime.Time.UnscaledDeltaTime;
-        if (Runtime.FindFirstObjectByType<MainMenu>() is not { startButton: { } play } || !play.GameObject.ActiveInHierarchy) return;
+        if (Runtime.ServiceOrNull<MainMenu>() is not { startButton: { } play } || !play.GameObject.ActiveInHierarchy) return;
         if (pressedPlay && sinceClick < 2f) return;
         Say("pressing PLAY at the title");
         ClickOn(play.GetComponent<UIRect>());

@@ -44,7 +44,7 @@ public sealed class UIPopupInterAds : BottomSheetPage
             UIController.uiController?.ShowPopupInterAds();
     }
 
-    public override void OnCloseButtonClicked() => Runtime.Get<AdsUtility>().ShowInterstitialAds(AdsPosition.coinOffer, PlayHideAnimation);
+    public override void OnCloseButtonClicked() => HideAfterInterstitial(AdsPosition.coinOffer);
 
     public override void PlayShowAnimation()
     {

@@ -135,6 +135,42 @@ public class CoinOfferTests
     }
 
     [Fact]
+    public void TheRewardPanelSaysWhatWasPaidAndClosingItFliesTheCoinsIntoTheCounter()
+    {
+        var (level, _, _) = Level();
+        var mediation = new FakeMediation();
+        level.Host.Runtime.Get<AdsUtility>().Mediation = mediation;
+        Free(level, 66f);
+        TapReward(level);
+        Assert.Single(mediation.Rewarded).succeeded!();
+        var reward = UIController.GetPage<UIReward>()!;
+        Assert.True(reward.isPageDisplayed);
+        Assert.Equal("+500 coins", reward.amountLabel!.Value);
+        level.Step(30);
+        var cloud = level.Host.Runtime.Service<CurrencyCloud>();
+        Assert.Equal(0, cloud.InFlight);
+
+        var from = CurrencyCloud.PixelOf(reward.coinIcon!);
+        var to = CurrencyCloud.PixelOf(cloud.target!);
+        reward.closeButton!.Click();
+        Assert.False(reward.isPageDisplayed);
+        Assert.Equal(CurrencyCloud.MaxCoinsPerPayment, cloud.InFlight);
+        level.Step(20);
+        // Under way: each coin shown lies between the panel's coin and the counter's.
+        var flying = Array.FindAll(cloud.coins, c => c.GameObject.ActiveSelf);
+        Assert.NotEmpty(flying);
+        foreach (var coin in flying)
+        {
+            var at = CurrencyCloud.PixelOf(coin);
+            Assert.InRange(at.X, MathF.Min(from.X, to.X) - 1f, MathF.Max(from.X, to.X) + 1f);
+            Assert.InRange(at.Y, MathF.Min(from.Y, to.Y) - 1f, MathF.Max(from.Y, to.Y) + 1f);
+        }
+        level.Host.StepSeconds(CurrencyCloud.FlightTime + CurrencyCloud.Stagger * CurrencyCloud.MaxCoinsPerPayment);
+        Assert.Equal(0, cloud.InFlight);
+        Assert.DoesNotContain(cloud.coins, c => c.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void WithoutAnAdvertisementTheRewardButtonGrantsNothing()
     {
         var mediation = new FakeMediation();

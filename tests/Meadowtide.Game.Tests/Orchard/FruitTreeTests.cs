@@ -174,6 +174,20 @@ public sealed class FruitTreeTests
         Assert.Equal("Apple", icon.Sprite?.Name);
         o.Level.MovePlayer(FarmLevel.Away);
         Assert.False(o.ButtonShown);
+    }
+
+    [Fact]
+    public void WalkingAwayDropsAShakeTotalSoTheNextShakeStartsEmpty()
+    {
+        var o = new Orchard();
+        o.Level.MovePlayer(Orchard.Beside);
+        // A total left on the tree, as a shake cut short would leave it.
+        o.Tree.shakeAmount = o.Tree.shakeRequired / 2f;
+        o.Level.MovePlayer(FarmLevel.Away);
         Assert.Equal(0f, o.Tree.shakeAmount);
+        o.StartShaking();
+        Assert.Equal(0f, o.Level.Hud.ProgressBar.Fill);
+        o.Stick(1f);
+        Assert.Equal(1f / o.Tree.shakeRequired, o.Level.Hud.ProgressBar.Fill, 3);
     }
 }
