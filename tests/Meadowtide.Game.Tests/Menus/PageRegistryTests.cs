@@ -178,7 +178,7 @@ public class PageRegistryTests
     [Fact]
     public void WhileTheSettingsPanelWaitsForItsInterstitialTheCoverIsUp()
     {
-        var level = new HudLevel();
+        using var level = new HudLevel();
         level.Open();
         var mediation = new FakeMediation();
         level.Host.Runtime.Get<AdsUtility>().Mediation = mediation;
