@@ -30,6 +30,13 @@ var runtime = new Runtime(options.Seed ?? Random.Shared.Next());
 runtime.MakeCurrent();
 runtime.Set(options);
 var dataFolder = runtime.Get<AppFolders>().DataFolder;
+// Two games on one folder would overwrite each other's saves: the second one leaves without touching anything.
+if (!runtime.Get<AppFolders>().TryClaim(out var claim, out var inUse))
+{
+    runtime.Log.Error("The folder " + inUse + " is in use by another Meadowtide that is running; close that one first, or give this one its own folder with --data-dir.");
+    return 1;
+}
+using var folderClaim = claim;
 try
 {
     runtime.Log.AttachFile(Path.Combine(dataFolder, "meadowtide.log"));
@@ -81,6 +88,9 @@ host.Closing.Add(_ => serviceKits.Dispose());
 // A level opened directly starts the services too, behind its own fade.
 if (options.Level != null) GameServices.Start(runtime, coverStartUp: false);
 if (options.ReloadEvery is int every) ReloadLeakCheck.Install(host, ui, level, every);
+// A test aid, not a player option: every frame takes this much longer, to play a slow machine.
+if (int.TryParse(Environment.GetEnvironmentVariable("MEADOWTIDE_FRAME_DELAY_MS"), out int frameDelay) && frameDelay > 0)
+    host.BeforeFrame.Add(_ => Thread.Sleep(frameDelay));
 // The window shows a frame before the level is built: the player sees the game open at once.
 host.BeforeFrame.Add(r =>
 {

@@ -12,6 +12,7 @@ public class QuitSignalTests
         Directory.CreateDirectory(dataDir);
         var leftover = Path.Combine(dataDir, "Level01.dat.1a2b3c4d.tmp");
         File.WriteAllText(leftover, "x");
+        File.SetLastWriteTimeUtc(leftover, DateTime.UtcNow.AddHours(-1));
         var save = Path.Combine(dataDir, "Level01.dat");
 
         var saved = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);

@@ -9,6 +9,11 @@ public sealed class GameTime
     public float DeltaTime { get; private set; }
     /// <summary>Real seconds of the current frame, independent of <see cref="TimeScale"/>.</summary>
     public float UnscaledDeltaTime { get; private set; }
+    /// <summary>
+    /// Seconds the frame really took, without the stall cap: for clocks that must keep pace with the wall even
+    /// when frames are slow (autosaves). Nothing that moves the world may use it.
+    /// </summary>
+    public float RealDeltaTime { get; private set; }
     /// <summary>Scaled seconds since start.</summary>
     public double Time { get; private set; }
     /// <summary>Real seconds since start.</summary>
@@ -28,6 +33,7 @@ public sealed class GameTime
     internal void Advance(float realSeconds)
     {
         if (realSeconds < 0) realSeconds = 0;
+        RealDeltaTime = realSeconds;
         // A long stall (debugger, window drag) must not teleport the simulation.
         if (realSeconds > 0.1f) realSeconds = 0.1f;
         UnscaledDeltaTime = realSeconds;

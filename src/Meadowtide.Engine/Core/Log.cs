@@ -22,6 +22,8 @@ public sealed class Log
     int capturedStart, capturedCount;
     bool capturing;
     TextWriter? file;
+    FileStream? fileStream;
+    string? filePath;
     TextWriter? standardError;
 
     /// <summary>Where console lines go; the process's standard error unless a test sets its own.</summary>
@@ -47,6 +49,9 @@ public sealed class Log
     public bool EchoToConsole { get; set; } = true;
 
     public event Action<LogEntry>? LineWritten;
+
+    /// <summary>An attached file that reaches this size is rotated (see <see cref="FileRotation"/>) and started afresh.</summary>
+    public long RotateAtBytes { get; set; } = FileRotation.DefaultLimit;
 
     public IReadOnlyList<LogEntry> Captured
     {
@@ -77,8 +82,17 @@ public sealed class Log
     public void AttachFile(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        AttachWriter(new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true });
+        var stream = OpenAppending(path);
+        lock (gate)
+        {
+            DropFile();
+            file = new StreamWriter(stream) { AutoFlush = true };
+            fileStream = stream;
+            filePath = path;
+        }
     }
+
+    static FileStream OpenAppending(string path) => new(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
 
     /// <summary>Sends every line to this writer as well (the log file; tests pass writers of their own).</summary>
     internal void AttachWriter(TextWriter writer)
@@ -121,6 +135,7 @@ public sealed class Log
             try
             {
                 file.WriteLine(DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ") + " " + line);
+                if (fileStream != null && fileStream.Length >= RotateAtBytes) RotateFile();
             }
             catch (Exception e)
             {
@@ -183,6 +198,15 @@ public sealed class Log
         lock (gate) DropFile();
     }
 
+    void RotateFile()
+    {
+        var path = filePath!;
+        DropFile();
+        FileRotation.Rotate(path);
+        file = new StreamWriter(fileStream = OpenAppending(path)) { AutoFlush = true };
+        filePath = path;
+    }
+
     void ToConsole(string line)
     {
         // Nowhere left to report to.
@@ -193,6 +217,8 @@ public sealed class Log
     {
         var closing = file;
         file = null;
+        fileStream = null;
+        filePath = null;
         // Closing flushes, which fails again on a full disk; the file is given up either way.
         try { closing?.Dispose(); } catch (Exception) { }
     }

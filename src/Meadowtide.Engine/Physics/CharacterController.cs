@@ -33,6 +33,7 @@ public sealed class CharacterController : Collider
     float cosSlope;
     float feet;
     float stepLimit;
+    float substep;
 
     int moveFrame = -1;
     Vector3 frameMotion;
@@ -87,6 +88,7 @@ public sealed class CharacterController : Collider
         cosSlope = MathF.Cos(Math.Clamp(SlopeLimit, 0f, 90f) * MathF.PI / 180f);
         float step = Math.Clamp(StepOffset, 0f, MathF.Max(height, 0f));
         stepLimit = step;
+        substep = MathF.Max(r * 0.5f, 0.01f);
         feet = p0.Y - r;
         var reach = new Vector3(MathF.Max(SkinWidth, 0f) + step + GatherMargin);
         var min = Vector3.Min(s.Min, s.Min + motion) - reach;
@@ -151,8 +153,7 @@ public sealed class CharacterController : Collider
     {
         float length = move.Length();
         if (length < 1e-9f) return;
-        float maxStep = MathF.Max(r * 0.5f, 0.01f);
-        int n = (int)MathF.Min(MathF.Ceiling(length / maxStep), MaxSubsteps);
+        int n = (int)MathF.Min(MathF.Ceiling(length / substep), MaxSubsteps);
         if (n < 1) n = 1;
         var step = move / n;
         planeCount = 0;
@@ -283,6 +284,10 @@ public sealed class CharacterController : Collider
                 push = plane * ((depth + PushMargin) / l);
             }
         }
+        // A push is a move too: no longer than a substep, so one contact cannot shove the core through a thin wall
+        // behind it before that wall has had its turn; what is left comes out in the next round.
+        float pushed = push.Length();
+        if (pushed > substep) push *= substep / pushed;
         offset += push;
         AddPlane(plane);
     }

@@ -98,6 +98,17 @@ internal static class ShapeMath
 
     // ---- closest points ----
 
+    /// <summary>
+    /// The unit vector along one axis, built whole: setting one element through the indexer inside a loop is stored to
+    /// the wrong element by the .NET 10 optimiser, so optimised and unoptimised code left boxes by different faces.
+    /// </summary>
+    static Vector3 Unit(int axis, float sign) => axis switch
+    {
+        0 => new Vector3(sign, 0f, 0f),
+        1 => new Vector3(0f, sign, 0f),
+        _ => new Vector3(0f, 0f, sign),
+    };
+
     public static Vector3 ClosestOnSegment(Vector3 p, Vector3 a, Vector3 b)
     {
         var ab = b - a;
@@ -323,9 +334,7 @@ internal static class ShapeMath
             for (int i = 0; i < 3; i++)
             {
                 if (MathF.Abs(p[i]) <= s.Half[i]) continue;
-                var face = Vector3.Zero;
-                face[i] = p[i] > 0 ? 1f : -1f;
-                var world = FromBox(face, s);
+                var world = FromBox(Unit(i, p[i] > 0 ? 1f : -1f), s);
                 if (world.Y > bestUp) { bestUp = world.Y; surface = world; }
             }
             return true;
@@ -339,8 +348,8 @@ internal static class ShapeMath
             float lo = MathF.Min(a[i], b[i]), hi = MathF.Max(a[i], b[i]);
             float plus = s.Half[i] - lo + r;
             float minus = hi + s.Half[i] + r;
-            if (plus < depth) { depth = plus; local = Vector3.Zero; local[i] = 1f; }
-            if (minus < depth) { depth = minus; local = Vector3.Zero; local[i] = -1f; }
+            if (plus < depth) { depth = plus; local = Unit(i, 1f); }
+            if (minus < depth) { depth = minus; local = Unit(i, -1f); }
         }
         normal = surface = FromBox(local, s);
         contact = (Vector3.Dot(p0, normal) < Vector3.Dot(p1, normal) ? p0 : p1) - normal * r;
@@ -416,10 +425,8 @@ internal static class ShapeMath
             if (tmin > tmax) return false;
         }
         if (axis < 0 || tmin < 0f || tmin > maxDistance) return false;
-        var ln = Vector3.Zero;
-        ln[axis] = ld[axis] > 0 ? -1f : 1f;
         distance = tmin;
-        normal = FromBox(ln, s);
+        normal = FromBox(Unit(axis, ld[axis] > 0 ? -1f : 1f), s);
         return true;
     }
 

@@ -30,7 +30,17 @@ public sealed class AppFolders : IRuntimeSystem
 
     void IRuntimeSystem.Attach(Runtime runtime) { }
 
-    /// <summary>Removes what interrupted writes left behind in both folders; for start-up, before anything writes.</summary>
+    /// <summary>
+    /// Claims both folders for this process (see <see cref="FolderLock"/>); false, with the folder in use, when
+    /// another game has them. Take it before anything reads or writes there, and hold it until the process ends.
+    /// </summary>
+    public bool TryClaim(out FolderLock? claim, out string? inUse) =>
+        FolderLock.TryTake(ConfigFolder == DataFolder ? [DataFolder] : [DataFolder, ConfigFolder], out claim, out inUse);
+
+    /// <summary>
+    /// Removes what interrupted writes left behind in both folders; for start-up, once the folders are claimed,
+    /// so no other game can be writing here.
+    /// </summary>
     public void DeleteLeftovers(Log log)
     {
         int deleted = AtomicFile.DeleteLeftovers(DataFolder);

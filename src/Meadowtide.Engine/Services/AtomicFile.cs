@@ -44,15 +44,23 @@ public static partial class AtomicFile
     }
 
     /// <summary>
+    /// A temporary file touched more recently than this may still be on its way to its name (a game that took
+    /// no folder lock: an older build, or file locking switched off), so it stays until a later start.
+    /// </summary>
+    public static readonly TimeSpan LeftoverAge = TimeSpan.FromMinutes(1);
+
+    /// <summary>
     /// Deletes the temporary files that writes interrupted by a crash or a kill left in the folder: only names of
-    /// the form this class makes ("name.1a2b3c4d.tmp"). Call it before anything writes. Returns how many went.
+    /// the form this class makes ("name.1a2b3c4d.tmp") last written at least <see cref="LeftoverAge"/> ago.
+    /// Call it before anything writes. Returns how many went.
     /// </summary>
     public static int DeleteLeftovers(string folder)
     {
         if (!Directory.Exists(folder)) return 0;
         int deleted = 0;
+        var writtenBefore = DateTime.UtcNow - LeftoverAge;
         foreach (var file in Directory.EnumerateFiles(folder, "*" + TempSuffix))
-            if (TempName().IsMatch(Path.GetFileName(file)) && TryDelete(file)) deleted++;
+            if (TempName().IsMatch(Path.GetFileName(file)) && File.GetLastWriteTimeUtc(file) <= writtenBefore && TryDelete(file)) deleted++;
         return deleted;
     }
 

@@ -239,7 +239,7 @@ public class Animal : Behaviour
             PopDrop();
             Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(SoundId.Pop, false, 1f + Math.Clamp(i / (float)amount, 0f, 1f), true);
             Runtime.Get<AdsUtility>().ShowCollapsibleBanner(1f);
-            Log.Warning(BannerLog);
+            Log.Info(BannerLog);
             yield return dropWait;
         }
         collecting = false;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Farming;
+using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Items;
 using Meadowtide.Game.Market;
@@ -29,6 +30,8 @@ public sealed class AutoplayBot
     readonly Dictionary<string, float> secondsByKind = new(StringComparer.Ordinal);
     readonly Dictionary<string, float> secondsByLevel = new(StringComparer.Ordinal);
     readonly List<string> levelsOrder = new();
+    readonly MiniGamePlay miniGame = new();
+    bool inMiniGame;
     Errand? errand;
     float thinking;
     float sinceClick;
@@ -98,7 +101,7 @@ public sealed class AutoplayBot
     {
         Hands.Let();
         sinceClick += Runtime.Time.UnscaledDeltaTime;
-        if (Runtime.FindFirstObjectByType<MainMenu>() is not { startButton: { } play } || !play.GameObject.ActiveInHierarchy) return;
+        if (Runtime.ServiceOrNull<MainMenu>() is not { startButton: { } play } || !play.GameObject.ActiveInHierarchy) return;
         if (pressedPlay && sinceClick < 2f) return;
         Say("pressing PLAY at the title");
         ClickOn(play.GetComponent<UIRect>());
@@ -129,6 +132,16 @@ public sealed class AutoplayBot
             if (sinceClick > 0.6f) UseMap(map);
             return;
         }
+        // Walking into an animal with its product ready starts its mini-game, on the way to anything.
+        if (Runtime.Get<OpenPanels>().Top is MiniGameSession)
+        {
+            if (!inMiniGame) { miniGame.Reset(); Say("playing the mini-game the avatar walked into"); }
+            inMiniGame = true;
+            Count("mini-games", dt);
+            miniGame.Step(this, dt);
+            return;
+        }
+        inMiniGame = false;
         var avatar = Runtime.ServiceOrNull<PlayerController>();
         if (avatar == null || !avatar.IsControllable)
         {

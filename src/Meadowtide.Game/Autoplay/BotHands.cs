@@ -12,6 +12,7 @@ public sealed class BotHands
     readonly InputSystem input;
     Vector2 stick;
     bool contextHeld;
+    bool backHeld;
     bool pointerHeld;
     Vector2 pointerAt;
 
@@ -25,6 +26,16 @@ public sealed class BotHands
     /// <summary>Taps the context key (Space): down this frame, up the next.</summary>
     public void TapContext() => contextHeld = true;
 
+    /// <summary>Taps the back key (Escape): down this frame, up the next.</summary>
+    public void TapBack() => backHeld = true;
+
+    /// <summary>Holds the pointer down at a screen point this frame; a frame without it lifts the finger.</summary>
+    public void Hold(Vector2 at)
+    {
+        pointerAt = at;
+        pointerHeld = true;
+    }
+
     /// <summary>Clicks at a screen point: the button goes down this frame and up the next, where it went down.</summary>
     public void Click(Vector2 at)
     {
@@ -37,8 +48,10 @@ public sealed class BotHands
     {
         input.SetGamepadStick(stick);
         input.SetKey(Key.Space, contextHeld);
+        input.SetKey(Key.Escape, backHeld);
         input.SetPointer(pointerAt, pointerHeld);
         contextHeld = false;
+        backHeld = false;
         pointerHeld = false;
     }
 
@@ -47,6 +60,7 @@ public sealed class BotHands
     {
         stick = Vector2.Zero;
         contextHeld = false;
+        backHeld = false;
         pointerHeld = false;
         Apply();
     }

@@ -220,7 +220,7 @@ public sealed class FishingSpot : Behaviour, IProp
         yield return new WaitForSeconds(1f);
         FreeAngler(player);
         Runtime.Get<AdsUtility>().ShowCollapsibleBanner();
-        Log.Warning("Show Collapsible Banner");
+        Log.Info("Show Collapsible Banner");
     }
 
     // A landed fish goes into the bag and another of its kind comes later.

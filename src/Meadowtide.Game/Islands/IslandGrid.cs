@@ -18,6 +18,9 @@ public sealed class IslandGrid : IGround
     readonly List<Island> islands = new();
     readonly List<Island> unlockedIslands = new();
     List<PurchaserData> purchasers = new();
+    // Saved for islands this level does not have: not applied, written back as read (see UnknownRecords).
+    readonly List<PurchaserData> unplacedPurchasers = new();
+    readonly List<bool> extraUnlockFlags = new();
     readonly List<(Vector3Int position, Location location)> propLocations = new();
 
     public IslandGrid(IslandManager owner, LevelSave save, WalkableSurface walkable)
@@ -56,7 +59,10 @@ public sealed class IslandGrid : IGround
         int n = Math.Min(data.UnlockedIslands.Count, islands.Count);
         for (int i = 0; i < n; i++) islands[i].IsUnlocked = data.UnlockedIslands[i];
         if (data.UnlockedIslands.Count > islands.Count)
-            log.Warning("Save file " + save.FileName + " lists " + data.UnlockedIslands.Count + " islands but the level has " + islands.Count + "; the extra entries are ignored.");
+        {
+            log.Warning("Save file " + save.FileName + " lists " + data.UnlockedIslands.Count + " islands but the level has " + islands.Count + "; the extra entries are kept, not applied.");
+            extraUnlockFlags.AddRange(data.UnlockedIslands.GetRange(n, Math.Min(data.UnlockedIslands.Count - n, UnknownRecords.MaxPerList)));
+        }
 
         purchasers = new List<PurchaserData>();
         foreach (var record in data.Purchasers)
@@ -64,9 +70,13 @@ public sealed class IslandGrid : IGround
             var island = FindIsland(record.Position);
             if (island == null)
             {
-                log.Warning("Saved purchaser at " + record.Position + " matches no island of " + save.FileName + "; skipped.");
+                log.Warning("Saved purchaser at " + record.Position + " matches no island of " + save.FileName + "; kept, not placed.");
+                if (unplacedPurchasers.Count < UnknownRecords.MaxPerList && !unplacedPurchasers.Exists(p => p.Position == record.Position))
+                    unplacedPurchasers.Add(record);
                 continue;
             }
+            // One purchaser per island: a repeated record would stand a second one on it.
+            if (purchasers.Exists(p => p.Position == record.Position)) continue;
             PlacePurchaser(island, record);
             purchasers.Add(record);
         }
@@ -80,8 +90,9 @@ public sealed class IslandGrid : IGround
     {
         var flags = new List<bool>(islands.Count);
         foreach (var island in islands) flags.Add(island.IsUnlocked);
+        flags.AddRange(extraUnlockFlags);
         data.UnlockedIslands = flags;
-        data.Purchasers = purchasers;
+        data.Purchasers = unplacedPurchasers.Count == 0 ? purchasers : [.. purchasers, .. unplacedPurchasers];
     }
 
     public void UpdateIslands()

@@ -1,3 +1,4 @@
+using System.Collections;
 using Meadowtide.Engine;
 using Meadowtide.Game.Audio;
 using Meadowtide.Game.Hud;
@@ -65,9 +66,17 @@ public sealed class IslandManager : Behaviour
         }
         grid.UpdateIslands();
         Runtime.ServiceOrNull<AudioManager>()?.PlayBGMWhenReady(themeSong);
+        if (save.SetAsideNotice != null) StartRoutine(TellOnceTheScreenClears(save.SetAsideNotice));
     }
 
-    protected override void Update() => save.Tick(Time.UnscaledDeltaTime);
+    // The opening fader covers the notices until it clears.
+    IEnumerator TellOnceTheScreenClears(string message)
+    {
+        yield return new WaitForSecondsRealtime(ScreenFader.OpeningFadeSeconds);
+        TellPlayer(message);
+    }
+
+    protected override void Update() => save.Tick(Time.RealDeltaTime);
 
     protected override void OnApplicationPause(bool paused)
     {

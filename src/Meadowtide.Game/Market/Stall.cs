@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Hud;
 using Meadowtide.Game.Audio;
 using Meadowtide.Game.Core;
 using Meadowtide.Game.Islands;
@@ -13,7 +14,7 @@ namespace Meadowtide.Game.Market;
 /// <summary>
 /// The selling point of an island. While the player stands in it, it takes the goods it buys out of the bag in
 /// quick passes, pays each pass into the coin balance at once, and shows the handful hopping to the ground in front
-/// of the counter, where it turns into a bouncing coin.
+/// of the counter, where it turns into a bouncing coin and a coin flies into the counter.
 /// </summary>
 public sealed class Stall : Behaviour, IProp
 {
@@ -117,6 +118,7 @@ public sealed class Stall : Behaviour, IProp
     {
         var coin = Runtime.ServiceOrNull<PoolManager>()?.SpawnObject(PoolManager.CoinPool);
         Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(SoundId.Coin, false, 1f, true);
+        Runtime.ServiceOrNull<CurrencyCloud>()?.FlyFromWorld(spawnPoint, 1);
         if (coin == null) return;
         coin.Transform.Position = spawnPoint;
         coin.Transform.TweenJump(spawnPoint, 0.5f, 2, 0.5f).SetEase(Ease.Linear).OnComplete(TakeHop(coin.Transform).Returned);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Ads;
 
 namespace Meadowtide.Game.Menus;
 
@@ -26,6 +27,27 @@ public abstract class BottomSheetPage : UIPage
     }
 
     public abstract void OnCloseButtonClicked();
+
+    /// <summary>How long the registry's cover takes to come and go around a wait for an advertisement.</summary>
+    public const float OverlayFade = 0.2f;
+
+    Action? afterInterstitial;
+
+    /// <summary>
+    /// Asks for an interstitial and closes once the advertisements report back; meanwhile the registry's cover,
+    /// with its loading animation, keeps a second tap from asking again.
+    /// </summary>
+    protected void HideAfterInterstitial(string placement)
+    {
+        UIController.uiController?.Overlay?.Show(OverlayFade, null, true);
+        Runtime.Get<AdsUtility>().ShowInterstitialAds(placement, afterInterstitial ??= AfterInterstitial);
+    }
+
+    void AfterInterstitial()
+    {
+        UIController.uiController?.Overlay?.Hide(OverlayFade, null);
+        PlayHideAnimation();
+    }
 
     public virtual void OnBackgroundClicked(PointerEventData data) => PlayHideAnimation();
 

@@ -7,7 +7,8 @@ namespace Meadowtide.Game.Menus;
 
 /// <summary>
 /// The coin offer's reward, checked in the offer's frame step: a press of the offer's reward button asks for a
-/// rewarded advertisement, and only a completed one grants the coins to the level's wallet.
+/// rewarded advertisement, and only a completed one grants the coins to the level's wallet and opens the reward
+/// panel that tells the player so.
 /// </summary>
 public static class CoinReward
 {
@@ -33,6 +34,7 @@ public static class CoinReward
         wallet.Earn(Coins, CoinSource.Reward);
         runtime.ServiceOrNull<AudioManager>()?.PlaySFX(SoundId.Cash);
         UIController.GetPage<UIPopupInterAds>()?.PlayHideAnimation();
+        UIReward.Open(Coins);
         runtime.Log.Info("Coin offer watched to the end: " + Coins + " coins added.");
     }
 }

@@ -81,7 +81,7 @@ public sealed class MainMenu : Behaviour
         // Only a level's save is continued: a stray file (an old tool scene's, say) must not send the button nowhere.
         string? latest = Runtime.Get<SaveSystem>().GetLatestSaveFileName(name => LevelSelect.IsLevel(scenes, name));
         target = latest ?? first;
-        if (targetLabel != null) targetLabel.Value = latest == null ? "New farm" : "Continue " + LevelTitle(target);
+        if (targetLabel != null) targetLabel.Value = latest == null ? "New farm" : "Continue " + SaveSystem.LevelTitle(target);
         if (startButton == null) return;
         var button = startButton;
         button.OnClick.AddListener(() =>
@@ -94,10 +94,6 @@ public sealed class MainMenu : Behaviour
         });
         button.Transform.TweenScale(button.Transform.LocalScale * PulseScale, PulseTime).SetLoops(-1, LoopType.Yoyo);
     }
-
-    /// <summary>"Level02" reads as "Level 2".</summary>
-    static string LevelTitle(string sceneName) =>
-        sceneName.StartsWith("Level", StringComparison.Ordinal) && int.TryParse(sceneName.AsSpan(5), out int n) ? "Level " + n : sceneName;
 
     /// <summary>Fades to black over a second; the level select of the title waits on it too.</summary>
     public IEnumerator FadeToBlack()

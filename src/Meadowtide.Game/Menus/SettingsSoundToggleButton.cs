@@ -6,6 +6,8 @@ namespace Meadowtide.Game.Menus;
 /// <summary>Switches the sound effects.</summary>
 public sealed class SettingsSoundToggleButton : AudioSwitchButton
 {
+    public SettingsSoundToggleButton() => type = AudioType.Sound;
+
     protected override string Key => AudioManager.VolumeSFXKey;
     protected override AudioSource? Player(AudioManager audio) => audio.SFXPlayer;
 }

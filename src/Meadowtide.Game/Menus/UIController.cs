@@ -1,4 +1,5 @@
 using Meadowtide.Engine;
+using Meadowtide.Game.Hud;
 
 namespace Meadowtide.Game.Menus;
 
@@ -14,14 +15,24 @@ public sealed class UIController : Behaviour
 
     public UISettings? uiSettings;
     public UIPopupInterAds? UIPopupInterAds;
+    /// <summary>The coins that fly into the counter when a reward or a sale pays; none on the title.</summary>
+    public CurrencyCloud? currencyCloud;
 
     readonly List<UIPage> pages = new();
     readonly Dictionary<Type, UIPage> pagesLink = new();
     Action? localPageClosedCallback;
     bool isTablet;
 
+    public const string TempOverlayName = "[TEMP OVERLAY]";
+    public const int OverlaySortOrder = 999;
+
     public event Action<UIPage, Type>? PageOpened;
     public event Action<UIPage, Type>? PageClosed;
+
+    IOverlayPanel? overlay;
+
+    /// <summary>The cover for waits: the first child that is one, or one made at start.</summary>
+    public IOverlayPanel? Overlay => overlay;
 
     /// <summary>The current runtime's registry, or null when its scene has none.</summary>
     public static UIController? uiController => ServiceSlot<UIController>.CurrentValue;
@@ -51,13 +62,40 @@ public sealed class UIController : Behaviour
             }
             pages.Add(page);
         }
+        InitOverlay();
         InitPages();
     }
 
-    protected override void OnDestroy() => Runtime.Get<ServiceSlot<UIController>>().Release(this);
+    void InitOverlay()
+    {
+        overlay = null;
+        for (int i = 0; i < Transform.ChildCount && overlay == null; i++)
+            overlay = Transform.GetChild(i).GameObject.GetComponent<IOverlayPanel>();
+        if (overlay == null)
+        {
+            var go = new GameObject(TempOverlayName, Transform) { Layer = Layers.UI };
+            go.AddComponent<UIRect>().Stretch();
+            var canvas = go.AddComponent<Canvas>();
+            canvas.OverrideSorting = true;
+            canvas.SortOrder = OverlaySortOrder;
+            canvas.RaycastsEnabled = true;
+            overlay = go.AddComponent<Overlay>();
+        }
+        overlay.Init();
+        overlay.SetVisible(false);
+        overlay.SetLoading(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        currencyCloud?.Clear();
+        overlay?.Clear();
+        Runtime.Get<ServiceSlot<UIController>>().Release(this);
+    }
 
     public void InitPages()
     {
+        currencyCloud?.Init();
         for (int i = 0; i < pages.Count; i++)
         {
             pages[i].Setup();

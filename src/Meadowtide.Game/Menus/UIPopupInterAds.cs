@@ -44,11 +44,11 @@ public sealed class UIPopupInterAds : BottomSheetPage
             UIController.uiController?.ShowPopupInterAds();
     }
 
-    public override void OnCloseButtonClicked() => Runtime.Get<AdsUtility>().ShowInterstitialAds(AdsPosition.coinOffer, PlayHideAnimation);
+    public override void OnCloseButtonClicked() => HideAfterInterstitial(AdsPosition.coinOffer);
 
     public override void PlayShowAnimation()
     {
-        Log.Warning("Show Animation");
+        Log.Info("Show Animation");
         hold.Stop(Time);
         (controls ??= Runtime.Get<HudControls>()).Held = true;
         base.PlayShowAnimation();
@@ -59,7 +59,7 @@ public sealed class UIPopupInterAds : BottomSheetPage
         Release();
         base.PlayHideAnimation();
         timer = 0f;
-        Log.Warning("Timer: " + timer);
+        Log.Info("Timer: " + timer);
     }
 
     public override void Unload()

@@ -10,7 +10,7 @@ public sealed class UISettings : BottomSheetPage
     public Text? linkNotice;
     public GameObject? linkNoticeRow;
 
-    public override void OnCloseButtonClicked() => Runtime.Get<AdsUtility>().ShowInterstitialAds(AdsPosition.settingClose, PlayHideAnimation);
+    public override void OnCloseButtonClicked() => HideAfterInterstitial(AdsPosition.settingClose);
 
     public override void PlayShowAnimation()
     {

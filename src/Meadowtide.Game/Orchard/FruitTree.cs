@@ -203,7 +203,7 @@ public sealed class FruitTree : Behaviour, IProp
         dropping = false;
         if (session.IsOn) Release(player);
         Runtime.Get<AdsUtility>().ShowCollapsibleBanner(1.0f);
-        Log.Warning("Show Collapsible Banner");
+        Log.Info("Show Collapsible Banner");
         IsShaking = false;
         StartRoutine(Regrow());
     }

@@ -1,21 +1,26 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Meadowtide.Engine;
 using Meadowtide.Game.Services;
 
 namespace Meadowtide.Game.Platform;
 
 /// <summary>
 /// The desktop's analytics service: every event is one JSON line (time, user, name, parameters) appended to a
-/// file in the data folder. A file that cannot be written is reported once and events are dropped, never play.
+/// file in the data folder, rotated at <paramref name="rotateAtBytes"/>. A file that cannot be written is reported
+/// once and events are dropped, never play.
 /// </summary>
-public sealed class JsonLinesAnalytics(string path, IKitScheduler kitThread, double checkDelay, bool dependenciesAvailable, Action<string> warn) : IAnalyticsPlatform
+public sealed class JsonLinesAnalytics(string path, IKitScheduler kitThread, double checkDelay, bool dependenciesAvailable, Action<string> warn,
+    long rotateAtBytes = FileRotation.DefaultLimit) : IAnalyticsPlatform
 {
     public const string FileName = "analytics.jsonl";
 
     readonly object gate = new();
     string? userId;
     bool broken;
+    // Known after the first event; counted from there, so an event costs no look at the disk.
+    long size = -1;
 
     public string FilePath => path;
 
@@ -53,7 +58,13 @@ public sealed class JsonLinesAnalytics(string path, IKitScheduler kitThread, dou
         lock (gate)
         {
             if (broken) return;
-            try { File.AppendAllText(path, line); }
+            try
+            {
+                if (size < 0) size = File.Exists(path) ? new FileInfo(path).Length : 0;
+                if (size >= rotateAtBytes && FileRotation.Rotate(path)) size = 0;
+                File.AppendAllText(path, line);
+                size += Encoding.UTF8.GetByteCount(line);
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 broken = true;

@@ -4,13 +4,13 @@ namespace Meadowtide.Game.Save;
 
 /// <summary>
 /// The open level's save record: read from the level's file when the level wakes, written back at fixed
-/// moments (purchases, every <see cref="AutosaveInterval"/> seconds of play when something changed, focus loss,
+/// moments (purchases, every <see cref="AutosaveInterval"/> real seconds of play when something changed, focus loss,
 /// the level closing). Whatever keeps state in the record (the island grid, bags, silos) reads its entry when it
 /// starts and signs up to <see cref="OnSaveGame"/> to write it back.
 /// </summary>
 public sealed class LevelSave
 {
-    /// <summary>Seconds of play between saves of whatever changed since the last one.</summary>
+    /// <summary>Real seconds of play between saves of whatever changed since the last one; real, so a slow machine loses no more.</summary>
     public const float AutosaveInterval = 30f;
 
     readonly SaveSystem files;
@@ -20,6 +20,9 @@ public sealed class LevelSave
     bool unsaved;
     float sinceAutosave;
     bool toldFailure;
+    bool toldDropped;
+    // Keys the level's keepers asked for: every other record is one of the level's unknowns.
+    readonly HashSet<string> askedInventories = new(), askedSilos = new(), seenKeys = new();
 
     public LevelSave(SaveSystem files, string fileName, Log log)
     {
@@ -36,24 +39,43 @@ public sealed class LevelSave
     public string FileName => fileName;
     public GameData Data => data;
 
+    /// <summary>
+    /// What the player is to be told when the level's file could not be read and was set aside at this load;
+    /// null when it was read, or there was none.
+    /// </summary>
+    public string? SetAsideNotice { get; private set; }
+
     /// <summary>Reads the level's file; false (and a fresh record from <paramref name="fresh"/>) when there is none or it is unreadable.</summary>
     public bool Load(Func<GameData> fresh)
     {
-        var loaded = files.LoadDataOrSetAside(fileName, log);
+        var loaded = files.LoadDataOrSetAside(fileName, log, out bool unreadable, out string? keptAs);
         data = loaded ?? fresh();
+        string title = SaveSystem.LevelTitle(fileName);
+        SetAsideNotice = !unreadable ? null
+            : keptAs != null ? "The save of " + title + " could not be read; the level starts fresh.\nThe file is kept beside the saves as " + keptAs + "."
+            : "The save of " + title + " could not be read, nor kept aside; the level starts fresh.";
         return loaded != null;
     }
 
     /// <summary>Something saved changed: the next autosave writes it.</summary>
     public void MarkUnsaved() => unsaved = true;
 
-    public InventoryData? LoadInventoryData(string inventoryId) => data.FindInventory(inventoryId);
-    public SiloData? LoadSiloData(string siloId) => data.FindSilo(siloId);
-
-    /// <summary>Counts play time and writes in the background once the interval has passed with something changed.</summary>
-    public void Tick(float unscaledDeltaTime)
+    public InventoryData? LoadInventoryData(string inventoryId)
     {
-        sinceAutosave += unscaledDeltaTime;
+        askedInventories.Add(inventoryId);
+        return data.FindInventory(inventoryId);
+    }
+
+    public SiloData? LoadSiloData(string siloId)
+    {
+        askedSilos.Add(siloId);
+        return data.FindSilo(siloId);
+    }
+
+    /// <summary>Counts real time and writes in the background once the interval has passed with something changed.</summary>
+    public void Tick(float realDeltaTime)
+    {
+        sinceAutosave += realDeltaTime;
         if (sinceAutosave < AutosaveInterval) return;
         sinceAutosave = 0f;
         if (unsaved) SaveGameData(inBackground: true);
@@ -64,6 +86,7 @@ public sealed class LevelSave
     public void SaveGameData(bool inBackground = false)
     {
         OnSaveGame?.Invoke(data);
+        BoundUnknownRecords();
         unsaved = false;
         if (inBackground)
         {
@@ -78,6 +101,16 @@ public sealed class LevelSave
         {
             Report(e);
         }
+    }
+
+    void BoundUnknownRecords()
+    {
+        int dropped = UnknownRecords.Bound(data.InventoryDatabase, r => r.InventoryId, askedInventories, seenKeys)
+            + UnknownRecords.Bound(data.SiloDatabase, r => r.SiloId, askedSilos, seenKeys);
+        if (dropped == 0 || toldDropped) return;
+        toldDropped = true;
+        log.Warning("Save file " + fileName + SaveSystem.Extension + ": " + dropped + " repeated or surplus record(s) of objects this level does not have were left out; "
+            + UnknownRecords.MaxPerList + " of each kind are kept.");
     }
 
     void Report(Exception? error)

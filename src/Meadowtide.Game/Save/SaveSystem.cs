@@ -66,22 +66,27 @@ public sealed class SaveSystem : IRuntimeSystem
 
     /// <summary>
     /// Like <see cref="LoadData"/>, but a file that cannot be read is moved aside (its name no longer ends in
-    /// ".dat"), one error line names it and the reason, and null is returned so the level starts fresh.
+    /// ".dat"), one error line names it and the reason, and null is returned so the level starts fresh;
+    /// <paramref name="unreadable"/> tells that case from a level never saved, <paramref name="keptAs"/> is the
+    /// name the file was kept under (null when even the move failed).
     /// Every kind of failure counts, running out of memory included: a level must never start from half a record.
     /// </summary>
-    public GameData? LoadDataOrSetAside(string fileName, Log log)
+    public GameData? LoadDataOrSetAside(string fileName, Log log, out bool unreadable, out string? keptAs)
     {
+        unreadable = false;
+        keptAs = null;
         try
         {
             return LoadData(fileName, log);
         }
         catch (Exception e)
         {
+            unreadable = true;
             var path = PathOf(fileName);
             try
             {
-                var aside = AtomicFile.MoveAside(path, "unreadable");
-                log.Error("Save file " + fileName + Extension + " could not be read (" + e.Message + "); kept as " + Path.GetFileName(aside) + ", the level starts fresh.");
+                keptAs = Path.GetFileName(AtomicFile.MoveAside(path, "unreadable"));
+                log.Error("Save file " + fileName + Extension + " could not be read (" + e.Message + "); kept as " + keptAs + ", the level starts fresh.");
             }
             catch (Exception moveError)
             {
@@ -90,6 +95,10 @@ public sealed class SaveSystem : IRuntimeSystem
             return null;
         }
     }
+
+    /// <summary>"Level02" reads as "Level 2"; other names stay as they are.</summary>
+    public static string LevelTitle(string fileName) =>
+        fileName.StartsWith("Level", StringComparison.Ordinal) && int.TryParse(fileName.AsSpan(5), out int n) ? "Level " + n : fileName;
 
     /// <summary>The name (no folder, no extension) of the save written last, or null when there is none; with
     /// <paramref name="counts"/>, of the saves whose names it accepts.</summary>

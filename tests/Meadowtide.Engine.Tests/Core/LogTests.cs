@@ -55,6 +55,27 @@ public class LogTests
         Assert.Equal("after", Assert.Single(log.Captured).Message);
     }
 
+    [Fact]
+    public void TheLogFileRotatesAtItsLimitKeepingTheLastThreeOldFilesAndEveryRecentLine()
+    {
+        using var host = new TestHost();
+        var path = Path.Combine(host.DataDir, "meadowtide.log");
+        const int limit = 300;
+        var log = new Log { EchoToConsole = false, RotateAtBytes = limit };
+        log.AttachFile(path);
+        for (int i = 0; i < 200; i++) log.Info("line " + i.ToString("D3"));
+        log.CloseFile();
+
+        string[] files = [FileRotation.OldName(path, 3), FileRotation.OldName(path, 2), FileRotation.OldName(path, 1), path];
+        Assert.False(File.Exists(FileRotation.OldName(path, 4)));
+        // Oldest first, the kept lines are the latest ones written, none lost between files and none repeated.
+        var kept = files.SelectMany(File.ReadAllLines).Select(l => int.Parse(l[^3..])).ToList();
+        Assert.Equal(199, kept[^1]);
+        Assert.Equal(Enumerable.Range(kept[0], kept.Count), kept);
+        foreach (var f in files[..3]) Assert.InRange(new FileInfo(f).Length, limit, limit + 60);
+        Assert.InRange(new FileInfo(path).Length, 0, limit - 1);
+    }
+
     [Theory]
     [InlineData("type Quill\nmoor.GameData", "type Quill\\nmoor.GameData")]
     [InlineData("a\r\n[error] forged", "a\\r\\n[error] forged")]

@@ -3,14 +3,23 @@ namespace Meadowtide.Engine.Tests.Services;
 public class AtomicFileTests
 {
     [Fact]
-    public void StartUpDeletesOnlyTheTemporaryFilesOfInterruptedWrites()
+    public void StartUpDeletesOnlyTheTemporaryFilesOfInterruptedWritesOldEnoughToBeNoLiveWrite()
     {
         using var host = new TestHost();
         var dir = host.DataDir;
         Directory.CreateDirectory(Path.Combine(dir, "sub"));
         string[] leftovers = ["Level01.dat.1a2b3c4d.tmp", "settings.json.00ff99aa.tmp"];
         string[] kept = ["Level01.dat", "notes.tmp", "Level01.dat.1A2B3C4D.tmp", "Level01.dat.1a2b3c.tmp", "Level01.dat.unreadable-20250101T000000000Z", Path.Combine("sub", "x.dat.1a2b3c4d.tmp")];
-        foreach (var name in leftovers.Concat(kept)) File.WriteAllText(Path.Combine(dir, name), "x");
+        var old = DateTime.UtcNow - AtomicFile.LeftoverAge - TimeSpan.FromSeconds(1);
+        foreach (var name in leftovers.Concat(kept))
+        {
+            File.WriteAllText(Path.Combine(dir, name), "x");
+            File.SetLastWriteTimeUtc(Path.Combine(dir, name), old);
+        }
+        // Of the right form but just written: another game's write may be under way.
+        var writing = "Level02.dat.0a1b2c3d.tmp";
+        File.WriteAllText(Path.Combine(dir, writing), "x");
+        kept = [.. kept, writing];
 
         host.Runtime.Get<AppFolders>().DeleteLeftovers(host.Log);
 

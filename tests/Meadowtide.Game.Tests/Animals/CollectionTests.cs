@@ -24,7 +24,8 @@ public sealed class CollectionTests
         Assert.False(chicken.ProductInfo.GameObject.ActiveSelf);
         level.Host.StepSeconds(0.5f);
         Assert.Equal(new[] { 1f, 1.25f, 1.5f, 1.75f }, level.PopPitches());
-        Assert.Equal(4, level.Host.Log.Captured.Count(e => e.Level == LogLevel.Warning && e.Message == Animal.BannerLog));
+        Assert.Equal(4, level.Host.Log.Captured.Count(e => e.Level == LogLevel.Info && e.Message == Animal.BannerLog));
+        Assert.DoesNotContain(level.Host.Log.Captured, e => e.Level == LogLevel.Warning);
         // Each egg lands and bounces for a second before it is in the bag.
         Assert.Equal(0, level.Count("Egg"));
         level.Host.StepSeconds(1f);

@@ -119,6 +119,23 @@ public sealed class UpgradeTests
     }
 
     [Fact]
+    public void TheCoinsAreTakenOnlyWhenTheInterstitialCloses()
+    {
+        var (level, barn, panel) = BarnLevel();
+        var ads = new HeldAds();
+        level.Host.Runtime.Get<AdsUtility>().Mediation = ads;
+        level.Manager.Wallet.Coin = 2000;
+        panel.Show(barn);
+        panel.upgradeButtons[0]!.Click();
+        level.Host.Step(30);
+        Assert.Equal(2000, level.Manager.Wallet.Coin);
+        Assert.Equal(0, level.Manager.Save.Data.AnimalLevels[0]);
+        Assert.Single(ads.Closes)(InterAdCloseReason.ShowSucceeded);
+        Assert.Equal(500, level.Manager.Wallet.Coin);
+        Assert.Equal(1, level.Manager.Save.Data.AnimalLevels[0]);
+    }
+
+    [Fact]
     public void ShortOfThePriceTheCoinButtonIsOffAndClosesAfterTheMoneyOrTheLevelsRanOutGrantNothing()
     {
         var (level, barn, panel) = BarnLevel();

@@ -19,8 +19,8 @@ public class AutoplayTests
         var bot = new AutoplayBot(host.Runtime);
         int startMoney = LevelScene.LoadAll()[0].startingMoney;
         int bought = 0, paidFor = 0;
-        // Twenty-five minutes of frames at most.
-        for (int f = 0; f < 60 * 1500 && host.Runtime.Scenes.ActiveScene.Name != "Level02"; f++)
+        // The title and ten minutes of the level at most (the bot needs about four and a half).
+        for (int f = 0; f < 60 * 660 && host.Runtime.Scenes.ActiveScene.Name != "Level02"; f++)
         {
             bot.BeforeFrame();
             host.Step();
@@ -51,6 +51,10 @@ public class AutoplayTests
         Assert.DoesNotContain(host.Log.Captured, e => e.Level == LogLevel.Error);
         Assert.Contains(host.Log.Captured, e => e.Message.StartsWith("Autoplay: selling ", StringComparison.Ordinal));
         Assert.Contains(host.Log.Captured, e => e.Message.StartsWith("Autoplay: buying ", StringComparison.Ordinal));
+        // On its way it walks into the cow and milks her through to the end, as a player would.
+        Assert.Contains(host.Log.Captured, e => e.Message == "Autoplay: playing the mini-game the avatar walked into");
+        Assert.DoesNotContain(host.Log.Captured, e => e.Message.StartsWith("Autoplay: leaving ", StringComparison.Ordinal));
+        Assert.Contains(host.Log.Captured, e => e.Message.StartsWith("Autoplay: selling ", StringComparison.Ordinal) && e.Message.Contains(" milk"));
         Assert.InRange(bot.SecondsByLevel["Level01"], 60f, 600f);
     }
 

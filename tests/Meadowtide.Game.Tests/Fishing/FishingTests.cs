@@ -17,10 +17,15 @@ public sealed class FishingTests
         public readonly FarmLevel Level;
         public FishingSpot Spot = null!;
 
-        public Pier(bool withSound = false)
+        public Pier(bool withSound = false, bool empty = false, float? storedSound = null)
         {
             Level = new FarmLevel(withSound: withSound, fullHud: true, furnish: island =>
-                Spot = PropKinds.Build(island, new FishingSpotEntry { x = 6.2f }).GetComponent<FishingSpot>()!);
+            {
+                if (storedSound is { } stored) island.Runtime.Get<StoredSettings>().SetFloat(AudioManager.VolumeSFXKey, stored);
+                Spot = PropKinds.Build(island, new FishingSpotEntry { x = 6.2f }).GetComponent<FishingSpot>()!;
+                // No kind to spawn: the water stays empty.
+                if (empty) Spot.fishTemplates = [];
+            });
         }
 
         public TestHost Host => Level.Host;
@@ -109,6 +114,9 @@ public sealed class FishingTests
         Assert.True(p.Host.StepUntil(() => !p.Spot.IsPlayerFishing, 60 * 6));
         Assert.Equal(caught ? 1 : 0, p.FishInBag);
         Assert.Equal(caught ? 2 : 3, p.Spot.FishList.Count);
+        // The banner's note is a line of the log, not a warning.
+        Assert.Single(p.Host.Log.Captured, e => e.Message == "Show Collapsible Banner" && e.Level == LogLevel.Info);
+        Assert.DoesNotContain(p.Host.Log.Captured, e => e.Level == LogLevel.Warning);
         Assert.True(player.IsControllable);
         Assert.False(p.Level.Host.Runtime.Service<PlayerStateManager>().IsBusy);
         Assert.False(player.FishingRod!.ActiveSelf);
@@ -246,5 +254,33 @@ public sealed class FishingTests
         Assert.Equal(3, p.Level.Audio.CountStarted(sounds[SoundId.ReelInLoop]));
         // The bite's loop, then one for each let-go.
         Assert.Equal(3, p.Level.Audio.CountStarted(sounds[SoundId.ReelOutLoop]));
+    }
+
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(2f, 1f)]
+    public void TheReelFollowsTheSoundSwitch(float stored, float volume)
+    {
+        var p = new Pier(withSound: true, storedSound: stored);
+        p.Cast();
+        p.Fight(f => f < 20);
+        var reels = p.Level.Audio!.Started.FindAll(s => s.Clip == AudioManagerFactory.Sounds[SoundId.ReelOutLoop] || s.Clip == AudioManagerFactory.Sounds[SoundId.ReelInLoop]);
+        Assert.NotEmpty(reels);
+        Assert.All(reels, r => Assert.Equal(volume, r.Volume));
+    }
+
+    [Fact]
+    public void AnEmptySpotOffersNoRod()
+    {
+        var p = new Pier(empty: true);
+        p.Host.StepSeconds(1f);
+        Assert.Empty(p.Spot.FishList);
+        p.Level.MovePlayer(Pier.Edge, yaw: 90f);
+        Assert.False(p.Level.Hud.contextButtons!.activityButton!.GameObject.ActiveSelf);
+        p.Input.PressKey(Key.Space);
+        p.Host.Step(10);
+        p.Input.ReleaseKey(Key.Space);
+        Assert.False(p.Level.Player.FishingRod!.ActiveSelf);
+        Assert.True(p.Level.Player.IsControllable);
     }
 }

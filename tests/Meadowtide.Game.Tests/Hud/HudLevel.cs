@@ -14,15 +14,17 @@ namespace Meadowtide.Game.Tests.Hud;
 /// </summary>
 internal sealed class HudLevel
 {
-    public readonly TestHost Host = new();
+    public readonly TestHost Host;
     public IslandManager Manager = null!;
     public UIManager Hud = null!;
     public Camera Camera = null!;
     public Inventory Bag = null!;
 
     /// <param name="prepare">Runs on the runtime before anything is built (to give it a device, say).</param>
-    public HudLevel(Action? furnish = null, Action<Runtime>? prepare = null)
+    /// <param name="dataDir">The player's folder, to start from files put there first; a fresh one when null.</param>
+    public HudLevel(Action? furnish = null, Action<Runtime>? prepare = null, string? dataDir = null)
     {
+        Host = new TestHost(dataDir: dataDir);
         prepare?.Invoke(Host.Runtime);
         GameScenes.RegisterContent(Host.Runtime);
         Host.LoadScene("Level01", _ =>

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Audio;
 using Meadowtide.Game.Content.Levels;
+using Meadowtide.Game.Content.Sounds;
+using Meadowtide.Game.Tests.Audio;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Player;
 using Meadowtide.Game.Save;
@@ -12,9 +15,10 @@ public class PurchaseTests
 {
     static readonly Vector3Int SouthCell = new(0, 0, -8);
 
-    static TestHost Open(string? dataDir = null, GameData? save = null)
+    static TestHost Open(string? dataDir = null, GameData? save = null, RecordingAudioBackend? audio = null)
     {
         var host = new TestHost(dataDir: dataDir);
+        if (audio != null) host.Runtime.Set(new AudioSystem(audio));
         if (save != null) Runtime.Current.Get<SaveSystem>().SaveData(save, "Level01");
         GameScenes.Register(host.Runtime);
         host.Runtime.Scenes.LoadScene("Level01");
@@ -97,21 +101,63 @@ public class PurchaseTests
         int previous = 100_000;
         foreach (var b in balances) { payments.Add(previous - b); previous = b; }
 
-        var expected = new List<int>();
-        int price = 100;
-        float elapsed = 0, frame = host.FrameTime;
-        while (price > 0)
-        {
-            float t = Math.Clamp(elapsed / 5f, 0f, 1f);
-            int amount = (int)MathF.Round((1f - t) * price / (5f - elapsed), MidpointRounding.ToEven);
-            amount = Math.Min(Math.Max(amount, 1), price);
-            expected.Add(amount);
-            price -= amount;
-            elapsed += frame;
-        }
-        Assert.Equal(20, payments[0]);
-        Assert.Equal(expected, payments);
+        // A fifth of what is left, rounded half to even, at least one coin.
+        Assert.Equal(new[] { 20, 16, 13, 10, 8, 7, 5, 4, 3, 3, 2, 2, 1, 1, 1, 1, 1, 1, 1 }, payments);
         Assert.Equal(100_000 - 100, Runtime.Current.Service<IslandManager>().Wallet.Coin);
+    }
+
+    [Fact]
+    public void EachPaymentPopsHigherThanTheOneBefore()
+    {
+        var audio = new RecordingAudioBackend();
+        using var host = Open(save: Prepared(coins: 100_000, price: 100), audio: audio);
+        WalkSouthRecordingPayments(host, 240);
+        var pops = audio.Started.FindAll(s => s.Clip == AudioManagerFactory.Sounds[SoundId.Pop]).ConvertAll(s => s.Pitch);
+        // The effects' cooldown lets only some of the nineteen payments be heard.
+        Assert.InRange(pops.Count, 3, 19);
+        Assert.Equal(1f, pops[0]);
+        for (int i = 1; i < pops.Count; i++) Assert.True(pops[i] > pops[i - 1], "pop " + i + " at pitch " + pops[i] + " after " + pops[i - 1]);
+        Assert.True(pops[^1] < 3f);
+    }
+
+    [Theory]
+    // The last coin goes in the first frame of paying.
+    [InlineData(1, new[] { 499 })]
+    // A purchaser saved as paid in full, left by a close at the wrong moment, buys its island for nothing.
+    [InlineData(0, new int[0])]
+    public void ASmallRestoredPriceBuysTheIslandAtOnce(int price, int[] balances)
+    {
+        using var host = Open(save: Prepared(coins: 500, price: price));
+        var island = SouthPurchaser(host)!.Island!;
+        Assert.Equal(balances, WalkSouthRecordingPayments(host, 240));
+        host.StepSeconds(1.5f);
+        Assert.True(island.IsUnlocked);
+        Assert.Equal(500 - price, Runtime.Current.Service<IslandManager>().Wallet.Coin);
+    }
+
+    [Fact]
+    public void SteppingOffAndBackStartsThePitchOver()
+    {
+        var audio = new RecordingAudioBackend();
+        using var host = Open(save: Prepared(coins: 100_000, price: 100_000), audio: audio);
+        var south = SouthPurchaser(host)!;
+        var pop = AudioManagerFactory.Sounds[SoundId.Pop];
+        host.Input.PressKey(Key.S);
+        Assert.True(host.StepUntil(() => south.Price < 100_000, 300));
+        host.Step(40);
+        host.Input.ReleaseKey(Key.S);
+        var first = audio.Started.FindAll(s => s.Clip == pop);
+        Assert.True(first[^1].Pitch > 1.2f, "the pitch had risen to " + first[^1].Pitch);
+        host.Input.PressKey(Key.W);
+        host.Step(30);
+        host.Input.ReleaseKey(Key.W);
+        host.Step(30);
+        int heard = first.Count;
+        int left = south.Price;
+        host.Input.PressKey(Key.S);
+        Assert.True(host.StepUntil(() => south.Price < left, 300));
+        host.Input.ReleaseKey(Key.S);
+        Assert.Equal(1f, audio.Started.FindAll(s => s.Clip == pop)[heard].Pitch);
     }
 
     [Fact]

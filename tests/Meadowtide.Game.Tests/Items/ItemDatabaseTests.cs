@@ -44,16 +44,18 @@ public sealed class ItemDatabaseTests
         Assert.Empty(host.Log.Captured);
     }
 
+    /// <summary>What each shipped kind sells for and whether it grows in a field; a misread file or a slipped edit shows here.</summary>
     [Theory]
-    [InlineData("Wheat", true)] [InlineData("Carrot", true)] [InlineData("Corn", true)] [InlineData("Pumpkin", true)]
-    [InlineData("Apple", false)] [InlineData("Orange", false)]
-    [InlineData("Sardine", false)] [InlineData("Salmon", false)] [InlineData("Tuna", false)]
-    [InlineData("Egg", false)] [InlineData("Milk", false)] [InlineData("Wool", false)] [InlineData("Coin", false)]
-    public void TheGameShipsItsKinds(string id, bool isCrop)
+    [InlineData("Wheat", true, 3)] [InlineData("Carrot", true, 4)] [InlineData("Corn", true, 5)] [InlineData("Tomato", true, 6)] [InlineData("Pumpkin", true, 8)]
+    [InlineData("Apple", false, 6)] [InlineData("Orange", false, 7)]
+    [InlineData("Sardine", false, 15)] [InlineData("Salmon", false, 25)] [InlineData("Tuna", false, 40)]
+    [InlineData("Egg", false, 10)] [InlineData("Milk", false, 30)] [InlineData("Wool", false, 50)] [InlineData("Coin", false, 1)]
+    public void TheGameShipsItsKindsAtTheirPrices(string id, bool isCrop, int price)
     {
         var data = Items.GetItemDataById(id);
         Assert.NotNull(data);
         Assert.Equal(isCrop, data is CropData);
+        Assert.Equal(price, data.Price);
     }
 
     [Fact]

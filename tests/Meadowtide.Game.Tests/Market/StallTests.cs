@@ -2,6 +2,7 @@ using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Content.Props;
+using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Items;
 using Meadowtide.Game.Market;
@@ -18,10 +19,12 @@ public sealed class StallTests
         public Stall Stall = null!;
         public readonly List<int> Payments = new();
 
-        public Market(params string[] accepts)
+        public Market(params string[] accepts) : this(false, accepts) { }
+
+        public Market(bool fullHud, params string[] accepts)
         {
             Level = new FarmLevel(island =>
-                Stall = PropKinds.Build(island, new StallEntry { z = 10f, accepts = [.. accepts] }).GetComponent<Stall>()!);
+                Stall = PropKinds.Build(island, new StallEntry { z = 10f, accepts = [.. accepts] }).GetComponent<Stall>()!, fullHud: fullHud);
             int last = Level.Coin;
             Level.Manager.Wallet.OnCoinChanged += coin =>
             {
@@ -77,6 +80,28 @@ public sealed class StallTests
         Assert.NotEmpty(m.Payments);
         Assert.All(m.Payments, paid => Assert.True(paid >= 0, "a sale took " + -paid + " coins"));
         Assert.Equal(int.MaxValue, m.Level.Coin);
+    }
+
+    [Fact]
+    public void EachCoinTheStallDropsAlsoFliesIntoTheCoinCounter()
+    {
+        var m = new Market(fullHud: true, "Wheat");
+        var cloud = m.Level.Host.Runtime.Service<CurrencyCloud>();
+        m.Level.Bag.AddItem("Wheat", 5);
+        m.Enter();
+        int most = 0, started = 0, before = 0;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            m.Level.Host.Step();
+            int now = cloud.InFlight;
+            if (now > before) started += now - before;
+            before = now;
+            most = Math.Max(most, now);
+        }
+        // Four paying passes and the one that clears the emptied stack each hop an item that turns into a coin.
+        Assert.Equal(5, started);
+        Assert.True(most >= 1);
+        Assert.Equal(0, cloud.InFlight);
     }
 
     [Fact]

@@ -40,7 +40,8 @@ public class CoinOfferTests
         Assert.False(offer.isPageDisplayed);
         Free(level, 1f);
         Assert.True(offer.isPageDisplayed);
-        Assert.Contains(level.Host.Log.Captured, e => e.Level == LogLevel.Warning && e.Message == "Show Animation");
+        Assert.Contains(level.Host.Log.Captured, e => e.Level == LogLevel.Info && e.Message == "Show Animation");
+        Assert.DoesNotContain(level.Host.Log.Captured, e => e.Level == LogLevel.Warning);
     }
 
     [Fact]
@@ -89,7 +90,8 @@ public class CoinOfferTests
         }
         Assert.False(offer.isPageDisplayed);
         Assert.Equal(0f, offer.timer);
-        Assert.Contains(level.Host.Log.Captured, e => e.Level == LogLevel.Warning && e.Message == "Timer: 0");
+        Assert.Contains(level.Host.Log.Captured, e => e.Level == LogLevel.Info && e.Message == "Timer: 0");
+        Assert.DoesNotContain(level.Host.Log.Captured, e => e.Level == LogLevel.Warning);
         Free(level, 64f);
         Assert.False(offer.isPageDisplayed);
     }
@@ -145,6 +147,42 @@ public class CoinOfferTests
         Assert.Single(mediation.Rewarded).Item2!();
 
         Assert.Equal(after, level.Manager.Wallet.Coin);
+    }
+
+    [Fact]
+    public void TheRewardPanelSaysWhatWasPaidAndClosingItFliesTheCoinsIntoTheCounter()
+    {
+        var (level, _, _) = Level();
+        var mediation = new FakeMediation();
+        level.Host.Runtime.Get<AdsUtility>().Mediation = mediation;
+        Free(level, 66f);
+        TapReward(level);
+        Assert.Single(mediation.Rewarded).succeeded!();
+        var reward = UIController.GetPage<UIReward>()!;
+        Assert.True(reward.isPageDisplayed);
+        Assert.Equal("+500 coins", reward.amountLabel!.Value);
+        level.Step(30);
+        var cloud = level.Host.Runtime.Service<CurrencyCloud>();
+        Assert.Equal(0, cloud.InFlight);
+
+        var from = CurrencyCloud.PixelOf(reward.coinIcon!);
+        var to = CurrencyCloud.PixelOf(cloud.target!);
+        reward.closeButton!.Click();
+        Assert.False(reward.isPageDisplayed);
+        Assert.Equal(CurrencyCloud.MaxCoinsPerPayment, cloud.InFlight);
+        level.Step(20);
+        // Under way: each coin shown lies between the panel's coin and the counter's.
+        var flying = Array.FindAll(cloud.coins, c => c.GameObject.ActiveSelf);
+        Assert.NotEmpty(flying);
+        foreach (var coin in flying)
+        {
+            var at = CurrencyCloud.PixelOf(coin);
+            Assert.InRange(at.X, MathF.Min(from.X, to.X) - 1f, MathF.Max(from.X, to.X) + 1f);
+            Assert.InRange(at.Y, MathF.Min(from.Y, to.Y) - 1f, MathF.Max(from.Y, to.Y) + 1f);
+        }
+        level.Host.StepSeconds(CurrencyCloud.FlightTime + CurrencyCloud.Stagger * CurrencyCloud.MaxCoinsPerPayment);
+        Assert.Equal(0, cloud.InFlight);
+        Assert.DoesNotContain(cloud.coins, c => c.GameObject.ActiveSelf);
     }
 
     [Fact]

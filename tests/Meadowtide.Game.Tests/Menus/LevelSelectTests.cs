@@ -78,13 +78,17 @@ public class LevelSelectTests
     public void AnOpenLevelFadesOutAndLoadsKeepingBothSaves()
     {
         var (host, _) = Level01("Level02");
+        // Earned in this visit, so only a save made on leaving holds it.
+        Runtime.Current.Service<Wallet>().Coin = 777;
         Runtime.Current.Service<TravelHud>().ToggleLevelSelect();
         host.Step();
         Button(host, "Level02").Choose();
         var bar = Runtime.Current.Service<TravelHud>().loadingBar!;
         Assert.True(host.StepUntil(() => bar.GameObject.ActiveSelf, 120));
         Assert.True(host.StepUntil(() => host.Runtime.Scenes.ActiveScene.Name == "Level02", 300));
-        Assert.NotNull(Runtime.Current.Get<SaveSystem>().LoadData("Level01"));
+        host.Step();
+        Assert.Equal(777, Runtime.Current.Get<SaveSystem>().LoadData("Level01")!.Coin);
+        Assert.Equal(500, Runtime.Current.Service<Wallet>().Coin);
     }
 
     [Fact]

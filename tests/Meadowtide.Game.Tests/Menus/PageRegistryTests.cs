@@ -117,4 +117,81 @@ public class PageRegistryTests
         close!(InterAdCloseReason.ShowSucceeded);
         Assert.False(settings.isPageDisplayed);
     }
+
+    [Fact]
+    public void WithoutAnOverlayChildTheRegistryMakesItsOwnCoverHiddenOverEverything()
+    {
+        Registry(Reward);
+        var controller = UIController.uiController!;
+        var made = controller.Transform.Find(UIController.TempOverlayName)!.GameObject;
+        Assert.Same(made.GetComponent<IOverlayPanel>(), controller.Overlay);
+        Assert.Equal(Layers.UI, made.Layer);
+        var canvas = made.GetComponent<Canvas>()!;
+        Assert.True(canvas.OverrideSorting);
+        Assert.Equal(999, canvas.SortOrder);
+        var rect = made.GetComponent<UIRect>()!;
+        Assert.Equal((Vector2.Zero, Vector2.One, Vector2.Zero), (rect.AnchorMin, rect.AnchorMax, rect.SizeDelta));
+        Assert.False(controller.Overlay!.IsVisible);
+        Assert.False(controller.Overlay.IsLoading);
+        // Not taken for a page.
+        Assert.Single(controller.Pages);
+    }
+
+    [Fact]
+    public void AnOverlayAmongTheChildrenIsUsedAndNoneIsMade()
+    {
+        Registry(Reward, o => { o.AddComponent<Overlay>(); return o.AddComponent<UIPause>(); });
+        var controller = UIController.uiController!;
+        Assert.Null(controller.Transform.Find(UIController.TempOverlayName));
+        Assert.Equal("Page1", ((Overlay)controller.Overlay!).GameObject.Name);
+    }
+
+    [Fact]
+    public void TheCoverFadesInWithItsLoadingAnimationAndOutThenRunsTheCallback()
+    {
+        var host = Registry(Reward);
+        var overlay = (Overlay)UIController.uiController!.Overlay!;
+        int shown = 0, hidden = 0;
+        overlay.Show(0.5f, () => shown++, true);
+        Assert.True(overlay.IsVisible);
+        Assert.True(overlay.IsLoading);
+        host.StepSeconds(0.25f);
+        Assert.InRange(overlay.cover!.Alpha, 0.1f, Overlay.CoverAlpha - 0.1f);
+        host.StepSeconds(0.3f);
+        Assert.Equal((1, Overlay.CoverAlpha), (shown, overlay.cover.Alpha));
+
+        overlay.Hide(0.5f, () => hidden++);
+        host.StepSeconds(0.25f);
+        Assert.True(overlay.IsVisible);
+        Assert.Equal(0, hidden);
+        host.StepSeconds(0.3f);
+        Assert.Equal(1, hidden);
+        Assert.False(overlay.IsVisible);
+        Assert.False(overlay.IsLoading);
+
+        overlay.Show(0.5f, null, false);
+        Assert.False(overlay.IsLoading);
+        overlay.Clear();
+        Assert.False(overlay.IsVisible);
+    }
+
+    [Fact]
+    public void WhileTheSettingsPanelWaitsForItsInterstitialTheCoverIsUp()
+    {
+        var level = new HudLevel();
+        level.Open();
+        var mediation = new FakeMediation();
+        level.Host.Runtime.Get<AdsUtility>().Mediation = mediation;
+        var controller = UIController.uiController!;
+        controller.ShowPage();
+        level.Host.StepSeconds(0.5f);
+        controller.uiSettings!.closeButton!.Click();
+        level.Host.StepSeconds(1f);
+        Assert.True(controller.Overlay!.IsVisible);
+        Assert.True(controller.Overlay.IsLoading);
+        Assert.Single(mediation.Interstitials).close!(InterAdCloseReason.ShowSucceeded);
+        level.Host.StepSeconds(0.5f);
+        Assert.False(controller.Overlay.IsVisible);
+        Assert.False(controller.uiSettings.isPageDisplayed);
+    }
 }

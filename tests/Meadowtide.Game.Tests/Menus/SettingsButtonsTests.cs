@@ -42,6 +42,31 @@ public class SettingsButtonsTests
         Assert.Contains("2", File.ReadAllText(settings.FilePath));
     }
 
+    /// <summary>A second switch of the same sound, as the title's and the pause page's settings both have, follows a tap on the first.</summary>
+    [Theory]
+    [InlineData(AudioManager.VolumeSFXKey)]
+    [InlineData(AudioManager.VolumeBGMKey)]
+    public void TwoSwitchesOfOneSoundNeverDisagree(string key)
+    {
+        var level = new HudLevel(() => AudioManagerFactory.Create(Runtime.Current));
+        level.Open();
+        AudioSwitchButton first = key == AudioManager.VolumeSFXKey ? Button<SettingsSoundToggleButton>(level) : Button<SettingsMusicToggleButton>(level);
+        AudioSwitchButton other = key == AudioManager.VolumeSFXKey ? Button<SettingsMusicToggleButton>(level) : Button<SettingsSoundToggleButton>(level);
+        var second = GameObject.Instantiate(first.GameObject, first.Transform.Parent).GetComponent<AudioSwitchButton>()!;
+        level.Host.Step();
+        Assert.True(second.isActive);
+
+        first.OnClick();
+        Assert.False(second.isActive);
+        Assert.Same(second.disableSprite, second.imageRef!.Sprite);
+        // The other sound's switch is left alone.
+        Assert.True(other.isActive);
+
+        second.OnClick();
+        Assert.True(first.isActive);
+        Assert.Same(first.activeSprite, first.imageRef!.Sprite);
+    }
+
     [Fact]
     public void TheHapticsSwitchStartsOnAndIsKeptOff()
     {

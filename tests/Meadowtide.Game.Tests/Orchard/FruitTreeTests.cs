@@ -86,6 +86,9 @@ public sealed class FruitTreeTests
         Assert.False(o.Level.Host.Runtime.Service<PlayerStateManager>().IsBusy);
         Assert.False(o.Tree.virtualCamera.GameObject.ActiveSelf);
         Assert.False(o.ButtonShown);
+        // The banner's note is a line of the log, not a warning.
+        Assert.Single(o.Host.Log.Captured, e => e.Message == "Show Collapsible Banner" && e.Level == LogLevel.Info);
+        Assert.DoesNotContain(o.Host.Log.Captured, e => e.Level == LogLevel.Warning);
 
         // One fruit back every regrowTime / fruits; the trigger only with the last.
         float step = o.Tree.regrowTime / o.Tree.fruits.Length;
@@ -171,6 +174,20 @@ public sealed class FruitTreeTests
         Assert.Equal("Apple", icon.Sprite?.Name);
         o.Level.MovePlayer(FarmLevel.Away);
         Assert.False(o.ButtonShown);
+    }
+
+    [Fact]
+    public void WalkingAwayDropsAShakeTotalSoTheNextShakeStartsEmpty()
+    {
+        var o = new Orchard();
+        o.Level.MovePlayer(Orchard.Beside);
+        // A total left on the tree, as a shake cut short would leave it.
+        o.Tree.shakeAmount = o.Tree.shakeRequired / 2f;
+        o.Level.MovePlayer(FarmLevel.Away);
         Assert.Equal(0f, o.Tree.shakeAmount);
+        o.StartShaking();
+        Assert.Equal(0f, o.Level.Hud.ProgressBar.Fill);
+        o.Stick(1f);
+        Assert.Equal(1f / o.Tree.shakeRequired, o.Level.Hud.ProgressBar.Fill, 3);
     }
 }

@@ -12,8 +12,8 @@ public class FallGuardTests
     [Theory]
     // Out in the sea south of the start island, where the cell for sale has no ground yet.
     [InlineData(0f, -6.5f, false)]
-    // Inside the start island's south wall, walking on outwards.
-    [InlineData(0f, -3.55f, true)]
+    // Inside the sea half of the start island's south wall, walking on outwards.
+    [InlineData(0f, -4.45f, true)]
     // Off the south edge of the second island: back on that one, not the start.
     [InlineData(9f, -6.5f, false)]
     public void AFallenAvatarIsPutBackOnTheNearestIslandWithOneWarning(float x, float z, bool walkOut)

@@ -17,10 +17,14 @@ public class AutosaveTests
         return Runtime.Current.Get<SaveSystem>().LoadData("Level01");
     }
 
+    // The host's frame time is the real time a frame took: at 4 and 1 fps the game clock is held back by its
+    // stall cap, the autosave must not be.
     [Theory]
-    [InlineData("coins")]
-    [InlineData("bag")]
-    public void ChangesAreSavedWithinThirtySecondsOfPlayAndNothingIsWrittenWhenNothingChanged(string change)
+    [InlineData("coins", 1f / 60f)]
+    [InlineData("bag", 1f / 60f)]
+    [InlineData("coins", 0.25f)]
+    [InlineData("bag", 1f)]
+    public void ChangesAreSavedWithinThirtyRealSecondsOfPlayAtAnyFrameRateAndNothingIsWrittenWhenNothingChanged(string change, float frameTime)
     {
         Inventory bag = null!;
         var f = new IslandFixture(null, (island, i) => { if (i == 0) bag = new GameObject("Bag", island.Transform).AddComponent<Inventory>(); },
@@ -30,6 +34,7 @@ public class AutosaveTests
         f.Host.Runtime.Get<BackgroundWrites>().WaitForAll();
         var path = Path.Combine(f.Host.DataDir, "Level01.dat");
         File.Delete(path);
+        f.Host.FrameTime = frameTime;
 
         if (change == "coins") f.Manager.Wallet.Coin = 777;
         else bag.AddItem("Wheat", 3);

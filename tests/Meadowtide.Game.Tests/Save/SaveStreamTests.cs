@@ -79,19 +79,22 @@ public class SaveStreamTests
         Assert.Equal(shared, back.InventoryDatabase[0].Items![^1].ItemId);
     }
 
-    static int VersionOf<T>(List<T> list) =>
-        (int)typeof(List<T>).GetField("_version", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(list)!;
-
+    /// <summary>A list changed in place (a removal leaves spare room behind its end) writes and reads back only what it holds.</summary>
     [Fact]
-    public void EachListCarriesItsOwnChangeCount()
+    public void AListChangedInPlaceReadsBackWithWhatItHoldsNow()
     {
         var data = SaveFixtures.Sample();
+        int count = data.UnlockedIslands.Count;
         data.UnlockedIslands.RemoveAt(2);
         data.UnlockedIslands.Add(true);
-        var root = (ClassRecord)NrbfDecoder.Decode(new MemoryStream(SaveFixtures.Encode(data)));
-        Assert.Equal(VersionOf(data.UnlockedIslands), root.GetClassRecord(F("UnlockedIslands"))!.GetInt32("_version"));
-        Assert.Equal(VersionOf(data.Purchasers), root.GetClassRecord(F("Purchasers"))!.GetInt32("_version"));
-        Assert.NotEqual(0, root.GetClassRecord(F("UnlockedIslands"))!.GetInt32("_version"));
+        data.Purchasers.RemoveAt(0);
+        var bytes = SaveFixtures.Encode(data);
+        var root = (ClassRecord)NrbfDecoder.Decode(new MemoryStream(bytes));
+        Assert.Equal(count, root.GetClassRecord(F("UnlockedIslands"))!.GetInt32("_size"));
+        Assert.Equal(data.Purchasers.Count, root.GetClassRecord(F("Purchasers"))!.GetInt32("_size"));
+        var back = SaveFixtures.Decode(bytes);
+        SaveFixtures.AssertSame(data, back);
+        Assert.True(back.UnlockedIslands[^1]);
     }
 
     [Fact]

@@ -54,13 +54,15 @@ public class SaveSystemTests
         File.WriteAllBytes(Path.Combine(host.DataDir, "Level02.dat"), bytes[..(bytes.Length / 2)]);
 
         Assert.Throws<InvalidDataException>(() => Runtime.Current.Get<SaveSystem>().LoadData("Level02"));
-        Assert.Null(Runtime.Current.Get<SaveSystem>().LoadDataOrSetAside("Level02", host.Log));
+        Assert.Null(Runtime.Current.Get<SaveSystem>().LoadDataOrSetAside("Level02", host.Log, out bool unreadable, out string? keptAs));
+        Assert.True(unreadable);
 
         var errors = host.Log.Captured.Where(e => e.Level == LogLevel.Error).ToList();
         Assert.Single(errors);
         Assert.StartsWith("Save file Level02.dat could not be read", errors[0].Message);
         Assert.False(Runtime.Current.Get<SaveSystem>().SaveFileExists("Level02"));
         var aside = Assert.Single(Directory.GetFiles(host.DataDir, "Level02.dat.unreadable-*"));
+        Assert.Equal(Path.GetFileName(aside), keptAs);
         Assert.Equal(bytes[..(bytes.Length / 2)], File.ReadAllBytes(aside));
     }
 
@@ -72,7 +74,8 @@ public class SaveSystemTests
         data.Purchasers.Add(null!);
         Runtime.Current.Get<SaveSystem>().SaveData(data, "Level01");
 
-        var back = Runtime.Current.Get<SaveSystem>().LoadDataOrSetAside("Level01", host.Log)!;
+        var back = Runtime.Current.Get<SaveSystem>().LoadDataOrSetAside("Level01", host.Log, out bool unreadable, out _)!;
+        Assert.False(unreadable);
         SaveFixtures.AssertSame(SaveFixtures.Sample(), back);
         var warning = Assert.Single(host.Log.Captured);
         Assert.Equal((LogLevel.Warning, "Save file Level01.dat: a null entry of Purchasers skipped."), (warning.Level, warning.Message));

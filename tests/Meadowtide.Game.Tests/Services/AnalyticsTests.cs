@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Meadowtide.Engine;
 using Meadowtide.Game.Ads;
+using Meadowtide.Game.Platform;
 using Meadowtide.Game.Services;
 
 namespace Meadowtide.Game.Tests.Services;
@@ -64,5 +65,25 @@ public sealed class AnalyticsTests
             .GetProperty("params");
         Assert.Equal(interstitial ? "interstitial" : "rewarded", paid.GetProperty("ad_format").GetString());
         Assert.Equal("usd", paid.GetProperty("currency").GetString());
+    }
+
+    [Fact]
+    public void TheEventFileRotatesAtItsLimitKeepingTheLastThreeOldFiles()
+    {
+        using var host = new TestHost();
+        Directory.CreateDirectory(host.DataDir);
+        var path = Path.Combine(host.DataDir, JsonLinesAnalytics.FileName);
+        const int limit = 400;
+        using var kit = new SteppedKitThread();
+        var analytics = new JsonLinesAnalytics(path, kit, 0, true, _ => { }, limit);
+        for (int i = 0; i < 200; i++) analytics.LogEvent("e", new AnalyticsParameter("n", (long)i));
+
+        string[] files = [FileRotation.OldName(path, 3), FileRotation.OldName(path, 2), FileRotation.OldName(path, 1), path];
+        Assert.False(File.Exists(FileRotation.OldName(path, 4)));
+        var kept = files.SelectMany(File.ReadAllLines)
+            .Select(l => (int)JsonDocument.Parse(l).RootElement.GetProperty("params").GetProperty("n").GetInt64()).ToList();
+        Assert.Equal(199, kept[^1]);
+        Assert.Equal(Enumerable.Range(kept[0], kept.Count), kept);
+        foreach (var f in files) Assert.InRange(new FileInfo(f).Length, 1, limit + 120);
     }
 }

@@ -31,6 +31,23 @@ public sealed class StartUpTests
     }
 
     [Fact]
+    public void TheFourSecondWaitStandsStillWhileTheGamesTimeIsStopped()
+    {
+        using var rig = Rig(0);
+        var flow = rig.Start();
+        rig.StepSeconds(1);
+        rig.Runtime.Time.TimeScale = 0;
+        rig.StepSeconds(30);
+        Assert.True(flow.loadingView!.IsShowing());
+        rig.Runtime.Time.TimeScale = 1;
+        // Three seconds of the wait left, then the first session's half second.
+        rig.StepSeconds(3.4);
+        Assert.True(flow.loadingView.IsShowing());
+        rig.StepSeconds(0.2);
+        Assert.False(flow.loadingView.IsShowing());
+    }
+
+    [Fact]
     public void ALaterSessionTriesSixteenTimesAQuarterSecondApartEvenWhileFrozen()
     {
         using var rig = Rig(1);
@@ -55,6 +72,33 @@ public sealed class StartUpTests
         Assert.Contains(rig.Runtime.Log.Captured, e => e is { Level: LogLevel.Warning, Message: "SHOW APP OPEN SUCCEEDED" });
         rig.StepSeconds(5);
         Assert.True(flow.loadingView!.IsShowing());
+        rig.Screen.Presented[^1].Finish(true);
+        rig.Step(3);
+        Assert.False(flow.loadingView.IsShowing());
+    }
+
+    [Fact]
+    public void ResumingIntoAnAppOpenAdvertisementCoversTheGameWithThePanelUntilItCloses()
+    {
+        using var rig = Rig(3, s => s.formats["app_open"].fillRate = 1);
+        var flow = rig.Start();
+        rig.StepSeconds(4.1);
+        rig.Screen.Presented[^1].Finish(true);
+        rig.Step(3);
+        Assert.False(flow.loadingView!.IsShowing());
+        // Past the lock after the last one, and a fresh one loaded.
+        rig.StepSeconds(30);
+        int presented = rig.Screen.Presented.Count;
+
+        rig.Runtime.SetPaused(true);
+        rig.Runtime.SetPaused(false);
+        rig.Step();
+        Assert.Equal(presented + 1, rig.Screen.Presented.Count);
+        Assert.True(flow.loadingView.IsShowing());
+        Assert.False(flow.loadingView.startLoading);
+        Assert.True(flow.loadingView.cover!.ActiveSelf);
+        rig.StepSeconds(10);
+        Assert.True(flow.loadingView.IsShowing());
         rig.Screen.Presented[^1].Finish(true);
         rig.Step(3);
         Assert.False(flow.loadingView.IsShowing());

@@ -82,6 +82,31 @@ public class MinimapTests
     }
 
     [Fact]
+    public void AfterAPurchaseTheMapShowsTheNewIslandAndMovesItsSaleMarkerOn()
+    {
+        var (host, map) = Level01();
+        OpenFromHud(host);
+        int tilesBefore = map.IslandTiles.Count;
+        Assert.Contains(map.PurchaserIcons, m => m.Name == "Purchaser Icon(0, 0, -8)");
+        Close(host, map);
+
+        var manager = Runtime.Current.Service<IslandManager>();
+        var south = host.Runtime.FindObjectsByType<Purchaser>().Find(p => p.Island?.GetPosition() == new Vector3Int(0, 0, -8))!;
+        host.Runtime.FindFirstObjectByType<PlayerController>()!.Teleport(new Vector3(south.PadArea!.Value.Centre.X, 0.05f, 0f));
+        host.Step();
+        host.Input.PressKey(Key.S);
+        Assert.True(host.StepUntil(() => south.IsDestroyed, 300));
+        host.Input.ReleaseKey(Key.S);
+        host.StepSeconds(1.5f);
+
+        OpenFromHud(host);
+        Assert.Equal(tilesBefore + 1, map.IslandTiles.Count);
+        Assert.Equal(manager.Grid.UnlockedIslands.Count, map.IslandTiles.Count);
+        Assert.DoesNotContain(map.PurchaserIcons, m => m.Name == "Purchaser Icon(0, 0, -8)");
+        Assert.Contains(map.PurchaserIcons, m => m.Name == "Purchaser Icon(0, 0, -16)");
+    }
+
+    [Fact]
     public void TheSaleMarkersStandWhereThePurchasersStand()
     {
         var (host, map) = Level01();

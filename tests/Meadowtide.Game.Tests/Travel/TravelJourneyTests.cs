@@ -134,4 +134,37 @@ public class TravelJourneyTests
         Assert.True(StepHolding(host, Key.A, () => tower.isFlying, 120));
         Assert.True(host.StepUntil(() => host.Runtime.Scenes.ActiveScene.Name == "Level02", 3000));
     }
+
+    /// <summary>Leaving the last level shows the card of islands to come for five seconds, or until a click, then the title.</summary>
+    [Theory]
+    [InlineData(false, 4.8f, 5.4f)]
+    [InlineData(true, 0f, 0.5f)]
+    public void LeavingTheLastLevelShowsTheEndingCardThenTheTitle(bool click, float stillShownAfter, float goneBy)
+    {
+        using var host = new TestHost();
+        GameScenes.Register(host.Runtime);
+        string last = LevelSelect.SceneNameOf(LevelSelect.LevelCount(host.Runtime.Scenes));
+        // Every island bought, so the tower stands.
+        var definition = LevelScene.LoadAll()[^1];
+        Assert.Equal(last, definition.name);
+        host.Runtime.Get<SaveSystem>().SaveData(new GameData(500, definition.islands.ConvertAll(_ => true)), last);
+        host.Runtime.Scenes.LoadScene(last);
+        host.Step(3);
+        var tower = host.Runtime.FindFirstObjectByType<ATCTower>()!;
+        var card = Runtime.Current.Service<TravelHud>().endingCard!;
+        tower.StartRoutine(tower.GoToNextScene());
+        Assert.True(host.StepUntil(() => card.GameObject.ActiveSelf, 300));
+        host.Step(2);
+        if (click)
+        {
+            host.Input.SetPointer(new Vector2(640, 360), true);
+            host.Step();
+            host.Input.SetPointer(new Vector2(640, 360), false);
+        }
+        else host.StepSeconds(stillShownAfter);
+        Assert.Equal(last, host.Runtime.Scenes.ActiveScene.Name);
+        host.StepSeconds(goneBy - stillShownAfter);
+        // The title follows within the second its loading takes.
+        Assert.True(host.StepUntil(() => host.Runtime.Scenes.ActiveScene.Name == GameScenes.MainMenu, 60));
+    }
 }

@@ -21,6 +21,7 @@ internal static class LevelScene
     const float WallInset = Island.WallInset;
     const float WallHeight = 2.5f;
     const float WallThickness = Island.WallThickness;
+    const float WallBacking = 1f;
 
     /// <summary>The level files, by scene name, in build order.</summary>
     public static List<LevelDefinition> LoadAll()
@@ -116,17 +117,17 @@ internal static class LevelScene
         if (def.bridge && def.road) island.roadMesh.Mesh = models.BridgeRoad;
 
         float reach = IslandTiles.HalfCell - WallInset;
-        island.cardinalColliders[0] = Wall(go, "Wall.N", new Vector3(0, 0, reach), new Vector3(IslandTiles.CellSize, WallHeight, WallThickness));
-        island.cardinalColliders[1] = Wall(go, "Wall.W", new Vector3(-reach, 0, 0), new Vector3(WallThickness, WallHeight, IslandTiles.CellSize));
-        island.cardinalColliders[2] = Wall(go, "Wall.E", new Vector3(reach, 0, 0), new Vector3(WallThickness, WallHeight, IslandTiles.CellSize));
-        island.cardinalColliders[3] = Wall(go, "Wall.S", new Vector3(0, 0, -reach), new Vector3(IslandTiles.CellSize, WallHeight, WallThickness));
+        island.cardinalColliders[0] = Wall(go, "Wall.N", new Vector3(0, 0, reach), new Vector3(IslandTiles.CellSize, WallHeight, WallThickness), Vector3.UnitZ);
+        island.cardinalColliders[1] = Wall(go, "Wall.W", new Vector3(-reach, 0, 0), new Vector3(WallThickness, WallHeight, IslandTiles.CellSize), -Vector3.UnitX);
+        island.cardinalColliders[2] = Wall(go, "Wall.E", new Vector3(reach, 0, 0), new Vector3(WallThickness, WallHeight, IslandTiles.CellSize), Vector3.UnitX);
+        island.cardinalColliders[3] = Wall(go, "Wall.S", new Vector3(0, 0, -reach), new Vector3(IslandTiles.CellSize, WallHeight, WallThickness), -Vector3.UnitZ);
         if (!def.bridge) AddDeckJambs(go, island, reach);
         if (def.bridge)
         {
             // The deck is narrower than its cell: rails keep walkers off the water on both long sides.
             float rail = IslandTiles.BridgeWidth / 2f;
-            Wall(go, "Rail.W", new Vector3(-rail, 0, 0), new Vector3(WallThickness, WallHeight, IslandTiles.CellSize));
-            Wall(go, "Rail.E", new Vector3(rail, 0, 0), new Vector3(WallThickness, WallHeight, IslandTiles.CellSize));
+            Wall(go, "Rail.W", new Vector3(-rail, 0, 0), new Vector3(WallThickness, WallHeight, IslandTiles.CellSize), -Vector3.UnitX);
+            Wall(go, "Rail.E", new Vector3(rail, 0, 0), new Vector3(WallThickness, WallHeight, IslandTiles.CellSize), Vector3.UnitX);
         }
 
         // The whole cell, so neighbours join up; the edge walls cut it back where no neighbour touches.
@@ -165,7 +166,7 @@ internal static class LevelScene
             var size = o.X != 0 ? new Vector3(depth, WallHeight, length) : new Vector3(length, WallHeight, depth);
             for (int k = 0; k < 2; k++)
             {
-                var jamb = Wall(go, "Jamb." + side + k, o * across + sideways * (k == 0 ? -along : along), size);
+                var jamb = Wall(go, "Jamb." + side + k, o * across + sideways * (k == 0 ? -along : along), size, o);
                 jamb.Enabled = false;
                 jamb.GetComponent<NavMeshObstacle>()!.Enabled = false;
                 island.deckJambs[2 * side + k] = jamb;
@@ -173,8 +174,14 @@ internal static class LevelScene
         }
     }
 
-    static BoxCollider Wall(GameObject island, string name, Vector3 position, Vector3 size)
+    /// <summary>
+    /// A wall box reaching <see cref="WallBacking"/> further out on its sea side: a walker shoved into it by
+    /// something else still has the land side as its nearest way out, so it is never pushed through into the water.
+    /// </summary>
+    static BoxCollider Wall(GameObject island, string name, Vector3 position, Vector3 size, Vector3 outward)
     {
+        position += outward * (WallBacking / 2f);
+        size += Vector3.Abs(outward) * WallBacking;
         var wall = new GameObject(name, island.Transform) { Layer = Layers.Obstacle };
         wall.Transform.LocalPosition = position + new Vector3(0, size.Y / 2f, 0);
         var box = wall.AddComponent<BoxCollider>();

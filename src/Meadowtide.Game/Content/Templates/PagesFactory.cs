@@ -9,8 +9,8 @@ using static Meadowtide.Game.Content.Templates.HudFactory;
 namespace Meadowtide.Game.Content.Templates;
 
 /// <summary>
-/// The level's pages on a canvas of their own, over the HUD and under its fader: the coin offer, the pause page
-/// and the settings panel (last, so it opens over the pause page), and the HUD's gear button that opens the
+/// The level's pages on a canvas of their own, over the HUD and under its fader: the coin offer, the reward
+/// panel, the pause page and the settings panel (last, so it opens over the pause page), and the HUD's gear button that opens the
 /// panel; on the title, the settings panel and its gear alone. Each page is a cream card that slides up over a
 /// dimmed screen.
 /// </summary>
@@ -31,8 +31,10 @@ public static class PagesFactory
 
         var rect = PagesCanvas(out var controller);
         controller.UIPopupInterAds = CoinOfferPage(rect);
+        RewardPage(rect);
         PausePage(rect);
         controller.uiSettings = SettingsPage(rect);
+        controller.currencyCloud = CurrencyCloudFactory.Create(hudRoot);
     }
 
     /// <summary>The title's pages: the settings panel alone, opened by a gear placed on the title's canvas.</summary>
@@ -118,6 +120,19 @@ public static class PagesFactory
             "+" + CoinReward.Coins, Palette.White, HudIcons.Get(Icons.Video));
         reward.GameObject.AddComponent<VirtualButton>().ButtonName = UIPopupInterAds.RewardButtonName;
 
+        page.RecalculatePanelSize();
+        return page;
+    }
+
+    static UIReward RewardPage(UIRect root)
+    {
+        var page = Page<UIReward>("UIReward", root, "Reward!");
+        var column = page.contentRectTransform!;
+        var coin = Widget("Coin", column, Vector2.Zero, Vector2.Zero, new Vector2(SheetWidth, 200));
+        page.coinIcon = Widget("Icon", coin, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190, 190));
+        Picture(page.coinIcon, HudIcons.Get(ModelNames.Coin), Color.White).RaycastTarget = false;
+        page.amountLabel = Label(Widget("Amount", column, Vector2.Zero, Vector2.Zero, new Vector2(SheetWidth, 100)), "", 60, color: Palette.LeafDark);
+        page.amountLabel.Bold = true;
         page.RecalculatePanelSize();
         return page;
     }

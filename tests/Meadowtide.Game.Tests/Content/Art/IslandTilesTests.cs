@@ -20,21 +20,38 @@ public class IslandTilesTests
     /// <summary>Tile index 0 is the bridge; 1 to 47 the ground tiles in the island manager's order.</summary>
     static Mesh Tile(int index) => index == 0 ? IslandTiles.Bridge : IslandTiles.Ground(TileMasks.MaskOfTile(index));
 
+    /// <summary>Every one of the 256 neighbourhoods finds a tile whose shape shows its edges, and its corners only where both edges beside them are land.</summary>
     [Fact]
-    public void MasksFollowTheNeighbourRuleInAscendingOrderWithTheLonelyTileLast()
+    public void EveryNeighbourhoodFindsTheTileOfItsEdgesAndFilledCorners()
     {
-        int[] expected =
-        [
-            2, 8, 10, 11, 16, 18, 22, 24, 26, 27, 30, 31, 64, 66, 72, 74, 75, 80, 82, 86, 88, 90, 91, 94, 95,
-            104, 106, 107, 120, 122, 123, 126, 127, 208, 210, 214, 216, 218, 219, 222, 223, 248, 250, 251, 254, 255, 0,
-        ];
-        var map = TileMasks.TileIndexMap;
-        Assert.Equal(expected.Length, map.Count);
-        foreach (var (mask, index) in map) Assert.Equal(expected[index - 1], mask);
-        for (int i = 1; i <= 47; i++) Assert.Equal(expected[i - 1], TileMasks.MaskOfTile(i));
-        Assert.False(map.ContainsKey(1)); // a lone corner never counts
-        // A diagonal neighbour without both edge neighbours changes nothing.
-        Assert.Equal(IslandTiles.N, TileMasks.MaskOf(true, true, true, false, false, true, false, true));
+        var used = new HashSet<int>();
+        for (int bits = 0; bits < 256; bits++)
+        {
+            bool Has(int bit) => (bits & bit) != 0;
+            int index = TileMasks.TileIndexForNeighbours(Has(IslandTiles.NW), Has(IslandTiles.N), Has(IslandTiles.NE), Has(IslandTiles.W),
+                Has(IslandTiles.E), Has(IslandTiles.SW), Has(IslandTiles.S), Has(IslandTiles.SE));
+            Assert.InRange(index, 1, TileMasks.GroundTileCount);
+            used.Add(index);
+            int shape = TileMasks.MaskOfTile(index);
+            foreach (int edge in new[] { IslandTiles.N, IslandTiles.W, IslandTiles.E, IslandTiles.S })
+                Assert.Equal(Has(edge), (shape & edge) != 0);
+            foreach (var (corner, first, second) in new[] { (IslandTiles.NW, IslandTiles.N, IslandTiles.W), (IslandTiles.NE, IslandTiles.N, IslandTiles.E),
+                         (IslandTiles.SW, IslandTiles.S, IslandTiles.W), (IslandTiles.SE, IslandTiles.S, IslandTiles.E) })
+                Assert.Equal(Has(corner) && Has(first) && Has(second), (shape & corner) != 0);
+        }
+        // No tile is left that no island could ever show.
+        Assert.Equal(TileMasks.GroundTileCount, used.Count);
+    }
+
+    [Theory]
+    [InlineData(0, 47)]
+    [InlineData(IslandTiles.N, 1)]
+    [InlineData(IslandTiles.W, 2)]
+    [InlineData(255, 46)]
+    public void TheTilesRunInAscendingMaskOrderWithTheLonelyOneLast(int mask, int index)
+    {
+        Assert.Equal(mask, TileMasks.MaskOfTile(index));
+        for (int i = 2; i < TileMasks.GroundTileCount; i++) Assert.True(TileMasks.MaskOfTile(i) > TileMasks.MaskOfTile(i - 1));
     }
 
     /// <summary>The road rule and the road meshes read the bits the same way.</summary>

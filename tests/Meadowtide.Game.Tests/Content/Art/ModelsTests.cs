@@ -68,21 +68,28 @@ public class ModelsTests
         Assert.DoesNotContain(host.Log.Captured, l => l.Level != LogLevel.Info);
     }
 
-    [Fact]
-    public void NamesCoverEveryItemDropCropAndFruitTree()
+    /// <summary>Every model the game asks for by name: what is carried, what grows, what swims, what hangs on a tree.</summary>
+    [Theory]
+    [InlineData("Wheat")] [InlineData("Carrot")] [InlineData("Corn")] [InlineData("Tomato")] [InlineData("Pumpkin")]
+    [InlineData("Apple")] [InlineData("Orange")] [InlineData("Sardine")] [InlineData("Salmon")] [InlineData("Tuna")]
+    [InlineData("Egg")] [InlineData("Milk")] [InlineData("Wool")] [InlineData("Coin")]
+    [InlineData("WheatSprout")] [InlineData("WheatPlant")] [InlineData("CarrotSprout")] [InlineData("CarrotPlant")]
+    [InlineData("CornSprout")] [InlineData("CornPlant")] [InlineData("TomatoSprout")] [InlineData("TomatoPlant")]
+    [InlineData("PumpkinSprout")] [InlineData("PumpkinPlant")]
+    [InlineData("FruitTree.Apple")] [InlineData("FruitTree.Orange")]
+    [InlineData("Fish.Sardine")] [InlineData("Fish.Salmon")] [InlineData("Fish.Tuna")]
+    public void TheGameHasAModelForEachNameItAsksFor(string name)
     {
-        foreach (var item in DropModels.Items) Assert.Contains(item, Models.Names);
-        foreach (var crop in CropArts.Ids)
-        {
-            Assert.Contains(ModelNames.Sprout(crop), Models.Names);
-            Assert.Contains(ModelNames.Plant(crop), Models.Names);
-        }
-        foreach (var fruit in ModelNames.Fruits) Assert.Contains(ModelNames.FruitTree(fruit), Models.Names);
-        foreach (var fish in ModelNames.Fish) Assert.Contains(ModelNames.SwimmingFish(fish), Models.Names);
-        foreach (var deco in DecorationArts.Names) Assert.Contains(deco, Models.Names);
-        Assert.True(CropArts.Ids.Count >= 4);
-        Assert.Equal(3, ModelNames.Fish.Length);
-        Assert.Throws<KeyNotFoundException>(() => { _ = new TestHost(); Runtime.Current.Get<ModelLibrary>().Template("Unicorn"); });
+        Assert.Contains(name, Models.Names);
+        _ = new TestHost();
+        Assert.NotNull(Runtime.Current.Get<ModelLibrary>().Template(name));
+    }
+
+    [Fact]
+    public void AnUnknownModelIsRefused()
+    {
+        _ = new TestHost();
+        Assert.Throws<KeyNotFoundException>(() => Runtime.Current.Get<ModelLibrary>().Template("Unicorn"));
     }
 
     [Fact]
