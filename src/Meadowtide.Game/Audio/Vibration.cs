@@ -15,13 +15,17 @@ public sealed class Vibration : IRuntimeSystem
 
     public static void Vibrate(Runtime runtime)
     {
-        if (!IsHandheld) return;
-        // The settings panel's haptics switch silences every buzz.
+        if (IsHandheld) VibrateHandheld(runtime);
+    }
+
+    /// <summary>The handheld path: the settings panel's haptics switch silences every buzz.</summary>
+    internal static void VibrateHandheld(Runtime runtime)
+    {
         if (!runtime.Get<Haptics>().IsEnabled) return;
         Vibrate(runtime.Get<Vibration>().Device, runtime.Log);
     }
 
-    /// <summary>The handheld path: a failing device is logged and play goes on.</summary>
+    /// <summary>A failing device is logged and play goes on.</summary>
     internal static void Vibrate(Action? device, Log? log)
     {
         try

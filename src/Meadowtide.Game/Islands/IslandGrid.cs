@@ -100,22 +100,21 @@ public sealed class IslandGrid : IGround
         foreach (var island in islands)
         {
             var pos = island.GetPosition();
-            var around = CheckIslands(pos, cardinalOnly: true);
-            var adjacent = new bool[4];
-            var deckEnds = new bool[4];
-            for (int i = 0; i < 4; i++)
-            {
-                adjacent[i] = around[i].present;
-                if (!around[i].isBridge || island.IsBridge) continue;
-                // A bridge lying along this side has only its rail here: the side stays walled.
-                bool deckNorthSouth = UnlockedIslandAt(Neighbour(pos, i))!.DeckRunsNorthSouth;
-                bool sideNorthSouth = i is 0 or 3;
-                deckEnds[i] = deckNorthSouth == sideNorthSouth;
-                adjacent[i] = deckEnds[i];
-            }
-
             if (island.IsUnlocked)
             {
+                var around = CheckIslands(pos, cardinalOnly: true);
+                var adjacent = new bool[4];
+                var deckEnds = new bool[4];
+                for (int i = 0; i < 4; i++)
+                {
+                    adjacent[i] = around[i].present;
+                    if (!around[i].isBridge || island.IsBridge) continue;
+                    // A bridge lying along this side has only its rail here: the side stays walled.
+                    bool deckNorthSouth = UnlockedIslandAt(Neighbour(pos, i))!.DeckRunsNorthSouth;
+                    bool sideNorthSouth = i is 0 or 3;
+                    deckEnds[i] = deckNorthSouth == sideNorthSouth;
+                    adjacent[i] = deckEnds[i];
+                }
                 if (!unlockedIslands.Contains(island)) unlockedIslands.Add(island);
                 purchasers.RemoveAll(p => p.Position == pos);
                 var ground = island.IsBridge ? MeshAt(owner.islandMeshes, 0) : MeshAt(owner.islandMeshes, GetIslandTileIndex(pos));
@@ -127,13 +126,24 @@ public sealed class IslandGrid : IGround
             if (!island.IsRising) island.GameObject.SetActive(false);
             if (purchasers.Exists(p => p.Position == pos)) continue;
             if (island.Constraint != null && !island.Constraint.IsUnlocked) continue;
-            if (!adjacent[0] && !adjacent[1] && !adjacent[2] && !adjacent[3]) continue;
+            if (!CanBeOffered(pos)) continue;
             var record = new PurchaserData(pos, CalculateIslandPrice(island.Transform.GetSiblingIndex()));
             PlacePurchaser(island, record);
             purchasers.Add(record);
         }
         walkable.Rebuild();
         save.SaveGameData(inBackground: true);
+    }
+
+    /// <summary>
+    /// A locked cell is for sale beside any owned island or bridge, bridges only at their deck's ends: beside a rail
+    /// no pad could stand, so the island could never be paid.
+    /// </summary>
+    bool CanBeOffered(Vector3Int position)
+    {
+        for (int i = 0; i < 4; i++)
+            if (UnlockedIslandAt(Neighbour(position, i)) is { } land && PurchaserPad.CanCarry(land, i)) return true;
+        return false;
     }
 
     void PlacePurchaser(Island island, PurchaserData record)

@@ -70,13 +70,11 @@ public static class PurchaserPad
         Spot? tight = null, fallback = null;
         float s = manager.IslandSize;
         float distance = s / 2f - Island.WallInset - Island.WallThickness / 2f - Depth / 2f;
-        foreach (var side in Sides)
+        for (int i = 0; i < Sides.Length; i++)
         {
+            var side = Sides[i];
             var land = manager.UnlockedIslandAt(cell + new Vector3Int(side.X * manager.IslandSize, 0, side.Z * manager.IslandSize));
-            if (land == null) continue;
-            bool northSouth = side.X == 0;
-            // A bridge is walked along its deck only, so only its ends can carry a pad.
-            if (land.IsBridge && land.DeckRunsNorthSouth != northSouth) continue;
+            if (land == null || !CanCarry(land, i)) continue;
             var facing = side.ToVector3();
             var across = new Vector3(facing.Z, 0f, -facing.X);
             var edge = land.GetPosition().ToVector3() - facing * distance;
@@ -90,6 +88,12 @@ public static class PurchaserPad
         }
         return tight ?? fallback;
     }
+
+    /// <summary>
+    /// Whether owned land on side <paramref name="side"/> (north, west, east, south) of a cell can carry that cell's
+    /// pad: any island can; a bridge is walked along its deck only, so only at its ends.
+    /// </summary>
+    public static bool CanCarry(Island land, int side) => !land.IsBridge || land.DeckRunsNorthSouth == (Sides[side].X == 0);
 
     static bool IsClear(PlanArea pad, List<PlanArea> areas, List<PlanArea> solids, float clearance)
     {

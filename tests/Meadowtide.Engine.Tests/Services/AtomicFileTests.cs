@@ -27,4 +27,20 @@ public class AtomicFileTests
         foreach (var name in kept) Assert.True(File.Exists(Path.Combine(dir, name)), name);
         Assert.True(host.Log.Contains(LogLevel.Info, "Removed 2 temporary file(s) left by an interrupted save."));
     }
+
+    [Fact]
+    public void AWriteNeverChangesTheFileUnderAReaderItReplacesTheWholeFileAtOnce()
+    {
+        using var host = new TestHost();
+        var path = Path.Combine(host.DataDir, "Level01.dat");
+        Directory.CreateDirectory(host.DataDir);
+        File.WriteAllText(path, "old record");
+        using var reader = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+
+        AtomicFile.WriteAllText(path, "new");
+
+        Assert.Equal("old record", new StreamReader(reader).ReadToEnd());
+        Assert.Equal("new", File.ReadAllText(path));
+        Assert.Single(Directory.GetFiles(host.DataDir));
+    }
 }

@@ -319,6 +319,19 @@ public class AudioManagerTests
         Assert.Empty(host.Log.Captured);
     }
 
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void OnAHandheldTheHapticsSwitchDecidesWhetherTheDeviceBuzzes(bool enabled, int buzzes)
+    {
+        using var host = new TestHost();
+        int called = 0;
+        host.Runtime.Get<Vibration>().Device = () => called++;
+        host.Runtime.Get<Haptics>().SetEnabled(enabled);
+        Vibration.VibrateHandheld(host.Runtime);
+        Assert.Equal(buzzes, called);
+    }
+
     [Fact]
     public void AFailingDeviceIsLoggedAndPlayGoesOn()
     {

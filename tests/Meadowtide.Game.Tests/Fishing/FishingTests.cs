@@ -61,6 +61,20 @@ public sealed class FishingTests
         }
     }
 
+    [Theory]
+    // The stored switch reads 1 when the player turned sound off.
+    [InlineData(1f, 0f)]
+    [InlineData(0f, 1f)]
+    public void TheReelIsHeardOnlyWhileTheSoundSwitchIsOn(float soundSwitch, float volume)
+    {
+        var pier = new Pier(withSound: true);
+        pier.Host.Runtime.Get<StoredSettings>().SetFloat(AudioManager.VolumeSFXKey, soundSwitch);
+        pier.Cast(reelFromTheBite: true);
+        var reel = pier.Spot.GetComponent<AudioSource>()!;
+        Assert.NotNull(reel.Clip);
+        Assert.Equal(volume, reel.Volume);
+    }
+
     public static TheoryData<string, bool> Patterns => new()
     {
         // Five frames of reeling, seven of giving line: progress gains, tension loses on average.

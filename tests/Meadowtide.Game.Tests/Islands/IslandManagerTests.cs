@@ -94,6 +94,68 @@ public class IslandManagerTests
         Assert.Equal(new[] { (new Vector3Int(-8, 0, 0), 145), (new Vector3Int(8, 0, 8), 120), (new Vector3Int(0, 0, -8), 135) }, offered);
     }
 
+    // An owned bridge in the middle (cell 0) with a locked cell on each side, north, west, east, south (cells 1 to 4);
+    // the expected offers as letters of those sides.
+    [Theory]
+    [InlineData(0f, false, "NS")]    // deck north-south: both ends offer, the rails do not
+    [InlineData(180f, false, "NS")]
+    [InlineData(90f, false, "WE")]
+    [InlineData(270f, false, "WE")]
+    [InlineData(0f, true, "NS")]     // locked bridges around it: only those meeting the deck's ends
+    [InlineData(90f, true, "WE")]
+    public void ABridgeOffersTheCellsAtItsDecksEnds(float yaw, bool lockedBridges, string expected)
+    {
+        var f = new IslandFixture(
+            new Cell(0, 0, Unlocked: true, Bridge: true, Yaw: yaw),
+            new Cell(0, 1, Bridge: lockedBridges), new Cell(-1, 0, Bridge: lockedBridges, Yaw: 90),
+            new Cell(1, 0, Bridge: lockedBridges, Yaw: 90), new Cell(0, -1, Bridge: lockedBridges));
+        f.Host.Step();
+        Assert.Equal(expected, OfferedSides(f));
+        AssertEveryOfferHasAPadSpot(f);
+    }
+
+    // Owned land always offers its neighbour, a bridge beside it included, whichever way the bridge lies.
+    [Theory]
+    [InlineData(0f, "NWES")]
+    [InlineData(90f, "NWES")]
+    public void AnIslandOffersEveryCellBesideIt(float bridgeYaw, string expected)
+    {
+        var f = new IslandFixture(
+            new Cell(0, 0, Unlocked: true),
+            new Cell(0, 1, Bridge: true, Yaw: bridgeYaw), new Cell(-1, 0, Bridge: true, Yaw: bridgeYaw),
+            new Cell(1, 0), new Cell(0, -1));
+        f.Host.Step();
+        Assert.Equal(expected, OfferedSides(f));
+        AssertEveryOfferHasAPadSpot(f);
+    }
+
+    [Fact]
+    public void ACellBesideARailIsOfferedThroughOtherLand()
+    {
+        var f = new IslandFixture(
+            new Cell(0, 0, Unlocked: true, Bridge: true),
+            new Cell(1, 0),                 // beside the rail
+            new Cell(1, -1, Unlocked: true)); // its own land to the south
+        f.Host.Step();
+        Assert.Equal(new[] { new Vector3Int(8, 0, 0) }, f.Manager.Grid.Purchasers.ConvertAll(p => p.Position));
+        AssertEveryOfferHasAPadSpot(f);
+    }
+
+    static void AssertEveryOfferHasAPadSpot(IslandFixture f)
+    {
+        foreach (var offer in f.Manager.Grid.Purchasers)
+            Assert.NotNull(PurchaserPad.Find(f.Manager.Grid, offer.Position, new(), new()));
+    }
+
+    static string OfferedSides(IslandFixture f)
+    {
+        var sides = "";
+        var cells = new[] { ('N', new Vector3Int(0, 0, 8)), ('W', new Vector3Int(-8, 0, 0)), ('E', new Vector3Int(8, 0, 0)), ('S', new Vector3Int(0, 0, -8)) };
+        foreach (var (letter, cell) in cells)
+            if (f.Manager.Grid.Purchasers.Exists(p => p.Position == cell)) sides += letter;
+        return sides;
+    }
+
     [Fact]
     public void TheFirstStartSavesAndTheNextStartRestoresUnlocksPurchasersAndCoins()
     {

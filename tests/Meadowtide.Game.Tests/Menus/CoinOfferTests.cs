@@ -117,6 +117,21 @@ public class CoinOfferTests
         Assert.Contains(level.Host.Log.Captured, e => e.Message == "Coin offer watched to the end: 500 coins added.");
     }
 
+    [Fact]
+    public void ARewardThatEndsAfterItsLevelClosedAddsNothingAndSaysSo()
+    {
+        var mediation = new FakeMediation();
+        var (level, _, _) = Level(mediation);
+        Free(level, 66f);
+        TapReward(level);
+        var (_, succeeded) = Assert.Single(mediation.Rewarded);
+
+        level.Host.LoadScene("Elsewhere", _ => { });
+        level.Step();
+        succeeded!();
+        Assert.Contains(level.Host.Log.Captured, e => e.Message == "The coin reward came after its level had closed; no coins were added.");
+    }
+
     [Theory]
     [InlineData(int.MaxValue - 100, int.MaxValue)]
     [InlineData(int.MaxValue, int.MaxValue)]

@@ -92,6 +92,24 @@ public sealed class MAXAdsManagerTests : IDisposable
     }
 
     [Fact]
+    public void ARewardPaysTheAdvertisementThatEarnedItWhenTheNextOneStartsWithinTheQuarterSecond()
+    {
+        rig.Start();
+        rig.StepSeconds(1);
+        var granted = new List<string>();
+        rig.Max.ShowRewardedAd(AdsPosition.rewardCoin, () => granted.Add("first"));
+        rig.Screen.Presented[^1].Finish(true);
+        rig.Step(2);
+        Assert.Equal(1, rig.Mediation.RewardsReported);
+        Assert.True(rig.StepUntil(() => rig.Max.IsRewardedReady(), 0.2));
+        int shown = rig.Screen.Presented.Count;
+        rig.Max.ShowRewardedAd(AdsPosition.siloUpgrade, () => granted.Add("second"));
+        Assert.Equal(shown + 1, rig.Screen.Presented.Count);
+        rig.StepSeconds(0.5);
+        Assert.Equal(["first"], granted);
+    }
+
+    [Fact]
     public void ARewardedAdvertisementClosedEarlyGrantsNothing()
     {
         rig.Start();
