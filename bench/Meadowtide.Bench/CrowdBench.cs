@@ -115,17 +115,7 @@ internal sealed class CrowdBench : IBenchmark
             }
             PropKinds.Build(island, new StallEntry { z = -size.Y / 2f + 1f, accepts = ["Wheat"] });
         });
-        foreach (var silo in silos)
-        {
-            // Room for the whole run, so nobody waits at a full silo.
-            silo.Data!.SiloLevel = silo.maxLevel;
-            for (int i = 0; i < silo.FarmerDatabase.Count; i++)
-            {
-                silo.FarmerDatabase[i].Level = 1;
-                silo.Data.FarmerLevels![i] = 1;
-                silo.StartRoutine(silo.SpawnFarmer(i));
-            }
-        }
+        FarmerBench.HireEveryFarmer(silos);
         host.Step();
         int found = host.Runtime.FindObjectsByType<Farmer>().Count;
         if (found != count) throw new InvalidOperationException("Expected " + count + " farmers, found " + found + ".");

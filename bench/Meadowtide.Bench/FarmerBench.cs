@@ -57,17 +57,7 @@ internal sealed class FarmerBench : IBenchmark
             HudFactory.Create();
         });
         host.Step();
-        foreach (var silo in silos)
-        {
-            // Room for the whole run, so nobody waits at a full silo.
-            silo.Data!.SiloLevel = silo.maxLevel;
-            for (int i = 0; i < silo.FarmerDatabase.Count; i++)
-            {
-                silo.FarmerDatabase[i].Level = 1;
-                silo.Data.FarmerLevels![i] = 1;
-                silo.StartRoutine(silo.SpawnFarmer(i));
-            }
-        }
+        HireEveryFarmer(silos);
         host.Step();
         var farmers = host.Runtime.FindObjectsByType<Farmer>();
         if (farmers.Count != Farmers) throw new InvalidOperationException("Expected " + Farmers + " farmers, found " + farmers.Count + ".");
@@ -137,4 +127,19 @@ internal sealed class FarmerBench : IBenchmark
     static int PoolGrowth(TestHost host) => host.Log.Captured.Count(e => e.Message.StartsWith("Instantiating Wheat"));
 
     static Transform? FirstChild(Soil soil) => soil.Transform.ChildCount > 0 ? soil.Transform.GetChild(0) : null;
+
+    /// <summary>Fills each silo to its top and sends out a farmer for every field, so nobody waits at a full silo.</summary>
+    internal static void HireEveryFarmer(List<Silo> silos)
+    {
+        foreach (var silo in silos)
+        {
+            silo.Data!.SiloLevel = silo.maxLevel;
+            for (int i = 0; i < silo.FarmerDatabase.Count; i++)
+            {
+                silo.FarmerDatabase[i].Level = 1;
+                silo.Data.FarmerLevels![i] = 1;
+                silo.StartRoutine(silo.SpawnFarmer(i));
+            }
+        }
+    }
 }
