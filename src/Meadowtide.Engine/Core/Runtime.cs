@@ -108,6 +108,9 @@ public sealed class Runtime
     /// <summary>Behaviours that Update / LateUpdate each frame (those whose type overrides it), destroyed ones until the next compaction.</summary>
     internal int UpdaterCount => updaters.Count;
     internal int LateUpdaterCount => lateUpdaters.Count;
+    internal int ComponentCount => components.Count;
+    internal int BehaviourCount => behaviours.Count;
+    internal int PendingStartCount => pendingStarts.Count;
 
     /// <summary>Tests: told of each step as it runs (a system slot only when a system fills it).</summary>
     internal Action<FrameStep>? StepTrace { get; set; }

@@ -25,6 +25,16 @@ public sealed class PoolManager : Behaviour
     /// <summary>Inactive copies waiting in the pool (0 when there is no such pool).</summary>
     public int CountInPool(string name) => Pools.TryGetValue(name, out var queue) ? queue.Count : 0;
 
+    public int PoolCount => Pools.Count;
+
+    /// <summary>Inactive copies waiting in every pool together.</summary>
+    public int CountWaiting()
+    {
+        int n = 0;
+        foreach (var queue in Pools.Values) n += queue.Count;
+        return n;
+    }
+
     protected override void Awake()
     {
         if (!Runtime.Get<ServiceSlot<PoolManager>>().TryClaim(this))
