@@ -38,6 +38,7 @@ public sealed class Soak : IDisposable
     long movedCoins = -1;
     int stillFrames;
     long frames;
+    int loads;
 
     /// <param name="firstScene">"Startup" for a whole game from the loading panel and title, or a level's name.</param>
     public Soak(string firstScene, int seed = 1)
@@ -47,6 +48,7 @@ public sealed class Soak : IDisposable
         // Exceptions are logged and counted instead of ending the run: the report says where each came from.
         runtime.RethrowExceptions = false;
         runtime.Log.LineWritten += Tally;
+        runtime.Scenes.SceneLoaded += _ => loads++;
         kits = new SoakKitScheduler(runtime.Log);
         DesktopServices.Install(runtime, null, kits);
         GameScenes.Register(runtime);
@@ -93,8 +95,8 @@ public sealed class Soak : IDisposable
 
     /// <summary>
     /// The census lines that kept growing after <paramref name="warmUpMinutes"/>, each with where. Samples are
-    /// compared only with others of the same world (the same scene with the same islands owned), since buying an
-    /// island rightly adds objects; within one of at least <see cref="WorldSamples"/>, a count whose lowest value in the
+    /// compared only with others of the same world (one load of a scene, with the same islands owned), since buying
+    /// an island rightly adds objects and a scene loaded afresh has its own things yet to start; within one of at least <see cref="WorldSamples"/>, a count whose lowest value in the
     /// last third of the samples is above its highest in the first third has a floor that rises: a leak, not a
     /// passing peak (a flight, a panel shown for a while).
     /// </summary>
@@ -104,15 +106,16 @@ public sealed class Soak : IDisposable
     public static List<string> Growing(IReadOnlyList<SoakSample> samples, int warmUpMinutes)
     {
         var grown = new List<string>();
-        var worlds = new Dictionary<(string, int), List<SoakSample>>();
+        var worlds = new Dictionary<(int, int), List<SoakSample>>();
         foreach (var s in samples)
             if (s.Minute > warmUpMinutes)
             {
-                if (!worlds.TryGetValue((s.Scene, s.Islands), out var list)) worlds[(s.Scene, s.Islands)] = list = new List<SoakSample>();
+                if (!worlds.TryGetValue((s.Load, s.Islands), out var list)) worlds[(s.Load, s.Islands)] = list = new List<SoakSample>();
                 list.Add(s);
             }
-        foreach (var ((level, islands), world) in worlds)
+        foreach (var world in worlds.Values)
         {
+            var (level, islands) = (world[0].Scene, world[0].Islands);
             if (world.Count < WorldSamples) continue;
             int third = world.Count / 3;
             foreach (var line in world[0].Census)
@@ -221,7 +224,7 @@ public sealed class Soak : IDisposable
         census.Add(new("item pools", pools?.PoolCount ?? 0));
         census.Add(new("pooled copies waiting", pools?.CountWaiting() ?? 0));
         int islands = Runtime.ServiceOrNull<IslandGrid>()?.UnlockedIslands.Count ?? 0;
-        return new SoakSample((int)MathF.Round(GameMinutes), Runtime.Scenes.ActiveScene.Name, islands, heap, census);
+        return new SoakSample((int)MathF.Round(GameMinutes), Runtime.Scenes.ActiveScene.Name, loads, islands, heap, census);
     }
 
     void Fold()

@@ -3,10 +3,10 @@ using Meadowtide.Engine;
 namespace Meadowtide.Game.Tools;
 
 /// <summary>
-/// What a soak saw at the end of one game minute: where play was (the scene and how many of its islands were
-/// owned), the managed heap after a full collection, and every pool.
+/// What a soak saw at the end of one game minute: where play was (the scene, which load of a scene it was, and how
+/// many of its islands were owned), the managed heap after a full collection, and every pool.
 /// </summary>
-public sealed record SoakSample(int Minute, string Scene, int Islands, long HeapBytes, IReadOnlyList<CensusLine> Census)
+public sealed record SoakSample(int Minute, string Scene, int Load, int Islands, long HeapBytes, IReadOnlyList<CensusLine> Census)
 {
     public int Count(string name)
     {

@@ -1,3 +1,4 @@
+using Meadowtide.Engine;
 using Meadowtide.Game.Menus;
 using Meadowtide.Game.Save;
 using Meadowtide.Game.Tools;
@@ -44,5 +45,37 @@ public class SoakTests
         var (earlier, last) = (soak.Samples[^3], soak.Samples[^1]);
         foreach (var pool in new[] { "routine slots", "tween slots", "voice slots", "item pools" })
             Assert.True(last.Count(pool) <= earlier.Count(pool), pool + ": " + earlier.Count(pool) + " at minute " + earlier.Minute + ", " + last.Count(pool) + " at minute " + last.Minute);
+    }
+
+    /// <summary>
+    /// Pool sizes per game minute after warm-up, one world unless a minute is marked with '|' (an island bought
+    /// there) or '*' (the level loaded again): whether the floor rose within a world.
+    /// </summary>
+    [Theory]
+    [InlineData("40 40 40 40 40 40", false)]       // flat
+    [InlineData("40 55 40 40 62 40", false)]       // passing peaks
+    [InlineData("40 41 42 43 44 45", true)]        // one more every minute
+    [InlineData("40 40 40 40 45 45", true)]        // a step that stays
+    [InlineData("40 40 40 40 40 40 |45 45 45 45 45 45", false)] // the step came with an island
+    [InlineData("40 40 40 40 40 40 *45 45 45 45 45 45", false)] // the level was loaded afresh
+    [InlineData("40 41 42 43 44", false)]          // too few samples of one world to tell
+    public void AGrowingPoolIsOneWhoseFloorRisesWithinOneWorld(string counts, bool grows)
+    {
+        var samples = new List<SoakSample>();
+        int islands = 3, load = 1, minute = 10;
+        foreach (var word in counts.Split(' '))
+        {
+            if (word.StartsWith('|')) islands++;
+            if (word.StartsWith('*')) load++;
+            var census = new List<CensusLine> { new("tween slots", int.Parse(word.TrimStart('|', '*'))), new("canvases", 12) };
+            samples.Add(new SoakSample(++minute, "Level03", load, islands, 0, census));
+        }
+        // The warm-up minute and what came before it are left out.
+        samples.Insert(0, new SoakSample(10, "Level03", 1, 3, 0, [new("tween slots", 999), new("canvases", 1)]));
+
+        var grown = Soak.Growing(samples, warmUpMinutes: 10);
+
+        Assert.Equal(grows, grown.Count == 1);
+        Assert.All(grown, line => Assert.StartsWith("tween slots in Level03 with ", line));
     }
 }
