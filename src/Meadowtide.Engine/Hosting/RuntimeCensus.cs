@@ -1,7 +1,10 @@
 namespace Meadowtide.Engine;
 
-/// <summary>One counted thing of a runtime: a list it keeps or a pool it reuses.</summary>
-public readonly record struct CensusLine(string Name, int Count);
+/// <summary>
+/// One counted thing of a runtime: a list it keeps or a pool it reuses. A cache that fills as things are first used
+/// carries its <paramref name="Bound"/>, the most it can hold: it may grow up to that, never past it.
+/// </summary>
+public readonly record struct CensusLine(string Name, int Count, int? Bound = null);
 
 /// <summary>
 /// Counts what a runtime holds: scene objects, the frame loop's lists, the routine and tween pools, colliders and
@@ -32,9 +35,18 @@ public static class RuntimeCensus
         lines.Add(new("trigger contacts", physics?.ContactCount ?? 0));
         runtime.TryGet<AudioSystem>(out var audio);
         lines.Add(new("sounding sources", audio?.SoundingCount ?? 0));
+        // A source keeps its voice after it first plays, ready to play again: those fill up to one per source.
+        int sources = 0, kept = 0;
+        foreach (var source in runtime.FindObjectsByType<AudioSource>(includeInactive: true))
+        {
+            sources++;
+            if (!source.MainVoice.IsNone) kept++;
+        }
+        lines.Add(new("audio sources", sources));
+        lines.Add(new("voices kept by audio sources", kept, sources));
         if (audio?.Backend is NullAudioBackend voices)
         {
-            lines.Add(new("live voices", voices.LiveVoiceCount));
+            lines.Add(new("one-shot voices", voices.LiveVoiceCount - kept));
             lines.Add(new("voice slots", voices.VoiceSlots));
         }
         runtime.TryGet<RendererRegistry>(out var renderers);

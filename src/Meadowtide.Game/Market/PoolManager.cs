@@ -27,13 +27,8 @@ public sealed class PoolManager : Behaviour
 
     public int PoolCount => Pools.Count;
 
-    /// <summary>Inactive copies waiting in every pool together.</summary>
-    public int CountWaiting()
-    {
-        int n = 0;
-        foreach (var queue in Pools.Values) n += queue.Count;
-        return n;
-    }
+    /// <summary>Copies made so far, in their pools or out: more than the pools were made with only when one ran dry.</summary>
+    public int CopiesMade { get; private set; }
 
     protected override void Awake()
     {
@@ -100,6 +95,7 @@ public sealed class PoolManager : Behaviour
     GameObject MakeCopy(GameObject template, string name, bool active)
     {
         var copy = GameObject.Instantiate(template, Transform);
+        CopiesMade++;
         copy.Name = name;
         if (!active) copy.SetActive(false);
         return copy;

@@ -21,7 +21,7 @@ public sealed class Soak : IDisposable
     public const int FramesPerMinute = 3600;
     public const int StallMinutes = 5;
     /// <summary>The fewest samples of one world that tell a rising floor from a passing peak.</summary>
-    public const int WorldSamples = 6;
+    public const int WorldSamples = 10;
     const string AutoplayPrefix = "Autoplay: ";
 
     readonly object gate = new();
@@ -38,7 +38,6 @@ public sealed class Soak : IDisposable
     long movedCoins = -1;
     int stillFrames;
     long frames;
-    int loads;
 
     /// <param name="firstScene">"Startup" for a whole game from the loading panel and title, or a level's name.</param>
     public Soak(string firstScene, int seed = 1)
@@ -48,7 +47,6 @@ public sealed class Soak : IDisposable
         // Exceptions are logged and counted instead of ending the run: the report says where each came from.
         runtime.RethrowExceptions = false;
         runtime.Log.LineWritten += Tally;
-        runtime.Scenes.SceneLoaded += _ => loads++;
         kits = new SoakKitScheduler(runtime.Log);
         DesktopServices.Install(runtime, null, kits);
         GameScenes.Register(runtime);
@@ -95,10 +93,11 @@ public sealed class Soak : IDisposable
 
     /// <summary>
     /// The census lines that kept growing after <paramref name="warmUpMinutes"/>, each with where. Samples are
-    /// compared only with others of the same world (one load of a scene, with the same islands owned), since buying
-    /// an island rightly adds objects and a scene loaded afresh has its own things yet to start; within one of at least <see cref="WorldSamples"/>, a count whose lowest value in the
-    /// last third of the samples is above its highest in the first third has a floor that rises: a leak, not a
-    /// passing peak (a flight, a panel shown for a while).
+    /// compared only with others of the same world (a level with the same islands owned, however often loaded),
+    /// since buying an island rightly adds objects. Within a world of at least <see cref="WorldSamples"/> samples, a
+    /// count whose lowest value in the last third is above its highest in the first third has a floor that rises:
+    /// a leak, not a passing peak (a flight, a panel shown for a while, a field's crop). A cache grows as it fills
+    /// and is held to its bound instead. Samples of a stuck bot are left out.
     /// </summary>
     public List<string> Growing(int warmUpMinutes) => Growing(samples, warmUpMinutes);
 
@@ -106,24 +105,27 @@ public sealed class Soak : IDisposable
     public static List<string> Growing(IReadOnlyList<SoakSample> samples, int warmUpMinutes)
     {
         var grown = new List<string>();
-        var worlds = new Dictionary<(int, int), List<SoakSample>>();
+        var worlds = new Dictionary<(string, int), List<SoakSample>>();
         foreach (var s in samples)
-            if (s.Minute > warmUpMinutes)
-            {
-                if (!worlds.TryGetValue((s.Load, s.Islands), out var list)) worlds[(s.Load, s.Islands)] = list = new List<SoakSample>();
-                list.Add(s);
-            }
+        {
+            if (s.Minute <= warmUpMinutes || s.Stalled) continue;
+            foreach (var line in s.Census)
+                if (line.Count > line.Bound)
+                    grown.Add(line.Name + " in " + s.Scene + " with " + s.Islands + " islands: " + line.Count + " at minute " + s.Minute + ", past its bound of " + line.Bound);
+            if (!worlds.TryGetValue((s.Scene, s.Islands), out var world)) worlds[(s.Scene, s.Islands)] = world = new List<SoakSample>();
+            world.Add(s);
+        }
         foreach (var world in worlds.Values)
         {
-            var (level, islands) = (world[0].Scene, world[0].Islands);
             if (world.Count < WorldSamples) continue;
             int third = world.Count / 3;
             foreach (var line in world[0].Census)
             {
+                if (line.Bound != null) continue;
                 int early = int.MinValue, late = int.MaxValue;
                 for (int i = 0; i < third; i++) early = Math.Max(early, world[i].Count(line.Name));
                 for (int i = world.Count - third; i < world.Count; i++) late = Math.Min(late, world[i].Count(line.Name));
-                if (late > early) grown.Add(line.Name + " in " + level + " with " + islands + " islands: from at most " + early + " to at least " + late);
+                if (late > early) grown.Add(line.Name + " in " + world[0].Scene + " with " + world[0].Islands + " islands: from at most " + early + " to at least " + late);
             }
         }
         return grown;
@@ -178,6 +180,7 @@ public sealed class Soak : IDisposable
         stalls.Add("no coin moved and no scene changed for " + StallMinutes + " game minutes in " + scene + ", at minute "
             + GameMinutes.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + "; the bot's last decisions: " + string.Join(" / ", LastDecisions()));
         stillFrames = 0;
+        for (int i = Math.Max(0, samples.Count - StallMinutes); i < samples.Count; i++) samples[i] = samples[i] with { Stalled = true };
         if (scene.StartsWith("Level", StringComparison.Ordinal)) Reload();
     }
 
@@ -222,9 +225,9 @@ public sealed class Soak : IDisposable
         var census = RuntimeCensus.Take(Runtime);
         var pools = Runtime.ServiceOrNull<PoolManager>();
         census.Add(new("item pools", pools?.PoolCount ?? 0));
-        census.Add(new("pooled copies waiting", pools?.CountWaiting() ?? 0));
+        census.Add(new("item copies made", pools?.CopiesMade ?? 0));
         int islands = Runtime.ServiceOrNull<IslandGrid>()?.UnlockedIslands.Count ?? 0;
-        return new SoakSample((int)MathF.Round(GameMinutes), Runtime.Scenes.ActiveScene.Name, loads, islands, heap, census);
+        return new SoakSample((int)MathF.Round(GameMinutes), Runtime.Scenes.ActiveScene.Name, islands, heap, census);
     }
 
     void Fold()

@@ -7,18 +7,11 @@ namespace Meadowtide.Game.Tests.Tools;
 
 /// <summary>
 /// A few game minutes of the bot's play from the loading panel, guarded for what the hour-long soak bench checks:
-/// no exception and no error line, only warnings the soak has explained, the coin ledger balanced at every save and
-/// at a reload from the save, and no pool growing after warm-up.
+/// no exception, no error or warning line, the coin ledger balanced at every save and at a reload from the save, and
+/// no pool growing after warm-up.
 /// </summary>
 public class SoakTests
 {
-    /// <summary>Warnings of a normal headless session: the desktop's stand-ins start no mediation SDK and no ad network.</summary>
-    static readonly string[] Explained =
-    [
-        "No mediation SDK on this platform: full-screen advertisements are off.",
-        "The advertisement network did not start within 10 s; play begins without it.",
-    ];
-
     [Fact]
     public void AFewMinutesOfTheBotsPlayKeepTheBooksThePoolsAndTheLogClean()
     {
@@ -38,7 +31,7 @@ public class SoakTests
         Assert.True(soak.PlayMinutes(4), "an exception escaped: " + soak.Escaped);
         Assert.Empty(soak.Stalls);
         Assert.Empty(soak.Errors);
-        Assert.All(soak.Warnings.Keys, text => Assert.Contains(text, Explained));
+        Assert.Empty(soak.Warnings);
         Assert.Equal(0, soak.Ledger.Mismatches);
         Assert.True(soak.Ledger.Total(level, CoinSource.Sale) > 0, "the bot sold nothing");
         // The pools that hand out slots are as large at the end as two minutes before: they reuse, not grow.
@@ -48,34 +41,43 @@ public class SoakTests
     }
 
     /// <summary>
-    /// Pool sizes per game minute after warm-up, one world unless a minute is marked with '|' (an island bought
-    /// there) or '*' (the level loaded again): whether the floor rose within a world.
+    /// A pool's size at each game minute after warm-up ("40x3" is three minutes of 40), all in one world unless a
+    /// minute is marked '|' (an island bought then) or '>' (the next level); '!' marks a minute the bot was stuck:
+    /// whether the floor rose within a world, or, for a cache, whether it went past its bound.
     /// </summary>
     [Theory]
-    [InlineData("40 40 40 40 40 40", false)]       // flat
-    [InlineData("40 55 40 40 62 40", false)]       // passing peaks
-    [InlineData("40 41 42 43 44 45", true)]        // one more every minute
-    [InlineData("40 40 40 40 45 45", true)]        // a step that stays
-    [InlineData("40 40 40 40 40 40 |45 45 45 45 45 45", false)] // the step came with an island
-    [InlineData("40 40 40 40 40 40 *45 45 45 45 45 45", false)] // the level was loaded afresh
-    [InlineData("40 41 42 43 44", false)]          // too few samples of one world to tell
-    public void AGrowingPoolIsOneWhoseFloorRisesWithinOneWorld(string counts, bool grows)
+    [InlineData("40x12", false)]                                           // flat
+    [InlineData("40x4 55 40x4 62 40x2", false)]                            // passing peaks
+    [InlineData("40 41 42 43 44 45 46 47 48 49 50 51", true)]              // one more every minute
+    [InlineData("40x8 45x4", true)]                                        // a step that stays
+    [InlineData("40x10 |45x10", false)]                                    // the step came with an island
+    [InlineData("40x10 >45x10", false)]                                    // and here with the next level
+    [InlineData("40 41 42 43 44 45 46 47 48", false)]                      // too few minutes of one world to tell
+    [InlineData("40x10 !45x3", false)]                                     // the bot stood still with more out
+    [InlineData("40x8 !45 45x4", true)]                                    // and then played on with it
+    [InlineData("40 41 42 43 44 45 46 47 48 49 50 51", false, 51)]         // a cache filling up to its bound
+    [InlineData("40x11 52", true, 51)]                                     // and past it
+    public void AGrowingPoolIsOneWhoseFloorRisesWithinOneWorld(string counts, bool grows, int? bound = null)
     {
-        var samples = new List<SoakSample>();
-        int islands = 3, load = 1, minute = 10;
+        // The warm-up minute and what came before it are left out.
+        var samples = new List<SoakSample> { Sample(10, "Level02", 3, 999, null, stalled: false) };
+        int islands = 3, minute = 10;
+        string scene = "Level02";
         foreach (var word in counts.Split(' '))
         {
             if (word.StartsWith('|')) islands++;
-            if (word.StartsWith('*')) load++;
-            var census = new List<CensusLine> { new("tween slots", int.Parse(word.TrimStart('|', '*'))), new("canvases", 12) };
-            samples.Add(new SoakSample(++minute, "Level03", load, islands, 0, census));
+            if (word.StartsWith('>')) scene = "Level03";
+            var parts = word.TrimStart('|', '>', '!').Split('x');
+            int times = parts.Length > 1 ? int.Parse(parts[1]) : 1;
+            for (int i = 0; i < times; i++) samples.Add(Sample(++minute, scene, islands, int.Parse(parts[0]), bound, word.StartsWith('!')));
         }
-        // The warm-up minute and what came before it are left out.
-        samples.Insert(0, new SoakSample(10, "Level03", 1, 3, 0, [new("tween slots", 999), new("canvases", 1)]));
 
         var grown = Soak.Growing(samples, warmUpMinutes: 10);
 
         Assert.Equal(grows, grown.Count == 1);
-        Assert.All(grown, line => Assert.StartsWith("tween slots in Level03 with ", line));
+        Assert.All(grown, line => Assert.StartsWith("tween slots in Level02 with ", line));
     }
+
+    static SoakSample Sample(int minute, string scene, int islands, int count, int? bound, bool stalled) =>
+        new(minute, scene, islands, 0, [new("tween slots", count, bound), new("canvases", 12)]) { Stalled = stalled };
 }
