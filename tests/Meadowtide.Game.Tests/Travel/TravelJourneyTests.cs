@@ -104,6 +104,34 @@ public class TravelJourneyTests
     }
 
     [Fact]
+    public void TouchingTheDockAgainDuringARideStartsNoSecondRide()
+    {
+        using var host = Title(AllBought());
+        PressStart(host, "Level01");
+        var player = Avatar(host);
+        var map = Runtime.Current.Service<TravelHud>().minimap!;
+        Assert.True(StepHolding(host, Key.D, () => player.Transform.Position.X >= 24.8f));
+        var dock = host.Runtime.FindObjectsByType<Dock>().Find(d => Vector3.Distance(d.Transform.Position, new Vector3(24.8f, 0, -4)) < 0.5f)!;
+        Assert.True(StepHolding(host, Key.S, () => dock.IsRiding));
+        Assert.True(host.StepUntil(() => map.IsOpen, 90));
+
+        // Off the landing and back onto it while the map is up: a second contact.
+        var onDock = player.Transform.Position;
+        player.Teleport(onDock + new Vector3(0, 0, 4f));
+        host.Step(3);
+        player.Teleport(onDock);
+        host.Step(3);
+
+        var south = map.DockButtons.First(b => b.GetComponent<UIRect>()!.AnchoredPosition == map.GetMinimapPosition(SouthDockPoint.ToVector3()));
+        south.Button!.Click();
+        host.StepSeconds(3);
+        Assert.False(map.IsOpen);
+        Assert.True(player.IsControllable);
+        Assert.False(dock.IsRiding);
+        Assert.False(host.Runtime.Service<PlayerStateManager>().IsBusy);
+    }
+
+    [Fact]
     public void BuyingTheTowersIslandLeavesThePlayerThereUntilTheyStepOntoTheHelipad()
     {
         var level = LevelScene.LoadAll()[0];
