@@ -292,6 +292,18 @@ public sealed class SiloTests
     }
 
     [Fact]
+    public void AFarmerUnloadsABagOfAnotherCropAsWell()
+    {
+        var y = new Yard();
+        var farmer = y.Hire();
+        y.Leave();
+        // A bag kept from an older save, when this field grew carrots.
+        farmer.Inventory!.AddItem("Carrot", 60);
+        Assert.True(y.Level.Host.StepUntil(() => farmer.Inventory.SumItems() == 0, 60 * 30), "the farmer kept " + farmer.Inventory.SumItems());
+        Assert.Equal(60, y.Silo.Inventory!.CountItem("Carrot"));
+    }
+
+    [Fact]
     public void AFarmerThatCannotGetOnForTenSecondsIsPutBackAtItsSiloWithAWarning()
     {
         var y = new Yard();
