@@ -196,6 +196,35 @@ public class TravelJourneyTests
         Assert.Equal(pad.Y + 20f, tower.FlyingHelicopter!.Transform.Position.Y, 0.01f);
     }
 
+    // From whichever side of the pad the player comes (its south is the island's edge), the player reaches the cabin
+    // door, and the landed helicopter never stands where the player does.
+    [Theory]
+    [InlineData(2.5f, 0f, Key.A)]
+    [InlineData(-2.5f, 0f, Key.D)]
+    [InlineData(0f, 2.5f, Key.S)]
+    public void ThePlayerWaitsAtTheCabinDoorAndNeverWalksThroughTheHull(float dx, float dz, Key walk)
+    {
+        using var host = Title(AllBought());
+        PressStart(host, "Level01");
+        var player = Avatar(host);
+        var tower = host.Runtime.FindFirstObjectByType<ATCTower>()!;
+        player.Teleport(Helipad + new Vector3(dx, 0.05f, dz));
+        host.Step();
+        Assert.True(StepHolding(host, walk, () => tower.isFlying, 120));
+        float closest = float.MaxValue;
+        for (int frame = 0; frame < 60 * 9 && !(tower.FlyingHelicopter is { } h && h.Transform.Position.Y > 0.05f && closest < float.MaxValue); frame++)
+        {
+            host.Step();
+            var heli = tower.FlyingHelicopter!.Transform.Position;
+            // Low enough to meet the player: the hull is 2 m tall and 1.8 m wide.
+            if (heli.Y < 2f) closest = MathF.Min(closest, Vector2.Distance(new(heli.X, heli.Z), new(player.Transform.Position.X, player.Transform.Position.Z)));
+        }
+        Assert.True(closest > 0.9f + 0.3f, "the player came within " + closest + " m of the hull's middle");
+        var door = player.Transform.Position - tower.helipadTransform!.Position;
+        Assert.Equal(tower.entryOffset.X, door.X, 0.15f);
+        Assert.Equal(tower.entryOffset.Z, door.Z, 0.15f);
+    }
+
     /// <summary>Leaving the last level shows the card of islands to come for five seconds, or until a click, then the title.</summary>
     [Theory]
     [InlineData(false, 4.8f, 5.4f)]
