@@ -75,9 +75,19 @@ public class TravelJourneyTests
         Assert.All(map.DockButtons, b => Assert.True(b.Enabled));
 
         var south = map.DockButtons.First(b => b.GetComponent<UIRect>()!.AnchoredPosition == map.GetMinimapPosition(SouthDockPoint.ToVector3()));
+        var boat = dock.boat!;
+        var berth = boat.Position;
+        var before = player.Transform.Position;
         south.Button!.Click();
         host.Step(2);
         Assert.False(map.IsOpen);
+        // The ride is seen: the boat sails out under its camera before the player is anywhere else.
+        Assert.True(host.StepUntil(() => Vector3.Distance(boat.Position, berth) > 4f, 120));
+        Assert.True(dock.virtualCamera.GameObject.ActiveSelf);
+        Assert.True(Vector3.Distance(before, player.Transform.Position) < 0.01f);
+        Assert.False(player.IsControllable);
+        Assert.True(host.StepUntil(() => !dock.IsRiding, 300));
+        Assert.Equal(berth, boat.Position);
         Assert.True(player.IsControllable);
         Assert.False(host.Runtime.Service<PlayerStateManager>().IsBusy);
         var stands = player.Transform.Position;
