@@ -75,9 +75,19 @@ public class TravelJourneyTests
         Assert.All(map.DockButtons, b => Assert.True(b.Enabled));
 
         var south = map.DockButtons.First(b => b.GetComponent<UIRect>()!.AnchoredPosition == map.GetMinimapPosition(SouthDockPoint.ToVector3()));
+        var boat = dock.boat!;
+        var berth = boat.Position;
+        var before = player.Transform.Position;
         south.Button!.Click();
         host.Step(2);
         Assert.False(map.IsOpen);
+        // The ride is seen: the boat sails out under its camera before the player is anywhere else.
+        Assert.True(host.StepUntil(() => Vector3.Distance(boat.Position, berth) > 4f, 120));
+        Assert.True(dock.virtualCamera.GameObject.ActiveSelf);
+        Assert.True(Vector3.Distance(before, player.Transform.Position) < 0.01f);
+        Assert.False(player.IsControllable);
+        Assert.True(host.StepUntil(() => !dock.IsRiding, 300));
+        Assert.Equal(berth, boat.Position);
         Assert.True(player.IsControllable);
         Assert.False(host.Runtime.Service<PlayerStateManager>().IsBusy);
         var stands = player.Transform.Position;
@@ -194,6 +204,35 @@ public class TravelJourneyTests
         }
         Assert.Equal(16f, frames / 60f, 0.1f);
         Assert.Equal(pad.Y + 20f, tower.FlyingHelicopter!.Transform.Position.Y, 0.01f);
+    }
+
+    // From whichever side of the pad the player comes (its south is the island's edge), the player reaches the cabin
+    // door, and the landed helicopter never stands where the player does.
+    [Theory]
+    [InlineData(2.5f, 0f, Key.A)]
+    [InlineData(-2.5f, 0f, Key.D)]
+    [InlineData(0f, 2.5f, Key.S)]
+    public void ThePlayerWaitsAtTheCabinDoorAndNeverWalksThroughTheHull(float dx, float dz, Key walk)
+    {
+        using var host = Title(AllBought());
+        PressStart(host, "Level01");
+        var player = Avatar(host);
+        var tower = host.Runtime.FindFirstObjectByType<ATCTower>()!;
+        player.Teleport(Helipad + new Vector3(dx, 0.05f, dz));
+        host.Step();
+        Assert.True(StepHolding(host, walk, () => tower.isFlying, 120));
+        float closest = float.MaxValue;
+        for (int frame = 0; frame < 60 * 9 && !(tower.FlyingHelicopter is { } h && h.Transform.Position.Y > 0.05f && closest < float.MaxValue); frame++)
+        {
+            host.Step();
+            var heli = tower.FlyingHelicopter!.Transform.Position;
+            // Low enough to meet the player: the hull is 2 m tall and 1.8 m wide.
+            if (heli.Y < 2f) closest = MathF.Min(closest, Vector2.Distance(new(heli.X, heli.Z), new(player.Transform.Position.X, player.Transform.Position.Z)));
+        }
+        Assert.True(closest > 0.9f + 0.3f, "the player came within " + closest + " m of the hull's middle");
+        var door = player.Transform.Position - tower.helipadTransform!.Position;
+        Assert.Equal(tower.entryOffset.X, door.X, 0.15f);
+        Assert.Equal(tower.entryOffset.Z, door.Z, 0.15f);
     }
 
     /// <summary>Leaving the last level shows the card of islands to come for five seconds, or until a click, then the title.</summary>
