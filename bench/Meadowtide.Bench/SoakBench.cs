@@ -90,7 +90,8 @@ internal sealed class SoakBench : IBenchmark
         foreach (var (level, minute) in soak.Arrivals) Console.WriteLine($"    reached {level} at game minute {minute:0.0}");
         foreach (var (level, s) in soak.SecondsByLevel) Console.WriteLine($"    bot in {level}: {s / 60:0.0} min");
         foreach (var (kind, s) in soak.SecondsByKind.OrderByDescending(p => p.Value)) Console.WriteLine($"    bot at {kind}: {s / 60:0.0} min");
-        Console.WriteLine($"    restarts after the ending card: {soak.Restarts}; reloads: {soak.Reloads}");
+        string firstFinish = soak.Finishes.Count > 0 ? $", first at game minute {soak.Finishes[0]:0.0}" : "";
+        Console.WriteLine($"    finished the game (ending card, back at the title) {soak.Finishes.Count} times{firstFinish}; reloads: {soak.Reloads}");
         foreach (var stall in soak.Stalls) Console.WriteLine("    STUCK: " + stall);
         report.Figure("times the bot was stuck", soak.Stalls.Count, "", 0);
 

@@ -33,6 +33,7 @@ public sealed class Soak : IDisposable
     readonly List<SoakSample> samples = new();
     readonly List<string> stalls = new();
     readonly List<(string Level, float Minute)> arrivals = new();
+    readonly List<float> finishes = new();
     AutoplayBot bot;
     string scene = "";
     long movedCoins = -1;
@@ -71,7 +72,8 @@ public sealed class Soak : IDisposable
     public IReadOnlyList<(string Level, float Minute)> Arrivals => arrivals;
     /// <summary>An exception that escaped the frame or the bot; play stops there.</summary>
     public Exception? Escaped { get; private set; }
-    public int Restarts { get; private set; }
+    /// <summary>The game minute of each time the bot saw the ending card and got back to the title; a new bot plays on.</summary>
+    public IReadOnlyList<float> Finishes => finishes;
     public int Reloads { get; private set; }
 
     /// <summary>Game seconds the bots spent in each level, replays and reloads included.</summary>
@@ -146,7 +148,7 @@ public sealed class Soak : IDisposable
         if (bot.Finished)
         {
             Fold();
-            Restarts++;
+            finishes.Add(GameMinutes);
             bot = new AutoplayBot(Runtime);
         }
         WatchProgress();
