@@ -269,13 +269,21 @@ public sealed partial class UISystem
     {
         if (!FocusShown || focusScope == null || focused == null || focused.IsDestroyed || !focused.ActiveInHierarchy) return;
         var rect = focused.GetComponent<UIRect>();
-        if (rect == null) return;
+        if (rect == null || !DrawnThisPass(focused)) return;
         float width = MathF.Max(3f, MathF.Round(screenH * 0.005f));
         var r = rect.Screen;
         float gap = width;
         var ring = new RectF(r.X - gap - width, r.Y - gap - width, r.Width + 2 * (gap + width), r.Height + 2 * (gap + width));
         RingBars(new RectF(ring.X - 1, ring.Y - 1, ring.Width + 2, ring.Height + 2), width + 2, FocusRingEdge);
         RingBars(ring, width, FocusRingColor);
+    }
+
+    // A page switched off since the focus last looked is no longer drawn: no ring hangs over where it was.
+    bool DrawnThisPass(GameObject target)
+    {
+        for (int i = 0; i < hitCount; i++)
+            if (ReferenceEquals(FocusableOf(hits[i].Graphic.GameObject), target)) return true;
+        return false;
     }
 
     void RingBars(RectF o, float width, Color color)

@@ -287,6 +287,17 @@ public class FocusTests
         card.Tap(Key.Left);
         Assert.Equal("Yes", card.Focused);
 
+        card.Tap(Key.Right);
+        var overCanvas = over.GameObject.AddComponent<Canvas>();
+        card.Scene.Host.Step();
+        // Switched off behind the focus's back: its ring goes with it in the same frame.
+        overCanvas.Enabled = false;
+        card.Scene.Host.Step();
+        Assert.Equal(0, card.RingBars());
+        card.Scene.Host.Step();
+        Assert.Equal("B", card.Focused);
+        Assert.Equal(4, card.RingBars());
+        overCanvas.Enabled = true;
         over.GameObject.SetActive(false);
         card.Scene.Host.Step(2);
         Assert.Equal("B", card.Focused);
