@@ -2,6 +2,7 @@ using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Ads;
 using Meadowtide.Game.Audio;
+using Meadowtide.Game.Farming;
 using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Menus;
@@ -61,21 +62,32 @@ public class FocusNavigationTests
 
     static bool SoundOn(TestHost host) => host.Runtime.Get<StoredSettings>().GetFloat(AudioManager.VolumeSFXKey, 0f) != 0f;
 
+    public enum InLevel { Map, Levels, Silo, Barn, Settings, Pause, CoinOffer, Reward }
+
+    static Func<bool> Open(TestHost host, InLevel panel)
+    {
+        if (panel != InLevel.Reward) return BackKeyTests.Open(host, Enum.Parse<LevelPanel>(panel.ToString()));
+        UIReward.Open(500);
+        host.Step();
+        return () => UIController.IsDisplayed<UIReward>();
+    }
+
     [Theory]
-    [InlineData(LevelPanel.Map, "Enter Enter", "interstitial minimap_hide")]
-    [InlineData(LevelPanel.Map, "DPadDown A", "interstitial minimap_hide")]
-    [InlineData(LevelPanel.Levels, "Up Up Enter", "closed")]
-    [InlineData(LevelPanel.Levels, "StickUp StickUp A", "closed")]
-    [InlineData(LevelPanel.Silo, "Enter Enter", "rewarded silo_upgrade")]
-    [InlineData(LevelPanel.Silo, "DPadLeft DPadLeft Enter", "interstitial silo_upgrade")]
-    [InlineData(LevelPanel.Barn, "A A", "rewarded reward_upgrade_animals")]
-    [InlineData(LevelPanel.Barn, "DPadLeft DPadLeft A", "interstitial upgrade_animals")]
-    [InlineData(LevelPanel.Settings, "Enter Enter", "sound")]
-    [InlineData(LevelPanel.Pause, "Enter Space", "closed")]
-    [InlineData(LevelPanel.Pause, "Down Down Enter", "settings")]
-    [InlineData(LevelPanel.Pause, "DPadDown DPadDown A", "settings")]
-    [InlineData(LevelPanel.CoinOffer, "Enter Enter", "rewarded reward_coin")]
-    public void InALevelTheKeysAndThePadWorkEveryPanel(LevelPanel panel, string keys, string effect)
+    [InlineData(InLevel.Map, "Enter Enter", "interstitial minimap_hide")]
+    [InlineData(InLevel.Map, "DPadDown A", "interstitial minimap_hide")]
+    [InlineData(InLevel.Levels, "Up Up Enter", "closed")]
+    [InlineData(InLevel.Levels, "StickUp StickUp A", "closed")]
+    [InlineData(InLevel.Silo, "Enter Enter", "rewarded silo_upgrade")]
+    [InlineData(InLevel.Silo, "DPadLeft DPadLeft Enter", "interstitial silo_upgrade")]
+    [InlineData(InLevel.Barn, "A A", "rewarded reward_upgrade_animals")]
+    [InlineData(InLevel.Barn, "DPadLeft DPadLeft A", "interstitial upgrade_animals")]
+    [InlineData(InLevel.Settings, "Enter Enter", "sound")]
+    [InlineData(InLevel.Pause, "Enter Space", "closed")]
+    [InlineData(InLevel.Pause, "Down Down Enter", "settings")]
+    [InlineData(InLevel.Pause, "DPadDown DPadDown A", "settings")]
+    [InlineData(InLevel.CoinOffer, "Enter Enter", "rewarded reward_coin")]
+    [InlineData(InLevel.Reward, "Enter Enter", "closed")]
+    public void InALevelTheKeysAndThePadWorkEveryPanel(InLevel panel, string keys, string effect)
     {
         using var host = Level(out var mediation);
         var isOpen = Open(host, panel);
@@ -109,6 +121,23 @@ public class FocusNavigationTests
                 Assert.True(isOpen());
                 break;
         }
+    }
+
+    [Fact]
+    public void WithoutTheCoinsTheFocusSkipsTheSilosGreyedUpgrade()
+    {
+        using var host = Level(out var mediation);
+        var wallet = host.Runtime.Service<IslandManager>().Wallet;
+        wallet.Spend(wallet.Coin, CoinSource.Adjustment);
+        Open(host, InLevel.Silo);
+        host.Step(2);
+        var silo = host.Runtime.Service<SiloUpgrade>();
+        Assert.False(silo.upgradeButton!.Interactable);
+        Keys(host, "DPadLeft DPadLeft");
+        Assert.Equal(silo.rewardUpgradeButton!.GameObject, host.Runtime.Get<UISystem>().Focused);
+        Keys(host, "Enter");
+        Assert.Empty(mediation.Interstitials);
+        Assert.Equal(AdsPosition.siloUpgrade, Assert.Single(mediation.Rewarded).position);
     }
 
     public enum TitleStart { Title, Levels, Settings }
@@ -164,16 +193,16 @@ public class FocusNavigationTests
         using var host = Level(out _);
         var ui = host.Runtime.Get<UISystem>();
         var travel = host.Runtime.Service<TravelHud>();
-        Open(host, LevelPanel.Pause);
+        Open(host, InLevel.Pause);
         host.Step(2);
         Assert.Equal(UIController.GetPage<UIPause>()!.resumeButton!.GameObject, ui.Focused);
         Do(host, Press.Escape);
         host.StepSeconds(BottomSheetPage.SlideTime + 0.1f);
-        Open(host, LevelPanel.Levels);
+        Open(host, InLevel.Levels);
         host.Step(2);
         Assert.Equal("Level1", ui.Focused?.Name);
         Do(host, Press.Escape);
-        Open(host, LevelPanel.Map);
+        Open(host, InLevel.Map);
         host.Step(2);
         Assert.Equal(travel.minimap!.closeButton!.GameObject, ui.Focused);
     }
@@ -183,7 +212,7 @@ public class FocusNavigationTests
     {
         using var host = Level(out _);
         var ui = host.Runtime.Get<UISystem>();
-        Open(host, LevelPanel.Pause);
+        Open(host, InLevel.Pause);
         host.StepSeconds(BottomSheetPage.SlideTime + 0.1f);
         int drawn = ui.DrawCommandCount;
         Keys(host, "Down");
@@ -208,7 +237,7 @@ public class FocusNavigationTests
     public void TheWalkingKeysMoveThePanelsFocusAndWalkOnlyWhereThePanelLeavesThemToTheGame(Walk panel, Key key, bool walks)
     {
         using var host = Level(out _);
-        if (panel != Walk.NoPanel) Open(host, panel switch { Walk.Levels => LevelPanel.Levels, Walk.Settings => LevelPanel.Settings, _ => LevelPanel.Silo });
+        if (panel != Walk.NoPanel) Open(host, Enum.Parse<InLevel>(panel.ToString()));
         host.StepSeconds(BottomSheetPage.SlideTime + 0.1f);
         var avatar = host.Runtime.Service<PlayerController>();
         var before = avatar.Transform.Position;
