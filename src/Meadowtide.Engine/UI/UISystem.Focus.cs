@@ -50,13 +50,12 @@ public sealed partial class UISystem
         var step = FocusStep(scope.KeepsMovement);
         int tab = input.GetKeyDown(Key.Tab) ? (input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1) : 0;
         bool press = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) && !scope.KeepsMovement || input.GetGamepadButtonDown(GamepadButton.A);
-        if (step != Vector2.Zero || tab != 0 || press)
+        if ((step != Vector2.Zero || tab != 0 || press) && !FocusShown) FocusShown = true;
+        else if (focused != null)
         {
-            if (!FocusShown) FocusShown = true;
-            else if (focused == null) { }
-            else if (step != Vector2.Zero) Focus(Nearest(scope, focused, step));
+            if (step != Vector2.Zero) Focus(Nearest(scope, focused, step));
             else if (tab != 0) Focus(NextInReadingOrder(scope, focused, tab));
-            else if (focusPressed == null) BeginFocusPress(focused);
+            else if (press && focusPressed == null) BeginFocusPress(focused);
         }
         if (focusPressed == null) return;
         bool held = input.GetKey(Key.Enter) || input.GetKey(Key.Space) && !scope.KeepsMovement || input.GetGamepadButton(GamepadButton.A);
@@ -99,11 +98,11 @@ public sealed partial class UISystem
     Vector2 FocusStep(bool keepsMovement)
     {
         // Screen directions: y grows downwards.
-        bool walkKeys = !keepsMovement;
-        if (input.GetKeyDown(Key.Up) && walkKeys || walkKeys && input.GetKeyDown(Key.W) || input.GetGamepadButtonDown(GamepadButton.DPadUp)) return new Vector2(0, -1);
-        if (input.GetKeyDown(Key.Down) && walkKeys || walkKeys && input.GetKeyDown(Key.S) || input.GetGamepadButtonDown(GamepadButton.DPadDown)) return new Vector2(0, 1);
-        if (input.GetKeyDown(Key.Left) && walkKeys || walkKeys && input.GetKeyDown(Key.A) || input.GetGamepadButtonDown(GamepadButton.DPadLeft)) return new Vector2(-1, 0);
-        if (input.GetKeyDown(Key.Right) && walkKeys || walkKeys && input.GetKeyDown(Key.D) || input.GetGamepadButtonDown(GamepadButton.DPadRight)) return new Vector2(1, 0);
+        bool keys = !keepsMovement;
+        if (StepPressed(Key.Up, Key.W, GamepadButton.DPadUp, keys)) return new Vector2(0, -1);
+        if (StepPressed(Key.Down, Key.S, GamepadButton.DPadDown, keys)) return new Vector2(0, 1);
+        if (StepPressed(Key.Left, Key.A, GamepadButton.DPadLeft, keys)) return new Vector2(-1, 0);
+        if (StepPressed(Key.Right, Key.D, GamepadButton.DPadRight, keys)) return new Vector2(1, 0);
         if (keepsMovement) return Vector2.Zero;
         var stick = input.GamepadStick;
         float length = stick.Length();
@@ -116,6 +115,9 @@ public sealed partial class UISystem
         stickPushed = true;
         return MathF.Abs(stick.X) >= MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0) : new Vector2(0, -MathF.Sign(stick.Y));
     }
+
+    bool StepPressed(Key arrow, Key letter, GamepadButton pad, bool keys) =>
+        input.GetGamepadButtonDown(pad) || keys && (input.GetKeyDown(arrow) || input.GetKeyDown(letter));
 
     FocusScope? TopFocusScope()
     {
