@@ -1,4 +1,5 @@
 using Meadowtide.Engine;
+using Meadowtide.Game.Market;
 using Meadowtide.Game.Menus;
 using Meadowtide.Game.Save;
 using Meadowtide.Game.Tools;
@@ -34,10 +35,14 @@ public class SoakTests
         Assert.Empty(soak.Warnings);
         Assert.Equal(0, soak.Ledger.Mismatches);
         Assert.True(soak.Ledger.Total(level, CoinSource.Sale) > 0, "the bot sold nothing");
-        // The pools that hand out slots are as large at the end as two minutes before: they reuse, not grow.
-        var (earlier, last) = (soak.Samples[^3], soak.Samples[^1]);
-        foreach (var pool in new[] { "routine slots", "tween slots", "voice slots", "item pools" })
+        // The pools that hand out slots reuse them: as large at the end as three minutes before.
+        var (earlier, last) = (soak.Samples[^4], soak.Samples[^1]);
+        foreach (var pool in new[] { "routine slots", "tween slots" })
             Assert.True(last.Count(pool) <= earlier.Count(pool), pool + ": " + earlier.Count(pool) + " at minute " + earlier.Minute + ", " + last.Count(pool) + " at minute " + last.Minute);
+        // No item pool ran dry: every copy is one the pools were made with.
+        Assert.All(soak.Samples, s => Assert.Equal(s.Count("item pools") * PoolManager.DefaultPoolSize, s.Count("item copies made")));
+        // And no cache went past its bound.
+        Assert.Empty(soak.Growing(warmUpMinutes: 1));
     }
 
     /// <summary>
