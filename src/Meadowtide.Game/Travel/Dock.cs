@@ -13,6 +13,9 @@ namespace Meadowtide.Game.Travel;
 /// </summary>
 public sealed class Dock : Behaviour, IProp
 {
+    // Beyond the landing's inland edge, so a boat coming in does not set the next ride off at once.
+    const float ArrivalStride = 0.8f;
+
     readonly WaitForSeconds boardingPause = new(1f);
 
     public Transform? skipper;
@@ -22,6 +25,18 @@ public sealed class Dock : Behaviour, IProp
 
     public Location Location => Location.Dock;
     public bool IsRiding => riding;
+
+    /// <summary>Where a boat coming in here puts the player: on the land a stride inland of the landing.</summary>
+    public Vector3 ArrivalPoint
+    {
+        get
+        {
+            var landing = GetComponent<BoxCollider>();
+            if (landing == null) return Transform.Position;
+            float inland = landing.Center.Z - landing.Size.Z / 2f - ArrivalStride;
+            return Transform.TransformPoint(new Vector3(landing.Center.X, 0f, inland));
+        }
+    }
 
     protected override void Awake()
     {
