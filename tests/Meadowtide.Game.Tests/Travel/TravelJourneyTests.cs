@@ -180,7 +180,7 @@ public class TravelJourneyTests
         var tower = host.Runtime.FindFirstObjectByType<ATCTower>()!;
         tower.destinationOffset = new Vector3(80f, 20f, 0f);
         var pad = tower.helipadTransform!.Position;
-        player.Teleport(Helipad + new Vector3(2.5f, 0.05f, 0));
+        player.Teleport(pad + new Vector3(2.5f, 0.05f, 0));
         host.Step();
         Assert.True(StepHolding(host, Key.A, () => tower.isFlying, 120));
 
