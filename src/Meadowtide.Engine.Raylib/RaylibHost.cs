@@ -154,6 +154,9 @@ public sealed class RaylibHost
             screen.SetSize(width, height);
             for (int i = 0; i < BeforeFrame.Count; i++) BeforeFrame[i](runtime);
             float dt = FrameClock?.Invoke(runtime) ?? (screenshot ? ScreenshotFrameTime : RL.Raylib.GetFrameTime());
+            // A replay lays the frame out at its recorded size whatever the window's, so it is drawn at that size too.
+            width = screen.Width;
+            height = screen.Height;
             runtime.BeginFrame(dt);
 
             RL.Raylib.BeginDrawing();

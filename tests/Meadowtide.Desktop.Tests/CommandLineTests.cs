@@ -115,7 +115,7 @@ public class CommandLineTests
     [Fact]
     public void UsageNamesEveryOption()
     {
-        foreach (var option in new[] { "--level", "--data-dir", "--width", "--height", "--fullscreen", "--seed", "--screenshot", "--frames", "--reload-every", "--help" })
+        foreach (var option in new[] { "--level", "--data-dir", "--width", "--height", "--fullscreen", "--seed", "--screenshot", "--frames", "--reload-every", "--record", "--replay", "--headless", "--help" })
             Assert.Contains(option, CommandLine.Usage);
     }
 }
