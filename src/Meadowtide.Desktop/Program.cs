@@ -103,9 +103,9 @@ int Play()
     if (replay != null && parsed.Headless)
     {
         runtime.Get<InputSystem>().Tap = replay;
-        using var headlessKits = DesktopServices.Install(runtime, ads);
+        var headlessKits = SessionRecording.InstallServices(runtime, ads, replay.Header);
         if (options.Level != null) GameServices.Start(runtime, coverStartUp: false);
-        SessionReplay.RunHeadless(runtime, replay, level);
+        SessionReplay.RunHeadless(runtime, replay, level, headlessKits);
         return SessionReplay.Report(runtime, replay);
     }
 
@@ -145,14 +145,21 @@ int Play()
     runtime.Get<WebLinks>().Clipboard = text => Raylib_cs.Raylib.SetClipboardText(text);
     host.Closing.Add(r => r.Get<AudioSystem>().Dispose());
     var quitSignals = QuitSignals.Register(runtime, host);
-    var serviceKits = DesktopServices.Install(runtime, ads);
-    host.Closing.Add(_ => serviceKits.Dispose());
+    // A recorded session and its replay run the kits on the game's clock; others on a thread of their own, as the real ones do.
+    var sessionHeader = replay?.Header ?? recordingHeader;
+    var clockedKits = sessionHeader != null ? SessionRecording.InstallServices(runtime, ads, sessionHeader) : null;
+    if (clockedKits == null)
+    {
+        var serviceKits = DesktopServices.Install(runtime, ads);
+        host.Closing.Add(_ => serviceKits.Dispose());
+    }
     // A level opened directly starts the services too, behind its own fade.
     if (options.Level != null) GameServices.Start(runtime, coverStartUp: false);
     if (options.ReloadEvery is int every) ReloadLeakCheck.Install(host, ui, level, every);
     // A test aid, not a player option: every frame takes this much longer, to play a slow machine.
     if (int.TryParse(Environment.GetEnvironmentVariable("MEADOWTIDE_FRAME_DELAY_MS"), out int frameDelay) && frameDelay > 0)
         host.BeforeFrame.Add(_ => Thread.Sleep(frameDelay));
+    if (clockedKits != null) host.BeforeFrame.Add(r => clockedKits.RunDue(r.Time.RealtimeSinceStartup));
     // The window shows a frame before the level is built: the player sees the game open at once.
     host.BeforeFrame.Add(r =>
     {

@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Reflection;
 using Meadowtide.Engine;
+using Meadowtide.Game.Ads;
 using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Platform;
 using Meadowtide.Game.Replays;
@@ -13,7 +15,7 @@ namespace Meadowtide.Desktop;
 internal static class SessionRecording
 {
     public const string DataFolder = "data", ConfigFolder = "config";
-    public const string AdsSetting = "ads", WidthSetting = "width", HeightSetting = "height";
+    public const string AdsSetting = "ads", WidthSetting = "width", HeightSetting = "height", StartedSetting = "started";
 
     // Larger than any save or settings file the game writes: such a file is no part of its state.
     const long MaxFileBytes = 8 << 20;
@@ -36,6 +38,7 @@ internal static class SessionRecording
             new(HeightSetting, window.Height.ToString(System.Globalization.CultureInfo.InvariantCulture)),
         };
         if (ads != null) settings.Add(new(AdsSetting, ads.Value.ToString().ToLowerInvariant()));
+        settings.Add(new(StartedSetting, DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture)));
         return new RecordingHeader(GameVersion, seed, level ?? "") { Settings = settings, Files = files };
     }
 
@@ -59,6 +62,21 @@ internal static class SessionRecording
         AppDomain.CurrentDomain.ProcessExit += (_, _) => recorder.Dispose();
         runtime.Log.Info("Recording this session's input to " + full + ".");
         return recorder;
+    }
+
+    /// <summary>
+    /// The service kits of a recorded or replayed session: their work and the advertisements' calendar follow the
+    /// game's clock from the moment the recording started, so both see the kits answer on the same frames.
+    /// Run the result's <see cref="GameClockKitScheduler.RunDue"/> before every frame.
+    /// </summary>
+    public static GameClockKitScheduler InstallServices(Runtime runtime, AdsMode? ads, RecordingHeader header)
+    {
+        var kits = new GameClockKitScheduler(runtime.Log.Error);
+        DesktopServices.Install(runtime, ads, kits);
+        var started = DateTime.TryParse(header.Setting(StartedSetting), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var at)
+            ? at : DateTime.UnixEpoch;
+        runtime.Get<AdKits>().UtcNow = () => started.AddSeconds(runtime.Time.RealtimeSinceStartup);
+        return kits;
     }
 
     static void Snapshot(string folder, string name, string skip, List<RecordedFile> files, Log log)

@@ -2,6 +2,7 @@ using System.Globalization;
 using Meadowtide.Engine;
 using Meadowtide.Engine.Raylib;
 using Meadowtide.Game.Platform;
+using Meadowtide.Game.Replays;
 
 namespace Meadowtide.Desktop;
 
@@ -56,7 +57,7 @@ internal static class SessionReplay
     /// Plays the recording without a window, each frame as the window would run it: the level opens after the
     /// first frame, and the UI is laid out with the real font where the window would draw.
     /// </summary>
-    public static void RunHeadless(Runtime runtime, InputPlayback playback, string level)
+    public static void RunHeadless(Runtime runtime, InputPlayback playback, string level, GameClockKitScheduler kits)
     {
         var ui = new RaylibUiRenderer();
         var screen = runtime.Get<Screen>();
@@ -65,6 +66,7 @@ internal static class SessionReplay
         {
             while (!playback.IsFinished)
             {
+                kits.RunDue(runtime.Time.RealtimeSinceStartup);
                 if (frames == 1) runtime.Scenes.LoadScene(level);
                 runtime.BeginFrame(playback.Next(runtime));
                 ui.LayOut(runtime, screen.Width, screen.Height);

@@ -3,7 +3,10 @@ using System.Text.RegularExpressions;
 
 namespace Meadowtide.Desktop.Tests;
 
-/// <summary>A session recorded in a window, at the window's own frame times, replays to the same world headless and in a window.</summary>
+/// <summary>
+/// A session recorded in a window, at the window's own frame times and with every advertisement format simulated,
+/// replays to the same world headless (many times faster) and in a window.
+/// </summary>
 public sealed class SessionReplayTests : IDisposable
 {
     readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("meadowtide-replays-");
@@ -14,7 +17,7 @@ public sealed class SessionReplayTests : IDisposable
     public void AWindowedSessionReplaysToTheSameDigestsHeadlessAndInAWindow()
     {
         var recording = Path.Combine(folder.FullName, "session.rec");
-        using (var game = GameProcess.Start(["--autoplay", "--seed", "9", "--data-dir", Path.Combine(folder.FullName, "played"), "--record", recording], underXvfb: true))
+        using (var game = GameProcess.Start(["--autoplay", "--ads", "all", "--seed", "9", "--data-dir", Path.Combine(folder.FullName, "played"), "--record", recording], underXvfb: true))
         {
             // From the title into the level and across it buying islands, to its first field; then the player quits.
             game.WaitForLine("Autoplay: working the");
