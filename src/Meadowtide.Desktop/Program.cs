@@ -89,6 +89,18 @@ int Play()
     else runtime.Get<WindowPreferences>().OverrideForThisRun(parsed.Fullscreen, parsed.Width, parsed.Height);
     // What the session starts with is read now, before the game has touched its folders.
     var recordingHeader = parsed.RecordPath != null ? SessionRecording.Header(runtime, seed, options.Level, ads, parsed.RecordPath) : null;
+    InputRecorder? recorder = null;
+    if (recordingHeader != null)
+    {
+        try { recorder = SessionRecording.Start(runtime, parsed.RecordPath!, recordingHeader); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            runtime.Log.Error("Cannot record to " + parsed.RecordPath + ": " + e.Message);
+            return 1;
+        }
+    }
+    // However this run ends from here on, the recording gets its end mark.
+    using var recording = recorder;
     GameScenes.Register(runtime, preparing.GetAwaiter().GetResult());
     ToolScenes.Register(runtime);
 
@@ -165,25 +177,7 @@ int Play()
     {
         if (host.FrameCount == 1) r.Scenes.LoadScene(level);
     });
-    InputRecorder? recorder = null;
-    if (recordingHeader != null)
-    {
-        try { recorder = SessionRecording.Start(runtime, parsed.RecordPath!, recordingHeader); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            runtime.Log.Error("Cannot record to " + parsed.RecordPath + ": " + e.Message);
-            return 1;
-        }
-    }
-    int exitCode;
-    try
-    {
-        exitCode = host.Run();
-    }
-    finally
-    {
-        recorder?.Dispose();
-    }
+    int exitCode = host.Run();
     foreach (var registration in quitSignals) registration.Dispose();
     return replay != null && exitCode == 0 ? SessionReplay.Report(runtime, replay) : exitCode;
 }

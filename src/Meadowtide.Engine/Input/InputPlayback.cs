@@ -189,6 +189,7 @@ public sealed class InputPlayback : IInputTap
     {
         if (FirstDifference != null)
             return "Replay differs first at " + FirstDifference + " (" + ChecksMatched + " checks matched before it).";
+        if (!IsFinished) return "Replay stopped after " + FramesPlayed + " of " + FrameCount + " frames, every check matching so far.";
         if (check == null) return "Replay played " + FramesPlayed + " frames without checking the world.";
         return "Replay matched " + FramesPlayed + " frames.";
     }

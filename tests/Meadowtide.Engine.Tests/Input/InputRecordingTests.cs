@@ -49,6 +49,15 @@ public class InputRecordingTests
     }
 
     [Fact]
+    public void AReplayLeftOffHalfWaySaysSo()
+    {
+        var playback = InputPlayback.Read(Record(close: true).recording, null);
+        using var host = new TestHost();
+        for (int i = 0; i < 3; i++) host.Runtime.Step(playback.Next(host.Runtime));
+        Assert.Equal("Replay stopped after 3 of " + Session.Length + " frames, every check matching so far.", playback.Summary());
+    }
+
+    [Fact]
     public void ARecordingThatWasNeverClosedPlaysUpToItsLastFlush()
     {
         var (recording, _) = Record(close: false);
@@ -65,6 +74,7 @@ public class InputRecordingTests
     [InlineData("cut off", "The recording is cut off inside chunk 1")]
     [InlineData("byte flipped", "The recording is damaged: chunk 1 does not match its checksum")]
     [InlineData("huge chunk", "The recording is damaged: chunk 1 claims 4294967295 bytes")]
+    [InlineData("file outside its folder", "The recording is damaged: a file named 'data/../evil.dat'")]
     public void AFileThatIsNotAWholeRecordingIsRefusedWithWhatIsWrong(string damage, string message)
     {
         var good = Record(close: true).recording;
@@ -78,6 +88,7 @@ public class InputRecordingTests
             "cut off" => good[..^3],
             "byte flipped" => Flip(good, firstChunkEnd + 12),
             "huge chunk" => [.. good[..firstChunkEnd], 0xFF, 0xFF, 0xFF, 0xFF, .. good[(firstChunkEnd + 4)..]],
+            "file outside its folder" => Rename(good, "Level02.dat", "../evil.dat"),
             _ => throw new ArgumentException(damage),
         };
 
@@ -94,6 +105,17 @@ public class InputRecordingTests
     {
         var header = new RecordingHeader("1", 0, "") { Files = [new RecordedFile("data", name, [])] };
         Assert.Throws<ArgumentException>(() => new InputRecorder(new MemoryStream(), header, null));
+    }
+
+    // A file made to look whole: the header's checksum is made again after the name is changed.
+    static byte[] Rename(byte[] bytes, string from, string to)
+    {
+        var copy = (byte[])bytes.Clone();
+        int at = copy.AsSpan().IndexOf(System.Text.Encoding.UTF8.GetBytes(from));
+        System.Text.Encoding.UTF8.GetBytes(to).CopyTo(copy, at);
+        int length = BitConverter.ToInt32(copy, 10);
+        BitConverter.GetBytes(RecordingFormat.Crc32(copy.AsSpan(18, length))).CopyTo(copy, 14);
+        return copy;
     }
 
     static byte[] Flip(byte[] bytes, int at)
