@@ -7,7 +7,7 @@ namespace Meadowtide.Engine;
 /// device state before latching (a button as the state last written plus presses not yet shown). A recording
 /// stores each frame as its changes from the one before.
 /// </summary>
-public sealed class InputFrame
+internal sealed class InputFrame
 {
     // The largest count of unseen presses a recording keeps; no hand presses a key this often between two frames.
     const int MaxPresses = 1 << 16;
@@ -19,37 +19,21 @@ public sealed class InputFrame
         All = 511,
     }
 
-    public float FrameTime { get; set; }
-    public bool Paused { get; set; }
-    public int ScreenWidth { get; set; }
-    public int ScreenHeight { get; set; }
-    public Vector2 Pointer { get; set; }
-    public Vector2 Stick { get; set; }
-    public float Scroll { get; set; }
-    internal int PointerLatch;
-    internal readonly int[] Keys = new int[(int)Key.Count];
-    internal readonly int[] Pad = new int[(int)GamepadButton.Count];
+    public float FrameTime;
+    public bool Paused;
+    public int ScreenWidth, ScreenHeight;
+    public Vector2 Pointer, Stick;
+    public float Scroll;
+    public int PointerLatch;
+    public readonly int[] Keys = new int[(int)Key.Count];
+    public readonly int[] Pad = new int[(int)GamepadButton.Count];
 
-    internal static int Pack(ButtonLatch latch) => (Math.Min(latch.UnseenPresses, MaxPresses) << 1) | (latch.Target ? 1 : 0);
+    public static int Pack(ButtonLatch latch) => (Math.Min(latch.UnseenPresses, MaxPresses) << 1) | (latch.Target ? 1 : 0);
 
-    internal static void Unpack(int packed, ref ButtonLatch latch) => latch.Restore((packed & 1) != 0, packed >> 1);
-
-    public void CopyTo(InputFrame other)
-    {
-        other.FrameTime = FrameTime;
-        other.Paused = Paused;
-        other.ScreenWidth = ScreenWidth;
-        other.ScreenHeight = ScreenHeight;
-        other.Pointer = Pointer;
-        other.PointerLatch = PointerLatch;
-        Keys.CopyTo(other.Keys, 0);
-        Pad.CopyTo(other.Pad, 0);
-        other.Stick = Stick;
-        other.Scroll = Scroll;
-    }
+    public static void Unpack(int packed, ref ButtonLatch latch) => latch.Restore((packed & 1) != 0, packed >> 1);
 
     /// <summary>Writes what differs from <paramref name="previous"/>, bit for bit.</summary>
-    internal void WriteChanges(RecordingWriter w, InputFrame previous)
+    public void WriteChanges(RecordingWriter w, InputFrame previous)
     {
         var changed = (Changed)0;
         if (Bits(FrameTime) != Bits(previous.FrameTime)) changed |= Changed.FrameTime;
@@ -80,7 +64,7 @@ public sealed class InputFrame
     }
 
     /// <summary>Applies one frame's changes, as <see cref="WriteChanges"/> wrote them, to the frame before it.</summary>
-    internal void ReadChanges(RecordingReader r)
+    public void ReadChanges(RecordingReader r)
     {
         int bits = r.ReadVarint();
         if ((bits & ~(int)Changed.All) != 0) throw r.Damaged("a frame marks changes no frame has");

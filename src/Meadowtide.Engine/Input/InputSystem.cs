@@ -28,7 +28,7 @@ public sealed class InputSystem : IRuntimeSystem
     float pendingScroll;
     Runtime? runtime;
 
-    /// <summary>Sees what the host wrote each frame just before it is latched (a recording of the session).</summary>
+    /// <summary>Sees what the host wrote each frame just before it is latched: a recording, or a replay checking the world where its recording did.</summary>
     public IInputTap? Tap { get; set; }
 
     public void Attach(Runtime runtime)
