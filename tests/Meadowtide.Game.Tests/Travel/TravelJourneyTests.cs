@@ -104,6 +104,34 @@ public class TravelJourneyTests
     }
 
     [Fact]
+    public void TouchingTheDockAgainDuringARideStartsNoSecondRide()
+    {
+        using var host = Title(AllBought());
+        PressStart(host, "Level01");
+        var player = Avatar(host);
+        var map = Runtime.Current.Service<TravelHud>().minimap!;
+        Assert.True(StepHolding(host, Key.D, () => player.Transform.Position.X >= 24.8f));
+        var dock = host.Runtime.FindObjectsByType<Dock>().Find(d => Vector3.Distance(d.Transform.Position, new Vector3(24.8f, 0, -4)) < 0.5f)!;
+        Assert.True(StepHolding(host, Key.S, () => dock.IsRiding));
+        Assert.True(host.StepUntil(() => map.IsOpen, 90));
+
+        // Off the landing and back onto it while the map is up: a second contact.
+        var onDock = player.Transform.Position;
+        player.Teleport(onDock + new Vector3(0, 0, 4f));
+        host.Step(3);
+        player.Teleport(onDock);
+        host.Step(3);
+
+        var south = map.DockButtons.First(b => b.GetComponent<UIRect>()!.AnchoredPosition == map.GetMinimapPosition(SouthDockPoint.ToVector3()));
+        south.Button!.Click();
+        host.StepSeconds(3);
+        Assert.False(map.IsOpen);
+        Assert.True(player.IsControllable);
+        Assert.False(dock.IsRiding);
+        Assert.False(host.Runtime.Service<PlayerStateManager>().IsBusy);
+    }
+
+    [Fact]
     public void BuyingTheTowersIslandLeavesThePlayerThereUntilTheyStepOntoTheHelipad()
     {
         var level = LevelScene.LoadAll()[0];
@@ -133,6 +161,39 @@ public class TravelJourneyTests
         host.Step();
         Assert.True(StepHolding(host, Key.A, () => tower.isFlying, 120));
         Assert.True(host.StepUntil(() => host.Runtime.Scenes.ActiveScene.Name == "Level02", 3000));
+    }
+
+    [Fact]
+    public void ThePlayerBoardsBesideThePadAndTheHelicopterLeavesAtFiveUnitsASecond()
+    {
+        using var host = Title(AllBought());
+        PressStart(host, "Level01");
+        var player = Avatar(host);
+        var tower = host.Runtime.FindFirstObjectByType<ATCTower>()!;
+        tower.destinationOffset = new Vector3(80f, 20f, 0f);
+        var pad = tower.helipadTransform!.Position;
+        player.Teleport(Helipad + new Vector3(2.5f, 0.05f, 0));
+        host.Step();
+        Assert.True(StepHolding(host, Key.A, () => tower.isFlying, 120));
+
+        // Down to the pad, then up again once the player is aboard.
+        Assert.True(host.StepUntil(() => tower.FlyingHelicopter!.Transform.Position.Y < 0.01f, 600));
+        Assert.True(host.StepUntil(() => tower.FlyingHelicopter!.Transform.Position.Y > 0.05f, 900));
+        var aboard = player.Transform.Position - pad;
+        Assert.Equal(1.5f, aboard.X, 0.15f);
+        Assert.Equal(-0.5f, aboard.Z, 0.15f);
+
+        static float Out(ATCTower t, Vector3 pad) => Vector2.Distance(new(t.FlyingHelicopter!.Transform.Position.X, t.FlyingHelicopter.Transform.Position.Z), new(pad.X, pad.Z));
+        Assert.True(host.StepUntil(() => Out(tower, pad) > 0.001f, 900));
+        int frames = 0;
+        // The leg eases out, so the last hundredths take a while: wait for the end itself.
+        while (Out(tower, pad) < 80f - 0.001f && frames < 60 * 30)
+        {
+            host.Step();
+            frames++;
+        }
+        Assert.Equal(16f, frames / 60f, 0.1f);
+        Assert.Equal(pad.Y + 20f, tower.FlyingHelicopter!.Transform.Position.Y, 0.01f);
     }
 
     /// <summary>Leaving the last level shows the card of islands to come for five seconds, or until a click, then the title.</summary>
