@@ -40,9 +40,12 @@ internal static class GameProcess
         return game.WaitForExit();
     }
 
-    /// <summary>Starts the game with its output redirected; finish with <see cref="Running.WaitForExit"/>.</summary>
+    /// <summary>
+    /// Starts the game with its output redirected; finish with <see cref="Running.WaitForExit"/>. A run that goes on
+    /// until the test stops it names the frames it may take, <paramref name="playFrames"/>, to get their time.
+    /// </summary>
     public static Running Start(IEnumerable<string> args, bool underXvfb, IReadOnlyDictionary<string, string?>? environment = null,
-        string serverOptions = "")
+        string serverOptions = "", int playFrames = 0)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -70,7 +73,7 @@ internal static class GameProcess
         try
         {
             return new Running(Process.Start(start) ?? throw new InvalidOperationException("Could not start " + start.FileName), display,
-                TimeoutFor(list));
+                TimeoutFor(list) + playFrames * FrameBudget);
         }
         catch
         {

@@ -9,6 +9,9 @@ namespace Meadowtide.Desktop.Tests;
 /// </summary>
 public sealed class SessionReplayTests : IDisposable
 {
+    // The bot is at its first field about 450 frames after the start, title and purchases included; allow it 800.
+    const int BotFramesToAField = 800;
+
     readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("meadowtide-replays-");
 
     public void Dispose() => folder.Delete(recursive: true);
@@ -17,7 +20,8 @@ public sealed class SessionReplayTests : IDisposable
     public void AWindowedSessionReplaysToTheSameDigestsHeadlessAndInAWindow()
     {
         var recording = Path.Combine(folder.FullName, "session.rec");
-        using (var game = GameProcess.Start(["--autoplay", "--ads", "all", "--seed", "9", "--data-dir", Path.Combine(folder.FullName, "played"), "--record", recording], underXvfb: true))
+        using (var game = GameProcess.Start(["--autoplay", "--ads", "all", "--seed", "9", "--data-dir", Path.Combine(folder.FullName, "played"), "--record", recording],
+            underXvfb: true, playFrames: BotFramesToAField))
         {
             // From the title into the level and across it buying islands, to its first field; then the player quits.
             game.WaitForLine("Autoplay: working the");
