@@ -1,4 +1,5 @@
 using Meadowtide.Engine;
+using Meadowtide.Game.Autoplay;
 using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Player;
 using Meadowtide.Game.Replays;
@@ -29,6 +30,47 @@ public class ReplayTests
         Assert.Null(playback.FirstDifference);
         Assert.Equal(playback.CheckCount, playback.ChecksMatched);
         Assert.Equal("Replay matched " + Frames + " frames.", playback.Summary());
+    }
+
+    // The bot clicks through the title and the level's pads and panels; its replay has no bot, only its input.
+    [Fact]
+    public void ABotSessionFromTheTitleReplaysToTheSameWorldWithoutTheBot()
+    {
+        const int frames = 60 * 60;
+        byte[] recording;
+        using (var host = OpenTitle())
+        {
+            var bot = new AutoplayBot(host.Runtime);
+            using var file = new MemoryStream();
+            var recorder = new InputRecorder(file, new RecordingHeader("test", 3, ""), new WorldDigest());
+            host.Input.Tap = recorder;
+            for (int f = 0; f < frames; f++)
+            {
+                bot.BeforeFrame();
+                host.Step();
+            }
+            recorder.Dispose();
+            recording = file.ToArray();
+            Assert.Equal("Level01", host.Runtime.Scenes.ActiveScene.Name);
+            Assert.Contains(host.Log.Captured, e => e.Message.StartsWith("Autoplay: selling ", StringComparison.Ordinal));
+        }
+
+        using var replay = OpenTitle();
+        var playback = InputPlayback.Read(recording, new WorldDigest());
+        replay.Input.Tap = playback;
+        while (!playback.IsFinished) replay.Runtime.Step(playback.Next(replay.Runtime));
+
+        Assert.Equal("Replay matched " + frames + " frames.", playback.Summary());
+        Assert.Equal(frames / InputRecorder.CheckEvery, playback.ChecksMatched);
+    }
+
+    static TestHost OpenTitle()
+    {
+        var host = new TestHost(seed: 3);
+        GameScenes.Register(host.Runtime);
+        host.Runtime.Scenes.LoadScene(GameScenes.MainMenu);
+        host.Step();
+        return host;
     }
 
     // The session pressed D one frame before its file says; the first check after that press sees the avatar elsewhere.
