@@ -7,7 +7,7 @@ namespace Meadowtide.Game.Platform;
 /// <summary>Plugs the desktop's stand-ins for the service kits into a runtime, configured by "services.json".</summary>
 public static class DesktopServices
 {
-    /// <summary>Installs the kits; dispose the result when the program ends (it stops the kits' thread).</summary>
+    /// <summary>Installs the kits on a thread of their own; dispose the result when the program ends (it stops the thread).</summary>
     public static IDisposable Install(Runtime runtime, AdsMode? commandLineMode)
     {
         var thread = new KitThread("Service kits", runtime.Log.Error);
@@ -15,7 +15,7 @@ public static class DesktopServices
         return thread;
     }
 
-    /// <summary>Installs the kits with their background work on <paramref name="thread"/> (a headless run steps its own).</summary>
+    /// <summary>Installs the kits with their work run by <paramref name="thread"/>.</summary>
     public static void Install(Runtime runtime, AdsMode? commandLineMode, IKitScheduler thread)
     {
         var folders = runtime.Get<AppFolders>();

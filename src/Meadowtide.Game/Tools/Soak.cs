@@ -4,6 +4,7 @@ using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Market;
 using Meadowtide.Game.Platform;
+using Meadowtide.Game.Replays;
 using Meadowtide.Game.Save;
 
 namespace Meadowtide.Game.Tools;
@@ -25,7 +26,7 @@ public sealed class Soak : IDisposable
     const string AutoplayPrefix = "Autoplay: ";
 
     readonly object gate = new();
-    readonly SoakKitScheduler kits;
+    readonly GameClockKitScheduler kits;
     readonly Dictionary<string, int> warnings = new(StringComparer.Ordinal);
     readonly Dictionary<string, int> errors = new(StringComparer.Ordinal);
     readonly Dictionary<string, float> secondsByLevel = new(StringComparer.Ordinal);
@@ -48,7 +49,7 @@ public sealed class Soak : IDisposable
         // Exceptions are logged and counted instead of ending the run: the report says where each came from.
         runtime.RethrowExceptions = false;
         runtime.Log.LineWritten += Tally;
-        kits = new SoakKitScheduler(runtime.Log);
+        kits = new GameClockKitScheduler(runtime.Log.Error);
         DesktopServices.Install(runtime, null, kits);
         GameScenes.Register(runtime);
         runtime.Scenes.LoadScene(firstScene);
