@@ -2,6 +2,7 @@ using Meadowtide.Desktop;
 using Meadowtide.Engine.Raylib;
 using Meadowtide.Engine;
 using Meadowtide.Game.Autoplay;
+using Meadowtide.Game.Content.Art;
 using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Platform;
 using Meadowtide.Game.Menus;
@@ -46,6 +47,8 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     runtime.Log.Warning("No log file in " + dataFolder + " (" + e.Message + "); logging to the console only.");
 }
 runtime.Get<AppFolders>().DeleteLeftovers(runtime.Log);
+// Painted pictures are kept between runs: the next start reads them instead of painting.
+runtime.Get<SpriteCache>().Folder = runtime.Get<AppFolders>().CacheFolder;
 runtime.Get<WindowPreferences>().OverrideForThisRun(parsed.Fullscreen, parsed.Width, parsed.Height);
 GameScenes.Register(runtime, preparing.GetAwaiter().GetResult());
 ToolScenes.Register(runtime);
