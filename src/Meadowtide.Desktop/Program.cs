@@ -47,8 +47,11 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     runtime.Log.Warning("No log file in " + dataFolder + " (" + e.Message + "); logging to the console only.");
 }
 runtime.Get<AppFolders>().DeleteLeftovers(runtime.Log);
-// Painted pictures are kept between runs: the next start reads them instead of painting.
-runtime.Get<SpriteCache>().Folder = runtime.Get<AppFolders>().CacheFolder;
+// Painted pictures are kept between runs: the next start reads them instead of painting. Those still to paint
+// are painted on workers while the scene fades in.
+var pictures = runtime.Get<SpriteCache>();
+pictures.Folder = runtime.Get<AppFolders>().CacheFolder;
+pictures.PaintOnWorkers = true;
 runtime.Get<WindowPreferences>().OverrideForThisRun(parsed.Fullscreen, parsed.Width, parsed.Height);
 GameScenes.Register(runtime, preparing.GetAwaiter().GetResult());
 ToolScenes.Register(runtime);

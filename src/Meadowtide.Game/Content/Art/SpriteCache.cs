@@ -7,7 +7,9 @@ namespace Meadowtide.Game.Content.Art;
 /// The pictures the art kit paints in code (buttons, badges, the map's water), each painted once per runtime and,
 /// where the host gives a <see cref="Folder"/>, kept there between runs: a file per picture, stamped with the art's
 /// <see cref="Version"/> and a checksum. A file of another version is painted again; a damaged one too, with a log line.
-/// Painting is the slow part of building a HUD; reading a file back costs a copy.
+/// Painting is the slow part of building a HUD; reading a file back costs a copy. Where the host lets it
+/// (<see cref="PaintOnWorkers"/>), a picture still to be painted is handed out clear and filled in a frame or so
+/// later, while the scene fades in, so the build that asked for it never waits.
 /// </summary>
 public sealed class SpriteCache : IRuntimeSystem
 {
@@ -16,6 +18,7 @@ public sealed class SpriteCache : IRuntimeSystem
 
     Runtime runtime = null!;
     readonly Dictionary<string, Sprite> painted = new(StringComparer.Ordinal);
+    readonly List<Task> painting = new();
     bool toldWriteFailure;
 
     void IRuntimeSystem.Attach(Runtime runtime) => this.runtime = runtime;
@@ -25,6 +28,16 @@ public sealed class SpriteCache : IRuntimeSystem
 
     /// <summary>The art's version: a picture painted by other art is never read back. The game's build by default.</summary>
     public string Version { get; set; } = typeof(SpriteCache).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+
+    /// <summary>Paint on worker threads, the pixels landing on the main thread at the start of a later frame.</summary>
+    public bool PaintOnWorkers { get; set; }
+
+    /// <summary>Done when every picture handed to a worker so far is painted; its pixels land at the next frame's start.</summary>
+    public Task Painted()
+    {
+        painting.RemoveAll(t => t.IsCompleted);
+        return Task.WhenAll(painting);
+    }
 
     /// <summary>Pictures painted (not read back) since the runtime started.</summary>
     public int PaintCount { get; private set; }
@@ -39,13 +52,35 @@ public sealed class SpriteCache : IRuntimeSystem
         if (painted.TryGetValue(key, out var known)) return known;
         var sprite = new Sprite(name, width, height);
         string? path = Folder == null ? null : Path.Combine(Folder, FileName(key));
-        if (path == null || !TryRead(path, sprite))
+        painted[key] = sprite;
+        if (path != null && TryRead(path, sprite)) return sprite;
+        PaintCount++;
+        if (!PaintOnWorkers)
         {
             paint(new IconCanvas(sprite));
-            PaintCount++;
             if (path != null) Keep(path, sprite);
+            return sprite;
         }
-        painted[key] = sprite;
+        // Painted apart and copied in on the main thread, so no frame ever draws half a picture.
+        painting.Add(Task.Run(() =>
+        {
+            var apart = new Sprite(name, width, height);
+            try
+            {
+                paint(new IconCanvas(apart));
+            }
+            catch (Exception e)
+            {
+                runtime.MainThread.Post(() => runtime.Log.Error("Painting the picture " + name + " failed: " + e));
+                return;
+            }
+            runtime.MainThread.Post(() =>
+            {
+                apart.Pixels.CopyTo(sprite.Pixels);
+                sprite.MarkChanged();
+                if (path != null) Keep(path, sprite);
+            });
+        }));
         return sprite;
     }
 

@@ -56,6 +56,34 @@ public class SpriteCacheTests
     }
 
     [Fact]
+    public async Task APicturePaintedOnAWorkerLandsWholeAtAFrameStartAndIsKept()
+    {
+        var folder = Directory.CreateTempSubdirectory("meadowtide-sprites-").FullName;
+        try
+        {
+            var (host, cache) = Start(folder);
+            cache.PaintOnWorkers = true;
+            var sprite = cache.Get("Disc", 64, 64, Paint, Face);
+            await cache.Painted();
+            // Painted, but not in the picture until the main thread takes it in.
+            Assert.All(sprite.Pixels, b => Assert.Equal(0, b));
+            host.Step();
+            var expected = new Sprite("Disc", 64, 64);
+            Paint(new IconCanvas(expected));
+            Assert.Equal(expected.Pixels, sprite.Pixels);
+            Assert.True(sprite.Version > 0);
+            host.Runtime.Get<BackgroundWrites>().WaitForAll();
+            host.Dispose();
+
+            var (next, again) = Start(folder);
+            Assert.Equal(expected.Pixels, GetAndLand(next, again).Pixels);
+            Assert.Equal(0, again.PaintCount);
+            next.Dispose();
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Fact]
     public void AScenePaintsNoPictureAnEarlierSceneOfTheRunPainted()
     {
         using var host = new TestHost();
