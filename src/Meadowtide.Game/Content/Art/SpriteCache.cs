@@ -33,11 +33,7 @@ public sealed class SpriteCache : IRuntimeSystem
     public bool PaintOnWorkers { get; set; }
 
     /// <summary>Done when every picture handed to a worker so far is painted; its pixels land at the next frame's start.</summary>
-    public Task Painted()
-    {
-        painting.RemoveAll(t => t.IsCompleted);
-        return Task.WhenAll(painting);
-    }
+    public Task Painted() => Task.WhenAll(painting);
 
     /// <summary>Pictures painted (not read back) since the runtime started.</summary>
     public int PaintCount { get; private set; }
@@ -62,6 +58,7 @@ public sealed class SpriteCache : IRuntimeSystem
             return sprite;
         }
         // Painted apart and copied in on the main thread, so no frame ever draws half a picture.
+        painting.RemoveAll(t => t.IsCompleted);
         painting.Add(Task.Run(() =>
         {
             var apart = new Sprite(name, width, height);
