@@ -4,9 +4,9 @@ namespace Meadowtide.Engine;
 
 /// <summary>
 /// Watches the frames of each scene load and tells the longest one's main-thread processor time (in the log when the
-/// host asks for it, as the window does): from the frame the
-/// switch happens in (for the first scene, from the process's first frame) through the scene's first
-/// <see cref="WatchedFrames"/>. A load that stands the picture still shows here, however short the whole load was.
+/// host asks for it, as the window does): from the frame the switch happens in (for the first scene, from the
+/// process's first frame) through the scene's first <see cref="WatchedFrames"/>. A load that stands the picture
+/// still shows here, however short the whole load was.
 /// </summary>
 public sealed class LoadFrames : IRuntimeSystem
 {
