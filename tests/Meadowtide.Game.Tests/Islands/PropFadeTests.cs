@@ -1,0 +1,69 @@
+using System.Numerics;
+using Meadowtide.Engine;
+using Meadowtide.Game.Tests.Animals;
+
+namespace Meadowtide.Game.Tests.Islands;
+
+/// <summary>Props between the camera and the farmer fade while the farmer is behind them; the ground never does.</summary>
+public sealed class PropFadeTests
+{
+    [Theory]
+    [InlineData("PineTree")]
+    [InlineData("Tree")]
+    [InlineData("Barn")]
+    [InlineData("Silo")]
+    [InlineData("Stall")]
+    [InlineData("FruitTree")]
+    public void AFarmerBehindAPropSeesItFadeAndComeBackWhenTheyStepOut(string prop)
+    {
+        using var level = new AnimalLevel(AnimalLevel.BarnIsland);
+        var host = level.Host;
+        var blocker = host.Runtime.FindObjectsByType<SightBlocker>()
+            .First(b => b.GameObject.ActiveInHierarchy && b.GameObject.Name.StartsWith(prop, StringComparison.Ordinal)
+                && !b.GameObject.Name.StartsWith(prop + "s", StringComparison.Ordinal));
+        var parts = blocker.GetComponentsInChildren<MeshRenderer>();
+        var camera = Camera.Main(host.Runtime)!;
+
+        // Just behind the prop as the camera looks: past its footprint, on its far side.
+        level.Player.Teleport(AnimalLevel.Away);
+        host.StepSeconds(1f);
+        var look = camera.Transform.Position - level.Player.Transform.Position;
+        var away = Vector3.Normalize(new Vector3(-look.X, 0f, -look.Z));
+        var (min, max) = Footprint(parts);
+        var center = (min + max) * 0.5f;
+        float depth = MathF.Abs(Vector3.Dot(max - min, away)) * 0.5f;
+        var behind = new Vector3(center.X, blocker.Transform.Position.Y, center.Z) + away * (depth + 0.4f);
+        level.Player.Teleport(behind);
+        host.StepSeconds(1f);
+
+        Assert.True(blocker.Blocking, prop + " should stand between the camera and the farmer at " + behind);
+        Assert.All(parts, r => Assert.Equal(0.3f, r.Opacity, 3));
+        Assert.All(host.Runtime.FindObjectsByType<MeshRenderer>().Where(r => r.GetComponentInParent<SightBlocker>() == null),
+            r => Assert.Equal(1f, r.Opacity));
+
+        // In front of it the prop is whole again.
+        level.Player.Teleport(new Vector3(center.X, blocker.Transform.Position.Y, center.Z) - away * (depth + 1.5f));
+        host.StepSeconds(1f);
+        Assert.False(blocker.Blocking);
+        Assert.All(parts, r => Assert.Equal(1f, r.Opacity));
+    }
+
+    static (Vector3 min, Vector3 max) Footprint(List<MeshRenderer> parts)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var r in parts.Where(r => r.Mesh != null && r.GameObject.ActiveInHierarchy))
+        {
+            var m = r.Transform.LocalToWorld;
+            var lo = r.Mesh!.BoundsMin;
+            var hi = r.Mesh.BoundsMax;
+            for (int c = 0; c < 8; c++)
+            {
+                var p = Vector3.Transform(new Vector3((c & 1) == 0 ? lo.X : hi.X, (c & 2) == 0 ? lo.Y : hi.Y, (c & 4) == 0 ? lo.Z : hi.Z), m);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        }
+        return (min, max);
+    }
+}
