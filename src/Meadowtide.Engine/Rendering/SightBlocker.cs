@@ -4,8 +4,8 @@ namespace Meadowtide.Engine;
 
 /// <summary>
 /// Fades its object's renderers while any of them stands between the main camera and an enabled
-/// <see cref="SightTarget"/>, and brings them back once the way is clear. Renderers that belong to a watched target stay
-/// as they are. The renderers are gathered when it starts; each is tested by its mesh's box in the world.
+/// <see cref="SightTarget"/>, and brings them back once the way is clear. Renderers that a target keeps never block and
+/// never fade. The renderers are gathered when it starts; each is tested by its mesh's box in the world.
 /// </summary>
 public sealed class SightBlocker : Behaviour
 {
@@ -68,7 +68,8 @@ public sealed class SightBlocker : Behaviour
             for (int i = 0; i < renderers.Count; i++)
             {
                 var r = renderers[i];
-                if (r.Mesh == null || !r.IsActiveAndEnabled || r.Transform.IsChildOf(target.Transform)) continue;
+                // What any view watches stays in sight of every other, too.
+                if (r.Mesh == null || !r.IsActiveAndEnabled || IsWatched(r, targets)) continue;
                 WorldBox(r, out var min, out var max);
                 var grow = new Vector3(target.Radius);
                 if (SegmentHitsBox(eye, point, min - grow, max + grow)) return true;
@@ -80,7 +81,7 @@ public sealed class SightBlocker : Behaviour
     static bool IsWatched(MeshRenderer r, List<SightTarget> targets)
     {
         for (int t = 0; t < targets.Count; t++)
-            if (r.Transform.IsChildOf(targets[t].Transform)) return true;
+            if (targets[t].Keeps(r.Transform)) return true;
         return false;
     }
 

@@ -117,4 +117,39 @@ public class SightBlockerTests
         var body = s.Target.GetComponent<MeshRenderer>()!;
         Assert.Equal(1f, body.Opacity);
     }
+
+    [Fact]
+    public void AViewWatchingAnotherObjectClearsItsWayAndWhatItKeepsNeverBlocksAnyone()
+    {
+        using var host = new TestHost();
+        var s = Build(host, new Vector3(0f, 3.5f, -5f));
+        // The walker no longer watched; a live view watches a cow standing in the walker's line of sight.
+        s.Target.Enabled = false;
+        var cow = new GameObject("Cow");
+        cow.Transform.Position = new Vector3(0f, 1f, -2f);
+        var cowBody = cow.AddComponent<MeshRenderer>();
+        cowBody.Mesh = Box;
+        var cowBlocker = cow.AddComponent<SightBlocker>();
+        var udder = new GameObject("Udder", cow.Transform);
+        var view = new GameObject("View");
+        var sight = view.AddComponent<SightTarget>();
+        sight.Watched = udder.Transform;
+        sight.Keep = cow.Transform;
+        host.StepSeconds(0.3f);
+        Assert.True(s.Blocker.Blocking);
+        Assert.Equal(0.3f, s.Part.Opacity, 3);
+        Assert.False(cowBlocker.Blocking);
+        Assert.Equal(1f, cowBody.Opacity);
+
+        // The walker watched again, with the cow between: the cow stays whole while the view keeps it.
+        s.Target.Enabled = true;
+        host.StepSeconds(0.3f);
+        Assert.False(cowBlocker.Blocking);
+        Assert.Equal(1f, cowBody.Opacity);
+        view.SetActive(false);
+        host.StepSeconds(0.3f);
+        Assert.True(cowBlocker.Blocking);
+        Assert.Equal(0.3f, cowBody.Opacity, 3);
+        Assert.True(s.Blocker.Blocking);
+    }
 }

@@ -142,8 +142,7 @@ internal static class LevelScene
                 island.Runtime.Log.Warning("Level prop of unknown kind '" + entry.kind + "' on " + go.Name + " skipped.");
                 continue;
             }
-            // Every prop makes way for the farmer and the mini-games' views; the island's ground never does.
-            builder.Build(island, entry).AddComponent<SightBlocker>();
+            builder.Build(island, entry);
         }
         return island;
     }
