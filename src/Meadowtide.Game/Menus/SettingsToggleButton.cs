@@ -14,6 +14,9 @@ public abstract class SettingsToggleButton : SettingsButtonBase
     public Sprite? disableSprite;
     /// <summary>Reads "On" or "Off" beside the icon.</summary>
     public Text? stateLabel;
+    /// <summary>The label's colours, so "Off" never reads like "On" at a glance.</summary>
+    public Color onColor = Color.White;
+    public Color offColor = Color.White;
     public bool isActive = true;
 
     Tween selectionFadeCase;
@@ -21,7 +24,9 @@ public abstract class SettingsToggleButton : SettingsButtonBase
     protected void Redraw()
     {
         if (imageRef != null) imageRef.Sprite = isActive ? activeSprite : disableSprite;
-        if (stateLabel != null) stateLabel.Value = isActive ? "On" : "Off";
+        if (stateLabel == null) return;
+        stateLabel.Value = isActive ? "On" : "Off";
+        stateLabel.Color = isActive ? onColor : offColor;
     }
 
     public override void Select()
