@@ -1,5 +1,8 @@
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Animals;
+using Meadowtide.Game.Content.Props;
+using Meadowtide.Game.Farming;
 using Meadowtide.Game.Tests.Animals;
 
 namespace Meadowtide.Game.Tests.Islands;
@@ -11,7 +14,6 @@ public sealed class PropFadeTests
     [InlineData("PineTree")]
     [InlineData("Tree")]
     [InlineData("Barn")]
-    [InlineData("Silo")]
     [InlineData("Stall")]
     [InlineData("FruitTree")]
     public void AFarmerBehindAPropSeesItFadeAndComeBackWhenTheyStepOut(string prop)
@@ -46,6 +48,33 @@ public sealed class PropFadeTests
         host.StepSeconds(1f);
         Assert.False(blocker.Blocking);
         Assert.All(parts, r => Assert.Equal(1f, r.Opacity));
+    }
+
+    [Theory]
+    [InlineData("Silo")]
+    [InlineData("Barn")]
+    public void APanelsViewKeepsItsBuildingWholeWhileTheFarmerStandsBehindIt(string place)
+    {
+        using var level = new AnimalLevel(AnimalLevel.BarnIsland);
+        var host = level.Host;
+        level.Player.IsControllable = true;
+        GameObject building, view;
+        if (place == "Silo")
+        {
+            var silo = host.Runtime.FindFirstObjectByType<Silo>()!;
+            level.Player.Teleport(silo.Transform.TransformPoint(new Vector3(0f, 0f, 2f)));
+            (building, view) = (silo.GameObject, silo.virtualCamera!);
+        }
+        else
+        {
+            var barn = host.Runtime.FindFirstObjectByType<Barn>()!;
+            level.Player.Teleport(barn.Transform.TransformPoint(BarnProp.TriggerCenter with { Y = 0.05f }));
+            (building, view) = (barn.GameObject, barn.virtualCamera!);
+        }
+        host.StepSeconds(1.5f);
+        Assert.True(view.ActiveSelf, place + "'s view should be open");
+        Assert.False(building.GetComponent<SightBlocker>()!.Blocking);
+        Assert.All(building.GetComponentsInChildren<MeshRenderer>(), r => Assert.Equal(1f, r.Opacity));
     }
 
     static (Vector3 min, Vector3 max) Footprint(List<MeshRenderer> parts)
