@@ -5,6 +5,9 @@ namespace Meadowtide.Engine;
 // Layout and drawing: every canvas laid out for the screen and flattened into draw commands and hit entries.
 public sealed partial class UISystem
 {
+    // Followers laid out this pass that give way to nearer ones.
+    readonly List<UIRect> givingWay = new();
+
     void Build() => Build(input.ScreenWidth, input.ScreenHeight);
 
     void Build(int width, int height)
@@ -19,6 +22,7 @@ public sealed partial class UISystem
         commandCount = 0;
         hitCount = 0;
         drawRoots.Clear();
+        givingWay.Clear();
 
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -27,6 +31,7 @@ public sealed partial class UISystem
             drawRoots.Add(c);
             LayoutRoot(c);
         }
+        HideCrowdedFollowers();
         // Roots (and overriding nested canvases found while laying out) in sort order, ties by first registration.
         for (int i = 1; i < drawRoots.Count; i++)
         {
@@ -87,6 +92,7 @@ public sealed partial class UISystem
             r.HiddenByFollow = false;
             if (r.Follow != null) Follow(r, parent);
             Place(r, parent);
+            if (r.Follow is { GiveWay: true } && !r.HiddenByFollow) givingWay.Add(r);
             var own = r.OwnCanvas;
             r.Raycasts = parent.Raycasts && (own == null || own.RaycastsEnabled);
             bool childShown = shown && (own == null || own.Enabled);
@@ -177,12 +183,64 @@ public sealed partial class UISystem
             return;
         }
         f.IsVisible = true;
-        var pixel = new Vector2(sp.X * screenW / Math.Max(1, cam.PixelWidth), sp.Y * screenH / Math.Max(1, cam.PixelHeight));
-        var local = parent.ScreenToLocal(pixel, screenH);
+        f.Depth = sp.Z;
+        f.GaveWay = false;
+        var local = parent.ScreenToLocal(ToScreen(cam, sp), screenH);
         var l = r.Local;
         var min = local - r.Pivot * l.Size;
+        if (f.Avoid is { IsDestroyed: false } figure) min.Y = ClearOfFigure(f, figure, cam, parent, min, l.Size);
         if (f.KeepInside) min = Inside(min, l.Size, parent.Local);
         r.Local = new RectF(min.X, min.Y, l.Width, l.Height);
+    }
+
+    Vector2 ToScreen(Camera cam, Vector3 sp) =>
+        new(sp.X * screenW / Math.Max(1, cam.PixelWidth), sp.Y * screenH / Math.Max(1, cam.PixelHeight));
+
+    /// <summary>The bottom of a widget at <paramref name="min"/>, raised above the figure's head where it would cover the figure.</summary>
+    float ClearOfFigure(UIFollowWorld f, Transform figure, Camera cam, UIRect parent, Vector2 min, Vector2 size)
+    {
+        var feet = figure.Position;
+        var head = feet + Vector3.UnitY * f.AvoidHeight;
+        var side = cam.Transform.TransformDirection(Vector3.UnitX) * f.AvoidRadius;
+        var lo = new Vector2(float.MaxValue);
+        var hi = new Vector2(float.MinValue);
+        for (int i = 0; i < 4; i++)
+        {
+            var sp = cam.WorldToScreenPoint(((i & 1) == 0 ? feet : head) + ((i & 2) == 0 ? side : -side));
+            if (sp.Z <= 0) return min.Y;
+            var p = parent.ScreenToLocal(ToScreen(cam, sp), screenH);
+            lo = Vector2.Min(lo, p);
+            hi = Vector2.Max(hi, p);
+        }
+        bool covers = min.X < hi.X && min.X + size.X > lo.X && min.Y < hi.Y && min.Y + size.Y > lo.Y;
+        return covers ? hi.Y : min.Y;
+    }
+
+    /// <summary>Of giving-way widgets that overlap, the nearest is drawn; the ones behind it wait until they are clear.</summary>
+    void HideCrowdedFollowers()
+    {
+        // Nearest first; few widgets give way, so an insertion sort is enough and allocates nothing.
+        for (int i = 1; i < givingWay.Count; i++)
+        {
+            var r = givingWay[i];
+            int j = i - 1;
+            while (j >= 0 && givingWay[j].Follow!.Depth > r.Follow!.Depth) { givingWay[j + 1] = givingWay[j]; j--; }
+            givingWay[j + 1] = r;
+        }
+        for (int i = 1; i < givingWay.Count; i++)
+        {
+            var r = givingWay[i];
+            for (int j = 0; j < i; j++)
+            {
+                var nearer = givingWay[j];
+                if (nearer.HiddenByFollow) continue;
+                var both = RectF.Intersect(r.Screen, nearer.Screen);
+                if (both.Width <= 0 || both.Height <= 0) continue;
+                r.HiddenByFollow = true;
+                r.Follow!.GaveWay = true;
+                break;
+            }
+        }
     }
 
     // A widget wider or taller than its parent keeps its left or bottom edge in.
