@@ -21,8 +21,12 @@ public sealed class UIFollowWorld : Component
     /// <summary>The avoided figure's height above its feet and its half width, in world units.</summary>
     public float AvoidHeight = 1.8f;
     public float AvoidRadius = 0.35f;
-    /// <summary>Not drawn while it overlaps another giving-way widget whose point is nearer the camera.</summary>
+    /// <summary>Not drawn while it overlaps another giving-way widget of a higher <see cref="Rank"/>, or of its rank and nearer the camera.</summary>
     public bool GiveWay;
+    /// <summary>Among giving-way widgets, a higher rank is drawn before any lower one, however far.</summary>
+    public int Rank;
+    /// <summary>Widgets it slides up or down away from, as they were last laid out (a HUD's corner buttons); shared, never copied.</summary>
+    public List<UIRect>? KeepClear;
 
     /// <summary>Distance of the point along the view axis, as of the last layout.</summary>
     internal float Depth;

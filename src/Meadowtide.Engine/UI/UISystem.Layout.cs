@@ -190,7 +190,35 @@ public sealed partial class UISystem
         var min = local - r.Pivot * l.Size;
         if (f.Avoid is { IsDestroyed: false } figure) min.Y = ClearOfFigure(f, figure, cam, parent, min, l.Size);
         if (f.KeepInside) min = Inside(min, l.Size, parent.Local);
+        if (f.KeepClear is { Count: > 0 } clear) min.Y = ClearOf(clear, r, parent, min, l.Size);
         r.Local = new RectF(min.X, min.Y, l.Width, l.Height);
+    }
+
+    /// <summary>
+    /// The bottom of a widget at <paramref name="min"/>, moved the shorter way up or down (staying inside its parent
+    /// where it can) off every widget it must keep clear of.
+    /// </summary>
+    float ClearOf(List<UIRect> clear, UIRect self, UIRect parent, Vector2 min, Vector2 size)
+    {
+        const float Gap = 8f;
+        var bounds = parent.Local;
+        // Twice, so that a step off one does not leave it on another.
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = 0; i < clear.Count; i++)
+            {
+                var c = clear[i];
+                if (c == null || c.IsDestroyed || c == self || !c.GameObject.ActiveInHierarchy || c.Screen.Width <= 0) continue;
+                var a = parent.ScreenToLocal(new Vector2(c.Screen.X, c.Screen.YMax), screenH);
+                var b = parent.ScreenToLocal(new Vector2(c.Screen.XMax, c.Screen.Y), screenH);
+                var lo = Vector2.Min(a, b);
+                var hi = Vector2.Max(a, b);
+                if (min.X >= hi.X || min.X + size.X <= lo.X || min.Y >= hi.Y || min.Y + size.Y <= lo.Y) continue;
+                float below = lo.Y - Gap - size.Y, above = hi.Y + Gap;
+                bool belowFits = below >= bounds.Min.Y, aboveFits = above + size.Y <= bounds.Max.Y;
+                if (belowFits != aboveFits) min.Y = belowFits ? below : above;
+                else min.Y = min.Y - below <= above - min.Y ? below : above;
+            }
+        return min.Y;
     }
 
     Vector2 ToScreen(Camera cam, Vector3 sp) =>
@@ -216,15 +244,17 @@ public sealed partial class UISystem
         return covers ? hi.Y : min.Y;
     }
 
-    /// <summary>Of giving-way widgets that overlap, the nearest is drawn; the ones behind it wait until they are clear.</summary>
+    static bool DrawnAfter(UIFollowWorld a, UIFollowWorld b) => a.Rank != b.Rank ? a.Rank < b.Rank : a.Depth > b.Depth;
+
+    /// <summary>Of giving-way widgets that overlap, the highest ranked, then nearest, is drawn; the others wait until they are clear.</summary>
     void HideCrowdedFollowers()
     {
-        // Nearest first; few widgets give way, so an insertion sort is enough and allocates nothing.
+        // Highest rank and nearest first; few widgets give way, so an insertion sort is enough and allocates nothing.
         for (int i = 1; i < givingWay.Count; i++)
         {
             var r = givingWay[i];
             int j = i - 1;
-            while (j >= 0 && givingWay[j].Follow!.Depth > r.Follow!.Depth) { givingWay[j + 1] = givingWay[j]; j--; }
+            while (j >= 0 && DrawnAfter(givingWay[j].Follow!, r.Follow!)) { givingWay[j + 1] = givingWay[j]; j--; }
             givingWay[j + 1] = r;
         }
         for (int i = 1; i < givingWay.Count; i++)

@@ -303,6 +303,44 @@ public class LayoutTests
         else Assert.Equal(at.Y, placed.YMax, 1);
     }
 
+    [Fact]
+    public void AHigherRankedLabelIsDrawnOverANearerOneOfLowerRank()
+    {
+        using var s = new UiScene(1280, 720);
+        new GameObject("cam") { Tag = "MainCamera" }.AddComponent<Camera>();
+        var (_, near) = Label(s, "near", new Vector3(0, 0, 10));
+        var (_, far) = Label(s, "far", new Vector3(0.3f, 0, 14));
+        far.Rank = 1;
+        s.Host.Step();
+        Assert.True(near.GaveWay);
+        Assert.False(far.GaveWay);
+    }
+
+    [Theory]
+    // A bar along the top pushes the widget below it; one along the bottom pushes it above.
+    [InlineData(1f, true)]
+    [InlineData(0f, false)]
+    public void AFollowerSlidesOffTheWidgetsItKeepsClearOf(float barAnchorY, bool below)
+    {
+        using var s = new UiScene(1280, 720);
+        var cam = new GameObject("cam") { Tag = "MainCamera" }.AddComponent<Camera>();
+        var bar = s.Widget("bar", new Vector2(0.5f, barAnchorY), Vector2.Zero, new Vector2(600, 160));
+        bar.Pivot = new Vector2(0.5f, barAnchorY);
+        UiScene.AddImage(bar);
+        var point = new GameObject("point");
+        // On the screen's middle column, inside the bar.
+        point.Transform.Position = cam.ScreenPointToRay(new Vector2(640, barAnchorY > 0.5f ? 60 : 660)).GetPoint(10f);
+        var (_, follow) = Label(s, "label", point.Transform.Position);
+        follow.GiveWay = false;
+        follow.KeepClear = [bar];
+        s.Host.Step(2);
+        var placed = follow.GetComponent<UIRect>()!.ScreenRect;
+        var barRect = bar.ScreenRect;
+        Assert.True(RectF.Intersect(placed, barRect).Height <= 0, "still over the bar: " + placed + " and " + barRect);
+        if (below) Assert.True(placed.Y >= barRect.YMax);
+        else Assert.True(placed.YMax <= barRect.Y);
+    }
+
     static (GameObject, UIFollowWorld) Label(UiScene s, string name, Vector3 at)
     {
         var point = new GameObject(name + " point");
