@@ -2,8 +2,10 @@ using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Content.Props;
+using Meadowtide.Game.Farming;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Player;
+using Meadowtide.Game.Save;
 
 namespace Meadowtide.Game.Tests.Islands;
 
@@ -45,6 +47,26 @@ public sealed class PriceLabelTests
             }
         }
         Assert.True(seen > purchasers.Count / 2, "too few prices were on the screen to tell");
+    }
+
+    [Fact]
+    public void APriceUnderTheSilosStockCardWaitsUntilTheCardGoes()
+    {
+        using var host = new TestHost();
+        GameScenes.RegisterContent(host.Runtime);
+        GameScenes.Register(host.Runtime);
+        host.Runtime.Scenes.LoadScene("Level01");
+        host.Step(3);
+        var label = host.Runtime.FindObjectsByType<Purchaser>().Select(p => p.priceLabel!).First(l => l.IsVisible && !l.GaveWay);
+        var card = host.Runtime.Service<SiloInfo>();
+        // The card floats its height above the silo's foot: put it right on the price's point.
+        card.Show(label.Target!.Position - card.displayOffset, [new Item("Wheat", 3)], 100);
+        host.Step(2);
+        Assert.True(card.GetComponent<UIFollowWorld>()!.IsVisible);
+        Assert.True(label.GaveWay, "the price should wait under the card");
+        card.Hide();
+        host.Step(2);
+        Assert.False(label.GaveWay);
     }
 
     static string Name(UIFollowWorld label) => "the price " + label.GetComponentInChildren<Text>()!.Value;
