@@ -2,6 +2,8 @@ using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Animals;
 using Meadowtide.Game.Content.Props;
+using Meadowtide.Game.Farming;
+using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Tests.Animals;
 using Meadowtide.Game.Tests.Fishing;
@@ -125,6 +127,26 @@ public sealed class MiniGameSightTests
                 Assert.False(Crosses(Vector3.Transform(eye, toLeg), Vector3.Transform(teat.Transform.Position, toLeg),
                     leg.Mesh!.BoundsMin - margin, leg.Mesh.BoundsMax + margin), leg.GameObject.Name + " stands before " + teat.GameObject.Name);
             }
+    }
+
+    [Fact]
+    public void TheSilosContentsCardStepsAsideWhileACowInItsReachIsMilked()
+    {
+        using var level = new AnimalLevel(0, 10);
+        var cow = level.First<DairyAnimal>();
+        var silo = level.Host.Runtime.FindFirstObjectByType<Silo>()!;
+        var card = level.Host.Runtime.Service<SiloInfo>();
+        level.WaitForProduct(cow, 92f);
+        level.Touch(cow);
+        Assert.True(cow.IsMilking);
+        Assert.True(Vector3.Distance(cow.Transform.Position, silo.Transform.Position) < 8f, "the cow grazes in the silo's reach");
+        level.Host.StepSeconds(0.5f);
+        Assert.False(card.GameObject.ActiveSelf);
+
+        level.Host.Runtime.Service<UIManager>().leaveButton!.Click();
+        level.Host.StepSeconds(0.5f);
+        Assert.False(cow.IsMilking);
+        Assert.True(card.GameObject.ActiveSelf, "the card comes back once the game is left beside the silo");
     }
 
     static (Vector3 min, Vector3 max) Box(IEnumerable<MeshRenderer> parts)
