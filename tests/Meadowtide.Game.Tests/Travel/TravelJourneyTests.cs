@@ -235,11 +235,14 @@ public class TravelJourneyTests
         Assert.Equal(tower.entryOffset.Z, door.Z, 0.15f);
     }
 
-    /// <summary>Leaving the last level shows the card of islands to come for five seconds, or until a click, then the title.</summary>
+    public enum CardEnd { Wait, Click, Enter }
+
+    /// <summary>Leaving the last level shows the card of islands to come for five seconds, or until a click or Enter, then the title.</summary>
     [Theory]
-    [InlineData(false, 4.8f, 5.4f)]
-    [InlineData(true, 0f, 0.5f)]
-    public void LeavingTheLastLevelShowsTheEndingCardThenTheTitle(bool click, float stillShownAfter, float goneBy)
+    [InlineData(CardEnd.Wait, 4.8f, 5.4f)]
+    [InlineData(CardEnd.Click, 0f, 0.5f)]
+    [InlineData(CardEnd.Enter, 0f, 0.5f)]
+    public void LeavingTheLastLevelShowsTheEndingCardThenTheTitle(CardEnd end, float stillShownAfter, float goneBy)
     {
         using var host = new TestHost();
         GameScenes.Register(host.Runtime);
@@ -255,11 +258,17 @@ public class TravelJourneyTests
         tower.StartRoutine(tower.GoToNextScene());
         Assert.True(host.StepUntil(() => card.GameObject.ActiveSelf, 300));
         host.Step(2);
-        if (click)
+        if (end == CardEnd.Click)
         {
             host.Input.SetPointer(new Vector2(640, 360), true);
             host.Step();
             host.Input.SetPointer(new Vector2(640, 360), false);
+        }
+        else if (end == CardEnd.Enter)
+        {
+            host.Input.PressKey(Key.Enter);
+            host.Step();
+            host.Input.ReleaseKey(Key.Enter);
         }
         else host.StepSeconds(stillShownAfter);
         Assert.Equal(last, host.Runtime.Scenes.ActiveScene.Name);
