@@ -65,13 +65,13 @@ public sealed class SightBlocker : Behaviour
         {
             var target = targets[t];
             var point = target.Point;
+            var grow = new Vector3(target.Radius);
             for (int i = 0; i < renderers.Count; i++)
             {
                 var r = renderers[i];
                 // What any view watches stays in sight of every other, too.
                 if (r.Mesh == null || !r.IsActiveAndEnabled || IsWatched(r, targets)) continue;
                 WorldBox(r, out var min, out var max);
-                var grow = new Vector3(target.Radius);
                 if (SegmentHitsBox(eye, point, min - grow, max + grow)) return true;
             }
         }
@@ -101,7 +101,7 @@ public sealed class SightBlocker : Behaviour
     }
 
     /// <summary>Whether the segment from <paramref name="a"/> to <paramref name="b"/> touches the box.</summary>
-    internal static bool SegmentHitsBox(Vector3 a, Vector3 b, Vector3 min, Vector3 max)
+    static bool SegmentHitsBox(Vector3 a, Vector3 b, Vector3 min, Vector3 max)
     {
         var d = b - a;
         float enter = 0f, leave = 1f;

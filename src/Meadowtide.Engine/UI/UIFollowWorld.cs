@@ -30,7 +30,7 @@ public sealed class UIFollowWorld : Component
 
     /// <summary>Distance of the point along the view axis, as of the last layout.</summary>
     internal float Depth;
-    /// <summary>Whether the last layout hid it for a nearer widget.</summary>
+    /// <summary>Whether the last layout hid it for a giving-way widget drawn before it.</summary>
     public bool GaveWay { get; internal set; }
 
     /// <summary>Whether the last layout found the point in front of the camera.</summary>

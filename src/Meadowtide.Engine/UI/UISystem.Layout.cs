@@ -5,7 +5,7 @@ namespace Meadowtide.Engine;
 // Layout and drawing: every canvas laid out for the screen and flattened into draw commands and hit entries.
 public sealed partial class UISystem
 {
-    // Followers laid out this pass that give way to nearer ones.
+    // Followers laid out this pass that give way to one another.
     readonly List<UIRect> givingWay = new();
 
     void Build() => Build(input.ScreenWidth, input.ScreenHeight);

@@ -1,4 +1,5 @@
 using Meadowtide.Engine;
+using Meadowtide.Game.Content.Art;
 
 namespace Meadowtide.Game.Menus;
 
@@ -15,8 +16,8 @@ public abstract class SettingsToggleButton : SettingsButtonBase
     /// <summary>Reads "On" or "Off" beside the icon.</summary>
     public Text? stateLabel;
     /// <summary>The label's colours, so "Off" never reads like "On" at a glance.</summary>
-    public Color onColor = Color.White;
-    public Color offColor = Color.White;
+    public Color onColor = Palette.LeafDark;
+    public Color offColor = Palette.StoneDark;
     public bool isActive = true;
 
     Tween selectionFadeCase;

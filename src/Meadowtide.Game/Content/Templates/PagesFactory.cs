@@ -208,8 +208,6 @@ public static class PagesFactory
         toggle.activeSprite = on;
         toggle.disableSprite = off;
         toggle.stateLabel = state;
-        toggle.onColor = Palette.LeafDark;
-        toggle.offColor = Palette.StoneDark;
         var highlight = Picture(Widget("Selection", row.GetComponent<UIRect>()!, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch(40, 40, 8, 8), null, Palette.Gold.WithAlpha(0f));
         highlight.CornerRadius = 40;
         highlight.RaycastTarget = false;
