@@ -89,15 +89,6 @@ public sealed class MiniGameSightTests
             Assert.True(blocker.Blocking, blocker.GameObject.Name + " stands in " + game + "'s view");
             Assert.All(blocker.GetComponentsInChildren<MeshRenderer>(), r => Assert.Equal(0.3f, r.Opacity, 3));
         }
-        // Nothing of the level's own stands whole in the way either.
-        var grow = new Vector3(run.Sight.Radius);
-        foreach (var blocker in host.Runtime.FindObjectsByType<SightBlocker>())
-            foreach (var r in blocker.GetComponentsInChildren<MeshRenderer>())
-            {
-                if (r.Mesh == null || !r.IsActiveAndEnabled || run.Sight.Keeps(r.Transform) || r.Opacity < 1f) continue;
-                var (min, max) = Box([r]);
-                Assert.False(Crosses(eye, target, min - grow, max + grow), r.GameObject.Name + " of " + blocker.GameObject.Name + " hides " + game + "'s target");
-            }
         // The target itself: whole, drawn, and on the screen in front of the view.
         var kept = host.Runtime.FindObjectsByType<MeshRenderer>().Where(r => run.Sight.Keeps(r.Transform) && r.IsActiveAndEnabled).ToList();
         Assert.NotEmpty(kept);
@@ -105,6 +96,32 @@ public sealed class MiniGameSightTests
         var onScreen = camera.WorldToScreenPoint(target);
         Assert.True(onScreen.Z > 0f && onScreen.X > 0f && onScreen.X < camera.PixelWidth && onScreen.Y > 0f && onScreen.Y < camera.PixelHeight,
             game + "'s target is off the screen at " + onScreen);
+        // Nothing of the level's own stands whole in the way either, all through the game (the shearing view circles)
+        // until it ends by itself (an unreeled fish gets away).
+        var blockers = host.Runtime.FindObjectsByType<SightBlocker>();
+        for (int moment = 0; moment < 8 && run.Sight.IsActiveAndEnabled; moment++)
+        {
+            eye = camera.Transform.Position;
+            target = run.Sight.Point;
+            AssertNothingWholeInTheWay(blockers, run.Sight, eye, target, game + " at " + moment * 0.25f + " s");
+            host.StepSeconds(0.25f);
+        }
+    }
+
+    /// <summary>Every renderer of a prop crossing the line of sight is faded, or its prop has just begun to fade.</summary>
+    static void AssertNothingWholeInTheWay(List<SightBlocker> blockers, SightTarget sight, Vector3 eye, Vector3 target, string when)
+    {
+        var grow = new Vector3(sight.Radius);
+        foreach (var blocker in blockers)
+        {
+            if (blocker.IsDestroyed || blocker.Blocking) continue;
+            foreach (var r in blocker.GetComponentsInChildren<MeshRenderer>())
+            {
+                if (r.Mesh == null || !r.IsActiveAndEnabled || sight.Keeps(r.Transform) || r.Opacity < 1f) continue;
+                var (min, max) = Box([r]);
+                Assert.False(Crosses(eye, target, min - grow, max + grow), r.GameObject.Name + " of " + blocker.GameObject.Name + " hides the target of " + when);
+            }
+        }
     }
 
     [Fact]
