@@ -186,14 +186,22 @@ public sealed class Minimap : Behaviour
             if (location != Location.Dock) continue;
 
             var dock = go.AddComponent<DockButton>();
-            var landing = position.ToVector3() + new Vector3(0, 0, islandSize);
+            var cell = position + new Vector3Int(0, 0, islandSize);
             dock.Initialize(() =>
             {
-                chosenLanding = landing;
+                chosenLanding = ArrivalAt(cell);
                 Hide();
             });
             dockButtons.Add(dock);
         }
+    }
+
+    /// <summary>The arrival point of the dock on the island at <paramref name="cell"/>; the island's middle if it has none.</summary>
+    Vector3 ArrivalAt(Vector3Int cell)
+    {
+        foreach (var dock in Runtime.FindObjectsByType<Dock>())
+            if (dock.GetComponentInParent<Island>() is { } island && island.GetPosition() == cell) return dock.ArrivalPoint;
+        return cell.ToVector3();
     }
 
     public void CreatePurchaserIcons()

@@ -14,6 +14,9 @@ public class TravelJourneyTests
 {
     // Level01: a dock on island (3, 0) just east of its middle, one on island (0, -2), the tower on island (5, 0).
     static readonly Vector3Int SouthDockPoint = new(0, 0, -24);
+    // The south dock stands at (0.8, -4) of its island, facing the sea: a boat puts the player a stride inland of
+    // its landing, which ends 1.8 m in.
+    static readonly Vector3 SouthArrival = new(0.8f, 0, -16f - 4f + 1.8f + 0.8f);
     static readonly Vector3 Helipad = new(40.2f, 0, -2.2f);
 
     internal static TestHost Title(GameData? level01 = null)
@@ -91,10 +94,14 @@ public class TravelJourneyTests
         Assert.True(player.IsControllable);
         Assert.False(host.Runtime.Service<PlayerStateManager>().IsBusy);
         var stands = player.Transform.Position;
-        Assert.Equal(0f, stands.X, 0.01f);
-        Assert.Equal(-16f, stands.Z, 0.01f);
+        Assert.Equal(SouthArrival.X, stands.X, 0.01f);
+        Assert.Equal(SouthArrival.Z, stands.Z, 0.01f);
         Assert.False(dock.IsRiding);
         Assert.False(dock.virtualCamera.GameObject.ActiveSelf);
+        // Arriving beside the landing sets no ride off there.
+        host.Step(30);
+        Assert.All(host.Runtime.FindObjectsByType<Dock>(), d => Assert.False(d.IsRiding));
+        Assert.True(player.IsControllable);
 
         // Onto the helipad from its east side: the helicopter comes, takes the player and flies to Level02.
         player.Teleport(Helipad + new Vector3(2.5f, 0.05f, 0));
