@@ -3,6 +3,7 @@ using Meadowtide.Engine;
 using Meadowtide.Game.Animals;
 using Meadowtide.Game.Content.Props;
 using Meadowtide.Game.Farming;
+using Meadowtide.Game.Islands;
 using Meadowtide.Game.Tests.Animals;
 
 namespace Meadowtide.Game.Tests.Islands;
@@ -18,23 +19,35 @@ public sealed class PropFadeTests
     [InlineData("FruitTree")]
     public void AFarmerBehindAPropSeesItFadeAndComeBackWhenTheyStepOut(string prop)
     {
-        using var level = new AnimalLevel(AnimalLevel.BarnIsland);
+        // With the barn's island and the tower's, so that every kind stands somewhere with land behind it.
+        using var level = new AnimalLevel([.. AnimalLevel.BarnIsland, (4, 0), (5, 0)]);
         var host = level.Host;
-        var blocker = host.Runtime.FindObjectsByType<SightBlocker>()
-            .First(b => b.GameObject.ActiveInHierarchy && b.GameObject.Name.StartsWith(prop, StringComparison.Ordinal)
-                && !b.GameObject.Name.StartsWith(prop + "s", StringComparison.Ordinal));
-        var parts = blocker.GetComponentsInChildren<MeshRenderer>();
         var camera = Camera.Main(host.Runtime)!;
-
-        // Just behind the prop as the camera looks: past its footprint, on its far side.
+        var grid = host.Runtime.Service<IslandGrid>();
         level.Player.Teleport(AnimalLevel.Away);
         host.StepSeconds(1f);
         var look = camera.Transform.Position - level.Player.Transform.Position;
         var away = Vector3.Normalize(new Vector3(-look.X, 0f, -look.Z));
-        var (min, max) = Footprint(parts);
-        var center = (min + max) * 0.5f;
-        float depth = MathF.Abs(Vector3.Dot(max - min, away)) * 0.5f;
-        var behind = new Vector3(center.X, blocker.Transform.Position.Y, center.Z) + away * (depth + 0.4f);
+
+        // Just behind a prop of the kind as the camera looks: past its footprint, on its far side, on land.
+        SightBlocker? blocker = null;
+        List<MeshRenderer> parts = [];
+        Vector3 behind = default, center = default;
+        float depth = 0f;
+        foreach (var candidate in host.Runtime.FindObjectsByType<SightBlocker>())
+        {
+            if (!candidate.GameObject.ActiveInHierarchy || !candidate.GameObject.Name.StartsWith(prop, StringComparison.Ordinal)
+                || candidate.GameObject.Name.StartsWith(prop + "s", StringComparison.Ordinal)) continue;
+            parts = candidate.GetComponentsInChildren<MeshRenderer>();
+            var (min, max) = Footprint(parts);
+            center = (min + max) * 0.5f;
+            depth = MathF.Abs(Vector3.Dot(max - min, away)) * 0.5f;
+            behind = new Vector3(center.X, candidate.Transform.Position.Y, center.Z) + away * (depth + 0.4f);
+            if (grid.GetCurrentIsland(behind) is not { } land || land != grid.GetCurrentIsland(candidate.Transform.Position)) continue;
+            blocker = candidate;
+            break;
+        }
+        Assert.NotNull(blocker);
         level.Player.Teleport(behind);
         host.StepSeconds(1f);
 
