@@ -573,10 +573,10 @@ public sealed class Animator : Behaviour
                 if (b < 1f)
                 {
                     var a = (fa & PoseBuffer.HasOffset) != 0 ? from!.Offsets[s] : acc.Offsets[s];
-                    v = Vector3.Lerp(a, to, b);
+                    v = Exact.Lerp(a, to, b);
                 }
                 output.Offsets[s] = v;
-                acc.Offsets[s] = Vector3.Lerp(acc.Offsets[s], v, weight);
+                acc.Offsets[s] = Exact.Lerp(acc.Offsets[s], v, weight);
             }
         }
     }

@@ -23,7 +23,7 @@ public static class TwoBoneIK
             var a = upper.Position;
             var b = middle.Position;
             var c = end.Position;
-            var target = Vector3.Lerp(c, goal, positionWeight);
+            var target = Exact.Lerp(c, goal, positionWeight);
             float l1 = Vector3.Distance(a, b), l2 = Vector3.Distance(b, c);
             var toTarget = target - a;
             float d = toTarget.Length();

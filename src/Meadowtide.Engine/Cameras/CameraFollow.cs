@@ -77,7 +77,7 @@ public sealed class CameraFollow : Behaviour
         {
             var wanted = t.Position + LookOffset;
             if (!placed || SmoothTime <= 0f) focus = wanted;
-            else focus = Vector3.Lerp(focus, wanted, 1f - MathF.Exp(-dt / SmoothTime));
+            else focus = Exact.Lerp(focus, wanted, 1f - MathF.Exp(-dt / SmoothTime));
             placed = true;
         }
         Apply();

@@ -6,7 +6,7 @@ namespace Meadowtide.Engine;
 public readonly record struct CameraView(Vector3 Position, Quaternion Rotation, float FieldOfView, float FarClip)
 {
     public static CameraView Lerp(in CameraView a, in CameraView b, float t) => new(
-        Vector3.Lerp(a.Position, b.Position, t),
+        Exact.Lerp(a.Position, b.Position, t),
         Quaternion.Slerp(a.Rotation, b.Rotation, t),
         a.FieldOfView + (b.FieldOfView - a.FieldOfView) * t,
         a.FarClip + (b.FarClip - a.FarClip) * t);

@@ -64,7 +64,7 @@ public sealed class Transform : Component
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorld, out var inv);
+            Exact.Invert(LocalToWorld, out var inv);
             return inv;
         }
     }
@@ -72,7 +72,7 @@ public sealed class Transform : Component
     public Vector3 Position
     {
         get => LocalToWorld.Translation;
-        set => LocalPosition = parent == null ? value : Vector3.Transform(value, parent.WorldToLocal);
+        set => LocalPosition = parent == null ? value : Exact.Transform(value, parent.WorldToLocal);
     }
 
     public Quaternion Rotation
@@ -94,8 +94,8 @@ public sealed class Transform : Component
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
-    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
+    public Vector3 TransformPoint(Vector3 local) => Exact.Transform(local, LocalToWorld);
+    public Vector3 InverseTransformPoint(Vector3 world) => Exact.Transform(world, WorldToLocal);
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
@@ -204,8 +204,8 @@ public sealed class Transform : Component
 
     void Recompute()
     {
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-        localToWorld = parent == null ? local : local * parent.LocalToWorld;
+        var local = Exact.Compose(localScale, localRotation, localPosition);
+        localToWorld = parent == null ? local : Exact.Multiply(local, parent.LocalToWorld);
         dirty = false;
     }
 

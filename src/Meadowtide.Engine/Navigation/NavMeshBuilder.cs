@@ -87,11 +87,11 @@ internal sealed class NavMeshBuilder
         var m = w.Transform.LocalToWorld;
         float hx = w.Size.X * 0.5f, hz = w.Size.Y * 0.5f;
         float cx = w.Center.X, cz = w.Center.Y;
-        c0 = Plan(Vector3.Transform(new Vector3(cx - hx, w.Top, cz - hz), m));
-        c1 = Plan(Vector3.Transform(new Vector3(cx + hx, w.Top, cz - hz), m));
-        c2 = Plan(Vector3.Transform(new Vector3(cx + hx, w.Top, cz + hz), m));
-        c3 = Plan(Vector3.Transform(new Vector3(cx - hx, w.Top, cz + hz), m));
-        top = Vector3.Transform(new Vector3(cx, w.Top, cz), m).Y;
+        c0 = Plan(Exact.Transform(new Vector3(cx - hx, w.Top, cz - hz), m));
+        c1 = Plan(Exact.Transform(new Vector3(cx + hx, w.Top, cz - hz), m));
+        c2 = Plan(Exact.Transform(new Vector3(cx + hx, w.Top, cz + hz), m));
+        c3 = Plan(Exact.Transform(new Vector3(cx - hx, w.Top, cz + hz), m));
+        top = Exact.Transform(new Vector3(cx, w.Top, cz), m).Y;
         float area = MathF.Abs(Cross(c1 - c0, c3 - c0));
         return area > 1e-6f && float.IsFinite(area);
     }
@@ -250,7 +250,7 @@ internal sealed class NavMeshBuilder
     void Carve(NavMeshData d, NavMeshObstacle o, float radius)
     {
         var m = o.Transform.LocalToWorld;
-        var c3 = Vector3.Transform(o.Center, m);
+        var c3 = Exact.Transform(o.Center, m);
         var c = new Vector2(c3.X, c3.Z);
         float scaleX = new Vector3(m.M11, m.M12, m.M13).Length();
         float scaleZ = new Vector3(m.M31, m.M32, m.M33).Length();

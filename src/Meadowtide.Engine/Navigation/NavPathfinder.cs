@@ -289,10 +289,10 @@ internal sealed class NavPathfinder
         for (int k = 0; k < 20 && (hi - lo) * length > tolerance; k++)
         {
             float mid = (lo + hi) * 0.5f;
-            if (d.IsLineWalkable(eye, Vector2.Lerp(from, to, mid))) lo = mid;
+            if (d.IsLineWalkable(eye, Exact.Lerp(from, to, mid))) lo = mid;
             else hi = mid;
         }
-        return Vector2.Lerp(from, to, lo);
+        return Exact.Lerp(from, to, lo);
     }
 
     /// <summary>Where line a1-a2 meets line b1-b2; false when they are (nearly) parallel.</summary>

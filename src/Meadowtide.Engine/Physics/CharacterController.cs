@@ -68,7 +68,7 @@ public sealed class CharacterController : Collider
         float sr = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M31, m.M32, m.M33).Length());
         float rr = MathF.Abs(radius) * sr;
         float half = MathF.Max(0f, MathF.Abs(height) * sy * 0.5f - rr);
-        var c = Vector3.Transform(center, m);
+        var c = Exact.Transform(center, m);
         shape = WorldShape.Capsule(c - Vector3.UnitY * half, c + Vector3.UnitY * half, rr);
     }
 

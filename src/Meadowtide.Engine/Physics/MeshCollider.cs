@@ -91,7 +91,7 @@ public sealed class MeshCollider : Collider
         windingSign = m.GetDeterminant() < 0 ? -1f : 1f;
         int n = source?.Length ?? 0;
         if (worldVertices.Length != n) worldVertices = new Vector3[n];
-        for (int i = 0; i < n; i++) worldVertices[i] = Vector3.Transform(source![i], m);
+        for (int i = 0; i < n; i++) worldVertices[i] = Exact.Transform(source![i], m);
         FileTriangles();
     }
 

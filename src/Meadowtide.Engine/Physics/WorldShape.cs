@@ -47,7 +47,7 @@ internal struct WorldShape
         Axis(new Vector3(m.M21, m.M22, m.M23), Vector3.UnitY, out var ay, out float sy);
         Axis(new Vector3(m.M31, m.M32, m.M33), Vector3.UnitZ, out var az, out float sz);
         var half = Vector3.Abs(localSize) * 0.5f * new Vector3(sx, sy, sz);
-        return Box(Vector3.Transform(localCenter, m), ax, ay, az, half);
+        return Box(Exact.Transform(localCenter, m), ax, ay, az, half);
     }
 
     /// <summary>A local capsule along Y carried into the world; height follows the Y scale, radius the wider of X and Z.</summary>
@@ -57,7 +57,7 @@ internal struct WorldShape
         float sr = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M31, m.M32, m.M33).Length());
         float r = MathF.Abs(radius) * sr;
         float halfSegment = MathF.Max(0f, MathF.Abs(height) * sy * 0.5f - r);
-        var c = Vector3.Transform(localCenter, m);
+        var c = Exact.Transform(localCenter, m);
         return Capsule(c - up * halfSegment, c + up * halfSegment, r);
     }
 
@@ -65,7 +65,7 @@ internal struct WorldShape
     {
         float s = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(),
             MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
-        var c = Vector3.Transform(localCenter, m);
+        var c = Exact.Transform(localCenter, m);
         return Capsule(c, c, MathF.Abs(radius) * s);
     }
 

@@ -363,13 +363,13 @@ public sealed class MeshBuilder
     {
         int baseIndex = positions.Count;
         bool mirrored = matrix.GetDeterminant() < 0;
-        Matrix4x4.Invert(matrix, out var inverse);
+        Exact.Invert(matrix, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
         var t = tint ?? Color.White;
         for (int i = 0; i < mesh.Vertices.Length; i++)
         {
-            positions.Add(Vector3.Transform(mesh.Vertices[i], matrix));
-            var n = i < mesh.Normals.Length ? Vector3.TransformNormal(mesh.Normals[i], normalMatrix) : Vector3.UnitY;
+            positions.Add(Exact.Transform(mesh.Vertices[i], matrix));
+            var n = i < mesh.Normals.Length ? Exact.TransformNormal(mesh.Normals[i], normalMatrix) : Vector3.UnitY;
             normals.Add(n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY);
             var c = i < mesh.Colors.Length ? mesh.Colors[i] : Color.White;
             colors.Add(new Color(c.R * t.R, c.G * t.G, c.B * t.B, c.A * t.A));
@@ -443,10 +443,10 @@ public sealed class MeshBuilder
         // Raw faces keep the front their local winding gives, even through a mirroring transform.
         var wanted = facing ?? Newell(local);
         scratch2.Clear();
-        for (int i = 0; i < n; i++) scratch2.Add(Vector3.Transform(local[i], matrix));
+        for (int i = 0; i < n; i++) scratch2.Add(Exact.Transform(local[i], matrix));
         var normal = Newell(scratch2);
         if (normal.LengthSquared() < 1e-24f) return; // degenerate: nothing to see
-        var worldWanted = Vector3.TransformNormal(wanted, InverseTranspose());
+        var worldWanted = Exact.TransformNormal(wanted, InverseTranspose());
         bool flip = Vector3.Dot(normal, worldWanted) < 0;
         if (flip) normal = -normal;
         normal = Vector3.Normalize(normal);
@@ -467,7 +467,7 @@ public sealed class MeshBuilder
 
     Matrix4x4 InverseTranspose()
     {
-        Matrix4x4.Invert(matrix, out var inv);
+        Exact.Invert(matrix, out var inv);
         return Matrix4x4.Transpose(inv);
     }
 

@@ -358,8 +358,8 @@ public sealed class ParticleSystem : Behaviour
                 var normal = Vector3.Transform(cubeNormals[k], p.Rotation);
                 if (world)
                 {
-                    corner = Vector3.Transform(corner, toLocal);
-                    normal = Vector3.Normalize(Vector3.TransformNormal(normal, toLocal));
+                    corner = Exact.Transform(corner, toLocal);
+                    normal = Vector3.Normalize(Exact.TransformNormal(normal, toLocal));
                 }
                 v[b + k] = corner;
                 n[b + k] = normal;

@@ -90,7 +90,7 @@ public sealed class SightBlocker : Behaviour
     {
         var mesh = r.Mesh!;
         var m = r.Transform.LocalToWorld;
-        var center = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, m);
+        var center = Exact.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, m);
         var e = (mesh.BoundsMax - mesh.BoundsMin) * 0.5f;
         var reach = new Vector3(
             MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,

@@ -216,7 +216,7 @@ public sealed partial class TweenRunner
         float f = Math.Clamp(e, 0f, 1f) * segments;
         int k = (int)f;
         if (k >= segments) return Vector3.Zero;
-        return Vector3.Lerp(ShakePoint(ref s, k), ShakePoint(ref s, k + 1), f - k);
+        return Exact.Lerp(ShakePoint(ref s, k), ShakePoint(ref s, k + 1), f - k);
     }
 
     static Vector3 ShakePoint(ref Slot s, int k)

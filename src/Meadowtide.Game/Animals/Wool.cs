@@ -105,7 +105,7 @@ public sealed class Wool : Behaviour
         for (int v = 0; v < vertices.Length; v++)
         {
             if (moved[v]) continue;
-            var d = Vector3.Transform(vertices[v], toWorld) - hit.Point;
+            var d = Exact.Transform(vertices[v], toWorld) - hit.Point;
             if (MathF.Abs(d.X) > shearRadius || MathF.Abs(d.Y) > shearRadius || MathF.Abs(d.Z) > shearRadius) continue;
             vertices[v] = targets[v];
             moved[v] = true;

@@ -205,7 +205,7 @@ public sealed class Soil : Behaviour
         {
             float left = 1f - elapsed / duration;
             float t = Math.Clamp(1f - left * left, 0f, 1f);
-            crop.Position = Vector3.Lerp(crop.Position, target.Position + Vector3.UnitY, t);
+            crop.Position = Exact.Lerp(crop.Position, target.Position + Vector3.UnitY, t);
             elapsed += Time.DeltaTime;
             yield return null;
         }

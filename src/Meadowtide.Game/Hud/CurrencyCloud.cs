@@ -124,7 +124,7 @@ public sealed class CurrencyCloud : Behaviour
             coin.GameObject.SetActive(true);
             // Eases in, so the coin leaves gently and slips into the counter quickly.
             float eased = t * t;
-            coin.PlacePivotAtScreenPoint(Vector2.Lerp(flight.From, to, eased));
+            coin.PlacePivotAtScreenPoint(Exact.Lerp(flight.From, to, eased));
         }
     }
 

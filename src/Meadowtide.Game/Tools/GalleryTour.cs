@@ -23,7 +23,7 @@ public sealed class GalleryTour : Behaviour
         var (p1, t1) = views[(index + 1) % views.Length];
         float s = t <= Hold ? 0 : (t - Hold) / Glide;
         s = s * s * (3 - 2 * s);
-        Transform.Position = Vector3.Lerp(p0, p1, s);
-        Transform.LookAt(Vector3.Lerp(t0, t1, s));
+        Transform.Position = Exact.Lerp(p0, p1, s);
+        Transform.LookAt(Exact.Lerp(t0, t1, s));
     }
 }
