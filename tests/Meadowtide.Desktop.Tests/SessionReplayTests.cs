@@ -5,7 +5,8 @@ namespace Meadowtide.Desktop.Tests;
 
 /// <summary>
 /// A session recorded in a window, at the window's own frame times and with every advertisement format simulated,
-/// replays to the same world headless (many times faster) and in a window.
+/// replays to the same world headless (many times faster) and in a window, and on a processor without fused
+/// multiply-add or with the code unoptimised.
 /// </summary>
 public sealed class SessionReplayTests : IDisposable
 {
@@ -31,10 +32,17 @@ public sealed class SessionReplayTests : IDisposable
 
         var headless = GameProcess.Run(["--replay", recording, "--headless"], underXvfb: false);
         var windowed = GameProcess.Run(["--replay", recording, "--data-dir", Path.Combine(folder.FullName, "replayed")], underXvfb: true);
+        // As a processor without fused multiply-add would play it, all optimised from the start, and not optimised at all.
+        var plainProcessor = GameProcess.Run(["--replay", recording, "--headless"], underXvfb: false,
+            new Dictionary<string, string?> { ["DOTNET_EnableAVX2"] = "0", ["DOTNET_TieredCompilation"] = "0" });
+        var unoptimised = GameProcess.Run(["--replay", recording, "--headless"], underXvfb: false,
+            new Dictionary<string, string?> { ["DOTNET_JitMinOpts"] = "1" });
 
         int frames = MatchedFrames(headless);
         Assert.True(frames > 2 * 60, "only " + frames + " frames were recorded");
         Assert.Equal(frames, MatchedFrames(windowed));
+        Assert.Equal(frames, MatchedFrames(plainProcessor));
+        Assert.Equal(frames, MatchedFrames(unoptimised));
     }
 
     static int MatchedFrames(GameProcess.Outcome outcome)
