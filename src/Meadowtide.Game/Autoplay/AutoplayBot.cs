@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Animals;
 using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Farming;
 using Meadowtide.Game.Hud;
@@ -7,6 +8,7 @@ using Meadowtide.Game.Islands;
 using Meadowtide.Game.Items;
 using Meadowtide.Game.Market;
 using Meadowtide.Game.Menus;
+using Meadowtide.Game.Orchard;
 using Meadowtide.Game.Player;
 using Meadowtide.Game.Save;
 using Meadowtide.Game.Travel;
@@ -253,6 +255,16 @@ public sealed class AutoplayBot
             Say("buying " + sign.Island!.GameObject.Name + " for " + sign.Price + " coins with " + wallet.Coin + " in hand");
             return new BuyErrand(sign);
         }
+        if (ReadyAnimal(grid, avatar) is { } animal)
+        {
+            Say("collecting " + animal.product!.ItemId.ToLowerInvariant() + " from " + animal.GameObject.Name + " (" + IslandName(grid, animal.Transform.Position) + ")");
+            return new AnimalErrand(animal);
+        }
+        if (ReadyTree(grid, avatar) is { } tree)
+        {
+            Say("shaking the " + tree.fruitItem!.ItemId.ToLowerInvariant() + " tree (" + IslandName(grid, tree.Transform.Position) + ")");
+            return new TreeErrand(tree);
+        }
         if (BestField(grid, avatar) is { } field)
         {
             Say("working the " + (field.CropData?.ItemId ?? "?") + " field (" + IslandName(grid, field.Transform.Position) + ", " + field.state + ")"
@@ -308,6 +320,36 @@ public sealed class AutoplayBot
             if (!field.IsReady || !Owned(grid, field.Transform.Position) || field.CropData == null || !Sold(grid, field.CropData)) continue;
             float score = Vector3.Distance(field.Transform.Position, from) - (field.state == Farm.State.Grown ? 100f : 0f);
             if (score < bestScore) { bestScore = score; best = field; }
+        }
+        return best;
+    }
+
+    /// <summary>The nearest animal on owned land with its product ready, where a standing stall buys the product.</summary>
+    Animal? ReadyAnimal(IslandGrid? grid, PlayerController avatar)
+    {
+        Animal? best = null;
+        float bestDistance = float.MaxValue;
+        var from = avatar.Transform.Position;
+        foreach (var animal in Runtime.FindObjectsByType<Animal>())
+        {
+            if (!animal.HasProduct || animal.IsCollecting || animal.product == null || !Owned(grid, animal.Transform.Position) || !Sold(grid, animal.product)) continue;
+            float distance = Vector3.Distance(animal.Transform.Position, from);
+            if (distance < bestDistance) { bestDistance = distance; best = animal; }
+        }
+        return best;
+    }
+
+    /// <summary>The nearest tree on owned land hung full, where a standing stall buys its fruit.</summary>
+    FruitTree? ReadyTree(IslandGrid? grid, PlayerController avatar)
+    {
+        FruitTree? best = null;
+        float bestDistance = float.MaxValue;
+        var from = avatar.Transform.Position;
+        foreach (var tree in Runtime.FindObjectsByType<FruitTree>())
+        {
+            if (!TreeErrand.Ready(tree) || tree.fruitItem == null || tree.Transform.LocalScale.X < 0.99f || !Owned(grid, tree.Transform.Position) || !Sold(grid, tree.fruitItem)) continue;
+            float distance = Vector3.Distance(tree.Transform.Position, from);
+            if (distance < bestDistance) { bestDistance = distance; best = tree; }
         }
         return best;
     }

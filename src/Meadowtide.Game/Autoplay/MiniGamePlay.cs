@@ -1,12 +1,13 @@
 using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Animals;
+using Meadowtide.Game.Orchard;
 
 namespace Meadowtide.Game.Autoplay;
 
 /// <summary>
-/// Plays the mini-game an animal started when the avatar walked into it, with the pointer as a player would:
-/// downward drags for the teats, strokes over the fleece for the razor. A game it does not know, or one that
+/// Plays the mini-game an animal or a tree started, with the pointer and the stick as a player would: downward
+/// drags for the teats, strokes over the fleece for the razor, the stick to and fro for the tree. A game it does not know, or one that
 /// drags on, it leaves with the back key (what was earned stays, the animal asks again later).
 /// </summary>
 public sealed class MiniGamePlay
@@ -15,6 +16,7 @@ public sealed class MiniGamePlay
     const float GiveUpTime = 45f;
     const int FramesPerDrag = 12;
     const int FramesPerStroke = 24;
+    const int FramesPerSwing = 3;
     /// <summary>A drag a little longer than the teat needs, as a share of the screen's height.</summary>
     const float DragShare = 0.35f;
 
@@ -23,6 +25,7 @@ public sealed class MiniGamePlay
     bool leaving;
     DairyAnimal? cow;
     FiberAnimal? sheep;
+    FruitTree? tree;
 
     /// <summary>A new game begins: the count starts again.</summary>
     public void Reset()
@@ -32,6 +35,7 @@ public sealed class MiniGamePlay
         leaving = false;
         cow = null;
         sheep = null;
+        tree = null;
     }
 
     /// <summary>One frame of play.</summary>
@@ -48,12 +52,13 @@ public sealed class MiniGamePlay
             return;
         }
         if (elapsed < SettleTime) return;
-        if (cow == null && sheep == null) Find(bot);
+        if (cow == null && sheep == null && tree == null) Find(bot);
         var screen = bot.Runtime.Get<Screen>();
         if (cow is { IsMilking: true }) { Milk(bot, screen); return; }
         if (sheep is { IsShearing: true }) { Shear(bot, screen); return; }
-        // The game's last moments play out after the animal is done; the session ends by itself.
-        if (cow != null || sheep != null) return;
+        if (tree is { IsShaking: true }) { Shake(bot); return; }
+        // The game's last moments play out after the animal or tree is done; the session ends by itself.
+        if (cow != null || sheep != null || tree != null) return;
         leaving = true;
         bot.Say("leaving a mini-game it does not play");
         bot.Hands.TapBack();
@@ -66,6 +71,15 @@ public sealed class MiniGamePlay
             if (dairy.IsMilking) cow = dairy;
         foreach (var fiber in bot.Runtime.FindObjectsByType<FiberAnimal>())
             if (fiber.IsShearing) sheep = fiber;
+        foreach (var fruit in bot.Runtime.FindObjectsByType<FruitTree>())
+            if (fruit.IsShaking) tree = fruit;
+    }
+
+    // The stick to and fro, a side every few frames: each swing counts towards the shake.
+    void Shake(AutoplayBot bot)
+    {
+        int step = frame++ % (2 * FramesPerSwing);
+        bot.Hands.Steer(new Vector2(step < FramesPerSwing ? -1f : 1f, 0f));
     }
 
     // Down the middle of the screen and up again: a drag of a few frames, then a frame with the finger lifted.

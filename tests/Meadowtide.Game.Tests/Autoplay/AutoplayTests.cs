@@ -7,30 +7,15 @@ using Meadowtide.Game.Save;
 namespace Meadowtide.Game.Tests.Autoplay;
 
 /// <summary>The bot plays from the title of a fresh data folder, through the real input layer only.</summary>
-public class AutoplayTests
+public class AutoplayTests(WholeGameRun run) : IClassFixture<WholeGameRun>
 {
-    /// <summary>The bot needs about 40 minutes of game time for the three levels; an hour bounds a stuck run.</summary>
-    const int MaxFrames = 60 * 60 * 60;
-
     [Fact]
     public void TheBotPlaysFromTheTitleThroughEveryLevelToTheEndingCardWithBalancedBooks()
     {
-        using var host = new TestHost(seed: 3);
-        GameScenes.Register(host.Runtime);
-        host.Runtime.Scenes.LoadScene(GameScenes.MainMenu);
-        host.Step();
-        var bot = new AutoplayBot(host.Runtime);
-        for (int f = 0; f < MaxFrames && !bot.Finished; f++)
-        {
-            bot.BeforeFrame();
-            host.Step();
-        }
-        // A bot that got stuck says where: its last decisions and the game's last lines.
-        Assert.True(bot.Finished,
-            "still in " + host.Runtime.Scenes.ActiveScene.Name + "; last lines:\n" +
-            string.Join("\n", host.Log.Captured.Skip(Math.Max(0, host.Log.Captured.Count - 25)).Select(e => e.Level + " " + e.Message)));
+        var host = run.Host;
+        var bot = run.Bot;
+        Assert.True(bot.Finished, "not finished, " + run.LastLines());
         Assert.Equal(GameScenes.MainMenu, host.Runtime.Scenes.ActiveScene.Name);
-        host.Step(5);
 
         var definitions = LevelScene.LoadAll();
         Assert.Equal(definitions.Select(d => d.name), bot.Levels);
@@ -64,6 +49,19 @@ public class AutoplayTests
         Assert.Contains(host.Log.Captured, e => e.Message == "Autoplay: playing the mini-game the avatar walked into");
         Assert.DoesNotContain(host.Log.Captured, e => e.Message.StartsWith("Autoplay: leaving ", StringComparison.Ordinal));
         Assert.Contains(host.Log.Captured, e => e.Message.StartsWith("Autoplay: selling ", StringComparison.Ordinal) && e.Message.Contains(" milk"));
+    }
+
+    /// <summary>What a person would do on the way, each chosen at least once and its time filed under its kind.</summary>
+    [Theory]
+    [InlineData("collecting egg from ", "animals")]
+    [InlineData("collecting milk from ", "animals")]
+    [InlineData("collecting wool from ", "animals")]
+    [InlineData("shaking the ", "trees")]
+    public void OnTheWayTheBotChoosesEveryActivityAPersonWouldUse(string decision, string kind)
+    {
+        Assert.True(run.Bot.Finished, "not finished, " + run.LastLines());
+        Assert.Contains(run.Host.Log.Captured, e => e.Message.StartsWith("Autoplay: " + decision, StringComparison.Ordinal));
+        Assert.True(run.Bot.SecondsByKind.GetValueOrDefault(kind) > 1f, kind + ": " + run.Bot.SecondsByKind.GetValueOrDefault(kind) + " s");
     }
 
     // The price a level's island asks: 100 coins growing by a tenth per island, to the nearest 5.
