@@ -3,6 +3,7 @@ using Meadowtide.Engine;
 using Meadowtide.Game.Animals;
 using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Farming;
+using Meadowtide.Game.Fishing;
 using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Items;
@@ -28,6 +29,12 @@ public sealed class AutoplayBot
     const float ThinkPause = 0.25f;
     /// <summary>A bag worth this much is taken to the stall even when nothing is to be bought yet.</summary>
     const int SellingValue = 60;
+    /// <summary>How many metres further the bot walks for a ripe harvest than for seeding or watering.</summary>
+    const float RipeDetour = 100f;
+    /// <summary>How many metres further it walks for an egg, milk, wool or fruit waiting to be collected.</summary>
+    const float ProductDetour = 30f;
+    /// <summary>Fish caught ahead of their stall: enough to sell when it rises, not a pastime.</summary>
+    const int FishKept = 3;
 
     readonly Dictionary<string, float> secondsByKind = new(StringComparer.Ordinal);
     readonly Dictionary<string, float> secondsByLevel = new(StringComparer.Ordinal);
@@ -137,7 +144,12 @@ public sealed class AutoplayBot
         // Walking into an animal with its product ready starts its mini-game, on the way to anything.
         if (Runtime.Get<OpenPanels>().Top is MiniGameSession)
         {
-            if (!inMiniGame) { miniGame.Reset(); Say("playing the mini-game the avatar walked into"); }
+            if (!inMiniGame)
+            {
+                miniGame.Reset();
+                Say("playing the mini-game the avatar walked into");
+                if (errand is { EndsInMiniGame: true }) errand = null;
+            }
             inMiniGame = true;
             Count("mini-games", dt);
             miniGame.Step(this, dt);
@@ -255,21 +267,35 @@ public sealed class AutoplayBot
             Say("buying " + sign.Island!.GameObject.Name + " for " + sign.Price + " coins with " + wallet.Coin + " in hand");
             return new BuyErrand(sign);
         }
-        if (ReadyAnimal(grid, avatar) is { } animal)
-        {
-            Say("collecting " + animal.product!.ItemId.ToLowerInvariant() + " from " + animal.GameObject.Name + " (" + IslandName(grid, animal.Transform.Position) + ")");
-            return new AnimalErrand(animal);
-        }
-        if (ReadyTree(grid, avatar) is { } tree)
-        {
-            Say("shaking the " + tree.fruitItem!.ItemId.ToLowerInvariant() + " tree (" + IslandName(grid, tree.Transform.Position) + ")");
-            return new TreeErrand(tree);
-        }
-        if (BestField(grid, avatar) is { } field)
+        // The nearest work wins, a ripe harvest first and a waiting product before seeding or watering.
+        var from = avatar.Transform.Position;
+        var field = BestField(grid, avatar);
+        var animal = ReadyAnimal(grid, avatar);
+        var tree = ReadyTree(grid, avatar);
+        float fieldScore = field == null ? float.MaxValue : Vector3.Distance(field.Transform.Position, from) - (field.state == Farm.State.Grown ? RipeDetour : 0f);
+        float animalScore = animal == null ? float.MaxValue : Vector3.Distance(animal.Transform.Position, from) - ProductDetour;
+        float treeScore = tree == null ? float.MaxValue : Vector3.Distance(tree.Transform.Position, from) - ProductDetour;
+        if (field != null && fieldScore <= animalScore && fieldScore <= treeScore)
         {
             Say("working the " + (field.CropData?.ItemId ?? "?") + " field (" + IslandName(grid, field.Transform.Position) + ", " + field.state + ")"
                 + (sign != null ? "; saving for " + sign.Island!.GameObject.Name + " at " + sign.Price + ", " + wallet.Coin + " in hand" : ""));
             return new FieldErrand(field);
+        }
+        if (animal != null && animalScore <= treeScore)
+        {
+            Say("collecting " + animal.product!.ItemId.ToLowerInvariant() + " from " + animal.GameObject.Name + " (" + IslandName(grid, animal.Transform.Position) + ")");
+            return new AnimalErrand(animal);
+        }
+        if (tree != null)
+        {
+            Say("shaking the " + tree.fruitItem!.ItemId.ToLowerInvariant() + " tree (" + IslandName(grid, tree.Transform.Position) + ")");
+            return new TreeErrand(tree);
+        }
+        // With the crops growing and nothing to collect, a cast passes the wait: a few fish keep until their stall rises.
+        if (FishedSpot(grid, avatar, bag) is { } spot)
+        {
+            Say("fishing off " + (spot.GameObject.GetComponentInParent<Island>()?.GameObject.Name ?? "?") + " while the crops grow");
+            return new FishingErrand(spot);
         }
         return null;
     }
@@ -305,20 +331,23 @@ public sealed class AutoplayBot
         return (best, bestValue);
     }
 
-    bool NoField(IslandGrid? grid) => BestFieldOf(grid, null) == null;
+    bool NoField(IslandGrid? grid)
+    {
+        foreach (var field in Runtime.FindObjectsByType<Farm>())
+            if (field.IsReady && Owned(grid, field.Transform.Position) && field.CropData != null && Sold(grid, field.CropData)) return false;
+        return true;
+    }
 
-    Farm? BestField(IslandGrid? grid, PlayerController avatar) => BestFieldOf(grid, avatar);
-
-    /// <summary>A ready field whose crop a standing stall buys: a ripe one first, else the nearest.</summary>
-    Farm? BestFieldOf(IslandGrid? grid, PlayerController? avatar)
+    /// <summary>A ready field with work for the player whose crop a standing stall buys: a ripe one first, else the nearest.</summary>
+    Farm? BestField(IslandGrid? grid, PlayerController avatar)
     {
         Farm? best = null;
         float bestScore = float.MaxValue;
-        var from = avatar?.Transform.Position ?? Vector3.Zero;
+        var from = avatar.Transform.Position;
         foreach (var field in Runtime.FindObjectsByType<Farm>())
         {
-            if (!field.IsReady || !Owned(grid, field.Transform.Position) || field.CropData == null || !Sold(grid, field.CropData)) continue;
-            float score = Vector3.Distance(field.Transform.Position, from) - (field.state == Farm.State.Grown ? 100f : 0f);
+            if (!field.IsReady || !FieldErrand.HasWork(field) || !Owned(grid, field.Transform.Position) || field.CropData == null || !Sold(grid, field.CropData)) continue;
+            float score = Vector3.Distance(field.Transform.Position, from) - (field.state == Farm.State.Grown ? RipeDetour : 0f);
             if (score < bestScore) { bestScore = score; best = field; }
         }
         return best;
@@ -354,11 +383,43 @@ public sealed class AutoplayBot
         return best;
     }
 
-    bool Sold(IslandGrid? grid, ItemData kind)
+    /// <summary>The nearest fishing spot of owned land with a fish in it that a stall of the level buys, risen or not.</summary>
+    FishingSpot? FishedSpot(IslandGrid? grid, PlayerController avatar, Inventory bag)
     {
-        foreach (var stall in Runtime.FindObjectsByType<Stall>())
+        FishingSpot? best = null;
+        float bestDistance = float.MaxValue;
+        var from = avatar.Transform.Position;
+        foreach (var spot in Runtime.FindObjectsByType<FishingSpot>())
         {
-            if (!Owned(grid, stall.Transform.Position)) continue;
+            if (spot.IsPlayerFishing || spot.GameObject.GetComponentInParent<Island>() is not { IsUnlocked: true } || !AnySold(spot.FishList)
+                || FishIn(bag, spot.FishList) >= FishKept) continue;
+            float distance = Vector3.Distance(spot.Transform.Position, from);
+            if (distance < bestDistance) { bestDistance = distance; best = spot; }
+        }
+        return best;
+    }
+
+    static int FishIn(Inventory bag, IReadOnlyList<FishController> fish)
+    {
+        int count = 0;
+        foreach (var item in bag.Items)
+            for (int i = 0; i < fish.Count; i++)
+                if (fish[i].FishItem?.ItemId == item.ItemId) { count += item.Amount; break; }
+        return count;
+    }
+
+    bool AnySold(IReadOnlyList<FishController> fish)
+    {
+        for (int i = 0; i < fish.Count; i++)
+            if (fish[i].FishItem is { } kind && Sold(null, kind, anywhere: true)) return true;
+        return false;
+    }
+
+    bool Sold(IslandGrid? grid, ItemData kind, bool anywhere = false)
+    {
+        foreach (var stall in Runtime.FindObjectsByType<Stall>(includeInactive: anywhere))
+        {
+            if (!anywhere && !Owned(grid, stall.Transform.Position)) continue;
             foreach (var accepted in stall.AcceptedItems)
                 if (accepted.ItemId == kind.ItemId) return true;
         }
@@ -389,6 +450,9 @@ public sealed class AutoplayBot
     }
 
     static string Name(Stall stall) => stall.GameObject.Name;
+
+    /// <summary>Whether the point lies on an island already bought.</summary>
+    public bool OnOwnedLand(Vector3 at) => Owned(Runtime.ServiceOrNull<IslandGrid>(), at);
 
     static bool Owned(IslandGrid? grid, Vector3 at) => grid?.GetCurrentIsland(at) is { IsUnlocked: true };
 

@@ -14,6 +14,9 @@ public abstract class Errand
 
     public float Elapsed { get; private set; }
 
+    /// <summary>The mini-game it leads to is its end: once one starts the bot thinks again afterwards.</summary>
+    public virtual bool EndsInMiniGame => false;
+
     /// <summary>Plays one frame; false once the errand is over.</summary>
     public bool Step(AutoplayBot bot, PlayerController avatar, float dt)
     {

@@ -57,6 +57,8 @@ public class AutoplayTests(WholeGameRun run) : IClassFixture<WholeGameRun>
     [InlineData("collecting milk from ", "animals")]
     [InlineData("collecting wool from ", "animals")]
     [InlineData("shaking the ", "trees")]
+    [InlineData("fishing off ", "fishing")]
+    [InlineData("the fish is landed", "mini-games")]
     public void OnTheWayTheBotChoosesEveryActivityAPersonWouldUse(string decision, string kind)
     {
         Assert.True(run.Bot.Finished, "not finished, " + run.LastLines());
