@@ -58,6 +58,26 @@ public sealed class Minimap : Behaviour
 
     PlayerController? Player => Runtime.ServiceOrNull<PlayerController>();
 
+    Vector3? chosenLanding;
+    bool landingForRide;
+
+    /// <summary>Opens the map in travel mode for a dock's ride: the ride takes the chosen landing and sails there itself.</summary>
+    public void ShowForRide()
+    {
+        landingForRide = true;
+        Show(true);
+    }
+
+    /// <summary>The landing chosen on the map for the ride that opened it, once; false when the map closed without a choice.</summary>
+    public bool TakeLanding(out Vector3 landing)
+    {
+        landing = chosenLanding ?? default;
+        bool chosen = chosenLanding.HasValue && landingForRide;
+        chosenLanding = null;
+        landingForRide = false;
+        return chosen;
+    }
+
     public void Show(bool allowTravel)
     {
         GameObject.SetActive(true);
@@ -98,6 +118,12 @@ public sealed class Minimap : Behaviour
         if (IsDestroyed) return;
         GameObject.SetActive(false);
         var avatar = Player;
+        // Without a ride to sail there, the player is put at the chosen dock at once.
+        if (!landingForRide && chosenLanding is { } landing)
+        {
+            chosenLanding = null;
+            avatar?.Teleport(SafeLanding.Find(Runtime, landing));
+        }
         if (avatar != null) avatar.IsControllable = true;
         Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(SoundId.UiDecline);
         Runtime.ServiceOrNull<PlayerStateManager>()?.SetBusy(this, false);
@@ -143,7 +169,7 @@ public sealed class Minimap : Behaviour
             var landing = position.ToVector3() + new Vector3(0, 0, islandSize);
             dock.Initialize(() =>
             {
-                Player?.Teleport(SafeLanding.Find(Runtime, landing));
+                chosenLanding = landing;
                 Hide();
             });
             dockButtons.Add(dock);

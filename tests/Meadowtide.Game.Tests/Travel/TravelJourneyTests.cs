@@ -75,9 +75,19 @@ public class TravelJourneyTests
         Assert.All(map.DockButtons, b => Assert.True(b.Enabled));
 
         var south = map.DockButtons.First(b => b.GetComponent<UIRect>()!.AnchoredPosition == map.GetMinimapPosition(SouthDockPoint.ToVector3()));
+        var boat = dock.boat!;
+        var berth = boat.Position;
+        var before = player.Transform.Position;
         south.Button!.Click();
         host.Step(2);
         Assert.False(map.IsOpen);
+        // The ride is seen: the boat sails out under its camera before the player is anywhere else.
+        Assert.True(host.StepUntil(() => Vector3.Distance(boat.Position, berth) > 4f, 120));
+        Assert.True(dock.virtualCamera.GameObject.ActiveSelf);
+        Assert.True(Vector3.Distance(before, player.Transform.Position) < 0.01f);
+        Assert.False(player.IsControllable);
+        Assert.True(host.StepUntil(() => !dock.IsRiding, 300));
+        Assert.Equal(berth, boat.Position);
         Assert.True(player.IsControllable);
         Assert.False(host.Runtime.Service<PlayerStateManager>().IsBusy);
         var stands = player.Transform.Position;
@@ -101,6 +111,34 @@ public class TravelJourneyTests
         PressStart(host, "Level02");
         // Both levels kept their saves.
         Assert.All(Runtime.Current.Get<SaveSystem>().LoadData("Level01")!.UnlockedIslands, Assert.True);
+    }
+
+    [Fact]
+    public void TouchingTheDockAgainDuringARideStartsNoSecondRide()
+    {
+        using var host = Title(AllBought());
+        PressStart(host, "Level01");
+        var player = Avatar(host);
+        var map = Runtime.Current.Service<TravelHud>().minimap!;
+        Assert.True(StepHolding(host, Key.D, () => player.Transform.Position.X >= 24.8f));
+        var dock = host.Runtime.FindObjectsByType<Dock>().Find(d => Vector3.Distance(d.Transform.Position, new Vector3(24.8f, 0, -4)) < 0.5f)!;
+        Assert.True(StepHolding(host, Key.S, () => dock.IsRiding));
+        Assert.True(host.StepUntil(() => map.IsOpen, 90));
+
+        // Off the landing and back onto it while the map is up: a second contact.
+        var onDock = player.Transform.Position;
+        player.Teleport(onDock + new Vector3(0, 0, 4f));
+        host.Step(3);
+        player.Teleport(onDock);
+        host.Step(3);
+
+        var south = map.DockButtons.First(b => b.GetComponent<UIRect>()!.AnchoredPosition == map.GetMinimapPosition(SouthDockPoint.ToVector3()));
+        south.Button!.Click();
+        host.StepSeconds(3);
+        Assert.False(map.IsOpen);
+        Assert.True(player.IsControllable);
+        Assert.False(dock.IsRiding);
+        Assert.False(host.Runtime.Service<PlayerStateManager>().IsBusy);
     }
 
     [Fact]
@@ -133,6 +171,68 @@ public class TravelJourneyTests
         host.Step();
         Assert.True(StepHolding(host, Key.A, () => tower.isFlying, 120));
         Assert.True(host.StepUntil(() => host.Runtime.Scenes.ActiveScene.Name == "Level02", 3000));
+    }
+
+    [Fact]
+    public void ThePlayerBoardsBesideThePadAndTheHelicopterLeavesAtFiveUnitsASecond()
+    {
+        using var host = Title(AllBought());
+        PressStart(host, "Level01");
+        var player = Avatar(host);
+        var tower = host.Runtime.FindFirstObjectByType<ATCTower>()!;
+        tower.destinationOffset = new Vector3(80f, 20f, 0f);
+        var pad = tower.helipadTransform!.Position;
+        player.Teleport(Helipad + new Vector3(2.5f, 0.05f, 0));
+        host.Step();
+        Assert.True(StepHolding(host, Key.A, () => tower.isFlying, 120));
+
+        // Down to the pad, then up again once the player is aboard.
+        Assert.True(host.StepUntil(() => tower.FlyingHelicopter!.Transform.Position.Y < 0.01f, 600));
+        Assert.True(host.StepUntil(() => tower.FlyingHelicopter!.Transform.Position.Y > 0.05f, 900));
+        var aboard = player.Transform.Position - pad;
+        Assert.Equal(1.5f, aboard.X, 0.15f);
+        Assert.Equal(-0.5f, aboard.Z, 0.15f);
+
+        static float Out(ATCTower t, Vector3 pad) => Vector2.Distance(new(t.FlyingHelicopter!.Transform.Position.X, t.FlyingHelicopter.Transform.Position.Z), new(pad.X, pad.Z));
+        Assert.True(host.StepUntil(() => Out(tower, pad) > 0.001f, 900));
+        int frames = 0;
+        // The leg eases out, so the last hundredths take a while: wait for the end itself.
+        while (Out(tower, pad) < 80f - 0.001f && frames < 60 * 30)
+        {
+            host.Step();
+            frames++;
+        }
+        Assert.Equal(16f, frames / 60f, 0.1f);
+        Assert.Equal(pad.Y + 20f, tower.FlyingHelicopter!.Transform.Position.Y, 0.01f);
+    }
+
+    // From whichever side of the pad the player comes (its south is the island's edge), the player reaches the cabin
+    // door, and the landed helicopter never stands where the player does.
+    [Theory]
+    [InlineData(2.5f, 0f, Key.A)]
+    [InlineData(-2.5f, 0f, Key.D)]
+    [InlineData(0f, 2.5f, Key.S)]
+    public void ThePlayerWaitsAtTheCabinDoorAndNeverWalksThroughTheHull(float dx, float dz, Key walk)
+    {
+        using var host = Title(AllBought());
+        PressStart(host, "Level01");
+        var player = Avatar(host);
+        var tower = host.Runtime.FindFirstObjectByType<ATCTower>()!;
+        player.Teleport(Helipad + new Vector3(dx, 0.05f, dz));
+        host.Step();
+        Assert.True(StepHolding(host, walk, () => tower.isFlying, 120));
+        float closest = float.MaxValue;
+        for (int frame = 0; frame < 60 * 9 && !(tower.FlyingHelicopter is { } h && h.Transform.Position.Y > 0.05f && closest < float.MaxValue); frame++)
+        {
+            host.Step();
+            var heli = tower.FlyingHelicopter!.Transform.Position;
+            // Low enough to meet the player: the hull is 2 m tall and 1.8 m wide.
+            if (heli.Y < 2f) closest = MathF.Min(closest, Vector2.Distance(new(heli.X, heli.Z), new(player.Transform.Position.X, player.Transform.Position.Z)));
+        }
+        Assert.True(closest > 0.9f + 0.3f, "the player came within " + closest + " m of the hull's middle");
+        var door = player.Transform.Position - tower.helipadTransform!.Position;
+        Assert.Equal(tower.entryOffset.X, door.X, 0.15f);
+        Assert.Equal(tower.entryOffset.Z, door.Z, 0.15f);
     }
 
     /// <summary>Leaving the last level shows the card of islands to come for five seconds, or until a click, then the title.</summary>
