@@ -1,6 +1,7 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Animals;
 using Meadowtide.Game.Farming;
+using Meadowtide.Game.Orchard;
 using Meadowtide.Game.Player;
 
 namespace Meadowtide.Game.Tests.Animals;
@@ -111,6 +112,34 @@ public sealed class CollectionTests
         Assert.True(button.GameObject.ActiveSelf, "the field offers no work after " + interruption);
         button.Click();
         Assert.Same(farm, level.Player.WorkedFarm);
+    }
+
+    [Fact]
+    public void AnEggCollectedUnderAFruitTreeGivesTheTreeItsButtonBack()
+    {
+        using var level = new AnimalLevel();
+        var chicken = level.First<Animal>();
+        level.WaitForProduct(chicken, 62f);
+        var tree = level.Host.Runtime.FindFirstObjectByType<FruitTree>()!;
+        var button = level.Hud.contextButtons!.activityButton!;
+        var inReach = tree.Transform.Position + new System.Numerics.Vector3(1.1f, 0f, 0f);
+        level.Player.IsControllable = true;
+        level.Player.Teleport(inReach);
+        level.Host.Step(2);
+        Assert.True(button.GameObject.ActiveSelf);
+
+        // The chicken pecks under the branches and the player steps into it, away from the trunk.
+        chicken.Transform.Position = inReach + new System.Numerics.Vector3(0.3f, 0f, 0f);
+        level.Host.Input.PressKey(Key.D);
+        level.Host.Step(2);
+        level.Host.Input.ReleaseKey(Key.D);
+        level.Host.Step();
+        Assert.True(chicken.IsCollecting);
+        level.Host.StepSeconds(2f);
+        Assert.False(chicken.IsCollecting);
+        Assert.True(button.GameObject.ActiveSelf, "the tree offers no shake after the egg");
+        button.Click();
+        Assert.True(tree.IsShaking);
     }
 
     [Fact]
