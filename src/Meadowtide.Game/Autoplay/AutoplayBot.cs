@@ -35,6 +35,8 @@ public sealed class AutoplayBot
     const float ProductDetour = 30f;
     /// <summary>Fish caught ahead of their stall: enough to sell when it rises, not a pastime.</summary>
     const int FishKept = 3;
+    /// <summary>A farmer is hired while saving for an island that costs this many wages or more.</summary>
+    const float HireShare = 1.5f;
 
     readonly Dictionary<string, float> secondsByKind = new(StringComparer.Ordinal);
     readonly Dictionary<string, float> secondsByLevel = new(StringComparer.Ordinal);
@@ -227,7 +229,7 @@ public sealed class AutoplayBot
             }
     }
 
-    void ClickOn(UIRect? rect)
+    public void ClickOn(UIRect? rect)
     {
         if (rect != null) Click(rect.ScreenRect.Center);
     }
@@ -267,6 +269,22 @@ public sealed class AutoplayBot
             Say("buying " + sign.Island!.GameObject.Name + " for " + sign.Price + " coins with " + wallet.Coin + " in hand");
             return new BuyErrand(sign);
         }
+        foreach (var silo in Runtime.FindObjectsByType<Silo>())
+        {
+            if (silo.Transform.LocalScale.X < 0.99f || !Owned(grid, silo.Transform.Position)) continue;
+            if (HireAt(grid, silo, wallet, sign) is int slot)
+            {
+                var farmer = silo.FarmerDatabase[slot];
+                Say("hiring farmer " + (slot + 1) + " for the " + (farmer.Farm.CropData?.ItemId ?? "?") + " field for " + farmer.UpgradePrice + " coins with "
+                    + wallet.Coin + " in hand: saving for " + sign!.Island!.GameObject.Name + " at " + sign.Price + " leaves time for the wage to come back");
+                return new SiloErrand(silo, slot);
+            }
+            if (StoredValue(grid, silo) >= SellingValue)
+            {
+                Say("emptying the silo (" + StoredValue(grid, silo) + " coins of crops)");
+                return new SiloErrand(silo, -1);
+            }
+        }
         // The nearest work wins, a ripe harvest first and a waiting product before seeding or watering.
         var from = avatar.Transform.Position;
         var field = BestField(grid, avatar);
@@ -298,6 +316,33 @@ public sealed class AutoplayBot
             return new FishingErrand(spot);
         }
         return null;
+    }
+
+    /// <summary>
+    /// A farmer slot worth hiring: the coins cover the wage and the island being saved for costs so much more that
+    /// the wait for it lets the farmer's harvests bring the wage back.
+    /// </summary>
+    int? HireAt(IslandGrid? grid, Silo silo, Wallet wallet, Purchaser? sign)
+    {
+        if (sign == null) return null;
+        for (int i = 0; i < silo.FarmerDatabase.Count; i++)
+        {
+            var farmer = silo.FarmerDatabase[i];
+            int price = farmer.UpgradePrice;
+            if (farmer.Level > 0 || price <= 0 || wallet.Coin < price || sign.Price < HireShare * price) continue;
+            if (farmer.Farm.IsReady && Owned(grid, farmer.Farm.Transform.Position) && farmer.Farm.CropData is { } crop && Sold(grid, crop)) return i;
+        }
+        return null;
+    }
+
+    /// <summary>What a standing stall would pay for the silo's crops.</summary>
+    int StoredValue(IslandGrid? grid, Silo silo)
+    {
+        if (silo.Inventory == null) return 0;
+        int value = 0;
+        foreach (var item in silo.Inventory.Items)
+            if (Items.KindOf(item) is { } kind && Sold(grid, kind)) value += kind.Price * item.Amount;
+        return value;
     }
 
     /// <summary>The island on sale nearest the level's tower: the way to the helicopter.</summary>

@@ -41,6 +41,11 @@ public class AutoplayTests(WholeGameRun run) : IClassFixture<WholeGameRun>
             Assert.Equal(saved.Coin, ledger.Balance(level));
             Assert.InRange(bot.SecondsByLevel[level], 60f, 1800f);
         }
+        // Each hire it chose was paid at the price it read, and nothing else went on wages.
+        var wages = host.Log.Captured
+            .Select(e => System.Text.RegularExpressions.Regex.Match(e.Message, "^Autoplay: hiring farmer .* for (\\d+) coins with "))
+            .Where(m => m.Success).Sum(m => long.Parse(m.Groups[1].Value));
+        Assert.Equal(-wages, definitions.Sum(d => ledger.Total(d.name, CoinSource.Hire)));
         Assert.DoesNotContain(host.Log.Captured, e => e.Level == LogLevel.Error);
         Assert.Contains(host.Log.Captured, e => e.Message.StartsWith("Autoplay: selling ", StringComparison.Ordinal));
         Assert.Contains(host.Log.Captured, e => e.Message.StartsWith("Autoplay: buying ", StringComparison.Ordinal));
@@ -58,6 +63,8 @@ public class AutoplayTests(WholeGameRun run) : IClassFixture<WholeGameRun>
     [InlineData("collecting wool from ", "animals")]
     [InlineData("shaking the ", "trees")]
     [InlineData("fishing off ", "fishing")]
+    [InlineData("hiring farmer ", "silo")]
+    [InlineData("emptying the silo ", "silo")]
     [InlineData("the fish is landed", "mini-games")]
     public void OnTheWayTheBotChoosesEveryActivityAPersonWouldUse(string decision, string kind)
     {
