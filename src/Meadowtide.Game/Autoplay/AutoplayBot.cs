@@ -143,13 +143,14 @@ public sealed class AutoplayBot
             if (sinceClick > 0.6f) UseMap(map);
             return;
         }
-        // Walking into an animal with its product ready starts its mini-game, on the way to anything.
+        // Walking into an animal with its product ready starts its mini-game, on the way to anything; a tree or a
+        // fishing spot starts one at the bot's press.
         if (Runtime.Get<OpenPanels>().Top is MiniGameSession)
         {
             if (!inMiniGame)
             {
                 miniGame.Reset();
-                Say("playing the mini-game the avatar walked into");
+                Say("a mini-game opened");
                 if (errand is { EndsInMiniGame: true }) errand = null;
             }
             inMiniGame = true;

@@ -86,6 +86,10 @@ public sealed class MiniGamePlay
             if (fruit.IsShaking) tree = fruit;
         foreach (var water in bot.Runtime.FindObjectsByType<FishingSpot>())
             if (water.IsPlayerFishing) spot = water;
+        if (cow != null) bot.Say("milking " + cow.GameObject.Name + " with downward drags");
+        else if (sheep != null) bot.Say("shearing " + sheep.GameObject.Name + " with strokes over the fleece");
+        else if (tree != null) bot.Say("shaking the tree with the stick to and fro");
+        else if (spot != null) bot.Say("the line is out; waiting for a bite");
     }
 
     // Waits for the bite, then reels while the gauge shows room and eases the line near the red; the first stretch

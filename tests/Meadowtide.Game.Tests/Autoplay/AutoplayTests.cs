@@ -50,8 +50,8 @@ public class AutoplayTests(WholeGameRun run) : IClassFixture<WholeGameRun>
         Assert.Contains(host.Log.Captured, e => e.Message.StartsWith("Autoplay: selling ", StringComparison.Ordinal));
         Assert.Contains(host.Log.Captured, e => e.Message.StartsWith("Autoplay: buying ", StringComparison.Ordinal));
         Assert.Contains(host.Log.Captured, e => e.Message == "Autoplay: the ending card is up; clicking it away");
-        // On its way it walks into the cow and milks her through to the end, as a player would.
-        Assert.Contains(host.Log.Captured, e => e.Message == "Autoplay: playing the mini-game the avatar walked into");
+        // Every mini-game it enters it plays through to the end, as a player would.
+        Assert.Contains(host.Log.Captured, e => e.Message == "Autoplay: a mini-game opened");
         Assert.DoesNotContain(host.Log.Captured, e => e.Message.StartsWith("Autoplay: leaving ", StringComparison.Ordinal));
         Assert.Contains(host.Log.Captured, e => e.Message.StartsWith("Autoplay: selling ", StringComparison.Ordinal) && e.Message.Contains(" milk"));
     }
@@ -61,6 +61,8 @@ public class AutoplayTests(WholeGameRun run) : IClassFixture<WholeGameRun>
     [InlineData("collecting egg from ", "animals")]
     [InlineData("collecting milk from ", "animals")]
     [InlineData("collecting wool from ", "animals")]
+    [InlineData("milking ", "mini-games")]
+    [InlineData("shearing ", "mini-games")]
     [InlineData("shaking the ", "trees")]
     [InlineData("fishing off ", "fishing")]
     [InlineData("hiring farmer ", "silo")]
