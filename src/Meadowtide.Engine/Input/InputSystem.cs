@@ -134,6 +134,18 @@ public sealed class InputSystem : IRuntimeSystem
         }
     }
 
+    /// <summary>The movement of the shown on-screen joysticks alone, shortened to length 1 if longer.</summary>
+    public Vector2 OnScreenMovement
+    {
+        get
+        {
+            var v = Vector2.Zero;
+            for (int i = 0; i < joysticks.Count; i++) v += joysticks[i].Value;
+            float len = v.Length();
+            return len > 1f ? v / len : v;
+        }
+    }
+
     /// <summary>"Horizontal" or "Vertical": a component of <see cref="Movement"/>, −1..1.</summary>
     public float GetAxis(string axis)
     {

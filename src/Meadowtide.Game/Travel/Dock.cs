@@ -17,6 +17,8 @@ public sealed class Dock : Behaviour, IProp
     const float SailTime = 2f;
     const float SailDistance = 9f;
     const float DipTime = 0.5f;
+    // Beyond the landing's inland edge, so a boat coming in does not set the next ride off at once.
+    const float ArrivalStride = 0.8f;
 
     readonly WaitForSeconds boardingPause = new(1f);
     readonly WaitForSeconds sailing = new(SailTime - DipTime);
@@ -29,6 +31,18 @@ public sealed class Dock : Behaviour, IProp
 
     public Location Location => Location.Dock;
     public bool IsRiding => riding;
+
+    /// <summary>Where a boat coming in here puts the player: on the land a stride inland of the landing.</summary>
+    public Vector3 ArrivalPoint
+    {
+        get
+        {
+            var landing = GetComponent<BoxCollider>();
+            if (landing == null) return Transform.Position;
+            float inland = landing.Center.Z - landing.Size.Z / 2f - ArrivalStride;
+            return Transform.TransformPoint(new Vector3(landing.Center.X, 0f, inland));
+        }
+    }
 
     protected override void Awake()
     {

@@ -14,6 +14,9 @@ public class TravelJourneyTests
 {
     // Level01: a dock on island (3, 0) just east of its middle, one on island (0, -2), the tower on island (5, 0).
     static readonly Vector3Int SouthDockPoint = new(0, 0, -24);
+    // The south dock stands at (0.8, -4) of its island, facing the sea: a boat puts the player a stride inland of
+    // its landing, which ends 1.8 m in.
+    static readonly Vector3 SouthArrival = new(0.8f, 0, -16f - 4f + 1.8f + 0.8f);
     static readonly Vector3 Helipad = new(40.2f, 0, -2.2f);
 
     internal static TestHost Title(GameData? level01 = null)
@@ -91,10 +94,14 @@ public class TravelJourneyTests
         Assert.True(player.IsControllable);
         Assert.False(host.Runtime.Service<PlayerStateManager>().IsBusy);
         var stands = player.Transform.Position;
-        Assert.Equal(0f, stands.X, 0.01f);
-        Assert.Equal(-16f, stands.Z, 0.01f);
+        Assert.Equal(SouthArrival.X, stands.X, 0.01f);
+        Assert.Equal(SouthArrival.Z, stands.Z, 0.01f);
         Assert.False(dock.IsRiding);
         Assert.False(dock.virtualCamera.GameObject.ActiveSelf);
+        // Arriving beside the landing sets no ride off there.
+        host.Step(30);
+        Assert.All(host.Runtime.FindObjectsByType<Dock>(), d => Assert.False(d.IsRiding));
+        Assert.True(player.IsControllable);
 
         // Onto the helipad from its east side: the helicopter comes, takes the player and flies to Level02.
         player.Teleport(Helipad + new Vector3(2.5f, 0.05f, 0));
@@ -235,11 +242,14 @@ public class TravelJourneyTests
         Assert.Equal(tower.entryOffset.Z, door.Z, 0.15f);
     }
 
-    /// <summary>Leaving the last level shows the card of islands to come for five seconds, or until a click, then the title.</summary>
+    public enum CardEnd { Wait, Click, Enter }
+
+    /// <summary>Leaving the last level shows the card of islands to come for five seconds, or until a click or Enter, then the title.</summary>
     [Theory]
-    [InlineData(false, 4.8f, 5.4f)]
-    [InlineData(true, 0f, 0.5f)]
-    public void LeavingTheLastLevelShowsTheEndingCardThenTheTitle(bool click, float stillShownAfter, float goneBy)
+    [InlineData(CardEnd.Wait, 4.8f, 5.4f)]
+    [InlineData(CardEnd.Click, 0f, 0.5f)]
+    [InlineData(CardEnd.Enter, 0f, 0.5f)]
+    public void LeavingTheLastLevelShowsTheEndingCardThenTheTitle(CardEnd end, float stillShownAfter, float goneBy)
     {
         using var host = new TestHost();
         GameScenes.Register(host.Runtime);
@@ -255,11 +265,17 @@ public class TravelJourneyTests
         tower.StartRoutine(tower.GoToNextScene());
         Assert.True(host.StepUntil(() => card.GameObject.ActiveSelf, 300));
         host.Step(2);
-        if (click)
+        if (end == CardEnd.Click)
         {
             host.Input.SetPointer(new Vector2(640, 360), true);
             host.Step();
             host.Input.SetPointer(new Vector2(640, 360), false);
+        }
+        else if (end == CardEnd.Enter)
+        {
+            host.Input.PressKey(Key.Enter);
+            host.Step();
+            host.Input.ReleaseKey(Key.Enter);
         }
         else host.StepSeconds(stillShownAfter);
         Assert.Equal(last, host.Runtime.Scenes.ActiveScene.Name);
