@@ -25,6 +25,7 @@ public sealed class Runtime
     readonly Action?[] stepSlots = new Action?[FrameSteps.Count];
     readonly Dictionary<Type, IRuntimeSystem> systems = new();
     readonly List<Behaviour> scratch = new();
+    readonly LoadFrames loadFrames;
     int creationCounter;
     int loadingDepth;
     bool compactNeeded;
@@ -39,6 +40,7 @@ public sealed class Runtime
         Scenes = new SceneManager(this);
         Routines = new RoutineRunner(this);
         Tweens = new TweenRunner(this);
+        loadFrames = Get<LoadFrames>();
     }
 
     public static Runtime Current => current ?? throw new InvalidOperationException("No engine runtime is current on this thread.");
@@ -125,6 +127,7 @@ public sealed class Runtime
     public void BeginFrame(float realDeltaSeconds)
     {
         MakeCurrent();
+        loadFrames.FrameBegan();
         InFrame = true;
         Time.Advance(realDeltaSeconds);
         for (int i = 0; i < (int)FrameStep.Draw; i++) RunStep((FrameStep)i);
@@ -134,6 +137,7 @@ public sealed class Runtime
     public void EndFrame()
     {
         for (int i = (int)FrameStep.Draw + 1; i < FrameSteps.Count; i++) RunStep((FrameStep)i);
+        loadFrames.FrameEnded();
     }
 
     void RunStep(FrameStep step)
