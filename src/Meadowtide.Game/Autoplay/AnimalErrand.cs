@@ -15,6 +15,8 @@ public sealed class AnimalErrand : Errand
 
     public override string Kind => "animals";
 
+    public override object Target => animal;
+
     public override float TimeLimit => 30f;
 
     protected override bool Drive(AutoplayBot bot, PlayerController avatar, float dt)

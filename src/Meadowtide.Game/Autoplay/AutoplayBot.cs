@@ -35,6 +35,8 @@ public sealed class AutoplayBot
     const float ProductDetour = 30f;
     /// <summary>Fish caught ahead of their stall: enough to sell when it rises, not a pastime.</summary>
     const int FishKept = 3;
+    /// <summary>Seconds a place the bot could not walk to is left alone.</summary>
+    const float UnreachableTime = 60f;
     /// <summary>A farmer is hired while saving for an island that costs this many wages or more.</summary>
     const float HireShare = 1.5f;
 
@@ -42,6 +44,7 @@ public sealed class AutoplayBot
     readonly Dictionary<string, float> secondsByLevel = new(StringComparer.Ordinal);
     readonly List<string> levelsOrder = new();
     readonly MiniGamePlay miniGame = new();
+    readonly Dictionary<object, float> unreachable = new();
     bool inMiniGame;
     Errand? errand;
     float thinking;
@@ -92,6 +95,7 @@ public sealed class AutoplayBot
     void EnterScene(string name)
     {
         scene = name;
+        unreachable.Clear();
         errand = null;
         Steering.Forget();
         pressedPlay = false;
@@ -170,6 +174,11 @@ public sealed class AutoplayBot
         {
             Count(errand.Kind, dt);
             if (errand.Step(this, avatar, dt)) return;
+            if (Steering.Stuck)
+            {
+                Say("no way to " + errand.Kind + " from here; trying other things for a while");
+                unreachable[errand.Target] = (float)Runtime.Time.Time + UnreachableTime;
+            }
             errand = null;
             Steering.Forget();
             Hands.Let();
@@ -272,7 +281,7 @@ public sealed class AutoplayBot
         }
         foreach (var silo in Runtime.FindObjectsByType<Silo>())
         {
-            if (silo.Transform.LocalScale.X < 0.99f || !Owned(grid, silo.Transform.Position)) continue;
+            if (silo.Transform.LocalScale.X < 0.99f || !Owned(grid, silo.Transform.Position) || Unreachable(silo)) continue;
             if (HireAt(grid, silo, wallet, sign) is int slot)
             {
                 var farmer = silo.FarmerDatabase[slot];
@@ -370,7 +379,7 @@ public sealed class AutoplayBot
         int bestValue = 0;
         foreach (var stall in Runtime.FindObjectsByType<Stall>())
         {
-            if (!Owned(grid, stall.Transform.Position) || stall.Transform.LocalScale.X < 0.99f) continue;
+            if (!Owned(grid, stall.Transform.Position) || stall.Transform.LocalScale.X < 0.99f || Unreachable(stall)) continue;
             int value = SellableValue(stall, bag, Items);
             if (value > bestValue) { bestValue = value; best = stall; }
         }
@@ -392,7 +401,7 @@ public sealed class AutoplayBot
         var from = avatar.Transform.Position;
         foreach (var field in Runtime.FindObjectsByType<Farm>())
         {
-            if (!field.IsReady || !FieldErrand.HasWork(field) || !Owned(grid, field.Transform.Position) || field.CropData == null || !Sold(grid, field.CropData)) continue;
+            if (!field.IsReady || !FieldErrand.HasWork(field) || Unreachable(field) || !Owned(grid, field.Transform.Position) || field.CropData == null || !Sold(grid, field.CropData)) continue;
             float score = Vector3.Distance(field.Transform.Position, from) - (field.state == Farm.State.Grown ? RipeDetour : 0f);
             if (score < bestScore) { bestScore = score; best = field; }
         }
@@ -407,7 +416,7 @@ public sealed class AutoplayBot
         var from = avatar.Transform.Position;
         foreach (var animal in Runtime.FindObjectsByType<Animal>())
         {
-            if (!animal.HasProduct || animal.IsCollecting || animal.product == null || !Owned(grid, animal.Transform.Position) || !Sold(grid, animal.product)) continue;
+            if (!animal.HasProduct || animal.IsCollecting || Unreachable(animal) || animal.product == null || !Owned(grid, animal.Transform.Position) || !Sold(grid, animal.product)) continue;
             float distance = Vector3.Distance(animal.Transform.Position, from);
             if (distance < bestDistance) { bestDistance = distance; best = animal; }
         }
@@ -422,7 +431,7 @@ public sealed class AutoplayBot
         var from = avatar.Transform.Position;
         foreach (var tree in Runtime.FindObjectsByType<FruitTree>())
         {
-            if (!TreeErrand.Ready(tree) || tree.fruitItem == null || tree.Transform.LocalScale.X < 0.99f || !Owned(grid, tree.Transform.Position) || !Sold(grid, tree.fruitItem)) continue;
+            if (!TreeErrand.Ready(tree) || Unreachable(tree) || tree.fruitItem == null || tree.Transform.LocalScale.X < 0.99f || !Owned(grid, tree.Transform.Position) || !Sold(grid, tree.fruitItem)) continue;
             float distance = Vector3.Distance(tree.Transform.Position, from);
             if (distance < bestDistance) { bestDistance = distance; best = tree; }
         }
@@ -437,7 +446,7 @@ public sealed class AutoplayBot
         var from = avatar.Transform.Position;
         foreach (var spot in Runtime.FindObjectsByType<FishingSpot>())
         {
-            if (spot.IsPlayerFishing || spot.GameObject.GetComponentInParent<Island>() is not { IsUnlocked: true } || !AnySold(spot.FishList)
+            if (spot.IsPlayerFishing || Unreachable(spot) || spot.GameObject.GetComponentInParent<Island>() is not { IsUnlocked: true } || !AnySold(spot.FishList)
                 || FishIn(bag, spot.FishList) >= FishKept) continue;
             float distance = Vector3.Distance(spot.Transform.Position, from);
             if (distance < bestDistance) { bestDistance = distance; best = spot; }
@@ -496,6 +505,8 @@ public sealed class AutoplayBot
     }
 
     static string Name(Stall stall) => stall.GameObject.Name;
+
+    bool Unreachable(object place) => unreachable.TryGetValue(place, out float until) && Runtime.Time.Time < until;
 
     /// <summary>Whether the point lies on an island already bought.</summary>
     public bool OnOwnedLand(Vector3 at) => Owned(Runtime.ServiceOrNull<IslandGrid>(), at);

@@ -24,6 +24,8 @@ public sealed class FieldErrand : Errand
 
     public override string Kind => "fields";
 
+    public override object Target => farm;
+
     public override float TimeLimit => 120f;
 
     /// <summary>Some plot waits for the job the field is at: seed, water or the scythe.</summary>

@@ -23,6 +23,8 @@ public sealed class FishingErrand : Errand
 
     public override string Kind => "fishing";
 
+    public override object Target => spot;
+
     public override float TimeLimit => 40f;
 
     public override bool EndsInMiniGame => true;

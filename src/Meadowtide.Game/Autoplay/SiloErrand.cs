@@ -24,6 +24,8 @@ public sealed class SiloErrand : Errand
 
     public override string Kind => "silo";
 
+    public override object Target => silo;
+
     public override float TimeLimit => 40f;
 
     protected override bool Drive(AutoplayBot bot, PlayerController avatar, float dt)

@@ -20,6 +20,8 @@ public sealed class TreeErrand : Errand
 
     public override string Kind => "trees";
 
+    public override object Target => tree;
+
     public override float TimeLimit => 30f;
 
     public static bool Ready(FruitTree tree) => tree.treeTrigger is { Enabled: true } && !tree.IsShaking;
