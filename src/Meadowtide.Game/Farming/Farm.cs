@@ -220,12 +220,7 @@ public sealed class Farm : Behaviour, IProp, IFieldWork
         if (soils.Count == 0) return Transform.Position;
         var random = Runtime.Random;
         var fallback = soils[random.Range(0, soils.Count)].Transform.Position;
-        var wanted = state switch
-        {
-            State.Grown => Soil.State.Harvest,
-            State.Planted => Soil.State.Sprout,
-            _ => Soil.State.None,
-        };
+        var wanted = JobPlot;
         int matching = 0;
         for (int i = 0; i < soils.Count; i++)
             if (soils[i].GetSoilState() == wanted) matching++;
@@ -311,6 +306,23 @@ public sealed class Farm : Behaviour, IProp, IFieldWork
     void OfferFarmingButton() => Runtime.ServiceOrNull<UIManager>()?.ToggleFarmingButton((int)state, farmingAction ??= StartWorking);
 
     void StartWorking() => player?.SetWorking(this);
+
+    // An animal collected inside the field hides the button, and a phase that ends while the player is held by a
+    // mini-game offers nothing; once the player is free again with work left, the field offers its job anew,
+    // without the player having to step out and back in.
+    protected override void Update()
+    {
+        if (player is not { IsControllable: true, IsWorking: false } || !AnyPlot(JobPlot)) return;
+        if (Runtime.ServiceOrNull<UIManager>()?.contextButtons?.farmingButton is { GameObject.ActiveSelf: false }) OfferFarmingButton();
+    }
+
+    /// <summary>The plot state the current job works on.</summary>
+    Soil.State JobPlot => state switch
+    {
+        State.Grown => Soil.State.Harvest,
+        State.Planted => Soil.State.Sprout,
+        _ => Soil.State.None,
+    };
 
     bool AnyPlot(Soil.State wanted)
     {
