@@ -33,6 +33,10 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     public int DrawCalls { get; private set; }
     /// <summary>The part of <see cref="DrawCalls"/> spent on the shadow map.</summary>
     public int ShadowDrawCalls { get; private set; }
+    /// <summary>Mesh corners the last frame submitted, shadow pass included (each instance counts its own).</summary>
+    public long Vertices { get; private set; }
+    /// <summary>The part of <see cref="Vertices"/> submitted to the shadow map.</summary>
+    public long ShadowVertices { get; private set; }
     /// <summary>Renderers that passed the view test in the last frame.</summary>
     public int VisibleRenderers { get; private set; }
     /// <summary>Meshes currently held on the GPU.</summary>
@@ -48,6 +52,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         DrawCalls = ShadowDrawCalls = VisibleRenderers = 0;
+        Vertices = ShadowVertices = 0;
         if (width <= 0 || height <= 0) return;
         frame++;
 
@@ -81,6 +86,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         depth!.Waves.BeginFrame(list.WaveTime);
         depthInstanced!.Waves.BeginFrame(list.WaveTime);
         if (shadows) DrawShadowMap(in lightView, in lightProjection);
+        Vertices = ShadowVertices;
 
         Rlgl.SetMatrixProjection(RenderMath.ToRaylib(list.Projection));
         Rlgl.SetMatrixModelView(RenderMath.ToRaylib(list.View));
@@ -136,6 +142,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
                 }
                 DrawCalls++;
                 ShadowDrawCalls++;
+                ShadowVertices += (long)gpu.Parts[p].VertexCount * group.CasterCount;
             }
         }
         Rlgl.EnableBackfaceCulling();
@@ -164,6 +171,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
                         RL.Raylib.DrawMeshInstanced(gpu.Parts[p], program.Material, m, group.VisibleCount);
                 }
                 DrawCalls++;
+                Vertices += (long)gpu.Parts[p].VertexCount * group.VisibleCount;
             }
             if (group.Key.Mirrored) Rlgl.SetCullFace(CullBack);
         }
@@ -188,6 +196,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             {
                 RL.Raylib.DrawMesh(gpu.Parts[p], program.Material, t.Model);
                 DrawCalls++;
+                Vertices += gpu.Parts[p].VertexCount;
             }
             if (t.Mirrored) Rlgl.SetCullFace(CullBack);
         }
