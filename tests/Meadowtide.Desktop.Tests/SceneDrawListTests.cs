@@ -130,6 +130,38 @@ public class SceneDrawListTests
         Assert.Equal(1, shadowCalls);
     }
 
+    // The camera at (0, 0, -10) looks along +z; the sun shines down at 50° and along +z; the ground is a slab in
+    // view from y = -2 to -1. A cube's shadow counts only where it can land on something the camera sees.
+    [Theory]
+    [InlineData(0f, 0f, 5f, true)]      // in view
+    [InlineData(-30f, 0f, 5f, false)]   // far to the left: its shadow falls further left still
+    [InlineData(0f, 6f, -12f, true)]    // above and behind the camera: its shadow reaches forward onto the ground in view
+    [InlineData(0f, 0f, -30f, false)]   // behind the camera at ground height: its shadow lands behind it too
+    [InlineData(0f, -20f, 10f, false)]  // under the ground, below the view: its shadow goes further down
+    [InlineData(0f, 20f, 20f, true)]    // above the view: its shadow comes down onto the ground further on
+    public void OnlyCastersWhoseShadowCanFallInViewGoToTheShadowPass(float x, float y, float z, bool casts)
+    {
+        using var host = new TestHost();
+        var white = new Material("white", Color.White);
+        host.LoadScene("s", _ =>
+        {
+            AddCameraAndSun();
+            var ground = Add("ground", OtherCube, white, new Vector3(0, -1.5f, 20));
+            ground.Transform.LocalScale = new Vector3(30, 1, 50);
+            ground.CastShadows = false;
+            Add("caster", Cube, white, new Vector3(x, y, z));
+        });
+        var list = new SceneDrawList { ShadowDistance = 100f };
+        Assert.True(list.Build(host.Runtime, 640, 480, shadowsAvailable: true));
+
+        Assert.True(list.Shadows);
+        var caster = list.Groups.Find(g => g.Key.Mesh == Cube);
+        Assert.Equal(casts ? 1 : 0, caster?.CasterCount ?? 0);
+        // The ground is in view and the box of what is in view holds it.
+        Assert.Equal(1, list.Groups.Find(g => g.Key.Mesh == OtherCube)!.VisibleCount);
+        Assert.Equal(-2f, list.ReceiversMin.Y, 3);
+    }
+
     [Fact]
     public void WithoutAMainCameraTheListIsEmpty()
     {
