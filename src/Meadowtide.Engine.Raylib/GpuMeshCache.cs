@@ -13,6 +13,14 @@ internal sealed class GpuMesh
     public int VertexCount;
     public int IndexCount;
     public int LastUsedFrame;
+    /// <summary>
+    /// For the shadow pass: the same triangles with each corner position stored once and nothing else, which the
+    /// software rasteriser transforms several times fewer corners of. Null where the mesh has moved since its first
+    /// upload (the pass draws <see cref="Parts"/> then, rather than welding again on every change).
+    /// </summary>
+    public RL.Mesh[]? DepthParts;
+    public int DepthPartCount;
+    public int DepthVertexCount;
 }
 
 /// <summary>
@@ -37,10 +45,12 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         {
             gpu = new GpuMesh();
             Upload(mesh, gpu, dynamic: false);
+            UploadDepth(mesh, gpu);
             meshes.Add(mesh, gpu);
         }
         else if (gpu.Version != mesh.Version)
         {
+            UnloadDepth(gpu);
             if (!TryUpdateInPlace(mesh, gpu))
             {
                 Unload(gpu);
@@ -82,19 +92,53 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         gpu.IndexCount = indexCount;
         gpu.PartCount = 0;
         if (vertices.Length == 0 || indexCount == 0) return;
-
         var normals = NormalsOf(mesh, indexCount);
         var colors = mesh.Colors.Length == vertices.Length ? mesh.Colors : null;
+        gpu.PartCount = UploadParts(vertices, normals, colors, indices, indexCount, ref gpu.Parts, dynamic);
+    }
 
+    void UploadDepth(Mesh mesh, GpuMesh gpu)
+    {
+        if (gpu.PartCount == 0) return;
+        var (positions, indices) = Weld(mesh.Vertices, mesh.Indices, gpu.IndexCount);
+        gpu.DepthParts = [];
+        gpu.DepthPartCount = UploadParts(positions, null, null, indices, indices.Length, ref gpu.DepthParts, dynamic: false);
+        gpu.DepthVertexCount = positions.Length;
+    }
+
+    /// <summary>The triangles over corner positions each stored once (exact matches only, so the shape is the same).</summary>
+    internal static (Vector3[] positions, int[] indices) Weld(Vector3[] vertices, int[] indices, int indexCount)
+    {
+        var first = new Dictionary<Vector3, int>(vertices.Length);
+        var remap = new int[vertices.Length];
+        var positions = new List<Vector3>(vertices.Length / 2);
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            if (!first.TryGetValue(vertices[i], out int at))
+            {
+                at = positions.Count;
+                first.Add(vertices[i], at);
+                positions.Add(vertices[i]);
+            }
+            remap[i] = at;
+        }
+        var welded = new int[indexCount];
+        for (int i = 0; i < indexCount; i++) welded[i] = remap[indices[i]];
+        return (positions.ToArray(), welded);
+    }
+
+    /// <summary>Uploads a triangle list as raylib meshes into <paramref name="parts"/>; returns how many.</summary>
+    static int UploadParts(Vector3[] vertices, Vector3[]? normals, Color[]? colors, int[] indices, int indexCount,
+        ref RL.Mesh[] parts, bool dynamic)
+    {
         if (vertices.Length <= MaxPartVertices)
         {
-            EnsureParts(gpu, 1);
-            var part = NewPart(vertices.Length, indexCount / 3);
+            EnsureParts(ref parts, 1);
+            var part = NewPart(vertices.Length, indexCount / 3, normals != null);
             FillWhole(ref part, vertices, normals, colors, indices, indexCount);
             RL.Raylib.UploadMesh(ref part, dynamic);
-            gpu.Parts[0] = part;
-            gpu.PartCount = 1;
-            return;
+            parts[0] = part;
+            return 1;
         }
 
         // Too many corners for 16-bit indices: cut the triangle list into parts with their own corner lists.
@@ -102,15 +146,16 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         Array.Fill(remap, -1);
         var used = new List<int>(MaxPartVertices);
         var partIndices = new List<int>(MaxPartVertices * 2);
-        int t = 0;
+        int t = 0, count = 0;
         while (NextPart(indices, indexCount, ref t, remap, used, partIndices))
         {
-            var part = NewPart(used.Count, partIndices.Count / 3);
+            var part = NewPart(used.Count, partIndices.Count / 3, normals != null);
             FillPart(ref part, vertices, normals, colors, used, partIndices);
             RL.Raylib.UploadMesh(ref part, dynamic);
-            EnsureParts(gpu, gpu.PartCount + 1);
-            gpu.Parts[gpu.PartCount++] = part;
+            EnsureParts(ref parts, count + 1);
+            parts[count++] = part;
         }
+        return count;
     }
 
     /// <summary>How many raylib meshes <see cref="Get"/> will cut <paramref name="mesh"/> into (0 when it has no triangle).</summary>
@@ -177,39 +222,45 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return true;
     }
 
-    static RL.Mesh NewPart(int vertexCount, int triangleCount)
+    // Without surface (normals and colours) for a mesh that only goes into the depth map.
+    static RL.Mesh NewPart(int vertexCount, int triangleCount, bool surface)
     {
         var part = new RL.Mesh { VertexCount = vertexCount, TriangleCount = triangleCount };
         part.AllocVertices();
-        part.AllocNormals();
-        part.AllocColors();
+        if (surface)
+        {
+            part.AllocNormals();
+            part.AllocColors();
+        }
         part.AllocIndices();
         return part;
     }
 
-    static void FillWhole(ref RL.Mesh part, Vector3[] vertices, Vector3[] normals, Color[]? colors, int[] indices, int indexCount)
+    static void FillWhole(ref RL.Mesh part, Vector3[] vertices, Vector3[]? normals, Color[]? colors, int[] indices, int indexCount)
     {
         int n = vertices.Length;
         new ReadOnlySpan<Vector3>(vertices).CopyTo(new Span<Vector3>(part.Vertices, n));
+        WriteTriangles(part.Indices, new ReadOnlySpan<int>(indices, 0, indexCount));
+        if (normals == null) return;
         new ReadOnlySpan<Vector3>(normals).CopyTo(new Span<Vector3>(part.Normals, n));
         byte* c = part.Colors;
         for (int i = 0; i < n; i++) WriteColor(c + i * 4, colors == null ? Color.White : colors[i]);
-        WriteTriangles(part.Indices, new ReadOnlySpan<int>(indices, 0, indexCount));
     }
 
-    static void FillPart(ref RL.Mesh part, Vector3[] vertices, Vector3[] normals, Color[]? colors, List<int> used, List<int> partIndices)
+    static void FillPart(ref RL.Mesh part, Vector3[] vertices, Vector3[]? normals, Color[]? colors, List<int> used, List<int> partIndices)
     {
         var pos = new Span<Vector3>(part.Vertices, used.Count);
+        for (int i = 0; i < used.Count; i++) pos[i] = vertices[used[i]];
+        WriteTriangles(part.Indices, CollectionsMarshal.AsSpan(partIndices));
+        if (normals == null) return;
         var nor = new Span<Vector3>(part.Normals, used.Count);
         byte* c = part.Colors;
         for (int i = 0; i < used.Count; i++)
         {
             int src = used[i];
-            pos[i] = vertices[src];
             nor[i] = normals[src];
             WriteColor(c + i * 4, colors == null ? Color.White : colors[src]);
         }
-        WriteTriangles(part.Indices, CollectionsMarshal.AsSpan(partIndices));
     }
 
     static void WriteTriangles(ushort* dst, ReadOnlySpan<int> indices)
@@ -250,14 +301,22 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return normals;
     }
 
-    static void EnsureParts(GpuMesh gpu, int count)
+    static void EnsureParts(ref RL.Mesh[] parts, int count)
     {
-        if (gpu.Parts.Length < count) Array.Resize(ref gpu.Parts, Math.Max(count, gpu.Parts.Length * 2));
+        if (parts.Length < count) Array.Resize(ref parts, Math.Max(count, parts.Length * 2));
     }
 
     static void Unload(GpuMesh gpu)
     {
         for (int i = 0; i < gpu.PartCount; i++) RL.Raylib.UnloadMesh(gpu.Parts[i]);
         gpu.PartCount = 0;
+        UnloadDepth(gpu);
+    }
+
+    static void UnloadDepth(GpuMesh gpu)
+    {
+        for (int i = 0; i < gpu.DepthPartCount; i++) RL.Raylib.UnloadMesh(gpu.DepthParts![i]);
+        gpu.DepthParts = null;
+        gpu.DepthPartCount = gpu.DepthVertexCount = 0;
     }
 }

@@ -132,17 +132,19 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             if (group.CasterCount == 0) continue;
             var gpu = meshes.Get(group.Key.Mesh, frame);
             (group.CasterCount == 1 ? depth! : depthInstanced!).Waves.Use(group.Key.Waves);
-            for (int p = 0; p < gpu.PartCount; p++)
+            var parts = gpu.DepthParts ?? gpu.Parts;
+            int partCount = gpu.DepthParts != null ? gpu.DepthPartCount : gpu.PartCount;
+            for (int p = 0; p < partCount; p++)
             {
-                if (group.CasterCount == 1) RL.Raylib.DrawMesh(gpu.Parts[p], depth!.Material, group.Casters[0]);
+                if (group.CasterCount == 1) RL.Raylib.DrawMesh(parts[p], depth!.Material, group.Casters[0]);
                 else
                 {
                     fixed (Matrix4x4* m = group.Casters)
-                        RL.Raylib.DrawMeshInstanced(gpu.Parts[p], depthInstanced!.Material, m, group.CasterCount);
+                        RL.Raylib.DrawMeshInstanced(parts[p], depthInstanced!.Material, m, group.CasterCount);
                 }
                 DrawCalls++;
                 ShadowDrawCalls++;
-                ShadowVertices += (long)gpu.Parts[p].VertexCount * group.CasterCount;
+                ShadowVertices += (long)parts[p].VertexCount * group.CasterCount;
             }
         }
         Rlgl.EnableBackfaceCulling();

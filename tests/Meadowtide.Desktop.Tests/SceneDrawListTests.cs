@@ -173,6 +173,32 @@ public class SceneDrawListTests
         Assert.Equal(0, list.CountDrawCalls(out _));
     }
 
+    // The shadow pass's copy: every triangle keeps its corners where they were, each position stored once.
+    [Theory]
+    [InlineData("box", 24, 8)]
+    [InlineData("icosphere", 60, 12)]
+    [InlineData("finer icosphere", 240, 42)]
+    [InlineData("two boxes", 48, 16)]
+    public void WeldingKeepsEveryTriangleOnFewerCorners(string shape, int corners, int welded)
+    {
+        var b = new MeshBuilder();
+        switch (shape)
+        {
+            case "box": b.Box(Vector3.Zero, Vector3.One); break;
+            case "icosphere": b.Icosphere(Vector3.Zero, 1f, 0); break;
+            case "finer icosphere": b.Icosphere(Vector3.Zero, 1f, 1); break;
+            default: b.Box(Vector3.Zero, Vector3.One).Box(new Vector3(3, 0, 0), Vector3.One); break;
+        }
+        var mesh = b.ToMesh(shape);
+        Assert.Equal(corners, mesh.Vertices.Length);
+
+        var (positions, indices) = GpuMeshCache.Weld(mesh.Vertices, mesh.Indices, mesh.Indices.Length);
+
+        Assert.Equal(welded, positions.Length);
+        Assert.Equal(mesh.Indices.Length, indices.Length);
+        for (int i = 0; i < indices.Length; i++) Assert.Equal(mesh.Vertices[mesh.Indices[i]], positions[indices[i]]);
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(100, 1)]
