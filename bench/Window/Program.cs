@@ -59,12 +59,15 @@ static double[]? Child(string name, int warmup, int frames)
     process.BeginErrorReadLine();
     var lines = process.StandardOutput.ReadToEnd().Trim().Split('\n');
     process.WaitForExit();
-    if (process.ExitCode != 0)
+    var figures = lines[^1].Split(' ');
+    if (figures.Length != 5 || !double.TryParse(figures[0], CultureInfo.InvariantCulture, out _))
     {
         Console.Error.WriteLine($"The {name} run failed (exit {process.ExitCode}).");
         return null;
     }
-    return lines[^1].Split(' ').Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+    // Its figures are whole once printed; a fault on the way out is still worth knowing about.
+    if (process.ExitCode != 0) Console.Error.WriteLine($"The {name} run exited with {process.ExitCode} after its figures.");
+    return figures.Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray();
 }
 
 static double LoadAverage() => double.Parse(File.ReadAllText("/proc/loadavg").Split(' ')[0], CultureInfo.InvariantCulture);

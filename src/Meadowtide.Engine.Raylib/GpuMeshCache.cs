@@ -13,14 +13,21 @@ internal sealed class GpuMesh
     public int VertexCount;
     public int IndexCount;
     public int LastUsedFrame;
-    /// <summary>
-    /// For the shadow pass: the same triangles with each corner position stored once and nothing else, which the
-    /// software rasteriser transforms several times fewer corners of. Null where the mesh has moved since its first
-    /// upload (the pass draws <see cref="Parts"/> then, rather than welding again on every change).
-    /// </summary>
-    public RL.Mesh[]? DepthParts;
-    public int DepthPartCount;
-    public int DepthVertexCount;
+    // Welded copies of a mesh that has not moved since its first upload (welding again on every change would cost
+    // more than it saves); null otherwise, and then the passes draw Parts. The software rasteriser's cost follows
+    // the corners it transforms, and these have several times fewer.
+    /// <summary>For the shadow pass: the triangles on each corner position stored once, and nothing else.</summary>
+    public WeldedParts? Depth;
+    /// <summary>For a mesh shaded flat: corners shared by the faces of one colour, lit with the normal of the face
+    /// each pixel lies on (which the lit program works out from the surface itself).</summary>
+    public WeldedParts? Flat;
+}
+
+internal sealed class WeldedParts
+{
+    public RL.Mesh[] Parts = [];
+    public int Count;
+    public int VertexCount;
 }
 
 /// <summary>
@@ -45,12 +52,12 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         {
             gpu = new GpuMesh();
             Upload(mesh, gpu, dynamic: false);
-            UploadDepth(mesh, gpu);
+            UploadWelded(mesh, gpu);
             meshes.Add(mesh, gpu);
         }
         else if (gpu.Version != mesh.Version)
         {
-            UnloadDepth(gpu);
+            UnloadWelded(gpu);
             if (!TryUpdateInPlace(mesh, gpu))
             {
                 Unload(gpu);
@@ -97,34 +104,74 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         gpu.PartCount = UploadParts(vertices, normals, colors, indices, indexCount, ref gpu.Parts, dynamic);
     }
 
-    void UploadDepth(Mesh mesh, GpuMesh gpu)
+    void UploadWelded(Mesh mesh, GpuMesh gpu)
     {
         if (gpu.PartCount == 0) return;
-        var (positions, indices) = Weld(mesh.Vertices, mesh.Indices, gpu.IndexCount);
-        gpu.DepthParts = [];
-        gpu.DepthPartCount = UploadParts(positions, null, null, indices, indices.Length, ref gpu.DepthParts, dynamic: false);
-        gpu.DepthVertexCount = positions.Length;
+        var (positions, _, indices) = Weld(mesh.Vertices, null, mesh.Indices, gpu.IndexCount);
+        gpu.Depth = UploadWelded(positions, null, indices);
+        if (!IsShadedFlat(mesh, gpu.IndexCount)) return;
+        var colors = mesh.Colors.Length == mesh.Vertices.Length ? mesh.Colors : null;
+        var (flatPositions, flatColors, flatIndices) = Weld(mesh.Vertices, colors, mesh.Indices, gpu.IndexCount);
+        gpu.Flat = UploadWelded(flatPositions, flatColors, flatIndices);
     }
 
-    /// <summary>The triangles over corner positions each stored once (exact matches only, so the shape is the same).</summary>
-    internal static (Vector3[] positions, int[] indices) Weld(Vector3[] vertices, int[] indices, int indexCount)
+    static WeldedParts UploadWelded(Vector3[] positions, Color[]? colors, int[] indices)
     {
-        var first = new Dictionary<Vector3, int>(vertices.Length);
+        var welded = new WeldedParts { VertexCount = positions.Length };
+        welded.Count = UploadParts(positions, null, colors, indices, indices.Length, ref welded.Parts, dynamic: false);
+        return welded;
+    }
+
+    /// <summary>
+    /// The triangles over corners each stored once per position (and colour, when given). Only exact matches merge,
+    /// so every triangle keeps its corners exactly where they were.
+    /// </summary>
+    internal static (Vector3[] positions, Color[]? colors, int[] indices) Weld(Vector3[] vertices, Color[]? colors, int[] indices,
+        int indexCount)
+    {
+        var first = new Dictionary<(Vector3, Color), int>(vertices.Length);
         var remap = new int[vertices.Length];
         var positions = new List<Vector3>(vertices.Length / 2);
+        var keptColors = colors == null ? null : new List<Color>(vertices.Length / 2);
         for (int i = 0; i < vertices.Length; i++)
         {
-            if (!first.TryGetValue(vertices[i], out int at))
+            var key = (vertices[i], colors?[i] ?? default);
+            if (!first.TryGetValue(key, out int at))
             {
                 at = positions.Count;
-                first.Add(vertices[i], at);
+                first.Add(key, at);
                 positions.Add(vertices[i]);
+                keptColors?.Add(key.Item2);
             }
             remap[i] = at;
         }
         var welded = new int[indexCount];
         for (int i = 0; i < indexCount; i++) welded[i] = remap[indices[i]];
-        return (positions.ToArray(), welded);
+        return (positions.ToArray(), keptColors?.ToArray(), welded);
+    }
+
+    /// <summary>
+    /// Whether every triangle carries its own face's normal at all three corners, as the mesh builder makes them:
+    /// then a normal worked out per pixel from the surface is the same one.
+    /// </summary>
+    internal static bool IsShadedFlat(Mesh mesh, int indexCount)
+    {
+        var vertices = mesh.Vertices;
+        var normals = mesh.Normals;
+        var indices = mesh.Indices;
+        if (normals.Length != vertices.Length) return false;
+        for (int t = 0; t < indexCount; t += 3)
+        {
+            int a = indices[t], b = indices[t + 1], c = indices[t + 2];
+            var n = normals[a];
+            if (n != normals[b] || n != normals[c]) return false;
+            var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+            float length = face.Length();
+            // A sliver too thin to have a direction of its own takes any.
+            if (length < 1e-12f) continue;
+            if (Vector3.Dot(face / length, n) < 0.999f) return false;
+        }
+        return true;
     }
 
     /// <summary>Uploads a triangle list as raylib meshes into <paramref name="parts"/>; returns how many.</summary>
@@ -134,7 +181,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         if (vertices.Length <= MaxPartVertices)
         {
             EnsureParts(ref parts, 1);
-            var part = NewPart(vertices.Length, indexCount / 3, normals != null);
+            var part = NewPart(vertices.Length, indexCount / 3, normals != null, colors != null);
             FillWhole(ref part, vertices, normals, colors, indices, indexCount);
             RL.Raylib.UploadMesh(ref part, dynamic);
             parts[0] = part;
@@ -149,7 +196,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         int t = 0, count = 0;
         while (NextPart(indices, indexCount, ref t, remap, used, partIndices))
         {
-            var part = NewPart(used.Count, partIndices.Count / 3, normals != null);
+            var part = NewPart(used.Count, partIndices.Count / 3, normals != null, colors != null);
             FillPart(ref part, vertices, normals, colors, used, partIndices);
             RL.Raylib.UploadMesh(ref part, dynamic);
             EnsureParts(ref parts, count + 1);
@@ -222,16 +269,13 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return true;
     }
 
-    // Without surface (normals and colours) for a mesh that only goes into the depth map.
-    static RL.Mesh NewPart(int vertexCount, int triangleCount, bool surface)
+    // Welded copies go without normals (and the shadow pass's without colours too).
+    static RL.Mesh NewPart(int vertexCount, int triangleCount, bool normals, bool colors)
     {
         var part = new RL.Mesh { VertexCount = vertexCount, TriangleCount = triangleCount };
         part.AllocVertices();
-        if (surface)
-        {
-            part.AllocNormals();
-            part.AllocColors();
-        }
+        if (normals) part.AllocNormals();
+        if (normals || colors) part.AllocColors();
         part.AllocIndices();
         return part;
     }
@@ -241,8 +285,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         int n = vertices.Length;
         new ReadOnlySpan<Vector3>(vertices).CopyTo(new Span<Vector3>(part.Vertices, n));
         WriteTriangles(part.Indices, new ReadOnlySpan<int>(indices, 0, indexCount));
-        if (normals == null) return;
-        new ReadOnlySpan<Vector3>(normals).CopyTo(new Span<Vector3>(part.Normals, n));
+        if (normals != null) new ReadOnlySpan<Vector3>(normals).CopyTo(new Span<Vector3>(part.Normals, n));
+        if (part.Colors == null) return;
         byte* c = part.Colors;
         for (int i = 0; i < n; i++) WriteColor(c + i * 4, colors == null ? Color.White : colors[i]);
     }
@@ -252,15 +296,14 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         var pos = new Span<Vector3>(part.Vertices, used.Count);
         for (int i = 0; i < used.Count; i++) pos[i] = vertices[used[i]];
         WriteTriangles(part.Indices, CollectionsMarshal.AsSpan(partIndices));
-        if (normals == null) return;
-        var nor = new Span<Vector3>(part.Normals, used.Count);
-        byte* c = part.Colors;
-        for (int i = 0; i < used.Count; i++)
+        if (normals != null)
         {
-            int src = used[i];
-            nor[i] = normals[src];
-            WriteColor(c + i * 4, colors == null ? Color.White : colors[src]);
+            var nor = new Span<Vector3>(part.Normals, used.Count);
+            for (int i = 0; i < used.Count; i++) nor[i] = normals[used[i]];
         }
+        if (part.Colors == null) return;
+        byte* c = part.Colors;
+        for (int i = 0; i < used.Count; i++) WriteColor(c + i * 4, colors == null ? Color.White : colors[used[i]]);
     }
 
     static void WriteTriangles(ushort* dst, ReadOnlySpan<int> indices)
@@ -310,13 +353,20 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     {
         for (int i = 0; i < gpu.PartCount; i++) RL.Raylib.UnloadMesh(gpu.Parts[i]);
         gpu.PartCount = 0;
-        UnloadDepth(gpu);
+        UnloadWelded(gpu);
     }
 
-    static void UnloadDepth(GpuMesh gpu)
+    static void UnloadWelded(GpuMesh gpu)
     {
-        for (int i = 0; i < gpu.DepthPartCount; i++) RL.Raylib.UnloadMesh(gpu.DepthParts![i]);
-        gpu.DepthParts = null;
-        gpu.DepthPartCount = gpu.DepthVertexCount = 0;
+        Unload(gpu.Depth);
+        Unload(gpu.Flat);
+        gpu.Depth = gpu.Flat = null;
+    }
+
+    static void Unload(WeldedParts? welded)
+    {
+        if (welded == null) return;
+        for (int i = 0; i < welded.Count; i++) RL.Raylib.UnloadMesh(welded.Parts[i]);
+        welded.Count = 0;
     }
 }

@@ -22,7 +22,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
 
     readonly GpuMeshCache meshes = new();
     readonly SceneDrawList list = new();
-    LitProgram? lit, litInstanced;
+    LitProgram? lit, litInstanced, litFlat, litFlatInstanced;
     DepthProgram? depth, depthInstanced;
     uint shadowFbo, shadowTexture, shadowColor;
     bool shadowsAvailable;
@@ -94,6 +94,8 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         float depthRange = 2f * shadowRadius + ShadowReachTowardsLight;
         SetFrameUniforms(lit!, in light, shadows, in lightViewProjection, shadowRadius, depthRange, cam, camPos);
         SetFrameUniforms(litInstanced!, in light, shadows, in lightViewProjection, shadowRadius, depthRange, cam, camPos);
+        SetFrameUniforms(litFlat!, in light, shadows, in lightViewProjection, shadowRadius, depthRange, cam, camPos);
+        SetFrameUniforms(litFlatInstanced!, in light, shadows, in lightViewProjection, shadowRadius, depthRange, cam, camPos);
         if (shadows)
         {
             Rlgl.ActiveTextureSlot(ShadowTextureSlot);
@@ -132,8 +134,8 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             if (group.CasterCount == 0) continue;
             var gpu = meshes.Get(group.Key.Mesh, frame);
             (group.CasterCount == 1 ? depth! : depthInstanced!).Waves.Use(group.Key.Waves);
-            var parts = gpu.DepthParts ?? gpu.Parts;
-            int partCount = gpu.DepthParts != null ? gpu.DepthPartCount : gpu.PartCount;
+            var parts = gpu.Depth?.Parts ?? gpu.Parts;
+            int partCount = gpu.Depth?.Count ?? gpu.PartCount;
             for (int p = 0; p < partCount; p++)
             {
                 if (group.CasterCount == 1) RL.Raylib.DrawMesh(parts[p], depth!.Material, group.Casters[0]);
@@ -160,20 +162,25 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             var group = groups[g];
             if (group.VisibleCount == 0) continue;
             var gpu = meshes.Get(group.Key.Mesh, frame);
-            var program = group.VisibleCount == 1 ? lit! : litInstanced!;
+            // Waves bend the surface, so a rolling mesh keeps its own normals.
+            var flat = group.Key.Waves == null ? gpu.Flat : null;
+            bool single = group.VisibleCount == 1;
+            var program = flat != null ? (single ? litFlat! : litFlatInstanced!) : (single ? lit! : litInstanced!);
+            var parts = flat?.Parts ?? gpu.Parts;
+            int partCount = flat?.Count ?? gpu.PartCount;
             SetSurface(program, group.Key.Color with { A = 1f }, group.Key.Unlit);
             program.Waves.Use(group.Key.Waves);
             if (group.Key.Mirrored) Rlgl.SetCullFace(CullFront);
-            for (int p = 0; p < gpu.PartCount; p++)
+            for (int p = 0; p < partCount; p++)
             {
-                if (group.VisibleCount == 1) RL.Raylib.DrawMesh(gpu.Parts[p], program.Material, group.Visible[0]);
+                if (single) RL.Raylib.DrawMesh(parts[p], program.Material, group.Visible[0]);
                 else
                 {
                     fixed (Matrix4x4* m = group.Visible)
-                        RL.Raylib.DrawMeshInstanced(gpu.Parts[p], program.Material, m, group.VisibleCount);
+                        RL.Raylib.DrawMeshInstanced(parts[p], program.Material, m, group.VisibleCount);
                 }
                 DrawCalls++;
-                Vertices += (long)gpu.Parts[p].VertexCount * group.VisibleCount;
+                Vertices += (long)parts[p].VertexCount * group.VisibleCount;
             }
             if (group.Key.Mirrored) Rlgl.SetCullFace(CullBack);
         }
@@ -247,8 +254,10 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     {
         if (initialized) return;
         initialized = true;
-        lit = new LitProgram(false);
-        litInstanced = new LitProgram(true);
+        lit = new LitProgram(false, false);
+        litInstanced = new LitProgram(true, false);
+        litFlat = new LitProgram(false, true);
+        litFlatInstanced = new LitProgram(true, true);
         depth = new DepthProgram(false);
         depthInstanced = new DepthProgram(true);
         CreateShadowTarget();
@@ -281,6 +290,8 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         meshes.Dispose();
         lit?.Dispose();
         litInstanced?.Dispose();
+        litFlat?.Dispose();
+        litFlatInstanced?.Dispose();
         depth?.Dispose();
         depthInstanced?.Dispose();
         if (shadowFbo != 0) Rlgl.UnloadFramebuffer(shadowFbo);
@@ -303,9 +314,10 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         public readonly int Tint, Unlit, LightDir, LightColor, Sky, Ground, ShadowsOn, ShadowMap, ShadowTexel, ShadowBias,
             LightViewProj, NormalOffset, FogColor, FogRange, ViewPos;
 
-        public LitProgram(bool instanced)
+        public LitProgram(bool instanced, bool flat)
         {
-            var shader = LoadShader(Shaders.LitVertex(instanced), Shaders.LitFragment, instanced ? "instanced lit" : "lit");
+            var shader = LoadShader(Shaders.LitVertex(instanced, flat), Shaders.LitFragment(flat),
+                (instanced ? "instanced " : "") + (flat ? "flat " : "") + "lit");
             if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
             Tint = RL.Raylib.GetShaderLocation(shader, "tint");
             Unlit = RL.Raylib.GetShaderLocation(shader, "unlit");

@@ -192,11 +192,39 @@ public class SceneDrawListTests
         var mesh = b.ToMesh(shape);
         Assert.Equal(corners, mesh.Vertices.Length);
 
-        var (positions, indices) = GpuMeshCache.Weld(mesh.Vertices, mesh.Indices, mesh.Indices.Length);
+        var (positions, _, indices) = GpuMeshCache.Weld(mesh.Vertices, null, mesh.Indices, mesh.Indices.Length);
 
         Assert.Equal(welded, positions.Length);
         Assert.Equal(mesh.Indices.Length, indices.Length);
         for (int i = 0; i < indices.Length; i++) Assert.Equal(mesh.Vertices[mesh.Indices[i]], positions[indices[i]]);
+        Assert.True(GpuMeshCache.IsShadedFlat(mesh, mesh.Indices.Length));
+    }
+
+    [Fact]
+    public void FacesOfDifferentColoursKeepTheirOwnCornersAndSmoothMeshesAreNotFlat()
+    {
+        var b = new MeshBuilder { Color = new Color(1, 0, 0) };
+        b.Box(Vector3.Zero, Vector3.One);
+        b.Color = new Color(0, 0, 1);
+        // Touching the first box along a face: the shared corners differ in colour.
+        b.Box(new Vector3(1, 0, 0), Vector3.One);
+        var mesh = b.ToMesh("two colours");
+
+        var (positions, colors, indices) = GpuMeshCache.Weld(mesh.Vertices, mesh.Colors, mesh.Indices, mesh.Indices.Length);
+
+        Assert.Equal(16, positions.Length);
+        for (int i = 0; i < indices.Length; i++)
+        {
+            Assert.Equal(mesh.Vertices[mesh.Indices[i]], positions[indices[i]]);
+            Assert.Equal(mesh.Colors[mesh.Indices[i]], colors![indices[i]]);
+        }
+        var smooth = new Mesh("smooth")
+        {
+            Vertices = mesh.Vertices,
+            Indices = mesh.Indices,
+            Normals = Array.ConvertAll(mesh.Vertices, Vector3.Normalize),
+        };
+        Assert.False(GpuMeshCache.IsShadedFlat(smooth, smooth.Indices.Length));
     }
 
     [Theory]
