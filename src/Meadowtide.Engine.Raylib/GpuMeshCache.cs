@@ -41,6 +41,10 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     readonly Dictionary<Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
     readonly List<Mesh> stale = new();
+    readonly Dictionary<(Vector3, Color), int> weldMap = new();
+    readonly List<Vector3> weldPositions = new();
+    readonly List<Color> weldColors = new();
+    readonly List<int> weldIndices = new();
 
     public int Count => meshes.Count;
     public int Uploads { get; private set; }
@@ -101,53 +105,54 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         if (vertices.Length == 0 || indexCount == 0) return;
         var normals = NormalsOf(mesh, indexCount);
         var colors = mesh.Colors.Length == vertices.Length ? mesh.Colors : null;
-        gpu.PartCount = UploadParts(vertices, normals, colors, indices, indexCount, ref gpu.Parts, dynamic);
+        gpu.PartCount = UploadParts(vertices, normals, colors, indices.AsSpan(0, indexCount), ref gpu.Parts, dynamic);
     }
 
     void UploadWelded(Mesh mesh, GpuMesh gpu)
     {
         if (gpu.PartCount == 0) return;
-        var (positions, _, indices) = Weld(mesh.Vertices, null, mesh.Indices, gpu.IndexCount);
-        gpu.Depth = UploadWelded(positions, null, indices);
+        // Meshes come and go all through play: the welding works in buffers kept from one upload to the next.
+        Weld(mesh.Vertices, null, mesh.Indices, gpu.IndexCount, weldMap, weldPositions, null, weldIndices);
+        gpu.Depth = UploadWelded(weldPositions, null, weldIndices);
         if (!IsShadedFlat(mesh, gpu.IndexCount)) return;
         var colors = mesh.Colors.Length == mesh.Vertices.Length ? mesh.Colors : null;
-        var (flatPositions, flatColors, flatIndices) = Weld(mesh.Vertices, colors, mesh.Indices, gpu.IndexCount);
-        gpu.Flat = UploadWelded(flatPositions, flatColors, flatIndices);
+        Weld(mesh.Vertices, colors, mesh.Indices, gpu.IndexCount, weldMap, weldPositions, colors == null ? null : weldColors, weldIndices);
+        gpu.Flat = UploadWelded(weldPositions, colors == null ? null : weldColors, weldIndices);
     }
 
-    static WeldedParts UploadWelded(Vector3[] positions, Color[]? colors, int[] indices)
+    static WeldedParts UploadWelded(List<Vector3> positions, List<Color>? colors, List<int> indices)
     {
-        var welded = new WeldedParts { VertexCount = positions.Length };
-        welded.Count = UploadParts(positions, null, colors, indices, indices.Length, ref welded.Parts, dynamic: false);
+        var welded = new WeldedParts { VertexCount = positions.Count };
+        welded.Count = UploadParts(CollectionsMarshal.AsSpan(positions), null, colors == null ? null : CollectionsMarshal.AsSpan(colors),
+            CollectionsMarshal.AsSpan(indices), ref welded.Parts, dynamic: false);
         return welded;
     }
 
     /// <summary>
-    /// The triangles over corners each stored once per position (and colour, when given). Only exact matches merge,
-    /// so every triangle keeps its corners exactly where they were.
+    /// Fills <paramref name="positions"/> (and <paramref name="keptColors"/>, when given) with the corners each stored
+    /// once per position and colour, and <paramref name="welded"/> with the triangles over them. Only exact matches
+    /// merge, so every triangle keeps its corners exactly where they were.
     /// </summary>
-    internal static (Vector3[] positions, Color[]? colors, int[] indices) Weld(Vector3[] vertices, Color[]? colors, int[] indices,
-        int indexCount)
+    internal static void Weld(Vector3[] vertices, Color[]? colors, int[] indices, int indexCount,
+        Dictionary<(Vector3, Color), int> map, List<Vector3> positions, List<Color>? keptColors, List<int> welded)
     {
-        var first = new Dictionary<(Vector3, Color), int>(vertices.Length);
-        var remap = new int[vertices.Length];
-        var positions = new List<Vector3>(vertices.Length / 2);
-        var keptColors = colors == null ? null : new List<Color>(vertices.Length / 2);
-        for (int i = 0; i < vertices.Length; i++)
+        map.Clear();
+        positions.Clear();
+        keptColors?.Clear();
+        welded.Clear();
+        for (int i = 0; i < indexCount; i++)
         {
-            var key = (vertices[i], colors?[i] ?? default);
-            if (!first.TryGetValue(key, out int at))
+            int v = indices[i];
+            var key = (vertices[v], keptColors == null ? default : colors![v]);
+            if (!map.TryGetValue(key, out int at))
             {
                 at = positions.Count;
-                first.Add(key, at);
-                positions.Add(vertices[i]);
+                map.Add(key, at);
+                positions.Add(vertices[v]);
                 keptColors?.Add(key.Item2);
             }
-            remap[i] = at;
+            welded.Add(at);
         }
-        var welded = new int[indexCount];
-        for (int i = 0; i < indexCount; i++) welded[i] = remap[indices[i]];
-        return (positions.ToArray(), keptColors?.ToArray(), welded);
     }
 
     /// <summary>
@@ -175,15 +180,17 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     }
 
     /// <summary>Uploads a triangle list as raylib meshes into <paramref name="parts"/>; returns how many.</summary>
-    static int UploadParts(Vector3[] vertices, Vector3[]? normals, Color[]? colors, int[] indices, int indexCount,
-        ref RL.Mesh[] parts, bool dynamic)
+    static int UploadParts(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Color> colors,
+        ReadOnlySpan<int> indices, ref RL.Mesh[] parts, bool dynamic)
     {
+        int indexCount = indices.Length;
         if (vertices.Length <= MaxPartVertices)
         {
             EnsureParts(ref parts, 1);
-            var part = NewPart(vertices.Length, indexCount / 3, normals != null, colors != null);
-            FillWhole(ref part, vertices, normals, colors, indices, indexCount);
+            var part = NewPart(vertices.Length, indexCount / 3, !normals.IsEmpty, !colors.IsEmpty);
+            FillWhole(ref part, vertices, normals, colors, indices);
             RL.Raylib.UploadMesh(ref part, dynamic);
+            if (!dynamic) DropCpuCopy(ref part);
             parts[0] = part;
             return 1;
         }
@@ -196,9 +203,10 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         int t = 0, count = 0;
         while (NextPart(indices, indexCount, ref t, remap, used, partIndices))
         {
-            var part = NewPart(used.Count, partIndices.Count / 3, normals != null, colors != null);
+            var part = NewPart(used.Count, partIndices.Count / 3, !normals.IsEmpty, !colors.IsEmpty);
             FillPart(ref part, vertices, normals, colors, used, partIndices);
             RL.Raylib.UploadMesh(ref part, dynamic);
+            if (!dynamic) DropCpuCopy(ref part);
             EnsureParts(ref parts, count + 1);
             parts[count++] = part;
         }
@@ -226,7 +234,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     /// Takes triangles from <paramref name="t"/> on until the next would need too many corners; <paramref name="used"/>
     /// gets the part's source corners and <paramref name="partIndices"/> its triangles in them. False when none is left.
     /// </summary>
-    static bool NextPart(int[] indices, int indexCount, ref int t, int[] remap, List<int> used, List<int> partIndices)
+    static bool NextPart(ReadOnlySpan<int> indices, int indexCount, ref int t, int[] remap, List<int> used, List<int> partIndices)
     {
         // Last part's corners are free again.
         for (int i = 0; i < used.Count; i++) remap[used[i]] = -1;
@@ -249,16 +257,32 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Frees raylib's copy of a static part's corners once the GPU has them. The indices stay: raylib draws a mesh
+    /// indexed only while it holds them.
+    /// </summary>
+    static void DropCpuCopy(ref RL.Mesh part)
+    {
+        RL.Raylib.MemFree(part.Vertices);
+        RL.Raylib.MemFree(part.Normals);
+        RL.Raylib.MemFree(part.Colors);
+        part.Vertices = null;
+        part.Normals = null;
+        part.Colors = null;
+    }
+
     bool TryUpdateInPlace(Mesh mesh, GpuMesh gpu)
     {
         var vertices = mesh.Vertices;
         var indices = mesh.Indices;
         int indexCount = indices.Length - indices.Length % 3;
         if (gpu.PartCount != 1 || vertices.Length != gpu.VertexCount || indexCount != gpu.IndexCount) return false;
+        // A static upload keeps no copy to refill; it goes up again as a dynamic one.
+        if (gpu.Parts[0].Vertices == null) return false;
         var normals = NormalsOf(mesh, indexCount);
         var colors = mesh.Colors.Length == vertices.Length ? mesh.Colors : null;
         ref var part = ref gpu.Parts[0];
-        FillWhole(ref part, vertices, normals, colors, indices, indexCount);
+        FillWhole(ref part, vertices, normals, colors, indices.AsSpan(0, indexCount));
         int n = vertices.Length;
         RL.Raylib.UpdateMeshBuffer(part, 0, part.Vertices, n * 3 * sizeof(float), 0);
         RL.Raylib.UpdateMeshBuffer(part, 2, part.Normals, n * 3 * sizeof(float), 0);
@@ -280,30 +304,33 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return part;
     }
 
-    static void FillWhole(ref RL.Mesh part, Vector3[] vertices, Vector3[]? normals, Color[]? colors, int[] indices, int indexCount)
+    // Empty normals or colours: the part has none (colours then read white).
+    static void FillWhole(ref RL.Mesh part, ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Color> colors,
+        ReadOnlySpan<int> indices)
     {
         int n = vertices.Length;
-        new ReadOnlySpan<Vector3>(vertices).CopyTo(new Span<Vector3>(part.Vertices, n));
-        WriteTriangles(part.Indices, new ReadOnlySpan<int>(indices, 0, indexCount));
-        if (normals != null) new ReadOnlySpan<Vector3>(normals).CopyTo(new Span<Vector3>(part.Normals, n));
+        vertices.CopyTo(new Span<Vector3>(part.Vertices, n));
+        WriteTriangles(part.Indices, indices);
+        if (!normals.IsEmpty) normals.CopyTo(new Span<Vector3>(part.Normals, n));
         if (part.Colors == null) return;
         byte* c = part.Colors;
-        for (int i = 0; i < n; i++) WriteColor(c + i * 4, colors == null ? Color.White : colors[i]);
+        for (int i = 0; i < n; i++) WriteColor(c + i * 4, colors.IsEmpty ? Color.White : colors[i]);
     }
 
-    static void FillPart(ref RL.Mesh part, Vector3[] vertices, Vector3[]? normals, Color[]? colors, List<int> used, List<int> partIndices)
+    static void FillPart(ref RL.Mesh part, ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Color> colors,
+        List<int> used, List<int> partIndices)
     {
         var pos = new Span<Vector3>(part.Vertices, used.Count);
         for (int i = 0; i < used.Count; i++) pos[i] = vertices[used[i]];
         WriteTriangles(part.Indices, CollectionsMarshal.AsSpan(partIndices));
-        if (normals != null)
+        if (!normals.IsEmpty)
         {
             var nor = new Span<Vector3>(part.Normals, used.Count);
             for (int i = 0; i < used.Count; i++) nor[i] = normals[used[i]];
         }
         if (part.Colors == null) return;
         byte* c = part.Colors;
-        for (int i = 0; i < used.Count; i++) WriteColor(c + i * 4, colors == null ? Color.White : colors[used[i]]);
+        for (int i = 0; i < used.Count; i++) WriteColor(c + i * 4, colors.IsEmpty ? Color.White : colors[used[i]]);
     }
 
     static void WriteTriangles(ushort* dst, ReadOnlySpan<int> indices)

@@ -192,11 +192,13 @@ public class SceneDrawListTests
         var mesh = b.ToMesh(shape);
         Assert.Equal(corners, mesh.Vertices.Length);
 
-        var (positions, _, indices) = GpuMeshCache.Weld(mesh.Vertices, null, mesh.Indices, mesh.Indices.Length);
+        var positions = new List<Vector3>();
+        var indices = new List<int>();
+        GpuMeshCache.Weld(mesh.Vertices, null, mesh.Indices, mesh.Indices.Length, new(), positions, null, indices);
 
-        Assert.Equal(welded, positions.Length);
-        Assert.Equal(mesh.Indices.Length, indices.Length);
-        for (int i = 0; i < indices.Length; i++) Assert.Equal(mesh.Vertices[mesh.Indices[i]], positions[indices[i]]);
+        Assert.Equal(welded, positions.Count);
+        Assert.Equal(mesh.Indices.Length, indices.Count);
+        for (int i = 0; i < indices.Count; i++) Assert.Equal(mesh.Vertices[mesh.Indices[i]], positions[indices[i]]);
         Assert.True(GpuMeshCache.IsShadedFlat(mesh, mesh.Indices.Length));
     }
 
@@ -210,13 +212,16 @@ public class SceneDrawListTests
         b.Box(new Vector3(1, 0, 0), Vector3.One);
         var mesh = b.ToMesh("two colours");
 
-        var (positions, colors, indices) = GpuMeshCache.Weld(mesh.Vertices, mesh.Colors, mesh.Indices, mesh.Indices.Length);
+        var positions = new List<Vector3>();
+        var colors = new List<Color>();
+        var indices = new List<int>();
+        GpuMeshCache.Weld(mesh.Vertices, mesh.Colors, mesh.Indices, mesh.Indices.Length, new(), positions, colors, indices);
 
-        Assert.Equal(16, positions.Length);
-        for (int i = 0; i < indices.Length; i++)
+        Assert.Equal(16, positions.Count);
+        for (int i = 0; i < indices.Count; i++)
         {
             Assert.Equal(mesh.Vertices[mesh.Indices[i]], positions[indices[i]]);
-            Assert.Equal(mesh.Colors[mesh.Indices[i]], colors![indices[i]]);
+            Assert.Equal(mesh.Colors[mesh.Indices[i]], colors[indices[i]]);
         }
         var smooth = new Mesh("smooth")
         {
