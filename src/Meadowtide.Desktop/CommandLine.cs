@@ -19,6 +19,15 @@ internal sealed record CommandLineResult(HostOptions? Options, bool ShowHelp, st
 
     /// <summary>The bot plays, as a demo to watch.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>Where the session's input is written as it is played; null for no recording.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A recording to play back instead of reading the devices; null for a normal session.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>The replay runs without a window.</summary>
+    public bool Headless { get; init; }
 }
 
 /// <summary>Reads the program's options. Values follow their option as the next word or after '='.</summary>
@@ -48,6 +57,9 @@ internal static class CommandLine
           --ads MODE                 simulated advertisements: desktop (default: only rewarded ones, when asked
                                      for), all (every format at its configured rate) or none
           --autoplay                 the bot plays the game from the title to the ending card, a demo to watch
+          --record FILE              write this session's input to FILE as it is played, to replay it later
+          --replay FILE              play a recorded session back and report where the world first differs
+          --headless                 with --replay: play it without a window, as fast as it goes
           --help                     show this text
 
         The environment variable MEADOWTIDE_DATA_DIR does what --data-dir does.
@@ -59,7 +71,8 @@ internal static class CommandLine
         bool framesGiven = false;
         int? width = null, height = null;
         AdsMode? ads = null;
-        bool autoplay = false;
+        bool autoplay = false, headless = false;
+        string? record = null, replay = null;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -83,6 +96,10 @@ internal static class CommandLine
                 case "--autoplay":
                     if (inline != null) return Fail("--autoplay takes no value.");
                     autoplay = true;
+                    continue;
+                case "--headless":
+                    if (inline != null) return Fail("--headless takes no value.");
+                    headless = true;
                     continue;
             }
 
@@ -134,6 +151,12 @@ internal static class CommandLine
                     ads = ServiceSettings.ParseMode(value);
                     if (ads == null) return Fail($"--ads must be desktop, all or none, not '{value}'.");
                     break;
+                case "--record":
+                    record = value;
+                    break;
+                case "--replay":
+                    replay = value;
+                    break;
                 case "--reload-every":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int every) || every < 1)
                         return Fail($"--reload-every must be a whole number of at least 1, not '{value}'.");
@@ -144,6 +167,14 @@ internal static class CommandLine
         if (framesGiven && options.ScreenshotPath == null) return Fail("--frames only counts with --screenshot FILE.");
         if (!framesGiven && options.ScreenshotPath != null) options = options with { ScreenshotFrames = DefaultScreenshotFrames };
         if (options.ReloadEvery != null && options.ScreenshotPath == null) return Fail("--reload-every only counts with --screenshot FILE.");
+        if (headless && replay == null) return Fail("--headless only counts with --replay FILE.");
+        if (replay != null)
+        {
+            // The recording decides the world and supplies the input.
+            string? clash = record != null ? "--record" : autoplay ? "--autoplay" : options.Level != null ? "--level"
+                : options.Seed != null ? "--seed" : ads != null ? "--ads" : options.ScreenshotPath != null ? "--screenshot" : null;
+            if (clash != null) return Fail(clash + " does not go with --replay: the recording decides it.");
+        }
         return new CommandLineResult(options, false, null)
         {
             Ads = ads,
@@ -151,10 +182,14 @@ internal static class CommandLine
             Width = width,
             Height = height,
             Autoplay = autoplay,
+            RecordPath = record,
+            ReplayPath = replay,
+            Headless = headless,
         };
     }
 
-    static bool TakesValue(string name) => name is "--level" or "--data-dir" or "--width" or "--height" or "--seed" or "--screenshot" or "--frames" or "--reload-every" or "--ads";
+    static bool TakesValue(string name) => name is "--level" or "--data-dir" or "--width" or "--height" or "--seed" or "--screenshot" or "--frames" or "--reload-every" or "--ads"
+        or "--record" or "--replay";
 
     static bool TrySize(string text, int min, out int size) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out size) && size >= min && size <= MaxSize;

@@ -54,6 +54,12 @@ public sealed class RaylibHost
 
     public RaylibSceneRenderer Renderer { get; } = new();
 
+    /// <summary>
+    /// Where set, called after <see cref="BeforeFrame"/> for the frame's time and focus instead of the window (a
+    /// replay gives the recorded ones); it pauses the runtime itself, so losing focus no longer does.
+    /// </summary>
+    public Func<Runtime, float>? FrameClock { get; set; }
+
     /// <summary>Frames run so far.</summary>
     public int FrameCount { get; private set; }
 
@@ -140,14 +146,17 @@ public sealed class RaylibHost
             ApplyFrameSettings(screenshot);
             HandleWindowKeys();
             ApplyWindowPreferences();
-            if (!screenshot) TrackFocus();
+            if (!screenshot && FrameClock == null) TrackFocus();
 
             if (screenshot) MarkAllocations();
-            float dt = screenshot ? ScreenshotFrameTime : RL.Raylib.GetFrameTime();
             int width = RL.Raylib.GetScreenWidth(), height = RL.Raylib.GetScreenHeight();
             // The host owns the screen size: set before the frame, so code that projects points sees a resize at once.
             screen.SetSize(width, height);
             for (int i = 0; i < BeforeFrame.Count; i++) BeforeFrame[i](runtime);
+            float dt = FrameClock?.Invoke(runtime) ?? (screenshot ? ScreenshotFrameTime : RL.Raylib.GetFrameTime());
+            // A replay lays the frame out at its recorded size whatever the window's, so it is drawn at that size too.
+            width = screen.Width;
+            height = screen.Height;
             runtime.BeginFrame(dt);
 
             RL.Raylib.BeginDrawing();

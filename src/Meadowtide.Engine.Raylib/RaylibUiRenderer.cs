@@ -43,12 +43,22 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         runtime.Get<UISystem>().FontMetrics = new RaylibFontMetrics(regular!, bold!);
     }
 
-    public void Draw(Runtime runtime, int width, int height)
+    /// <summary>
+    /// The part of <see cref="Draw"/> the game can notice: the real font's metrics, and the layout at the drawn size.
+    /// A run without a window (a replay) calls it where the window would draw, so its widgets sit where they did.
+    /// </summary>
+    public void LayOut(Runtime runtime, int width, int height)
     {
         var ui = runtime.Get<UISystem>();
         if (!loaded || ui.FontMetrics is not RaylibFontMetrics) Install(runtime);
         // The window may have changed size since the frame was laid out.
         ui.EnsureLayout(width, height);
+    }
+
+    public void Draw(Runtime runtime, int width, int height)
+    {
+        LayOut(runtime, width, height);
+        var ui = runtime.Get<UISystem>();
         var commands = ui.DrawCommands;
         bool scissor = false;
         for (int i = 0; i < commands.Length; i++)

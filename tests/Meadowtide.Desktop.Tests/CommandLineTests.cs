@@ -64,11 +64,32 @@ public class CommandLineTests
     [InlineData("--fullscreen=yes", "--fullscreen takes no value.")]
     [InlineData("--screenshot a.png --reload-every 0", "--reload-every must be a whole number of at least 1, not '0'.")]
     [InlineData("--reload-every 5", "--reload-every only counts with --screenshot FILE.")]
+    [InlineData("--record", "--record needs a value.")]
+    [InlineData("--headless", "--headless only counts with --replay FILE.")]
+    [InlineData("--replay a.rec --headless=yes", "--headless takes no value.")]
+    [InlineData("--replay a.rec --record b.rec", "--record does not go with --replay: the recording decides it.")]
+    [InlineData("--replay a.rec --autoplay", "--autoplay does not go with --replay: the recording decides it.")]
+    [InlineData("--level Level01 --replay a.rec", "--level does not go with --replay: the recording decides it.")]
+    [InlineData("--replay a.rec --seed 3", "--seed does not go with --replay: the recording decides it.")]
+    [InlineData("--replay a.rec --ads all", "--ads does not go with --replay: the recording decides it.")]
+    [InlineData("--replay a.rec --screenshot a.png", "--screenshot does not go with --replay: the recording decides it.")]
     public void MistakesAreReportedPlainly(string line, string error)
     {
         var result = CommandLine.Parse(Split(line));
         Assert.Null(result.Options);
         Assert.Equal(error, result.Error);
+    }
+
+    [Theory]
+    [InlineData("--record s.rec", "s.rec", null, false)]
+    [InlineData("--record=s.rec --level Level02 --seed 4", "s.rec", null, false)]
+    [InlineData("--replay s.rec", null, "s.rec", false)]
+    [InlineData("--headless --replay=s.rec --data-dir d", null, "s.rec", true)]
+    public void RecordingAndReplayingAreTakenAsGiven(string line, string? record, string? replay, bool headless)
+    {
+        var result = CommandLine.Parse(Split(line));
+        Assert.Null(result.Error);
+        Assert.Equal((record, replay, headless), (result.RecordPath, result.ReplayPath, result.Headless));
     }
 
     [Theory]
@@ -94,7 +115,7 @@ public class CommandLineTests
     [Fact]
     public void UsageNamesEveryOption()
     {
-        foreach (var option in new[] { "--level", "--data-dir", "--width", "--height", "--fullscreen", "--seed", "--screenshot", "--frames", "--reload-every", "--help" })
+        foreach (var option in new[] { "--level", "--data-dir", "--width", "--height", "--fullscreen", "--seed", "--screenshot", "--frames", "--reload-every", "--record", "--replay", "--headless", "--help" })
             Assert.Contains(option, CommandLine.Usage);
     }
 }

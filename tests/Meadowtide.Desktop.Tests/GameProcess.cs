@@ -16,15 +16,18 @@ internal static class GameProcess
     public static TimeSpan TimeoutFor(IReadOnlyList<string> args)
     {
         int frames = ValueOf(args, "--frames") ?? (args.Contains("--screenshot") ? CommandLine.DefaultScreenshotFrames : 0);
+        if (TextOf(args, "--replay") is string recording) frames = Meadowtide.Engine.InputPlayback.Open(recording, null).FrameCount;
         int loads = ValueOf(args, "--reload-every") is int every ? frames / every : 0;
         return StartUpBudget + frames * FrameBudget + loads * LoadBudget;
     }
 
-    static int? ValueOf(IReadOnlyList<string> args, string option)
+    static int? ValueOf(IReadOnlyList<string> args, string option) => int.TryParse(TextOf(args, option), out int value) ? value : null;
+
+    static string? TextOf(IReadOnlyList<string> args, string option)
     {
         int at = -1;
         for (int i = 0; i < args.Count - 1; i++) if (args[i] == option) at = i;
-        return at >= 0 && int.TryParse(args[at + 1], out int value) ? value : null;
+        return at >= 0 ? args[at + 1] : null;
     }
 
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Meadowtide.dll");
@@ -37,9 +40,12 @@ internal static class GameProcess
         return game.WaitForExit();
     }
 
-    /// <summary>Starts the game with its output redirected; finish with <see cref="Running.WaitForExit"/>.</summary>
+    /// <summary>
+    /// Starts the game with its output redirected; finish with <see cref="Running.WaitForExit"/>. A run that goes on
+    /// until the test stops it names the frames it may take, <paramref name="playFrames"/>, to get their time.
+    /// </summary>
     public static Running Start(IEnumerable<string> args, bool underXvfb, IReadOnlyDictionary<string, string?>? environment = null,
-        string serverOptions = "")
+        string serverOptions = "", int playFrames = 0)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -67,7 +73,7 @@ internal static class GameProcess
         try
         {
             return new Running(Process.Start(start) ?? throw new InvalidOperationException("Could not start " + start.FileName), display,
-                TimeoutFor(list));
+                TimeoutFor(list) + playFrames * FrameBudget);
         }
         catch
         {

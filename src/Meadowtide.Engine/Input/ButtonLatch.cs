@@ -39,6 +39,17 @@ internal struct ButtonLatch
         Held = now;
     }
 
+    /// <summary>What the host wrote since the last latch: the state it last set, and presses not yet shown.</summary>
+    public readonly bool Target => target;
+    public readonly int UnseenPresses => unseenPresses;
+
+    /// <summary>Puts back what a recording says the host had written.</summary>
+    public void Restore(bool pressed, int presses)
+    {
+        target = pressed;
+        unseenPresses = presses;
+    }
+
     /// <summary>Lets go at once, as if the finger were lifted; the next latch reports the release.</summary>
     public void Release()
     {

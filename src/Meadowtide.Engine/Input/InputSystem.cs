@@ -28,6 +28,9 @@ public sealed class InputSystem : IRuntimeSystem
     float pendingScroll;
     Runtime? runtime;
 
+    /// <summary>Sees what the host wrote each frame just before it is latched: a recording, or a replay checking the world where its recording did.</summary>
+    public IInputTap? Tap { get; set; }
+
     public void Attach(Runtime runtime)
     {
         this.runtime = runtime;
@@ -128,6 +131,18 @@ public sealed class InputSystem : IRuntimeSystem
         get
         {
             var v = KeyboardAxes() + GamepadStick;
+            for (int i = 0; i < joysticks.Count; i++) v += joysticks[i].Value;
+            float len = v.Length();
+            return len > 1f ? v / len : v;
+        }
+    }
+
+    /// <summary>The movement of the shown on-screen joysticks alone, shortened to length 1 if longer.</summary>
+    public Vector2 OnScreenMovement
+    {
+        get
+        {
+            var v = Vector2.Zero;
             for (int i = 0; i < joysticks.Count; i++) v += joysticks[i].Value;
             float len = v.Length();
             return len > 1f ? v / len : v;
@@ -235,8 +250,36 @@ public sealed class InputSystem : IRuntimeSystem
         return raw / len * scaled;
     }
 
+    /// <summary>Everything the host gave this frame before it is latched: clock, focus, screen and raw devices.</summary>
+    internal void Capture(InputFrame frame)
+    {
+        frame.FrameTime = runtime?.Time.RealDeltaTime ?? 0f;
+        frame.Paused = runtime?.IsPaused ?? false;
+        frame.ScreenWidth = screen.Width;
+        frame.ScreenHeight = screen.Height;
+        frame.Pointer = pendingPointerPosition;
+        frame.PointerLatch = InputFrame.Pack(pointer);
+        for (int i = 0; i < keys.Length; i++) frame.Keys[i] = InputFrame.Pack(keys[i]);
+        for (int i = 0; i < pad.Length; i++) frame.Pad[i] = InputFrame.Pack(pad[i]);
+        frame.Stick = pendingStick;
+        frame.Scroll = pendingScroll;
+    }
+
+    /// <summary>Replaces what the host wrote with a recorded frame's devices and screen (the clock and focus are the host's to pass on).</summary>
+    internal void Restore(InputFrame frame)
+    {
+        screen.SetSize(frame.ScreenWidth, frame.ScreenHeight);
+        pendingPointerPosition = frame.Pointer;
+        InputFrame.Unpack(frame.PointerLatch, ref pointer);
+        for (int i = 0; i < keys.Length; i++) InputFrame.Unpack(frame.Keys[i], ref keys[i]);
+        for (int i = 0; i < pad.Length; i++) InputFrame.Unpack(frame.Pad[i], ref pad[i]);
+        pendingStick = frame.Stick;
+        pendingScroll = frame.Scroll;
+    }
+
     void Latch()
     {
+        Tap?.BeforeLatch(runtime!, this);
         for (int i = 0; i < keys.Length; i++) keys[i].Latch();
         for (int i = 0; i < pad.Length; i++) pad[i].Latch();
         pointer.Latch();

@@ -8,7 +8,7 @@ namespace Meadowtide.Engine;
 /// (it still blocks the pointer, so a click on a disabled button never reaches the world).
 /// A copy made from a template starts with no listeners.
 /// </summary>
-public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IFocusable
 {
     [Setting] bool interactable = true;
     bool pressed;
@@ -35,6 +35,8 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     }
 
     public bool IsPressed => pressed;
+
+    public bool CanFocus => interactable && IsActiveAndEnabled;
 
     protected override void OnEnable() => ApplyLook();
 

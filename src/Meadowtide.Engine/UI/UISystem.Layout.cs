@@ -41,6 +41,7 @@ public sealed partial class UISystem
             var rect = c.GetComponent<UIRect>();
             if (rect != null) Emit(rect, c, false, default);
         }
+        EmitFocusRing();
         // Entries past the new end still point at last frame's widgets; drop them so an unloaded scene can go.
         if (commandCount < previousCommands) Array.Clear(commands, commandCount, previousCommands - commandCount);
         if (hitCount < previousHits) Array.Clear(hits, hitCount, previousHits - hitCount);

@@ -58,6 +58,7 @@ public sealed partial class UISystem
             if (scroll != null) Send(scroll, PointerEvent.Scroll);
         }
         input.PointerCapturedByUI = PointerConsumed;
+        ProcessFocus();
     }
 
     void EndPress(GameObject? hit, bool mayClick)
@@ -88,7 +89,9 @@ public sealed partial class UISystem
 
     enum PointerEvent { Down, Up, Click, Drag, Scroll }
 
-    void Send(GameObject target, PointerEvent kind)
+    void Send(GameObject target, PointerEvent kind) => Send(target, kind, eventData);
+
+    void Send(GameObject target, PointerEvent kind, PointerEventData data)
     {
         if (target.IsDestroyed) return;
         var list = target.Components;
@@ -100,11 +103,11 @@ public sealed partial class UISystem
             {
                 switch (kind)
                 {
-                    case PointerEvent.Down: if (c is IPointerDownHandler d) d.OnPointerDown(eventData); break;
-                    case PointerEvent.Up: if (c is IPointerUpHandler u) u.OnPointerUp(eventData); break;
-                    case PointerEvent.Click: if (c is IPointerClickHandler k) k.OnPointerClick(eventData); break;
-                    case PointerEvent.Drag: if (c is IDragHandler g) g.OnDrag(eventData); break;
-                    case PointerEvent.Scroll: if (c is IScrollHandler s) s.OnScroll(eventData); break;
+                    case PointerEvent.Down: if (c is IPointerDownHandler d) d.OnPointerDown(data); break;
+                    case PointerEvent.Up: if (c is IPointerUpHandler u) u.OnPointerUp(data); break;
+                    case PointerEvent.Click: if (c is IPointerClickHandler k) k.OnPointerClick(data); break;
+                    case PointerEvent.Drag: if (c is IDragHandler g) g.OnDrag(data); break;
+                    case PointerEvent.Scroll: if (c is IScrollHandler s) s.OnScroll(data); break;
                 }
             }
             catch (Exception e)

@@ -10,6 +10,8 @@ namespace Meadowtide.Engine;
 /// wheel events (see <see cref="IPointerDownHandler"/>). A press that began over the UI belongs to the UI
 /// until it is released: <see cref="PointerConsumed"/> (and <see cref="InputSystem.WorldPointerDown"/> and
 /// friends) tell world code to leave it alone.</item>
+/// <item>Right after the pointer, the keyboard and pad focus moves and presses among the buttons of the topmost
+/// <see cref="FocusScope"/> (see UISystem.Focus).</item>
 /// <item>After the late updates every canvas is laid out for the current screen size and drawn into the list,
 /// in canvas sort order and, within a canvas, parents before children and earlier siblings before later ones
 /// (so later children are on top).</item>

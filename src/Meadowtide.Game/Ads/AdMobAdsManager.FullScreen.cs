@@ -108,10 +108,10 @@ public sealed partial class AdMobAdsManager
     public void ShowInterstitialAd(string position, Action? CloseAction)
     {
         interstitialAdsPosition = position;
-        if (interstitialAd != null && doneAdInterval && interstitialAd.CanShow())
+        if (interstitialAd != null && !interstitialOnScreen && interstitialGate.IsOpen(Time.RealtimeSinceStartup) && interstitialAd.CanShow())
         {
             InterstitialAd_CloseAction = CloseAction;
-            doneAdInterval = false;
+            interstitialOnScreen = true;
             interstitialAd.Show();
             return;
         }
@@ -120,6 +120,7 @@ public sealed partial class AdMobAdsManager
 
     void OnInterstitialAdClosed()
     {
+        interstitialOnScreen = false;
         RunInterstitialCloseAction();
         interstitialLoader.Load();
         SetAdsInterval(FullScreenInterval);
@@ -128,6 +129,7 @@ public sealed partial class AdMobAdsManager
 
     void OnInterstitialAdFailedToShow()
     {
+        interstitialOnScreen = false;
         RunInterstitialCloseAction();
         SetAdsInterval(FullScreenInterval);
         interstitialLoader.Load();

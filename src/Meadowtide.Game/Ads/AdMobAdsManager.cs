@@ -31,7 +31,10 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
     IBannerView? adaptiveBannerView, collapsibleBannerView;
     Action? InterstitialAd_CloseAction;
     Action? RewardedAd_SucceededAction;
-    bool doneAdInterval;
+    // Interstitials: shut until the start-up delay has passed, then the latest of every interval set.
+    WaitGate interstitialGate = WaitGate.Shut;
+    // Shut from an interstitial's show until its close or failure sets the next interval.
+    bool interstitialOnScreen;
     int blockAppOpenAd;
     bool isShowingBannerAd = true;
     float adaptiveHeight;
@@ -42,7 +45,7 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
     AdmobIdChain idChainAdaptiveBanner = new("");
     AdmobIdChain idChainCollapsibleBanner = new("");
     bool isInitialized;
-    bool doneCollapsibleBannerInterval = true;
+    WaitGate collapsibleGate;
     bool isShowingAppOpenAds;
 
     AdKits kits = new();
@@ -100,15 +103,8 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
             Log.Info("Admob SDK initialized: " + Now);
             foreach (var loader in new[] { adaptiveBannerLoader, collapsibleBannerLoader, interstitialLoader, rewardedLoader, appOpenLoader })
                 loader.ForgetFailures();
-            StartRoutine(WaitAdsStartDelay());
+            interstitialGate.OpenAt(Time.RealtimeSinceStartup + StartDelay);
         }));
-    }
-
-    IEnumerator WaitAdsStartDelay()
-    {
-        doneAdInterval = false;
-        yield return new WaitForSecondsRealtime(StartDelay);
-        doneAdInterval = true;
     }
 
     IEnumerator Delayed(float seconds, Action then)
@@ -266,7 +262,7 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
 
     public bool ShowCollapsibleBannerExternal()
     {
-        if (!doneCollapsibleBannerInterval || !collapsibleBannerLoaded) return false;
+        if (!collapsibleGate.IsOpen(Time.RealtimeSinceStartup) || !collapsibleBannerLoaded) return false;
         StartRoutine(Delayed(Runtime.Service<RemoteConfigController>().collapsibleBannerShowDelayTime, ShowCollapsibleBanner));
         return true;
     }
@@ -281,11 +277,7 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
         SetCollapsibleShown(true);
     }
 
-    public void SetCollapsibleBannerInterval(float interval)
-    {
-        doneCollapsibleBannerInterval = false;
-        StartRoutine(Delayed(interval, () => doneCollapsibleBannerInterval = true));
-    }
+    public void SetCollapsibleBannerInterval(float interval) => collapsibleGate.WaitAtLeast(Time.RealtimeSinceStartup, interval);
 
     void DestroyAdaptiveBannerAd()
     {
@@ -320,11 +312,7 @@ public sealed partial class AdMobAdsManager : SingletonComponent<AdMobAdsManager
         Interlocked.Decrement(ref blockAppOpenAd);
     }
 
-    public void SetAdsInterval(float interval)
-    {
-        doneAdInterval = false;
-        StartRoutine(Delayed(interval, () => doneAdInterval = true));
-    }
+    public void SetAdsInterval(float interval) => interstitialGate.WaitAtLeast(Time.RealtimeSinceStartup, interval);
 
     protected override void OnDestroy()
     {

@@ -23,9 +23,8 @@ public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediatio
 
     Action<InterAdCloseReason>? InterstitialAd_CloseAction;
     Action? RewardedAd_SucceededAction;
-    // Real time at which interstitials may show again: closed until start-up, then the latest of every interval set,
-    // so an older, shorter wait never reopens the gate early.
-    double gateOpensAt = double.PositiveInfinity;
+    // Interstitials: shut until start-up, then the latest of every interval set.
+    WaitGate interstitialGate = WaitGate.Shut;
     bool isInitialized;
     bool isShowingBanner = true;
     float bannerHeight;
@@ -54,7 +53,7 @@ public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediatio
     public bool IsShowingAppOpenAds => isShowingAppOpenAds;
     public int BlockCounter => Volatile.Read(ref blockAppOpenAd);
     public RewardedAdsRequestState RequestState => rewardedLoader.State;
-    public bool IntervalPassed => Time.RealtimeSinceStartup >= gateOpensAt;
+    public bool IntervalPassed => interstitialGate.IsOpen(Time.RealtimeSinceStartup);
     /// <summary>From a full-screen advertisement's show until its dismissal or failure arrives: no interstitial then.</summary>
     public bool FullScreenOnScreen => interstitialOnScreen || rewardedOnScreen;
 
@@ -76,7 +75,7 @@ public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediatio
     {
         Log.Info("MaX SDK start: " + Now);
         maxSdkStarted = true;
-        gateOpensAt = Time.RealtimeSinceStartup + StartDelay;
+        interstitialGate.OpenAt(Time.RealtimeSinceStartup + StartDelay);
         if (kit == null)
         {
             Log.Warning("No mediation SDK on this platform: full-screen advertisements are off.");
@@ -402,5 +401,5 @@ public sealed class MAXAdsManager : SingletonComponent<MAXAdsManager>, IMediatio
     }
 
     /// <summary>No interstitial for <paramref name="interval"/> seconds of real time from now, nor before any later end already set.</summary>
-    public void SetAdsInterval(float interval) => gateOpensAt = Math.Max(gateOpensAt, Time.RealtimeSinceStartup + interval);
+    public void SetAdsInterval(float interval) => interstitialGate.WaitAtLeast(Time.RealtimeSinceStartup, interval);
 }

@@ -33,7 +33,7 @@ public sealed class ContextButtons : Behaviour
     protected override void Update()
     {
         // Behind the pause page or an advertisement the world waits: a key must not start work there.
-        if (input!.GetButtonDown(HudControls.ContextButtonName) && !controls!.GameInputOff && Runtime.ServiceOrNull<IPauseState>() is not { IsPaused: true })
+        if (input!.GetButtonDown(HudControls.ContextButtonName) && !controls!.GameInputOff && !controls.KeysToPanel && Runtime.ServiceOrNull<IPauseState>() is not { IsPaused: true })
             PressContextButton();
     }
 

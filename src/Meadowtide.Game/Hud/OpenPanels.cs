@@ -10,6 +10,11 @@ public sealed class OpenPanels : IRuntimeSystem
 {
     readonly List<IPanel> open = new();
 
+    /// <summary>A panel that was not open has opened.</summary>
+    public event Action<IPanel>? Opened;
+    /// <summary>An open panel has gone.</summary>
+    public event Action<IPanel>? Closed;
+
     public bool AnyOpen => open.Count > 0;
     public IPanel? Top => open.Count > 0 ? open[^1] : null;
 
@@ -18,11 +23,15 @@ public sealed class OpenPanels : IRuntimeSystem
     /// <summary>Puts the panel on top; a panel already open moves up.</summary>
     public void Join(IPanel panel)
     {
-        open.Remove(panel);
+        bool wasOpen = open.Remove(panel);
         open.Add(panel);
+        if (!wasOpen) Opened?.Invoke(panel);
     }
 
-    public void Leave(IPanel panel) => open.Remove(panel);
+    public void Leave(IPanel panel)
+    {
+        if (open.Remove(panel)) Closed?.Invoke(panel);
+    }
 
     /// <summary>Backs out of every open panel, topmost first.</summary>
     public void BackOutOfAll()

@@ -118,7 +118,10 @@ public sealed class UIManager : Behaviour
     public void HideControlHint() => controlHints?.Hide();
 
     /// <summary>Fades the screen to black; wait for it before loading another scene.</summary>
-    public IEnumerator FadeInScreen() => screenFader != null ? screenFader.FadeIn() : Array.Empty<object>().GetEnumerator();
+    public IEnumerator FadeInScreen(float seconds = ScreenFader.FadeTime) => screenFader != null ? screenFader.FadeIn(seconds) : Array.Empty<object>().GetEnumerator();
+
+    /// <summary>Clears the screen darkened by <see cref="FadeInScreen"/> (a change of place within the level).</summary>
+    public IEnumerator FadeOutScreen(float seconds = ScreenFader.FadeTime) => screenFader != null ? screenFader.FadeOut(seconds) : Array.Empty<object>().GetEnumerator();
 
     /// <summary>A copy of the template of kind <typeparamref name="T"/>, or null when the HUD has none; the caller removes it.</summary>
     public T? CreateFloatingWidget<T>() where T : FloatingWidget

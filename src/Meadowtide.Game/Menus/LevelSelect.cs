@@ -12,7 +12,7 @@ namespace Meadowtide.Game.Menus;
 /// always open, any other once it has a save, that is once the player has reached it; choosing an open level other than the one being played
 /// fades the screen and loads it.
 /// </summary>
-public sealed class LevelSelect : Behaviour, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler
+public sealed class LevelSelect : Behaviour, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler, IFocusable
 {
     public Image? levelIcon;
     public Sprite? lockSprite;
@@ -20,6 +20,9 @@ public sealed class LevelSelect : Behaviour, IPointerClickHandler, IPointerDownH
     public string sceneName = "";
 
     bool loading;
+
+    /// <summary>The keyboard and pad focus skips a level not reached yet.</summary>
+    public bool CanFocus => interactable;
 
     public static string SceneNameOf(int level) => string.Format("Level{0:D2}", level);
 

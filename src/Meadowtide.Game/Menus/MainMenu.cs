@@ -86,7 +86,7 @@ public sealed class MainMenu : Behaviour
         var button = startButton;
         button.OnClick.AddListener(() =>
         {
-            // One press is enough: a second would start a second load.
+            // One press is enough: a second would begin the fade and the load again.
             button.Interactable = false;
             StartRoutine(LoadSceneAsync(target));
             Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(SoundId.UiAccept);

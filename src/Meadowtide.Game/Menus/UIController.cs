@@ -28,6 +28,13 @@ public sealed class UIController : Behaviour
 
     public event Action<UIPage, Type>? PageOpened;
     public event Action<UIPage, Type>? PageClosed;
+    /// <summary>Any window the player opens over the game (a page, the map, a building's panel), with true.</summary>
+    public event Action<IPanel, bool>? PopupOpened;
+    /// <summary>Such a window gone, with false.</summary>
+    public event Action<IPanel, bool>? PopupClosed;
+
+    OpenPanels? openPanels;
+    Action<IPanel>? onPanelOpened, onPanelClosed;
 
     IOverlayPanel? overlay;
 
@@ -64,6 +71,12 @@ public sealed class UIController : Behaviour
         }
         InitOverlay();
         InitPages();
+        // Every panel joins the one stack of open panels, whichever layer it lives in; the registry tells of them all.
+        openPanels = Runtime.Get<OpenPanels>();
+        onPanelOpened ??= OnPopupWindowOpened;
+        onPanelClosed ??= OnPopupWindowClosed;
+        openPanels.Opened += onPanelOpened;
+        openPanels.Closed += onPanelClosed;
     }
 
     void InitOverlay()
@@ -88,6 +101,11 @@ public sealed class UIController : Behaviour
 
     protected override void OnDestroy()
     {
+        if (openPanels != null)
+        {
+            openPanels.Opened -= onPanelOpened;
+            openPanels.Closed -= onPanelClosed;
+        }
         currencyCloud?.Clear();
         overlay?.Clear();
         Runtime.Get<ServiceSlot<UIController>>().Release(this);
@@ -157,6 +175,10 @@ public sealed class UIController : Behaviour
     }
 
     public static void OnPageOpened(UIPage page) => uiController?.PageOpened?.Invoke(page, page.GetType());
+
+    public void OnPopupWindowOpened(IPanel window) => PopupOpened?.Invoke(window, true);
+
+    public void OnPopupWindowClosed(IPanel window) => PopupClosed?.Invoke(window, false);
 
     public static void OnPageClosed(UIPage page)
     {

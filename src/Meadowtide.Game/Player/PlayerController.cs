@@ -139,8 +139,9 @@ public sealed class PlayerController : Behaviour, IAnimationEventReceiver, IAnim
 
         if (IsControllable && !controls!.GameInputOff)
         {
-            movement.X = input!.GetAxis("Horizontal");
-            movement.Z = input.GetAxis("Vertical");
+            var move = controls.KeysToPanel ? input!.OnScreenMovement : input!.Movement;
+            movement.X = move.X;
+            movement.Z = move.Y;
             float length = movement.Length();
             movement = length > 0.00001f ? movement / length : Vector3.Zero;
         }

@@ -8,7 +8,7 @@ using Meadowtide.Game.Player;
 namespace Meadowtide.Game.Travel;
 
 /// <summary>
-/// The helicopter tower that ends a level. Walking onto its helipad calls in the helicopter: it lands, the player walks aboard and fades away, it lifts off, turns, flies out over the sea, and the next
+/// The helicopter tower that ends a level. Walking onto its helipad calls in the helicopter: it lands beside the cabin door, where the player has stepped meanwhile, the player boards and fades away, it lifts off, turns, flies out over the sea, and the next
 /// level loads. From the last level the flight ends on a card promising more islands, then the title. Buying the
 /// tower's island only brings the tower in: its stall and fishing spot are there to be used before the player
 /// chooses to leave.
@@ -76,8 +76,11 @@ public sealed class ATCTower : Behaviour, IProp
         }
         yield return second;
 
-        yield return heli.TweenMoveY(0f, LandingTime).WaitForCompletion();
+        // The player steps to the cabin door while the helicopter comes down beside it: walked after the landing,
+        // the way from the far side of the pad led through the hull.
+        var landing = heli.TweenMoveY(0f, LandingTime);
         yield return player.SetDestination(pad + entryOffset);
+        yield return landing.WaitForCompletion();
         player.SetVisible(false);
         yield return second;
         yield return heli.TweenMoveY(flyingHeight, LandingTime).WaitForCompletion();

@@ -36,6 +36,8 @@ public sealed class Minimap : Behaviour
     public UIRect? scrolledContent;
     /// <summary>The viewport's size in canvas units, for fitting the level into it.</summary>
     public Vector2 viewportSize = new(1500, 800);
+    /// <summary>Where the keyboard and pad focus starts when there is nowhere to sail.</summary>
+    public Button? closeButton;
 
     readonly List<Image> islandTiles = new();
     readonly List<Image> propIcons = new();
@@ -57,6 +59,26 @@ public sealed class Minimap : Behaviour
     public IReadOnlyList<DockButton> DockButtons => dockButtons;
 
     PlayerController? Player => Runtime.ServiceOrNull<PlayerController>();
+
+    Vector3? chosenLanding;
+    bool landingForRide;
+
+    /// <summary>Opens the map in travel mode for a dock's ride: the ride takes the chosen landing and sails there itself.</summary>
+    public void ShowForRide()
+    {
+        landingForRide = true;
+        Show(true);
+    }
+
+    /// <summary>The landing chosen on the map for the ride that opened it, once; false when the map closed without a choice.</summary>
+    public bool TakeLanding(out Vector3 landing)
+    {
+        landing = chosenLanding ?? default;
+        bool chosen = chosenLanding.HasValue && landingForRide;
+        chosenLanding = null;
+        landingForRide = false;
+        return chosen;
+    }
 
     public void Show(bool allowTravel)
     {
@@ -84,7 +106,25 @@ public sealed class Minimap : Behaviour
             playerIcon.Transform.SetAsLastSibling();
         }
         FitLevel();
+        if (GetComponent<FocusScope>() is { } focus) focus.First = canSail ? NearestOtherDock()?.GameObject : closeButton?.GameObject;
         Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(SoundId.UiSelect);
+    }
+
+    // The focus offers the closest dock the avatar is not already standing at.
+    DockButton? NearestOtherDock()
+    {
+        var here = playerIcon?.AnchoredPosition ?? Vector2.Zero;
+        DockButton? best = null;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < dockButtons.Count; i++)
+        {
+            if (dockButtons[i].GetComponent<UIRect>() is not { } rect) continue;
+            float distance = Vector2.Distance(rect.AnchoredPosition, here);
+            if (distance < minimapTileSize.X || distance >= bestDistance) continue;
+            best = dockButtons[i];
+            bestDistance = distance;
+        }
+        return best;
     }
 
     /// <summary>Closes the map after the "minimap_hide" interstitial (at once when none is shown).</summary>
@@ -98,6 +138,12 @@ public sealed class Minimap : Behaviour
         if (IsDestroyed) return;
         GameObject.SetActive(false);
         var avatar = Player;
+        // Without a ride to sail there, the player is put at the chosen dock at once.
+        if (!landingForRide && chosenLanding is { } landing)
+        {
+            chosenLanding = null;
+            avatar?.Teleport(SafeLanding.Find(Runtime, landing));
+        }
         if (avatar != null) avatar.IsControllable = true;
         Runtime.ServiceOrNull<AudioManager>()?.PlaySFX(SoundId.UiDecline);
         Runtime.ServiceOrNull<PlayerStateManager>()?.SetBusy(this, false);
@@ -140,14 +186,22 @@ public sealed class Minimap : Behaviour
             if (location != Location.Dock) continue;
 
             var dock = go.AddComponent<DockButton>();
-            var landing = position.ToVector3() + new Vector3(0, 0, islandSize);
+            var cell = position + new Vector3Int(0, 0, islandSize);
             dock.Initialize(() =>
             {
-                Player?.Teleport(SafeLanding.Find(Runtime, landing));
+                chosenLanding = ArrivalAt(cell);
                 Hide();
             });
             dockButtons.Add(dock);
         }
+    }
+
+    /// <summary>The arrival point of the dock on the island at <paramref name="cell"/>; the island's middle if it has none.</summary>
+    Vector3 ArrivalAt(Vector3Int cell)
+    {
+        foreach (var dock in Runtime.FindObjectsByType<Dock>())
+            if (dock.GetComponentInParent<Island>() is { } island && island.GetPosition() == cell) return dock.ArrivalPoint;
+        return cell.ToVector3();
     }
 
     public void CreatePurchaserIcons()

@@ -117,6 +117,30 @@ public class InputTests
         Assert.Equal(expected, Frames(source, writes, expected.Length));
     }
 
+    [Theory]
+    // The pad as a window polls it: its state written every frame, twice over ('1' down, '0' up). A press lasting a
+    // frame or more shows exactly once, in the frame it began, and its release in the frame it ended.
+    [InlineData("0110", "-DHU")]
+    [InlineData("1111", "DHHH")]
+    [InlineData("101010", "DUDUDU")]
+    [InlineData("1001", "DU-D")]
+    [InlineData("0111001", "-DHHU-D")]
+    public void APadPolledEveryFrameShowsEachPressOfAFrameOrMoreOnce(string polled, string expected)
+    {
+        using var host = new TestHost();
+        var input = host.Input;
+        var seen = "";
+        foreach (char c in polled)
+        {
+            input.SetGamepadButton(GamepadButton.DPadLeft, c == '1');
+            input.SetGamepadButton(GamepadButton.DPadLeft, c == '1');
+            host.Step();
+            bool down = input.GetGamepadButtonDown(GamepadButton.DPadLeft), up = input.GetGamepadButtonUp(GamepadButton.DPadLeft);
+            seen += down ? "D" : up ? "U" : input.GetGamepadButton(GamepadButton.DPadLeft) ? "H" : "-";
+        }
+        Assert.Equal(expected, seen);
+    }
+
     [Fact]
     public void AReleaseAndANewPressOfAHeldButtonShowTheReleaseFirst()
     {

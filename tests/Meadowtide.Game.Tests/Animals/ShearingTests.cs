@@ -66,4 +66,20 @@ public sealed class ShearingTests
         Assert.Equal(4, level.Count("Wool"));
         Assert.True(level.Player.IsControllable);
     }
+
+    [Fact]
+    public void WoolWithoutAShornShapeCountsAsShornWithAWarningAndFreesThePlayer()
+    {
+        using var level = new AnimalLevel(0, 0, 10);
+        var sheep = level.First<FiberAnimal>();
+        level.WaitForProduct(sheep, 152f);
+        sheep.wool!.skinnedMeshRenderer = null;
+        level.Touch(sheep);
+        Assert.True(level.Host.StepUntil(() => !sheep.IsShearing, 60 * 5));
+        Assert.Contains(level.Host.Log.Captured, e => e.Level == LogLevel.Warning && e.Message.Contains("has no shorn shape"));
+        Assert.DoesNotContain(level.Host.Log.Captured, e => e.Level == LogLevel.Error);
+        level.Host.StepSeconds(2f);
+        Assert.True(level.Player.IsControllable);
+        Assert.False(level.Host.Runtime.Service<PlayerStateManager>().Holds(sheep));
+    }
 }

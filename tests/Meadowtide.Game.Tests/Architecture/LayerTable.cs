@@ -58,6 +58,8 @@ public static class LayerTable
                 ("Content/Levels", "Content/Props", "levels place props"),
                 ("Content/Levels", "Content/Templates", "levels copy templates"),
             ]),
+        // A replay sums up the world it plays, so it reads every domain; nothing below needs it.
+        new("replays", ["Replays"], []),
         new("autoplay", ["Autoplay"], []),
         new("tools", ["Tools"], []),
     ];

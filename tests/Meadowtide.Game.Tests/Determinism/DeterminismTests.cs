@@ -1,6 +1,7 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Player;
+using Meadowtide.Game.Replays;
 using Meadowtide.Game.Save;
 
 namespace Meadowtide.Game.Tests.Determinism;

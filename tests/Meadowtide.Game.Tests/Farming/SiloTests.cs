@@ -23,7 +23,7 @@ public sealed class SiloTests
         public Silo Silo = null!;
         public static readonly Vector3 Door = new(0f, 0f, -5f);
 
-        public Yard(int coins = 0, bool fieldReady = true)
+        public Yard(int coins = 0, bool fieldReady = true, int farmerTop = 10)
         {
             Level = new FarmLevel(island =>
             {
@@ -31,6 +31,7 @@ public sealed class SiloTests
                 island.Transform.Parent!.GameObject.AddComponent<NavMeshSurface>();
                 Farm = PropKinds.Build(island, new FarmEntry { crop = "Wheat", z = 2f, width = 6, depth = 4 }).GetComponent<Farm>()!;
                 Silo = PropKinds.Build(island, new SiloEntry { z = -3f, yaw = 180f, farms = [new() { x = 0, z = 0 }] }).GetComponent<Silo>()!;
+                Silo.farmerMaxLevel = farmerTop;
             });
             Level.Pools.RegisterItem(Runtime.Current.Get<ItemDatabase>().GetItemDataById("Wheat")!);
             var canvas = Level.Hud.Canvas.GetComponent<UIRect>()!;
@@ -194,6 +195,58 @@ public sealed class SiloTests
         Assert.Equal("Farmer 1 (Lv. 2)", y.Row.titleText!.Value);
     }
 
+    public enum Press { SiloForCoins, SiloForReward, FarmerForReward }
+
+    // Each advertisement that ends may find the upgrade already paid or the top reached by the one before it.
+    [Theory]
+    [InlineData(Press.SiloForCoins)]
+    [InlineData(Press.SiloForReward)]
+    [InlineData(Press.FarmerForReward)]
+    public void TwoPressesUnderOneAdvertisementNeverPayTwiceNorPassTheTop(Press press)
+    {
+        var y = new Yard(farmerTop: 1);
+        int price = y.Silo.upgradePrice;
+        // Coins for one silo upgrade and a half.
+        if (press == Press.SiloForCoins) y.Level.Manager.Wallet.Coin = price + price / 2;
+        // One level below the top.
+        if (press == Press.SiloForReward) y.Silo.maxLevel = y.Silo.Level + 1;
+        int coins = y.Level.Coin;
+        var ads = new HeldAds();
+        y.Level.Host.Runtime.Get<AdsUtility>().Mediation = ads;
+        y.AtDoor();
+        var button = press switch
+        {
+            Press.SiloForCoins => y.Panel.upgradeButton!,
+            Press.SiloForReward => y.Panel.rewardUpgradeButton!,
+            _ => y.Row.rewardUpgradeButton!,
+        };
+        button.Click();
+        button.Click();
+        if (press == Press.SiloForCoins) foreach (var close in ads.Closes) close!(InterAdCloseReason.ShowSucceeded);
+        else foreach (var reward in ads.Rewards) reward!();
+        Assert.Equal(2, ads.Closes.Count + ads.Rewards.Count);
+
+        Assert.Equal(press == Press.FarmerForReward ? (1, 1) : (0, 2), (y.Silo.FarmerDatabase[0].Level, y.Silo.Level));
+        Assert.Equal(press == Press.SiloForCoins ? coins - price : coins, y.Level.Coin);
+    }
+
+    [Fact]
+    public void APlayerTakenAwayAtOnceLeavesNeitherThePanelNorItsCameraBehind()
+    {
+        var y = new Yard();
+        y.AtDoor();
+        y.Level.Host.Step();
+        Assert.True(y.Panel.GameObject.ActiveSelf);
+        Assert.True(y.Silo.virtualCamera!.ActiveSelf);
+
+        // Gone from the world at once: the silo hears only the exit.
+        y.Level.Player.GameObject.SetActive(false);
+        y.Level.Host.Step(2);
+        Assert.False(y.Panel.GameObject.ActiveSelf);
+        Assert.False(y.Silo.virtualCamera.ActiveSelf);
+        Assert.False(y.Silo.IsUpgrading);
+    }
+
     [Fact]
     public void BackingOutOfThePanelKeepsItClosedUntilThePlayerStepsAway()
     {
@@ -236,6 +289,18 @@ public sealed class SiloTests
         Assert.True(y.Level.Host.StepUntil(() => farmer.Inventory.SumItems() == 0, 60 * 20));
         Assert.Null(farmer.FullMessage);
         Assert.Equal(150, y.Silo.Inventory.CountItem("Wheat") + y.Level.Bag.CountItem("Wheat"));
+    }
+
+    [Fact]
+    public void AFarmerUnloadsABagOfAnotherCropAsWell()
+    {
+        var y = new Yard();
+        var farmer = y.Hire();
+        y.Leave();
+        // A bag kept from an older save, when this field grew carrots.
+        farmer.Inventory!.AddItem("Carrot", 60);
+        Assert.True(y.Level.Host.StepUntil(() => farmer.Inventory.SumItems() == 0, 60 * 30), "the farmer kept " + farmer.Inventory.SumItems());
+        Assert.Equal(60, y.Silo.Inventory!.CountItem("Carrot"));
     }
 
     [Fact]

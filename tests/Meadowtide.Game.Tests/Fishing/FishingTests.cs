@@ -16,6 +16,8 @@ public sealed class FishingTests
     {
         public readonly FarmLevel Level;
         public FishingSpot Spot = null!;
+        /// <summary>The spot's kinds of fish, kept when it was built empty.</summary>
+        public FishController[] Kinds = [];
 
         public Pier(bool withSound = false, bool empty = false, float? storedSound = null)
         {
@@ -23,6 +25,7 @@ public sealed class FishingTests
             {
                 if (storedSound is { } stored) island.Runtime.Get<StoredSettings>().SetFloat(AudioManager.VolumeSFXKey, stored);
                 Spot = PropKinds.Build(island, new FishingSpotEntry { x = 6.2f }).GetComponent<FishingSpot>()!;
+                Kinds = Spot.fishTemplates;
                 // No kind to spawn: the water stays empty.
                 if (empty) Spot.fishTemplates = [];
             });
@@ -282,5 +285,21 @@ public sealed class FishingTests
         p.Input.ReleaseKey(Key.Space);
         Assert.False(p.Level.Player.FishingRod!.ActiveSelf);
         Assert.True(p.Level.Player.IsControllable);
+    }
+
+    [Fact]
+    public void APlayerWaitingAtAnEmptySpotIsOfferedTheRodWhenAFishComes()
+    {
+        var p = new Pier(empty: true);
+        p.Host.StepSeconds(1f);
+        p.Level.MovePlayer(Pier.Edge, yaw: 90f);
+        var button = p.Level.Hud.contextButtons!.activityButton!.GameObject;
+        Assert.False(button.ActiveSelf);
+
+        p.Spot.fishTemplates = p.Kinds;
+        p.Spot.StartRoutine(p.Spot.SpawnFish(0, 0f));
+        p.Host.Step(2);
+        Assert.Single(p.Spot.FishList);
+        Assert.True(button.ActiveSelf);
     }
 }

@@ -190,4 +190,42 @@ public sealed class FruitTreeTests
         o.Stick(1f);
         Assert.Equal(1f / o.Tree.shakeRequired, o.Level.Hud.ProgressBar.Fill, 3);
     }
+
+    // Wherever the player grips the trunk, the tree's camera looks from the player's side, not through the crown.
+    [Theory]
+    [InlineData(0f, -1.2f, 0f)]
+    [InlineData(0f, 1.2f, 180f)]
+    [InlineData(1.2f, 0f, 270f)]
+    [InlineData(-1.2f, 0f, 90f)]
+    public void TheTreesCameraLooksFromThePlayersSide(float dx, float dz, float yaw)
+    {
+        var o = new Orchard();
+        var tree = o.Tree.Transform.Position;
+        o.Level.MovePlayer(tree + new Vector3(dx, 0f, dz), yaw);
+        Assert.True(o.ButtonShown);
+        o.Input.PressKey(Key.Space);
+        o.Host.Step();
+        o.Input.ReleaseKey(Key.Space);
+        o.Host.StepSeconds(0.35f);
+        var camera = o.Tree.virtualCamera!.Transform;
+        var side = Vector3.Normalize(new Vector3(dx, 0f, dz));
+        var fromTree = (camera.Position - tree).Flatten();
+        Assert.True(Vector3.Dot(Vector3.Normalize(fromTree), side) > 0.5f, $"camera at {camera.Position}, player's side {side}");
+        // And it looks back at the trunk.
+        Assert.True(Vector3.Dot(Vector3.Transform(Vector3.UnitZ, camera.Rotation).Flatten(), -side) > 0f);
+    }
+
+    [Fact]
+    public void TheLeavesBurstFromTheCrown()
+    {
+        var o = new Orchard();
+        o.StartShaking();
+        int before = o.Host.Runtime.FindObjectsByType<ParticleSystem>().Count;
+        o.ShakeToTheGoal();
+        o.Host.Step();
+        var burst = o.Host.Runtime.FindObjectsByType<ParticleSystem>().FindAll(p => Vector3.Distance(p.Transform.Position.Flatten(), o.Tree.Transform.Position.Flatten()) < 0.01f);
+        Assert.NotEmpty(burst);
+        Assert.All(burst, p => Assert.True(p.Transform.Position.Y - o.Tree.Transform.Position.Y > 2f, "leaves at " + p.Transform.Position));
+        Assert.True(o.Host.Runtime.FindObjectsByType<ParticleSystem>().Count > before);
+    }
 }

@@ -82,6 +82,29 @@ public sealed class AdMobAdsManagerTests
         Assert.True(rig.AdMob.ShowCollapsibleBannerExternal());
     }
 
+    // Each wait keeps the gate shut to its own end: a shorter one set earlier or later does not open it sooner.
+    [Theory]
+    [InlineData(5f, 20f)]
+    [InlineData(20f, 5f)]
+    public void TheCollapsibleBannerWaitsUntilTheLastIntervalSetHasPassed(float first, float second)
+    {
+        using var rig = new ServiceRig(NoBannersOfTheFlow());
+        rig.Start();
+        Assert.True(rig.StepUntil(() => rig.AdMob.Initialized, 2));
+        rig.AdMob.LoadBanner(["A"], ["X"], 1f);
+        Assert.True(rig.StepUntil(() => rig.AdMob.CollapsibleBannerLoaded, 10));
+        double start = rig.Now;
+        rig.AdMob.SetCollapsibleBannerInterval(first);
+        rig.StepSeconds(1);
+        rig.AdMob.SetCollapsibleBannerInterval(second);
+        double opens = Math.Max(start + first, start + 1 + second);
+
+        rig.StepSeconds(opens - 0.3 - rig.Now);
+        Assert.False(rig.AdMob.ShowCollapsibleBannerExternal());
+        rig.StepSeconds(0.4);
+        Assert.True(rig.AdMob.ShowCollapsibleBannerExternal());
+    }
+
     [Fact]
     public void TheLoadingPanelHidesTheAdaptiveBannerUntilItCloses()
     {

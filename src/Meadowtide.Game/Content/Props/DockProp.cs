@@ -40,6 +40,7 @@ public sealed class DockProp : PropBuilder<DockEntry>
 
         var dock = go.AddComponent<Dock>();
         dock.skipper = ModelLibrary.FindPart(go, ModelNames.Parts.Skipper)?.Transform;
+        dock.boat = boat;
         dock.virtualCamera = view;
         go.SetActive(true);
         return go;

@@ -28,6 +28,8 @@ public static class AnimalUpgradeFactory
 
         var upgrade = panel.GameObject.AddComponent<AnimalUpgrade>();
         panel.GameObject.AddComponent<Panel>();
+        var focus = panel.GameObject.AddComponent<FocusScope>();
+        focus.KeepsMovement = true;
         upgrade.titleTexts = new Text?[kinds];
         upgrade.rateTexts = new Text?[kinds];
         upgrade.upgradeButtons = new Button?[kinds];
@@ -62,6 +64,7 @@ public static class AnimalUpgradeFactory
             upgrade.upgradeButtons[i] = coinButton;
             upgrade.priceTexts[i] = coinText;
             upgrade.rewardUpgradeButtons[i] = freeButton;
+            if (i == 0) focus.First = freeButton.GameObject;
             upgrade.rewardPriceTexts[i] = freeText;
         }
         return upgrade;

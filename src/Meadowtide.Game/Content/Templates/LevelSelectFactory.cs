@@ -36,6 +36,7 @@ internal static class LevelSelectFactory
         var close = MinimapFactory.RoundButton("Close", face, new Vector2(1, 1), new Vector2(-24, -24), 110, Palette.Red, Palette.RedDark, HudIcons.Get(Icons.Close));
         var panel = root.GameObject;
         panel.AddComponent<Panel>();
+        panel.AddComponent<FocusScope>().First = levels > 0 ? row.Transform.GetChild(0).GameObject : null;
         close.OnClick.AddListener(() => panel.SetActive(false));
         panel.SetActive(false);
         return panel;

@@ -60,9 +60,11 @@ internal static class MinimapFactory
         map.propSprites = MinimapSprites.Locations();
         map.travelBanner = banner.GameObject;
         root.GameObject.AddComponent<Panel>().backOut = map.BackOut;
+        root.GameObject.AddComponent<FocusScope>();
 
         var close = RoundButton("Close", face, new Vector2(1, 1), new Vector2(-30, -24), 120, Palette.Red, Palette.RedDark, HudIcons.Get(Icons.Close));
         close.OnClick.AddListener(map.Hide);
+        map.closeButton = close;
         var zoomIn = RoundButton("ZoomIn", viewport, new Vector2(1, 0), new Vector2(-24, 128), 92, Palette.White, Palette.StoneLight, null, "+");
         zoomIn.OnClick.AddListener(map.ZoomIn);
         var zoomOut = RoundButton("ZoomOut", viewport, new Vector2(1, 0), new Vector2(-24, 24), 92, Palette.White, Palette.StoneLight, null, "-");

@@ -79,6 +79,7 @@ public static class PagesFactory
         Toggle<SettingsSoundToggleButton>(sound, "Sound effects", Icons.SoundOn, Icons.SoundOff);
         Toggle<SettingsMusicToggleButton>(sound, "Music", Icons.MusicOn, Icons.MusicOff);
         if (vibrates) Toggle<SettingsHapticToggleButton>(sound, "Vibration", Icons.Vibration, Icons.Vibration);
+        FocusStartsOn(page, sound.Transform.GetChild(0).GameObject);
 
         var window = Group("Window", column, 2);
         Toggle<SettingsFullscreenToggleButton>(window, "Full screen", PageSprites.FullScreen(), PageSprites.Windowed());
@@ -119,6 +120,7 @@ public static class PagesFactory
         var reward = Pill(UIPopupInterAds.RewardButtonName, buttonRow, new Vector2(0.5f, 0.5f), new Vector2(520, 120), Palette.Leaf, Palette.LeafDark,
             "+" + CoinReward.Coins, Palette.White, HudIcons.Get(Icons.Video));
         reward.GameObject.AddComponent<VirtualButton>().ButtonName = UIPopupInterAds.RewardButtonName;
+        FocusStartsOn(page, reward.GameObject);
 
         page.RecalculatePanelSize();
         return page;
@@ -145,6 +147,7 @@ public static class PagesFactory
         page.settingsButton = MenuButton("Settings", column, Palette.Blue, Palette.BlueDark, Palette.White);
         page.levelSelectButton = MenuButton("Level select", column, Palette.White, Palette.StoneLight, TextDark);
         page.quitButton = MenuButton("Save and quit to the title", column, Palette.Orange, Palette.PumpkinDark, Palette.White);
+        FocusStartsOn(page, page.resumeButton.GameObject);
         page.RecalculatePanelSize();
         return page;
     }
@@ -158,6 +161,7 @@ public static class PagesFactory
         pageRect.GameObject.AddComponent<Canvas>().Enabled = false;
         root.GetComponent<BannerLift>()!.areas.Add(pageRect);
         var page = pageRect.GameObject.AddComponent<T>();
+        pageRect.GameObject.AddComponent<FocusScope>();
 
         var dim = Widget("Background", pageRect, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch();
         page.backgroundImage = Picture(dim, null, Color.Black.WithAlpha(0f));
@@ -182,6 +186,8 @@ public static class PagesFactory
             Palette.Red, Palette.RedDark, HudIcons.Get(Icons.Close));
         return page;
     }
+
+    static void FocusStartsOn(UIPage page, GameObject button) => page.GetComponent<FocusScope>()!.First = button;
 
     static UIRect Group(string name, UIRect column, int rows)
     {

@@ -102,6 +102,9 @@ public static class SiloPanelsFactory
         panel.capacityText.Rect.Pivot = new Vector2(0, 0);
         (panel.rewardUpgradeButton, panel.rewardPriceText, _) = PriceButton(header, "Reward", new Vector2(0, 0), Free, Icons.Video, "Upgrade");
         (panel.upgradeButton, panel.priceText, _) = PriceButton(header, "Upgrade", new Vector2(-188, 0), Coins, ModelNames.Coin, "Upgrade");
+        var focus = root.GameObject.AddComponent<FocusScope>();
+        focus.First = panel.rewardUpgradeButton.GameObject;
+        focus.KeepsMovement = true;
 
         var line = Widget("Line", root, Vector2.Zero, Vector2.Zero, new Vector2(PanelWidth - 52, 4));
         Picture(line, null, CardLip).RaycastTarget = false;

@@ -35,6 +35,7 @@ internal static class TitleFactory
         Label(Widget("Label", face, new Vector2(0.5f, 0.5f), new Vector2(0, 14), new Vector2(520, 110)), "PLAY", 96, color: Palette.White).Bold = true;
         var continues = Label(Widget("Continues", face, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(520, 50)), "", 36, color: Palette.Cream);
         var startButton = start.GameObject.AddComponent<Button>();
+        root.AddComponent<FocusScope>().First = start.GameObject;
 
         var panel = LevelSelectFactory.Create(rect, LevelSelect.LevelCount(rect.Runtime.Scenes));
         var levels = MinimapFactory.RoundButton("LevelsButton", rect, new Vector2(1, 0), new Vector2(-60, 60), 170, Palette.Blue, Palette.BlueDark, MinimapSprites.LevelIsland());
