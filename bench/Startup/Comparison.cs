@@ -4,6 +4,8 @@ namespace Meadowtide.Startup;
 internal static class Comparison
 {
     const double FirstFrameGoal = 1.5, PlayableGoal = 3.0, MemoryGoal = 1.3, TitleGoal = 2.0;
+    /// <summary>No frame may stand the picture still longer than this, in main-thread milliseconds.</summary>
+    const double FrozenFrameGoal = 50;
 
     public static int Run((string game, string bare) builds, string level, int frames, int runs)
     {
@@ -35,6 +37,7 @@ internal static class Comparison
         misses += Row("start -> first presented frame", game, bare, f => f.FirstFrameMs, f => f.FirstFrameMs, "ms", FirstFrameGoal);
         misses += Row("start -> first playable frame", game, bare, f => f.PlayableMs, f => f.FirstFrameMs, "ms", PlayableGoal);
         misses += Row("peak resident memory", game, bare, f => f.PeakMiB, f => f.PeakMiB, "MiB", MemoryGoal);
+        misses += Longest(level + " load", game, level);
         Console.WriteLine(misses == 0 ? "every goal met" : misses + " goal(s) missed");
         return 0;
     }
@@ -75,6 +78,8 @@ internal static class Comparison
         int misses = 0;
         misses += Row("launch -> interactive title, first session", first, bareFirst, g => g.PlayableMs, b => b.FirstFrameMs, "ms", TitleGoal);
         misses += Row("launch -> interactive title, returning session", later, bareLater, g => g.PlayableMs, b => b.FirstFrameMs, "ms", TitleGoal);
+        misses += Longest("title load, first session", first, TitleScene);
+        misses += Longest("title load, returning session", later, TitleScene);
         Console.WriteLine(misses == 0 ? "every goal met" : misses + " goal(s) missed");
         return 0;
     }
@@ -88,6 +93,22 @@ internal static class Comparison
         bool met = ratio <= goal;
         Console.WriteLine($"  {name}: game {game:0.#} {unit}, bare window {bare:0.#} {unit}, ratio {ratio:0.00}x"
             + $"  (goal <= {goal}x: {(met ? "met" : "MISSED")})");
+        return met ? 0 : 1;
+    }
+
+    const string TitleScene = "MainMenu";
+
+    static int Longest(string name, List<Figures> runs, string scene)
+    {
+        if (runs.Any(r => !r.LongestFrameMs.ContainsKey(scene)))
+        {
+            Console.WriteLine($"  longest frame of the {name}: not logged in every run");
+            return 1;
+        }
+        double ms = Median(runs.Select(r => r.LongestFrameMs[scene]));
+        bool met = ms <= FrozenFrameGoal;
+        Console.WriteLine($"  longest frame of the {name}: {ms:0.#} ms of main-thread work (worst run {runs.Max(r => r.LongestFrameMs[scene]):0.#} ms)"
+            + $"  (goal <= {FrozenFrameGoal} ms: {(met ? "met" : "MISSED")})");
         return met ? 0 : 1;
     }
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Meadowtide.Bench;
+using Meadowtide.Engine;
 
 namespace Meadowtide.Window;
 

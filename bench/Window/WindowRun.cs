@@ -1,5 +1,4 @@
 using System.Globalization;
-using Meadowtide.Bench;
 using Meadowtide.Engine;
 using Meadowtide.Engine.Raylib;
 using Meadowtide.Game.Content.Levels;

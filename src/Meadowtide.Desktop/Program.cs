@@ -2,6 +2,7 @@ using Meadowtide.Desktop;
 using Meadowtide.Engine.Raylib;
 using Meadowtide.Engine;
 using Meadowtide.Game.Autoplay;
+using Meadowtide.Game.Content.Art;
 using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Platform;
 using Meadowtide.Game.Menus;
@@ -75,6 +76,11 @@ int Play()
         runtime.Log.Warning("No log file in " + dataFolder + " (" + e.Message + "); logging to the console only.");
     }
     runtime.Get<AppFolders>().DeleteLeftovers(runtime.Log);
+    // Painted pictures are kept between runs: the next start reads them instead of painting. Those still to paint
+    // are painted on workers while the scene fades in.
+    var pictures = runtime.Get<SpriteCache>();
+    pictures.Folder = runtime.Get<AppFolders>().CacheFolder;
+    pictures.PaintOnWorkers = true;
     if (replay != null)
     {
         var wrong = SessionReplay.PutFiles(runtime.Get<AppFolders>(), replay.Header);

@@ -40,6 +40,7 @@ public sealed class RaylibHost
         screen = runtime.Get<Screen>();
         this.options = options;
         startupMarks = new StartupMarks(runtime);
+        runtime.Get<LoadFrames>().Logging = true;
         window = runtime.Get<WindowPreferences>();
     }
 

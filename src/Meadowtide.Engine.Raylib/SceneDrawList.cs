@@ -177,16 +177,18 @@ internal sealed class SceneDrawList
                 && CanShadeView(in frustum, center, radius, lightDirection);
             var color = material?.Color ?? Color.White;
             bool unlit = material?.Unlit ?? false;
-            bool isTransparent = material?.Transparent ?? false;
+            float opacity = r.Opacity;
+            bool isTransparent = (material?.Transparent ?? false) || opacity < 1f;
             if (isTransparent)
             {
-                // A faint object would throw a hard shadow; only the nearly solid ones cast.
+                // A faint object would throw a hard shadow; only the nearly solid ones cast. A faded one casts as its material says.
                 casts &= color.A >= 0.5f;
                 if (visible)
                 {
                     VisibleRenderers++;
+                    var seen = opacity < 1f ? color with { A = color.A * MathF.Max(opacity, 0f) } : color;
                     transparent.Add(new TransparentDraw(Vector3.DistanceSquared(center, camPos), transparent.Count, mesh,
-                        color, unlit, mirrored, waves, RenderMath.ToRaylib(in model)));
+                        seen, unlit, mirrored, waves, RenderMath.ToRaylib(in model)));
                 }
                 if (!casts) continue;
                 color = color with { A = 1f };

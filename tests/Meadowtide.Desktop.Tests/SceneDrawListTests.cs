@@ -163,6 +163,43 @@ public class SceneDrawListTests
     }
 
     [Fact]
+    public void AFadedRendererDrawsSeeThroughAmongTheTransparentOnesAndKeepsItsShadow()
+    {
+        using var host = new TestHost();
+        var white = new Material("white", Color.White);
+        var glass = new Material("glass", new Color(1, 1, 1, 0.6f)) { Transparent = true };
+        MeshRenderer? wall = null, pane = null;
+        host.LoadScene("s", _ =>
+        {
+            AddCameraAndSun();
+            Add("solid", Cube, white, new Vector3(0, 0, 6));
+            wall = Add("faded wall", Cube, white, new Vector3(0, 0, -4));
+            pane = Add("faded glass", OtherCube, glass, new Vector3(0, 0, 2));
+        });
+        wall!.Opacity = 0.3f;
+        pane!.Opacity = 0.5f;
+        var list = new SceneDrawList();
+        Assert.True(list.Build(host.Runtime, 640, 480, shadowsAvailable: true));
+
+        // Far to near: the glass, then the wall in front of it, each at its opacity times its material's alpha.
+        Assert.Equal(2, list.Transparent.Count);
+        Assert.Same(OtherCube, list.Transparent[0].Mesh);
+        Assert.Equal(0.3f, list.Transparent[0].Color.A, 4);
+        Assert.Same(Cube, list.Transparent[1].Mesh);
+        Assert.Equal(0.3f, list.Transparent[1].Color.A, 4);
+        // The solid cube draws opaque; it and the faded wall cast (one group, two casters); the glass casts too.
+        var solid = list.Groups.Single(g => ReferenceEquals(g.Key.Mesh, Cube));
+        Assert.Equal(1, solid.VisibleCount);
+        Assert.Equal(2, solid.CasterCount);
+        Assert.Equal(1, list.Groups.Single(g => ReferenceEquals(g.Key.Mesh, OtherCube)).CasterCount);
+
+        wall.Opacity = 1f;
+        Assert.True(list.Build(host.Runtime, 640, 480, shadowsAvailable: true));
+        Assert.Single(list.Transparent);
+        Assert.Equal(2, list.Groups.Single(g => ReferenceEquals(g.Key.Mesh, Cube)).VisibleCount);
+    }
+
+    [Fact]
     public void WithoutAMainCameraTheListIsEmpty()
     {
         using var host = new TestHost();

@@ -60,6 +60,7 @@ public sealed class AudioSystem : IRuntimeSystem, IDisposable
     public void Unload(AudioClip clip) => Backend.Unload(clip);
 
     internal void AddSounding(AudioSource source) => sounding.Add(source);
+    internal int SoundingCount => sounding.Count;
 
     internal void RemoveSounding(AudioSource source)
     {

@@ -24,6 +24,8 @@ public sealed class NullAudioBackend : IAudioBackend
     public float MasterVolume { get; private set; } = 1f;
     /// <summary>Voices created and not yet destroyed.</summary>
     public int LiveVoiceCount => voices.LiveCount;
+    /// <summary>Voice slots ever made, live or free.</summary>
+    internal int VoiceSlots => voices.Count;
 
     public AudioVoice CreateVoice(AudioClip clip) => voices.Add(new Voice { Clip = clip, Pitch = 1f, Volume = 1f });
 

@@ -25,6 +25,7 @@ public sealed class Runtime
     readonly Action?[] stepSlots = new Action?[FrameSteps.Count];
     readonly Dictionary<Type, IRuntimeSystem> systems = new();
     readonly List<Behaviour> scratch = new();
+    readonly LoadFrames loadFrames;
     int creationCounter;
     int loadingDepth;
     bool compactNeeded;
@@ -39,6 +40,7 @@ public sealed class Runtime
         Scenes = new SceneManager(this);
         Routines = new RoutineRunner(this);
         Tweens = new TweenRunner(this);
+        loadFrames = Get<LoadFrames>();
     }
 
     public static Runtime Current => current ?? throw new InvalidOperationException("No engine runtime is current on this thread.");
@@ -108,6 +110,9 @@ public sealed class Runtime
     /// <summary>Behaviours that Update / LateUpdate each frame (those whose type overrides it), destroyed ones until the next compaction.</summary>
     internal int UpdaterCount => updaters.Count;
     internal int LateUpdaterCount => lateUpdaters.Count;
+    internal int ComponentCount => components.Count;
+    internal int BehaviourCount => behaviours.Count;
+    internal int PendingStartCount => pendingStarts.Count;
 
     /// <summary>Tests: told of each step as it runs (a system slot only when a system fills it).</summary>
     internal Action<FrameStep>? StepTrace { get; set; }
@@ -125,6 +130,7 @@ public sealed class Runtime
     public void BeginFrame(float realDeltaSeconds)
     {
         MakeCurrent();
+        loadFrames.FrameBegan();
         InFrame = true;
         Time.Advance(realDeltaSeconds);
         for (int i = 0; i < (int)FrameStep.Draw; i++) RunStep((FrameStep)i);
@@ -134,6 +140,7 @@ public sealed class Runtime
     public void EndFrame()
     {
         for (int i = (int)FrameStep.Draw + 1; i < FrameSteps.Count; i++) RunStep((FrameStep)i);
+        loadFrames.FrameEnded();
     }
 
     void RunStep(FrameStep step)

@@ -9,6 +9,11 @@ public sealed class MeshRenderer : Behaviour
 
     public Mesh? Mesh { get; set; }
     public bool CastShadows { get; set; } = true;
+    /// <summary>
+    /// How much of the material shows, 0 to 1. Below 1 the object draws see-through (after opaque geometry) and keeps
+    /// the shadow it casts, so a prop faded out of the way still stands in the light as before.
+    /// </summary>
+    public float Opacity { get; set; } = 1f;
 
     protected override void OnEnable() => Runtime.Get<RendererRegistry>().Add(this);
     protected override void OnDisable() => Runtime.Get<RendererRegistry>().Remove(this);

@@ -37,6 +37,8 @@ public sealed class RoutineRunner
     internal RoutineRunner(Runtime runtime) => this.runtime = runtime;
 
     public int RunningCount { get; private set; }
+    /// <summary>Slots ever handed out: the pool's size, which a leak of routines would keep growing.</summary>
+    internal int SlotsUsed => highWater;
 
     internal Routine Start(Behaviour owner, IEnumerator body, int parentSlot = -1)
     {

@@ -17,16 +17,20 @@ public sealed class AppFolders : IRuntimeSystem
         if (!string.IsNullOrWhiteSpace(overrideDir))
         {
             DataFolder = ConfigFolder = Path.GetFullPath(overrideDir);
+            CacheFolder = Path.Combine(DataFolder, "cache");
             return;
         }
         DataFolder = DefaultDataFolder();
         ConfigFolder = DefaultConfigFolder();
+        CacheFolder = DefaultCacheFolder();
     }
 
     /// <summary>Saves and the log.</summary>
     public string DataFolder { get; }
     /// <summary>Stored settings.</summary>
     public string ConfigFolder { get; }
+    /// <summary>What the game can make again but keeps to start faster (painted pictures); anyone may empty it.</summary>
+    public string CacheFolder { get; }
 
     void IRuntimeSystem.Attach(Runtime runtime) { }
 
@@ -58,6 +62,16 @@ public sealed class AppFolders : IRuntimeSystem
             return Path.Combine(Home, "Library", "Application Support", AppName);
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         return Path.Combine(string.IsNullOrEmpty(xdg) ? Path.Combine(Home, ".local", "share") : xdg, AppName);
+    }
+
+    static string DefaultCacheFolder()
+    {
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), AppName, "Cache");
+        if (OperatingSystem.IsMacOS())
+            return Path.Combine(Home, "Library", "Caches", AppName);
+        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        return Path.Combine(string.IsNullOrEmpty(xdg) ? Path.Combine(Home, ".cache") : xdg, AppName);
     }
 
     static string DefaultConfigFolder()

@@ -85,6 +85,8 @@ public sealed partial class TweenRunner
 
     /// <summary>Live tweens and sequences, children of sequences included.</summary>
     public int ActiveCount { get; private set; }
+    /// <summary>Slots ever handed out: the pool's size, which a leak of tweens would keep growing.</summary>
+    internal int SlotsUsed => highWater;
 
     /// <summary>Makes room up front so that play does not grow the arrays; more tweens still fit, the arrays grow.</summary>
     public void SetCapacity(int tweens, int sequences)

@@ -16,6 +16,22 @@ public sealed class UIFollowWorld : Component
     public Camera? Camera;
     /// <summary>Slides the widget back inside its parent where the point would put part of it off the edge.</summary>
     public bool KeepInside;
+    /// <summary>A figure the widget must never cover: where it would, the widget rises clear above the figure's head.</summary>
+    public Transform? Avoid;
+    /// <summary>The avoided figure's height above its feet and its half width, in world units.</summary>
+    public float AvoidHeight = 1.8f;
+    public float AvoidRadius = 0.35f;
+    /// <summary>Not drawn while it overlaps another giving-way widget of a higher <see cref="Rank"/>, or of its rank and nearer the camera.</summary>
+    public bool GiveWay;
+    /// <summary>Among giving-way widgets, a higher rank is drawn before any lower one, however far.</summary>
+    public int Rank;
+    /// <summary>Widgets it slides up or down away from, as they were last laid out (a HUD's corner buttons); shared, never copied.</summary>
+    public List<UIRect>? KeepClear;
+
+    /// <summary>Distance of the point along the view axis, as of the last layout.</summary>
+    internal float Depth;
+    /// <summary>Whether the last layout hid it for a giving-way widget drawn before it.</summary>
+    public bool GaveWay { get; internal set; }
 
     /// <summary>Whether the last layout found the point in front of the camera.</summary>
     public bool IsVisible { get; internal set; }

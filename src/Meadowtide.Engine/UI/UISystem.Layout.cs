@@ -5,6 +5,9 @@ namespace Meadowtide.Engine;
 // Layout and drawing: every canvas laid out for the screen and flattened into draw commands and hit entries.
 public sealed partial class UISystem
 {
+    // Followers laid out this pass that give way to one another.
+    readonly List<UIRect> givingWay = new();
+
     void Build() => Build(input.ScreenWidth, input.ScreenHeight);
 
     void Build(int width, int height)
@@ -19,6 +22,7 @@ public sealed partial class UISystem
         commandCount = 0;
         hitCount = 0;
         drawRoots.Clear();
+        givingWay.Clear();
 
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -27,6 +31,7 @@ public sealed partial class UISystem
             drawRoots.Add(c);
             LayoutRoot(c);
         }
+        HideCrowdedFollowers();
         // Roots (and overriding nested canvases found while laying out) in sort order, ties by first registration.
         for (int i = 1; i < drawRoots.Count; i++)
         {
@@ -88,6 +93,7 @@ public sealed partial class UISystem
             r.HiddenByFollow = false;
             if (r.Follow != null) Follow(r, parent);
             Place(r, parent);
+            if (r.Follow is { GiveWay: true } && !r.HiddenByFollow) givingWay.Add(r);
             var own = r.OwnCanvas;
             r.Raycasts = parent.Raycasts && (own == null || own.RaycastsEnabled);
             bool childShown = shown && (own == null || own.Enabled);
@@ -178,12 +184,94 @@ public sealed partial class UISystem
             return;
         }
         f.IsVisible = true;
-        var pixel = new Vector2(sp.X * screenW / Math.Max(1, cam.PixelWidth), sp.Y * screenH / Math.Max(1, cam.PixelHeight));
-        var local = parent.ScreenToLocal(pixel, screenH);
+        f.Depth = sp.Z;
+        f.GaveWay = false;
+        var local = parent.ScreenToLocal(ToScreen(cam, sp), screenH);
         var l = r.Local;
         var min = local - r.Pivot * l.Size;
+        if (f.Avoid is { IsDestroyed: false } figure) min.Y = ClearOfFigure(f, figure, cam, parent, min, l.Size);
         if (f.KeepInside) min = Inside(min, l.Size, parent.Local);
+        if (f.KeepClear is { Count: > 0 } clear) min.Y = ClearOf(clear, r, parent, min, l.Size);
         r.Local = new RectF(min.X, min.Y, l.Width, l.Height);
+    }
+
+    /// <summary>
+    /// The bottom of a widget at <paramref name="min"/>, moved the shorter way up or down (staying inside its parent
+    /// where it can) off every widget it must keep clear of.
+    /// </summary>
+    float ClearOf(List<UIRect> clear, UIRect self, UIRect parent, Vector2 min, Vector2 size)
+    {
+        const float Gap = 8f;
+        var bounds = parent.Local;
+        // Twice, so that a step off one does not leave it on another.
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = 0; i < clear.Count; i++)
+            {
+                var c = clear[i];
+                if (c == null || c.IsDestroyed || c == self || !c.GameObject.ActiveInHierarchy || c.Screen.Width <= 0) continue;
+                var a = parent.ScreenToLocal(new Vector2(c.Screen.X, c.Screen.YMax), screenH);
+                var b = parent.ScreenToLocal(new Vector2(c.Screen.XMax, c.Screen.Y), screenH);
+                var lo = Vector2.Min(a, b);
+                var hi = Vector2.Max(a, b);
+                if (min.X >= hi.X || min.X + size.X <= lo.X || min.Y >= hi.Y || min.Y + size.Y <= lo.Y) continue;
+                float below = lo.Y - Gap - size.Y, above = hi.Y + Gap;
+                bool belowFits = below >= bounds.Min.Y, aboveFits = above + size.Y <= bounds.Max.Y;
+                if (belowFits != aboveFits) min.Y = belowFits ? below : above;
+                else min.Y = min.Y - below <= above - min.Y ? below : above;
+            }
+        return min.Y;
+    }
+
+    Vector2 ToScreen(Camera cam, Vector3 sp) =>
+        new(sp.X * screenW / Math.Max(1, cam.PixelWidth), sp.Y * screenH / Math.Max(1, cam.PixelHeight));
+
+    /// <summary>The bottom of a widget at <paramref name="min"/>, raised above the figure's head where it would cover the figure.</summary>
+    float ClearOfFigure(UIFollowWorld f, Transform figure, Camera cam, UIRect parent, Vector2 min, Vector2 size)
+    {
+        var feet = figure.Position;
+        var head = feet + Vector3.UnitY * f.AvoidHeight;
+        var side = cam.Transform.TransformDirection(Vector3.UnitX) * f.AvoidRadius;
+        var lo = new Vector2(float.MaxValue);
+        var hi = new Vector2(float.MinValue);
+        for (int i = 0; i < 4; i++)
+        {
+            var sp = cam.WorldToScreenPoint(((i & 1) == 0 ? feet : head) + ((i & 2) == 0 ? side : -side));
+            if (sp.Z <= 0) return min.Y;
+            var p = parent.ScreenToLocal(ToScreen(cam, sp), screenH);
+            lo = Vector2.Min(lo, p);
+            hi = Vector2.Max(hi, p);
+        }
+        bool covers = min.X < hi.X && min.X + size.X > lo.X && min.Y < hi.Y && min.Y + size.Y > lo.Y;
+        return covers ? hi.Y : min.Y;
+    }
+
+    static bool DrawnAfter(UIFollowWorld a, UIFollowWorld b) => a.Rank != b.Rank ? a.Rank < b.Rank : a.Depth > b.Depth;
+
+    /// <summary>Of giving-way widgets that overlap, the highest ranked, then nearest, is drawn; the others wait until they are clear.</summary>
+    void HideCrowdedFollowers()
+    {
+        // Highest rank and nearest first; few widgets give way, so an insertion sort is enough and allocates nothing.
+        for (int i = 1; i < givingWay.Count; i++)
+        {
+            var r = givingWay[i];
+            int j = i - 1;
+            while (j >= 0 && DrawnAfter(givingWay[j].Follow!, r.Follow!)) { givingWay[j + 1] = givingWay[j]; j--; }
+            givingWay[j + 1] = r;
+        }
+        for (int i = 1; i < givingWay.Count; i++)
+        {
+            var r = givingWay[i];
+            for (int j = 0; j < i; j++)
+            {
+                var nearer = givingWay[j];
+                if (nearer.HiddenByFollow) continue;
+                var both = RectF.Intersect(r.Screen, nearer.Screen);
+                if (both.Width <= 0 || both.Height <= 0) continue;
+                r.HiddenByFollow = true;
+                r.Follow!.GaveWay = true;
+                break;
+            }
+        }
     }
 
     // A widget wider or taller than its parent keeps its left or bottom edge in.

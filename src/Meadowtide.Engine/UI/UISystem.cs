@@ -72,6 +72,7 @@ public sealed partial class UISystem : IRuntimeSystem
     public float LayoutHeight => screenH;
 
     public int DrawCommandCount => commandCount;
+    internal int CanvasCount => canvases.Count;
     internal ReadOnlySpan<UIDrawCommand> DrawCommands => new(commands, 0, commandCount);
 
     /// <summary>The object of the topmost raycast-target graphic at a pixel, as last drawn; null over the world.</summary>

@@ -56,6 +56,9 @@ public sealed class Farm : Behaviour, IProp, IFieldWork
     int soilLayer;
     List<Soil> soils = new();
     PlayerController? player;
+    // Whether the player here had the stick at the last frame: taken up by a mini-game or a ride while standing in
+    // the field, the player got the button hidden or missed its offer, and is offered the job again on getting it back.
+    bool playerHadStick;
     PhysicsWorld? physics;
     List<Collider> nearby = new();
     Action? updateFarmState;
@@ -269,10 +272,23 @@ public sealed class Farm : Behaviour, IProp, IFieldWork
         if (player != null && player.IsControllable) OfferFarmingButton();
     }
 
+    protected override void Update()
+    {
+        if (player == null) return;
+        bool hasStick = player.IsControllable;
+        if (hasStick && !playerHadStick && !player.IsWorking)
+        {
+            OfferFarmingButton();
+            UpdateFarmState();
+        }
+        playerHadStick = hasStick;
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!PlayerTrigger.IsPlayer(other)) return;
         player = PlayerTrigger.ControllerOf(other);
+        playerHadStick = player?.IsControllable ?? false;
         OfferFarmingButton();
         // Hides the button again at once when the current job is already done.
         UpdateFarmState();

@@ -3,6 +3,7 @@ using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Ads;
 using Meadowtide.Game.Audio;
+using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Items;
 using Meadowtide.Game.Market;
@@ -196,6 +197,7 @@ public sealed class Silo : Behaviour, IProp
     protected override void Update()
     {
         if (player == null || inventory == null) return;
+        KeepContentsOutOfOpenPanels();
         bool near = IsPlayerNear();
         bool holdsCrops = inventory.SumItems() > 0;
         if (near && holdsCrops)
@@ -217,6 +219,16 @@ public sealed class Silo : Behaviour, IProp
             if (isUpgrading) HideUpgrade();
             upgradeDismissed = false;
         }
+    }
+
+    /// <summary>A mini-game or another place's panel has the screen: the contents card waits until it is closed.</summary>
+    void KeepContentsOutOfOpenPanels()
+    {
+        var info = Runtime.ServiceOrNull<SiloInfo>();
+        if (info == null || isUpgrading) return;
+        bool taken = Runtime.Get<OpenPanels>().AnyOpen;
+        if (taken && info.GameObject.ActiveSelf) info.Hide();
+        else if (!taken && !info.GameObject.ActiveSelf) ShowContents();
     }
 
     void ShowContents()

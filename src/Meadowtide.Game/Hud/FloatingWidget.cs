@@ -16,7 +16,12 @@ public abstract class FloatingWidget : Behaviour
 
     protected override void Awake() => Follower();
 
-    protected override void Start() => Follower().Camera = Camera.Main(Runtime);
+    protected override void Start()
+    {
+        var f = Follower();
+        f.Camera = Camera.Main(Runtime);
+        f.KeepClear = Runtime.ServiceOrNull<UIManager>()?.keepClear;
+    }
 
     /// <summary>Follows <paramref name="target"/>'s local point <paramref name="offset"/>; hidden once the target is gone.</summary>
     protected void Follow(Transform target, Vector3 offset)
@@ -46,6 +51,9 @@ public abstract class FloatingWidget : Behaviour
         follow = GetComponent<UIFollowWorld>() ?? GameObject.AddComponent<UIFollowWorld>();
         // A price list over a merchant near the top of the view must still be read whole.
         follow.KeepInside = true;
+        // Over the world's own labels (island prices), and never over another floating widget.
+        follow.GiveWay = true;
+        follow.Rank = 1;
         return follow;
     }
 }

@@ -28,6 +28,8 @@ public sealed class UIManager : Behaviour
     public ScreenFader? screenFader;
     /// <summary>The close button of a mini-game: shown while one runs, it leaves it.</summary>
     public Button? leaveButton;
+    /// <summary>The HUD's own corner parts (counters, round buttons, the stick) that floating widgets slide off.</summary>
+    public List<UIRect> keepClear = new();
 
     Vector2 lastJoystickPosition;
     Canvas? canvas;

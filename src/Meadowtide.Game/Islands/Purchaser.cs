@@ -27,6 +27,8 @@ public sealed class Purchaser : Behaviour
 
     public float maxPurchaseTime = 5f;
     public Text? priceText;
+    /// <summary>The floating price; it keeps off the farmer, whom it learns of when it starts.</summary>
+    public UIFollowWorld? priceLabel;
     public GameObject? waterSplashTemplate;
     /// <summary>The paying trigger; moved onto the neighbouring land when the purchaser starts.</summary>
     public BoxCollider? pad;
@@ -58,6 +60,7 @@ public sealed class Purchaser : Behaviour
 
     protected override void Start()
     {
+        if (priceLabel != null) priceLabel.Avoid = Runtime.ServiceOrNull<PlayerController>()?.Transform;
         PlacePad();
         ShowPrice();
         ShowChosen(0f);

@@ -25,6 +25,11 @@ public sealed class PoolManager : Behaviour
     /// <summary>Inactive copies waiting in the pool (0 when there is no such pool).</summary>
     public int CountInPool(string name) => Pools.TryGetValue(name, out var queue) ? queue.Count : 0;
 
+    public int PoolCount => Pools.Count;
+
+    /// <summary>Copies made so far, in their pools or out: more than the pools were made with only when one ran dry.</summary>
+    public int CopiesMade { get; private set; }
+
     protected override void Awake()
     {
         if (!Runtime.Get<ServiceSlot<PoolManager>>().TryClaim(this))
@@ -90,6 +95,7 @@ public sealed class PoolManager : Behaviour
     GameObject MakeCopy(GameObject template, string name, bool active)
     {
         var copy = GameObject.Instantiate(template, Transform);
+        CopiesMade++;
         copy.Name = name;
         if (!active) copy.SetActive(false);
         return copy;

@@ -1,4 +1,5 @@
 using Meadowtide.Engine;
+using Meadowtide.Game.Content.Art;
 
 namespace Meadowtide.Game.Menus;
 
@@ -14,6 +15,9 @@ public abstract class SettingsToggleButton : SettingsButtonBase
     public Sprite? disableSprite;
     /// <summary>Reads "On" or "Off" beside the icon.</summary>
     public Text? stateLabel;
+    /// <summary>The label's colours, so "Off" never reads like "On" at a glance.</summary>
+    public Color onColor = Palette.LeafDark;
+    public Color offColor = Palette.StoneDark;
     public bool isActive = true;
 
     Tween selectionFadeCase;
@@ -21,7 +25,9 @@ public abstract class SettingsToggleButton : SettingsButtonBase
     protected void Redraw()
     {
         if (imageRef != null) imageRef.Sprite = isActive ? activeSprite : disableSprite;
-        if (stateLabel != null) stateLabel.Value = isActive ? "On" : "Off";
+        if (stateLabel == null) return;
+        stateLabel.Value = isActive ? "On" : "Off";
+        stateLabel.Color = isActive ? onColor : offColor;
     }
 
     public override void Select()

@@ -7,8 +7,8 @@ namespace Meadowtide.Game.Menus;
 
 /// <summary>
 /// The coin offer that comes up after every <see cref="rewardInterval"/> seconds of free play: time at work, with
-/// any panel open, and the first <see cref="SettleSeconds"/> after work do not count, and it is made only while a
-/// rewarded advertisement can be shown. While it is up it holds the game: time stops and the game hears none of
+/// any panel open, without the stick (a ride, a flight) and the first <see cref="SettleSeconds"/> after work do not
+/// count, and it is made only while a rewarded advertisement can be shown. While it is up it holds the game: time stops and the game hears none of
 /// the keys, the pad or the stick. Its reward button is the named button <see cref="RewardButtonName"/>, which
 /// <see cref="CoinReward"/> answers; the close button costs an interstitial, the background does not.
 /// </summary>
@@ -32,7 +32,9 @@ public sealed class UIPopupInterAds : BottomSheetPage
     {
         CoinReward.Check(Runtime);
         panels ??= Runtime.Get<OpenPanels>();
-        if (Runtime.ServiceOrNull<PlayerStateManager>() is { IsBusy: true })
+        // A ride or a flight is no free play either: an offer holding time there would never let the next scene load.
+        if (Runtime.ServiceOrNull<PlayerStateManager>() is { IsBusy: true }
+            || Runtime.ServiceOrNull<PlayerController>() is { IsControllable: false })
         {
             sinceWork = 0f;
             return;

@@ -56,6 +56,8 @@ public sealed class FruitTree : Behaviour, IProp
     public SphereCollider? treeTrigger;
     public CapsuleCollider? treeCollider;
     public VirtualCamera? virtualCamera;
+    /// <summary>The height above its foot that the shaking view looks at, kept clear of props.</summary>
+    public float crownHeight = 1.9f;
     public float shakeAmount;
 
     PlayerController? player;
@@ -109,6 +111,11 @@ public sealed class FruitTree : Behaviour, IProp
         virtualCamera = go.AddComponent<VirtualCamera>();
         virtualCamera.FieldOfView = 60f;
         virtualCamera.FarClip = 500f;
+        // Whatever stands between the view and the crown fades while the tree is shaken.
+        var sight = go.AddComponent<SightTarget>();
+        sight.Watched = Transform;
+        sight.Offset = new Vector3(0f, crownHeight, 0f);
+        sight.Radius = 0.5f;
         go.SetActive(false);
     }
 

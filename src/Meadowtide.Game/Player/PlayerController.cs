@@ -281,6 +281,8 @@ public sealed class PlayerController : Behaviour, IAnimationEventReceiver, IAnim
             if (visible && opaqueMaterial != null) fade.OnComplete(() => SetMaterial(opaqueMaterial));
         }
         IsControllable = visible;
+        // A hidden farmer has nothing to be seen: props stop fading for them (a mini-game's view keeps its own way clear).
+        if (GetComponent<SightTarget>() is { } sight) sight.Enabled = visible;
     }
 
     void SetMaterial(Material material)

@@ -7,7 +7,8 @@ namespace Meadowtide.Game.Save;
 /// Writes a <see cref="GameData"/> graph as one binary remoting stream: a class record per object, member
 /// references for nested objects (written after their owner, in order), class-with-id records for repeated
 /// classes, runs of nulls for unused list slots, and each distinct string once (later uses refer to it), as the
-/// runtime's own serializer writes them.
+/// runtime's own serializer writes them. Members that hold lists are declared as plain objects: the list's own
+/// record names its class, and saying it twice (as the runtime's serializer does) was most of the file.
 /// </summary>
 internal sealed class NrbfSaveWriter
 {
@@ -16,7 +17,7 @@ internal sealed class NrbfSaveWriter
         BinaryObjectString = 6, BinaryArray = 7, MemberReference = 9, ObjectNull = 10, MessageEnd = 11, BinaryLibrary = 12,
         ObjectNullMultiple256 = 13, ObjectNullMultiple = 14, ArraySinglePrimitive = 15;
     // Binary and primitive type codes.
-    const byte TypePrimitive = 0, TypeString = 1, TypeSystemClass = 3, TypeClass = 4, TypePrimitiveArray = 7;
+    const byte TypePrimitive = 0, TypeString = 1, TypeObject = 2, TypeClass = 4, TypePrimitiveArray = 7;
     const byte PrimitiveBoolean = 1, PrimitiveInt32 = 8;
     const int GameLibraryId = 2;
 
@@ -65,12 +66,8 @@ internal sealed class NrbfSaveWriter
             case GameData g:
                 ClassHeader(id, SaveFormat.GameDataClass, SaveFormat.GameDataMembers, () =>
                 {
-                    Types(TypePrimitive, TypeSystemClass, TypeSystemClass, TypeSystemClass, TypeSystemClass, TypePrimitiveArray);
+                    Types(TypePrimitive, TypeObject, TypeObject, TypeObject, TypeObject, TypePrimitiveArray);
                     w.Write(PrimitiveInt32);
-                    w.Write(SaveFormat.ListOfPrimitive("System.Boolean"));
-                    w.Write(SaveFormat.ListOfClass(SaveFormat.PurchaserDataClass));
-                    w.Write(SaveFormat.ListOfClass(SaveFormat.InventoryDataClass));
-                    w.Write(SaveFormat.ListOfClass(SaveFormat.SiloDataClass));
                     w.Write(PrimitiveInt32);
                 });
                 w.Write(g.Coin);
@@ -83,8 +80,7 @@ internal sealed class NrbfSaveWriter
             case InventoryData inv:
                 ClassHeader(id, SaveFormat.InventoryDataClass, SaveFormat.InventoryDataMembers, () =>
                 {
-                    Types(TypeString, TypeSystemClass);
-                    w.Write(SaveFormat.ListOfClass(SaveFormat.ItemClass));
+                    Types(TypeString, TypeObject);
                 });
                 String(inv.InventoryId);
                 Reference(inv.Items);
@@ -101,9 +97,8 @@ internal sealed class NrbfSaveWriter
             case SiloData silo:
                 ClassHeader(id, SaveFormat.SiloDataClass, SaveFormat.SiloDataMembers, () =>
                 {
-                    Types(TypeString, TypePrimitive, TypeSystemClass);
+                    Types(TypeString, TypePrimitive, TypeObject);
                     w.Write(PrimitiveInt32);
-                    w.Write(SaveFormat.ListOfPrimitive("System.Int32"));
                 });
                 String(silo.SiloId);
                 w.Write(silo.SiloLevel);
@@ -196,9 +191,7 @@ internal sealed class NrbfSaveWriter
     {
         ClassHeader(id, SaveFormat.ListOfClass(className), SaveFormat.ListMembers, () =>
         {
-            Types(TypeClass, TypePrimitive, TypePrimitive);
-            w.Write(className + "[]");
-            w.Write(GameLibraryId);
+            Types(TypeObject, TypePrimitive, TypePrimitive);
             w.Write(PrimitiveInt32);
             w.Write(PrimitiveInt32);
         });

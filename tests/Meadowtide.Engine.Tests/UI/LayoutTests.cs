@@ -253,4 +253,104 @@ public class LayoutTests
         float gap = MathF.Min(MathF.Min(r.X, r.Y), MathF.Min(1280 - r.XMax, 720 - r.YMax));
         Assert.Equal(0f, gap, 2);
     }
+
+    [Theory]
+    // Overlapping labels: the farther one is not drawn; apart, both are.
+    [InlineData(0.5f, 14f, true)]
+    [InlineData(-0.5f, 8f, true)]
+    [InlineData(6f, 14f, false)]
+    public void OfTwoOverlappingGivingWayLabelsOnlyTheNearerIsDrawn(float otherX, float otherZ, bool overlap)
+    {
+        using var s = new UiScene(1280, 720);
+        var camObject = new GameObject("cam") { Tag = "MainCamera" };
+        camObject.AddComponent<Camera>();
+        var (near, nearFollow) = Label(s, "near", new Vector3(0, 0, 10));
+        var (far, farFollow) = Label(s, "far", new Vector3(otherX, 0, otherZ));
+        s.Host.Step();
+        Assert.True(nearFollow.IsVisible && farFollow.IsVisible);
+        var nearer = otherZ < 10 ? farFollow : nearFollow;
+        var farther = otherZ < 10 ? nearFollow : farFollow;
+        Assert.False(nearer.GaveWay);
+        Assert.Equal(overlap, farther.GaveWay);
+        Assert.Equal(overlap ? 1 : 2, s.UI.DrawCommandCount);
+
+        // Moved apart, the farther one shows again.
+        (otherZ < 10 ? near : far).Transform.Position += new Vector3(20, 0, 0);
+        s.Host.Step();
+        Assert.False(farther.GaveWay);
+        Assert.Equal(2, s.UI.DrawCommandCount);
+    }
+
+    [Theory]
+    // A label on the figure's chest rises clear of its head; one beside the figure stays where it is.
+    [InlineData(0f, true)]
+    [InlineData(3f, false)]
+    public void ALabelAvoidingAFigureRisesAboveItsHeadOnlyWhereItWouldCoverIt(float figureX, bool covers)
+    {
+        using var s = new UiScene(1280, 720);
+        var camObject = new GameObject("cam") { Tag = "MainCamera" };
+        camObject.AddComponent<Camera>();
+        var figure = new GameObject("figure");
+        figure.Transform.Position = new Vector3(figureX, -1f, 10);
+        var (_, follow) = Label(s, "label", new Vector3(0, -0.2f, 10));
+        follow.Avoid = figure.Transform;
+        s.Host.Step();
+        var cam = camObject.GetComponent<Camera>()!;
+        var head = cam.WorldToScreenPoint(figure.Transform.Position + Vector3.UnitY * follow.AvoidHeight);
+        var placed = follow.GetComponent<UIRect>()!.ScreenRect;
+        var at = cam.WorldToScreenPoint(new Vector3(0, -0.2f, 10));
+        if (covers) Assert.Equal(head.Y, placed.YMax, 1);
+        else Assert.Equal(at.Y, placed.YMax, 1);
+    }
+
+    [Fact]
+    public void AHigherRankedLabelIsDrawnOverANearerOneOfLowerRank()
+    {
+        using var s = new UiScene(1280, 720);
+        new GameObject("cam") { Tag = "MainCamera" }.AddComponent<Camera>();
+        var (_, near) = Label(s, "near", new Vector3(0, 0, 10));
+        var (_, far) = Label(s, "far", new Vector3(0.3f, 0, 14));
+        far.Rank = 1;
+        s.Host.Step();
+        Assert.True(near.GaveWay);
+        Assert.False(far.GaveWay);
+    }
+
+    [Theory]
+    // A bar along the top pushes the widget below it; one along the bottom pushes it above.
+    [InlineData(1f, true)]
+    [InlineData(0f, false)]
+    public void AFollowerSlidesOffTheWidgetsItKeepsClearOf(float barAnchorY, bool below)
+    {
+        using var s = new UiScene(1280, 720);
+        var cam = new GameObject("cam") { Tag = "MainCamera" }.AddComponent<Camera>();
+        var bar = s.Widget("bar", new Vector2(0.5f, barAnchorY), Vector2.Zero, new Vector2(600, 160));
+        bar.Pivot = new Vector2(0.5f, barAnchorY);
+        UiScene.AddImage(bar);
+        var point = new GameObject("point");
+        // On the screen's middle column, inside the bar.
+        point.Transform.Position = cam.ScreenPointToRay(new Vector2(640, barAnchorY > 0.5f ? 60 : 660)).GetPoint(10f);
+        var (_, follow) = Label(s, "label", point.Transform.Position);
+        follow.GiveWay = false;
+        follow.KeepClear = [bar];
+        s.Host.Step(2);
+        var placed = follow.GetComponent<UIRect>()!.ScreenRect;
+        var barRect = bar.ScreenRect;
+        Assert.True(RectF.Intersect(placed, barRect).Height <= 0, "still over the bar: " + placed + " and " + barRect);
+        if (below) Assert.True(placed.Y >= barRect.YMax);
+        else Assert.True(placed.YMax <= barRect.Y);
+    }
+
+    static (GameObject, UIFollowWorld) Label(UiScene s, string name, Vector3 at)
+    {
+        var point = new GameObject(name + " point");
+        point.Transform.Position = at;
+        var label = s.Widget(name, new Vector2(0, 0), Vector2.Zero, new Vector2(200, 60));
+        label.Pivot = new Vector2(0.5f, 0f);
+        UiScene.AddImage(label);
+        var follow = label.GameObject.AddComponent<UIFollowWorld>();
+        follow.Target = point.Transform;
+        follow.GiveWay = true;
+        return (point, follow);
+    }
 }

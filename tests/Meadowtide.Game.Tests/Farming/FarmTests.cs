@@ -134,6 +134,58 @@ public sealed class FarmTests
         Assert.False(level.FarmingButton.GameObject.ActiveSelf);
     }
 
+    /// <summary>
+    /// A mini-game begun in the field (an animal walked into) takes the stick and hides the button; meanwhile the
+    /// field may move on to its next job. Once the stick is back the button is offered for the job the field has then.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void ThePlayerWhoGetsTheStickBackInAFieldIsOfferedItsJob(bool movesOnMeanwhile, int icon)
+    {
+        var f = new Field();
+        var level = f.Level;
+        level.MovePlayer(Vector3.Zero);
+        Assert.True(level.FarmingButton.GameObject.ActiveSelf);
+        level.Player.IsControllable = false;
+        level.Hud.DisableFarmingButton();
+        if (movesOnMeanwhile)
+        {
+            f.SetAll(Soil.State.Seed, f.Worker(0, 0, 2f));
+            Assert.True(f.Host.StepUntil(() => f.All(Soil.State.Sprout)));
+            Assert.Equal(Farm.State.Planted, f.Farm.state);
+        }
+        f.Host.Step(10);
+        Assert.False(level.FarmingButton.GameObject.ActiveSelf);
+
+        level.Player.IsControllable = true;
+        f.Host.Step();
+
+        Assert.True(level.FarmingButton.GameObject.ActiveSelf);
+        Assert.Same(level.FarmingIcons[icon], level.FarmingIcon.Sprite);
+        level.FarmingButton.Click();
+        Assert.Same(f.Farm, level.Player.WorkedFarm);
+    }
+
+    [Fact]
+    public void TheStickBackInAFieldWhoseJobIsDoneOffersNothing()
+    {
+        var f = new Field();
+        var level = f.Level;
+        level.MovePlayer(Vector3.Zero);
+        level.Player.IsControllable = false;
+        f.SetAll(Soil.State.Seed, f.Worker(0, 0, 2f));
+        f.Host.Step();
+        Assert.False(level.FarmingButton.GameObject.ActiveSelf);
+
+        level.Player.IsControllable = true;
+        f.Host.Step();
+
+        // Every plot is seeded and none has sprouted: nothing to do until they grow.
+        Assert.False(level.FarmingButton.GameObject.ActiveSelf);
+        Assert.Equal(Farm.State.None, f.Farm.state);
+    }
+
     [Fact]
     public void EnteringAFieldWhoseJobIsDoneFlashesTheButtonOffAndLeavingClearsTheBusyFlag()
     {

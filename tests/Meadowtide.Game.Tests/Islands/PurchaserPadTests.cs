@@ -24,7 +24,7 @@ public class PurchaserPadTests
     [InlineData("Level01")]
     [InlineData("Level02")]
     [InlineData("Level03")]
-    public void NoPadTouchesAnotherTriggerWhileTheLevelIsBoughtOut(string level)
+    public void NoPadTouchesAnotherTriggerOrAPropWhileTheLevelIsBoughtOut(string level)
     {
         var host = Open(level);
         var manager = Runtime.Current.Service<IslandManager>();
@@ -54,6 +54,8 @@ public class PurchaserPadTests
             // Long enough for the new islands' props to have grown to their size.
             host.StepSeconds(3f);
         }
+        // Every pad found a spot clear of the props too: none stands in a tree or a fence.
+        Assert.DoesNotContain(host.Log.Captured, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Purchaser of ", StringComparison.Ordinal));
     }
 
     [Fact]

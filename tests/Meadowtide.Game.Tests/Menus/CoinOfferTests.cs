@@ -57,6 +57,29 @@ public class CoinOfferTests
         Assert.True(offer.isPageDisplayed);
     }
 
+    /// <summary>
+    /// A ride or a flight takes the avatar out of play: that time does not count either. An offer coming during the
+    /// flight out of a level would hold the game's time under the faded screen, and the next scene would never load.
+    /// </summary>
+    [Fact]
+    public void TimeWithoutTheStickDoesNotCount()
+    {
+        using var host = BackKeyTests.Level01();
+        host.Runtime.Get<AdsUtility>().Mediation = new FakeMediation();
+        var offer = UIController.GetPage<UIPopupInterAds>()!;
+        var avatar = host.Runtime.Service<PlayerController>();
+        offer.timer = 0f;
+        host.StepSeconds(30f);
+        avatar.SetVisible(false);
+        host.StepSeconds(100f);
+        Assert.False(offer.isPageDisplayed);
+        avatar.SetVisible(true);
+        host.StepSeconds(34.5f);
+        Assert.False(offer.isPageDisplayed);
+        host.StepSeconds(1f);
+        Assert.True(offer.isPageDisplayed);
+    }
+
     public enum Dismissal { CloseButton, Background, Reward }
 
     [Theory]

@@ -42,6 +42,28 @@ public class SettingsButtonsTests
         Assert.Contains("2", File.ReadAllText(settings.FilePath));
     }
 
+    [Theory]
+    [InlineData(typeof(SettingsSoundToggleButton))]
+    [InlineData(typeof(SettingsMusicToggleButton))]
+    public void OffReadsInAColourOfItsOwnNotTheGreenOfOn(Type kind)
+    {
+        using var level = new HudLevel(() => AudioManagerFactory.Create(Runtime.Current));
+        level.Open();
+        var toggle = (SettingsToggleButton)level.Host.Runtime.FindObjectsByType<SettingsToggleButton>(includeInactive: true).First(t => t.GetType() == kind);
+        if (!toggle.isActive) toggle.OnClick();
+        var label = toggle.stateLabel!;
+        Assert.Equal("On", label.Value);
+        var on = label.Color;
+        Assert.True(on.G > on.R + 0.1f && on.G > on.B + 0.1f, "On should read green, not " + on);
+
+        toggle.OnClick();
+        Assert.Equal("Off", label.Value);
+        var off = label.Color;
+        Assert.True(off.G < MathF.Max(off.R, off.B) + 0.05f, "Off must not read green like On: " + off);
+        toggle.OnClick();
+        Assert.Equal(on, label.Color);
+    }
+
     /// <summary>A second switch of the same sound, as the title's and the pause page's settings both have, follows a tap on the first.</summary>
     [Theory]
     [InlineData(AudioManager.VolumeSFXKey)]

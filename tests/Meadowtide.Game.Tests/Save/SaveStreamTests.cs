@@ -97,13 +97,31 @@ public class SaveStreamTests
         Assert.True(back.UnlockedIslands[^1]);
     }
 
-    [Fact]
-    public void AFileWrittenBeforeStringsWereSharedStillReads()
+    /// <summary>Files of the sample as earlier versions wrote it, each with what marks its layout.</summary>
+    [Theory]
+    [InlineData("SampleBeforeSharedStrings.dat", "Silo Island03", 2)]
+    [InlineData("SampleBeforeUntypedMembers.dat", "List`1[[Quillmoor.Meadowtide.Item,", 2)]
+    public void AFileOfAnEarlierLayoutStillReads(string file, string marker, int occurrences)
     {
-        var old = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Save", "Files", "SampleBeforeSharedStrings.dat"));
-        Assert.Equal(2, Occurrences(old, "Silo Island03"));
+        var old = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Save", "Files", file));
+        Assert.Equal(occurrences, Occurrences(old, marker));
         SaveFixtures.AssertSame(SaveFixtures.Sample(), SaveFixtures.Decode(old));
         Assert.True(SaveFixtures.Encode(SaveFixtures.Sample()).Length < old.Length);
+    }
+
+    /// <summary>A member holding a list says only "an object": the list's own record names its class, once.</summary>
+    [Theory]
+    [InlineData("System.Boolean, mscorlib")]
+    [InlineData("System.Int32, mscorlib")]
+    [InlineData("Quillmoor.Meadowtide.PurchaserData, Assembly-CSharp")]
+    [InlineData("Quillmoor.Meadowtide.InventoryData, Assembly-CSharp")]
+    [InlineData("Quillmoor.Meadowtide.SiloData, Assembly-CSharp")]
+    [InlineData("Quillmoor.Meadowtide.Item, Assembly-CSharp")]
+    public void EachListClassIsNamedOnce(string element)
+    {
+        var bytes = SaveFixtures.Encode(SaveFixtures.Sample());
+        Assert.Equal(1, Occurrences(bytes, "List`1[[" + element));
+        Assert.Equal(0, Occurrences(bytes, "[]"));
     }
 
     /// <summary>Inline objects, references before and after their objects, class-with-id reuse, a long null run, spare capacity.</summary>

@@ -53,6 +53,12 @@ public static class Icons
         }
     }
 
+    /// <summary>Paints every icon not painted yet: for a worker at start-up, so no scene's build paints one.</summary>
+    public static void PaintAll()
+    {
+        foreach (var name in Names) Get(name);
+    }
+
     // The crops' icons come first, from their art records.
     static Dictionary<string, Action<IconCanvas>> BuildPainters()
     {

@@ -1,4 +1,5 @@
 using Meadowtide.Engine;
+using Meadowtide.Game.Content.Art;
 using Meadowtide.Game.Content.Data;
 using Meadowtide.Game.Menus;
 using Meadowtide.Game.Content.Sounds;
@@ -12,12 +13,13 @@ public static class GameScenes
     public const string MainMenu = "MainMenu";
 
     /// <summary>
-    /// Starts, on workers, what every start needs and nothing in it touches engine state: reading the level files
-    /// and making the sound effects. The window opens meanwhile; pass the levels to <see cref="Register"/>.
+    /// Starts, on workers, what every start needs and nothing in it touches engine state: reading the level files,
+    /// making the sound effects and painting the icons. The window opens meanwhile; pass the levels to <see cref="Register"/>.
     /// </summary>
     public static Task<List<LevelDefinition>> PrepareInBackground()
     {
         _ = Task.Run(() => AudioManagerFactory.Sounds);
+        _ = Task.Run(Icons.PaintAll);
         return Task.Run(LevelScene.LoadAll);
     }
 

@@ -10,6 +10,9 @@ namespace Meadowtide.Game.Content.Props;
 /// <summary>The mini-game pieces of the animals that have one, fitted onto the art kit's cow and sheep.</summary>
 internal static class AnimalRigs
 {
+    /// <summary>How far behind the cow's middle its udder hangs.</summary>
+    const float UdderZ = -0.22f;
+
     /// <summary>Teats with their squirts, the bucket, and a camera low on either side looking at the udder.</summary>
     public static DairyAnimal Dairy(GameObject go)
     {
@@ -26,8 +29,11 @@ internal static class AnimalRigs
         dairy.milkingSound = AudioManagerFactory.Sounds[SoundId.MilkSquirt];
         (dairy.pullGuide, dairy.pullGuideFill) = PullGuide(go.Transform);
         var target = udder?.Transform ?? go.Transform;
-        dairy.leftVirtualCamera = View(go, "MilkingCamera.L", new Vector3(-1.05f, 0.62f, -0.55f), target);
-        dairy.rightVirtualCamera = View(go, "MilkingCamera.R", new Vector3(1.05f, 0.62f, -0.55f), target);
+        // Level with the udder, between the front and the hind legs, so neither stands before the teats.
+        dairy.leftVirtualCamera = View(go, "MilkingCamera.L", new Vector3(-1.05f, 0.72f, UdderZ), target);
+        dairy.rightVirtualCamera = View(go, "MilkingCamera.R", new Vector3(1.05f, 0.72f, UdderZ), target);
+        KeepInSight(dairy.leftVirtualCamera, target, go.Transform);
+        KeepInSight(dairy.rightVirtualCamera, target, go.Transform);
         return dairy;
     }
 
@@ -79,7 +85,16 @@ internal static class AnimalRigs
         var pivot = new GameObject("ShearingPivot", go.Transform);
         pivot.Transform.LocalPosition = new Vector3(0f, 0.66f, 0f);
         fiber.virtualCamera = View(pivot, "ShearingCamera", new Vector3(-1.5f, 0.55f, -1.9f), pivot.Transform);
+        KeepInSight(fiber.virtualCamera, pivot.Transform, go.Transform);
         return fiber;
+    }
+
+    /// <summary>While the view is live, props between it and the point it looks at fade; the animal itself never does.</summary>
+    static void KeepInSight(GameObject view, Transform watched, Transform animal)
+    {
+        var sight = view.AddComponent<SightTarget>();
+        sight.Watched = watched;
+        sight.Keep = animal;
     }
 
     static GameObject View(GameObject parent, string name, Vector3 localPosition, Transform lookAt)

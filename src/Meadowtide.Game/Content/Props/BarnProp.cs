@@ -48,6 +48,10 @@ public sealed class BarnProp : PropBuilder<BarnEntry>
         view.Transform.LocalPosition = new Vector3(-1.8f, 3.9f, 7.6f);
         var camera = view.AddComponent<VirtualCamera>();
         camera.LookAt = focus.Transform;
+        // The barn and its animals stay whole while its panel is open, whoever stands behind them.
+        var sight = view.AddComponent<SightTarget>();
+        sight.Watched = focus.Transform;
+        sight.Keep = go.Transform;
         view.SetActive(false);
 
         var barn = go.AddComponent<Barn>();

@@ -70,6 +70,10 @@ public sealed class FishingSpotProp : PropBuilder<FishingSpotEntry>
         go.Transform.LocalRotation = Quat.LookRotation(CameraLookAt - CameraPosition, Vector3.UnitY);
         var camera = go.AddComponent<VirtualCamera>();
         camera.FieldOfView = 50f;
+        // The water where the bobber lands stays in view while the angler fishes.
+        var sight = go.AddComponent<SightTarget>();
+        sight.Watched = spot;
+        sight.Offset = CameraLookAt;
         go.SetActive(false);
         return camera;
     }

@@ -66,6 +66,7 @@ public sealed class FruitTreeProp : PropBuilder<FruitTreeEntry>
         camera.Transform.LocalPosition = CameraPosition;
         camera.Transform.LocalRotation = Quat.LookRotation(CameraLookAt - CameraPosition, Vector3.UnitY);
         tree.cameraTarget = camera.Transform;
+        tree.crownHeight = CameraLookAt.Y;
 
         var hands = new GameObject("HandTargets", go.Transform);
         tree.handTargetsParent = hands.Transform;

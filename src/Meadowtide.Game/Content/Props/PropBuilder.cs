@@ -9,7 +9,13 @@ public abstract class PropBuilder<TEntry> : IPropBuilder where TEntry : PropEntr
     public abstract string Kind { get; }
     public Type EntryType => typeof(TEntry);
 
-    public GameObject Build(Island island, PropEntry entry) => Create(island, (TEntry)entry);
+    public GameObject Build(Island island, PropEntry entry)
+    {
+        var prop = Create(island, (TEntry)entry);
+        // Every prop makes way for the farmer and the mini-games' views; the island's ground never does.
+        prop.AddComponent<SightBlocker>();
+        return prop;
+    }
 
     public abstract GameObject Create(Island island, TEntry entry);
 }

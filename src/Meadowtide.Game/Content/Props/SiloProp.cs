@@ -65,6 +65,10 @@ public sealed class SiloProp : PropBuilder<SiloEntry>
         var camera = view.AddComponent<VirtualCamera>();
         camera.LookAt = focus.Transform;
         camera.FieldOfView = 45f;
+        // The silo is what the panel is about: it stays whole, and whatever else stands before the fields fades.
+        var sight = view.AddComponent<SightTarget>();
+        sight.Watched = focus.Transform;
+        sight.Keep = silo;
         view.SetActive(false);
         return view;
     }

@@ -75,6 +75,13 @@ public static class HudFactory
             part.SetAsLastSibling();
         }
 
+        // Floating widgets keep off the HUD's own corners: its counters, its buttons outside panels, the stick's ring.
+        hud.keepClear.Add(coins.GetComponent<UIRect>()!);
+        hud.keepClear.Add(bag.GetComponent<UIRect>()!);
+        if (hud.joystick.Background != null) hud.keepClear.Add(hud.joystick.Background);
+        foreach (var button in root.GetComponentsInChildren<Button>(includeInactive: true))
+            if (button.GetComponentInParent<Panel>(includeInactive: true) == null) hud.keepClear.Add(button.GetComponent<UIRect>()!);
+
         bagDisplay.itemInfoTemplate = CreateItemInfoTemplate();
         hud.floatingWidgetTemplates.Add(CreateFullMessageTemplate());
         hud.floatingWidgetTemplates.Add(CreateProductInfoTemplate());

@@ -13,31 +13,28 @@ internal static class HudSprites
     const int Size = 256;
 
     /// <summary>A round button seen slightly from above: face, a darker lip below it, a soft outline and a gloss.</summary>
-    public static Sprite RaisedDisc(string name, Color face, Color lip)
+    public static Sprite RaisedDisc(string name, Color face, Color lip) => Cache.Get(name, Size, Size, c =>
     {
-        var c = new IconCanvas(new Sprite(name, Size, Size));
         c.Fill(Circle(0.5f, 0.52f, 0.47f), Palette.Ink.WithAlpha(0.35f));
         c.Fill(Circle(0.5f, 0.53f, 0.45f), lip);
         c.Fill(Circle(0.5f, 0.47f, 0.45f), face);
         c.Fill(Ellipse(0.5f, 0.25f, 0.28f, 0.1f), Color.White.WithAlpha(0.28f));
-        return c.Sprite;
-    }
+    }, face, lip);
 
     /// <summary>The stick's resting ring: a pale rim around a faint disc.</summary>
-    public static Sprite StickRing()
+    public static Sprite StickRing() => Cache.Get("StickRing", Size, Size, c =>
     {
-        var c = new IconCanvas(new Sprite("StickRing", Size, Size));
         c.Fill(Circle(0.5f, 0.5f, 0.47f), Palette.Ink.WithAlpha(0.16f));
         c.Fill(Ring(0.5f, 0.5f, 0.44f, 0.05f), Color.White.WithAlpha(0.9f));
         c.Fill(Ring(0.5f, 0.5f, 0.3f, 0.015f), Color.White.WithAlpha(0.35f));
-        return c.Sprite;
-    }
+    });
 
-    public static Sprite Dot(string name, Color color)
+    public static Sprite Dot(string name, Color color) => Cache.Get(name, 64, 64, c =>
     {
-        var c = new IconCanvas(new Sprite(name, 64, 64));
         c.Fill(Circle(0.5f, 0.5f, 0.46f), Palette.Ink.WithAlpha(0.3f));
         c.Fill(Circle(0.5f, 0.47f, 0.42f), color);
-        return c.Sprite;
-    }
+    }, color);
+
+    /// <summary>The building runtime's painted pictures.</summary>
+    public static SpriteCache Cache => Runtime.Current.Get<SpriteCache>();
 }

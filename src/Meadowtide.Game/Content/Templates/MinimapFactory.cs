@@ -95,9 +95,8 @@ internal static class MinimapFactory
     }
 
     /// <summary>Pale wave crests scattered over clear water, laid over the sea's colour.</summary>
-    static Sprite Ripples()
+    static Sprite Ripples() => HudSprites.Cache.Get("Map.Ripples", 512, 256, c =>
     {
-        var c = new IconCanvas(new Sprite("Map.Ripples", 512, 256));
         var crest = Color.White.WithAlpha(0.22f);
         for (int i = 0; i < 14; i++)
         {
@@ -105,6 +104,5 @@ internal static class MinimapFactory
             c.Fill(IconShape.Arc(x, y, 0.035f, 0.012f, 200, 340), crest);
             c.Fill(IconShape.Arc(x + 0.05f, y, 0.035f, 0.012f, 200, 340), crest);
         }
-        return c.Sprite;
-    }
+    });
 }

@@ -69,30 +69,25 @@ internal static class MinimapSprites
     }
 
     /// <summary>The player on the map: a red pin with a white dot, its tip at the bottom centre.</summary>
-    public static Sprite PlayerPin()
+    public static Sprite PlayerPin() => HudSprites.Cache.Get("Map.Player", Size, Size, c =>
     {
-        var c = new IconCanvas(new Sprite("Map.Player", Size, Size));
         c.Sticker(Polygon(new(0.3f, 0.45f), new(0.7f, 0.45f), new(0.5f, 0.96f)).Grown(0.02f), Palette.Red, 0.04f);
         c.Sticker(Circle(0.5f, 0.36f, 0.26f), Palette.Red, 0.04f);
         c.Fill(Circle(0.5f, 0.36f, 0.1f), Sign);
-        return c.Sprite;
-    }
+    });
 
     /// <summary>A level's picture: a green island in the sea.</summary>
-    public static Sprite LevelIsland()
+    public static Sprite LevelIsland() => HudSprites.Cache.Get("Level.Island", Size, Size, c =>
     {
-        var c = new IconCanvas(new Sprite("Level.Island", Size, Size));
         c.Fill(Circle(0.5f, 0.5f, 0.46f), Palette.WaterLight);
         c.Sticker(RoundRect(0.26f, 0.3f, 0.74f, 0.7f, 0.1f), Palette.Grass);
         c.Fill(Circle(0.4f, 0.44f, 0.08f), Palette.LeafDark);
         c.Fill(RoundRect(0.52f, 0.5f, 0.66f, 0.62f, 0.02f), Palette.Red);
-        return c.Sprite;
-    }
+    });
 
     /// <summary>A locked level: a padlock.</summary>
-    public static Sprite Padlock()
+    public static Sprite Padlock() => HudSprites.Cache.Get("Level.Lock", Size, Size, c =>
     {
-        var c = new IconCanvas(new Sprite("Level.Lock", Size, Size));
         c.Fill(Circle(0.5f, 0.5f, 0.46f), Palette.StoneDark);
         c.Fill(Arc(0.5f, 0.42f, 0.15f, 0.06f, 180, 360), Palette.StoneLight);
         c.Fill(Capsule(0.35f, 0.42f, 0.35f, 0.5f, 0.03f), Palette.StoneLight);
@@ -100,16 +95,13 @@ internal static class MinimapSprites
         c.Sticker(RoundRect(0.28f, 0.48f, 0.72f, 0.78f, 0.05f), Palette.Gold);
         c.Fill(Circle(0.5f, 0.6f, 0.04f), Palette.GoldDark);
         c.Fill(Capsule(0.5f, 0.6f, 0.5f, 0.7f, 0.02f), Palette.GoldDark);
-        return c.Sprite;
-    }
+    });
 
-    static Sprite Badge(string name, Color disc, Action<IconCanvas> sign)
+    static Sprite Badge(string name, Color disc, Action<IconCanvas> sign) => HudSprites.Cache.Get(name, Size, Size, c =>
     {
-        var c = new IconCanvas(new Sprite(name, Size, Size));
         c.Fill(Circle(0.5f, 0.53f, 0.45f), Palette.Ink.WithAlpha(0.35f));
         c.Sticker(Circle(0.5f, 0.5f, 0.42f), disc, 0.04f);
         c.Stroke(Circle(0.5f, 0.5f, 0.36f), 0.025f, Sign.WithAlpha(0.8f));
         sign(c);
-        return c.Sprite;
-    }
+    }, disc);
 }

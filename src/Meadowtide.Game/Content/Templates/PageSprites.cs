@@ -9,29 +9,25 @@ internal static class PageSprites
 {
     const int Size = 128;
 
-    public static Sprite FullScreen()
+    public static Sprite FullScreen() => HudSprites.Cache.Get("FullScreenIcon", Size, Size, c =>
     {
-        var c = Screen("FullScreenIcon");
+        Screen(c);
         c.Fill(RoundRect(0.2f, 0.24f, 0.8f, 0.66f, 0.03f), Palette.WaterLight);
-        return c.Sprite;
-    }
+    });
 
-    public static Sprite Windowed()
+    public static Sprite Windowed() => HudSprites.Cache.Get("WindowedIcon", Size, Size, c =>
     {
-        var c = Screen("WindowedIcon");
+        Screen(c);
         c.Fill(RoundRect(0.3f, 0.32f, 0.7f, 0.6f, 0.03f), Palette.White);
         c.Fill(RoundRect(0.3f, 0.32f, 0.7f, 0.38f, 0.02f), Palette.Blue);
-        return c.Sprite;
-    }
+    });
 
     // A dark monitor on a stand, its screen left blue.
-    static IconCanvas Screen(string name)
+    static void Screen(IconCanvas c)
     {
-        var c = new IconCanvas(new Sprite(name, Size, Size));
         c.Fill(RoundRect(0.42f, 0.7f, 0.58f, 0.82f, 0.01f), Palette.Charcoal);
         c.Fill(RoundRect(0.3f, 0.8f, 0.7f, 0.86f, 0.03f), Palette.Charcoal);
         c.Fill(RoundRect(0.12f, 0.16f, 0.88f, 0.74f, 0.06f), Palette.Charcoal);
         c.Fill(RoundRect(0.17f, 0.21f, 0.83f, 0.69f, 0.03f), Palette.WaterDeep);
-        return c;
     }
 }

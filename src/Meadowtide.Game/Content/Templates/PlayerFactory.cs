@@ -46,6 +46,10 @@ public static class PlayerFactory
 
         avatar.AddComponent<AudioSource>();
         avatar.AddComponent<Inventory>();
+        // Trees and buildings between the camera and the farmer fade while the farmer is behind them.
+        var sight = avatar.AddComponent<SightTarget>();
+        sight.Offset = new Vector3(0f, AvatarKit.CapsuleHeight * 0.6f, 0f);
+        sight.Radius = AvatarKit.CapsuleRadius;
 
         var player = avatar.AddComponent<PlayerController>();
         avatar.AddComponent<FallGuard>();

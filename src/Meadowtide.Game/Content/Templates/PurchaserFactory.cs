@@ -1,6 +1,7 @@
 using System.Numerics;
 using Meadowtide.Engine;
 using Meadowtide.Game.Content.Art;
+using Meadowtide.Game.Content.Props;
 using Meadowtide.Game.Islands;
 
 namespace Meadowtide.Game.Content.Templates;
@@ -44,7 +45,12 @@ internal static class PurchaserFactory
         background.Color = new Color(0.16f, 0.22f, 0.3f, 0.82f);
         background.CornerRadius = 26f;
         background.RaycastTarget = false;
-        panel.AddComponent<UIFollowWorld>().Target = anchor;
+        var follow = panel.AddComponent<UIFollowWorld>();
+        follow.Target = anchor;
+        // Prices never hide the farmer or one another: a label rises over the farmer's head and waits behind a nearer one.
+        follow.GiveWay = true;
+        follow.AvoidHeight = AvatarKit.CapsuleHeight;
+        follow.AvoidRadius = AvatarKit.CapsuleRadius + 0.05f;
 
         var coin = new GameObject("Coin", panel.Transform);
         var coinRect = coin.AddComponent<UIRect>();
@@ -64,6 +70,7 @@ internal static class PurchaserFactory
 
         var purchaser = root.AddComponent<Purchaser>();
         purchaser.priceText = text;
+        purchaser.priceLabel = follow;
         purchaser.waterSplashTemplate = Splash();
         purchaser.pad = trigger;
         purchaser.marker = marker.Transform;

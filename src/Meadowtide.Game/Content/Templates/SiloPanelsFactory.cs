@@ -162,12 +162,13 @@ public static class SiloPanelsFactory
         var title = Label(Widget("Label", faceRect, new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(164, 40)), label, 30, color: Palette.White);
         title.Rect.Pivot = new Vector2(0.5f, 1);
         title.Bold = true;
-        var glyph = Widget("Icon", faceRect, new Vector2(0, 0), new Vector2(16, 8), new Vector2(50, 50));
+        // Icon and price share the face's width with room at both edges, so "FREE" and the dearest price fit whole.
+        var glyph = Widget("Icon", faceRect, new Vector2(0, 0), new Vector2(12, 11), new Vector2(44, 44));
         glyph.Pivot = Vector2.Zero;
         var glyphImage = Picture(glyph, HudIcons.Get(icon), Color.White);
         glyphImage.PreserveAspect = true;
         glyphImage.RaycastTarget = false;
-        var price = Label(Widget("Price", faceRect, new Vector2(0, 0), new Vector2(70, 8), new Vector2(108, 50)), "", 38, color: Palette.White);
+        var price = Label(Widget("Price", faceRect, new Vector2(0, 0), new Vector2(60, 8), new Vector2(106, 50)), "", 36, color: Palette.White);
         price.Rect.Pivot = Vector2.Zero;
         price.Bold = true;
         var button = body.GameObject.AddComponent<Button>();

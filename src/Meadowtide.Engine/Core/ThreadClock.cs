@@ -1,13 +1,13 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace Meadowtide.Bench;
+namespace Meadowtide.Engine;
 
 /// <summary>
 /// Processor time of the calling thread, so that a figure counts the work done and not the time slices other
 /// processes took on a busy machine. Falls back to the wall clock where the thread clock cannot be read.
 /// </summary>
-internal static partial class ThreadClock
+public static partial class ThreadClock
 {
     const int ThreadCpuTime = 3; // CLOCK_THREAD_CPUTIME_ID
 
