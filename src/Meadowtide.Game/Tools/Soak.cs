@@ -101,7 +101,7 @@ public sealed class Soak : IDisposable
     /// often loaded), since buying an island or hiring a farmer rightly adds objects. Within a world of at least <see cref="WorldSamples"/> samples, a
     /// count whose lowest value in the last third is above its highest in the first third has a floor that rises:
     /// a leak, not a passing peak (a flight, a panel shown for a while, a field's crop). A cache grows as it fills
-    /// and is held to its bound instead. Samples of a stuck bot are left out.
+    /// and is held to its bound instead; a pool's size only rises with each new burst, so its live count is the one judged. Samples of a stuck bot are left out.
     /// </summary>
     public List<string> Growing(int warmUpMinutes) => Growing(samples, warmUpMinutes);
 
@@ -125,7 +125,7 @@ public sealed class Soak : IDisposable
             int third = world.Count / 3;
             foreach (var line in world[0].Census)
             {
-                if (line.Bound != null) continue;
+                if (line.Bound != null || line.Peak) continue;
                 int early = int.MinValue, late = int.MaxValue;
                 for (int i = 0; i < third; i++) early = Math.Max(early, world[i].Count(line.Name));
                 for (int i = world.Count - third; i < world.Count; i++) late = Math.Min(late, world[i].Count(line.Name));
