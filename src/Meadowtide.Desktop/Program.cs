@@ -148,14 +148,15 @@ int Play()
             return RaylibHost.ScreenshotFrameTime;
         };
     }
-    else host.BeforeFrame.Add(input.Poll);
-    host.Closing.Add(_ => input.Dispose());
-    // The bot takes the controls after the real devices are read.
-    if (parsed.Autoplay)
+    // The bot has the controls alone: a poll of the real devices would let go of what it holds every frame (a
+    // drag would start again each frame, a held reel would flicker).
+    else if (parsed.Autoplay)
     {
         var bot = new AutoplayBot(runtime);
         host.BeforeFrame.Add(_ => bot.BeforeFrame());
     }
+    else host.BeforeFrame.Add(input.Poll);
+    host.Closing.Add(_ => input.Dispose());
     host.ScreenDrawers.Add(ui.Draw);
     host.Closing.Add(_ => ui.Dispose());
     runtime.Set(new AudioSystem(new RaylibAudioBackend()));

@@ -30,6 +30,31 @@ internal readonly struct Frustum
             && Vector4.Dot(near, p) >= -radius && Vector4.Dot(far, p) >= -radius;
     }
 
+    /// <summary>
+    /// Narrows [<paramref name="from"/>, <paramref name="to"/>] to the stretch of the ray along which a sphere of
+    /// <paramref name="radius"/> touches every plane's inner side; false when nothing of it is left.
+    /// </summary>
+    public bool Clip(Vector3 origin, Vector3 direction, float radius, ref float from, ref float to) =>
+        ClipByPlane(left, origin, direction, radius, ref from, ref to) && ClipByPlane(right, origin, direction, radius, ref from, ref to)
+        && ClipByPlane(bottom, origin, direction, radius, ref from, ref to) && ClipByPlane(top, origin, direction, radius, ref from, ref to)
+        && ClipByPlane(near, origin, direction, radius, ref from, ref to) && ClipByPlane(far, origin, direction, radius, ref from, ref to);
+
+    static bool ClipByPlane(Vector4 plane, Vector3 origin, Vector3 direction, float radius, ref float from, ref float to)
+    {
+        var normal = new Vector3(plane.X, plane.Y, plane.Z);
+        return ClipBySide(Vector3.Dot(normal, origin) + plane.W + radius, Vector3.Dot(normal, direction), ref from, ref to);
+    }
+
+    /// <summary>Keeps the part of the interval where <c>start + t · slope ≥ 0</c>.</summary>
+    public static bool ClipBySide(float start, float slope, ref float from, ref float to)
+    {
+        if (MathF.Abs(slope) < 1e-9f) return start >= 0f && from <= to;
+        float t = -start / slope;
+        if (slope > 0f) from = MathF.Max(from, t);
+        else to = MathF.Min(to, t);
+        return from <= to;
+    }
+
     static Vector4 Normalize(Vector4 plane)
     {
         float length = new Vector3(plane.X, plane.Y, plane.Z).Length();

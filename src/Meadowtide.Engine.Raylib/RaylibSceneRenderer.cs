@@ -22,7 +22,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
 
     readonly GpuMeshCache meshes = new();
     readonly SceneDrawList list = new();
-    LitProgram? lit, litInstanced;
+    LitProgram? lit, litInstanced, litFlat, litFlatInstanced;
     DepthProgram? depth, depthInstanced;
     uint shadowFbo, shadowTexture, shadowColor;
     bool shadowsAvailable;
@@ -33,6 +33,10 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     public int DrawCalls { get; private set; }
     /// <summary>The part of <see cref="DrawCalls"/> spent on the shadow map.</summary>
     public int ShadowDrawCalls { get; private set; }
+    /// <summary>Mesh corners the last frame submitted, shadow pass included (each instance counts its own).</summary>
+    public long Vertices { get; private set; }
+    /// <summary>The part of <see cref="Vertices"/> submitted to the shadow map.</summary>
+    public long ShadowVertices { get; private set; }
     /// <summary>Renderers that passed the view test in the last frame.</summary>
     public int VisibleRenderers { get; private set; }
     /// <summary>Meshes currently held on the GPU.</summary>
@@ -48,6 +52,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         DrawCalls = ShadowDrawCalls = VisibleRenderers = 0;
+        Vertices = ShadowVertices = 0;
         if (width <= 0 || height <= 0) return;
         frame++;
 
@@ -81,6 +86,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         depth!.Waves.BeginFrame(list.WaveTime);
         depthInstanced!.Waves.BeginFrame(list.WaveTime);
         if (shadows) DrawShadowMap(in lightView, in lightProjection);
+        Vertices = ShadowVertices;
 
         Rlgl.SetMatrixProjection(RenderMath.ToRaylib(list.Projection));
         Rlgl.SetMatrixModelView(RenderMath.ToRaylib(list.View));
@@ -88,6 +94,8 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         float depthRange = 2f * shadowRadius + ShadowReachTowardsLight;
         SetFrameUniforms(lit!, in light, shadows, in lightViewProjection, shadowRadius, depthRange, cam, camPos);
         SetFrameUniforms(litInstanced!, in light, shadows, in lightViewProjection, shadowRadius, depthRange, cam, camPos);
+        SetFrameUniforms(litFlat!, in light, shadows, in lightViewProjection, shadowRadius, depthRange, cam, camPos);
+        SetFrameUniforms(litFlatInstanced!, in light, shadows, in lightViewProjection, shadowRadius, depthRange, cam, camPos);
         if (shadows)
         {
             Rlgl.ActiveTextureSlot(ShadowTextureSlot);
@@ -126,16 +134,19 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             if (group.CasterCount == 0) continue;
             var gpu = meshes.Get(group.Key.Mesh, frame);
             (group.CasterCount == 1 ? depth! : depthInstanced!).Waves.Use(group.Key.Waves);
-            for (int p = 0; p < gpu.PartCount; p++)
+            var parts = gpu.Depth?.Parts ?? gpu.Parts;
+            int partCount = gpu.Depth?.Count ?? gpu.PartCount;
+            for (int p = 0; p < partCount; p++)
             {
-                if (group.CasterCount == 1) RL.Raylib.DrawMesh(gpu.Parts[p], depth!.Material, group.Casters[0]);
+                if (group.CasterCount == 1) RL.Raylib.DrawMesh(parts[p], depth!.Material, group.Casters[0]);
                 else
                 {
                     fixed (Matrix4x4* m = group.Casters)
-                        RL.Raylib.DrawMeshInstanced(gpu.Parts[p], depthInstanced!.Material, m, group.CasterCount);
+                        RL.Raylib.DrawMeshInstanced(parts[p], depthInstanced!.Material, m, group.CasterCount);
                 }
                 DrawCalls++;
                 ShadowDrawCalls++;
+                ShadowVertices += (long)parts[p].VertexCount * group.CasterCount;
             }
         }
         Rlgl.EnableBackfaceCulling();
@@ -151,19 +162,25 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             var group = groups[g];
             if (group.VisibleCount == 0) continue;
             var gpu = meshes.Get(group.Key.Mesh, frame);
-            var program = group.VisibleCount == 1 ? lit! : litInstanced!;
+            // Waves bend the surface, so a rolling mesh keeps its own normals.
+            var flat = group.Key.Waves == null ? gpu.Flat : null;
+            bool single = group.VisibleCount == 1;
+            var program = flat != null ? (single ? litFlat! : litFlatInstanced!) : (single ? lit! : litInstanced!);
+            var parts = flat?.Parts ?? gpu.Parts;
+            int partCount = flat?.Count ?? gpu.PartCount;
             SetSurface(program, group.Key.Color with { A = 1f }, group.Key.Unlit);
             program.Waves.Use(group.Key.Waves);
             if (group.Key.Mirrored) Rlgl.SetCullFace(CullFront);
-            for (int p = 0; p < gpu.PartCount; p++)
+            for (int p = 0; p < partCount; p++)
             {
-                if (group.VisibleCount == 1) RL.Raylib.DrawMesh(gpu.Parts[p], program.Material, group.Visible[0]);
+                if (single) RL.Raylib.DrawMesh(parts[p], program.Material, group.Visible[0]);
                 else
                 {
                     fixed (Matrix4x4* m = group.Visible)
-                        RL.Raylib.DrawMeshInstanced(gpu.Parts[p], program.Material, m, group.VisibleCount);
+                        RL.Raylib.DrawMeshInstanced(parts[p], program.Material, m, group.VisibleCount);
                 }
                 DrawCalls++;
+                Vertices += (long)parts[p].VertexCount * group.VisibleCount;
             }
             if (group.Key.Mirrored) Rlgl.SetCullFace(CullBack);
         }
@@ -188,6 +205,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             {
                 RL.Raylib.DrawMesh(gpu.Parts[p], program.Material, t.Model);
                 DrawCalls++;
+                Vertices += gpu.Parts[p].VertexCount;
             }
             if (t.Mirrored) Rlgl.SetCullFace(CullBack);
         }
@@ -236,8 +254,10 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     {
         if (initialized) return;
         initialized = true;
-        lit = new LitProgram(false);
-        litInstanced = new LitProgram(true);
+        lit = new LitProgram(false, false);
+        litInstanced = new LitProgram(true, false);
+        litFlat = new LitProgram(false, true);
+        litFlatInstanced = new LitProgram(true, true);
         depth = new DepthProgram(false);
         depthInstanced = new DepthProgram(true);
         CreateShadowTarget();
@@ -270,6 +290,8 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         meshes.Dispose();
         lit?.Dispose();
         litInstanced?.Dispose();
+        litFlat?.Dispose();
+        litFlatInstanced?.Dispose();
         depth?.Dispose();
         depthInstanced?.Dispose();
         if (shadowFbo != 0) Rlgl.UnloadFramebuffer(shadowFbo);
@@ -292,9 +314,10 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         public readonly int Tint, Unlit, LightDir, LightColor, Sky, Ground, ShadowsOn, ShadowMap, ShadowTexel, ShadowBias,
             LightViewProj, NormalOffset, FogColor, FogRange, ViewPos;
 
-        public LitProgram(bool instanced)
+        public LitProgram(bool instanced, bool flat)
         {
-            var shader = LoadShader(Shaders.LitVertex(instanced), Shaders.LitFragment, instanced ? "instanced lit" : "lit");
+            var shader = LoadShader(Shaders.LitVertex(instanced, flat), Shaders.LitFragment(flat),
+                (instanced ? "instanced " : "") + (flat ? "flat " : "") + "lit");
             if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
             Tint = RL.Raylib.GetShaderLocation(shader, "tint");
             Unlit = RL.Raylib.GetShaderLocation(shader, "unlit");

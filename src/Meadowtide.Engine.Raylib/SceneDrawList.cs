@@ -39,6 +39,9 @@ internal sealed class SceneDrawList
     public Matrix4x4 LightView { get; private set; }
     public Matrix4x4 LightProjection { get; private set; }
     public float ShadowRadius { get; private set; } = 1f;
+    /// <summary>Corners of the box around what is in view, where shadows can be seen (with shadows on).</summary>
+    public Vector3 ReceiversMin { get; private set; }
+    public Vector3 ReceiversMax { get; private set; }
     /// <summary>The scene clock the waves of this frame are drawn at.</summary>
     public float WaveTime { get; private set; }
     /// <summary>Opaque groups (and the solid shadows of transparent objects) of this frame, in first-seen order.</summary>
@@ -151,6 +154,8 @@ internal sealed class SceneDrawList
 
     void BuildGroups(in Frustum frustum, bool shadows, in Matrix4x4 lightView, float shadowRadius, Vector3 camPos)
     {
+        if (shadows) MeasureReceivers(in frustum);
+        var lightDirection = Light.Direction;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -168,7 +173,8 @@ internal sealed class SceneDrawList
             bool visible = frustum.Intersects(center, radius);
             // A mirroring scale turns every face inside out; such objects draw with the other side culled.
             bool mirrored = Determinant3(in model) < 0f;
-            bool casts = shadows && r.CastShadows && InShadowBox(in lightView, center, radius, shadowRadius);
+            bool casts = shadows && r.CastShadows && InShadowBox(in lightView, center, radius, shadowRadius)
+                && CanShadeView(in frustum, center, radius, lightDirection);
             var color = material?.Color ?? Color.White;
             bool unlit = material?.Unlit ?? false;
             float opacity = r.Opacity;
@@ -197,6 +203,57 @@ internal sealed class SceneDrawList
             if (casts) group.AddCaster(in raylibModel);
         }
         transparent.Sort();
+    }
+
+    /// <summary>
+    /// The box around everything in view this frame: the only surfaces a shadow can be seen on. Empty (min above max)
+    /// when nothing is in view.
+    /// </summary>
+    void MeasureReceivers(in Frustum frustum)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.Mesh;
+            if (mesh == null) continue;
+            var shape = ShapeOf(mesh);
+            if (shape.PartCount == 0) continue;
+            var model = r.Transform.LocalToWorld;
+            float reach = r.SharedMaterial?.Waves?.Reach ?? 0f;
+            var center = Vector3.Transform(shape.Center, model);
+            if (!frustum.Intersects(center, (shape.Radius + reach) * RenderMath.MaxScale(in model))) continue;
+            // The box's half extents through the model's axes, as absolute sums: tight for any turn and scale.
+            var e = shape.Extents;
+            var extent = new Vector3(
+                MathF.Abs(model.M11) * e.X + MathF.Abs(model.M21) * e.Y + MathF.Abs(model.M31) * e.Z,
+                MathF.Abs(model.M12) * e.X + MathF.Abs(model.M22) * e.Y + MathF.Abs(model.M32) * e.Z,
+                MathF.Abs(model.M13) * e.X + MathF.Abs(model.M23) * e.Y + MathF.Abs(model.M33) * e.Z)
+                + new Vector3(reach * RenderMath.MaxScale(in model));
+            min = Vector3.Min(min, center - extent);
+            max = Vector3.Max(max, center + extent);
+        }
+        ReceiversMin = min;
+        ReceiversMax = max;
+    }
+
+    /// <summary>
+    /// Whether a caster's shadow can fall on something in view: the sphere, pushed along the light, meets the view
+    /// where the box of what is in view also is (the view frustum stretched back towards the light).
+    /// </summary>
+    bool CanShadeView(in Frustum frustum, Vector3 center, float radius, Vector3 lightDirection)
+    {
+        float from = 0f, to = float.MaxValue;
+        var min = ReceiversMin;
+        var max = ReceiversMax;
+        return Frustum.ClipBySide(center.X - min.X + radius, lightDirection.X, ref from, ref to)
+            && Frustum.ClipBySide(max.X - center.X + radius, -lightDirection.X, ref from, ref to)
+            && Frustum.ClipBySide(center.Y - min.Y + radius, lightDirection.Y, ref from, ref to)
+            && Frustum.ClipBySide(max.Y - center.Y + radius, -lightDirection.Y, ref from, ref to)
+            && Frustum.ClipBySide(center.Z - min.Z + radius, lightDirection.Z, ref from, ref to)
+            && Frustum.ClipBySide(max.Z - center.Z + radius, -lightDirection.Z, ref from, ref to)
+            && frustum.Clip(center, lightDirection, radius, ref from, ref to);
     }
 
     static bool InShadowBox(in Matrix4x4 lightView, Vector3 center, float radius, float boxRadius)
@@ -244,7 +301,7 @@ internal sealed class SceneDrawList
 
     static void MeasureBounds(Vector3[] vertices, MeshShape shape)
     {
-        if (vertices.Length == 0) { shape.Center = Vector3.Zero; shape.Radius = 0; return; }
+        if (vertices.Length == 0) { shape.Center = shape.Extents = Vector3.Zero; shape.Radius = 0; return; }
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         for (int i = 0; i < vertices.Length; i++)
@@ -253,6 +310,7 @@ internal sealed class SceneDrawList
             max = Vector3.Max(max, vertices[i]);
         }
         shape.Center = (min + max) * 0.5f;
+        shape.Extents = (max - min) * 0.5f;
         shape.Radius = (max - min).Length() * 0.5f;
     }
 
@@ -279,6 +337,8 @@ internal sealed class SceneDrawList
         public int Version;
         public int PartCount;
         public Vector3 Center;
+        /// <summary>Half the size of the mesh's box, about <see cref="Center"/>.</summary>
+        public Vector3 Extents;
         public float Radius;
         public int LastUsedFrame;
     }

@@ -12,7 +12,13 @@ internal static class Shaders
     const string Version = "#version 330\n";
     const string InstancedDefine = "#define INSTANCED\n";
 
-    public static string LitVertex(bool instanced) => Version + (instanced ? InstancedDefine : "") + WaveBody + LitVertexBody;
+    const string FlatDefine = "#define FLAT\n";
+
+    /// <summary>The lit program; <paramref name="flat"/> for welded flat-shaded meshes, which carry no normals (and
+    /// no waves): each pixel takes the normal of the face it lies on.</summary>
+    public static string LitVertex(bool instanced, bool flat) =>
+        Version + (instanced ? InstancedDefine : "") + (flat ? FlatDefine : "") + WaveBody + LitVertexBody;
+    public static string LitFragment(bool flat) => Version + (flat ? FlatDefine : "") + LitFragmentBody;
     public static string DepthVertex(bool instanced) => Version + (instanced ? InstancedDefine : "") + WaveBody + DepthVertexBody;
 
     // Rolls a level mesh on SurfaceWaves: the sea moves here rather than on the CPU, so its mesh is uploaded once.
@@ -39,12 +45,13 @@ internal static class Shaders
         }
 
         """;
-    public static string LitFragment => Version + LitFragmentBody;
     public static string DepthFragment => Version + "out vec4 finalColor;\nvoid main() { finalColor = vec4(1.0); }\n";
 
     const string LitVertexBody = """
         layout(location = 0) in vec3 vertexPosition;
+        #ifndef FLAT
         layout(location = 2) in vec3 vertexNormal;
+        #endif
         layout(location = 3) in vec4 vertexColor;
         #ifdef INSTANCED
         layout(location = 9) in mat4 instanceTransform;
@@ -53,14 +60,29 @@ internal static class Shaders
         uniform mat4 matNormal;
         #endif
         uniform mat4 mvp;
+        #ifndef FLAT
         uniform mat4 lightViewProj;
         uniform float shadowNormalOffset;
-
         out vec3 fragNormal;
-        out vec4 fragColor;
         out vec4 fragLightPos;
+        #endif
+        out vec4 fragColor;
         out vec3 fragWorld;
 
+        #ifdef FLAT
+        void main()
+        {
+        #ifdef INSTANCED
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * world;
+        #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            fragColor = vertexColor;
+            fragWorld = world.xyz;
+        }
+        #else
         void main()
         {
             vec3 local = vertexNormal;
@@ -80,12 +102,18 @@ internal static class Shaders
             // Pushing the lookup out along the normal keeps lit faces from shadowing themselves.
             fragLightPos = lightViewProj * vec4(world.xyz + normal * shadowNormalOffset, 1.0);
         }
+        #endif
         """;
 
     const string LitFragmentBody = """
+        #ifdef FLAT
+        uniform mat4 lightViewProj;
+        uniform float shadowNormalOffset;
+        #else
         in vec3 fragNormal;
-        in vec4 fragColor;
         in vec4 fragLightPos;
+        #endif
+        in vec4 fragColor;
         in vec3 fragWorld;
 
         uniform vec4 tint;
@@ -110,9 +138,9 @@ internal static class Shaders
         }
 
         // A 3x3 texel box of bilinear comparisons: soft edges without noise.
-        float visibility()
+        float visibility(vec4 lightPos)
         {
-            vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
+            vec3 p = lightPos.xyz / lightPos.w * 0.5 + 0.5;
             vec2 edge = abs(p.xy - 0.5) * 2.0;
             float reach = max(edge.x, edge.y);
             if (reach >= 1.0 || p.z >= 1.0) return 1.0;
@@ -141,12 +169,20 @@ internal static class Shaders
                 finalColor = base;
                 return;
             }
+        #ifdef FLAT
+            // The face's own normal, turned to the viewer: only front faces are drawn.
+            vec3 n = normalize(cross(dFdx(fragWorld), dFdy(fragWorld)));
+            if (dot(n, viewPos - fragWorld) < 0.0) n = -n;
+            vec4 lightPos = lightViewProj * vec4(fragWorld + n * shadowNormalOffset, 1.0);
+        #else
             vec3 n = normalize(fragNormal);
+            vec4 lightPos = fragLightPos;
+        #endif
             float ndl = dot(n, -lightDir);
             // Wrapped diffuse: the light rolls softly past the terminator.
             float diffuse = clamp((ndl + 0.3) / 1.3, 0.0, 1.0);
             float shadow = 1.0;
-            if (shadowsOn == 1 && ndl > -0.3) shadow = visibility();
+            if (shadowsOn == 1 && ndl > -0.3) shadow = visibility(lightPos);
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             vec3 color = base.rgb * (ambient + lightColor * diffuse * shadow);
             float dist = length(fragWorld - viewPos);

@@ -130,6 +130,38 @@ public class SceneDrawListTests
         Assert.Equal(1, shadowCalls);
     }
 
+    // The camera at (0, 0, -10) looks along +z; the sun shines down at 50° and along +z; the ground is a slab in
+    // view from y = -2 to -1. A cube's shadow counts only where it can land on something the camera sees.
+    [Theory]
+    [InlineData(0f, 0f, 5f, true)]      // in view
+    [InlineData(-30f, 0f, 5f, false)]   // far to the left: its shadow falls further left still
+    [InlineData(0f, 6f, -12f, true)]    // above and behind the camera: its shadow reaches forward onto the ground in view
+    [InlineData(0f, 0f, -30f, false)]   // behind the camera at ground height: its shadow lands behind it too
+    [InlineData(0f, -20f, 10f, false)]  // under the ground, below the view: its shadow goes further down
+    [InlineData(0f, 20f, 20f, true)]    // above the view: its shadow comes down onto the ground further on
+    public void OnlyCastersWhoseShadowCanFallInViewGoToTheShadowPass(float x, float y, float z, bool casts)
+    {
+        using var host = new TestHost();
+        var white = new Material("white", Color.White);
+        host.LoadScene("s", _ =>
+        {
+            AddCameraAndSun();
+            var ground = Add("ground", OtherCube, white, new Vector3(0, -1.5f, 20));
+            ground.Transform.LocalScale = new Vector3(30, 1, 50);
+            ground.CastShadows = false;
+            Add("caster", Cube, white, new Vector3(x, y, z));
+        });
+        var list = new SceneDrawList { ShadowDistance = 100f };
+        Assert.True(list.Build(host.Runtime, 640, 480, shadowsAvailable: true));
+
+        Assert.True(list.Shadows);
+        var caster = list.Groups.Find(g => g.Key.Mesh == Cube);
+        Assert.Equal(casts ? 1 : 0, caster?.CasterCount ?? 0);
+        // The ground is in view and the box of what is in view holds it.
+        Assert.Equal(1, list.Groups.Find(g => g.Key.Mesh == OtherCube)!.VisibleCount);
+        Assert.Equal(-2f, list.ReceiversMin.Y, 3);
+    }
+
     [Fact]
     public void AFadedRendererDrawsSeeThroughAmongTheTransparentOnesAndKeepsItsShadow()
     {
@@ -176,6 +208,65 @@ public class SceneDrawListTests
         Assert.False(list.Build(host.Runtime, 640, 480, true));
         Assert.Empty(list.Groups);
         Assert.Equal(0, list.CountDrawCalls(out _));
+    }
+
+    // The shadow pass's copy: every triangle keeps its corners where they were, each position stored once.
+    [Theory]
+    [InlineData("box", 24, 8)]
+    [InlineData("icosphere", 60, 12)]
+    [InlineData("finer icosphere", 240, 42)]
+    [InlineData("two boxes", 48, 16)]
+    public void WeldingKeepsEveryTriangleOnFewerCorners(string shape, int corners, int welded)
+    {
+        var b = new MeshBuilder();
+        switch (shape)
+        {
+            case "box": b.Box(Vector3.Zero, Vector3.One); break;
+            case "icosphere": b.Icosphere(Vector3.Zero, 1f, 0); break;
+            case "finer icosphere": b.Icosphere(Vector3.Zero, 1f, 1); break;
+            default: b.Box(Vector3.Zero, Vector3.One).Box(new Vector3(3, 0, 0), Vector3.One); break;
+        }
+        var mesh = b.ToMesh(shape);
+        Assert.Equal(corners, mesh.Vertices.Length);
+
+        var positions = new List<Vector3>();
+        var indices = new List<int>();
+        GpuMeshCache.Weld(mesh.Vertices, null, mesh.Indices, mesh.Indices.Length, new(), positions, null, indices);
+
+        Assert.Equal(welded, positions.Count);
+        Assert.Equal(mesh.Indices.Length, indices.Count);
+        for (int i = 0; i < indices.Count; i++) Assert.Equal(mesh.Vertices[mesh.Indices[i]], positions[indices[i]]);
+        Assert.True(GpuMeshCache.IsShadedFlat(mesh, mesh.Indices.Length));
+    }
+
+    [Fact]
+    public void FacesOfDifferentColoursKeepTheirOwnCornersAndSmoothMeshesAreNotFlat()
+    {
+        var b = new MeshBuilder { Color = new Color(1, 0, 0) };
+        b.Box(Vector3.Zero, Vector3.One);
+        b.Color = new Color(0, 0, 1);
+        // Touching the first box along a face: the shared corners differ in colour.
+        b.Box(new Vector3(1, 0, 0), Vector3.One);
+        var mesh = b.ToMesh("two colours");
+
+        var positions = new List<Vector3>();
+        var colors = new List<Color>();
+        var indices = new List<int>();
+        GpuMeshCache.Weld(mesh.Vertices, mesh.Colors, mesh.Indices, mesh.Indices.Length, new(), positions, colors, indices);
+
+        Assert.Equal(16, positions.Count);
+        for (int i = 0; i < indices.Count; i++)
+        {
+            Assert.Equal(mesh.Vertices[mesh.Indices[i]], positions[indices[i]]);
+            Assert.Equal(mesh.Colors[mesh.Indices[i]], colors[indices[i]]);
+        }
+        var smooth = new Mesh("smooth")
+        {
+            Vertices = mesh.Vertices,
+            Indices = mesh.Indices,
+            Normals = Array.ConvertAll(mesh.Vertices, Vector3.Normalize),
+        };
+        Assert.False(GpuMeshCache.IsShadedFlat(smooth, smooth.Indices.Length));
     }
 
     [Theory]

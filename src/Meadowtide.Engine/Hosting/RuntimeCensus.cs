@@ -2,9 +2,11 @@ namespace Meadowtide.Engine;
 
 /// <summary>
 /// One counted thing of a runtime: a list it keeps or a pool it reuses. A cache that fills as things are first used
-/// carries its <paramref name="Bound"/>, the most it can hold: it may grow up to that, never past it.
+/// carries its <paramref name="Bound"/>, the most it can hold: it may grow up to that, never past it. A
+/// <paramref name="Peak"/> is the most ever in use at once (a pool's size): it only rises, with every new burst,
+/// and a leak shows in the live count beside it.
 /// </summary>
-public readonly record struct CensusLine(string Name, int Count, int? Bound = null);
+public readonly record struct CensusLine(string Name, int Count, int? Bound = null, bool Peak = false);
 
 /// <summary>
 /// Counts what a runtime holds: scene objects, the frame loop's lists, the routine and tween pools, colliders and
@@ -25,9 +27,9 @@ public static class RuntimeCensus
             new("late-updating behaviours", runtime.LateUpdaterCount),
             new("behaviours waiting to start", runtime.PendingStartCount),
             new("running routines", runtime.Routines.RunningCount),
-            new("routine slots", runtime.Routines.SlotsUsed),
+            new("routine slots", runtime.Routines.SlotsUsed, Peak: true),
             new("active tweens", runtime.Tweens.ActiveCount),
-            new("tween slots", runtime.Tweens.SlotsUsed),
+            new("tween slots", runtime.Tweens.SlotsUsed, Peak: true),
             new("main-thread callbacks waiting", runtime.MainThread.Count),
         };
         runtime.TryGet<PhysicsWorld>(out var physics);

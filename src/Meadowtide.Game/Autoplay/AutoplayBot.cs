@@ -1,12 +1,15 @@
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Animals;
 using Meadowtide.Game.Content.Levels;
 using Meadowtide.Game.Farming;
+using Meadowtide.Game.Fishing;
 using Meadowtide.Game.Hud;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Items;
 using Meadowtide.Game.Market;
 using Meadowtide.Game.Menus;
+using Meadowtide.Game.Orchard;
 using Meadowtide.Game.Player;
 using Meadowtide.Game.Save;
 using Meadowtide.Game.Travel;
@@ -26,11 +29,22 @@ public sealed class AutoplayBot
     const float ThinkPause = 0.25f;
     /// <summary>A bag worth this much is taken to the stall even when nothing is to be bought yet.</summary>
     const int SellingValue = 60;
+    /// <summary>How many metres further the bot walks for a ripe harvest than for seeding or watering.</summary>
+    const float RipeDetour = 100f;
+    /// <summary>How many metres further it walks for an egg, milk, wool or fruit waiting to be collected.</summary>
+    const float ProductDetour = 30f;
+    /// <summary>Fish caught ahead of their stall: enough to sell when it rises, not a pastime.</summary>
+    const int FishKept = 3;
+    /// <summary>Seconds a place the bot could not walk to is left alone.</summary>
+    const float UnreachableTime = 60f;
+    /// <summary>A farmer is hired while saving for an island that costs this many wages or more.</summary>
+    const float HireShare = 1.5f;
 
     readonly Dictionary<string, float> secondsByKind = new(StringComparer.Ordinal);
     readonly Dictionary<string, float> secondsByLevel = new(StringComparer.Ordinal);
     readonly List<string> levelsOrder = new();
     readonly MiniGamePlay miniGame = new();
+    readonly Dictionary<object, float> unreachable = new();
     bool inMiniGame;
     Errand? errand;
     float thinking;
@@ -81,6 +95,7 @@ public sealed class AutoplayBot
     void EnterScene(string name)
     {
         scene = name;
+        unreachable.Clear();
         errand = null;
         Steering.Forget();
         pressedPlay = false;
@@ -132,10 +147,16 @@ public sealed class AutoplayBot
             if (sinceClick > 0.6f) UseMap(map);
             return;
         }
-        // Walking into an animal with its product ready starts its mini-game, on the way to anything.
+        // Walking into an animal with its product ready starts its mini-game, on the way to anything; a tree or a
+        // fishing spot starts one at the bot's press.
         if (Runtime.Get<OpenPanels>().Top is MiniGameSession)
         {
-            if (!inMiniGame) { miniGame.Reset(); Say("playing the mini-game the avatar walked into"); }
+            if (!inMiniGame)
+            {
+                miniGame.Reset();
+                Say("a mini-game opened");
+                if (errand is { EndsInMiniGame: true }) errand = null;
+            }
             inMiniGame = true;
             Count("mini-games", dt);
             miniGame.Step(this, dt);
@@ -153,6 +174,11 @@ public sealed class AutoplayBot
         {
             Count(errand.Kind, dt);
             if (errand.Step(this, avatar, dt)) return;
+            if (Steering.Stuck)
+            {
+                Say("no way to " + errand.Kind + " from here; trying other things for a while");
+                unreachable[errand.Target] = (float)Runtime.Time.Time + UnreachableTime;
+            }
             errand = null;
             Steering.Forget();
             Hands.Let();
@@ -213,7 +239,7 @@ public sealed class AutoplayBot
             }
     }
 
-    void ClickOn(UIRect? rect)
+    public void ClickOn(UIRect? rect)
     {
         if (rect != null) Click(rect.ScreenRect.Center);
     }
@@ -253,13 +279,80 @@ public sealed class AutoplayBot
             Say("buying " + sign.Island!.GameObject.Name + " for " + sign.Price + " coins with " + wallet.Coin + " in hand");
             return new BuyErrand(sign);
         }
-        if (BestField(grid, avatar) is { } field)
+        foreach (var silo in Runtime.FindObjectsByType<Silo>())
+        {
+            if (silo.Transform.LocalScale.X < 0.99f || !Owned(grid, silo.Transform.Position) || Unreachable(silo)) continue;
+            if (HireAt(grid, silo, wallet, sign) is int slot)
+            {
+                var farmer = silo.FarmerDatabase[slot];
+                Say("hiring farmer " + (slot + 1) + " for the " + (farmer.Farm.CropData?.ItemId ?? "?") + " field for " + farmer.UpgradePrice + " coins with "
+                    + wallet.Coin + " in hand: saving for " + sign!.Island!.GameObject.Name + " at " + sign.Price + " leaves time for the wage to come back");
+                return new SiloErrand(silo, slot);
+            }
+            if (StoredValue(grid, silo) >= SellingValue)
+            {
+                Say("emptying the silo (" + StoredValue(grid, silo) + " coins of crops)");
+                return new SiloErrand(silo, -1);
+            }
+        }
+        // The nearest work wins, a ripe harvest first and a waiting product before seeding or watering.
+        var from = avatar.Transform.Position;
+        var field = BestField(grid, avatar);
+        var animal = ReadyAnimal(grid, avatar);
+        var tree = ReadyTree(grid, avatar);
+        float fieldScore = field == null ? float.MaxValue : Vector3.Distance(field.Transform.Position, from) - (field.state == Farm.State.Grown ? RipeDetour : 0f);
+        float animalScore = animal == null ? float.MaxValue : Vector3.Distance(animal.Transform.Position, from) - ProductDetour;
+        float treeScore = tree == null ? float.MaxValue : Vector3.Distance(tree.Transform.Position, from) - ProductDetour;
+        if (field != null && fieldScore <= animalScore && fieldScore <= treeScore)
         {
             Say("working the " + (field.CropData?.ItemId ?? "?") + " field (" + IslandName(grid, field.Transform.Position) + ", " + field.state + ")"
                 + (sign != null ? "; saving for " + sign.Island!.GameObject.Name + " at " + sign.Price + ", " + wallet.Coin + " in hand" : ""));
             return new FieldErrand(field);
         }
+        if (animal != null && animalScore <= treeScore)
+        {
+            Say("collecting " + animal.product!.ItemId.ToLowerInvariant() + " from " + animal.GameObject.Name + " (" + IslandName(grid, animal.Transform.Position) + ")");
+            return new AnimalErrand(animal);
+        }
+        if (tree != null)
+        {
+            Say("shaking the " + tree.fruitItem!.ItemId.ToLowerInvariant() + " tree (" + IslandName(grid, tree.Transform.Position) + ")");
+            return new TreeErrand(tree);
+        }
+        // With the crops growing and nothing to collect, a cast passes the wait: a few fish keep until their stall rises.
+        if (FishedSpot(grid, avatar, bag) is { } spot)
+        {
+            Say("fishing off " + (spot.GameObject.GetComponentInParent<Island>()?.GameObject.Name ?? "?") + " while the crops grow");
+            return new FishingErrand(spot);
+        }
         return null;
+    }
+
+    /// <summary>
+    /// A farmer slot worth hiring: the coins cover the wage and the island being saved for costs so much more that
+    /// the wait for it lets the farmer's harvests bring the wage back.
+    /// </summary>
+    int? HireAt(IslandGrid? grid, Silo silo, Wallet wallet, Purchaser? sign)
+    {
+        if (sign == null) return null;
+        for (int i = 0; i < silo.FarmerDatabase.Count; i++)
+        {
+            var farmer = silo.FarmerDatabase[i];
+            int price = farmer.UpgradePrice;
+            if (farmer.Level > 0 || price <= 0 || wallet.Coin < price || sign.Price < HireShare * price) continue;
+            if (farmer.Farm.IsReady && Owned(grid, farmer.Farm.Transform.Position) && farmer.Farm.CropData is { } crop && Sold(grid, crop)) return i;
+        }
+        return null;
+    }
+
+    /// <summary>What a standing stall would pay for the silo's crops.</summary>
+    int StoredValue(IslandGrid? grid, Silo silo)
+    {
+        if (silo.Inventory == null) return 0;
+        int value = 0;
+        foreach (var item in silo.Inventory.Items)
+            if (Items.KindOf(item) is { } kind && Sold(grid, kind)) value += kind.Price * item.Amount;
+        return value;
     }
 
     /// <summary>The island on sale nearest the level's tower: the way to the helicopter.</summary>
@@ -286,37 +379,102 @@ public sealed class AutoplayBot
         int bestValue = 0;
         foreach (var stall in Runtime.FindObjectsByType<Stall>())
         {
-            if (!Owned(grid, stall.Transform.Position) || stall.Transform.LocalScale.X < 0.99f) continue;
+            if (!Owned(grid, stall.Transform.Position) || stall.Transform.LocalScale.X < 0.99f || Unreachable(stall)) continue;
             int value = SellableValue(stall, bag, Items);
             if (value > bestValue) { bestValue = value; best = stall; }
         }
         return (best, bestValue);
     }
 
-    bool NoField(IslandGrid? grid) => BestFieldOf(grid, null) == null;
+    bool NoField(IslandGrid? grid)
+    {
+        foreach (var field in Runtime.FindObjectsByType<Farm>())
+            if (field.IsReady && Owned(grid, field.Transform.Position) && field.CropData != null && Sold(grid, field.CropData)) return false;
+        return true;
+    }
 
-    Farm? BestField(IslandGrid? grid, PlayerController avatar) => BestFieldOf(grid, avatar);
-
-    /// <summary>A ready field whose crop a standing stall buys: a ripe one first, else the nearest.</summary>
-    Farm? BestFieldOf(IslandGrid? grid, PlayerController? avatar)
+    /// <summary>A ready field with work for the player whose crop a standing stall buys: a ripe one first, else the nearest.</summary>
+    Farm? BestField(IslandGrid? grid, PlayerController avatar)
     {
         Farm? best = null;
         float bestScore = float.MaxValue;
-        var from = avatar?.Transform.Position ?? Vector3.Zero;
+        var from = avatar.Transform.Position;
         foreach (var field in Runtime.FindObjectsByType<Farm>())
         {
-            if (!field.IsReady || !Owned(grid, field.Transform.Position) || field.CropData == null || !Sold(grid, field.CropData)) continue;
-            float score = Vector3.Distance(field.Transform.Position, from) - (field.state == Farm.State.Grown ? 100f : 0f);
+            if (!field.IsReady || !FieldErrand.HasWork(field) || Unreachable(field) || !Owned(grid, field.Transform.Position) || field.CropData == null || !Sold(grid, field.CropData)) continue;
+            float score = Vector3.Distance(field.Transform.Position, from) - (field.state == Farm.State.Grown ? RipeDetour : 0f);
             if (score < bestScore) { bestScore = score; best = field; }
         }
         return best;
     }
 
-    bool Sold(IslandGrid? grid, ItemData kind)
+    /// <summary>The nearest animal on owned land with its product ready, where a standing stall buys the product.</summary>
+    Animal? ReadyAnimal(IslandGrid? grid, PlayerController avatar)
     {
-        foreach (var stall in Runtime.FindObjectsByType<Stall>())
+        Animal? best = null;
+        float bestDistance = float.MaxValue;
+        var from = avatar.Transform.Position;
+        foreach (var animal in Runtime.FindObjectsByType<Animal>())
         {
-            if (!Owned(grid, stall.Transform.Position)) continue;
+            if (!animal.HasProduct || animal.IsCollecting || Unreachable(animal) || animal.product == null || !Owned(grid, animal.Transform.Position) || !Sold(grid, animal.product)) continue;
+            float distance = Vector3.Distance(animal.Transform.Position, from);
+            if (distance < bestDistance) { bestDistance = distance; best = animal; }
+        }
+        return best;
+    }
+
+    /// <summary>The nearest tree on owned land hung full, where a standing stall buys its fruit.</summary>
+    FruitTree? ReadyTree(IslandGrid? grid, PlayerController avatar)
+    {
+        FruitTree? best = null;
+        float bestDistance = float.MaxValue;
+        var from = avatar.Transform.Position;
+        foreach (var tree in Runtime.FindObjectsByType<FruitTree>())
+        {
+            if (!TreeErrand.Ready(tree) || Unreachable(tree) || tree.fruitItem == null || tree.Transform.LocalScale.X < 0.99f || !Owned(grid, tree.Transform.Position) || !Sold(grid, tree.fruitItem)) continue;
+            float distance = Vector3.Distance(tree.Transform.Position, from);
+            if (distance < bestDistance) { bestDistance = distance; best = tree; }
+        }
+        return best;
+    }
+
+    /// <summary>The nearest fishing spot of owned land with a fish in it that a stall of the level buys, risen or not.</summary>
+    FishingSpot? FishedSpot(IslandGrid? grid, PlayerController avatar, Inventory bag)
+    {
+        FishingSpot? best = null;
+        float bestDistance = float.MaxValue;
+        var from = avatar.Transform.Position;
+        foreach (var spot in Runtime.FindObjectsByType<FishingSpot>())
+        {
+            if (spot.IsPlayerFishing || Unreachable(spot) || spot.GameObject.GetComponentInParent<Island>() is not { IsUnlocked: true } || !AnySold(spot.FishList)
+                || FishIn(bag, spot.FishList) >= FishKept) continue;
+            float distance = Vector3.Distance(spot.Transform.Position, from);
+            if (distance < bestDistance) { bestDistance = distance; best = spot; }
+        }
+        return best;
+    }
+
+    static int FishIn(Inventory bag, IReadOnlyList<FishController> fish)
+    {
+        int count = 0;
+        foreach (var item in bag.Items)
+            for (int i = 0; i < fish.Count; i++)
+                if (fish[i].FishItem?.ItemId == item.ItemId) { count += item.Amount; break; }
+        return count;
+    }
+
+    bool AnySold(IReadOnlyList<FishController> fish)
+    {
+        for (int i = 0; i < fish.Count; i++)
+            if (fish[i].FishItem is { } kind && Sold(null, kind, anywhere: true)) return true;
+        return false;
+    }
+
+    bool Sold(IslandGrid? grid, ItemData kind, bool anywhere = false)
+    {
+        foreach (var stall in Runtime.FindObjectsByType<Stall>(includeInactive: anywhere))
+        {
+            if (!anywhere && !Owned(grid, stall.Transform.Position)) continue;
             foreach (var accepted in stall.AcceptedItems)
                 if (accepted.ItemId == kind.ItemId) return true;
         }
@@ -347,6 +505,11 @@ public sealed class AutoplayBot
     }
 
     static string Name(Stall stall) => stall.GameObject.Name;
+
+    bool Unreachable(object place) => unreachable.TryGetValue(place, out float until) && Runtime.Time.Time < until;
+
+    /// <summary>Whether the point lies on an island already bought.</summary>
+    public bool OnOwnedLand(Vector3 at) => Owned(Runtime.ServiceOrNull<IslandGrid>(), at);
 
     static bool Owned(IslandGrid? grid, Vector3 at) => grid?.GetCurrentIsland(at) is { IsUnlocked: true };
 

@@ -26,6 +26,9 @@ public sealed class BotHands
     /// <summary>Taps the context key (Space): down this frame, up the next.</summary>
     public void TapContext() => contextHeld = true;
 
+    /// <summary>Holds the context key this frame: called every frame it stays down, as a reel is held.</summary>
+    public void HoldContext() => contextHeld = true;
+
     /// <summary>Taps the back key (Escape): down this frame, up the next.</summary>
     public void TapBack() => backHeld = true;
 

@@ -15,6 +15,8 @@ public sealed class BuyErrand : Errand
 
     public override string Kind => "buying islands";
 
+    public override object Target => sign;
+
     public Purchaser Sign => sign;
 
     protected override bool Drive(AutoplayBot bot, PlayerController avatar, float dt)

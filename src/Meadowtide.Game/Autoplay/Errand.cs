@@ -14,6 +14,12 @@ public abstract class Errand
 
     public float Elapsed { get; private set; }
 
+    /// <summary>The mini-game it leads to is its end: once one starts the bot thinks again afterwards.</summary>
+    public virtual bool EndsInMiniGame => false;
+
+    /// <summary>What it walks to; one the bot could not reach is left alone for a while.</summary>
+    public abstract object Target { get; }
+
     /// <summary>Plays one frame; false once the errand is over.</summary>
     public bool Step(AutoplayBot bot, PlayerController avatar, float dt)
     {

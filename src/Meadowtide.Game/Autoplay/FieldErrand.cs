@@ -6,8 +6,9 @@ using Meadowtide.Game.Player;
 namespace Meadowtide.Game.Autoplay;
 
 /// <summary>
-/// Works a field through one harvest: walks in, presses the button the field offers (plant, water, harvest) and
-/// walks up and down its rows while a job lasts; done once the harvest is in.
+/// Works a field through its current job: walks in, presses the button the field offers (plant, water, harvest) and
+/// walks up and down its rows while the job lasts; done once no plot waits for the player (the crop grows by
+/// itself meanwhile) or the harvest is in.
 /// </summary>
 public sealed class FieldErrand : Errand
 {
@@ -23,15 +24,30 @@ public sealed class FieldErrand : Errand
 
     public override string Kind => "fields";
 
+    public override object Target => farm;
+
     public override float TimeLimit => 120f;
 
-    
+    /// <summary>Some plot waits for the job the field is at: seed, water or the scythe.</summary>
+    public static bool HasWork(Farm farm)
+    {
+        var wanted = farm.state switch
+        {
+            Farm.State.Grown => Soil.State.Harvest,
+            Farm.State.Planted => Soil.State.Sprout,
+            _ => Soil.State.None,
+        };
+        foreach (var soil in farm.Soils)
+            if (soil.GetSoilState() == wanted) return true;
+        return false;
+    }
 
     protected override bool Drive(AutoplayBot bot, PlayerController avatar, float dt)
     {
         if (farm.IsDestroyed || !farm.IsReady) return false;
         if (farm.state == Farm.State.Grown) harvesting = true;
         else if (harvesting) return false;
+        if (!avatar.IsWorking && !HasWork(farm)) return false;
 
         if (farm.Player != avatar)
         {

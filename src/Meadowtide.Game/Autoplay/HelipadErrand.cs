@@ -12,6 +12,8 @@ public sealed class HelipadErrand : Errand
 
     public override string Kind => "travel";
 
+    public override object Target => tower;
+
     protected override bool Drive(AutoplayBot bot, PlayerController avatar, float dt)
     {
         if (tower.isFlying || tower.IsDestroyed) return false;

@@ -17,6 +17,8 @@ public sealed class SellErrand : Errand
 
     public override string Kind => "selling";
 
+    public override object Target => stall;
+
     protected override bool Drive(AutoplayBot bot, PlayerController avatar, float dt)
     {
         if (stall.IsDestroyed || avatar.Inventory == null || AutoplayBot.SellableValue(stall, avatar.Inventory, bot.Items) == 0)

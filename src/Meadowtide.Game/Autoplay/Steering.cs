@@ -45,15 +45,17 @@ public sealed class Steering
         {
             bool newGoal = Flat(target - goal).LengthSquared() > 0.01f;
             Plan(from, target);
-            if (newGoal) { sinceProgress = 0f; bestDistance = distance; }
+            if (newGoal) { sinceProgress = 0f; bestDistance = float.MaxValue; }
         }
         sinceReplan += dt;
-        if (distance < bestDistance - 0.05f) { bestDistance = distance; sinceProgress = 0f; }
-        else sinceProgress += dt;
 
         var aim = target;
         while (next < corners.Count && Flat(corners[next] - from).Length() < 0.25f) next++;
         if (next < corners.Count) aim = corners[next];
+        // Progress is measured along the way, not as the crow flies: a way round may lead away for a while.
+        float left = Remaining(from, aim, target);
+        if (left < bestDistance - 0.05f) { bestDistance = left; sinceProgress = 0f; }
+        else sinceProgress += dt;
         var d = Flat(aim - from);
         hands.Steer(d.LengthSquared() > 1e-6f ? Vector2.Normalize(d) : Vector2.Zero);
         return false;
@@ -70,6 +72,19 @@ public sealed class Steering
         }
         hands.Steer(Vector2.Normalize(d));
         return false;
+    }
+
+    /// <summary>The length of the way still to walk: to the point aimed at, then corner to corner to the target.</summary>
+    float Remaining(Vector3 from, Vector3 aim, Vector3 target)
+    {
+        float length = Flat(aim - from).Length();
+        var last = aim;
+        for (int i = next + 1; i < corners.Count; i++)
+        {
+            length += Flat(corners[i] - last).Length();
+            last = corners[i];
+        }
+        return length + Flat(target - last).Length();
     }
 
     void Plan(Vector3 from, Vector3 target)

@@ -56,9 +56,6 @@ public sealed class Farm : Behaviour, IProp, IFieldWork
     int soilLayer;
     List<Soil> soils = new();
     PlayerController? player;
-    // Whether the player here had the stick at the last frame: taken up by a mini-game or a ride while standing in
-    // the field, the player got the button hidden or missed its offer, and is offered the job again on getting it back.
-    bool playerHadStick;
     PhysicsWorld? physics;
     List<Collider> nearby = new();
     Action? updateFarmState;
@@ -220,12 +217,7 @@ public sealed class Farm : Behaviour, IProp, IFieldWork
         if (soils.Count == 0) return Transform.Position;
         var random = Runtime.Random;
         var fallback = soils[random.Range(0, soils.Count)].Transform.Position;
-        var wanted = state switch
-        {
-            State.Grown => Soil.State.Harvest,
-            State.Planted => Soil.State.Sprout,
-            _ => Soil.State.None,
-        };
+        var wanted = JobPlot;
         int matching = 0;
         for (int i = 0; i < soils.Count; i++)
             if (soils[i].GetSoilState() == wanted) matching++;
@@ -272,23 +264,10 @@ public sealed class Farm : Behaviour, IProp, IFieldWork
         if (player != null && player.IsControllable) OfferFarmingButton();
     }
 
-    protected override void Update()
-    {
-        if (player == null) return;
-        bool hasStick = player.IsControllable;
-        if (hasStick && !playerHadStick && !player.IsWorking)
-        {
-            OfferFarmingButton();
-            UpdateFarmState();
-        }
-        playerHadStick = hasStick;
-    }
-
     protected override void OnTriggerEnter(Collider other)
     {
         if (!PlayerTrigger.IsPlayer(other)) return;
         player = PlayerTrigger.ControllerOf(other);
-        playerHadStick = player?.IsControllable ?? false;
         OfferFarmingButton();
         // Hides the button again at once when the current job is already done.
         UpdateFarmState();
@@ -311,6 +290,23 @@ public sealed class Farm : Behaviour, IProp, IFieldWork
     void OfferFarmingButton() => Runtime.ServiceOrNull<UIManager>()?.ToggleFarmingButton((int)state, farmingAction ??= StartWorking);
 
     void StartWorking() => player?.SetWorking(this);
+
+    // An animal collected inside the field hides the button, and a mini-game or a ride begun in the field, or a
+    // phase that ends meanwhile, leaves it hidden; once the player is free again with work left, the field offers
+    // its job anew, without the player having to step out and back in.
+    protected override void Update()
+    {
+        if (player is not { IsControllable: true, IsWorking: false } || !AnyPlot(JobPlot)) return;
+        if (Runtime.ServiceOrNull<UIManager>()?.contextButtons?.farmingButton is { GameObject.ActiveSelf: false }) OfferFarmingButton();
+    }
+
+    /// <summary>The plot state the current job works on.</summary>
+    Soil.State JobPlot => state switch
+    {
+        State.Grown => Soil.State.Harvest,
+        State.Planted => Soil.State.Sprout,
+        _ => Soil.State.None,
+    };
 
     bool AnyPlot(Soil.State wanted)
     {

@@ -137,6 +137,15 @@ public sealed class FruitTree : Behaviour, IProp
         Runtime.ServiceOrNull<UIManager>()?.ToggleActivityButton(null, null);
     }
 
+    // A mini-game elsewhere (an animal walked into under the branches) or another place's button takes the button
+    // from a player still in reach; once the player is free again, the tree hung full offers it anew.
+    protected override void Update()
+    {
+        if (player is not { IsControllable: true } || IsShaking || treeTrigger is { Enabled: false }) return;
+        if (Runtime.ServiceOrNull<UIManager>()?.contextButtons?.activityButton is { GameObject.ActiveSelf: false })
+            Runtime.ServiceOrNull<UIManager>()?.ToggleActivityButton(HudIcons.Get(fruitItem?.Icon), startShaking);
+    }
+
     void BeginShaking()
     {
         if (player == null || IsShaking) return;

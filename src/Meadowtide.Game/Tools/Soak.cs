@@ -1,6 +1,7 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Autoplay;
 using Meadowtide.Game.Content.Levels;
+using Meadowtide.Game.Farming;
 using Meadowtide.Game.Islands;
 using Meadowtide.Game.Market;
 using Meadowtide.Game.Platform;
@@ -96,11 +97,11 @@ public sealed class Soak : IDisposable
 
     /// <summary>
     /// The census lines that kept growing after <paramref name="warmUpMinutes"/>, each with where. Samples are
-    /// compared only with others of the same world (a level with the same islands owned, however often loaded),
-    /// since buying an island rightly adds objects. Within a world of at least <see cref="WorldSamples"/> samples, a
+    /// compared only with others of the same world (a level with the same islands owned and farmers hired, however
+    /// often loaded), since buying an island or hiring a farmer rightly adds objects. Within a world of at least <see cref="WorldSamples"/> samples, a
     /// count whose lowest value in the last third is above its highest in the first third has a floor that rises:
     /// a leak, not a passing peak (a flight, a panel shown for a while, a field's crop). A cache grows as it fills
-    /// and is held to its bound instead. Samples of a stuck bot are left out.
+    /// and is held to its bound instead; a pool's size only rises with each new burst, so its live count is the one judged. Samples of a stuck bot are left out.
     /// </summary>
     public List<string> Growing(int warmUpMinutes) => Growing(samples, warmUpMinutes);
 
@@ -108,14 +109,14 @@ public sealed class Soak : IDisposable
     public static List<string> Growing(IReadOnlyList<SoakSample> samples, int warmUpMinutes)
     {
         var grown = new List<string>();
-        var worlds = new Dictionary<(string, int), List<SoakSample>>();
+        var worlds = new Dictionary<string, List<SoakSample>>();
         foreach (var s in samples)
         {
             if (s.Minute <= warmUpMinutes || s.Stalled) continue;
             foreach (var line in s.Census)
                 if (line.Count > line.Bound)
-                    grown.Add(line.Name + " in " + s.Scene + " with " + s.Islands + " islands: " + line.Count + " at minute " + s.Minute + ", past its bound of " + line.Bound);
-            if (!worlds.TryGetValue((s.Scene, s.Islands), out var world)) worlds[(s.Scene, s.Islands)] = world = new List<SoakSample>();
+                    grown.Add(line.Name + " in " + s.World + ": " + line.Count + " at minute " + s.Minute + ", past its bound of " + line.Bound);
+            if (!worlds.TryGetValue(s.World, out var world)) worlds[s.World] = world = new List<SoakSample>();
             world.Add(s);
         }
         foreach (var world in worlds.Values)
@@ -124,11 +125,11 @@ public sealed class Soak : IDisposable
             int third = world.Count / 3;
             foreach (var line in world[0].Census)
             {
-                if (line.Bound != null) continue;
+                if (line.Bound != null || line.Peak) continue;
                 int early = int.MinValue, late = int.MaxValue;
                 for (int i = 0; i < third; i++) early = Math.Max(early, world[i].Count(line.Name));
                 for (int i = world.Count - third; i < world.Count; i++) late = Math.Min(late, world[i].Count(line.Name));
-                if (late > early) grown.Add(line.Name + " in " + world[0].Scene + " with " + world[0].Islands + " islands: from at most " + early + " to at least " + late);
+                if (late > early) grown.Add(line.Name + " in " + world[0].World + ": from at most " + early + " to at least " + late);
             }
         }
         return grown;
@@ -230,7 +231,8 @@ public sealed class Soak : IDisposable
         census.Add(new("item pools", pools?.PoolCount ?? 0));
         census.Add(new("item copies made", pools?.CopiesMade ?? 0));
         int islands = Runtime.ServiceOrNull<IslandGrid>()?.UnlockedIslands.Count ?? 0;
-        return new SoakSample((int)MathF.Round(GameMinutes), Runtime.Scenes.ActiveScene.Name, islands, heap, census);
+        int farmers = Runtime.FindObjectsByType<Farmer>().Count;
+        return new SoakSample((int)MathF.Round(GameMinutes), Runtime.Scenes.ActiveScene.Name, islands, heap, census) { Farmers = farmers };
     }
 
     void Fold()

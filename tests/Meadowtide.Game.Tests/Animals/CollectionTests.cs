@@ -1,6 +1,7 @@
 using Meadowtide.Engine;
 using Meadowtide.Game.Animals;
 using Meadowtide.Game.Farming;
+using Meadowtide.Game.Orchard;
 using Meadowtide.Game.Player;
 
 namespace Meadowtide.Game.Tests.Animals;
@@ -63,6 +64,82 @@ public sealed class CollectionTests
         Assert.True(chicken.HasProduct);
         Assert.Equal(0, level.Count("Egg"));
         Assert.Empty(level.PopPitches());
+    }
+
+    /// <summary>Whatever held the player inside a field, the field's job is offered again once the player is free.</summary>
+    [Theory]
+    [InlineData("an egg collected in the field")]
+    [InlineData("the plots sprouting while the player is held")]
+    public void AFieldOffersItsJobAgainOnceThePlayerInsideIsFree(string interruption)
+    {
+        using var level = new AnimalLevel();
+        var chicken = level.First<Animal>();
+        level.WaitForProduct(chicken, 62f);
+        var farm = level.Host.Runtime.FindFirstObjectByType<Farm>()!;
+        var button = level.Hud.contextButtons!.farmingButton!;
+        var inField = farm.Transform.TransformPoint(new System.Numerics.Vector3(farm.length / 2f, 0f, farm.width / 2f));
+        level.Player.IsControllable = true;
+        level.Player.Teleport(inField);
+        level.Host.Step(2);
+        Assert.True(button.GameObject.ActiveSelf);
+
+        if (interruption == "an egg collected in the field")
+        {
+            // The chicken stands in the field too and the player steps into it without starting work.
+            chicken.Transform.Position = inField + new System.Numerics.Vector3(0.3f, 0f, 0f);
+            level.Host.Input.PressKey(Key.D);
+            level.Host.Step(2);
+            level.Host.Input.ReleaseKey(Key.D);
+            level.Host.Step();
+            Assert.True(chicken.IsCollecting);
+        }
+        else
+        {
+            // As a mini-game holds the player, the seeds come up and the field moves on to watering.
+            level.Player.IsControllable = false;
+            foreach (var soil in farm.Soils) soil.SetSoilState(Soil.State.Seed, null);
+        }
+        level.Host.StepSeconds(3f);
+        Assert.False(chicken.IsCollecting);
+        var job = interruption == "an egg collected in the field" ? Farm.State.None : Farm.State.Planted;
+        Assert.Equal(job, farm.state);
+        // A held player is offered nothing until let go.
+        Assert.Equal(level.Player.IsControllable, button.GameObject.ActiveSelf);
+
+        level.Player.IsControllable = true;
+        level.Host.Step();
+        Assert.False(level.Player.IsWorking);
+        Assert.True(button.GameObject.ActiveSelf, "the field offers no work after " + interruption);
+        button.Click();
+        Assert.Same(farm, level.Player.WorkedFarm);
+    }
+
+    [Fact]
+    public void AnEggCollectedUnderAFruitTreeGivesTheTreeItsButtonBack()
+    {
+        using var level = new AnimalLevel();
+        var chicken = level.First<Animal>();
+        level.WaitForProduct(chicken, 62f);
+        var tree = level.Host.Runtime.FindFirstObjectByType<FruitTree>()!;
+        var button = level.Hud.contextButtons!.activityButton!;
+        var inReach = tree.Transform.Position + new System.Numerics.Vector3(1.1f, 0f, 0f);
+        level.Player.IsControllable = true;
+        level.Player.Teleport(inReach);
+        level.Host.Step(2);
+        Assert.True(button.GameObject.ActiveSelf);
+
+        // The chicken pecks under the branches and the player steps into it, away from the trunk.
+        chicken.Transform.Position = inReach + new System.Numerics.Vector3(0.3f, 0f, 0f);
+        level.Host.Input.PressKey(Key.D);
+        level.Host.Step(2);
+        level.Host.Input.ReleaseKey(Key.D);
+        level.Host.Step();
+        Assert.True(chicken.IsCollecting);
+        level.Host.StepSeconds(2f);
+        Assert.False(chicken.IsCollecting);
+        Assert.True(button.GameObject.ActiveSelf, "the tree offers no shake after the egg");
+        button.Click();
+        Assert.True(tree.IsShaking);
     }
 
     [Fact]

@@ -62,7 +62,8 @@ public class SoakTests
     [InlineData("40x8 !45 45x4", true)]                                    // and then played on with it
     [InlineData("40 41 42 43 44 45 46 47 48 49 50 51", false, 51)]         // a cache filling up to its bound
     [InlineData("40x11 52", true, 51)]                                     // and past it
-    public void AGrowingPoolIsOneWhoseFloorRisesWithinOneWorld(string counts, bool grows, int? bound = null)
+    [InlineData("40 41 42 43 44 45 46 47 48 49 50 51", false, null, true)] // a pool's size, rising with each new burst
+    public void AGrowingPoolIsOneWhoseFloorRisesWithinOneWorld(string counts, bool grows, int? bound = null, bool peak = false)
     {
         // The warm-up minute and what came before it are left out.
         var samples = new List<SoakSample> { Sample(10, "Level02", 3, 999, null, stalled: false) };
@@ -74,7 +75,7 @@ public class SoakTests
             if (word.StartsWith('>')) scene = "Level03";
             var parts = word.TrimStart('|', '>', '!').Split('x');
             int times = parts.Length > 1 ? int.Parse(parts[1]) : 1;
-            for (int i = 0; i < times; i++) samples.Add(Sample(++minute, scene, islands, int.Parse(parts[0]), bound, word.StartsWith('!')));
+            for (int i = 0; i < times; i++) samples.Add(Sample(++minute, scene, islands, int.Parse(parts[0]), bound, word.StartsWith('!'), peak));
         }
 
         var grown = Soak.Growing(samples, warmUpMinutes: 10);
@@ -83,6 +84,6 @@ public class SoakTests
         Assert.All(grown, line => Assert.StartsWith("tween slots in Level02 with ", line));
     }
 
-    static SoakSample Sample(int minute, string scene, int islands, int count, int? bound, bool stalled) =>
-        new(minute, scene, islands, 0, [new("tween slots", count, bound), new("canvases", 12)]) { Stalled = stalled };
+    static SoakSample Sample(int minute, string scene, int islands, int count, int? bound, bool stalled, bool peak = false) =>
+        new(minute, scene, islands, 0, [new("tween slots", count, bound, peak), new("canvases", 12)]) { Stalled = stalled };
 }
