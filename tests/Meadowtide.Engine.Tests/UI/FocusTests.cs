@@ -322,9 +322,10 @@ public class FocusTests
                 card.Scene.Host.Step();
             }
         }
-        Frames(0, 40);
+        // As long a warm-up as the other frame-allocation tests: under load a shorter one once let a first-time cost in.
+        Frames(0, 200);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(40, 240);
+        Frames(200, 400);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(4, card.RingBars());
     }
