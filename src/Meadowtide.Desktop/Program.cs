@@ -49,9 +49,6 @@ finally
 
 int Play()
 {
-    // Both wait on files, libraries and the X server: start them now and set up the rest meanwhile.
-    var preparing = GameScenes.PrepareInBackground();
-    var displayCheck = parsed.Headless ? Task.FromResult<string?>(null) : Task.Run(RaylibHost.DisplayProblem);
     if (options.DataDir != null)
         Environment.SetEnvironmentVariable(AppFolders.EnvironmentVariable, Path.GetFullPath(options.DataDir));
 
@@ -67,6 +64,17 @@ int Play()
         return 1;
     }
     using var folderClaim = claim;
+    // Both wait on files, libraries and the X server: start them now and set up the rest meanwhile. Started only
+    // once the folder is ours, so a second game leaves with nothing running.
+    var preparing = GameScenes.PrepareInBackground();
+    var displayCheck = parsed.Headless ? Task.FromResult<string?>(null) : Task.Run(RaylibHost.DisplayProblem);
+    // The display check opens a GL context on its worker: leaving while it is inside the driver crashes the driver's
+    // teardown at exit, so every way out waits for it.
+    int Leave(int code)
+    {
+        displayCheck.Wait();
+        return code;
+    }
     try
     {
         runtime.Log.AttachFile(Path.Combine(dataFolder, SessionReplay.LogFile));
@@ -102,7 +110,7 @@ int Play()
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             runtime.Log.Error("Cannot record to " + parsed.RecordPath + ": " + e.Message);
-            return 1;
+            return Leave(1);
         }
     }
     // However this run ends from here on, the recording gets its end mark.
@@ -115,7 +123,7 @@ int Play()
     if (!runtime.Scenes.IsRegistered(level))
     {
         Console.Error.WriteLine($"meadowtide: there is no level named '{level}'.");
-        return 2;
+        return Leave(2);
     }
 
     if (replay != null && parsed.Headless)
