@@ -394,62 +394,34 @@ public sealed class AutoplayBot
     }
 
     /// <summary>A ready field with work for the player whose crop a standing stall buys: a ripe one first, else the nearest.</summary>
-    Farm? BestField(IslandGrid? grid, PlayerController avatar)
-    {
-        Farm? best = null;
-        float bestScore = float.MaxValue;
-        var from = avatar.Transform.Position;
-        foreach (var field in Runtime.FindObjectsByType<Farm>())
-        {
-            if (!field.IsReady || !FieldErrand.HasWork(field) || Unreachable(field) || !Owned(grid, field.Transform.Position) || field.CropData == null || !Sold(grid, field.CropData)) continue;
-            float score = Vector3.Distance(field.Transform.Position, from) - (field.state == Farm.State.Grown ? RipeDetour : 0f);
-            if (score < bestScore) { bestScore = score; best = field; }
-        }
-        return best;
-    }
+    Farm? BestField(IslandGrid? grid, PlayerController avatar) => Nearest<Farm>(avatar,
+        field => field.IsReady && FieldErrand.HasWork(field) && !Unreachable(field) && Owned(grid, field.Transform.Position) && field.CropData != null && Sold(grid, field.CropData),
+        field => field.state == Farm.State.Grown ? RipeDetour : 0f);
 
     /// <summary>The nearest animal on owned land with its product ready, where a standing stall buys the product.</summary>
-    Animal? ReadyAnimal(IslandGrid? grid, PlayerController avatar)
-    {
-        Animal? best = null;
-        float bestDistance = float.MaxValue;
-        var from = avatar.Transform.Position;
-        foreach (var animal in Runtime.FindObjectsByType<Animal>())
-        {
-            if (!animal.HasProduct || animal.IsCollecting || Unreachable(animal) || animal.product == null || !Owned(grid, animal.Transform.Position) || !Sold(grid, animal.product)) continue;
-            float distance = Vector3.Distance(animal.Transform.Position, from);
-            if (distance < bestDistance) { bestDistance = distance; best = animal; }
-        }
-        return best;
-    }
+    Animal? ReadyAnimal(IslandGrid? grid, PlayerController avatar) => Nearest<Animal>(avatar,
+        animal => animal.HasProduct && !animal.IsCollecting && !Unreachable(animal) && animal.product != null && Owned(grid, animal.Transform.Position) && Sold(grid, animal.product));
 
     /// <summary>The nearest tree on owned land hung full, where a standing stall buys its fruit.</summary>
-    FruitTree? ReadyTree(IslandGrid? grid, PlayerController avatar)
-    {
-        FruitTree? best = null;
-        float bestDistance = float.MaxValue;
-        var from = avatar.Transform.Position;
-        foreach (var tree in Runtime.FindObjectsByType<FruitTree>())
-        {
-            if (!TreeErrand.Ready(tree) || Unreachable(tree) || tree.fruitItem == null || tree.Transform.LocalScale.X < 0.99f || !Owned(grid, tree.Transform.Position) || !Sold(grid, tree.fruitItem)) continue;
-            float distance = Vector3.Distance(tree.Transform.Position, from);
-            if (distance < bestDistance) { bestDistance = distance; best = tree; }
-        }
-        return best;
-    }
+    FruitTree? ReadyTree(IslandGrid? grid, PlayerController avatar) => Nearest<FruitTree>(avatar,
+        tree => TreeErrand.Ready(tree) && !Unreachable(tree) && tree.fruitItem != null && tree.Transform.LocalScale.X >= 0.99f && Owned(grid, tree.Transform.Position) && Sold(grid, tree.fruitItem));
 
     /// <summary>The nearest fishing spot of owned land with a fish in it that a stall of the level buys, risen or not.</summary>
-    FishingSpot? FishedSpot(IslandGrid? grid, PlayerController avatar, Inventory bag)
+    FishingSpot? FishedSpot(IslandGrid? grid, PlayerController avatar, Inventory bag) => Nearest<FishingSpot>(avatar,
+        spot => !spot.IsPlayerFishing && !Unreachable(spot) && spot.GameObject.GetComponentInParent<Island>() is { IsUnlocked: true } && AnySold(spot.FishList)
+            && FishIn(bag, spot.FishList) < FishKept);
+
+    /// <summary>The wanted one of its kind nearest the avatar, counting <paramref name="nearer"/> metres off its distance.</summary>
+    T? Nearest<T>(PlayerController avatar, Func<T, bool> wanted, Func<T, float>? nearer = null) where T : Component
     {
-        FishingSpot? best = null;
-        float bestDistance = float.MaxValue;
+        T? best = null;
+        float bestScore = float.MaxValue;
         var from = avatar.Transform.Position;
-        foreach (var spot in Runtime.FindObjectsByType<FishingSpot>())
+        foreach (var candidate in Runtime.FindObjectsByType<T>())
         {
-            if (spot.IsPlayerFishing || Unreachable(spot) || spot.GameObject.GetComponentInParent<Island>() is not { IsUnlocked: true } || !AnySold(spot.FishList)
-                || FishIn(bag, spot.FishList) >= FishKept) continue;
-            float distance = Vector3.Distance(spot.Transform.Position, from);
-            if (distance < bestDistance) { bestDistance = distance; best = spot; }
+            if (!wanted(candidate)) continue;
+            float score = Vector3.Distance(candidate.Transform.Position, from) - (nearer?.Invoke(candidate) ?? 0f);
+            if (score < bestScore) { bestScore = score; best = candidate; }
         }
         return best;
     }

@@ -296,8 +296,9 @@ public sealed class Farm : Behaviour, IProp, IFieldWork
     // its job anew, without the player having to step out and back in.
     protected override void Update()
     {
-        if (player is not { IsControllable: true, IsWorking: false } || !AnyPlot(JobPlot)) return;
-        if (Runtime.ServiceOrNull<UIManager>()?.contextButtons?.farmingButton is { GameObject.ActiveSelf: false }) OfferFarmingButton();
+        if (player is not { IsControllable: true, IsWorking: false }) return;
+        // The cheap look first: the plots are walked only while the button is hidden.
+        if (Runtime.ServiceOrNull<UIManager>()?.contextButtons?.farmingButton is { GameObject.ActiveSelf: false } && AnyPlot(JobPlot)) OfferFarmingButton();
     }
 
     /// <summary>The plot state the current job works on.</summary>
