@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowtide.Engine;
+using Meadowtide.Game.Hud;
 using Meadowtide.Game.Ads;
 using Meadowtide.Game.Audio;
 using Meadowtide.Game.Islands;
@@ -82,6 +83,8 @@ public sealed class Minimap : Behaviour
 
     public void Show(bool allowTravel)
     {
+        // The map takes the whole screen: a building's panel left open would stand over its card.
+        if (!GameObject.ActiveSelf) Runtime.Get<OpenPanels>().BackOutOfAll();
         GameObject.SetActive(true);
         Runtime.Service<PlayerStateManager>().SetBusy(this, true);
         var avatar = Player;

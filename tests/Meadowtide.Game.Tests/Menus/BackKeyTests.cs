@@ -132,6 +132,19 @@ public class BackKeyTests
         Assert.False(UIController.IsDisplayed<UIPause>());
     }
 
+    [Fact]
+    public void OpeningTheMapOverABuildingsPanelClosesThePanel()
+    {
+        var host = Level01();
+        var silo = Open(host, LevelPanel.Silo);
+        var map = Open(host, LevelPanel.Map);
+        Assert.True(map());
+        Assert.False(silo());
+        Do(host, Press.Escape);
+        Assert.False(map());
+        Assert.False(host.Runtime.Get<OpenPanels>().AnyOpen);
+    }
+
     public static TheoryData<TitlePanel, Press> EveryTitlePanel()
     {
         var data = new TheoryData<TitlePanel, Press>();
